@@ -1,0 +1,9 @@
+namespace Flickboard.Engine.Drawing;
+
+public enum DrawCommandKind
+{
+    Quad,
+    Text,
+    PushClip,
+    PopClip,
+}
