@@ -5,6 +5,7 @@ namespace Flickboard.Engine.Drawing;
 /// <summary>
 /// A polyline with a width that runs from <see cref="StartWidth"/> to <see cref="EndWidth"/>. Texture u runs from 0 at
 /// the first point to 1 at the last, times the material's scale plus its offset, so scrolling the offset animates it.
+/// Texture v counts from the bottom of the texture (v 0 is its last row), as sprite-sheet animations expect.
 /// </summary>
 public sealed class LineRenderer : WorldDrawable
 {
@@ -58,8 +59,8 @@ public sealed class LineRenderer : WorldDrawable
             var d = cb - ca;
             float angle = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI;
             var uv = new Vector4(
-                mat.TextureOffset.X + t0 * mat.TextureScale.X, mat.TextureOffset.Y,
-                mat.TextureOffset.X + t1 * mat.TextureScale.X, mat.TextureOffset.Y + mat.TextureScale.Y);
+                mat.TextureOffset.X + t0 * mat.TextureScale.X, 1 - mat.TextureOffset.Y - mat.TextureScale.Y,
+                mat.TextureOffset.X + t1 * mat.TextureScale.X, 1 - mat.TextureOffset.Y);
             list.Quad((ca + cb) / 2, new Vector2(d.Length(), width), Color, mat.Texture, angle, uv);
         }
     }
