@@ -5,8 +5,8 @@ namespace Flickboard.Engine.Drawing;
 
 /// <summary>
 /// Looks at the board plane from its object's position and rotation. Orthographic: <see cref="OrthographicSize"/>
-/// is half the canvas height in world units. Perspective: the camera sits <see cref="Distance"/> in front of the
-/// plane with a vertical <see cref="FieldOfView"/>; objects with a positive Z are further away.
+/// is half the canvas height in world units. Perspective: the camera sits at its object's Z (negative: in front
+/// of the board plane) with a vertical <see cref="FieldOfView"/>; objects with a positive Z are further away.
 /// </summary>
 public sealed class Camera : Component
 {
@@ -15,15 +15,13 @@ public sealed class Camera : Component
     public float OrthographicSize = 5f;
     public bool Perspective;
     public float FieldOfView = 60f;
-    /// <summary>Distance from the camera to the board plane when perspective.</summary>
-    public float Distance = 10f;
     public Color Background = new(20, 24, 32);
 
     /// <summary>Canvas pixels per world unit at depth <paramref name="z"/>.</summary>
     public float PixelsPerUnit(float z = 0)
     {
         float halfHeight = Perspective
-            ? MathF.Tan(FieldOfView * MathF.PI / 360f) * MathF.Max(0.01f, Distance + z)
+            ? MathF.Tan(FieldOfView * MathF.PI / 360f) * MathF.Max(0.01f, z - Object.Z)
             : OrthographicSize;
         return CanvasHeight / 2f / MathF.Max(1e-4f, halfHeight);
     }

@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Numerics;
+using Flickboard.Engine.Audio;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Physics;
+using Flickboard.Engine.Timing;
+using Flickboard.Game.MiniGolf;
+
+namespace Flickboard.Game.Match;
+
+/// <summary>
+/// A disc's shot and contact sounds. On the striker it also runs the rest check that ends a shot:
+/// once the striker is slow and every other disc is asleep, the turn change follows 0.1 s later.
+/// </summary>
+public sealed class Ball : Behaviour
+{
+    public Body rig = null!;
+    public bool canHit = true;
+    public float powerMultiplier = 25;
+    public SceneObject? Direction;
+    public CarromGameManager? _CarromManager;
+    public Body[] Allballs = Array.Empty<Body>();
+    public AudioSource? thisAudioSouce;
+    /// <summary>The play controller that counts this ball's strokes (set when the roster is built).</summary>
+    public GameManager? gameManager;
+
+    /// <summary>Impulse per unit of power and multiplier.</summary>
+    public const float ImpulseScale = 0.017f;
+    const float RestSpeed = 0.1f;
+
+    protected override void Start() => thisAudioSouce ??= Object.GetComponent<AudioSource>();
+
+    /// <summary>Plays the shot sound and strikes: impulse = direction × multiplier × power × 0.017.</summary>
+    public void HitBall(Vector2 direction, float power)
+    {
+        SoundManager.instance?.audioSouceHit?.Play();
+        rig.AddImpulse(direction * (powerMultiplier * power) * ImpulseScale);
+    }
+
+    protected override void Update()
+    {
+        if (canHit) return;
+        var hit = SoundManager.instance?.audioSouceHit;
+        if (hit != null) hit.Volume = rig.Speed / 5f;
+        if (rig.Speed >= RestSpeed) return;
+        rig.Velocity = Vector2.Zero;
+        foreach (var other in Allballs)
+            if (other.Speed > 0) return;
+        canHit = true;
+        if (Object.Tag == DiscTags.Striker)
+        {
+            StartRoutine(WaitToCallChangeTurn());
+            hit?.Pause();
+        }
+    }
+
+    IEnumerator WaitToCallChangeTurn()
+    {
+        yield return new WaitSeconds(0.1f);
+        (_CarromManager ?? CarromGameManager.InstanceCarrom)?.ChangeTurn();
+        MouseManager.instance?.PlyerTurnEffect?.SetActive(true);
+        if ((_CarromManager ?? CarromGameManager.InstanceCarrom)?.IsAI == true)
+            CarromAIControls.instance?.PlyerTurnEffect?.SetActive(true);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var sounds = SoundManager.instance;
+        var source = thisAudioSouce;
+        if (sounds == null || source == null) return;
+        bool wall = collision.OtherObject.Tag == DiscTags.Wall;
+        var clip = wall ? sounds.wallHitSound : sounds.BallHitSound;
+        if (clip == null) return;
+        source.Clip = clip;
+        source.Volume = wall ? collision.Speed * 0.125f : collision.Speed / 9f;
+        source.Play();
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Flickboard.Engine.Drawing;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Physics;
+using Flickboard.Game.MiniGolf;
+
+namespace Flickboard.Game.Match;
+
+/// <summary>
+/// The computer's aiming input: on the simulated press it starts an aim, while held it aims straight at its
+/// target (the first coin of <see cref="AiDisc"/> on the board, or the queen at five black coins down) with
+/// power 28, and on the simulated release it shoots.
+/// </summary>
+public sealed class CarromAIControls : Behaviour
+{
+    public static CarromAIControls? instance;
+    public bool AIHitDown = false;
+    public bool AIHitDownHold = false;
+    public bool AIHitUp = false;
+    public bool preparingHit = false;
+    public Vector3 mousePositon = Vector3.Zero;
+    public float hitPower = 0;
+    public Vector2 hitDirection = Vector2.Zero;
+    public SceneObject[] AiDisc = Array.Empty<SceneObject>();
+    public Vector3 TohitDist = Vector3.Zero;
+    public SceneObject? Queen;
+    public LineRenderer ArrowLineRendere = null!;
+    public LineRenderer Arrow_Head_LineRendere = null!;
+    public LineRenderer DottedLineRendere = null!;
+    public LineMaterial? LineRendereMaterial;
+    public GameManager gameManager = null!;
+    public SceneObject? PlyerTurnEffect;
+    public SceneObject? PlayerRedLineEffect;
+    public Vector3 dri = Vector3.Zero;
+    public Vector3 MouseStartPosition = Vector3.Zero;
+    public Vector3 LineForward = Vector3.Zero;
+    public Vector3 LineBAckward = Vector3.Zero;
+    public bool CannnotHit = false;
+
+    public const float ComputerPower = 28f;
+
+    Ball Striker => gameManager.players[gameManager.curPlayerTurn].ball!;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        instance = this;
+        if (LineRendereMaterial != null) ArrowLineRendere.Material = LineRendereMaterial;
+        ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = 0.2f;
+        ArrowLineRendere.Object.LocalPosition = Vector2.Zero;
+    }
+
+    protected override void Update()
+    {
+        var match = CarromGameManager.InstanceCarrom;
+        if (UIGameManager.Instance1?.IsStopGame == true || match == null || match.WhiteTurn) return;
+        if (CannnotHit)
+        {
+            PlayerRedLineEffect?.SetActive(true);
+            PlyerTurnEffect?.SetActive(false);
+            return;
+        }
+        PlayerRedLineEffect?.SetActive(false);
+        var cam = Engine.Renderers.Main;
+        if (cam != null) mousePositon = new Vector3(cam.CanvasToWorld(Input.PointerPosition), 0);
+
+        var striker = Striker;
+        if (AIHitDown)
+        {
+            AIHitDown = false;
+            MouseStartPosition = mousePositon;
+            if (striker.canHit)
+            {
+                preparingHit = true;
+                ShowLines(striker, true);
+                PlyerTurnEffect?.SetActive(false);
+            }
+        }
+        if (AIHitDownHold && preparingHit)
+        {
+            hitPower = ComputerPower;
+            var target = Target(match);
+            TohitDist = target == null ? Vector3.Zero : Positions.Of(target);
+            hitDirection = new Vector2(TohitDist.X, TohitDist.Y) - striker.Object.Position;
+        }
+        if (AIHitUp)
+        {
+            AIHitDownHold = false;
+            AIHitUp = false;
+            if (preparingHit) Shoot(striker);
+        }
+        if (preparingHit) DrawGuides(striker);
+    }
+
+    /// <summary>The queen when five black coins are down and it is on the board, else the first coin still on the board.</summary>
+    public SceneObject? Target(CarromGameManager match)
+    {
+        if (match.NoOfBlackDiscPocked == 5 && Queen != null && Queen.ActiveInHierarchy) return Queen;
+        foreach (var coin in AiDisc)
+            if (coin.ActiveInHierarchy) return coin;
+        return null;
+    }
+
+    void Shoot(Ball striker)
+    {
+        foreach (var c in striker.Object.GetComponents<CircleCollider>())
+            if (!c.IsSensor) c.Enabled = true;
+        if (TimeManger.InstanceTimer != null) TimeManger.InstanceTimer.IsStop = true;
+        preparingHit = false;
+        float len = hitDirection.Length();
+        striker.HitBall(len > 0.00001f ? hitDirection / len : Vector2.Zero, hitPower);
+        ShowLines(striker, false);
+        striker.canHit = false;
+        gameManager.players[gameManager.curPlayerTurn].curStroke++;
+        gameManager.ui?.UpdatePlayerStrokeUI();
+        hitPower = 0;
+    }
+
+    void DrawGuides(Ball striker)
+    {
+        var p = striker.Object.Position;
+        dri = new Vector3(p, 0) + TohitDist;
+        if (striker.Direction != null)
+        {
+            var to = new Vector2(dri.X, dri.Y) - striker.Direction.Position;
+            if (to.LengthSquared() > 0) striker.Direction.Rotation = MathF.Atan2(to.Y, to.X) * 180f / MathF.PI;
+        }
+        var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)), arrowOffset: 0.15f);
+        LineForward = new Vector3(g.Forward, 0);
+        LineBAckward = new Vector3(g.Backward, 0);
+        var back = striker.Object.FindChild("Line")?.GetComponent<LineRenderer>();
+        if (back != null)
+        {
+            back.SetPositions(g.BackStart, g.Backward);
+            back.StartWidth = back.EndWidth = 0.1f;
+        }
+        ArrowLineRendere.SetPositions(g.ArrowStart, g.Forward);
+        Arrow_Head_LineRendere.SetPositions(g.Forward, g.Head);
+        Arrow_Head_LineRendere.StartWidth = Arrow_Head_LineRendere.EndWidth = 0.2f;
+        DottedLineRendere.SetPositions(g.Head, g.DottedEnd);
+        DottedLineRendere.StartWidth = DottedLineRendere.EndWidth = 0.06f;
+    }
+
+    void ShowLines(Ball striker, bool on)
+    {
+        striker.Object.FindChild("Line")?.SetActive(on);
+        ArrowLineRendere.Object.SetActive(on);
+        Arrow_Head_LineRendere.Object.SetActive(on);
+        DottedLineRendere.Object.SetActive(on);
+    }
+}

@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Numerics;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Timing;
+
+namespace Flickboard.Game.Match;
+
+/// <summary>
+/// Runs the computer's turn in time: picks a spot on Black's baseline, moves the striker there (nudging it
+/// 0.3 along +x once if it overlaps a coin), then presses, holds and releases through <see cref="AiControls"/>.
+/// </summary>
+public sealed class CarromAIPlay : Behaviour
+{
+    public static CarromAIPlay? instance;
+    public CarromAIControls AiControls = null!;
+    public bool IsAIBreak = false;
+    public float offset;
+    public Vector3 newposition;
+    public bool IsAiHit = false;
+    public bool changePos = false;
+
+    const float SlideFactor = 0.1f;
+    public const float Nudge = 0.3f;
+
+    CarromGameManager Match => CarromGameManager.InstanceCarrom!;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        instance = this;
+        offset = Engine.Random.Range(-1f, 1f);
+        newposition = Home() + new Vector3(offset, 0, 0);
+    }
+
+    Vector3 Home() => Positions.Of(Match.BlackBreakPointPosition);
+
+    /// <summary>Starts the computer's turn.</summary>
+    public void AIhit()
+    {
+        changePos = true;
+        StartRoutine(WaitForPos());
+        if (Match.NoOfBlackDiscPocked != 6)
+        {
+            if (AiControls.CannnotHit) IsAiHit = true;
+            StartRoutine(WaitReadyAiHit(Engine.Random.Range(3f, 5f)));
+        }
+    }
+
+    IEnumerator WaitForPos()
+    {
+        if (changePos)
+        {
+            offset = Engine.Random.Range(-1f, 1f);
+            newposition = Home() + new Vector3(offset, 0, 0);
+            changePos = false;
+            yield return new WaitSeconds(2f);
+        }
+        Positions.Put(Match.PlayerDisc, newposition);
+        yield return new WaitSeconds(0.5f);
+        if (AiControls.CannnotHit) IsAiHit = true;
+        yield return new WaitSeconds(0.5f);
+        if (IsAiHit)
+        {
+            newposition = Home() + new Vector3(offset + Nudge, 0, 0);
+            SlideStep();
+            if (!AiControls.CannnotHit) IsAiHit = false;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (IsAIBreak) SlideStep();
+        if (IsAiHit)
+        {
+            SlideStep();
+            if (!AiControls.CannnotHit) IsAiHit = false;
+        }
+    }
+
+    void SlideStep()
+    {
+        var striker = Match.PlayerDisc;
+        var pos = Positions.Of(striker);
+        Positions.Put(striker, pos + (newposition - pos) * SlideFactor);
+    }
+
+    IEnumerator WaitReadyAiHit(float w)
+    {
+        yield return new WaitSeconds(w);
+        IsAIBreak = false;
+        StartRoutine(ReadyAiHit());
+        AiControls.AIHitDown = true;
+        AiControls.AIHitDownHold = true;
+    }
+
+    IEnumerator ReadyAiHit()
+    {
+        yield return new WaitSeconds(2f);
+        AiControls.AIHitUp = true;
+    }
+}

@@ -1,0 +1,182 @@
+using System.Collections;
+using System.Numerics;
+using Flickboard.Engine.Drawing;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Physics;
+using Flickboard.Engine.Timing;
+using Flickboard.Game.MiniGolf;
+
+namespace Flickboard.Game.Match;
+
+/// <summary>
+/// A corner pocket: takes a disc that enters its area off the board, shows it in the pocket for a second,
+/// and reports coins, the queen and the striker to the match, deciding the rules of a side's last coin.
+/// </summary>
+public sealed class Hole : Behaviour
+{
+    public CarromGameManager _CarromManger = null!;
+    public GameManager? gamemanager;
+    public SoundManager? soundmanger;
+    public SceneObject WhiteBallDummy = null!;
+    public SceneObject BlackBallDummy = null!;
+    public SceneObject PlayerBallDummy = null!;
+    public SceneObject QueenBallDummy = null!;
+    public SceneObject PlayerDisc = null!;
+    public bool playerEnterOnce = false;
+
+    /// <summary>Where a pocketed striker waits, off the board, until the turn change sends it home.</summary>
+    public static readonly Vector3 StrikerParking = new(20, 20, 20);
+
+    protected override void Start() =>
+        soundmanger ??= Engine.Find("SoundManager")?.GetComponent<SoundManager>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var m = _CarromManger;
+        var disc = other.Object;
+        if (m.Istutorial)
+        {
+            if (TutorialManager.instance != null)
+            {
+                TutorialManager.instance.isPocked = true;
+                TutorialManager.instance.checkSuccessState();
+            }
+            soundmanger?.PlaySuccessSound();
+            disc.SetActive(false);
+            return;
+        }
+        switch (disc.Tag)
+        {
+            case DiscTags.Striker: StrikerIn(disc); break;
+            case DiscTags.Queen: QueenIn(disc); break;
+            case DiscTags.White: WhiteIn(disc); break;
+            case DiscTags.Black: BlackIn(disc); break;
+        }
+    }
+
+    bool QueenDown => _CarromManger.IsQueenPocked || _CarromManger.QueenEnter;
+
+    void StrikerIn(SceneObject disc)
+    {
+        if (playerEnterOnce) return;
+        playerEnterOnce = true;
+        var m = _CarromManger;
+        disc.SetActive(false);
+        Positions.Put(PlayerDisc, StrikerParking);
+        SetSolidCollider(PlayerDisc, false);
+        if (m.WhiteTurn) m.FaultWhiteCoin(0);
+        if (m.BlackTurn) m.FaultBlackCoin(0);
+        PlayerBallDummy.SetActive(true);
+        var look = PlayerBallDummy.GetComponent<SpriteRenderer>();
+        var skin = m.ActiveSkin();
+        if (look != null && skin != null) look.Texture = skin;
+        var body = PlayerDisc.GetComponent<Body>();
+        if (body != null) { body.FreezePosition = true; body.FreezeRotation = true; }
+        StartRoutine(PlayerBallReset());
+        soundmanger?.PlayFailedSound();
+        m.Faul();
+    }
+
+    void QueenIn(SceneObject disc)
+    {
+        QueenBallDummy.SetActive(true);
+        StartRoutine(ShowOffPocked());
+        var c = disc.GetComponent<CircleCollider>();
+        if (c != null) c.Enabled = false;
+        disc.SetActive(false);
+        _CarromManger.QeenEnterinHole();
+        soundmanger?.PlaySuccessSound();
+    }
+
+    void WhiteIn(SceneObject disc)
+    {
+        var m = _CarromManger;
+        CoinIn(disc, WhiteBallDummy);
+        m.WhiteDiscPocked();
+        ResetStrokes();
+        soundmanger?.PlaySuccessSound();
+        if (m.NoOfWhiteDiscPocked == 6)
+        {
+            if (m.WhiteTurn && QueenDown) m.Pocked();
+            else if (m.WhiteTurn)
+            {
+                m.Faul();
+                soundmanger?.PlayFailedSound();
+                m.FaultWhiteCoin(0);
+            }
+            else if (m.IsQueenPocked) m.Pocked();
+            else
+            {
+                m.FaultWhiteCoin(0);
+                m.FaultBlackCoin(0.2f);
+                soundmanger?.PlayFailedSound();
+            }
+        }
+        else if (m.WhiteTurn) m.Pocked();
+    }
+
+    void BlackIn(SceneObject disc)
+    {
+        var m = _CarromManger;
+        CoinIn(disc, BlackBallDummy);
+        m.BlackDiscPocked();
+        ResetStrokes();
+        soundmanger?.PlaySuccessSound();
+        if (m.NoOfBlackDiscPocked == 6)
+        {
+            if (m.BlackTurn && QueenDown) m.Pocked();
+            else if (m.BlackTurn)
+            {
+                m.Faul();
+                soundmanger?.PlayFailedSound();
+                m.FaultBlackCoin(0.2f);
+            }
+            else if (m.IsQueenPocked) m.Pocked();
+            else
+            {
+                m.FaultWhiteCoin(0);
+                m.FaultBlackCoin(0.2f);
+                soundmanger?.PlayFailedSound();
+            }
+        }
+        if (m.BlackTurn) m.Pocked();
+    }
+
+    void CoinIn(SceneObject disc, SceneObject dummy)
+    {
+        dummy.SetActive(true);
+        StartRoutine(ShowOffPocked());
+        disc.SetActive(false);
+    }
+
+    void ResetStrokes()
+    {
+        if (gamemanager != null && gamemanager.players.Count > 0) gamemanager.players[0].curStroke = 0;
+    }
+
+    IEnumerator ShowOffPocked()
+    {
+        yield return new WaitSeconds(1f);
+        WhiteBallDummy.SetActive(false);
+        BlackBallDummy.SetActive(false);
+        PlayerBallDummy.SetActive(false);
+        QueenBallDummy.SetActive(false);
+    }
+
+    IEnumerator PlayerBallReset()
+    {
+        yield return new WaitSeconds(1f);
+        PlayerDisc.SetActive(true);
+        playerEnterOnce = false;
+        PlayerBallDummy.SetActive(false);
+        var body = PlayerDisc.GetComponent<Body>();
+        if (body != null) { body.FreezePosition = false; body.FreezeRotation = true; }
+        SetSolidCollider(PlayerDisc, true);
+    }
+
+    static void SetSolidCollider(SceneObject striker, bool on)
+    {
+        foreach (var c in striker.GetComponents<CircleCollider>())
+            if (!c.IsSensor) c.Enabled = on;
+    }
+}

@@ -1,0 +1,198 @@
+using System.Numerics;
+using Flickboard.Engine.Drawing;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Physics;
+using Flickboard.Game.MiniGolf;
+
+namespace Flickboard.Game.Match;
+
+/// <summary>
+/// Aim and release for the person on the device: press on the striker, drag back to set direction and strength
+/// (guide lines show the aim), release to shoot; a release back on the striker cancels.
+/// </summary>
+public sealed class MouseManager : Behaviour
+{
+    public static MouseManager? instance;
+    public SceneObject? Aimtutorial;
+    public bool preparingHit = false;
+    public bool CannnotHit = false;
+    public float maxPower = 29;
+    public float hitPower = 0;
+    public Vector2 hitDirection = Vector2.Zero;
+    public Vector3 mousePositon = Vector3.Zero;
+    public LineRenderer ArrowLineRendere = null!;
+    public LineRenderer Arrow_Head_LineRendere = null!;
+    public LineRenderer DottedLineRendere = null!;
+    public LineMaterial? LineRendereMaterial;
+    public LineMaterial? Arrow_HeadRendereMaterial;
+    public GameManager gameManager = null!;
+    public SceneObject? PlyerTurnEffect;
+    public SceneObject? PlyerBallCirleEffects;
+    public SceneObject? PlayerRedLineEffect;
+    public float MinDistancetoCancelHit = 0;
+    public Vector3 dri = Vector3.Zero;
+    public Vector3 MouseStartPosition = Vector3.Zero;
+    public Vector3 LineForward = Vector3.Zero;
+    public Vector3 LineBAckward = Vector3.Zero;
+    public BreakPoint breakpointWhite = null!;
+    public BreakPointBlack breakpointBlack = null!;
+    public bool IstimeFinish = false;
+
+    /// <summary>Power per world unit of drag.</summary>
+    public const float PowerPerUnit = 29f;
+    public const float CancelRadius = 0.16f;
+    public const float MaxLineLength = 0.8f;
+
+    CarromGameManager Match => CarromGameManager.InstanceCarrom!;
+    Ball Striker => gameManager.players[gameManager.curPlayerTurn].ball!;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        instance = this;
+        if (LineRendereMaterial != null) ArrowLineRendere.Material = LineRendereMaterial;
+        if (Arrow_HeadRendereMaterial != null) Arrow_Head_LineRendere.Material = Arrow_HeadRendereMaterial;
+        ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = 0.2f;
+        Arrow_Head_LineRendere.StartWidth = Arrow_Head_LineRendere.EndWidth = 0.2f;
+        ArrowLineRendere.Object.LocalPosition = Vector2.Zero;
+    }
+
+    protected override void Update()
+    {
+        if (UIGameManager.Instance1?.IsStopGame == true) return;
+        var cam = Engine.Renderers.Main;
+        if (cam == null) return;
+        var pointer = cam.CanvasToWorld(Input.PointerPosition);
+        mousePositon = new Vector3(pointer, 0);
+        var m = Match;
+        if (m.IsAI && m.BlackTurn) return;
+
+        if (CannnotHit)
+        {
+            PlayerRedLineEffect?.SetActive(true);
+            PlyerTurnEffect?.SetActive(false);
+            return;
+        }
+        PlayerRedLineEffect?.SetActive(false);
+
+        if (Input.PointerDown) Press(pointer);
+        if (Input.PointerHeld && preparingHit) Hold();
+        if (Input.PointerUp && !Release()) return;
+        if (preparingHit) DrawGuides();
+    }
+
+    void Press(Vector2 pointer)
+    {
+        MouseStartPosition = mousePositon;
+        var hit = Engine.Physics.OverlapPoint(pointer, c => c.Object.Tag == DiscTags.Striker);
+        if (hit == null) return;
+        var m = Match;
+        if (m.Istutorial) Aimtutorial?.SetActive(false);
+        if (!Striker.canHit) return;
+        breakpointWhite.IsBreakPoint = false;
+        if (!m.IsAI) breakpointBlack.IsBreakPointBlack = false;
+        PlyerTurnEffect?.SetActive(false);
+        PlyerBallCirleEffects?.SetActive(true);
+        preparingHit = true;
+        ShowAim(true);
+    }
+
+    void Hold()
+    {
+        var drag = new Vector2(MouseStartPosition.X - mousePositon.X, MouseStartPosition.Y - mousePositon.Y);
+        hitPower = MathF.Min(maxPower, PowerPerUnit * drag.Length());
+        hitDirection = drag;
+        MinDistancetoCancelHit = Vector2.Distance(Striker.Object.Position, new Vector2(LineBAckward.X, LineBAckward.Y));
+    }
+
+    /// <summary>Handles the release; false when the rest of this frame is skipped.</summary>
+    bool Release()
+    {
+        if (IstimeFinish)
+        {
+            IstimeFinish = false;
+            return false;
+        }
+        var m = Match;
+        if (MinDistancetoCancelHit < CancelRadius)
+        {
+            SetAimVisible(false);
+            preparingHit = false;
+            if (m.WhiteTurn) breakpointWhite.IsBreakPoint = true;
+            else if (!m.IsAI) breakpointBlack.IsBreakPointBlack = true;
+            return true;
+        }
+        if (!preparingHit) return true;
+
+        var striker = Striker;
+        foreach (var c in striker.Object.GetComponents<CircleCollider>())
+            if (!c.IsSensor) c.Enabled = true;
+        m.ColliderEnabled = true;
+        preparingHit = false;
+        TimeManger.InstanceTimer?.Stop();
+        float len = hitDirection.Length();
+        var direction = len > 0.00001f ? hitDirection / len : Vector2.Zero;
+        striker.HitBall(direction, hitPower);
+        SetAimVisible(false);
+        striker.canHit = false;
+        var player = gameManager.players[gameManager.curPlayerTurn];
+        player.curStroke++;
+        gameManager.ui?.UpdatePlayerStrokeUI();
+        hitPower = 0;
+        return true;
+    }
+
+    void DrawGuides()
+    {
+        var striker = Striker;
+        var p = striker.Object.Position;
+        dri = new Vector3(p.X - mousePositon.X, p.Y - mousePositon.Y, 0);
+        if (striker.Direction != null)
+        {
+            var to = new Vector2(dri.X, dri.Y) - striker.Direction.Position;
+            if (to.LengthSquared() > 0) striker.Direction.Rotation = MathF.Atan2(to.Y, to.X) * 180f / MathF.PI;
+        }
+        var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)));
+        LineForward = new Vector3(g.Forward, 0);
+        LineBAckward = new Vector3(g.Backward, 0);
+
+        var back = BackLine(striker);
+        if (back != null)
+        {
+            back.SetPositions(g.BackStart, g.Backward);
+            back.StartWidth = back.EndWidth = 0.1f;
+        }
+        ArrowLineRendere.SetPositions(g.ArrowStart, g.Forward);
+        ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = 0.2f;
+        Arrow_Head_LineRendere.SetPositions(g.Forward, g.Head);
+        Arrow_Head_LineRendere.StartWidth = Arrow_Head_LineRendere.EndWidth = 0.2f;
+        DottedLineRendere.SetPositions(g.Head, g.DottedEnd);
+        DottedLineRendere.StartWidth = DottedLineRendere.EndWidth = 0.06f;
+        if (PlyerBallCirleEffects != null) PlyerBallCirleEffects.LocalScale = new Vector2(g.CircleScale, g.CircleScale);
+    }
+
+    static LineRenderer? BackLine(Ball striker) => striker.Object.FindChild("Line")?.GetComponent<LineRenderer>();
+
+    void ShowAim(bool on)
+    {
+        var back = BackLine(Striker);
+        back?.Object.SetActive(on);
+        ArrowLineRendere.Object.SetActive(on);
+        Arrow_Head_LineRendere.Object.SetActive(on);
+        DottedLineRendere.Object.SetActive(on);
+    }
+
+    void SetAimVisible(bool on)
+    {
+        ShowAim(on);
+        PlyerBallCirleEffects?.SetActive(on);
+    }
+
+    /// <summary>Hides the five aim visuals; the release of the press in progress will not shoot.</summary>
+    public void SetArrowFalse()
+    {
+        SetAimVisible(false);
+        IstimeFinish = true;
+    }
+}

@@ -1,0 +1,32 @@
+using Flickboard.Engine.Audio;
+using Flickboard.Engine.Objects;
+
+namespace Flickboard.Game.Match;
+
+/// <summary>The match's sound bank: the shot, contacts, success and failure, and the end of the match.</summary>
+public sealed class SoundManager : Behaviour
+{
+    public static SoundManager? instance;
+    public AudioSource? audioSouceHit;
+    public AudioSource? audioSouceFS;
+    public AudioSource? CompleteSound;
+    public AudioSource? CoinCompleteSound;
+    public AudioClip? BallHitSound;
+    public AudioClip? wallHitSound;
+    public AudioClip? SuccessSound;
+    public AudioClip? FailedSound;
+
+    protected override void Awake() => instance = this;
+
+    public void PlaySuccessSound() => PlayOn(audioSouceFS, SuccessSound);
+    public void PlayFailedSound() => PlayOn(audioSouceFS, FailedSound);
+    public void PlayWallHitSound() => PlayOn(audioSouceHit, wallHitSound);
+    public void PlayBallHitSound() => PlayOn(audioSouceHit, BallHitSound);
+
+    static void PlayOn(AudioSource? source, AudioClip? clip)
+    {
+        if (source == null || clip == null) return;
+        source.Clip = clip;
+        source.Play();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Collections;
+using Flickboard.Engine.Drawing;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Timing;
+using Flickboard.Engine.UI;
+using Flickboard.Game.Shell;
+
+namespace Flickboard.Game.Match;
+
+/// <summary>
+/// The turn clock: counts the side's time down on its bar (green, yellow, red), halts while a shot rolls,
+/// and forces the turn change when the time is up.
+/// </summary>
+public sealed class TimeManger : Behaviour
+{
+    public static TimeManger? InstanceTimer;
+    public float TotalTurnTime;
+    public float TurnTime = 0;
+    public UiImage FillP1 = null!;
+    public UiImage FillP2 = null!;
+    public bool p1 = false;
+    public bool p2 = false;
+    public bool IsStart = false;
+    public bool IsStop = false;
+
+    public static readonly Color Green = new(0, 255, 0);
+    public static readonly Color Yellow = new(255, 235, 4);
+    public static readonly Color Red = new(255, 0, 0);
+
+    protected override void Awake() => InstanceTimer = this;
+
+    protected override void Start()
+    {
+        InstanceTimer = this;
+        StartRoutine(FirstTurn());
+    }
+
+    IEnumerator FirstTurn()
+    {
+        yield return new WaitSeconds(1f);
+        TurnTime = TotalTurnTime;
+        IsStart = true;
+        if (Engine.Record.GetInt(RecordKeys.Turn) != 0) p2 = true;
+        else p1 = true;
+    }
+
+    public void Stop() => IsStop = true;
+
+    public void ResetTime()
+    {
+        IsStop = false;
+        TurnTime = TotalTurnTime;
+    }
+
+    protected override void Update()
+    {
+        if (UIGameManager.Instance1?.IsStopGame == true) return;
+        var match = CarromGameManager.InstanceCarrom;
+        // Nothing can expire before the first turn's count has begun.
+        if (!IsStart) return;
+        if (TurnTime <= 0)
+        {
+            if (IsStop) return;
+            IsStop = true;
+            match?.ChangeTurn();
+            if (Input.PointerHeld) MouseManager.instance?.SetArrowFalse();
+            return;
+        }
+        if (IsStop) return;
+        TurnTime -= Time.DeltaTime;
+        bool white = match?.WhiteTurn == true;
+        p1 = white;
+        p2 = !white;
+        FillP1.Enabled = white;
+        FillP2.Enabled = !white;
+        var bar = white ? FillP1 : FillP2;
+        bar.FillAmount = TotalTurnTime > 0 ? TurnTime / TotalTurnTime : 0;
+        bar.Color = ColourFor(bar.FillAmount);
+    }
+
+    /// <summary>Green above half, yellow above three tenths, red below.</summary>
+    public static Color ColourFor(float fill) => fill > 0.5f ? Green : fill > 0.3f ? Yellow : Red;
+}

@@ -1,0 +1,267 @@
+using System.Globalization;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Platform;
+using Flickboard.Engine.UI;
+using Flickboard.Game.Shell;
+
+namespace Flickboard.Game.Match;
+
+/// <summary>
+/// The offline match screen: counters, the turn and foul pop-up, queen badges, pause, the end panel and its
+/// prize bookkeeping, the doubled prize, rematch and restart, home, and the internet guard against the computer.
+/// </summary>
+public sealed class UIGameManager : Behaviour
+{
+    public static UIGameManager? Instance1;
+    public UiText? PopUpText;
+    public UiText? PlayerName1;
+    public UiText? PlayerName2;
+    public UiText? WnameText;
+    public UiText? BnameText;
+    public UiText? WhiteScoreCounterText;
+    public UiText? BlackScoreCounterText;
+    public UiText? WhiteWinCoinsText;
+    public UiText? BlackWinCoinsText;
+    public UiText? WaitTimeText;
+    public SceneObject? PausePanel;
+    public SceneObject? GameComplete;
+    public SceneObject? instrucutionPopUpPanel;
+    public SceneObject? LoadingPanel;
+    public SceneObject? CheckInternetPanel;
+    public SceneObject? LostConnectionPanel;
+    public SceneObject? RematchPanel;
+    public SceneObject? MyRequestPanel;
+    public SceneObject? OpponentRequesPaenl;
+    public SceneObject? cancelRequestPanel;
+    public SceneObject? rematchbutton;
+    public SceneObject? _2xbutton;
+    public SceneObject? QueenBP;
+    public SceneObject? QueenWP;
+    public UiImage? ProfilePicPlayer1;
+    public UiImage? ProfilePicPlayer2;
+    public SceneObject? MyPrize;
+    public SceneObject? AIPrize;
+    public SceneObject? Player1_offlinePrize;
+    public SceneObject? Player2_offlinePrize;
+    public UiImage? Wpic;
+    public UiImage? Bpic;
+    public string Winner = "";
+    public CarromGameManager? _carromMAnger;
+    public bool once = false;
+    public bool IsStopGame = false;
+    public int whitePrizeCoins = 0;
+    public int BlackPrizeCoins = 0;
+    public float WaitForReconnection = 15;
+    public bool isDisconnected = false;
+    public SceneObject? ToturialPanel;
+
+    /// <summary>Asks for a rewarded video of a reward kind; the ad layer calls <see cref="Reward2xCoins"/> when one completes.</summary>
+    public static Action<int>? RequestRewardedVideo;
+
+    /// <summary>Seconds before the end panel shows, and the rematch timings.</summary>
+    public const float EndPanelDelay = 1f, OpponentAskDelay = 3f, OpponentAskShown = 8f, RefuseDelay = 3f, AcceptDelay = 2f, RestartStep = 2f, ReloadDelay = 1f;
+
+    bool AgainstComputer => _carromMAnger?.IsAI == true;
+
+    protected override void Awake() => Instance1 = this;
+
+    protected override void Start()
+    {
+        Engine.Time.TimeScale = 1;
+        Instance1 = this;
+        _carromMAnger ??= CarromGameManager.InstanceCarrom;
+        SetText(WhiteScoreCounterText, "0");
+        SetText(BlackScoreCounterText, "0");
+        if (AgainstComputer) GetPlayerStes();
+    }
+
+    public void GetPlayerStes()
+    {
+        SetText(PlayerName1, Engine.Record.GetString(RecordKeys.OnlinePlayer1Name));
+        SetText(PlayerName2, Engine.Record.GetString(RecordKeys.OnlinePlayer2Name));
+        var pic = MenuProfilePicture?.Invoke();
+        if (pic != null && ProfilePicPlayer1 != null) ProfilePicPlayer1.Texture = pic;
+    }
+
+    /// <summary>The main menu's profile picture while the menu still exists (null otherwise).</summary>
+    public static Func<Engine.Drawing.Texture?>? MenuProfilePicture;
+
+    protected override void Update()
+    {
+        if (!AgainstComputer) return;
+        if (Engine.Device.Reachability == Reachability.NotReachable)
+        {
+            isDisconnected = true;
+            CheckInternetPanel?.SetActive(true);
+            IsStopGame = true;
+        }
+        if (!isDisconnected) return;
+        WaitForReconnection -= Time.DeltaTime;
+        SetText(WaitTimeText, "Please Connect in " + ((int)WaitForReconnection).ToString(CultureInfo.InvariantCulture) + " sec");
+        if (WaitForReconnection < 1) LostConnectionPanel?.SetActive(true);
+    }
+
+    public void instructionMessage(string text)
+    {
+        instrucutionPopUpPanel?.SetActive(false);
+        instrucutionPopUpPanel?.SetActive(true);
+        SetText(PopUpText, text);
+    }
+
+    public void WhiteScoreCouter(int n) => SetText(WhiteScoreCounterText, n.ToString(CultureInfo.InvariantCulture));
+    public void BlackScoreCouter(int n) => SetText(BlackScoreCounterText, n.ToString(CultureInfo.InvariantCulture));
+
+    public void callGameCompletedpanel()
+    {
+        if (once) return;
+        IsStopGame = true;
+        once = true;
+        Invoke(nameof(ShowEndPanel), EndPanelDelay);
+    }
+
+    void ShowEndPanel()
+    {
+        GameComplete?.SetActive(true);
+        var record = Engine.Record;
+        if (AgainstComputer)
+        {
+            if (Engine.Random.Range(0, 100) < 30) Invoke(nameof(WaitToRequestFromOpponent), OpponentAskDelay);
+            SetText(WnameText, record.GetString(RecordKeys.OnlinePlayer1Name));
+            SetText(BnameText, record.GetString(RecordKeys.OnlinePlayer2Name));
+            if (MenuProfilePicture?.Invoke() != null)
+            {
+                if (Wpic != null) Wpic.Texture = ProfilePicPlayer1?.Texture;
+                if (Bpic != null) Bpic.Texture = ProfilePicPlayer2?.Texture;
+            }
+        }
+        else
+        {
+            SetText(WnameText, record.GetString(RecordKeys.OfflinePlayer1Name, "Player1"));
+            SetText(BnameText, record.GetString(RecordKeys.OfflinePlayer2Name, "Player2"));
+        }
+        PayPrize();
+        SoundManager.instance?.CompleteSound?.Play();
+        SoundManager.instance?.CoinCompleteSound?.Play();
+    }
+
+    void PayPrize()
+    {
+        var record = Engine.Record;
+        int c = record.GetInt(RecordKeys.Coins, 100);
+        int p = record.GetInt(RecordKeys.Prize_ModeSelected, 0);
+        bool whiteWon = Winner == "White";
+        if (!AgainstComputer)
+        {
+            record.SetInt(RecordKeys.Coins, c + 100);
+            Player1_offlinePrize?.SetActive(whiteWon);
+            Player2_offlinePrize?.SetActive(!whiteWon);
+            return;
+        }
+        _2xbutton?.SetActive(whiteWon);
+        MyPrize?.SetActive(whiteWon);
+        AIPrize?.SetActive(!whiteWon);
+        if (whiteWon)
+        {
+            record.SetInt(RecordKeys.TotalWins, record.GetInt(RecordKeys.TotalWins, 0) + 1);
+            whitePrizeCoins = c + p;
+            SetText(WhiteWinCoinsText, whitePrizeCoins.ToString(CultureInfo.InvariantCulture));
+            record.SetInt(RecordKeys.Coins, whitePrizeCoins);
+        }
+        else
+        {
+            BlackPrizeCoins = c + p;
+            SetText(BlackWinCoinsText, BlackPrizeCoins.ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    void WaitToRequestFromOpponent()
+    {
+        OpponentRequesPaenl?.SetActive(true);
+        Invoke("HideOpponentRequest", () => OpponentRequesPaenl?.SetActive(false), OpponentAskShown);
+    }
+
+    public void Call2xCoins()
+    {
+        if (RequestRewardedVideo != null) RequestRewardedVideo(2);
+        else Engine.Log.Info("double prize asked for, but no rewarded video is available");
+    }
+
+    public void Reward2xCoins()
+    {
+        whitePrizeCoins *= 2;
+        SetText(WhiteWinCoinsText, whitePrizeCoins.ToString(CultureInfo.InvariantCulture));
+        Engine.Record.SetInt(RecordKeys.Coins, whitePrizeCoins);
+    }
+
+    public void CallRematch()
+    {
+        MyRequestPanel?.SetActive(true);
+        if (Engine.Random.Range(0, 100) < 30) Invoke(nameof(OpponentCancellRequest), RefuseDelay);
+        else Invoke(nameof(AcceptedRequest), AcceptDelay);
+    }
+
+    void OpponentCancellRequest()
+    {
+        MyRequestPanel?.SetActive(false);
+        rematchbutton?.SetActive(false);
+        cancelRequestPanel?.SetActive(true);
+    }
+
+    void AcceptedRequest()
+    {
+        RematchPanel?.SetActive(true);
+        Invoke(nameof(CallRestart), RestartStep);
+    }
+
+    void CallRestart() => Invoke(nameof(Restart), RestartStep);
+
+    public void Restart()
+    {
+        LoadingPanel?.SetActive(true);
+        Invoke(nameof(WaiteFOrRestart), ReloadDelay);
+    }
+
+    void WaiteFOrRestart() => Engine.Scenes.Load(Engine.Scenes.Active.BuildIndex);
+
+    public void Home()
+    {
+        LoadingPanel?.SetActive(true);
+        LeaveRoom?.Invoke();
+        Engine.Scenes.Load(SceneIndex.MainMenu);
+    }
+
+    /// <summary>Leaves the multiplayer room when the device is in one.</summary>
+    public static Action? LeaveRoom;
+
+    public void Pause()
+    {
+        PausePanel?.SetActive(true);
+        Engine.Time.TimeScale = 0;
+    }
+
+    public void Resume()
+    {
+        PausePanel?.SetActive(false);
+        Engine.Time.TimeScale = 1;
+        IsStopGame = false;
+    }
+
+    public void CallResumeGame() => IsStopGame = false;
+
+    public void internetRetry()
+    {
+        if (Engine.Device.Reachability == Reachability.NotReachable || !AgainstComputer) return;
+        CheckInternetPanel?.SetActive(false);
+        IsStopGame = false;
+        isDisconnected = false;
+    }
+
+    public void LostConnection() => Home();
+
+    public void closeToturial() => ToturialPanel?.SetActive(false);
+
+    static void SetText(UiText? label, string text)
+    {
+        if (label != null) label.Text = text;
+    }
+}
