@@ -1,0 +1,12 @@
+namespace Flickboard.Engine.Core;
+
+/// <summary>How an engine instance is set up.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Seed of the random source; null seeds from the clock.</summary>
+    public int? Seed { get; init; }
+    /// <summary>Folder of packaged resources.</summary>
+    public string ResourcesRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    /// <summary>Tests want a failing hook to fail the test; the game logs it and goes on.</summary>
+    public bool RethrowBehaviourExceptions { get; init; }
+}

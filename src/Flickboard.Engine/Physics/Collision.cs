@@ -1,0 +1,4 @@
+namespace Flickboard.Engine.Physics;
+
+// Interim: the Aether-backed contact record replaces this.
+public sealed class Collision { }

@@ -1,0 +1,8 @@
+namespace Flickboard.Engine.Platform;
+
+public enum Reachability
+{
+    NotReachable,
+    ViaCarrierData,
+    ViaLocalArea,
+}
