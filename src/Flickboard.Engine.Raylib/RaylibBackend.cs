@@ -42,6 +42,11 @@ public sealed class RaylibBackend : IEngineBackend
             throw new InvalidOperationException("a raylib window is already open in this process");
         }
 
+        if (X11Display.WhyUnreachable() is { } reason)
+        {
+            Interlocked.Decrement(ref openCount);
+            throw new InvalidOperationException($"could not open a window: {reason}");
+        }
         RaylibLog.KeepWarnings();
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
