@@ -1,11 +1,11 @@
 namespace Flickboard.WindowProbe;
 
-/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, or --audio.</summary>
-public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio)
+/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, or --audio.</summary>
+public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input)
 {
     public static ProbeOptions Parse(string[] args)
     {
-        var o = new ProbeOptions("probe.png", 3, 900, 1000, false);
+        var o = new ProbeOptions("probe.png", 3, 900, 1000, false, false);
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -16,6 +16,7 @@ public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int 
                 "--width" => o with { Width = int.Parse(Next()) },
                 "--height" => o with { Height = int.Parse(Next()) },
                 "--audio" => o with { Audio = true },
+                "--input" => o with { Input = true },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };
         }

@@ -6,11 +6,17 @@ using Flickboard.Engine.Raylib;
 using Flickboard.WindowProbe;
 
 // Draws ProbeScene through the raylib backend, saves a screenshot and prints what it measured as
-// key=value lines. "--audio" instead exercises the sound output, without a window.
+// key=value lines. "--input" drives the window's input with xdotool instead; "--audio" exercises the
+// sound output, without a window.
 var options = ProbeOptions.Parse(args);
 if (options.Audio)
 {
     AudioProbe.Run();
+    return 0;
+}
+if (options.Input)
+{
+    InputProbe.Run(options.Width, options.Height);
     return 0;
 }
 

@@ -9,7 +9,7 @@ namespace Flickboard.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class RaylibBackendWindowTests(XvfbDisplay display)
 {
-    ProbeRun Run => ProbeRun.Get(display);
+    ProbeRun Run => ProbeRun.Drawing(display);
 
     public static TheoryData<string, float, float, byte, byte, byte> Places()
     {

@@ -3,8 +3,5 @@ namespace Flickboard.Desktop.Tests.Window;
 /// <summary>The table form of <see cref="WindowFactAttribute"/>, with the same skip rule.</summary>
 public sealed class WindowTheoryAttribute : TheoryAttribute
 {
-    public WindowTheoryAttribute()
-    {
-        if (!XvfbDisplay.Required && XvfbDisplay.UnavailableReason is { } reason) Skip = reason;
-    }
+    public WindowTheoryAttribute() => Skip = XvfbDisplay.SkipReason(null);
 }

@@ -52,6 +52,18 @@ public sealed partial class XvfbDisplay : IDisposable
             ? null
             : $"no DISPLAY and no Xvfb on PATH: {PackagesHint}";
 
+    /// <summary>The reason to skip a window test that also runs <paramref name="program"/>; null runs it (always under CI=true).</summary>
+    public static string? SkipReason(string? program)
+    {
+        if (Required) return null;
+        if (UnavailableReason is { } reason) return reason;
+        return program is not null && FindOnPath(program) is null ? $"{program} is not on PATH: {PackagesHint}" : null;
+    }
+
+    /// <summary>The full path of a program on PATH; throws, naming the packages, when it is missing.</summary>
+    public static string Require(string program) =>
+        FindOnPath(program) ?? throw new InvalidOperationException($"{program} is not on PATH: {PackagesHint}");
+
     public void Dispose()
     {
         if (server is null) return;
