@@ -13,16 +13,7 @@ internal sealed class TextureCache : IDisposable
     const long EvictAfterFrames = 600;
     const long SweepEveryFrames = 120;
 
-    sealed class Entry
-    {
-        public Texture2D Gpu;
-        public int Version;
-        public bool Repeat;
-        public bool Smooth;
-        public long LastUsed;
-    }
-
-    readonly Dictionary<int, Entry> entries = new();
+    readonly Dictionary<int, CachedTexture> entries = new();
     readonly List<int> stale = new();
     long frame;
 
@@ -77,7 +68,7 @@ internal sealed class TextureCache : IDisposable
         entries.Clear();
     }
 
-    unsafe Entry Upload(EngineTexture texture)
+    unsafe CachedTexture Upload(EngineTexture texture)
     {
         Uploads++;
         Texture2D gpu;
@@ -103,6 +94,6 @@ internal sealed class TextureCache : IDisposable
             SetTextureFilter(gpu, TextureFilter.Point);
         }
         SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        return new Entry { Gpu = gpu, Version = texture.Version, Repeat = texture.Repeat, Smooth = texture.Smooth };
+        return new CachedTexture { Gpu = gpu, Version = texture.Version, Repeat = texture.Repeat, Smooth = texture.Smooth };
     }
 }

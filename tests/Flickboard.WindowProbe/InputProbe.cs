@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Input;
 using Flickboard.Engine.Raylib;
 
@@ -19,7 +18,7 @@ public static class InputProbe
     public static void Run(int width, int height)
     {
         using var backend = new RaylibBackend(new RaylibBackendOptions { Title = Title, Width = width, Height = height, Audio = false });
-        var seen = new Seen(backend);
+        var seen = new InputRecorder(backend);
         seen.Frames(5);
         string window = Xdotool("search", "--sync", "--name", $"^{Title}$").Split('\n')[0].Trim();
 
@@ -30,6 +29,9 @@ public static class InputProbe
         Report("held-after-press", seen.Held);
         seen.While(Start("mouseup", "1"));
         Report("held-after-release", seen.Held);
+        seen.While(Start("mousedown", "3"));
+        Report("held-with-right-button", seen.Held);
+        seen.While(Start("mouseup", "3"));
 
         seen.Reset();
         seen.While(Start("click", "4"));
@@ -49,53 +51,6 @@ public static class InputProbe
         seen.While(Start("keydown", "a", "sleep", "1.5", "keyup", "a"));
         Report("presses-of-held-a", seen.Pressed.Count(k => k == Key.A));
         Report("a-held-after-release", seen.HeldKeys.Contains(Key.A));
-    }
-
-    /// <summary>What the backend's input showed over a run of frames.</summary>
-    sealed class Seen(RaylibBackend backend)
-    {
-        readonly InputSnapshot snapshot = new();
-        readonly DrawList list = new();
-
-        public System.Numerics.Vector2 Pointer => snapshot.PointerPosition;
-        public bool Held => snapshot.PointerHeld;
-        public IReadOnlySet<Key> HeldKeys => snapshot.KeysHeld;
-        public float Wheel { get; private set; }
-        public List<Key> Pressed { get; } = new();
-        public string Typed { get; private set; } = "";
-        public bool CloseRequested { get; private set; }
-
-        public void Reset()
-        {
-            Wheel = 0;
-            Pressed.Clear();
-            Typed = "";
-            CloseRequested = false;
-        }
-
-        public void Frames(int count)
-        {
-            for (int i = 0; i < count; i++)
-            {
-                backend.PollInput(snapshot);
-                Wheel += snapshot.Wheel;
-                Pressed.AddRange(snapshot.KeysPressed);
-                Typed += snapshot.TypedText;
-                CloseRequested |= backend.CloseRequested;
-                list.Clear();
-                backend.Present(list);
-            }
-        }
-
-        /// <summary>Runs frames while xdotool works, then a few more for the last events to arrive.</summary>
-        public void While(Process xdotool)
-        {
-            var limit = Stopwatch.StartNew();
-            while (!xdotool.HasExited && limit.Elapsed < TimeSpan.FromSeconds(10)) Frames(1);
-            if (!xdotool.HasExited) xdotool.Kill();
-            xdotool.Dispose();
-            Frames(10);
-        }
     }
 
     static Process Start(params string[] args) =>

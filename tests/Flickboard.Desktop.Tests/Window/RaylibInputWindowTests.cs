@@ -18,7 +18,7 @@ public sealed class RaylibInputWindowTests(XvfbDisplay display)
     }
 
     [WindowFact(Needs = "xdotool")]
-    public void PointerIsInCanvasPixelsAndTheButtonIsHeldBetweenPressAndRelease()
+    public void PointerIsInCanvasPixelsAndThePrimaryButtonIsHeldBetweenPressAndRelease()
     {
         var expected = Letterbox.For(ProbeRun.WindowWidth, ProbeRun.WindowHeight).ToCanvas(new Vector2(InputProbe.PointerX, InputProbe.PointerY));
         var pointer = Run.Vector("pointer");
@@ -27,6 +27,7 @@ public sealed class RaylibInputWindowTests(XvfbDisplay display)
         Assert.Equal("False", Run["held-before-press"]);
         Assert.Equal("True", Run["held-after-press"]);
         Assert.Equal("False", Run["held-after-release"]);
+        Assert.Equal("False", Run["held-with-right-button"]);
         Assert.Equal("1", Run["wheel-up"]);
     }
 
