@@ -1,1 +1,3 @@
-﻿Console.WriteLine("Hello, World!");
+using Flickboard.Desktop;
+
+return DesktopApp.Run(args);

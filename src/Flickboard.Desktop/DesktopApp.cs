@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Flickboard.Engine.Backend;
+using Flickboard.Engine.Core;
+using Flickboard.Engine.Raylib;
+using Flickboard.Engine.Record;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+
+namespace Flickboard.Desktop;
+
+/// <summary>The program: reads its options, opens the backend and the player record, runs the engine's frames.</summary>
+public static class DesktopApp
+{
+    public const int Ok = 0;
+    public const int Failed = 1;
+    public const int BadUsage = 2;
+
+    public static int Run(IReadOnlyList<string> args)
+    {
+        IConfiguration config;
+        DesktopOptions options;
+        try
+        {
+            config = DesktopConfiguration.Build(args);
+            options = DesktopOptions.From(config);
+        }
+        catch (Exception e) when (e is UsageException or FormatException or InvalidDataException)
+        {
+            Console.Error.WriteLine(e.Message);
+            return BadUsage;
+        }
+
+        using var logging = LoggerFactory.Create(b => b
+            .AddConfiguration(config.GetSection("Logging"))
+            .AddSimpleConsole(o => o.SingleLine = true));
+        var logger = logging.CreateLogger("Flickboard");
+        try
+        {
+            return Run(options, logger);
+        }
+        catch (UsageException e)
+        {
+            logger.LogError("{Problem}", e.Message);
+            return BadUsage;
+        }
+        catch (Exception e)
+        {
+            logger.LogCritical(e, "Flickboard stopped");
+            return Failed;
+        }
+    }
+
+    static int Run(DesktopOptions options, ILogger logger)
+    {
+        string recordPath;
+        try
+        {
+            recordPath = RecordLocation.ForProfile(options.Profile);
+        }
+        catch (ArgumentException e)
+        {
+            throw new UsageException($"--profile: {e.Message}");
+        }
+        var buildList = GameScenes.BuildList();
+        int? start = SceneChoice.Resolve(options.Scene, buildList);
+        if (options.Screenshot is not null && options.Headless)
+            logger.LogWarning("--screenshot {Path}: the headless backend draws no picture, so no screenshot will be taken", options.Screenshot);
+
+        IEngineBackend backend;
+        try
+        {
+            backend = options.Headless ? new HeadlessBackend() : new RaylibBackend(options.Window, logger);
+        }
+        catch (InvalidOperationException e)
+        {
+            logger.LogError("{Problem}", e.Message);
+            return Failed;
+        }
+        using var closeBackend = backend;
+        using var engine = new GameEngine(backend, PlayerRecord.Open(recordPath, logger), new EngineOptions(), logger);
+        engine.Device.Opener = OpenInBrowser;
+        foreach (var entry in buildList) engine.Scenes.Register(entry);
+        if (start is { } index) engine.Scenes.Load(index);
+        else logger.LogWarning("The build list is empty: running an empty scene");
+
+        logger.LogInformation("Profile {Profile} ({Record}), {Backend} backend", options.Profile, recordPath, options.Headless ? "headless" : "raylib");
+        engine.Run(options.Frames ?? long.MaxValue);
+
+        if (options.Screenshot is { } path && !options.Headless)
+        {
+            if (backend.SaveScreenshot(path)) logger.LogInformation("Screenshot saved to {Path}", Path.GetFullPath(path));
+            else
+            {
+                logger.LogError("Could not save the screenshot {Path}", path);
+                return Failed;
+            }
+        }
+        return Ok;
+    }
+
+    static void OpenInBrowser(string address)
+    {
+        string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        Process.Start(new ProcessStartInfo(opener, [address]) { UseShellExecute = false })?.Dispose();
+    }
+}

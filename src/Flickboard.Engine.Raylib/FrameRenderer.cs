@@ -1,0 +1,84 @@
+using System.Numerics;
+using Flickboard.Engine.Drawing;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using Color = Flickboard.Engine.Drawing.Color;
+
+namespace Flickboard.Engine.Raylib;
+
+/// <summary>Draws a frame's commands, in order, into the letterboxed canvas of the window.</summary>
+internal sealed class FrameRenderer(RaylibFont font, TextureCache textures)
+{
+    readonly ClipStack clips = new();
+
+    public void Render(IReadOnlyList<DrawCommand> commands, Color background, Letterbox box)
+    {
+        ClearBackground(background.ToRaylib());
+        // Nothing is drawn over the bars: the canvas itself is the outermost clip.
+        clips.Reset(box.CanvasRect);
+        Scissor(clips.Current);
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            switch (command.Kind)
+            {
+                case DrawCommandKind.Quad:
+                    if (IsDrawable(command)) DrawQuad(command, box);
+                    break;
+                case DrawCommandKind.Text:
+                    if (IsDrawable(command)) DrawText(command, box);
+                    break;
+                case DrawCommandKind.PushClip:
+                    // A broken box still pushes (the clip in force) so that its pop stays paired.
+                    Scissor(clips.Push(IsFinite(command) ? box.ToWindowRect(command.Center, command.Size) : clips.Current));
+                    break;
+                case DrawCommandKind.PopClip:
+                    Scissor(clips.Pop());
+                    break;
+            }
+        }
+        EndScissorMode();
+    }
+
+    /// <summary>The texel rectangle for a (u0, v0, u1, v1) range; a reversed range gives a negative size, which raylib mirrors.</summary>
+    public static Rectangle SourceRect(Vector4 uv, int width, int height) =>
+        new(MathF.Min(uv.X, uv.Z) * width, MathF.Min(uv.Y, uv.W) * height, (uv.Z - uv.X) * width, (uv.W - uv.Y) * height);
+
+    void DrawQuad(in DrawCommand command, Letterbox box)
+    {
+        var center = box.ToWindow(command.Center);
+        var size = Vector2.Abs(command.Size) * box.Scale;
+        var dest = new Rectangle(center.X, center.Y, size.X, size.Y);
+        var tint = command.Tint.ToRaylib();
+        if (command.Texture is null)
+        {
+            DrawRectanglePro(dest, size / 2, command.Rotation, tint);
+            return;
+        }
+        var gpu = textures.Get(command.Texture);
+        DrawTexturePro(gpu, SourceRect(command.Uv, gpu.Width, gpu.Height), dest, size / 2, command.Rotation, tint);
+    }
+
+    void DrawText(in DrawCommand command, Letterbox box)
+    {
+        if (string.IsNullOrEmpty(command.Text) || !(command.FontSize > 0)) return;
+        var lines = command.Text.Split('\n');
+        var tint = command.Tint.ToRaylib();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].TrimEnd('\r');
+            if (line.Length == 0) continue;
+            float width = font.Measure(line, command.FontSize).X;
+            var origin = TextLayout.LineOrigin(command.Center, command.Size, command.Align, command.FontSize, i, lines.Length, width);
+            font.Draw(line, box.ToWindow(origin), command.FontSize * box.Scale, tint);
+        }
+    }
+
+    static bool IsDrawable(in DrawCommand command) => command.Tint.A > 0 && IsFinite(command);
+
+    static bool IsFinite(in DrawCommand c) =>
+        float.IsFinite(c.Center.X) && float.IsFinite(c.Center.Y) && float.IsFinite(c.Size.X) && float.IsFinite(c.Size.Y)
+        && float.IsFinite(c.Rotation) && float.IsFinite(c.Uv.X) && float.IsFinite(c.Uv.Y) && float.IsFinite(c.Uv.Z) && float.IsFinite(c.Uv.W);
+
+    static void Scissor(PixelRect r) => BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+}

@@ -1,0 +1,99 @@
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineTexture = Flickboard.Engine.Drawing.Texture;
+
+namespace Flickboard.Engine.Raylib;
+
+/// <summary>
+/// GPU copies of engine textures, uploaded once per (Id, Version). Copies not drawn for a while are
+/// unloaded, so textures the game dropped do not hold video memory.
+/// </summary>
+internal sealed class TextureCache : IDisposable
+{
+    const long EvictAfterFrames = 600;
+    const long SweepEveryFrames = 120;
+
+    readonly Dictionary<int, CachedTexture> entries = new();
+    readonly List<int> stale = new();
+    long frame;
+
+    /// <summary>How many textures are on the GPU now.</summary>
+    public int Count => entries.Count;
+    /// <summary>Uploads and re-uploads so far.</summary>
+    public long Uploads { get; private set; }
+
+    public Texture2D Get(EngineTexture texture)
+    {
+        if (!entries.TryGetValue(texture.Id, out var entry))
+        {
+            entry = Upload(texture);
+            entries[texture.Id] = entry;
+        }
+        else if (entry.Repeat != texture.Repeat || entry.Smooth != texture.Smooth)
+        {
+            // Filtering decides whether mipmaps exist, so a changed mode is a fresh upload.
+            UnloadTexture(entry.Gpu);
+            entry = Upload(texture);
+            entries[texture.Id] = entry;
+        }
+        else if (entry.Version != texture.Version)
+        {
+            UpdateTexture(entry.Gpu, texture.Pixels);
+            Uploads++;
+            if (entry.Smooth) GenTextureMipmaps(ref entry.Gpu);
+            entry.Version = texture.Version;
+        }
+        entry.LastUsed = frame;
+        return entry.Gpu;
+    }
+
+    /// <summary>Called after each presented frame.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % SweepEveryFrames != 0) return;
+        foreach (var (id, entry) in entries)
+            if (frame - entry.LastUsed > EvictAfterFrames) stale.Add(id);
+        foreach (var id in stale)
+        {
+            UnloadTexture(entries[id].Gpu);
+            entries.Remove(id);
+        }
+        stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values) UnloadTexture(entry.Gpu);
+        entries.Clear();
+    }
+
+    unsafe CachedTexture Upload(EngineTexture texture)
+    {
+        Uploads++;
+        Texture2D gpu;
+        fixed (byte* pixels = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = LoadTextureFromImage(image);
+        }
+        if (texture.Smooth)
+        {
+            GenTextureMipmaps(ref gpu);
+            SetTextureFilter(gpu, TextureFilter.Trilinear);
+        }
+        else
+        {
+            SetTextureFilter(gpu, TextureFilter.Point);
+        }
+        SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return new CachedTexture { Gpu = gpu, Version = texture.Version, Repeat = texture.Repeat, Smooth = texture.Smooth };
+    }
+}

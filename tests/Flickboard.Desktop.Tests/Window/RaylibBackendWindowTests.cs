@@ -1,0 +1,88 @@
+using System.Numerics;
+using Flickboard.Engine.Drawing;
+using Flickboard.WindowProbe;
+using static Flickboard.WindowProbe.ProbeScene;
+
+namespace Flickboard.Desktop.Tests.Window;
+
+/// <summary>The raylib backend in a real window: the probe draws a known frame and the screenshot is checked.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class RaylibBackendWindowTests(XvfbDisplay display)
+{
+    ProbeRun Run => ProbeRun.Drawing(display);
+
+    public static TheoryData<string, float, float, byte, byte, byte> Places()
+    {
+        var data = new TheoryData<string, float, float, byte, byte, byte>();
+        void Add(string what, Vector2 at, Color c) => data.Add(what, at.X, at.Y, c.R, c.G, c.B);
+        Add("solid quad centre", RedCenter, Red);
+        Add("solid quad near its corner", RedCenter + RedSize / 2 - new Vector2(10), Red);
+        Add("just right of the solid quad", RedCenter + new Vector2(RedSize.X / 2 + 15, 0), Background);
+        Add("textured quad", GreenCenter, Green);
+        for (int i = 0; i < 4; i++)
+            Add($"repeated stripe {i}", StripesCenter + new Vector2((i - 1.5f) * StripesSize.X / 4, 0), i % 2 == 0 ? Color.White : Color.Black);
+        Add("mirrored texture, left half", MirroredCenter - new Vector2(MirroredSize.X / 4, 0), Cyan);
+        Add("mirrored texture, right half", MirroredCenter + new Vector2(MirroredSize.X / 4, 0), Orange);
+        Add("turned bar, above centre", BarCenter - new Vector2(0, BarSize.X / 2 - 30), Yellow);
+        Add("turned bar, below centre", BarCenter + new Vector2(0, BarSize.X / 2 - 30), Yellow);
+        Add("where the bar lay before turning", BarCenter + new Vector2(BarSize.X / 2 - 30, 0), Background);
+        var overlap = (ClipACenter + ClipBCenter) / 2;
+        Add("inside both clips", overlap, Purple);
+        Add("inside the outer clip only", ClipACenter - new Vector2(ClipSize.X / 2 - 20, 0), Background);
+        Add("inside the inner clip only", ClipBCenter + new Vector2(ClipSize.X / 2 - 20, 0), Background);
+        Add("above both clips", overlap - new Vector2(0, ClipSize.Y / 2 + 20), Background);
+        Add("overhang on the canvas", OverhangCenter + new Vector2(OverhangSize.X / 4, 0), Color.White);
+        Add("overhang past the canvas edge", OverhangCenter - new Vector2(OverhangSize.X / 4, 0), Background);
+        Add("letterbox bar", new Vector2(-300, 960), Background);
+        Add("marker drawn on the last frame", MarkerCenter, MarkerLast);
+        return data;
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Places))]
+    public void ScreenshotShowsEachCommandAtItsLetterboxedPlace(string what, float x, float y, byte r, byte g, byte b)
+    {
+        var seen = Run.At(new Vector2(x, y));
+        Assert.True(Screenshot.Near(seen, new Color(r, g, b)), $"{what}: expected ({r}, {g}, {b}), saw {seen}");
+    }
+
+    [WindowFact]
+    public void TextIsDrawnInsideItsBoxAlignedAndAsWideAsMeasured()
+    {
+        var measured = Run.Vector("measure");
+        Assert.Equal(FontSize, measured.Y);
+        float width = measured.X * Run.Box.Scale;
+        Assert.InRange(width, FontSize * Run.Box.Scale * 0.8f, FontSize * Run.Box.Scale * 2f); // two glyphs of a real font
+
+        var left = InkIn(LeftTextCenter);
+        var box = Run.Box.ToWindowRect(LeftTextCenter, TextBox);
+        Assert.InRange(left.Left, box.X - 1, box.X + width * 0.15f);
+        Assert.InRange(left.Right, box.X + width * 0.7f, box.X + width + 2);
+        Assert.InRange(left.Top, box.Y - 1, box.Y + FontSize * Run.Box.Scale * 0.5f);
+
+        var right = InkIn(RightTextCenter);
+        box = Run.Box.ToWindowRect(RightTextCenter, TextBox);
+        Assert.InRange(right.Right, box.Right - width * 0.15f, box.Right + 1);
+        Assert.InRange(right.Left, box.Right - width - 2, box.Right - width * 0.7f);
+        Assert.InRange(right.Bottom, box.Bottom - FontSize * Run.Box.Scale * 0.5f, box.Bottom + 1);
+    }
+
+    [WindowFact]
+    public void TexturesUploadOncePerVersionAndIdleOnesAreFreed()
+    {
+        Assert.Equal(3, Run.Number("uploads-after-frames")); // three textures over three frames
+        Assert.Equal(1, Run.Number("uploads-same-texture"));
+        Assert.Equal(2, Run.Number("uploads-after-change"));
+        Assert.Equal(4, Run.Number("textures-while-drawn"));
+        Assert.Equal(0, Run.Number("textures-after-idle"));
+    }
+
+    (int Left, int Top, int Right, int Bottom) InkIn(Vector2 center)
+    {
+        // Search a margin around the box, so ink spilling outside it is seen too.
+        var area = Run.Box.ToWindowRect(center, TextBox + new Vector2(200));
+        var ink = Run.Shot.Bounds(area.X, area.Y, area.Right, area.Bottom, c => c.R > 200 && c.G > 200 && c.B > 200);
+        Assert.True(ink.HasValue, $"no text drawn around {center}");
+        return ink.Value;
+    }
+}

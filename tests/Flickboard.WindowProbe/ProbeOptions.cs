@@ -1,0 +1,25 @@
+namespace Flickboard.WindowProbe;
+
+/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, or --audio.</summary>
+public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input)
+{
+    public static ProbeOptions Parse(string[] args)
+    {
+        var o = new ProbeOptions("probe.png", 3, 900, 1000, false, false);
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            o = args[i] switch
+            {
+                "--screenshot" => o with { Screenshot = Next() },
+                "--frames" => o with { Frames = Math.Max(1, int.Parse(Next())) },
+                "--width" => o with { Width = int.Parse(Next()) },
+                "--height" => o with { Height = int.Parse(Next()) },
+                "--audio" => o with { Audio = true },
+                "--input" => o with { Input = true },
+                _ => throw new ArgumentException($"unknown option {args[i]}"),
+            };
+        }
+        return o;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Numerics;
+using Flickboard.Engine.Audio;
+using Flickboard.Engine.Drawing;
+using Flickboard.Engine.Raylib;
+using Flickboard.WindowProbe;
+
+// Draws ProbeScene through the raylib backend, saves a screenshot and prints what it measured as
+// key=value lines. "--input" drives the window's input with xdotool instead; "--audio" exercises the
+// sound output, without a window.
+var options = ProbeOptions.Parse(args);
+if (options.Audio)
+{
+    AudioProbe.Run();
+    return 0;
+}
+if (options.Input)
+{
+    InputProbe.Run(options.Width, options.Height);
+    return 0;
+}
+
+using var backend = new RaylibBackend(new RaylibBackendOptions
+{
+    Title = "Flickboard probe",
+    Width = options.Width,
+    Height = options.Height,
+    TargetFps = 0,
+    Audio = false,
+});
+var list = new DrawList();
+for (int frame = 1; frame <= options.Frames; frame++)
+{
+    backend.PollInput(new Flickboard.Engine.Input.InputSnapshot());
+    ProbeScene.Build(list, lastFrame: frame == options.Frames);
+    backend.Present(list);
+}
+Report("font", backend.FontPath ?? "");
+var measured = backend.Text.Measure(ProbeScene.Text, ProbeScene.FontSize);
+Report("measure", $"{measured.X.ToString(CultureInfo.InvariantCulture)},{measured.Y.ToString(CultureInfo.InvariantCulture)}");
+Report("uploads-after-frames", backend.TextureUploads);
+Report("saved", backend.SaveScreenshot(options.Screenshot));
+
+// A texture drawn again costs nothing, a changed one is uploaded again, and one no longer drawn is freed.
+var texture = new Texture(4, 4, name: "probe-cache");
+void DrawOnly(Texture? t)
+{
+    list.Clear();
+    if (t is not null) list.Quad(new Vector2(540, 960), new Vector2(100, 100), Color.White, t);
+    backend.Present(list);
+}
+long before = backend.TextureUploads;
+for (int i = 0; i < 5; i++) DrawOnly(texture);
+Report("uploads-same-texture", backend.TextureUploads - before);
+texture.MarkChanged();
+DrawOnly(texture);
+Report("uploads-after-change", backend.TextureUploads - before);
+Report("textures-while-drawn", backend.TexturesOnGpu);
+for (int i = 0; i < 1000; i++) DrawOnly(null);
+Report("textures-after-idle", backend.TexturesOnGpu);
+return 0;
+
+static void Report(string key, object value) => Console.WriteLine($"{key}={value}");
