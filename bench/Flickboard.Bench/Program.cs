@@ -1,1 +1,3 @@
-﻿Console.WriteLine("Hello, World!");
+using Flickboard.Bench;
+
+Console.WriteLine(UiFrameFigure.Run());

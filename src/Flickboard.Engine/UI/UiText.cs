@@ -1,0 +1,73 @@
+using System.Numerics;
+using Flickboard.Engine.Drawing;
+
+namespace Flickboard.Engine.UI;
+
+/// <summary>
+/// A text in its rectangle: wrapped at spaces to the rectangle's width (unless <see cref="WordWrap"/> is off),
+/// placed by <see cref="Align"/>, and with <see cref="BestFit"/> shrunk until it fits. Not a raycast target unless
+/// asked, so labels over the board do not swallow presses.
+/// </summary>
+public sealed class UiText : UiElement
+{
+    readonly UiTextLayout layout = new();
+
+    public UiText() : base(raycastTarget: false) { }
+
+    public string Text = "";
+    /// <summary>Font size in canvas pixels.</summary>
+    public float FontSize = 40;
+    public Color Color = Color.White;
+    public TextAlign Align = TextAlign.Center;
+    public bool WordWrap = true;
+    /// <summary>Shrinks the font, down to <see cref="MinFontSize"/>, until the lines fit the rectangle.</summary>
+    public bool BestFit;
+    public float MinFontSize = 10;
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float LineSpacing = 1.2f;
+
+    /// <summary>The lines as laid out in the current rectangle.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            Relayout();
+            return layout.Lines;
+        }
+    }
+
+    /// <summary>The font size drawn, in canvas pixels, after best fit and scale.</summary>
+    public float AppliedFontSize
+    {
+        get
+        {
+            Relayout();
+            return layout.FontSize;
+        }
+    }
+
+    UiBox Relayout()
+    {
+        var box = Box;
+        float scale = Layout.CanvasScale.Y;
+        layout.Update(Engine.Text, Text ?? "", FontSize * scale, MinFontSize * scale, LineSpacing, WordWrap, BestFit, box.Width, box.Height);
+        return box;
+    }
+
+    internal override void Draw(DrawList list)
+    {
+        if (string.IsNullOrEmpty(Text) || Color.A == 0) return;
+        var box = Relayout();
+        float size = layout.FontSize;
+        var lines = layout.Lines;
+        float lineHeight = size * LineSpacing, total = lines.Count * lineHeight;
+        int row = (int)Align / 3, col = (int)Align % 3;
+        float top = row == 0 ? box.Y : row == 1 ? box.Y + (box.Height - total) / 2 : box.Bottom - total;
+        var align = col == 0 ? TextAlign.Left : col == 1 ? TextAlign.Center : TextAlign.Right;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Length == 0) continue;
+            list.Text(lines[i], new Vector2(box.Center.X, top + lineHeight * (i + 0.5f)), new Vector2(box.Width, lineHeight), size, Color, align);
+        }
+    }
+}
