@@ -1,8 +1,128 @@
+using nkast.Aether.Physics2D;
+using nkast.Aether.Physics2D.Dynamics;
+using Vector2 = System.Numerics.Vector2;
+using NativeBody = nkast.Aether.Physics2D.Dynamics.Body;
+
 namespace Flickboard.Engine.Physics;
 
-// Interim: the Aether-backed world replaces this.
+/// <summary>
+/// The engine's 2D physics, top-down with no gravity. The engine calls <see cref="Step"/> once per fixed step, right
+/// after the behaviours' FixedUpdate: bodies follow transforms that game code moved, Aether steps, moving bodies write
+/// their pose back, then contact events go to the behaviours in a fixed order (collision enters, trigger enters,
+/// trigger exits), each in the order they happened. Tuning is per engine: Aether's global settings are never changed,
+/// so engines side by side (tests in parallel) cannot disturb each other.
+/// </summary>
 public sealed class PhysicsWorld
 {
-    internal PhysicsWorld(Core.GameEngine engine) { }
-    internal void Step(float dt) { }
+    readonly World world = new(nkast.Aether.Physics2D.Common.Vector2.Zero);
+    readonly List<Body> bodies = new();
+    readonly List<Collider> colliders = new();
+    readonly ContactRecorder recorder;
+    readonly ContactDispatcher dispatcher;
+    readonly SpatialQuery query;
+    SolverIterations iterations = new()
+    {
+        VelocityIterations = Settings.VelocityIterations,
+        PositionIterations = Settings.PositionIterations,
+        TOIVelocityIterations = Settings.TOIVelocityIterations,
+        TOIPositionIterations = Settings.TOIPositionIterations,
+        AutoClearForces = true,
+    };
+    readonly QueryReportFixtureDelegate wake = static f =>
+    {
+        if (f.Body.BodyType != BodyType.Static) f.Body.Awake = true;
+        return true;
+    };
+    NativeBody? ground;
+    int sequence;
+
+    internal PhysicsWorld(Core.GameEngine engine)
+    {
+        recorder = new ContactRecorder(world.ContactManager);
+        dispatcher = new ContactDispatcher(engine, recorder);
+        query = new SpatialQuery(world);
+    }
+
+    /// <summary>Velocity solver passes per step (more = stiffer stacks and clusters, slower).</summary>
+    public int VelocityIterations
+    {
+        get => iterations.VelocityIterations;
+        set => iterations.VelocityIterations = AtLeastOne(value);
+    }
+
+    /// <summary>Position correction passes per step.</summary>
+    public int PositionIterations
+    {
+        get => iterations.PositionIterations;
+        set => iterations.PositionIterations = AtLeastOne(value);
+    }
+
+    /// <summary>Approach speed (units/s) below which contacts do not bounce; fixed inside Aether.</summary>
+    public float RestitutionVelocityThreshold => Settings.VelocityThreshold;
+
+    /// <summary>
+    /// The collider containing <paramref name="point"/> (world units), sensors included, that passes
+    /// <paramref name="filter"/>; the earliest-created one when several do; null for empty space or a non-finite point.
+    /// </summary>
+    public Collider? OverlapPoint(Vector2 point, Func<Collider, bool>? filter = null)
+    {
+        if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) return null;
+        SyncFromTransforms();
+        return query.Point(point, filter);
+    }
+
+    /// <summary>Every collider overlapping the circle (world units), sensors included, in creation order.</summary>
+    public IReadOnlyList<Collider> OverlapCircle(Vector2 center, float radius)
+    {
+        Check.NotNegative(radius, nameof(radius));
+        if (!float.IsFinite(center.X) || !float.IsFinite(center.Y)) return Array.Empty<Collider>();
+        SyncFromTransforms();
+        return query.Circle(center, radius);
+    }
+
+    internal World Native => world;
+    /// <summary>A static anchor for frozen bodies; it has no shape.</summary>
+    internal NativeBody Ground => ground ??= world.CreateBody(bodyType: BodyType.Static);
+    /// <summary>Bumped when a body appears or goes, so colliders look again for the body they belong to.</summary>
+    internal int BodyEpoch { get; set; }
+    internal int NextSequence() => ++sequence;
+
+    /// <summary>
+    /// Wakes every body near a fixture that just appeared or jumped: Aether only updates contacts of awake bodies, so a
+    /// sensor switched on over a sleeping disc would otherwise never see it.
+    /// </summary>
+    internal void WakeAround(Fixture fixture)
+    {
+        for (int i = 0; i < fixture.ProxyCount; i++)
+        {
+            fixture.GetAABB(out var box, i);
+            world.QueryAABB(wake, ref box);
+        }
+    }
+
+    internal void Register(Body b) => bodies.Add(b);
+    internal void Unregister(Body b) => bodies.Remove(b);
+    internal void Register(Collider c) => colliders.Add(c);
+    internal void Unregister(Collider c) => colliders.Remove(c);
+
+    internal void Step(float dt)
+    {
+        SyncFromTransforms();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
+        recorder.InStep = true;
+        try { world.Step(dt, ref iterations); }
+        finally { recorder.InStep = false; }
+        for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
+        dispatcher.DeliverAll();
+    }
+
+    void SyncFromTransforms()
+    {
+        // Index loops: syncing a collider can add its stand-alone body to the list.
+        for (int i = 0; i < bodies.Count; i++) bodies[i].SyncFromTransform();
+        for (int i = 0; i < colliders.Count; i++) colliders[i].Sync();
+    }
+
+    static int AtLeastOne(int value) =>
+        value >= 1 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "at least one iteration is needed");
 }
