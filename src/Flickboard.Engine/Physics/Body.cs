@@ -16,7 +16,7 @@ namespace Flickboard.Engine.Physics;
 public sealed class Body : Component
 {
     BodyKind kind = BodyKind.Dynamic;
-    float mass = 1f, linearDamping, angularDamping;
+    float mass = 1f, linearDamping, angularDamping, slideFriction;
     bool freezePosition, freezeRotation, isBullet, sleepingAllowed = true;
 
     readonly PendingMotion pending = new();
@@ -67,6 +67,16 @@ public sealed class Body : Component
             linearDamping = Check.NotNegative(value, nameof(LinearDamping));
             if (native != null) native.LinearDamping = value;
         }
+    }
+
+    /// <summary>
+    /// Speed lost per second at a constant rate, as a disc sliding on a surface slows (units/s²; 0 = none).
+    /// Unlike damping it brings a slow body to a full stop in finite time.
+    /// </summary>
+    public float SlideFriction
+    {
+        get => slideFriction;
+        set => slideFriction = Check.NotNegative(value, nameof(SlideFriction));
     }
 
     /// <summary>Angular velocity loss per second (0 = none).</summary>
@@ -281,6 +291,15 @@ public sealed class Body : Component
     {
         if (native != null && simulated && kind == BodyKind.Kinematic) move.Begin(native, dt);
         else move.Cancel();
+        if (slideFriction > 0 && native != null && simulated && kind == BodyKind.Dynamic && native.Awake) Slide(native, slideFriction * dt);
+    }
+
+    static void Slide(NativeBody body, float loss)
+    {
+        var v = body.LinearVelocity;
+        float speed = v.Length();
+        if (speed == 0) return;
+        body.LinearVelocity = speed <= loss ? AVector2.Zero : v * ((speed - loss) / speed);
     }
 
     /// <summary>After a step: writes the new pose to the object without bumping its transform version.</summary>

@@ -32,6 +32,22 @@ public class SleepTests
     }
 
     [Fact]
+    public void SlideFrictionStopsADiscInFiniteTimeAfterAboutSpeedSquaredOverTwiceTheRate()
+    {
+        SceneObject disc = null!;
+        using var h = Start(s => disc = Disc(s, "Coin", Vector2.Zero));
+        var body = BodyOf(disc);
+        body.SlideFriction = 2f;
+        body.Velocity = new Vector2(2, 0);
+        // 2 units/s at 2 units/s² stops after 1 s, having slid v² / 2a = 1 unit.
+        h.StepSeconds(1.1);
+        Assert.Equal(Vector2.Zero, body.Velocity);
+        Assert.InRange(disc.Position.X, 0.95f, 1.05f);
+        Assert.True(h.StepUntil(() => !body.IsAwake, 120), "the stopped disc never fell asleep");
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.SlideFriction = -1);
+    }
+
+    [Fact]
     public void SleepStopsDeadAndWakeUpLetsAnImpulseMoveItAgain()
     {
         SceneObject disc = null!;
