@@ -1,0 +1,36 @@
+using Flickboard.Engine.Drawing;
+
+namespace Flickboard.Game.Art;
+
+/// <summary>All of the game's pictures and sounds, made once and shared, so scenes reuse them instead of rebuilding.</summary>
+public sealed class ArtBook
+{
+    static readonly Lazy<ArtBook> shared = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    ArtBook()
+    {
+        Parallel.Invoke(
+            () => Board = BoardArt.Create(),
+            () => Discs = new DiscSet(),
+            () => Effects = new EffectSet(),
+            () => Ui = new UiSet(),
+            () => Sounds = new SoundSet());
+    }
+
+    /// <summary>The one book the game uses, built on first use; callers on other threads wait for the same build.</summary>
+    public static ArtBook Shared => shared.Value;
+
+    /// <summary>A fresh book, built now; the game uses <see cref="Shared"/>.</summary>
+    public static ArtBook Build() => new();
+
+    /// <summary>See <see cref="BoardArt.Create"/>, at 200 pixels per unit.</summary>
+    public Texture Board { get; private set; } = null!;
+    /// <summary>Coins, queen and striker skins.</summary>
+    public DiscSet Discs { get; private set; } = null!;
+    /// <summary>Aiming and highlight pictures.</summary>
+    public EffectSet Effects { get; private set; } = null!;
+    /// <summary>Panels, buttons, bars, icons and avatars.</summary>
+    public UiSet Ui { get; private set; } = null!;
+    /// <summary>Every sound.</summary>
+    public SoundSet Sounds { get; private set; } = null!;
+}
