@@ -110,7 +110,7 @@ public sealed class CarromGameManager : Behaviour
     {
         if (Screen != null)
         {
-            Screen.Winner = side;
+            Screen.Winner.Text = side;
             Screen.callGameCompletedpanel();
         }
         once = false;

@@ -45,7 +45,8 @@ public sealed class UIGameManager : Behaviour
     public SceneObject? Player2_offlinePrize;
     public UiImage? Wpic;
     public UiImage? Bpic;
-    public string Winner = "";
+    /// <summary>Shows "White" or "Black" on the end panel; set by the match's end check.</summary>
+    public UiText Winner = null!;
     public CarromGameManager? _carromMAnger;
     public bool once = false;
     public bool IsStopGame = false;
@@ -149,7 +150,7 @@ public sealed class UIGameManager : Behaviour
         var record = Engine.Record;
         int c = record.GetInt(RecordKeys.Coins, 100);
         int p = record.GetInt(RecordKeys.Prize_ModeSelected, 0);
-        bool whiteWon = Winner == "White";
+        bool whiteWon = Winner.Text == "White";
         if (!AgainstComputer)
         {
             record.SetInt(RecordKeys.Coins, c + 100);

@@ -1,0 +1,261 @@
+using System.Numerics;
+using Flickboard.Engine.Audio;
+using Flickboard.Engine.Drawing;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Physics;
+using Flickboard.Engine.Scenes;
+using Flickboard.Game.Art;
+using Flickboard.Game.Match;
+
+namespace Flickboard.Game.Scenes;
+
+/// <summary>
+/// The carrom board's world objects and their scene values: frame and cushions, pockets with their show-off
+/// images, home points, the start arrangement of the coins and the queen, the striker with its aim visuals.
+/// </summary>
+public sealed class BoardBuilder
+{
+    // ---- layout (world units; the view is 5 units wide) ----
+    public const float CameraOrthoSize = 5f * 1920f / 1080f / 2f;
+    public const float CameraRestZ = -7.7f;
+    public static readonly Vector3 CameraFlyInStart = new(0, -2.6f, -16f);
+    public const float Cushion = 2.1f;
+    public const float WallThickness = 0.6f;
+    public const float PocketOffset = 1.93f;
+    /// <summary>The pocket's trigger: a disc falls once it overlaps this small circle at the pocket's centre.</summary>
+    public const float PocketTriggerRadius = 0.06f;
+    public const float BaselineY = 1.52f;
+    public const float CoinRadius = 0.09f;
+    public const float StrikerRadius = 0.115f;
+    /// <summary>Ring radius of the start arrangement (coins just apart so none starts in contact).</summary>
+    public const float InnerRing = 0.184f;
+
+    // ---- physics (feel of the board) ----
+    public const float StrikerMass = 1.0f;
+    public const float CoinMass = 0.42f;
+    public const float DiscLinearDamping = 0.2f;
+    public const float DiscAngularDamping = 4f;
+    public const float DiscSlideFriction = 2.0f;
+    public const float DiscRestitution = 0.9f;
+    public const float DiscFriction = 0.05f;
+    public const float WallRestitution = 0.82f;
+    public const float WallFriction = 0.05f;
+
+    // ---- drawing orders ----
+    const int BoardOrder = 0, ShadowOrder = 5, DiscOrder = 10, StrikerOrder = 12, EffectOrder = 14, AimOrder = 20, DummyOrder = 30;
+
+    readonly Scene scene;
+    readonly ArtBook art;
+
+    public BoardBuilder(Scene scene, ArtBook art)
+    {
+        this.scene = scene;
+        this.art = art;
+    }
+
+    public SceneObject Camera { get; private set; } = null!;
+    public SceneObject Centre { get; private set; } = null!;
+    public SceneObject WhiteHome { get; private set; } = null!;
+    public SceneObject BlackHome { get; private set; } = null!;
+    public SceneObject Queen { get; private set; } = null!;
+    public SceneObject[] WhiteCoins { get; private set; } = Array.Empty<SceneObject>();
+    public SceneObject[] BlackCoins { get; private set; } = Array.Empty<SceneObject>();
+    public SceneObject Striker { get; private set; } = null!;
+    public Ball StrikerBall { get; private set; } = null!;
+    public Hole[] Pockets { get; private set; } = Array.Empty<Hole>();
+    public AimVisuals PersonAim { get; private set; } = null!;
+    public AimVisuals ComputerAim { get; private set; } = null!;
+    public SceneObject TurnGlow { get; private set; } = null!;
+    public SceneObject AimCircle { get; private set; } = null!;
+    public SceneObject RedMarker { get; private set; } = null!;
+
+    /// <summary>The camera, flying in from behind the board when <paramref name="flyIn"/>.</summary>
+    public BoardBuilder AddCamera(bool flyIn)
+    {
+        Camera = scene.Create("Main Camera");
+        var cam = Camera.Add<Camera>();
+        cam.OrthographicSize = CameraOrthoSize;
+        cam.Background = Palette.Background;
+        var rest = scene.Create("CameraPosition");
+        Positions.Put(rest, new Vector3(0, 0, CameraRestZ));
+        var anim = Camera.Add<cameraAnim>();
+        anim.CameraPosition = rest;
+        if (flyIn)
+        {
+            Positions.Put(Camera, CameraFlyInStart);
+            cam.Perspective = true;
+            anim.IsStart = true;
+        }
+        else Positions.Put(Camera, new Vector3(0, 0, CameraRestZ));
+        return this;
+    }
+
+    public BoardBuilder AddBoard()
+    {
+        var board = scene.Create("Board");
+        var sprite = board.Add<SpriteRenderer>();
+        sprite.Texture = art.Board;
+        sprite.Size = new Vector2(BoardGeometry.BoardSize);
+        sprite.Order = BoardOrder;
+        float mid = Cushion + WallThickness / 2;
+        float len = 2 * Cushion + 2 * WallThickness;
+        AddWall("Wall Bottom", new Vector2(0, -mid), new Vector2(len, WallThickness));
+        AddWall("Wall Top", new Vector2(0, mid), new Vector2(len, WallThickness));
+        AddWall("Wall Left", new Vector2(-mid, 0), new Vector2(WallThickness, len));
+        AddWall("Wall Right", new Vector2(mid, 0), new Vector2(WallThickness, len));
+
+        Centre = Point("CenterPoint", Vector2.Zero);
+        WhiteHome = Point("WhiteBreakPointPosition", new Vector2(0, -BaselineY));
+        BlackHome = Point("BlackBreakPointPosition", new Vector2(0, BaselineY));
+        return this;
+    }
+
+    void AddWall(string name, Vector2 at, Vector2 size)
+    {
+        var wall = scene.Create(name);
+        wall.Tag = DiscTags.Wall;
+        wall.LocalPosition = at;
+        var box = wall.Add<BoxCollider>();
+        box.Size = size;
+        box.Restitution = WallRestitution;
+        box.Friction = WallFriction;
+    }
+
+    SceneObject Point(string name, Vector2 at)
+    {
+        var p = scene.Create(name);
+        p.LocalPosition = at;
+        return p;
+    }
+
+    /// <summary>Six white and six black coins around the queen: an inner ring of six, an outer ring of six in its gaps.</summary>
+    public BoardBuilder AddCoins()
+    {
+        Queen = Disc("Queen", DiscTags.Queen, art.Discs.Queen, Vector2.Zero, CoinRadius, CoinMass);
+        var whites = new List<SceneObject>();
+        var blacks = new List<SceneObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3;
+            var inner = new Vector2(MathF.Cos(a), MathF.Sin(a)) * InnerRing;
+            float b = a + MathF.PI / 6;
+            var outer = new Vector2(MathF.Cos(b), MathF.Sin(b)) * InnerRing * MathF.Sqrt(3);
+            bool whiteInner = i % 2 == 0;
+            (whiteInner ? whites : blacks).Add(Disc($"{(whiteInner ? "White" : "Black")} Coin {i}a", whiteInner ? DiscTags.White : DiscTags.Black, whiteInner ? art.Discs.WhiteCoin : art.Discs.BlackCoin, inner, CoinRadius, CoinMass));
+            (whiteInner ? blacks : whites).Add(Disc($"{(whiteInner ? "Black" : "White")} Coin {i}b", whiteInner ? DiscTags.Black : DiscTags.White, whiteInner ? art.Discs.BlackCoin : art.Discs.WhiteCoin, outer, CoinRadius, CoinMass));
+        }
+        WhiteCoins = whites.ToArray();
+        BlackCoins = blacks.ToArray();
+        return this;
+    }
+
+    SceneObject Disc(string name, string tag, Texture look, Vector2 at, float radius, float mass)
+    {
+        var disc = scene.Create(name);
+        disc.Tag = tag;
+        disc.LocalPosition = at;
+        var sprite = disc.Add<SpriteRenderer>();
+        sprite.Texture = look;
+        sprite.Size = new Vector2(radius * 2);
+        sprite.Order = tag == DiscTags.Striker ? StrikerOrder : DiscOrder;
+        var shadow = scene.Create("Shadow", disc);
+        shadow.LocalPosition = new Vector2(0.012f, -0.018f);
+        var shade = shadow.Add<SpriteRenderer>();
+        shade.Texture = art.Effects.Shadow;
+        shade.Size = new Vector2(radius * 2.5f);
+        shade.Order = ShadowOrder;
+
+        var body = disc.Add<Body>();
+        body.Mass = mass;
+        body.LinearDamping = DiscLinearDamping;
+        body.AngularDamping = DiscAngularDamping;
+        body.SlideFriction = DiscSlideFriction;
+        body.IsBullet = true;
+        body.FreezeRotation = true;
+        var solid = disc.Add<CircleCollider>();
+        solid.Radius = radius;
+        solid.Restitution = DiscRestitution;
+        solid.Friction = DiscFriction;
+        var ball = disc.Add<Ball>();
+        ball.rig = body;
+        disc.Add<AudioSource>();
+        return disc;
+    }
+
+    /// <summary>The striker with its overlap detector, back line, pointer and the turn, aim and overlap markers.</summary>
+    public BoardBuilder AddStriker(bool computerMatch)
+    {
+        Striker = Disc("Striker", DiscTags.Striker, art.Discs.StrikerSkins[0].Texture, new Vector2(0, -BaselineY), StrikerRadius, StrikerMass);
+        StrikerBall = Striker.Require<Ball>();
+        StrikerBall.Allballs = WhiteCoins.Concat(BlackCoins).Append(Queen).Select(c => c.Require<Body>()).ToArray();
+        var area = Striker.Add<CircleCollider>();
+        area.Radius = StrikerRadius;
+        area.IsSensor = true;
+        if (computerMatch) Striker.Add<BallCollideDetectionAI>();
+        else Striker.Add<BallCollideDetection>();
+
+        var back = scene.Create("Line", Striker);
+        var backLine = back.Add<LineRenderer>();
+        backLine.Material.Texture = art.Effects.DottedLine;
+        backLine.Color = Palette.Text.WithAlpha(0.75f);
+        backLine.Order = AimOrder;
+        back.SetActive(false);
+        StrikerBall.Direction = scene.Create("Direction", Striker);
+
+        TurnGlow = Marker("PlyerTurnEffect", art.Effects.TurnGlow, 3.2f);
+        AimCircle = Marker("PlyerBallCirleEffects", art.Effects.AimCircle, 1f);
+        AimCircle.SetActive(false);
+        RedMarker = Marker("PlayerRedLineEffect", art.Effects.RedMarker, 2.6f);
+        RedMarker.SetActive(false);
+
+        PersonAim = AimVisuals.Create(scene, "Aim", art, AimOrder);
+        ComputerAim = AimVisuals.Create(scene, "Computer Aim", art, AimOrder);
+        return this;
+    }
+
+    SceneObject Marker(string name, Texture look, float sizeInStrikers)
+    {
+        var o = scene.Create(name, Striker);
+        var s = o.Add<SpriteRenderer>();
+        s.Texture = look;
+        s.Size = new Vector2(StrikerRadius * 2 * sizeInStrikers);
+        s.Order = EffectOrder;
+        return o;
+    }
+
+    /// <summary>Four corner pockets, each with its trigger and the show-off images of the four kinds of disc.</summary>
+    public BoardBuilder AddPockets(CarromGameManager match, Engine.Objects.SceneObject? rosterHolder)
+    {
+        var pockets = new List<Hole>();
+        foreach (var (sx, sy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+        {
+            var pocket = scene.Create($"Pocket {(sy < 0 ? "Bottom" : "Top")} {(sx < 0 ? "Left" : "Right")}");
+            pocket.LocalPosition = new Vector2(sx * PocketOffset, sy * PocketOffset);
+            var trigger = pocket.Add<CircleCollider>();
+            trigger.Radius = PocketTriggerRadius;
+            trigger.IsSensor = true;
+            var hole = pocket.Add<Hole>();
+            hole._CarromManger = match;
+            hole.gamemanager = rosterHolder?.GetComponent<MiniGolf.GameManager>();
+            hole.PlayerDisc = Striker;
+            hole.WhiteBallDummy = Dummy(pocket, art.Discs.WhiteCoin, CoinRadius);
+            hole.BlackBallDummy = Dummy(pocket, art.Discs.BlackCoin, CoinRadius);
+            hole.PlayerBallDummy = Dummy(pocket, art.Discs.StrikerSkins[0].Texture, StrikerRadius);
+            hole.QueenBallDummy = Dummy(pocket, art.Discs.Queen, CoinRadius);
+            pockets.Add(hole);
+        }
+        Pockets = pockets.ToArray();
+        return this;
+    }
+
+    SceneObject Dummy(SceneObject pocket, Texture look, float radius)
+    {
+        var d = scene.Create("Dummy", pocket);
+        var s = d.Add<SpriteRenderer>();
+        s.Texture = look;
+        s.Size = new Vector2(radius * 2.2f);
+        s.Order = DummyOrder;
+        d.SetActive(false);
+        return d;
+    }
+}

@@ -1,0 +1,16 @@
+using Flickboard.Engine.Scenes;
+
+namespace Flickboard.Game.Scenes;
+
+/// <summary>The game's build list: 0 splash, 1 main menu, 2 online match, 3 match against the computer, 4 pass-and-play.</summary>
+public static class FlickboardScenes
+{
+    public static IReadOnlyList<SceneEntry> BuildList() =>
+    [
+        SplashSceneBuilder.Entry(),
+        MenuSceneBuilder.Entry(),
+        OnlineSceneBuilder.Entry(),
+        MatchSceneBuilder.AgainstComputer(),
+        MatchSceneBuilder.PassAndPlay(),
+    ];
+}

@@ -1,0 +1,7 @@
+using Flickboard.Engine.UI;
+using Flickboard.Game.Match;
+
+namespace Flickboard.Game.Scenes;
+
+/// <summary>The parts of the match screen that other parts of the scene are wired to.</summary>
+public sealed record MatchHud(UIGameManager Screen, BreakPoint WhiteSlider, BreakPointBlack BlackSlider, UiImage WhiteBar, UiImage BlackBar);

@@ -1,0 +1,93 @@
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Scenes;
+using Flickboard.Game.Art;
+using Flickboard.Game.Match;
+using Flickboard.Game.MiniGolf;
+
+namespace Flickboard.Game.Scenes;
+
+/// <summary>
+/// The offline match scenes: pass-and-play (two people) and the match against the computer (which plays Black).
+/// Wires the board, the match, the aiming, the computer, the timer, the sounds and the screen.
+/// </summary>
+public static class MatchSceneBuilder
+{
+    /// <summary>Seconds a side has to place, aim and shoot; the computer needs 5 to 7.</summary>
+    public const float TurnSeconds = 15f;
+
+    public static SceneEntry PassAndPlay(string name = "PassAndPlay") => SceneEntry.Simple(name, s => Build(s, computer: false, tutorial: false));
+    public static SceneEntry AgainstComputer(string name = "ComputerMatch") => SceneEntry.Simple(name, s => Build(s, computer: true, tutorial: false));
+
+    /// <summary>Builds a whole match scene and returns its parts, for tests that need to reach them.</summary>
+    public static MatchScene Build(Scene s, bool computer, bool tutorial)
+    {
+        var art = ArtBook.Shared;
+        var board = new BoardBuilder(s, art).AddCamera(flyIn: !tutorial).AddBoard().AddCoins().AddStriker(computer);
+
+        var managers = s.Create("GameManager");
+        var match = managers.Add<CarromGameManager>();
+        match.IsAI = computer;
+        match.Istutorial = tutorial;
+        match.PlayerDisc = board.Striker;
+        match.WhiteBreakPointPosition = board.WhiteHome;
+        match.BlackBreakPointPosition = board.BlackHome;
+        match.CenterPoint = board.Centre;
+        match.QueenDisc = board.Queen;
+        match.WhiteDiscs = board.WhiteCoins;
+        match.BlackDiscs = board.BlackCoins;
+        match.DiscSkinSprites = art.Discs.StrikerSkins.Select(k => k.Texture).ToArray();
+        board.StrikerBall._CarromManager = match;
+
+        var roster = s.Create("Course GameManager");
+        var golf = roster.Add<GameManager>();
+        golf.ballObj = board.Striker;
+        var golfUi = roster.Add<GameUI>();
+        golfUi.gameManager = golf;
+        golf.ui = golfUi;
+        board.AddPockets(match, roster);
+
+        var sounds = SoundBankBuilder.Add(s, art);
+        foreach (var hole in board.Pockets) hole.soundmanger = sounds;
+
+        var hud = MatchHudBuilder.Build(s, art, computer, board);
+        match.WhiteBreakPoint = hud.WhiteSlider;
+        match.BlackBreakPoint = hud.BlackSlider;
+
+        var mouse = s.Create("MouseManager").Add<MouseManager>();
+        mouse.gameManager = golf;
+        mouse.ArrowLineRendere = board.PersonAim.Arrow;
+        mouse.Arrow_Head_LineRendere = board.PersonAim.Head;
+        mouse.DottedLineRendere = board.PersonAim.Dotted;
+        mouse.LineRendereMaterial = board.PersonAim.ArrowMaterial;
+        mouse.Arrow_HeadRendereMaterial = board.PersonAim.HeadMaterial;
+        mouse.PlyerTurnEffect = board.TurnGlow;
+        mouse.PlyerBallCirleEffects = board.AimCircle;
+        mouse.PlayerRedLineEffect = board.RedMarker;
+        mouse.breakpointWhite = hud.WhiteSlider;
+        mouse.breakpointBlack = hud.BlackSlider;
+
+        CarromAIControls? controls = null;
+        if (computer)
+        {
+            controls = s.Create("AIControls").Add<CarromAIControls>();
+            controls.gameManager = golf;
+            controls.AiDisc = board.BlackCoins;
+            controls.Queen = board.Queen;
+            controls.ArrowLineRendere = board.ComputerAim.Arrow;
+            controls.Arrow_Head_LineRendere = board.ComputerAim.Head;
+            controls.DottedLineRendere = board.ComputerAim.Dotted;
+            controls.LineRendereMaterial = board.ComputerAim.ArrowMaterial;
+            controls.PlyerTurnEffect = board.TurnGlow;
+            controls.PlayerRedLineEffect = board.RedMarker;
+            var play = managers.Add<CarromAIPlay>();
+            play.AiControls = controls;
+        }
+
+        var timer = s.Create("TimeManger").Add<TimeManger>();
+        timer.TotalTurnTime = TurnSeconds;
+        timer.FillP1 = hud.WhiteBar;
+        timer.FillP2 = hud.BlackBar;
+        hud.Screen._carromMAnger = match;
+        return new MatchScene(match, board, hud, mouse, controls, timer, golf, sounds);
+    }
+}

@@ -1,0 +1,26 @@
+using System.Numerics;
+using Flickboard.Engine.Drawing;
+using Flickboard.Engine.Scenes;
+using Flickboard.Engine.UI;
+using Flickboard.Game.Art;
+using Flickboard.Game.Shell;
+
+namespace Flickboard.Game.Scenes;
+
+/// <summary>Scene 0: the title card while the menu loads.</summary>
+public static class SplashSceneBuilder
+{
+    public static SceneEntry Entry() => SceneEntry.Simple("Splash", Build);
+
+    static void Build(Scene s)
+    {
+        var art = ArtBook.Shared;
+        s.Create("Main Camera").Add<Camera>().Background = Palette.Background;
+        var ui = new UiKit(s, art);
+        var canvas = ui.Canvas("Splash Canvas");
+        ui.Picture(canvas, "Logo", r => r.At(new Vector2(540, 760), new Vector2(360, 360)), art.Discs.StrikerSkins[0].Texture);
+        ui.Label(canvas, "Title", r => r.At(new Vector2(540, 1040), new Vector2(900, 140)), "Flickboard", 110, Palette.Accent);
+        ui.Label(canvas, "Subtitle", r => r.At(new Vector2(540, 1150), new Vector2(900, 70)), "carrom for two", UiKit.BodySize, Palette.TextMuted);
+        canvas.Add<SplashScreen>();
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Flickboard.Engine.Drawing;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Scenes;
+using Flickboard.Engine.UI;
+using Flickboard.Game.Art;
+
+namespace Flickboard.Game.Scenes;
+
+/// <summary>The widgets every screen is made of, in the game's one look (palette, font sizes, shapes).</summary>
+public sealed class UiKit
+{
+    public const float TitleSize = 64, HeadingSize = 48, BodySize = 40, SmallSize = 32;
+
+    /// <summary>Nine-slice borders of the panel, button and bar textures (left, top, right, bottom, texture pixels).</summary>
+    static readonly Vector4 PanelBorder = new(48), ButtonBorder = new(56, 0, 56, 0), BarBorder = new(20, 0, 20, 0);
+    /// <summary>The dimmer behind modal panels.</summary>
+    public static readonly Color Shade = new(4, 14, 20, 190);
+
+    readonly Scene scene;
+    readonly ArtBook art;
+
+    public UiKit(Scene scene, ArtBook art)
+    {
+        this.scene = scene;
+        this.art = art;
+    }
+
+    public ArtBook Art => art;
+
+    /// <summary>A canvas root covering the whole screen.</summary>
+    public SceneObject Canvas(string name, int sortOrder = 0)
+    {
+        var o = scene.Create(name);
+        o.Add<UiCanvas>().SortOrder = sortOrder;
+        o.Add<UiRect>().Stretch();
+        return o;
+    }
+
+    /// <summary>An empty rectangle to group widgets.</summary>
+    public SceneObject Group(SceneObject parent, string name, Func<UiRect, UiRect> place)
+    {
+        var o = scene.Create(name, parent);
+        place(o.Add<UiRect>());
+        return o;
+    }
+
+    /// <summary>A rounded panel (or a plain tinted rectangle when <paramref name="texture"/> is null and <paramref name="plain"/>).</summary>
+    public UiImage Panel(SceneObject parent, string name, Func<UiRect, UiRect> place, Color? color = null, Texture? texture = null, bool plain = false)
+    {
+        var o = scene.Create(name, parent);
+        place(o.Add<UiRect>());
+        var img = o.Add<UiImage>();
+        img.Texture = plain ? texture : texture ?? art.Ui.Panel;
+        img.Color = color ?? Color.White;
+        if (!plain && texture == null) img.Border = PanelBorder;
+        return img;
+    }
+
+    /// <summary>A full-screen dimmer that also blocks the pointer from what lies below.</summary>
+    public UiImage Dimmer(SceneObject parent, string name) =>
+        Panel(parent, name, r => r.Stretch(), Shade, plain: true);
+
+    public UiText Label(SceneObject parent, string name, Func<UiRect, UiRect> place, string text, float size = BodySize, Color? color = null, TextAlign align = TextAlign.Center)
+    {
+        var o = scene.Create(name, parent);
+        place(o.Add<UiRect>());
+        var t = o.Add<UiText>();
+        t.Text = text;
+        t.FontSize = size;
+        t.Color = color ?? Palette.Text;
+        t.Align = align;
+        t.BestFit = true;
+        t.MinFontSize = size * 0.5f;
+        return t;
+    }
+
+    public UiImage Picture(SceneObject parent, string name, Func<UiRect, UiRect> place, Texture? texture, Color? color = null)
+    {
+        var o = scene.Create(name, parent);
+        place(o.Add<UiRect>());
+        var img = o.Add<UiImage>();
+        img.Texture = texture;
+        img.Color = color ?? Color.White;
+        img.RaycastTarget = false;
+        return img;
+    }
+
+    /// <summary>A pill button with a label; <paramref name="onClick"/> runs on click.</summary>
+    public UiButton Button(SceneObject parent, string name, Func<UiRect, UiRect> place, string text, Action onClick, bool secondary = false, float size = BodySize)
+    {
+        var o = scene.Create(name, parent);
+        place(o.Add<UiRect>());
+        var img = o.Add<UiImage>();
+        img.Texture = secondary ? art.Ui.ButtonSecondary : art.Ui.Button;
+        img.Border = ButtonBorder;
+        var b = o.Add<UiButton>();
+        b.TargetImage = img;
+        b.Click += onClick;
+        if (text.Length > 0) Label(o, "Text", r => r.Stretch(16, 4, 16, 4), text, size, secondary ? Palette.Text : Palette.TextOnAccent);
+        return b;
+    }
+
+    /// <summary>A round icon button.</summary>
+    public UiButton IconButton(SceneObject parent, string name, Func<UiRect, UiRect> place, Texture icon, Action onClick)
+    {
+        var b = Button(parent, name, place, "", onClick, secondary: true);
+        Picture(b.Object, "Icon", r => r.Stretch(18, 18, 18, 18), icon);
+        return b;
+    }
+
+    /// <summary>A horizontal slider 0..1 with a track, a fill and a round handle.</summary>
+    public UiSlider Slider(SceneObject parent, string name, Func<UiRect, UiRect> place)
+    {
+        var o = scene.Create(name, parent);
+        place(o.Add<UiRect>());
+        var track = Panel(o, "Track", r => r.Stretch(-30, 26, -30, 26), null, art.Ui.Bar);
+        track.Border = BarBorder;
+        var handleArea = Group(o, "Handle Slide Area", r => r.Stretch());
+        // The slider sets the handle's anchors to its value across the area; the handle is 84 px round, centred there.
+        var handle = Picture(handleArea, "Handle", r => r.At(Vector2.Zero, new Vector2(84, -12)), art.Discs.StrikerSkins[0].Texture);
+        handle.RaycastTarget = true;
+        var slider = o.Add<UiSlider>();
+        slider.HandleRect = handle.Layout;
+        slider.TargetImage = handle;
+        slider.Value = 0.5f;
+        return slider;
+    }
+
+    /// <summary>A timer bar: a dark track and a fill image whose fill amount shrinks.</summary>
+    public UiImage Bar(SceneObject parent, string name, Func<UiRect, UiRect> place)
+    {
+        var track = Panel(parent, name, place, null, art.Ui.Bar);
+        track.Border = BarBorder;
+        track.RaycastTarget = false;
+        var fill = Panel(track.Object, "Fill", r => r.Stretch(6, 6, 6, 6), Match.TimeManger.Green, art.Ui.BarFill);
+        fill.Border = BarBorder;
+        fill.RaycastTarget = false;
+        fill.FillMethod = UiFillMethod.Horizontal;
+        fill.FillOrigin = UiFillOrigin.Left;
+        return fill;
+    }
+}
