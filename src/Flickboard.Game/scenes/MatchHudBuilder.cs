@@ -57,9 +57,9 @@ public static class MatchHudBuilder
         blackBreak.slidr = blackSlider;
         if (computer) blackSlider.Object.SetActive(false);
 
-        var popup = ui.Panel(canvas, "instrucutionPopUpPanel", r => r.At(new Vector2(540, 760), new Vector2(760, 130)), Palette.BackgroundDeep);
+        var popup = ui.Panel(canvas, "instrucutionPopUpPanel", r => r.At(new Vector2(540, 760), new Vector2(760, 130)));
         popup.RaycastTarget = false;
-        screen.PopUpText = ui.Label(popup.Object, "PopUpText", r => r.Stretch(20, 10, 20, 10), "", UiKit.HeadingSize);
+        screen.PopUpText = ui.Label(popup.Object, "PopUpText", r => r.Stretch(20, 10, 20, 10), "", UiKit.HeadingSize, Palette.Accent);
         popup.Object.Add<PopUpTimer>();
         popup.Object.SetActive(false);
         screen.instrucutionPopUpPanel = popup.Object;
@@ -125,7 +125,7 @@ public static class MatchHudBuilder
 
     static SceneObject Toast(UiKit ui, SceneObject canvas, string name, string text)
     {
-        var p = ui.Panel(canvas, name, r => r.At(new Vector2(540, 1380), new Vector2(860, 120)), Palette.BackgroundDeep);
+        var p = ui.Panel(canvas, name, r => r.At(new Vector2(540, 1380), new Vector2(860, 120)));
         ui.Label(p.Object, "Text", r => r.Stretch(20, 10, 20, 10), text, UiKit.BodySize);
         p.Object.SetActive(false);
         return p.Object;

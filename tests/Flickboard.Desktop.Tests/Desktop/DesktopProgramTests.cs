@@ -26,7 +26,8 @@ public sealed class DesktopProgramTests
     [InlineData("--bogus 1", "unknown option")]
     [InlineData("--headless maybe", "unknown option 'maybe'")]
     [InlineData("--profile ../elsewhere", "--profile")]
-    [InlineData("--scene 3", "--scene 3")]
+    [InlineData("--scene 9", "--scene 9")]
+    [InlineData("--scene Nowhere", "--scene Nowhere")]
     [InlineData("--Window:Width -5", "Window:Width")]
     [InlineData("--Window:Width wide", "Window")]
     public void BadOptionsStopWithAMessageAndWriteNothing(string args, string message)
