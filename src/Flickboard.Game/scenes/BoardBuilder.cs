@@ -183,15 +183,18 @@ public sealed class BoardBuilder
     }
 
     /// <summary>The striker with its overlap detector, back line, pointer and the turn, aim and overlap markers.</summary>
-    public BoardBuilder AddStriker(bool computerMatch)
+    public BoardBuilder AddStriker(bool tutorial)
     {
         Striker = Disc("Striker", DiscTags.Striker, art.Discs.StrikerSkins[0].Texture, new Vector2(0, -BaselineY), StrikerRadius, StrikerMass);
         StrikerBall = Striker.Require<Ball>();
         StrikerBall.Allballs = WhiteCoins.Concat(BlackCoins).Append(Queen).Select(c => c.Require<Body>()).ToArray();
+        // Solid only while a shot rolls: placing and gliding pass over coins.
+        foreach (var c in Striker.GetComponents<CircleCollider>()) c.Enabled = false;
         var area = Striker.Add<CircleCollider>();
         area.Radius = StrikerRadius;
         area.IsSensor = true;
-        if (computerMatch) Striker.Add<BallCollideDetectionAI>();
+        // The tutorial board keys the overlap check to White's slider; matches to the shot in progress.
+        if (tutorial) Striker.Add<BallCollideDetectionAI>();
         else Striker.Add<BallCollideDetection>();
 
         var back = scene.Create("Line", Striker);

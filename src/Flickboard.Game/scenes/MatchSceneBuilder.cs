@@ -22,7 +22,7 @@ public static class MatchSceneBuilder
     public static MatchScene Build(Scene s, bool computer, bool tutorial)
     {
         var art = ArtBook.Shared;
-        var board = new BoardBuilder(s, art).AddCamera(flyIn: !tutorial).AddBoard().AddCoins().AddStriker(computer);
+        var board = new BoardBuilder(s, art).AddCamera(flyIn: !tutorial).AddBoard().AddCoins().AddStriker(tutorial);
 
         var managers = s.Create("GameManager");
         var match = managers.Add<CarromGameManager>();

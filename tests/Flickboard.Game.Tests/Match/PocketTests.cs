@@ -47,6 +47,7 @@ public class PocketTests
         // As after a press on the striker: the slider no longer holds it on the baseline.
         m.WhiteBreakPoint.IsBreakPoint = false;
         var striker = m.PlayerDisc;
+        striker.Require<Engine.Physics.CircleCollider>().Enabled = true;
         t.Place(striker, Pocket);
         t.H.Step(2);
 
@@ -132,6 +133,7 @@ public class PocketTests
     {
         using var t = Table.Start(tutorial: true);
         var m = t.Match;
+        m.PlayerDisc.Require<Engine.Physics.CircleCollider>().Enabled = true;
         Drop(t, m.PlayerDisc);
         Assert.False(m.PlayerDisc.ActiveSelf);
         Assert.False(m.IsFaul);

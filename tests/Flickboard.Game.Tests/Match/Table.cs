@@ -19,8 +19,11 @@ sealed class Table : IDisposable
     public Ball Striker => M.Board.StrikerBall;
     public BoardBuilder Board => M.Board;
 
-    /// <summary>Builds the scene with a seed whose coin toss gives the wanted opener, and waits for the camera to land.</summary>
-    public static Table Start(bool computer = false, bool whiteStarts = true, Action<PlayerRecord>? prepare = null, bool tutorial = false)
+    /// <summary>
+    /// Builds the scene with a seed whose coin toss gives the wanted opener, then waits <paramref name="settle"/> seconds
+    /// for the camera to land (the scene has run two frames when it returns with no settling).
+    /// </summary>
+    public static Table Start(bool computer = false, bool whiteStarts = true, Action<PlayerRecord>? prepare = null, bool tutorial = false, double settle = 1.2)
     {
         for (int seed = 1; seed < 200; seed++)
         {
@@ -32,7 +35,7 @@ sealed class Table : IDisposable
             h.Step();
             if (t.Match.WhiteTurn == whiteStarts || tutorial)
             {
-                h.StepSeconds(1.2);
+                if (settle > 0) h.StepSeconds(settle);
                 return t;
             }
             h.Dispose();
