@@ -69,6 +69,7 @@ public static class MatchHudBuilder
         strokes.Object.Tag = GameUI.StrokeTextTag;
 
         Panels(ui, canvas, screen, computer);
+        canvas.Add<MatchBackKey>().Screen = screen;
         return new MatchHud(screen, whiteBreak, blackBreak, white.Clock, black.Clock);
     }
 

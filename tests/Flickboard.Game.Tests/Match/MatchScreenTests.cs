@@ -161,6 +161,6 @@ public class MatchScreenTests
         h.Step();
         UIGameManager.Instance1!.Home();
         h.Step();
-        Assert.Equal(Shell.SceneIndex.MainMenu, h.Engine.Scenes.Active.BuildIndex);
+        Assert.Equal(Flickboard.Game.Shell.SceneIndex.MainMenu, h.Engine.Scenes.Active.BuildIndex);
     }
 }
