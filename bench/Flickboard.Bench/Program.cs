@@ -5,3 +5,4 @@ Console.WriteLine(DiscsFrameFigure.Run());
 Console.WriteLine(RecordWritesFigure.Run());
 Console.WriteLine(UiFrameFigure.Run());
 Console.WriteLine(ArtFigure.Run());
+Console.WriteLine(ComputerMatchFigure.Run());

@@ -7,6 +7,8 @@ public sealed class EngineOptions
     public int? Seed { get; init; }
     /// <summary>Folder of packaged resources.</summary>
     public string ResourcesRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    /// <summary>Build and present a picture each frame; simulations that nobody watches turn it off.</summary>
+    public bool Draw { get; init; } = true;
     /// <summary>Tests want a failing hook to fail the test; the game logs it and goes on.</summary>
     public bool RethrowBehaviourExceptions { get; init; }
 }

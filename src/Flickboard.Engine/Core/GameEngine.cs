@@ -118,7 +118,7 @@ public sealed class GameEngine : IDisposable
         Lifecycle.Compact();
         Record.Tick(Time.RealTime);
         Audio.Output.Update();
-        Draw();
+        if (Options.Draw) Draw();
     }
 
     /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> ran.</summary>

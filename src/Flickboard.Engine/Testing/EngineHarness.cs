@@ -14,13 +14,14 @@ namespace Flickboard.Engine.Testing;
 /// </summary>
 public sealed class EngineHarness : IDisposable
 {
-    public EngineHarness(double frameTime = 1.0 / 60.0, int seed = 1234, PlayerRecord? record = null, bool rethrow = true, string? resourcesRoot = null)
+    public EngineHarness(double frameTime = 1.0 / 60.0, int seed = 1234, PlayerRecord? record = null, bool rethrow = true, string? resourcesRoot = null, bool draw = true)
     {
         Backend = new HeadlessBackend(frameTime);
         Engine = new GameEngine(Backend, record ?? PlayerRecord.InMemory(), new EngineOptions
         {
             Seed = seed,
             RethrowBehaviourExceptions = rethrow,
+            Draw = draw,
             ResourcesRoot = resourcesRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"),
         });
     }

@@ -13,6 +13,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class CarromAIControls : Behaviour
 {
+    // One running scene per thread: the game uses one, simulations may run several side by side.
+    [ThreadStatic]
     public static CarromAIControls? instance;
     public bool AIHitDown = false;
     public bool AIHitDownHold = false;

@@ -11,6 +11,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class CarromAIPlay : Behaviour
 {
+    // One running scene per thread: the game uses one, simulations may run several side by side.
+    [ThreadStatic]
     public static CarromAIPlay? instance;
     public CarromAIControls AiControls = null!;
     public bool IsAIBreak = false;

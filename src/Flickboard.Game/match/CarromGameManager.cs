@@ -12,6 +12,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class CarromGameManager : Behaviour
 {
+    // One running scene per thread: the game uses one, simulations may run several side by side.
+    [ThreadStatic]
     public static CarromGameManager? InstanceCarrom;
     public bool Istutorial;
     public bool IsAI;

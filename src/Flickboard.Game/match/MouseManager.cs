@@ -12,6 +12,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class MouseManager : Behaviour
 {
+    // One running scene per thread: the game uses one, simulations may run several side by side.
+    [ThreadStatic]
     public static MouseManager? instance;
     public SceneObject? Aimtutorial;
     public bool preparingHit = false;

@@ -6,6 +6,8 @@ namespace Flickboard.Game.Match;
 /// <summary>The match's sound bank: the shot, contacts, success and failure, and the end of the match.</summary>
 public sealed class SoundManager : Behaviour
 {
+    // One running scene per thread: the game uses one, simulations may run several side by side.
+    [ThreadStatic]
     public static SoundManager? instance;
     public AudioSource? audioSouceHit;
     public AudioSource? audioSouceFS;

@@ -13,6 +13,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class TimeManger : Behaviour
 {
+    // One running scene per thread: the game uses one, simulations may run several side by side.
+    [ThreadStatic]
     public static TimeManger? InstanceTimer;
     public float TotalTurnTime;
     public float TurnTime = 0;

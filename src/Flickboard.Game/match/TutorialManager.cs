@@ -6,6 +6,8 @@ namespace Flickboard.Game.Match;
 /// <summary>The one-time tutorial board offered after the first sign-in.</summary>
 public sealed class TutorialManager : Behaviour
 {
+    // One running scene per thread: the game uses one, simulations may run several side by side.
+    [ThreadStatic]
     public static TutorialManager? instance;
     public bool isPocked;
     public SceneObject? Tutorial;

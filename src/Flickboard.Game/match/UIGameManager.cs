@@ -12,6 +12,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class UIGameManager : Behaviour
 {
+    // One running scene per thread: the game uses one, simulations may run several side by side.
+    [ThreadStatic]
     public static UIGameManager? Instance1;
     public UiText? PopUpText;
     public UiText? PlayerName1;

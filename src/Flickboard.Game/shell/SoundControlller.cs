@@ -7,6 +7,8 @@ namespace Flickboard.Game.Shell;
 /// <summary>The menu's sound settings: the master volume follows the sound toggle and slider, the music its own pair.</summary>
 public sealed class SoundControlller : Behaviour
 {
+    // One running scene per thread: the game uses one, simulations may run several side by side.
+    [ThreadStatic]
     public static SoundControlller? instance;
     public UiToggle? SoundToggle;
     public UiToggle? MusicToggle;

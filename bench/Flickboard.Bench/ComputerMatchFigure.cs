@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Flickboard.Engine.Testing;
+using Flickboard.Game.Scenes;
+
+namespace Flickboard.Bench;
+
+/// <summary>
+/// Whole matches against the computer played headless, White driven through the pointer like the computer plays:
+/// matches per second and the mean number of shots per match. Frames are 0.1 s of game time (five physics steps)
+/// and nothing is drawn; the game's own timings (the computer's 5 to 7 s per turn) are kept.
+/// </summary>
+public static class ComputerMatchFigure
+{
+    const int MaxShotsPerMatch = 600;
+
+    public static string Run(int matches = 8, int firstSeed = 1)
+    {
+        PlayOne(firstSeed); // warm up
+        var (one, _) = Time(matches, firstSeed, threads: 1);
+        int cores = Environment.ProcessorCount;
+        var (all, detail) = Time(matches * cores, firstSeed, threads: cores);
+        return $"computer matches: {one:F1} matches/s on one thread, {all:F1} on {cores} threads ({detail})";
+    }
+
+    static (double PerSecond, string Detail) Time(int matches, int firstSeed, int threads)
+    {
+        var sw = Stopwatch.StartNew();
+        long shots = 0, frames = 0;
+        int finished = 0;
+        Parallel.For(0, matches, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
+        {
+            var (done, s, f) = PlayOne(firstSeed + i);
+            Interlocked.Add(ref shots, s);
+            Interlocked.Add(ref frames, f);
+            if (done) Interlocked.Increment(ref finished);
+        });
+        double seconds = sw.Elapsed.TotalSeconds;
+        return (matches / seconds, $"{finished} of {matches} finished, {shots / (double)matches:F1} shots per match, {frames / seconds:N0} frames/s");
+    }
+
+    /// <summary>Plays one match to its end (or the shot cap); returns whether it ended, its shots and its frames.</summary>
+    public static (bool Finished, int Shots, long Frames) PlayOne(int seed)
+    {
+        using var h = new EngineHarness(frameTime: 0.1, seed: seed, draw: false);
+        MatchScene m = null!;
+        h.Build(s => m = MatchSceneBuilder.Build(s, computer: true, tutorial: false));
+        var white = new WhiteAutoPlayer(h, m);
+        int blackShots = 0;
+        bool blackRolling = false;
+        long frames = 0;
+        while (m.Match.once && white.Shots + blackShots < MaxShotsPerMatch)
+        {
+            white.Act();
+            h.Step();
+            frames++;
+            bool rolling = !m.Board.StrikerBall.canHit;
+            if (rolling && !blackRolling && m.Match.BlackTurn) blackShots++;
+            blackRolling = rolling;
+        }
+        return (!m.Match.once, white.Shots + blackShots, frames);
+    }
+}
