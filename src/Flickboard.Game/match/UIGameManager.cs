@@ -82,12 +82,16 @@ public sealed class UIGameManager : Behaviour
     {
         SetText(PlayerName1, Engine.Record.GetString(RecordKeys.OnlinePlayer1Name));
         SetText(PlayerName2, Engine.Record.GetString(RecordKeys.OnlinePlayer2Name));
-        var pic = MenuProfilePicture?.Invoke();
+        var pic = MenuPicture();
         if (pic != null && ProfilePicPlayer1 != null) ProfilePicPlayer1.Texture = pic;
     }
 
     /// <summary>The main menu's profile picture while the menu still exists (null otherwise).</summary>
-    public static Func<Engine.Drawing.Texture?>? MenuProfilePicture;
+    static Engine.Drawing.Texture? MenuPicture()
+    {
+        var menu = MainMenuManager.instance;
+        return menu != null && menu.IsAttached && !menu.Object.IsDestroyed ? menu.SpriteMyProfilePic : null;
+    }
 
     protected override void Update()
     {
@@ -131,7 +135,7 @@ public sealed class UIGameManager : Behaviour
             if (Engine.Random.Range(0, 100) < 30) Invoke(nameof(WaitToRequestFromOpponent), OpponentAskDelay);
             SetText(WnameText, record.GetString(RecordKeys.OnlinePlayer1Name));
             SetText(BnameText, record.GetString(RecordKeys.OnlinePlayer2Name));
-            if (MenuProfilePicture?.Invoke() != null)
+            if (MenuPicture() != null)
             {
                 if (Wpic != null) Wpic.Texture = ProfilePicPlayer1?.Texture;
                 if (Bpic != null) Bpic.Texture = ProfilePicPlayer2?.Texture;

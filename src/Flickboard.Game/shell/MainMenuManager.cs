@@ -1,0 +1,181 @@
+using System.Globalization;
+using Flickboard.Engine.Drawing;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Platform;
+using Flickboard.Engine.UI;
+
+namespace Flickboard.Game.Shell;
+
+/// <summary>
+/// The main menu: balances, level and statistics bar, tabs, the play panels with their refusals, the offline
+/// names, the special-offer popup and the scene loads of the play buttons.
+/// </summary>
+public sealed class MainMenuManager : Behaviour
+{
+    [ThreadStatic] public static MainMenuManager? instance;
+    public List<UiText> CoinsText = new();
+    public List<UiText> CurrencyText = new();
+    public UiText? OnlineplyernameText;
+    public UiText? CurrentLevel;
+    public UiImage? StatsSlider;
+    public Texture? SpriteMyProfilePic;
+    /// <summary>Where the profile picture is shown on the menu.</summary>
+    public UiImage? ProfilePicture;
+    public SceneObject? PlayOfflinePanel;
+    public SceneObject? PlayToEarn;
+    public SceneObject? PlayOnline;
+    public SceneObject? PlayWithFriendPanel;
+    public SceneObject? DontHAveDollarPanel;
+    public SceneObject? DontHAveCoinsPanel;
+    public Texture? SelectedIconSprite;
+    public Texture? NonSelectedIconSprite;
+    public SceneObject? SpecialOfferPanel;
+    public SceneObject? waitingPanel;
+    public List<SceneObject> AccessariesButtons = new();
+    public List<SceneObject> AccessariesPanels = new();
+    public SceneObject? GiftPanel;
+    public UiText? textSignIn;
+    public UiInputField? Player1NAme;
+    public UiInputField? Player2NAme;
+    public SceneObject? CheckInternetPanel;
+
+    /// <summary>Tint of a tab button that is not selected (24, 126, 178).</summary>
+    public static readonly Color TabIdle = new(24, 126, 178);
+    public const int OnlineGate = 200, EarningGate = 10;
+
+    /// <summary>Asks the ad layer for an interstitial (wired when ads exist).</summary>
+    public static Action? RequestInterstitial;
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start()
+    {
+        instance = this;
+        Engine.Time.TimeScale = 1;
+        var record = Engine.Record;
+        if (record.GetInt(RecordKeys.FirstTime) == 0)
+        {
+            record.SetInt(RecordKeys.Coins, 1000);
+            record.SetInt(RecordKeys.FirstTime, 1);
+        }
+        if (CurrentLevel != null) CurrentLevel.Text = record.GetInt(RecordKeys.LevelIndex, 1).ToString(CultureInfo.InvariantCulture);
+        if (StatsSlider != null) StatsSlider.FillAmount = StatsFill(record.GetInt(RecordKeys.ToralWins, 1), record.GetInt(RecordKeys.ToralPlayed, 2));
+        SpriteMyProfilePic = ProfilePicture?.Texture;
+        SelectAccessaries(0);
+        SetCoinText();
+        SpecialOfferPanel?.SetActive(false);
+    }
+
+    /// <summary>Wins over games for the statistics bar; 0 when nothing was played.</summary>
+    public static float StatsFill(int wins, int played) => played == 0 ? 0 : wins / (float)played;
+
+    protected override void Update()
+    {
+        if (OnlineplyernameText != null) Engine.Record.SetString(RecordKeys.OnlinePlayer1Name, OnlineplyernameText.Text);
+    }
+
+    bool Online => Engine.Device.Reachability != Reachability.NotReachable;
+
+    public void OpenPlayOffline() => PlayOfflinePanel?.SetActive(true);
+
+    public void OfflineSceneLoad()
+    {
+        string one = Player1NAme?.Text ?? "", two = Player2NAme?.Text ?? "";
+        if (one.Length > 0 && two.Length > 0)
+        {
+            Engine.Record.SetString(RecordKeys.OfflinePlayer1Name, one);
+            Engine.Record.SetString(RecordKeys.OfflinePlayer2Name, two);
+        }
+        Engine.Scenes.LoadInBackground(SceneIndex.PassAndPlay);
+    }
+
+    public void AISceneLoad() => Engine.Scenes.LoadInBackground(SceneIndex.ComputerMatch);
+
+    public void OpenPlaytoOnline()
+    {
+        if (!Online) CheckInternetPanel?.SetActive(true);
+        else if (Engine.Record.GetInt(RecordKeys.Coins) < OnlineGate) DontHAveCoinsPanel?.SetActive(true);
+        else PlayOnline?.SetActive(true);
+    }
+
+    public void OpenPlaytoEarn()
+    {
+        if (!Online) CheckInternetPanel?.SetActive(true);
+        else if (Engine.Record.GetInt(RecordKeys.Currency) < EarningGate) DontHAveDollarPanel?.SetActive(true);
+        else PlayToEarn?.SetActive(true);
+    }
+
+    public void OpenPlayWithFrend()
+    {
+        if (Online) PlayWithFriendPanel?.SetActive(true);
+        else CheckInternetPanel?.SetActive(true);
+    }
+
+    public void OpenCreateRoomPanel() => PlayOfflinePanel?.SetActive(true);
+    public void OpenJoinRoomPanel() => PlayOfflinePanel?.SetActive(true);
+
+    public void BacktoMainMenu()
+    {
+        PlayOfflinePanel?.SetActive(false);
+        PlayOnline?.SetActive(false);
+        PlayWithFriendPanel?.SetActive(false);
+    }
+
+    public void OpenGiftPanel() => GiftPanel?.SetActive(true);
+
+    public void SelectAccessaries(int index)
+    {
+        for (int i = 0; i < AccessariesButtons.Count; i++)
+        {
+            var button = AccessariesButtons[i];
+            bool on = i == index;
+            if (on && textSignIn != null) textSignIn.Text = Engine.Record.GetInt(RecordKeys.GmailLogIn) == 1 ? "Sign Out" : "Sign In";
+            for (int c = 0; c < Math.Min(2, button.Children.Count); c++)
+                button.Children[c].LocalScale = on ? new System.Numerics.Vector2(1.2f) : System.Numerics.Vector2.One;
+            var firstImage = button.Children.Count > 0 ? button.Children[0].GetComponent<UiImage>() : null;
+            if (firstImage != null) firstImage.Enabled = on;
+            if (i < AccessariesPanels.Count) AccessariesPanels[i].SetActive(on);
+            var face = button.GetComponent<UiImage>();
+            if (face != null)
+            {
+                face.Color = on ? Color.White : TabIdle;
+                face.Texture = on ? SelectedIconSprite ?? face.Texture : NonSelectedIconSprite ?? face.Texture;
+            }
+        }
+    }
+
+    public void SetCoinText()
+    {
+        var record = Engine.Record;
+        string coins = record.GetInt(RecordKeys.Coins).ToString(CultureInfo.InvariantCulture);
+        string currency = record.GetInt(RecordKeys.Currency).ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < CoinsText.Count; i++)
+        {
+            CoinsText[i].Text = coins;
+            if (i < CurrencyText.Count) CurrencyText[i].Text = currency;
+        }
+    }
+
+    public void CallSpecialOffer() => Invoke(nameof(ShowSpecialOffer), 1f);
+    public void ShowSpecialOffer() => SpecialOfferPanel?.SetActive(true);
+
+    public void closeSpecialOffer()
+    {
+        Engine.Record.SetInt(RecordKeys.IsshowSpecial, 1);
+        SpecialOfferPanel?.SetActive(false);
+        waitingPanel?.SetActive(true);
+        Invoke(nameof(ShowSPAd), 1.5f);
+    }
+
+    public void ShowSPAd() => waitingPanel?.SetActive(false);
+
+    public void Restart() => Engine.Scenes.Load(SceneIndex.Splash);
+
+    public void Interstitialad()
+    {
+        if (RequestInterstitial != null) RequestInterstitial();
+        else Engine.Log.Info("interstitial asked for, but no ad network is available");
+    }
+
+    public void testDebug() => Engine.Log.Info("main menu test button");
+}
