@@ -16,6 +16,8 @@ public sealed class Camera : Component
     public bool Perspective;
     public float FieldOfView = 60f;
     public Color Background = new(20, 24, 32);
+    /// <summary>Width over height asked of the view; 0 follows the canvas (the canvas keeps its portrait shape either way).</summary>
+    public float Aspect;
 
     /// <summary>Canvas pixels per world unit at depth <paramref name="z"/>.</summary>
     public float PixelsPerUnit(float z = 0)

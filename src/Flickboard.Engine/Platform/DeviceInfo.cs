@@ -18,6 +18,18 @@ public sealed class DeviceInfo
     public int QualityLevel { get; private set; } = 2;
     public IReadOnlyList<string> QualityNames { get; } = new[] { "Low", "Medium", "High" };
     public bool KeepAwake { get; set; }
+    /// <summary>How many mip levels textures skip (0 full resolution, 3 one eighth).</summary>
+    public int TextureMipLimit { get; set; }
+    /// <summary>Per-pixel lights allowed; the 2D game draws none, the setting is kept for the graphics profile.</summary>
+    public int PixelLightCount { get; set; } = 4;
+    /// <summary>The screen size last asked for, if any; the desktop keeps its resizable window and logs the request.</summary>
+    public (int Width, int Height, bool FullScreen)? RequestedResolution { get; private set; }
+
+    public void RequestResolution(int width, int height, bool fullScreen)
+    {
+        RequestedResolution = (width, height, fullScreen);
+        log.Info($"screen resolution {width} x {height}{(fullScreen ? " full screen" : "")} asked for");
+    }
     public bool QuitRequested { get; private set; }
     /// <summary>Addresses asked to open, in order.</summary>
     public List<string> OpenedAddresses { get; } = new();

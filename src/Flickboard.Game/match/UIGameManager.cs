@@ -87,10 +87,10 @@ public sealed class UIGameManager : Behaviour
     }
 
     /// <summary>The main menu's profile picture while the menu still exists (null otherwise).</summary>
-    static Engine.Drawing.Texture? MenuPicture()
+    Engine.Drawing.Texture? MenuPicture()
     {
         var menu = MainMenuManager.instance;
-        return menu != null && menu.IsAttached && !menu.Object.IsDestroyed ? menu.SpriteMyProfilePic : null;
+        return menu != null && menu.IsAttached && menu.Engine == Engine && !menu.Object.IsDestroyed ? menu.SpriteMyProfilePic : null;
     }
 
     protected override void Update()

@@ -93,43 +93,25 @@ public static class MatchHudBuilder
 
     static void Panels(UiKit ui, SceneObject canvas, UIGameManager screen, bool computer)
     {
-        screen.PausePanel = Modal(ui, canvas, "PausePanel", "Paused", out var pause);
+        screen.PausePanel = ui.Modal(canvas, "PausePanel", "Paused", out var pause);
         ui.Button(pause, "Resume", r => r.At(new Vector2(330, 250), new Vector2(460, 110)), "Resume", screen.Resume);
         ui.Button(pause, "Home", r => r.At(new Vector2(330, 390), new Vector2(460, 110)), "Home", screen.Home, secondary: true);
 
         screen.GameComplete = EndPanel(ui, canvas, screen, computer);
-        screen.LoadingPanel = Modal(ui, canvas, "LoadingPanel", "Loading...", out _);
-        screen.CheckInternetPanel = Modal(ui, canvas, "CheckInternetPanel", "No internet connection", out var net);
+        screen.LoadingPanel = ui.Modal(canvas, "LoadingPanel", "Loading...", out _);
+        screen.CheckInternetPanel = ui.Modal(canvas, "CheckInternetPanel", "No internet connection", out var net);
         screen.WaitTimeText = ui.Label(net, "WaitTimeText", r => r.At(new Vector2(330, 220), new Vector2(600, 70)), "", UiKit.BodySize);
         ui.Button(net, "Retry", r => r.At(new Vector2(330, 380), new Vector2(460, 110)), "Retry", screen.internetRetry);
-        screen.LostConnectionPanel = Modal(ui, canvas, "LostConnectionPanel", "Connection lost", out var lost);
+        screen.LostConnectionPanel = ui.Modal(canvas, "LostConnectionPanel", "Connection lost", out var lost);
         ui.Button(lost, "Home", r => r.At(new Vector2(330, 330), new Vector2(460, 110)), "Home", screen.LostConnection);
-        screen.MyRequestPanel = Toast(ui, canvas, "MyRequestPanel", "Rematch asked... waiting for the opponent");
-        screen.OpponentRequesPaenl = Toast(ui, canvas, "OpponentRequesPaenl", "Your opponent wants a rematch!");
-        screen.cancelRequestPanel = Toast(ui, canvas, "cancelRequestPanel", "The opponent declined the rematch");
-        screen.RematchPanel = Toast(ui, canvas, "RematchPanel", "Rematch accepted! Starting...");
-        screen.ToturialPanel = Modal(ui, canvas, "ToturialPanel", "How to play", out var help);
+        screen.MyRequestPanel = ui.Toast(canvas, "MyRequestPanel", "Rematch asked... waiting for the opponent");
+        screen.OpponentRequesPaenl = ui.Toast(canvas, "OpponentRequesPaenl", "Your opponent wants a rematch!");
+        screen.cancelRequestPanel = ui.Toast(canvas, "cancelRequestPanel", "The opponent declined the rematch");
+        screen.RematchPanel = ui.Toast(canvas, "RematchPanel", "Rematch accepted! Starting...");
+        screen.ToturialPanel = ui.Modal(canvas, "ToturialPanel", "How to play", out var help);
         ui.Label(help, "Help", r => r.Stretch(40, 120, 40, 170),
             "Slide the striker along your baseline, press on it and drag back to aim. Release to shoot. Pocket all your coins and the red queen, then cover the queen with a coin of yours.", UiKit.SmallSize);
         ui.Button(help, "Close", r => r.At(new Vector2(330, 460), new Vector2(360, 100)), "Got it", screen.closeToturial);
-    }
-
-    /// <summary>A dimmed full-screen panel with a centred card and a title; hidden at start.</summary>
-    static SceneObject Modal(UiKit ui, SceneObject canvas, string name, string title, out SceneObject card)
-    {
-        var dim = ui.Dimmer(canvas, name);
-        card = ui.Panel(dim.Object, "Card", r => r.At(new Vector2(540, 900), new Vector2(660, 540))).Object;
-        ui.Label(card, "Title", r => r.Edge(UiEdge.Top, 90, 30), title, UiKit.HeadingSize, Palette.Accent);
-        dim.Object.SetActive(false);
-        return dim.Object;
-    }
-
-    static SceneObject Toast(UiKit ui, SceneObject canvas, string name, string text)
-    {
-        var p = ui.Panel(canvas, name, r => r.At(new Vector2(540, 1380), new Vector2(860, 120)));
-        ui.Label(p.Object, "Text", r => r.Stretch(20, 10, 20, 10), text, UiKit.BodySize);
-        p.Object.SetActive(false);
-        return p.Object;
     }
 
     static SceneObject EndPanel(UiKit ui, SceneObject canvas, UIGameManager screen, bool computer)

@@ -15,14 +15,24 @@ public static class MatchSceneBuilder
     /// <summary>Seconds a side has to place, aim and shoot; the computer needs 5 to 7.</summary>
     public const float TurnSeconds = 15f;
 
-    public static SceneEntry PassAndPlay(string name = "PassAndPlay") => SceneEntry.Simple(name, s => Build(s, computer: false, tutorial: false));
-    public static SceneEntry AgainstComputer(string name = "ComputerMatch") => SceneEntry.Simple(name, s => Build(s, computer: true, tutorial: false));
+    public static SceneEntry PassAndPlay(string name = "PassAndPlay") => new(name, s => Steps(s, computer: false, tutorial: false, _ => { }));
+    public static SceneEntry AgainstComputer(string name = "ComputerMatch") => new(name, s => Steps(s, computer: true, tutorial: false, _ => { }));
 
-    /// <summary>Builds a whole match scene and returns its parts, for tests that need to reach them.</summary>
+    /// <summary>Builds a whole match scene at once and returns its parts, for tests that need to reach them.</summary>
     public static MatchScene Build(Scene s, bool computer, bool tutorial)
     {
+        MatchScene? built = null;
+        foreach (var _ in Steps(s, computer, tutorial, m => built = m)) { }
+        return built!;
+    }
+
+    /// <summary>Builds the scene in a few steps (art, board, screen, wiring), so a background load can show its progress.</summary>
+    static IEnumerable<float> Steps(Scene s, bool computer, bool tutorial, Action<MatchScene> done)
+    {
         var art = ArtBook.Shared;
+        yield return 0.3f;
         var board = new BoardBuilder(s, art).AddCamera(flyIn: !tutorial).AddBoard().AddCoins().AddStriker(tutorial);
+        yield return 0.55f;
 
         var managers = s.Create("GameManager");
         var match = managers.Add<CarromGameManager>();
@@ -49,6 +59,7 @@ public static class MatchSceneBuilder
         var sounds = SoundBankBuilder.Add(s, art);
         foreach (var hole in board.Pockets) hole.soundmanger = sounds;
 
+        yield return 0.7f;
         var hud = MatchHudBuilder.Build(s, art, computer, board);
         match.WhiteBreakPoint = hud.WhiteSlider;
         match.BlackBreakPoint = hud.BlackSlider;
@@ -88,6 +99,7 @@ public static class MatchSceneBuilder
         timer.FillP1 = hud.WhiteBar;
         timer.FillP2 = hud.BlackBar;
         hud.Screen._carromMAnger = match;
-        return new MatchScene(match, board, hud, mouse, controls, timer, golf, sounds);
+        done(new MatchScene(match, board, hud, mouse, controls, timer, golf, sounds));
+        yield return 1f;
     }
 }

@@ -28,6 +28,20 @@ public sealed class UiKit
 
     public ArtBook Art => art;
 
+    static readonly Dictionary<Color, Texture> solids = new();
+
+    /// <summary>A plain texture of one colour (shared per colour), for faces a widget swaps in and out.</summary>
+    public static Texture Solid(Color color)
+    {
+        lock (solids)
+        {
+            if (solids.TryGetValue(color, out var t)) return t;
+            var px = new byte[4 * 4 * 4];
+            for (int i = 0; i < px.Length; i += 4) { px[i] = color.R; px[i + 1] = color.G; px[i + 2] = color.B; px[i + 3] = color.A; }
+            return solids[color] = new Texture(4, 4, px, "solid");
+        }
+    }
+
     /// <summary>A canvas root covering the whole screen.</summary>
     public SceneObject Canvas(string name, int sortOrder = 0)
     {
@@ -139,5 +153,70 @@ public sealed class UiKit
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillOrigin = UiFillOrigin.Left;
         return fill;
+    }
+
+    /// <summary>A dimmed full-screen panel with a centred card and a title; hidden at start.</summary>
+    public SceneObject Modal(SceneObject canvas, string name, string title, out SceneObject card, float width = 660, float height = 540)
+    {
+        var dim = Dimmer(canvas, name);
+        card = Panel(dim.Object, "Card", r => r.At(new Vector2(540, 900), new Vector2(width, height))).Object;
+        Label(card, "Title", r => r.Edge(UiEdge.Top, 90, 30), title, HeadingSize, Palette.Accent);
+        dim.Object.SetActive(false);
+        return dim.Object;
+    }
+
+    /// <summary>A modal notice: title, a line of text and one button that closes it (and runs <paramref name="then"/>).</summary>
+    public SceneObject Notice(SceneObject canvas, string name, string title, string text, string button = "OK", Action? then = null)
+    {
+        var panel = Modal(canvas, name, title, out var card);
+        Label(card, "Text", r => r.Stretch(40, 130, 40, 170), text, BodySize);
+        Button(card, "Close", r => r.At(new Vector2(330, 450), new Vector2(360, 100)), button, () =>
+        {
+            panel.SetActive(false);
+            then?.Invoke();
+        });
+        return panel;
+    }
+
+    /// <summary>A one-line message card low on the screen; hidden at start.</summary>
+    public SceneObject Toast(SceneObject canvas, string name, string text)
+    {
+        var p = Panel(canvas, name, r => r.At(new Vector2(540, 1380), new Vector2(860, 120)));
+        Label(p.Object, "Text", r => r.Stretch(20, 10, 20, 10), text, BodySize);
+        p.Object.SetActive(false);
+        return p.Object;
+    }
+
+    /// <summary>A check box with a label to its right.</summary>
+    public UiToggle Toggle(SceneObject parent, string name, Func<UiRect, UiRect> place, string text)
+    {
+        var row = Group(parent, name, place);
+        var box = Panel(row, "Box", r => r.Anchor(UiAnchor.Left, Vector2.Zero, new Vector2(80, 80)), null, art.Ui.Bar);
+        var toggle = box.Object.Add<UiToggle>();
+        toggle.TargetImage = box;
+        toggle.Graphic = Picture(box.Object, "Check", r => r.Stretch(10, 10, 10, 10), art.Ui.Check);
+        toggle.IsOn = true;
+        Label(row, "Text", r => r.Stretch(110, 0, 0, 0), text, BodySize, Palette.Text, TextAlign.Left);
+        return toggle;
+    }
+
+    /// <summary>A one-line text field on a panel background.</summary>
+    public UiInputField InputField(SceneObject parent, string name, Func<UiRect, UiRect> place, string placeholder, int characterLimit = 16)
+    {
+        var o = scene.Create(name, parent);
+        place(o.Add<UiRect>());
+        var bg = o.Add<UiImage>();
+        bg.Texture = art.Ui.Panel;
+        bg.Border = PanelBorder;
+        var field = o.Add<UiInputField>();
+        field.TargetImage = bg;
+        field.Placeholder = placeholder;
+        field.FontSize = BodySize;
+        field.Padding = 28;
+        field.TextColor = Palette.Text;
+        field.CaretColor = Palette.Accent;
+        field.PlaceholderColor = Palette.TextMuted;
+        field.CharacterLimit = characterLimit;
+        return field;
     }
 }

@@ -1,0 +1,172 @@
+using Flickboard.Engine.Input;
+using Flickboard.Engine.Platform;
+using Flickboard.Engine.Record;
+using Flickboard.Engine.Testing;
+using Flickboard.Game.Scenes;
+using Flickboard.Game.Shell;
+
+namespace Flickboard.Game.Tests.Shell;
+
+/// <summary>The main menu as a player meets it, on the real build list.</summary>
+public class MenuTests
+{
+    static (EngineHarness h, MainMenuManager menu) Open(Action<PlayerRecord>? prepare = null)
+    {
+        var record = PlayerRecord.InMemory();
+        prepare?.Invoke(record);
+        var h = new EngineHarness(record: record);
+        h.Load(FlickboardScenes.BuildList(), SceneIndex.MainMenu);
+        h.Step();
+        return (h, MainMenuManager.instance!);
+    }
+
+    [Fact]
+    public void The_first_visit_grants_1000_coins_shows_level_1_a_half_full_bar_and_Sign_In()
+    {
+        var (h, menu) = Open();
+        using var _ = h;
+        var r = h.Engine.Record;
+        Assert.Equal(1000, r.GetInt(RecordKeys.Coins));
+        Assert.Equal(1, r.GetInt(RecordKeys.FirstTime));
+        Assert.Equal("1", menu.CurrentLevel!.Text);
+        Assert.Equal(0.5f, menu.StatsSlider!.FillAmount);
+        Assert.Equal("Sign In", menu.textSignIn!.Text);
+        Assert.Equal("1000", menu.CoinsText[0].Text);
+        Assert.Equal("0", menu.CurrencyText[0].Text);
+        Assert.StartsWith("Guest", r.GetString(RecordKeys.OnlinePlayer1Name));
+        Assert.False(menu.SpecialOfferPanel!.ActiveSelf);
+
+        r.SetInt(RecordKeys.Coins, 40);
+        h.Engine.Scenes.Load(SceneIndex.MainMenu);
+        h.Step(2);
+        Assert.Equal(40, r.GetInt(RecordKeys.Coins));
+    }
+
+    [Theory]
+    [InlineData(199, 0, true, "DontHAveCoinsPanel")]
+    [InlineData(200, 0, true, "PlayOnline")]
+    [InlineData(5000, 0, false, "CheckInternetPanel")]
+    public void The_coin_tables_need_200_coins_and_the_internet(int coins, int currency, bool online, string opened) =>
+        Gate(coins, currency, online, opened, m => m.OpenPlaytoOnline());
+
+    [Theory]
+    [InlineData(0, 9, true, "DontHAveDollarPanel")]
+    [InlineData(0, 10, true, "PlayToEarn")]
+    [InlineData(0, 50, false, "CheckInternetPanel")]
+    public void The_earning_tables_need_10_earnings_and_the_internet(int coins, int currency, bool online, string opened) =>
+        Gate(coins, currency, online, opened, m => m.OpenPlaytoEarn());
+
+    static void Gate(int coins, int currency, bool online, string opened, Action<MainMenuManager> press)
+    {
+        var (h, menu) = Open(r =>
+        {
+            r.SetInt(RecordKeys.FirstTime, 1);
+            r.SetInt(RecordKeys.Coins, coins);
+            r.SetInt(RecordKeys.Currency, currency);
+        });
+        using var _ = h;
+        if (!online) h.Engine.Device.Reachability = Reachability.NotReachable;
+        press(menu);
+        var panels = new[] { menu.DontHAveCoinsPanel, menu.PlayOnline, menu.DontHAveDollarPanel, menu.PlayToEarn, menu.CheckInternetPanel };
+        foreach (var p in panels) Assert.Equal(p!.Name == opened, p.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Ana", "Bo", "Ana", "Bo")]
+    [InlineData("Ana", "", "Old1", "Old2")]
+    [InlineData("", "", "Old1", "Old2")]
+    public void Pass_and_play_stores_both_names_only_when_both_are_given_then_loads_the_match(string one, string two, string first, string second)
+    {
+        var (h, menu) = Open(r =>
+        {
+            r.SetString(RecordKeys.OfflinePlayer1Name, "Old1");
+            r.SetString(RecordKeys.OfflinePlayer2Name, "Old2");
+        });
+        using var _ = h;
+        menu.Player1NAme!.Text = one;
+        menu.Player2NAme!.Text = two;
+        menu.OfflineSceneLoad();
+        Assert.Equal(first, h.Engine.Record.GetString(RecordKeys.OfflinePlayer1Name));
+        Assert.Equal(second, h.Engine.Record.GetString(RecordKeys.OfflinePlayer2Name));
+        Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.PassAndPlay, 20));
+        h.Step(2);
+        Assert.Equal(first, Flickboard.Game.Match.UIGameManager.Instance1!.PlayerName1!.Text);
+    }
+
+    [Fact]
+    public void Tabs_show_their_panel_and_the_sign_in_label_follows_the_google_flag()
+    {
+        var (h, menu) = Open();
+        using var _ = h;
+        menu.SelectAccessaries(2);
+        for (int i = 0; i < menu.AccessariesPanels.Count; i++) Assert.Equal(i == 2, menu.AccessariesPanels[i].ActiveSelf);
+        Assert.Equal(MainMenuManager.TabIdle, menu.AccessariesButtons[0].Require<Engine.UI.UiImage>().Color);
+        Assert.Equal(1.2f, menu.AccessariesButtons[2].Children[1].LocalScale.X);
+        h.Engine.Record.SetInt(RecordKeys.GmailLogIn, 1);
+        menu.SelectAccessaries(0);
+        Assert.Equal("Sign Out", menu.textSignIn!.Text);
+    }
+
+    [Fact]
+    public void Closing_the_special_offer_remembers_it_and_shows_the_waiting_overlay_for_a_moment()
+    {
+        var (h, menu) = Open();
+        using var _ = h;
+        menu.CallSpecialOffer();
+        h.StepSeconds(1.05);
+        Assert.True(menu.SpecialOfferPanel!.ActiveSelf);
+        menu.closeSpecialOffer();
+        Assert.Equal(1, h.Engine.Record.GetInt(RecordKeys.IsshowSpecial));
+        Assert.True(menu.waitingPanel!.ActiveSelf);
+        h.StepSeconds(1.55);
+        Assert.False(menu.waitingPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_closes_an_open_panel_first_then_quits()
+    {
+        var (h, menu) = Open();
+        using var _ = h;
+        menu.OpenPlayOffline();
+        h.Tap(Key.Escape);
+        Assert.False(menu.PlayOfflinePanel!.ActiveSelf);
+        Assert.False(h.Engine.Device.QuitRequested);
+        h.Tap(Key.Escape);
+        Assert.True(h.Engine.Device.QuitRequested);
+    }
+
+    [Fact]
+    public void Without_internet_the_online_buttons_are_disabled_and_the_notice_stays_until_playing_offline()
+    {
+        var (h, menu) = Open();
+        using var _ = h;
+        var guard = menu.Object.Require<InternetManger>();
+        h.Engine.Device.Reachability = Reachability.NotReachable;
+        h.Step();
+        Assert.All(guard.ToSetFalseButton, b => Assert.False(b.Interactable));
+        Assert.True(menu.CheckInternetPanel!.ActiveSelf);
+        guard.playoffline();
+        h.Step();
+        Assert.False(menu.CheckInternetPanel.ActiveSelf);
+        h.Engine.Device.Reachability = Reachability.ViaLocalArea;
+        h.Step();
+        Assert.All(guard.ToSetFalseButton, b => Assert.True(b.Interactable));
+    }
+
+    [Fact]
+    public void The_profile_panel_reads_its_own_defaults()
+    {
+        var (h, menu) = Open(r => r.SetInt(RecordKeys.TotalWins, 1));
+        using var _ = h;
+        var p = h.Engine.FindComponent<profile>();
+        menu.SelectAccessaries(3);
+        h.Step();
+        p = h.Engine.FindComponent<profile>()!;
+        p.Refresh();
+        Assert.Equal("1000", p.Totalcoins!.Text);
+        Assert.Equal("1100", p.Totalgems!.Text);
+        Assert.Equal("1", p.TotalPlayedGames!.Text);
+        Assert.Equal("1", p.WinRationText!.Text);
+        Assert.Equal(menu.OnlineplyernameText!.Text, p.UserID!.Text);
+    }
+}
