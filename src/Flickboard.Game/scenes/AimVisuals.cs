@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Scenes;
 using Flickboard.Game.Art;
@@ -15,8 +16,9 @@ public sealed record AimVisuals(LineRenderer Arrow, LineRenderer Head, LineRende
         var arrow = Line(scene, name + " Arrow", order, Palette.Accent);
         arrow.Object.Add<AnimtedLineRenderer>();
         var head = Line(scene, name + " Arrow Head", order, Palette.Accent);
-        var dotted = Line(scene, name + " Dotted", order, Palette.Text.WithAlpha(0.8f));
-        dotted.Material = new LineMaterial { Texture = art.Effects.DottedLine };
+        var dotted = Line(scene, name + " Dotted", order, Palette.BoardLine.WithAlpha(0.65f));
+        // The dot texture repeats along the line: five dots over its length.
+        dotted.Material = new LineMaterial { Texture = art.Effects.DottedLine, TextureScale = new Vector2(5, 1) };
         return new AimVisuals(arrow, head, dotted, arrowMaterial, headMaterial);
     }
 

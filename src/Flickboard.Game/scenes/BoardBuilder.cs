@@ -200,13 +200,15 @@ public sealed class BoardBuilder
         var back = scene.Create("Line", Striker);
         var backLine = back.Add<LineRenderer>();
         backLine.Material.Texture = art.Effects.DottedLine;
-        backLine.Color = Palette.Text.WithAlpha(0.75f);
+        backLine.Material.TextureScale = new Vector2(4, 1);
+        backLine.Color = Palette.BoardLine.WithAlpha(0.7f);
         backLine.Order = AimOrder;
         back.SetActive(false);
         StrikerBall.Direction = scene.Create("Direction", Striker);
 
         TurnGlow = Marker("PlyerTurnEffect", art.Effects.TurnGlow, 3.2f);
-        AimCircle = Marker("PlyerBallCirleEffects", art.Effects.AimCircle, 1f);
+        // The aim scales this ring by 0.3 (L + 0.25): at full drag it spans two and a half strikers.
+        AimCircle = Marker("PlyerBallCirleEffects", art.Effects.AimCircle, 2.5f / 0.315f);
         AimCircle.SetActive(false);
         RedMarker = Marker("PlayerRedLineEffect", art.Effects.RedMarker, 2.6f);
         RedMarker.SetActive(false);
