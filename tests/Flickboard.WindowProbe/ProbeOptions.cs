@@ -1,7 +1,7 @@
 namespace Flickboard.WindowProbe;
 
-/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, or --audio.</summary>
-public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input)
+/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, or --menu-shots FOLDER.</summary>
+public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null)
 {
     public static ProbeOptions Parse(string[] args)
     {
@@ -17,6 +17,7 @@ public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int 
                 "--height" => o with { Height = int.Parse(Next()) },
                 "--audio" => o with { Audio = true },
                 "--input" => o with { Input = true },
+                "--menu-shots" => o with { MenuShots = Next() },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };
         }

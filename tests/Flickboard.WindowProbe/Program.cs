@@ -7,11 +7,16 @@ using Flickboard.WindowProbe;
 
 // Draws ProbeScene through the raylib backend, saves a screenshot and prints what it measured as
 // key=value lines. "--input" drives the window's input with xdotool instead; "--audio" exercises the
-// sound output, without a window.
+// sound output, without a window; "--menu-shots" photographs the game's menu screens.
 var options = ProbeOptions.Parse(args);
 if (options.Audio)
 {
     AudioProbe.Run();
+    return 0;
+}
+if (options.MenuShots is { } folder)
+{
+    MenuProbe.Run(folder, options.Width, options.Height);
     return 0;
 }
 if (options.Input)

@@ -1,0 +1,56 @@
+using System.Globalization;
+using Flickboard.Engine.Core;
+using Flickboard.Engine.Raylib;
+using Flickboard.Engine.Record;
+using Flickboard.Engine.UI;
+using Flickboard.Game.Scenes;
+using Flickboard.Game.Shell;
+
+namespace Flickboard.WindowProbe;
+
+/// <summary>
+/// Opens the real main menu in a raylib window and photographs three screens (the menu, the coin tables, the
+/// striker shop), reporting the canvas boxes of labels that must be readable as key=value lines.
+/// </summary>
+public static class MenuProbe
+{
+    public static void Run(string folder, int width, int height)
+    {
+        Directory.CreateDirectory(folder);
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard menu probe", Width = width, Height = height, TargetFps = 0, Audio = false });
+        using var engine = new GameEngine(backend, PlayerRecord.InMemory());
+        foreach (var entry in FlickboardScenes.BuildList()) engine.Scenes.Register(entry);
+        engine.Scenes.Load(SceneIndex.MainMenu);
+        engine.Run(10);
+        var menu = MainMenuManager.instance!;
+        Shot(backend, engine, folder, "menu", menu.CoinsText[0], Label(engine, "Title"));
+
+        menu.OpenPlaytoOnline();
+        engine.Run(30);
+        Shot(backend, engine, folder, "tables", Label(engine, "Title", under: menu.PlayOnline));
+
+        menu.BacktoMainMenu();
+        menu.SelectAccessaries(1);
+        engine.Run(10);
+        Shot(backend, engine, folder, "shop", Label(engine, null, under: menu.AccessariesPanels[1]));
+    }
+
+    static UiText Label(GameEngine engine, string? name, Flickboard.Engine.Objects.SceneObject? under = null)
+    {
+        var objects = under?.SelfAndDescendants() ?? engine.Scenes.Active.AllObjects();
+        return objects.Select(o => o.GetComponent<UiText>())
+            .First(t => t != null && t.IsLive && t.Text.Length > 2 && (name == null || t.Object.Name == name))!;
+    }
+
+    static void Shot(RaylibBackend backend, GameEngine engine, string folder, string name, params UiText[] labels)
+    {
+        engine.RunFrame();
+        Console.WriteLine($"{name}-saved={backend.SaveScreenshot(Path.Combine(folder, name + ".png"))}");
+        for (int i = 0; i < labels.Length; i++)
+        {
+            var b = labels[i].Box;
+            string F(float v) => v.ToString(CultureInfo.InvariantCulture);
+            Console.WriteLine($"{name}-label{i}={F(b.X)},{F(b.Y)},{F(b.Width)},{F(b.Height)},{labels[i].Text}");
+        }
+    }
+}
