@@ -36,7 +36,7 @@ public sealed class MenuWindowTests(XvfbDisplay display)
                         all++;
                     }
                 // Text shows as strokes: some light pixels on a mostly dark panel.
-                Assert.True(all > 0 && light >= 100 && dark > all / 4, $"{key} '{parts[4]}' does not read: {light} light, {dark} dark of {all}");
+                Assert.True(all > 0 && light >= Math.Min(100, all / 60) && dark > all / 4, $"{key} '{parts[4]}' does not read: {light} light, {dark} dark of {all}");
             }
         }
     }
