@@ -78,13 +78,7 @@ public sealed class ScrollRectSnap : Behaviour
     {
         if (scroll == null) return;
         float t = Math.Clamp(snapSpeed * Time.DeltaTime, 0f, 1f);
-        if (LerpH)
-        {
-            float p = scroll.HorizontalNormalizedPosition;
-            float next = p + (targetH - p) * t;
-            scroll.HorizontalNormalizedPosition = next;
-            if (Approximately(next, targetH) || Stalled(t, p, scroll.HorizontalNormalizedPosition)) LerpH = false;
-        }
+        if (LerpH) LerpH = Glide(horizontal: true, targetH, t);
         // Cards ease to their sizes every frame, not only during a glide: a release at either end starts no glide
         // but may still change the chosen card.
         for (int i = 0; i < LerpContant.Length; i++)
@@ -94,20 +88,23 @@ public sealed class ScrollRectSnap : Behaviour
             var size = new Vector2(i == targetValue ? SelectedScale : 1f);
             card.LocalScale = card.LocalScale + (size - card.LocalScale) * t;
         }
-        if (LerpV)
-        {
-            float p = scroll.VerticalNormalizedPosition;
-            float next = p + (targetV - p) * t;
-            scroll.VerticalNormalizedPosition = next;
-            if (Approximately(next, targetV) || Stalled(t, p, scroll.VerticalNormalizedPosition)) LerpV = false;
-        }
+        if (LerpV) LerpV = Glide(horizontal: false, targetV, t);
     }
 
-    /// <summary>
-    /// A running glide step left the position where it was: the step is below what a float or a pixel position can
-    /// hold, so the glide is as close as it can come and would otherwise never end.
-    /// </summary>
-    static bool Stalled(float t, float before, float after) => t > 0 && after == before;
+    /// <summary>Moves one axis the share <paramref name="t"/> of the way to <paramref name="target"/>; false once it has arrived.</summary>
+    bool Glide(bool horizontal, float target, float t)
+    {
+        var view = scroll!;
+        float p = horizontal ? view.HorizontalNormalizedPosition : view.VerticalNormalizedPosition;
+        float next = p + (target - p) * t;
+        if (horizontal) view.HorizontalNormalizedPosition = next;
+        else view.VerticalNormalizedPosition = next;
+        float after = horizontal ? view.HorizontalNormalizedPosition : view.VerticalNormalizedPosition;
+        // A step that left the position where it was is below what a float or a pixel position can hold: the glide
+        // is as close as it can come and would otherwise never end.
+        bool stalled = t > 0 && after == p;
+        return !(Approximately(next, target) || stalled);
+    }
 
     /// <summary>Equal within a millionth of the larger value (or a few of the smallest floats near zero).</summary>
     public static bool Approximately(float a, float b) =>
