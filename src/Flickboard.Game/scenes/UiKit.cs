@@ -123,6 +123,16 @@ public sealed class UiKit
         return b;
     }
 
+    /// <summary>A left-right mirrored copy of a picture (a "next" arrow from the "back" one).</summary>
+    public static Texture Mirrored(Texture source)
+    {
+        var t = new Texture(source.Width, source.Height, name: source.Name + "-mirrored") { Smooth = source.Smooth };
+        for (int y = 0; y < source.Height; y++)
+            for (int x = 0; x < source.Width; x++)
+                t.SetPixel(source.Width - 1 - x, y, source.GetPixel(x, y));
+        return t;
+    }
+
     /// <summary>A horizontal slider 0..1 with a track, a fill and a round handle.</summary>
     public UiSlider Slider(SceneObject parent, string name, Func<UiRect, UiRect> place)
     {
