@@ -42,7 +42,7 @@ public sealed class BoardBuilder
     public const float WallFriction = 0.05f;
 
     // ---- drawing orders ----
-    const int BoardOrder = 0, ShadowOrder = 5, DiscOrder = 10, StrikerOrder = 12, EffectOrder = 14, AimOrder = 20, DummyOrder = 30;
+    const int BackdropOrder = -10, BoardOrder = 0, ShadowOrder = 5, DiscOrder = 10, StrikerOrder = 12, EffectOrder = 14, AimOrder = 20, DummyOrder = 30;
 
     readonly Scene scene;
     readonly ArtBook art;
@@ -92,6 +92,16 @@ public sealed class BoardBuilder
 
     public BoardBuilder AddBoard()
     {
+        // Behind the board: the chosen table's backdrop, filling the view.
+        var backdrop = scene.Create("Backdrop");
+        var back = backdrop.Add<SpriteRenderer>();
+        back.Size = new Vector2(5f, CameraOrthoSize * 2);
+        back.Order = BackdropOrder;
+        var dress = backdrop.Add<Matchmaking.setimage>();
+        dress.bg1 = backdrop;
+        dress.bgsprites = CoinTables.Shared.Backgrounds;
+        back.Texture = dress.bgsprites[0];
+
         var board = scene.Create("Board");
         var sprite = board.Add<SpriteRenderer>();
         sprite.Texture = art.Board;

@@ -40,7 +40,8 @@ public static class MatchHudBuilder
         screen.BlackScoreCounterText = black.Counter;
         screen.QueenWP = white.QueenBadge;
         screen.QueenBP = black.QueenBadge;
-        if (!computer)
+        if (computer) black.Picture.Object.Add<Matchmaking.setplayersprite>().icons = art.Ui.Avatars.ToArray();
+        else
         {
             var names = canvas.Add<Shell.OfflinePlayerNames>();
             names.Player1Text = white.Name;

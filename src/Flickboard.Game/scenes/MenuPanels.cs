@@ -1,18 +1,22 @@
 using Flickboard.Engine.Objects;
+using Flickboard.Game.Art;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Scenes;
 
-/// <summary>The menu's larger panels, each built by its own builder.</summary>
+/// <summary>The menu's larger panels, each built by its own builder and wired to the menu here.</summary>
 static class MenuPanels
 {
-    /// <summary>The coin-table panel and the panels Escape should close first.</summary>
-    public sealed record TablesParts(SceneObject Panel, IReadOnlyList<SceneObject> Closable);
+    /// <summary>The coin-table panel, the search, and the panels Escape should close first.</summary>
+    public sealed record TablesParts(SceneObject Panel, SearchPanel Search, IReadOnlyList<SceneObject> Closable);
 
-    public static TablesParts CoinTables(UiKit ui, SceneObject canvas, MainMenuManager menu)
+    public static TablesParts CoinTables(UiKit ui, SceneObject content, SceneObject canvas, MainMenuManager menu)
     {
-        var panel = ui.Notice(canvas, "PlayOnline", "Coin tables", "Coin tables are being set up.", "Back");
-        return new TablesParts(panel, Array.Empty<SceneObject>());
+        var holder = ui.Panel(content, "PlayOnline", r => r.Stretch(), Palette.Background, plain: true).Object;
+        TablePanelBuilder.Build(ui, holder, Scenes.CoinTables.Shared, menu.BacktoMainMenu);
+        holder.SetActive(false);
+        var search = SearchPanelBuilder.Build(ui, canvas, Scenes.CoinTables.Shared);
+        return new TablesParts(holder, search, new[] { holder });
     }
 
     public static void Shop(UiKit ui, SceneObject tab) =>

@@ -52,7 +52,7 @@ public static class MenuSceneBuilder
 
         var overlays = new List<SceneObject>();
         menu.PlayOfflinePanel = OfflinePanel(ui, canvas, menu);
-        var tables = MenuPanels.CoinTables(ui, canvas, menu);
+        var tables = MenuPanels.CoinTables(ui, content, canvas, menu);
         menu.PlayOnline = tables.Panel;
         menu.PlayToEarn = ui.Notice(canvas, "PlayToEarn", "Earning tables", "Earning tables open with your earnings account. Coming soon.", "Back");
         menu.PlayWithFriendPanel = ui.Notice(canvas, "PlayWithFriendPanel", "Play with a friend", "Private rooms with a friend are coming soon.", "Back");

@@ -5,7 +5,9 @@ using Flickboard.Engine.UI;
 namespace Flickboard.Game.Shell;
 
 /// <summary>The profile panel: name, balances, games played, wins and the win ratio.</summary>
+#pragma warning disable CS8981 // the component's name is fixed in lower case
 public sealed class profile : Behaviour
+#pragma warning restore CS8981
 {
     public UiText? MainUserText;
     public UiText? UserID;
