@@ -50,4 +50,40 @@ public class JourneyTests
         Assert.Equal("Mira", UIGameManager.Instance1!.PlayerName1!.Text);
         Assert.Equal("Tomas", UIGameManager.Instance1.PlayerName2!.Text);
     }
+
+    [Fact]
+    public void Menu_coin_table_search_computer_match_end_panel_and_home()
+    {
+        using var h = new EngineHarness();
+        h.Load(FlickboardScenes.BuildList(), SceneIndex.MainMenu);
+        h.Step(2);
+        var record = h.Engine.Record;
+        Assert.Equal(1000, record.GetInt(RecordKeys.Coins));
+
+        ClickButton(h, "Play Online");
+        Assert.True(MainMenuManager.instance!.PlayOnline!.ActiveSelf);
+        ClickButton(h, "Next");
+        h.StepSeconds(1);
+        ClickButton(h, "Play");
+        Assert.Equal(1, record.GetInt(RecordKeys.ModeSelected));
+        int fee = record.GetInt(RecordKeys.Fee_ModeSelected), prize = record.GetInt(RecordKeys.Prize_ModeSelected);
+        Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.ComputerMatch, 60 * 12));
+        Assert.Equal(1000 - fee, record.GetInt(RecordKeys.Coins));
+        string opponent = record.GetString(RecordKeys.OnlinePlayer2Name);
+        h.StepSeconds(1.5);
+
+        var screen = UIGameManager.Instance1!;
+        Assert.Equal(opponent, screen.PlayerName2!.Text);
+        Assert.Same(h.Engine.Scenes.Active, screen.Engine.Scenes.Active);
+        // The match itself is played out in the match tests; here White wins it at once.
+        screen.Winner.Text = "White";
+        screen.callGameCompletedpanel();
+        h.StepSeconds(1.2);
+        Assert.True(screen.GameComplete!.ActiveSelf);
+        Assert.Equal(1000 - fee + prize, record.GetInt(RecordKeys.Coins));
+        ClickButton(h, "Home");
+        Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.MainMenu, 10));
+        h.Step(2);
+        Assert.Equal((1000 - fee + prize).ToString(System.Globalization.CultureInfo.InvariantCulture), MainMenuManager.instance!.CoinsText[0].Text);
+    }
 }
