@@ -30,6 +30,20 @@ public sealed class Ball : Behaviour
 
     protected override void Start() => thisAudioSouce ??= Object.GetComponent<AudioSource>();
 
+    /// <summary>Switches the disc's solid circle (not its sensing area) on or off.</summary>
+    public static void SetSolid(SceneObject disc, bool on)
+    {
+        foreach (var c in disc.GetComponents<CircleCollider>())
+            if (!c.IsSensor) c.Enabled = on;
+    }
+
+    /// <summary>Shoots along the aim: the aim made unit length (zero when shorter than 0.00001), then <see cref="HitBall"/>.</summary>
+    public void Strike(Vector2 aim, float power)
+    {
+        float len = aim.Length();
+        HitBall(len > 0.00001f ? aim / len : Vector2.Zero, power);
+    }
+
     /// <summary>Plays the shot sound and strikes: impulse = direction × multiplier × power × 0.017.</summary>
     public void HitBall(Vector2 direction, float power)
     {

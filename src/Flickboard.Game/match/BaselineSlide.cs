@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flickboard.Engine.Objects;
-using Flickboard.Engine.Physics;
 using Flickboard.Engine.UI;
 
 namespace Flickboard.Game.Match;
@@ -24,8 +23,7 @@ static class BaselineSlide
         float v = slider.Value;
         // The striker is a root object: its local x is the baseline offset, y stays where it is.
         striker.LocalPosition = new Vector2((v - 0.5f) * Span, striker.Position.Y);
-        foreach (var c in striker.GetComponents<CircleCollider>())
-            if (!c.IsSensor) c.Enabled = false;
+        Ball.SetSolid(striker, false);
         return v;
     }
 }

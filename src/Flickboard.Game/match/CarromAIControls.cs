@@ -106,49 +106,28 @@ public sealed class CarromAIControls : Behaviour
 
     void Shoot(Ball striker)
     {
-        foreach (var c in striker.Object.GetComponents<CircleCollider>())
-            if (!c.IsSensor) c.Enabled = true;
+        Ball.SetSolid(striker.Object, true);
         if (TimeManger.InstanceTimer != null) TimeManger.InstanceTimer.IsStop = true;
         preparingHit = false;
-        float len = hitDirection.Length();
-        striker.HitBall(len > 0.00001f ? hitDirection / len : Vector2.Zero, hitPower);
+        striker.Strike(hitDirection, hitPower);
         ShowLines(striker, false);
         striker.canHit = false;
-        gameManager.players[gameManager.curPlayerTurn].curStroke++;
-        gameManager.ui?.UpdatePlayerStrokeUI();
+        gameManager.CountStroke();
         hitPower = 0;
     }
+
+    GuideLines Lines => new(ArrowLineRendere, Arrow_Head_LineRendere, DottedLineRendere);
 
     void DrawGuides(Ball striker)
     {
         var p = striker.Object.Position;
         dri = new Vector3(p, 0) + TohitDist;
-        if (striker.Direction != null)
-        {
-            var to = new Vector2(dri.X, dri.Y) - striker.Direction.Position;
-            if (to.LengthSquared() > 0) striker.Direction.Rotation = MathF.Atan2(to.Y, to.X) * 180f / MathF.PI;
-        }
+        GuideLines.Point(striker.Direction, new Vector2(dri.X, dri.Y));
         var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)), arrowOffset: 0.15f);
         LineForward = new Vector3(g.Forward, 0);
         LineBAckward = new Vector3(g.Backward, 0);
-        var back = striker.Object.FindChild("Line")?.GetComponent<LineRenderer>();
-        if (back != null)
-        {
-            back.SetPositions(g.BackStart, g.Backward);
-            back.StartWidth = back.EndWidth = 0.1f;
-        }
-        ArrowLineRendere.SetPositions(g.ArrowStart, g.Forward);
-        Arrow_Head_LineRendere.SetPositions(g.Forward, g.Head);
-        Arrow_Head_LineRendere.StartWidth = Arrow_Head_LineRendere.EndWidth = 0.2f;
-        DottedLineRendere.SetPositions(g.Head, g.DottedEnd);
-        DottedLineRendere.StartWidth = DottedLineRendere.EndWidth = 0.06f;
+        Lines.Draw(striker.Object, g);
     }
 
-    void ShowLines(Ball striker, bool on)
-    {
-        striker.Object.FindChild("Line")?.SetActive(on);
-        ArrowLineRendere.Object.SetActive(on);
-        Arrow_Head_LineRendere.Object.SetActive(on);
-        DottedLineRendere.Object.SetActive(on);
-    }
+    void ShowLines(Ball striker, bool on) => Lines.Show(striker.Object, on);
 }

@@ -122,7 +122,7 @@ public sealed class CarromGameManager : Behaviour
     {
         if (touchCollider)
         {
-            SetStrikerCollider(false);
+            Ball.SetSolid(PlayerDisc, false);
             ColliderEnabled = false;
         }
         var pos = Positions.Of(PlayerDisc);
@@ -142,11 +142,6 @@ public sealed class CarromGameManager : Behaviour
         }
     }
 
-    void SetStrikerCollider(bool on)
-    {
-        foreach (var c in PlayerDisc.GetComponents<CircleCollider>())
-            if (!c.IsSensor) c.Enabled = on;
-    }
 
     /// <summary>Decides who plays next once every disc is at rest or the turn timer ran out.</summary>
     public void ChangeTurn()

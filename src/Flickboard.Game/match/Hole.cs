@@ -63,7 +63,7 @@ public sealed class Hole : Behaviour
         var m = _CarromManger;
         disc.SetActive(false);
         Positions.Put(PlayerDisc, StrikerParking);
-        SetSolidCollider(PlayerDisc, false);
+        Ball.SetSolid(PlayerDisc, false);
         if (m.WhiteTurn) m.FaultWhiteCoin(0);
         if (m.BlackTurn) m.FaultBlackCoin(0);
         PlayerBallDummy.SetActive(true);
@@ -171,12 +171,6 @@ public sealed class Hole : Behaviour
         PlayerBallDummy.SetActive(false);
         var body = PlayerDisc.GetComponent<Body>();
         if (body != null) { body.FreezePosition = false; body.FreezeRotation = true; }
-        SetSolidCollider(PlayerDisc, true);
-    }
-
-    static void SetSolidCollider(SceneObject striker, bool on)
-    {
-        foreach (var c in striker.GetComponents<CircleCollider>())
-            if (!c.IsSensor) c.Enabled = on;
+        Ball.SetSolid(PlayerDisc, true);
     }
 }

@@ -128,62 +128,34 @@ public sealed class MouseManager : Behaviour
         if (!preparingHit) return true;
 
         var striker = Striker;
-        foreach (var c in striker.Object.GetComponents<CircleCollider>())
-            if (!c.IsSensor) c.Enabled = true;
+        Ball.SetSolid(striker.Object, true);
         m.ColliderEnabled = true;
         preparingHit = false;
         TimeManger.InstanceTimer?.Stop();
-        float len = hitDirection.Length();
-        var direction = len > 0.00001f ? hitDirection / len : Vector2.Zero;
-        striker.HitBall(direction, hitPower);
+        striker.Strike(hitDirection, hitPower);
         SetAimVisible(false);
         striker.canHit = false;
-        var player = gameManager.players[gameManager.curPlayerTurn];
-        player.curStroke++;
-        gameManager.ui?.UpdatePlayerStrokeUI();
+        gameManager.CountStroke();
         hitPower = 0;
         return true;
     }
+
+    GuideLines Lines => new(ArrowLineRendere, Arrow_Head_LineRendere, DottedLineRendere);
 
     void DrawGuides()
     {
         var striker = Striker;
         var p = striker.Object.Position;
         dri = new Vector3(p.X - mousePositon.X, p.Y - mousePositon.Y, 0);
-        if (striker.Direction != null)
-        {
-            var to = new Vector2(dri.X, dri.Y) - striker.Direction.Position;
-            if (to.LengthSquared() > 0) striker.Direction.Rotation = MathF.Atan2(to.Y, to.X) * 180f / MathF.PI;
-        }
+        GuideLines.Point(striker.Direction, new Vector2(dri.X, dri.Y));
         var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)));
         LineForward = new Vector3(g.Forward, 0);
         LineBAckward = new Vector3(g.Backward, 0);
-
-        var back = BackLine(striker);
-        if (back != null)
-        {
-            back.SetPositions(g.BackStart, g.Backward);
-            back.StartWidth = back.EndWidth = 0.1f;
-        }
-        ArrowLineRendere.SetPositions(g.ArrowStart, g.Forward);
-        ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = 0.2f;
-        Arrow_Head_LineRendere.SetPositions(g.Forward, g.Head);
-        Arrow_Head_LineRendere.StartWidth = Arrow_Head_LineRendere.EndWidth = 0.2f;
-        DottedLineRendere.SetPositions(g.Head, g.DottedEnd);
-        DottedLineRendere.StartWidth = DottedLineRendere.EndWidth = 0.06f;
+        Lines.Draw(striker.Object, g);
         if (PlyerBallCirleEffects != null) PlyerBallCirleEffects.LocalScale = new Vector2(g.CircleScale, g.CircleScale);
     }
 
-    static LineRenderer? BackLine(Ball striker) => striker.Object.FindChild("Line")?.GetComponent<LineRenderer>();
-
-    void ShowAim(bool on)
-    {
-        var back = BackLine(Striker);
-        back?.Object.SetActive(on);
-        ArrowLineRendere.Object.SetActive(on);
-        Arrow_Head_LineRendere.Object.SetActive(on);
-        DottedLineRendere.Object.SetActive(on);
-    }
+    void ShowAim(bool on) => Lines.Show(Striker.Object, on);
 
     void SetAimVisible(bool on)
     {

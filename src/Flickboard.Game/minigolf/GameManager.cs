@@ -57,6 +57,13 @@ public sealed class GameManager : Behaviour
         curBall = ball;
     }
 
+    /// <summary>One more stroke for the player on turn, and the counter refreshed.</summary>
+    public void CountStroke()
+    {
+        players[curPlayerTurn].curStroke++;
+        ui?.UpdatePlayerStrokeUI();
+    }
+
     IEnumerator TakeStrikerLater()
     {
         yield return new WaitSeconds(3f);

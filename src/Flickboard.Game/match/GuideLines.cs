@@ -1,0 +1,44 @@
+using System.Numerics;
+using Flickboard.Engine.Drawing;
+using Flickboard.Engine.Objects;
+
+namespace Flickboard.Game.Match;
+
+/// <summary>One set of aim lines (the striker's back line, the arrow, its head, the dotted extension) placed from an <see cref="AimGeometry"/>.</summary>
+public readonly record struct GuideLines(LineRenderer Arrow, LineRenderer Head, LineRenderer Dotted)
+{
+    /// <summary>The back line lives on the striker's child "Line".</summary>
+    public static LineRenderer? BackLine(SceneObject striker) => striker.FindChild("Line")?.GetComponent<LineRenderer>();
+
+    public void Draw(SceneObject striker, AimGeometry g)
+    {
+        var back = BackLine(striker);
+        if (back != null)
+        {
+            back.SetPositions(g.BackStart, g.Backward);
+            back.StartWidth = back.EndWidth = 0.1f;
+        }
+        Arrow.SetPositions(g.ArrowStart, g.Forward);
+        Arrow.StartWidth = Arrow.EndWidth = 0.2f;
+        Head.SetPositions(g.Forward, g.Head);
+        Head.StartWidth = Head.EndWidth = 0.2f;
+        Dotted.SetPositions(g.Head, g.DottedEnd);
+        Dotted.StartWidth = Dotted.EndWidth = 0.06f;
+    }
+
+    public void Show(SceneObject striker, bool on)
+    {
+        striker.FindChild("Line")?.SetActive(on);
+        Arrow.Object.SetActive(on);
+        Head.Object.SetActive(on);
+        Dotted.Object.SetActive(on);
+    }
+
+    /// <summary>Turns the striker's pointer object to look at a point.</summary>
+    public static void Point(SceneObject? pointer, Vector2 at)
+    {
+        if (pointer == null) return;
+        var to = at - pointer.Position;
+        if (to.LengthSquared() > 0) pointer.Rotation = MathF.Atan2(to.Y, to.X) * 180f / MathF.PI;
+    }
+}
