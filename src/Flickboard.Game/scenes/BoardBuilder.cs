@@ -199,7 +199,7 @@ public sealed class BoardBuilder
         StrikerBall = Striker.Require<Ball>();
         StrikerBall.Allballs = WhiteCoins.Concat(BlackCoins).Append(Queen).Select(c => c.Require<Body>()).ToArray();
         // Solid only while a shot rolls: placing and gliding pass over coins.
-        foreach (var c in Striker.GetComponents<CircleCollider>()) c.Enabled = false;
+        Ball.SetSolid(Striker, false);
         var area = Striker.Add<CircleCollider>();
         area.Radius = StrikerRadius;
         area.IsSensor = true;
