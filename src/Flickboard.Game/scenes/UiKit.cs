@@ -165,11 +165,11 @@ public sealed class UiKit
         return fill;
     }
 
-    /// <summary>A dimmed full-screen panel with a centred card and a title; hidden at start.</summary>
+    /// <summary>A panel dimming all of <paramref name="canvas"/> (the screen, or the group it is built in) with a card a little above its centre and a title; hidden at start.</summary>
     public SceneObject Modal(SceneObject canvas, string name, string title, out SceneObject card, float width = 660, float height = 540)
     {
         var dim = Dimmer(canvas, name);
-        card = Panel(dim.Object, "Card", r => r.At(new Vector2(540, 900), new Vector2(width, height))).Object;
+        card = Panel(dim.Object, "Card", r => r.Anchor(UiAnchor.Center, new Vector2(0, -60), new Vector2(width, height))).Object;
         Label(card, "Title", r => r.Edge(UiEdge.Top, 90, 30), title, HeadingSize, Palette.Accent);
         dim.Object.SetActive(false);
         return dim.Object;
@@ -195,6 +195,26 @@ public sealed class UiKit
         Label(p.Object, "Text", r => r.Stretch(20, 10, 20, 10), text, BodySize);
         p.Object.SetActive(false);
         return p.Object;
+    }
+
+    /// <summary>An icon with a text to its right, left-aligned in a group (the text's parent); the icon is 1.4 times the font size.</summary>
+    public UiText IconText(SceneObject parent, string name, Func<UiRect, UiRect> place, Texture? icon, string text, float size = BodySize, Color? color = null)
+    {
+        var row = Group(parent, name, place);
+        float side = size * 1.4f;
+        Picture(row, "Icon", r => r.Anchor(UiAnchor.Left, Vector2.Zero, new Vector2(side, side)), icon);
+        return Label(row, "Text", r => r.Stretch(side + 12, 0, 0, 0), text, size, color, TextAlign.Left);
+    }
+
+    /// <summary>A vertical list that the pointer drags and the wheel scrolls: a clipping viewport over full-width content <paramref name="contentHeight"/> pixels tall.</summary>
+    public UiScrollView ScrollList(SceneObject parent, string name, Func<UiRect, UiRect> place, float contentHeight)
+    {
+        var o = scene.Create(name, parent);
+        place(o.Add<UiRect>());
+        var view = o.Add<UiScrollView>();
+        (view.Horizontal, view.Vertical) = (false, true);
+        view.Content = Group(o, "Content", r => r.Edge(UiEdge.Top, contentHeight)).Require<UiRect>();
+        return view;
     }
 
     /// <summary>A check box with a label to its right.</summary>
