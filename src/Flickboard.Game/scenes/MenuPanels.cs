@@ -19,9 +19,15 @@ static class MenuPanels
         return new TablesParts(holder, search, new[] { holder });
     }
 
-    public static void Shop(UiKit ui, SceneObject tab) =>
-        ui.Label(tab, "Shop", r => r.Stretch(60, 200, 60, 200), "Striker shop", UiKit.HeadingSize);
+    /// <summary>The striker shop in its tab; its balance labels join the menu's pairs. Returns its refusal notice.</summary>
+    public static SceneObject Shop(UiKit ui, SceneObject tab, MainMenuManager menu)
+    {
+        var shop = SkinShopPanelBuilder.Build(ui, tab);
+        menu.CoinsText.Add(shop.CoinBalance);
+        menu.CurrencyText.Add(shop.EarningsBalance);
+        return shop.Shop.DontHaveCoinPanel!;
+    }
 
-    public static void Upgrades(UiKit ui, SceneObject tab) =>
-        ui.Label(tab, "Upgrades", r => r.Stretch(60, 200, 60, 200), "Bonus-shot upgrades", UiKit.HeadingSize);
+    /// <summary>The upgrade screen in its tab. Returns its refusal notice.</summary>
+    public static SceneObject Upgrades(UiKit ui, SceneObject tab) => UpgradePanelBuilder.Build(ui, tab).DontHaveCoinsPanel!;
 }

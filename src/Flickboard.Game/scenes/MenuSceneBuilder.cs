@@ -43,9 +43,9 @@ public static class MenuSceneBuilder
         Tabs(ui, canvas, menu, ("Play", art.Ui.Home), ("Strikers", art.Discs.StrikerSkins[0].Texture), ("Upgrades", art.Ui.Star), ("Profile", art.Ui.Trophy), ("Settings", art.Ui.Check));
 
         var internet = canvas.Add<InternetManger>();
-        var online = PlayTab(ui, play, menu, internet);
-        MenuPanels.Shop(ui, shop);
-        MenuPanels.Upgrades(ui, upgrades);
+        PlayTab(ui, play, menu, internet);
+        var shopRefusal = MenuPanels.Shop(ui, shop, menu);
+        var upgradeRefusal = MenuPanels.Upgrades(ui, upgrades);
         var signInNotice = ui.Notice(canvas, "SignInNotice", "Sign in", "Signing in with Google, Facebook or e-mail is coming soon.");
         ProfileTab(ui, you, menu, signInNotice);
         SettingsTab(ui, settings, sounds);
@@ -62,13 +62,12 @@ public static class MenuSceneBuilder
         menu.CheckInternetPanel = InternetNotice(ui, canvas, internet);
         menu.SpecialOfferPanel = SpecialOffer(ui, canvas, menu);
         menu.waitingPanel = ui.Modal(canvas, "waitingPanel", "Please wait...", out _, 600, 240);
-        overlays.AddRange(new[] { signInNotice, menu.PlayOfflinePanel, menu.PlayOnline, menu.PlayToEarn, menu.PlayWithFriendPanel, menu.GiftPanel,
+        overlays.AddRange(new[] { shopRefusal, upgradeRefusal, signInNotice, menu.PlayOfflinePanel, menu.PlayOnline, menu.PlayToEarn, menu.PlayWithFriendPanel, menu.GiftPanel,
             menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel });
         overlays.AddRange(tables.Closable);
         internet.Checkinternetpanel = menu.CheckInternetPanel;
         LoadingOverlay(ui, canvas);
         canvas.Add<QuitOnEscapeOrBack>().CloseFirst.AddRange(overlays);
-        _ = online;
         return menu;
     }
 
@@ -130,11 +129,10 @@ public static class MenuSceneBuilder
         }
     }
 
-    static List<UiButton> PlayTab(UiKit ui, SceneObject tab, MainMenuManager menu, InternetManger internet)
+    static void PlayTab(UiKit ui, SceneObject tab, MainMenuManager menu, InternetManger internet)
     {
         ui.Label(tab, "Title", r => r.Anchor(UiAnchor.Top, new Vector2(0, 50), new Vector2(900, 140)), "Flickboard", 120, Palette.Accent);
         ui.Label(tab, "Subtitle", r => r.Anchor(UiAnchor.Top, new Vector2(0, 185), new Vector2(900, 60)), "flick, pocket, cover the queen", UiKit.BodySize, Palette.TextMuted);
-        var buttons = new List<UiButton>();
         float y = 330;
         UiButton Add(string name, string text, Action onClick, bool secondary = false)
         {
@@ -150,7 +148,6 @@ public static class MenuSceneBuilder
         ui.Button(tab, "Gifts", r => r.Anchor(UiAnchor.Top, new Vector2(-200, y + 10), new Vector2(340, 100)), "Gifts", menu.OpenGiftPanel, secondary: true);
         ui.Button(tab, "Special Offer", r => r.Anchor(UiAnchor.Top, new Vector2(200, y + 10), new Vector2(340, 100)), "Offers", menu.ShowSpecialOffer, secondary: true);
         internet.ToSetFalseButton.AddRange(new[] { online, earn, friend });
-        return buttons;
     }
 
     static void ProfileTab(UiKit ui, SceneObject tab, MainMenuManager menu, SceneObject signInNotice)

@@ -85,5 +85,25 @@ public class JourneyTests
         Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.MainMenu, 10));
         h.Step(2);
         Assert.Equal((1000 - fee + prize).ToString(System.Globalization.CultureInfo.InvariantCulture), MainMenuManager.instance!.CoinsText[0].Text);
+
+        // The striker shop: Ruby costs 500 coins; buy it, wear it, and it is the striker of the next match.
+        int before = record.GetInt(RecordKeys.Coins);
+        ClickButton(h, "Strikers Tab Button");
+        var shop = h.Engine.FindComponent<Flickboard.Game.Economy.PlayerSkinUnlock>()!;
+        var ruby = shop.StrikersList[1];
+        h.Click(ruby.StrikerImage!.Box.Center);
+        h.Click(ruby.BuyButton!.Require<UiButton>().Box.Center);
+        Assert.Equal(1, record.GetInt(RecordKeys.UnlockSkins(1)));
+        Assert.Equal(before - 500, record.GetInt(RecordKeys.Coins));
+        if (record.GetInt(RecordKeys.ActiveSkinIndex) != 1) h.Click(ruby.SelectButton!.Require<UiButton>().Box.Center);
+        Assert.Equal(1, record.GetInt(RecordKeys.ActiveSkinIndex));
+
+        ClickButton(h, "Play Tab Button");
+        ClickButton(h, "Play Offline");
+        ClickButton(h, "Start");
+        Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.PassAndPlay, 60));
+        h.Step(2);
+        var striker = CarromGameManager.InstanceCarrom!.PlayerDisc.Require<Engine.Drawing.SpriteRenderer>();
+        Assert.Same(Flickboard.Game.Art.ArtBook.Shared.Discs.StrikerSkins[1].Texture, striker.Texture);
     }
 }
