@@ -9,8 +9,8 @@ using Flickboard.Game.Shell;
 namespace Flickboard.WindowProbe;
 
 /// <summary>
-/// Opens the real main menu in a raylib window and photographs three screens (the menu, the coin tables, the
-/// striker shop), reporting the canvas boxes of labels that must be readable as key=value lines.
+/// Opens the real main menu in a raylib window and photographs four screens (the menu, the coin tables, the
+/// striker shop, a match's end panel), reporting the canvas boxes of labels that must be readable as key=value lines.
 /// </summary>
 public static class MenuProbe
 {
@@ -33,6 +33,16 @@ public static class MenuProbe
         menu.SelectAccessaries(1);
         engine.Run(10);
         Shot(backend, engine, folder, "shop", Label(engine, null, under: menu.AccessariesPanels[1]));
+
+        engine.Scenes.Load(SceneIndex.ComputerMatch);
+        engine.Run(30);
+        var screen = Flickboard.Game.Match.UIGameManager.Instance1!;
+        screen.Winner.Text = "White";
+        screen.callGameCompletedpanel();
+        // The panel opens a second of real time later; frames here run unpaced.
+        for (int i = 0; i < 5000 && !screen.GameComplete!.ActiveSelf; i++) engine.RunFrame();
+        engine.Run(5);
+        Shot(backend, engine, folder, "end", screen.Winner);
     }
 
     static UiText Label(GameEngine engine, string? name, Flickboard.Engine.Objects.SceneObject? under = null)
@@ -50,7 +60,7 @@ public static class MenuProbe
         {
             var b = labels[i].Box;
             string F(float v) => v.ToString(CultureInfo.InvariantCulture);
-            Console.WriteLine($"{name}-label{i}={F(b.X)},{F(b.Y)},{F(b.Width)},{F(b.Height)},{labels[i].Text}");
+            Console.WriteLine($"{name}-label{i}={F(b.X)},{F(b.Y)},{F(b.Width)},{F(b.Height)},{labels[i].IsLive},{labels[i].Text}");
         }
     }
 }

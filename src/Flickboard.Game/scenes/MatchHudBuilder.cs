@@ -155,7 +155,7 @@ public static class MatchHudBuilder
         prize.Object.SetActive(false);
         var name = ui.Label(card, "Name", r => r.At(new Vector2(x, 460), new Vector2(380, 64)), "", UiKit.BodySize);
         ui.Picture(card, "Coin", r => r.At(new Vector2(x - 90, 550), new Vector2(60, 60)), ui.Art.Ui.Coin);
-        var coins = ui.Label(card, "Coins", r => r.At(new Vector2(x + 30, 550), new Vector2(200, 64)), "", UiKit.BodySize, Palette.Accent, TextAlign.Left);
+        var coins = ui.Label(card, "Coins", r => r.At(new Vector2(x + 55, 550), new Vector2(200, 64)), "", UiKit.BodySize, Palette.Accent, TextAlign.Left);
         return (pic, name, coins, prize.Object);
     }
 }

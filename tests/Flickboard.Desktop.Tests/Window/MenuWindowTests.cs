@@ -7,13 +7,13 @@ namespace Flickboard.Desktop.Tests.Window;
 public sealed class MenuWindowTests(XvfbDisplay display)
 {
     [WindowFact]
-    public void The_menu_the_coin_tables_and_the_striker_shop_show_readable_text()
+    public void The_menu_the_coin_tables_the_striker_shop_and_the_end_panel_show_readable_text()
     {
         var folder = Directory.CreateTempSubdirectory("flickboard-menu-shots-").FullName;
         var process = ChildProcess.Run("Flickboard.WindowProbe.dll", ["--menu-shots", folder, "--width", "540", "--height", "960"],
             new Dictionary<string, string> { ["DISPLAY"] = display.Name });
         Assert.True(process.ExitCode == 0, process.Describe());
-        foreach (var screen in new[] { "menu", "tables", "shop" })
+        foreach (var screen in new[] { "menu", "tables", "shop", "end" })
         {
             Assert.True(process.Report.GetValueOrDefault(screen + "-saved") == "True", process.Describe());
             var shot = Screenshot.Load(Path.Combine(folder, screen + ".png"));
@@ -21,7 +21,8 @@ public sealed class MenuWindowTests(XvfbDisplay display)
             Assert.NotEmpty(labels);
             foreach (var (key, value) in labels)
             {
-                var parts = value.Split(',', 5);
+                var parts = value.Split(',', 6);
+                Assert.True(parts[4] == "True", $"{key} '{parts[5]}' is not on screen");
                 float F(int i) => float.Parse(parts[i], CultureInfo.InvariantCulture) / 2f;
                 // The canvas is drawn at half size in a 540 x 960 window.
                 int left = (int)F(0), top = (int)F(1), right = (int)(F(0) + F(2)), bottom = (int)(F(1) + F(3));
@@ -36,7 +37,7 @@ public sealed class MenuWindowTests(XvfbDisplay display)
                         all++;
                     }
                 // Text shows as strokes: some light pixels on a mostly dark panel.
-                Assert.True(all > 0 && light >= Math.Min(100, all / 60) && dark > all / 4, $"{key} '{parts[4]}' does not read: {light} light, {dark} dark of {all}");
+                Assert.True(all > 0 && light >= Math.Min(100, all / 60) && dark > all / 4, $"{key} '{parts[5]}' does not read: {light} light, {dark} dark of {all}");
             }
         }
     }
