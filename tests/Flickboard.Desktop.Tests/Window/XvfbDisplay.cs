@@ -83,7 +83,9 @@ public sealed partial class XvfbDisplay : IDisposable
     {
         var process = new Process
         {
-            StartInfo = new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"])
+            // -noreset: by default the server resets when its last client leaves, and a window test starting
+            // during that reset cannot open the display.
+            StartInfo = new ProcessStartInfo(xvfb, [$":{number}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset"])
             {
                 UseShellExecute = false,
                 RedirectStandardError = true,
