@@ -25,6 +25,9 @@ public sealed class DesktopWindowTests(XvfbDisplay display)
         Assert.Equal((600, 960), (shot.Width, shot.Height));
         // The canvas is letterboxed into 540 x 960, leaving 30 px bars in the background colour.
         Assert.True(Screenshot.Near(shot[5, 480], Palette.Background, 6), $"bar is {shot[5, 480]}");
+        // Two seconds in, the splash has handed over to the menu: its amber title and buttons are drawn.
+        var amber = shot.Bounds(30, 100, 569, 700, p => p.R > 200 && p.G > 140 && p.G < 220 && p.B < 120);
+        Assert.True(amber is { } a && a.Right - a.Left > 200, "the frame shows no menu");
     }
 
     [WindowFact]
