@@ -1,6 +1,9 @@
+using System.Runtime.Versioning;
+
 namespace Flickboard.Desktop.Tests.Desktop;
 
 /// <summary>A data folder the program cannot write to: it plays from memory and says so once.</summary>
+[UnsupportedOSPlatform("windows")]
 public sealed class UnwritableDataTests
 {
     const UnixFileMode ReadOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead |
