@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.Json;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
@@ -13,9 +15,15 @@ internal static class SettingsValidation
     public static string Explain(InvalidDataException e)
     {
         var causes = new List<string>();
+        string place = "";
         for (Exception? cause = e; cause is not null; cause = cause.InnerException)
+        {
             causes.Add(cause.Message.TrimEnd('.'));
-        return string.Join(": ", causes);
+            // The JSON reader counts lines and bytes from 0; people count from 1.
+            if (cause is JsonException { LineNumber: { } line, BytePositionInLine: { } position })
+                place = string.Create(CultureInfo.InvariantCulture, $" (line {line + 1}, character {position + 1})");
+        }
+        return string.Join(": ", causes) + place;
     }
 
     // The logging library reads every value under Logging:LogLevel and Logging:{provider}:LogLevel as a level name.

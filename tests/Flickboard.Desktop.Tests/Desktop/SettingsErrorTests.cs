@@ -30,9 +30,9 @@ public sealed class SettingsErrorTests
     }
 
     [Theory]
-    [InlineData("{\n  \"Window\": {\n    \"Width\": 540\n  }\n  \"Logging\": {}\n}\n", "LineNumber: 4")]
-    [InlineData("{\n  \"Window\": {\n    \"Width\": 540,\n", "LineNumber: 3")]
-    [InlineData("{ \"Window\": { \"Width\": 540 } } trailing", "LineNumber: 0")]
+    [InlineData("{\n  \"Window\": {\n    \"Width\": 540\n  }\n  \"Logging\": {}\n}\n", "(line 5, character 3)")]
+    [InlineData("{\n  \"Window\": {\n    \"Width\": 540,\n", "(line 4, character 1)")]
+    [InlineData("{ \"Window\": { \"Width\": 540 } } trailing", "(line 1, character 32)")]
     public void A_malformed_settings_file_is_refused_with_where_it_goes_wrong(string settings, string where)
     {
         using var copy = new ProgramCopy(settings);
