@@ -52,7 +52,8 @@ public sealed class RecordLocationTests : IDisposable
 
         if (fits)
         {
-            Assert.True(File.Exists(RecordLocation.ForProfile(profile)) || Directory.Exists(folder.PathOf("flickboard", profile)));
+            Assert.Equal(folder.PathOf("flickboard", profile, "record.db"), RecordLocation.ForProfile(profile));
+            Assert.True(Directory.Exists(folder.PathOf("flickboard", profile)));
             return;
         }
         var error = Assert.Throws<ArgumentException>(() => RecordLocation.ForProfile(profile));
