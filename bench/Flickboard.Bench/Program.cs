@@ -1,9 +1,16 @@
 using Flickboard.Bench;
 
-// Whole-program figures; each prints one line. Run in Release.
-Console.WriteLine(DiscsFrameFigure.Run());
-Console.WriteLine(RecordWritesFigure.Run());
-Console.WriteLine(LockedRecordFigure.Run());
-Console.WriteLine(UiFrameFigure.Run());
-Console.WriteLine(ArtFigure.Run());
-Console.WriteLine(ComputerMatchFigure.Run());
+if (WindowFigures.IsChild(args)) return WindowFigures.RunChild();
+
+// Whole-program figures; each prints one line. Run in Release; "--window" runs only the window figures.
+if (!args.Contains("--window"))
+{
+    Console.WriteLine(DiscsFrameFigure.Run());
+    Console.WriteLine(RecordWritesFigure.Run());
+    Console.WriteLine(LockedRecordFigure.Run());
+    Console.WriteLine(UiFrameFigure.Run());
+    Console.WriteLine(ArtFigure.Run());
+    Console.WriteLine(ComputerMatchFigure.Run());
+}
+foreach (var line in WindowFigures.Run()) Console.WriteLine(line);
+return 0;

@@ -76,7 +76,7 @@ public static class DesktopApp
         else logger.LogWarning("The build list is empty: running an empty scene");
 
         logger.LogInformation("Profile {Profile} ({Record}), {Backend} backend", options.Profile, profile.Where, options.Headless ? "headless" : "raylib");
-        engine.Run(options.Frames ?? long.MaxValue);
+        FirstFrameLog.Run(engine, options.Frames ?? long.MaxValue, logger);
 
         if (options.Screenshot is { } path && !options.Headless)
         {
