@@ -12,10 +12,12 @@ namespace Flickboard.Bench;
 public static class ComputerMatchFigure
 {
     const int MaxShotsPerMatch = 600;
+    const int WarmUpMatches = 4;
 
     public static string Run(int matches = 8, int firstSeed = 1)
     {
-        PlayOne(firstSeed); // warm up
+        // Warm up until the hot paths are compiled at their final tier, so both figures time steady play.
+        for (int i = 0; i < WarmUpMatches; i++) PlayOne(firstSeed + 1000 + i);
         var (one, _) = Time(matches, firstSeed, threads: 1);
         int cores = Environment.ProcessorCount;
         var (all, detail) = Time(matches * cores, firstSeed, threads: cores);

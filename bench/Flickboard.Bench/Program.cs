@@ -1,8 +1,14 @@
 using Flickboard.Bench;
 
 if (WindowFigures.IsChild(args)) return WindowFigures.RunChild();
+if (args.Contains("--matches"))
+{
+    Console.WriteLine(ComputerMatchFigure.Run());
+    return 0;
+}
 
-// Whole-program figures; each prints one line. Run in Release; "--window" runs only the window figures.
+// Whole-program figures; each prints one line. Run in Release; "--window" runs only the window figures,
+// "--matches" only the computer matches.
 if (!args.Contains("--window"))
 {
     Console.WriteLine(DiscsFrameFigure.Run());
