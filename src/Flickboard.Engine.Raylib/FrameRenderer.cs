@@ -7,17 +7,31 @@ using Color = Flickboard.Engine.Drawing.Color;
 namespace Flickboard.Engine.Raylib;
 
 /// <summary>Draws a frame's commands, in order, into the letterboxed canvas of the window.</summary>
-internal sealed class FrameRenderer(RaylibFont font, TextureCache textures)
+internal sealed class FrameRenderer(RaylibFont font, TextureCache textures, StaticLayer? layer) : IDisposable
 {
     readonly ClipStack clips = new();
+    Letterbox rangeBox;
 
     public void Render(IReadOnlyList<DrawCommand> commands, Color background, Letterbox box)
     {
+        rangeBox = box;
+        int covered = layer?.Prepare(commands, background, box, GetScreenWidth(), GetScreenHeight(), DrawRange) ?? 0;
         ClearBackground(background.ToRaylib());
+        if (covered > 0) layer!.Draw();
+        DrawRange(commands, covered, commands.Count);
+    }
+
+    public long CommandsBaked => layer?.CommandsBaked ?? 0;
+
+    public void Dispose() => layer?.Dispose();
+
+    void DrawRange(IReadOnlyList<DrawCommand> commands, int from, int to)
+    {
+        var box = rangeBox;
         // Nothing is drawn over the bars: the canvas itself is the outermost clip.
         clips.Reset(box.CanvasRect);
         Scissor(clips.Current);
-        for (int i = 0; i < commands.Count; i++)
+        for (int i = from; i < to; i++)
         {
             var command = commands[i];
             switch (command.Kind)

@@ -63,7 +63,7 @@ public sealed class RaylibBackend : IEngineBackend
         SetTargetFPS(options.TargetFps);
 
         font = RaylibFont.Load(FontLocator.Find(options.FontPath, this.logger), this.logger);
-        renderer = new FrameRenderer(font, textures);
+        renderer = new FrameRenderer(font, textures, options.StaticLayer ? new StaticLayer() : null);
         audio = options.Audio ? new RaylibAudioOutput(this.logger) : new SilentAudioOutput();
         this.logger.LogInformation("Window {Width} x {Height}, font {Font}, audio {Audio}",
             options.Width, options.Height, font.Path ?? "built-in", audio.Available ? "on" : "off");
@@ -79,6 +79,8 @@ public sealed class RaylibBackend : IEngineBackend
     public int TexturesOnGpu => textures.Count;
     /// <summary>Texture uploads so far, counting re-uploads of changed pixels.</summary>
     public long TextureUploads => textures.Uploads;
+    /// <summary>Commands drawn into the static layer so far, counting re-draws (0 with the layer off).</summary>
+    public long LayerCommandsBaked => renderer.CommandsBaked;
     /// <summary>Frames drawn so far.</summary>
     public long FramesPresented { get; private set; }
 
@@ -133,6 +135,7 @@ public sealed class RaylibBackend : IEngineBackend
         if (disposed) return;
         disposed = true;
         (audio as IDisposable)?.Dispose();
+        renderer.Dispose();
         textures.Dispose();
         font.Dispose();
         CloseWindow();
