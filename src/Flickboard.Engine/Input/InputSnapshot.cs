@@ -8,6 +8,11 @@ public sealed class InputSnapshot
     public Vector2 PointerPosition;
     /// <summary>Primary button (or a touch) held now.</summary>
     public bool PointerHeld;
+    /// <summary>
+    /// Every press (true) and release (false) of the primary button since the last frame, in order; empty when the
+    /// backend only knows the held state. A press released within the frame shows here though it is no longer held.
+    /// </summary>
+    public readonly List<bool> PointerTransitions = new();
     /// <summary>Wheel movement this frame, positive away from the user.</summary>
     public float Wheel;
     public readonly HashSet<Key> KeysHeld = new();
@@ -20,6 +25,8 @@ public sealed class InputSnapshot
     {
         PointerPosition = other.PointerPosition;
         PointerHeld = other.PointerHeld;
+        PointerTransitions.Clear();
+        PointerTransitions.AddRange(other.PointerTransitions);
         Wheel = other.Wheel;
         KeysHeld.Clear();
         KeysHeld.UnionWith(other.KeysHeld);
