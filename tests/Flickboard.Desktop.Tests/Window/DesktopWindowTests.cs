@@ -31,6 +31,21 @@ public sealed class DesktopWindowTests(XvfbDisplay display)
     }
 
     [WindowFact]
+    public void Without_a_sound_device_one_line_says_the_game_runs_silently()
+    {
+        // A private HOME whose ALSA configuration names a card that does not exist.
+        var home = Directory.CreateTempSubdirectory("flickboard-silent-").FullName;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 97 }\nctl.!default { type hw card 97 }\n");
+        var run = DesktopRun.Start(["--frames", "20", "--profile", "silent"],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["HOME"] = home, ["PULSE_SERVER"] = "unix:/nonexistent" });
+
+        Assert.True(run.Process.ExitCode == 0, run.Process.Describe());
+        var lines = run.Said.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Single(lines, l => l.Contains("runs silently", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
     public void The_pass_and_play_scene_shows_the_board_coins_queen_striker_and_sliders()
     {
         var folder = Directory.CreateTempSubdirectory("flickboard-desktop-board-").FullName;
