@@ -32,7 +32,8 @@ public class MenuTests
         Assert.Equal(0.5f, menu.StatsSlider!.FillAmount);
         Assert.Equal("Sign In", menu.textSignIn!.Text);
         Assert.Equal("1000", menu.CoinsText[0].Text);
-        Assert.Equal("0", menu.CurrencyText[0].Text);
+        // The first-run grant gives the 10 earnings the upgrade screen assumes when none are stored.
+        Assert.Equal("10", menu.CurrencyText[0].Text);
         Assert.StartsWith("Guest", r.GetString(RecordKeys.OnlinePlayer1Name));
         Assert.False(menu.SpecialOfferPanel!.ActiveSelf);
 
@@ -156,7 +157,13 @@ public class MenuTests
     [Fact]
     public void The_profile_panel_reads_its_own_defaults()
     {
-        var (h, menu) = Open(r => r.SetInt(RecordKeys.TotalWins, 1));
+        // Past the first run (whose grant stores the earnings), so "Currency" is absent here.
+        var (h, menu) = Open(r =>
+        {
+            r.SetInt(RecordKeys.TotalWins, 1);
+            r.SetInt(RecordKeys.FirstTime, 1);
+            r.SetInt(RecordKeys.Coins, 1000);
+        });
         using var _ = h;
         var p = h.Engine.FindComponent<profile>();
         menu.SelectAccessaries(3);
