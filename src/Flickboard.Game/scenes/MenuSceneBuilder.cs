@@ -67,7 +67,7 @@ public static class MenuSceneBuilder
         overlays.AddRange(tables.Closable);
         internet.Checkinternetpanel = menu.CheckInternetPanel;
         LoadingOverlay(ui, canvas);
-        canvas.Add<QuitOnEscapeOrBack>().CloseFirst.AddRange(overlays);
+        BackKeyBuilder.Build(ui, canvas, overlays, tables.Search);
         return menu;
     }
 
