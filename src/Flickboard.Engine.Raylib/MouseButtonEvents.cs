@@ -19,7 +19,7 @@ internal static unsafe class MouseButtonEvents
 
     static delegate* unmanaged[Cdecl]<nint, int, int, int, void> previous;
     // Written only by the handler, which GLFW calls on the main thread inside raylib's event poll.
-    static readonly List<bool> events = new();
+    static readonly List<bool> Events = new();
 
     public static bool Installed { get; private set; }
 
@@ -80,7 +80,7 @@ internal static unsafe class MouseButtonEvents
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnButton(nint window, int button, int action, int mods)
     {
-        if (button == LeftButton && action is Press or Release) events.Add(action == Press);
+        if (button == LeftButton && action is Press or Release) Events.Add(action == Press);
         if (previous != null) previous(window, button, action, mods);
     }
 
@@ -89,13 +89,13 @@ internal static unsafe class MouseButtonEvents
     {
         Installed = false;
         previous = null;
-        events.Clear();
+        Events.Clear();
     }
 
     /// <summary>Moves the presses (true) and releases (false) seen since the last call into <paramref name="into"/>.</summary>
     public static void Drain(List<bool> into)
     {
-        into.AddRange(events);
-        events.Clear();
+        into.AddRange(Events);
+        Events.Clear();
     }
 }
