@@ -152,7 +152,8 @@ public static class MenuSceneBuilder
 
     static void ProfileTab(UiKit ui, SceneObject tab, MainMenuManager menu, SceneObject signInNotice)
     {
-        var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, 60), new Vector2(900, 1000))).Object;
+        // Tall enough that the Sign In button sits below the win-ratio bar.
+        var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, 60), new Vector2(900, 1100))).Object;
         var p = card.Add<profile>();
         p.MainUserText = menu.OnlineplyernameText;
         p.mainProfilePic = menu.ProfilePicture;
