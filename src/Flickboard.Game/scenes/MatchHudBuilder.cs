@@ -102,7 +102,7 @@ public static class MatchHudBuilder
         badge.Object.SetActive(false);
         // Shown in the badge's place while a queen this side sank waits to be covered.
         var marker = ui.Picture(bar.Object, "Cover Queen", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 16, -8), new Vector2(76, 76)), ui.Art.Discs.Queen);
-        ui.Label(marker.Object, "Cover", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, 40), new Vector2(120, 40)), "Cover!", UiKit.SmallSize, Palette.Accent);
+        ui.Label(marker.Object, "Cover", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, 40), new Vector2(96, 40)), "Cover!", UiKit.SmallSize, Palette.Accent);
         marker.Object.SetActive(false);
         return new SideParts(label, pic, counter, badge.Object, clock, marker.Object);
     }
