@@ -102,7 +102,7 @@ public sealed class DesktopWindowTests(XvfbDisplay display)
         Directory.CreateDirectory(folder);
         using (var record = Engine.Record.PlayerRecord.Open(Path.Combine(folder, "record.db"), Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance))
         {
-            record.SetString("OnlinePlayer1Name", "WWWWWWWW");
+            record.SetString("OnlinePlayer1Name", "WWWWWW");
             record.SetString("OnlinePlayer2Name", "WWWWWWWWWWWW");
             record.Save();
         }
@@ -112,17 +112,18 @@ public sealed class DesktopWindowTests(XvfbDisplay display)
         Assert.True(run.Process.ExitCode == 0, run.Process.Describe());
         var shot = Screenshot.Load(path);
 
-        // Names: wide light text in each side bar, the computer's longer than the person's.
+        // Names: wide light text in each side bar, the computer's longer than the person's. The name column ends
+        // before the coin icon (canvas x 610; the white coin is light too).
         static bool Light(Color p) => p.R > 200 && p.G > 200 && p.B > 180;
-        var top = shot.Bounds(100, 5, 350, 45, Light);
-        var bottom = shot.Bounds(100, 850, 350, 890, Light);
+        var top = shot.Bounds(100, 5, 305, 45, Light);
+        var bottom = shot.Bounds(100, 850, 305, 890, Light);
         Assert.True(top is { } t && bottom is { } b && t.Right - t.Left > b.Right - b.Left + 20, $"names not shown: {top} / {bottom}");
         // The side on turn has a counting clock: a bright green, yellow or red fill in its bar.
         static bool Clock(Color p) => (p.G > 200 && p.R < 80) || (p.R > 200 && p.B < 60);
         Assert.True(shot.Bounds(105, 60, 345, 90, Clock) != null || shot.Bounds(105, 905, 345, 935, Clock) != null, "no clock fill");
-        // Both coin counters read 0, drawn in light text right of their coin icons.
-        Assert.NotNull(shot.Bounds(445, 35, 480, 80, Light));
-        Assert.NotNull(shot.Bounds(445, 880, 480, 925, Light));
+        // Both coin counters read 0, drawn in light text right of their coin icons (canvas x 734 to 824).
+        Assert.NotNull(shot.Bounds(372, 35, 408, 80, Light));
+        Assert.NotNull(shot.Bounds(372, 880, 408, 925, Light));
         var frame = shot[270, 480 - (int)(2.3f * 108)];
         Assert.True(frame.R > frame.B + 30 && frame.R < 160, $"board frame is {frame}");
     }
