@@ -20,12 +20,4 @@ public static class FreeMatch
         record.SetString(RecordKeys.OnlinePlayer2Name, ComputerName);
         record.SetInt(RecordKeys.Spritenum, ComputerPicture);
     }
-
-    /// <summary>The first-run grant: 1000 coins, and the 10 earnings the upgrade screen assumes when none are stored, so both read alike.</summary>
-    public static void GrantFirstRun(PlayerRecord record)
-    {
-        record.SetInt(RecordKeys.Coins, 1000);
-        if (!record.HasKey(RecordKeys.Currency)) record.SetInt(RecordKeys.Currency, Economy.BonusShotUpgrades.CurrencyDefault);
-        record.SetInt(RecordKeys.FirstTime, 1);
-    }
 }

@@ -53,7 +53,7 @@ public sealed class MainMenuManager : Behaviour
         instance = this;
         Engine.Time.TimeScale = 1;
         var record = Engine.Record;
-        if (record.GetInt(RecordKeys.FirstTime) == 0) FreeMatch.GrantFirstRun(record);
+        if (record.GetInt(RecordKeys.FirstTime) == 0) FirstRunGrant.Give(record);
         if (CurrentLevel != null) CurrentLevel.Text = record.GetInt(RecordKeys.LevelIndex, 1).ToString(CultureInfo.InvariantCulture);
         if (StatsSlider != null) StatsSlider.FillAmount = StatsFill(record.GetInt(RecordKeys.ToralWins, 1), record.GetInt(RecordKeys.ToralPlayed, 2));
         SpriteMyProfilePic = ProfilePicture?.Texture;
