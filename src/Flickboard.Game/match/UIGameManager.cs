@@ -47,7 +47,7 @@ public sealed class UIGameManager : Behaviour
     public SceneObject? Player2_offlinePrize;
     public UiImage? Wpic;
     public UiImage? Bpic;
-    /// <summary>Shows "White" or "Black" on the end panel; set by the match's end check.</summary>
+    /// <summary>Shows "White" or "Black" on the end panel: the label of <see cref="WinningSide"/>.</summary>
     public UiText Winner = null!;
     public CarromGameManager? _carromMAnger;
     public bool once = false;
@@ -57,6 +57,8 @@ public sealed class UIGameManager : Behaviour
     public float WaitForReconnection = 15;
     public bool isDisconnected = false;
     public SceneObject? ToturialPanel;
+    /// <summary>The side that won, set by the match's end check; the prize is paid by it.</summary>
+    public Side? WinningSide;
 
     /// <summary>Asks for a rewarded video of a reward kind; the ad layer calls <see cref="Reward2xCoins"/> when one completes.</summary>
     public static Action<int>? RequestRewardedVideo;
@@ -118,6 +120,14 @@ public sealed class UIGameManager : Behaviour
     public void WhiteScoreCouter(int n) => SetText(WhiteScoreCounterText, n.ToString(CultureInfo.InvariantCulture));
     public void BlackScoreCouter(int n) => SetText(BlackScoreCounterText, n.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>The match's end check decided: the label shows the winner and the end panel opens.</summary>
+    public void ShowWinner(Side side)
+    {
+        WinningSide = side;
+        Winner.Text = side.Name();
+        callGameCompletedpanel();
+    }
+
     public void callGameCompletedpanel()
     {
         if (once) return;
@@ -156,7 +166,7 @@ public sealed class UIGameManager : Behaviour
         var record = Engine.Record;
         int c = record.GetInt(RecordKeys.Coins, 100);
         int p = record.GetInt(RecordKeys.Prize_ModeSelected, 0);
-        bool whiteWon = Winner.Text == "White";
+        bool whiteWon = WinningSide == Side.White;
         if (!AgainstComputer)
         {
             record.SetInt(RecordKeys.Coins, c + 100);

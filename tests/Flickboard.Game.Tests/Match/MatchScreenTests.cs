@@ -23,8 +23,7 @@ public class MatchScreenTests
             r.SetString(RecordKeys.OnlinePlayer2Name, "Rustam Vale");
         });
         var screen = t.M.Hud.Screen;
-        screen.Winner.Text = winner;
-        screen.callGameCompletedpanel();
+        screen.ShowWinner(Enum.Parse<Side>(winner));
         screen.callGameCompletedpanel();
         Assert.True(screen.IsStopGame);
         Assert.False(screen.GameComplete!.ActiveSelf);
@@ -56,8 +55,7 @@ public class MatchScreenTests
         UIGameManager.RequestRewardedVideo = kind => asked.Add(kind);
         try
         {
-            screen.Winner.Text = "White";
-            screen.callGameCompletedpanel();
+            screen.ShowWinner(Side.White);
             t.H.StepSeconds(1.1);
             screen.Call2xCoins();
             Assert.Equal(new[] { 2 }, asked);
