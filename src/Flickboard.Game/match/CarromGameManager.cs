@@ -12,9 +12,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class CarromGameManager : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static CarromGameManager? InstanceCarrom;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static CarromGameManager? InstanceCarrom => Singleton.Of<CarromGameManager>();
     public bool Istutorial;
     /// <summary>A match against the computer, which plays Black.</summary>
     public bool IsAI
@@ -76,11 +75,10 @@ public sealed class CarromGameManager : Behaviour
     static UIGameManager? Screen => UIGameManager.Instance1;
     CarromAIPlay? Computer => Object.GetComponent<CarromAIPlay>();
 
-    protected override void Awake() => InstanceCarrom = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        InstanceCarrom = this;
         Engine.Device.KeepAwake = true;
         int t = Engine.Random.Range(0, 2);
         Engine.Record.SetInt(RecordKeys.Turn, t);
