@@ -29,7 +29,7 @@ public sealed class CarromAIPlay : Behaviour
 
     protected override void Start()
     {
-        offset = Engine.Random.Range(-1f, 1f);
+        offset = Engine.SimulationRandom.Range(-1f, 1f);
         newposition = Home() + new Vector3(offset, 0, 0);
     }
 
@@ -43,7 +43,7 @@ public sealed class CarromAIPlay : Behaviour
         if (Match.NoOfBlackDiscPocked != 6)
         {
             if (AiControls.CannnotHit) IsAiHit = true;
-            StartRoutine(WaitReadyAiHit(Engine.Random.Range(3f, 5f)));
+            StartRoutine(WaitReadyAiHit(Engine.SimulationRandom.Range(3f, 5f)));
         }
     }
 
@@ -51,7 +51,7 @@ public sealed class CarromAIPlay : Behaviour
     {
         if (changePos)
         {
-            offset = Engine.Random.Range(-1f, 1f);
+            offset = Engine.SimulationRandom.Range(-1f, 1f);
             newposition = Home() + new Vector3(offset, 0, 0);
             changePos = false;
             yield return new WaitSeconds(2f);

@@ -138,7 +138,7 @@ public sealed class UIGameManager : Behaviour
         var record = Engine.Record;
         if (AgainstComputer)
         {
-            if (Engine.Random.Range(0, 100) < 30) Invoke(nameof(WaitToRequestFromOpponent), OpponentAskDelay);
+            if (Engine.CosmeticRandom.Range(0, 100) < 30) Invoke(nameof(WaitToRequestFromOpponent), OpponentAskDelay);
             SetText(WnameText, record.GetString(RecordKeys.OnlinePlayer1Name));
             SetText(BnameText, record.GetString(RecordKeys.OnlinePlayer2Name));
             if (MenuPicture() != null)
@@ -211,7 +211,7 @@ public sealed class UIGameManager : Behaviour
     public void CallRematch()
     {
         MyRequestPanel?.SetActive(true);
-        if (Engine.Random.Range(0, 100) < 30) Invoke(nameof(OpponentCancellRequest), RefuseDelay);
+        if (Engine.CosmeticRandom.Range(0, 100) < 30) Invoke(nameof(OpponentCancellRequest), RefuseDelay);
         else Invoke(nameof(AcceptedRequest), AcceptDelay);
     }
 

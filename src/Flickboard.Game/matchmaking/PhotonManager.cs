@@ -72,7 +72,7 @@ public sealed class PhotonManager : Behaviour
     {
         if (MPlayer1NameText != null) MPlayer1NameText.Text = Engine.Record.GetString(RecordKeys.OnlinePlayer1Name);
         if (MPlayer1pic != null && MainMenuManager.instance?.SpriteMyProfilePic is { } mine) MPlayer1pic.Texture = mine;
-        var random = Engine.Random;
+        var random = Engine.CosmeticRandom;
         if (dummyPlayerNames.Count > 0 && dummyplayersnames2.Count > 0)
         {
             // Either list may give the first word.
