@@ -20,9 +20,8 @@ public sealed class PhotonManager : Behaviour
     public const float MatchedSeconds = 2.5f;
 
     public Dictionary<string, object> PropertiesPlayer = new();
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static PhotonManager? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static PhotonManager? instance => Singleton.Of<PhotonManager>();
     [ThreadStatic]
     public static bool IsAlreadyConnected;
     public UiText? OnlinePlayers;
@@ -62,15 +61,8 @@ public sealed class PhotonManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Engine.Singletons.Claim(this);
         Engine.Device.KeepAwake = true;
-    }
-
-    protected override void Start() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Update()
@@ -82,7 +74,7 @@ public sealed class PhotonManager : Behaviour
     {
         if (MPlayer1NameText != null) MPlayer1NameText.Text = Engine.Record.GetString(RecordKeys.OnlinePlayer1Name);
         if (MPlayer1pic != null && MainMenuManager.instance?.SpriteMyProfilePic is { } mine) MPlayer1pic.Texture = mine;
-        var random = Engine.Random;
+        var random = Engine.CosmeticRandom;
         if (dummyPlayerNames.Count > 0 && dummyplayersnames2.Count > 0)
         {
             // Either list may give the first word.
