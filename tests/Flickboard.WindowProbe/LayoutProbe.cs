@@ -56,7 +56,7 @@ public static class LayoutProbe
         engine.Scenes.Load(SceneIndex.ComputerMatch);
         engine.Run(30);
         screen = UIGameManager.Instance1!;
-        screen.Winner.Text = "White";
+        screen.ShowWinner(Side.White);
         screen.callGameCompletedpanel();
         // The panel opens a second of real time later; frames here run unpaced.
         for (int i = 0; i < 5000 && !screen.GameComplete!.ActiveSelf; i++) engine.RunFrame();

@@ -51,7 +51,7 @@ public class FreeMatchTests
         Assert.Equal(FreeMatch.ComputerName, screen.PlayerName2!.Text);
         Assert.Same(face, screen.ProfilePicPlayer2!.Texture);
 
-        screen.Winner.Text = "White";
+        screen.ShowWinner(Side.White);
         screen.callGameCompletedpanel();
         h.StepSeconds(1.2);
         Assert.True(screen.GameComplete!.ActiveSelf);
