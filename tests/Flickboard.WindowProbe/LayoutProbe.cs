@@ -14,7 +14,7 @@ namespace Flickboard.WindowProbe;
 
 /// <summary>
 /// Opens the real scenes in a raylib window and photographs the screens whose parts must not cover one another:
-/// the profile tab, a match with both queen badges and a message up, the same with the cover markers, and the end
+/// the profile tab, the coin-table search, a match with both queen badges and a message up, the same with the cover markers, and the end
 /// panel with a rematch notice. For each it prints "SCREEN-box-NAME=x,y,width,height" in canvas pixels.
 /// </summary>
 public static class LayoutProbe
@@ -30,6 +30,16 @@ public static class LayoutProbe
         MainMenuManager.instance!.SelectAccessaries(3);
         engine.Run(5);
         Shot(backend, engine, folder, "profile", ("signin", Box(engine, "Sign In")), ("ratio", Rect(Named(engine, "Win Ratio Bar"))));
+
+        var search = engine.FindComponent<Flickboard.Game.Matchmaking.PhotonManager>()!;
+        search.JoinORCreateRoom();
+        engine.Run(5);
+        var card = search.MatchPanel!.FindChild("Card")!;
+        var amounts = card.Children.Where(o => o.Name == "Amount").ToList();
+        Shot(backend, engine, folder, "search", ("cancel", Box(engine, "Cancel", card)), ("prize-caption", Rect(card.FindChild("PrizeCaption")!)),
+            ("prize", Rect(amounts[^1])), ("stake-mine", Rect(amounts[0])), ("my-name", Rect(card.FindChild("MyName")!)),
+            ("opponent-name", Rect(card.FindChild("OpponentName")!)), ("me", Rect(card.FindChild("Me")!)), ("opponent", Rect(card.FindChild("Opponent")!)));
+        search.CancelSearch();
 
         engine.Scenes.Load(SceneIndex.PassAndPlay);
         engine.Run(5);
@@ -62,8 +72,8 @@ public static class LayoutProbe
         for (int i = 0; i < 5000 && !screen.GameComplete!.ActiveSelf; i++) engine.RunFrame();
         screen.MyRequestPanel!.SetActive(true);
         engine.Run(5);
-        var card = screen.GameComplete!;
-        Shot(backend, engine, folder, "end", ("home", Box(engine, "Home", card)), ("rematch", Box(engine, "Rematch", card)), ("double", Box(engine, "2x Coins", card)),
+        var end = screen.GameComplete!;
+        Shot(backend, engine, folder, "end", ("home", Box(engine, "Home", end)), ("rematch", Box(engine, "Rematch", end)), ("double", Box(engine, "2x Coins", end)),
             ("notice", Rect(screen.MyRequestPanel)));
     }
 
