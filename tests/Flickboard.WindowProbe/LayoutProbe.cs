@@ -59,7 +59,7 @@ public static class LayoutProbe
         hint.Enabled = false;
         hint.WhiteMarker!.SetActive(true);
         hint.BlackMarker!.SetActive(true);
-        screen.instructionMessage(QueenCoverHint.Message);
+        screen.instructionMessage(QueenCoverHint.MessageFor(white: true));
         Shot(backend, engine, folder, "markers", [.. MatchParts(engine, screen), ("marker-black", Rect(hint.BlackMarker)), ("marker-white", Rect(hint.WhiteMarker)),
             ("marker-black-text", Rect(hint.BlackMarker.Children[0])), ("marker-white-text", Rect(hint.WhiteMarker.Children[0]))]);
 

@@ -8,7 +8,10 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class QueenCoverHint : Behaviour
 {
-    public const string Message = "Queen in! Pocket one of your coins to cover it";
+    /// <summary>What the pop-up says when a side's shot sinks the queen.</summary>
+    public static string MessageFor(bool white) => white
+        ? "Queen in! White must cover it with a white coin"
+        : "Queen in! Black must cover it with a black coin";
 
     public CarromGameManager? Match;
     public UIGameManager? Screen;
@@ -27,7 +30,7 @@ public sealed class QueenCoverHint : Behaviour
         {
             // The queen waits for the side whose shot sank it.
             white = m.WhiteTurn;
-            (Screen ?? UIGameManager.Instance1)?.instructionMessage(Message);
+            (Screen ?? UIGameManager.Instance1)?.instructionMessage(MessageFor(white));
         }
         waiting = now;
         WhiteMarker?.SetActive(waiting && white);

@@ -10,44 +10,52 @@ public class QueenCoverHintTests
     static readonly Vector2 Pocket = new(1.93f, 1.93f);
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_side_that_sinks_the_queen_is_told_to_cover_it_until_its_cover_shot_ends(bool covers)
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void The_side_that_sinks_the_queen_is_told_to_cover_it_until_its_cover_shot_ends(bool white, bool covers)
     {
-        using var t = Table.Start(whiteStarts: true);
+        using var t = Table.Start(whiteStarts: white);
         var m = t.Match;
         var screen = t.M.Hud.Screen;
         var hint = t.H.Scene.AllObjects().Select(o => o.GetComponent<QueenCoverHint>()).Single(c => c != null)!;
-        t.SlideWhite(0f);
-        t.Flick(new Vector2(0, -0.3f));
+        var (mine, other) = white ? (hint.WhiteMarker!, hint.BlackMarker!) : (hint.BlackMarker!, hint.WhiteMarker!);
+        void Shoot()
+        {
+            if (white) t.SlideWhite(0f);
+            else t.SlideBlack(0f);
+            // Back from the baseline, towards the board's own side: a short shot up (White) or down (Black) the left.
+            t.Flick(new Vector2(0, white ? -0.3f : 0.3f));
+        }
+        Shoot();
         Table.Place(m.QueenDisc, Pocket);
         t.H.Step(3);
 
         Assert.True(m.QueenEnter);
         Assert.True(screen.instrucutionPopUpPanel!.ActiveSelf);
-        Assert.Equal(QueenCoverHint.Message, screen.PopUpText!.Text);
-        Assert.True(hint.WhiteMarker!.ActiveSelf);
-        Assert.False(hint.BlackMarker!.ActiveSelf);
+        Assert.Equal(QueenCoverHint.MessageFor(white), screen.PopUpText!.Text);
+        Assert.True(mine.ActiveSelf);
+        Assert.False(other.ActiveSelf);
 
-        // The cover shot is White's; the marker stays through it.
+        // The cover shot is the same side's; the marker stays through it.
         t.UntilNextTurn();
-        Assert.True(m.WhiteTurn);
-        Assert.True(hint.WhiteMarker.ActiveSelf);
-        t.SlideWhite(0f);
-        t.Flick(new Vector2(0, -0.3f));
+        Assert.Equal(white, m.WhiteTurn);
+        Assert.True(mine.ActiveSelf);
+        Shoot();
         t.H.Step(5);
-        Assert.True(hint.WhiteMarker.ActiveSelf);
+        Assert.True(mine.ActiveSelf);
         if (covers)
         {
-            Table.Place(m.WhiteDiscs[0], Pocket);
+            Table.Place((white ? m.WhiteDiscs : m.BlackDiscs)[0], Pocket);
             t.H.Step(3);
         }
         t.UntilNextTurn();
 
-        Assert.False(hint.WhiteMarker.ActiveSelf);
-        Assert.False(hint.BlackMarker.ActiveSelf);
+        Assert.False(mine.ActiveSelf);
+        Assert.False(other.ActiveSelf);
         Assert.Equal(covers, m.IsQueenPocked);
-        Assert.Equal(covers, screen.QueenWP!.ActiveSelf);
+        Assert.Equal(covers, (white ? screen.QueenWP : screen.QueenBP)!.ActiveSelf);
         Assert.Equal(!covers, m.QueenDisc.ActiveSelf);
     }
 }
