@@ -98,7 +98,7 @@ public sealed class CarromAIControls : Behaviour
     /// <summary>The queen when five black coins are down and it is on the board, else the first coin still on the board.</summary>
     public SceneObject? Target(CarromGameManager match)
     {
-        if (match.NoOfBlackDiscPocked == 5 && Queen != null && Queen.ActiveInHierarchy) return Queen;
+        if (Queen != null && match.Rules.ComputerAimsAtQueen(Side.Black, Queen.ActiveInHierarchy)) return Queen;
         foreach (var coin in AiDisc)
             if (coin.ActiveInHierarchy) return coin;
         return null;
