@@ -40,7 +40,8 @@ public sealed class CarromAIPlay : Behaviour
     {
         changePos = true;
         StartRoutine(WaitForPos());
-        if (Match.NoOfBlackDiscPocked != 6)
+        // With its coins cleared the match is over: no shot is prepared.
+        if (!Match.Rules.Cleared(Side.Black))
         {
             if (AiControls.CannnotHit) IsAiHit = true;
             StartRoutine(WaitReadyAiHit(Engine.SimulationRandom.Range(3f, 5f)));

@@ -38,6 +38,8 @@ public sealed class MouseManager : Behaviour
     public BreakPoint breakpointWhite = null!;
     public BreakPointBlack breakpointBlack = null!;
     public bool IstimeFinish = false;
+    /// <summary>How the guide lines are drawn (scene value).</summary>
+    public AimLook Look = null!;
 
     /// <summary>Power per world unit of drag.</summary>
     public const float PowerPerUnit = 29f;
@@ -53,8 +55,8 @@ public sealed class MouseManager : Behaviour
     {
         if (LineRendereMaterial != null) ArrowLineRendere.Material = LineRendereMaterial;
         if (Arrow_HeadRendereMaterial != null) Arrow_Head_LineRendere.Material = Arrow_HeadRendereMaterial;
-        ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = 0.2f;
-        Arrow_Head_LineRendere.StartWidth = Arrow_Head_LineRendere.EndWidth = 0.2f;
+        ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = Look.ArrowWidth;
+        Arrow_Head_LineRendere.StartWidth = Arrow_Head_LineRendere.EndWidth = Look.HeadWidth;
         ArrowLineRendere.Object.LocalPosition = Vector2.Zero;
     }
 
@@ -166,10 +168,10 @@ public sealed class MouseManager : Behaviour
         var p = striker.Object.Position;
         dri = new Vector3(p.X - mousePositon.X, p.Y - mousePositon.Y, 0);
         GuideLines.Point(striker.Direction, new Vector2(dri.X, dri.Y));
-        var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)));
+        var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)), Look);
         LineForward = new Vector3(g.Forward, 0);
         LineBAckward = new Vector3(g.Backward, 0);
-        Lines.Draw(striker.Object, g);
+        Lines.Draw(striker.Object, g, Look);
         if (PlyerBallCirleEffects != null) PlyerBallCirleEffects.LocalScale = new Vector2(g.CircleScale, g.CircleScale);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flickboard.Game.Match;
+using Flickboard.Game.Scenes;
 
 namespace Flickboard.Game.Tests.Match;
 
@@ -80,8 +81,12 @@ public class AimTests
         // The aim points away from the drag: up the board.
         Assert.True(mouse.LineForward.Y > p.Y);
         var head = t.M.Board.PersonAim.Head.Points[1];
-        Assert.Equal(lineLength + 0.25f, Vector2.Distance(p, head), 3);
-        Assert.Equal(0.3f * (lineLength + 0.25f), t.M.Board.AimCircle.LocalScale.X, 3);
+        var look = AimVisuals.PersonLook;
+        Assert.Equal(lineLength + look.HeadLength, Vector2.Distance(p, head), 3);
+        Assert.Equal(look.CircleScale * (lineLength + look.HeadLength), t.M.Board.AimCircle.LocalScale.X, 3);
+        Assert.Equal(look.ArrowWidth, t.M.Board.PersonAim.Arrow.StartWidth);
+        Assert.Equal(look.DottedWidth, t.M.Board.PersonAim.Dotted.StartWidth);
+        Assert.Equal(look.ArrowOffset, Vector2.Distance(p, t.M.Board.PersonAim.Arrow.Points[0]), 3);
     }
 
     [Fact]
@@ -119,7 +124,7 @@ public class AimTests
     {
         using var t = Table.Start(whiteStarts: true);
         t.SlideWhite(0.5f);
-        Table.Place(t.Match.BlackDiscs[0], new Vector2(0.05f, -1.52f));
+        Table.Place(t.Match.BlackDiscs[0], new Vector2(0.05f, -BoardBuilder.BaselineY));
         t.H.Step(3);
         Assert.True(t.M.Mouse.CannnotHit);
         Assert.True(t.M.Board.RedMarker.ActiveSelf);
