@@ -68,6 +68,8 @@ static class WindowChild
         self.Refresh();
         Report("rss", self.WorkingSet64);
         Report("rss-peak", self.PeakWorkingSet64);
+        var gc = GC.GetGCMemoryInfo();
+        Report("managed", $"{GC.GetTotalMemory(false)} {gc.TotalCommittedBytes}");
         return 0;
     }
 

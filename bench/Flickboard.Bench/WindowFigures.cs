@@ -42,10 +42,11 @@ static partial class WindowFigures
         yield return Describe("match during a break frame", Frame(values["break"]), floor);
         yield return string.Create(CultureInfo.InvariantCulture, $"frame to floor: {rest.P50 / restFloor.P50:F2}");
         yield return $"first frames after a load (ms, then the next frame): menu {values["menu-first"]}, match {values["match-first"]}";
-        yield return string.Create(CultureInfo.InvariantCulture,
-            $"rss in a match: {long.Parse(values["rss"], CultureInfo.InvariantCulture) / 1e6:F0} MB (peak {long.Parse(values["rss-peak"], CultureInfo.InvariantCulture) / 1e6:F0} MB)");
+        yield return MatchRss(display);
         yield return StartUp(display);
     }
+
+    static string Mb(string bytes) => (long.Parse(bytes, CultureInfo.InvariantCulture) / 1e6).ToString("F0", CultureInfo.InvariantCulture);
 
     static (double P50, double P99) Frame(string value)
     {
@@ -79,20 +80,67 @@ static partial class WindowFigures
         return null;
     }
 
+    /// <summary>The desktop program's resident memory while it plays the computer, sampled from its fourth second on.</summary>
+    static string MatchRss(BenchDisplay display)
+    {
+        var dataHome = Directory.CreateTempSubdirectory("flickboard-bench-rss-").FullName;
+        try
+        {
+            var start = Desktop(display, dataHome, "--scene", "3", "--frames", "600");
+            using var p = Process.Start(start)!;
+            p.OutputDataReceived += (_, _) => { };
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            var clock = Stopwatch.StartNew();
+            long peak = 0, last = 0;
+            while (!p.WaitForExit(250))
+            {
+                if (clock.Elapsed < TimeSpan.FromSeconds(4) || ResidentKb(p.Id) is not { } kb) continue;
+                last = kb;
+                peak = Math.Max(peak, kb);
+            }
+            return string.Create(CultureInfo.InvariantCulture,
+                $"rss in a match (the desktop program against the computer, 4 to 10 s in): {last / 1024.0:F0} MB at the end, {peak / 1024.0:F0} MB at most");
+        }
+        finally
+        {
+            Directory.Delete(dataHome, recursive: true);
+        }
+    }
+
+    static long? ResidentKb(int pid)
+    {
+        try
+        {
+            var line = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
+            return line is null ? null : long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    static ProcessStartInfo Desktop(BenchDisplay display, string dataHome, params string[] args)
+    {
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Flickboard.Desktop"), args)
+        { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["XDG_DATA_HOME"] = dataHome;
+        return start;
+    }
+
     /// <summary>Launches the desktop program and reads when it drew its first frame and its menu's.</summary>
     static string StartUp(BenchDisplay display)
     {
-        string program = Path.Combine(AppContext.BaseDirectory, "Flickboard.Desktop");
         var dataHome = Directory.CreateTempSubdirectory("flickboard-bench-start-").FullName;
         try
         {
             var runs = new List<(double First, double Menu)>();
             for (int run = 0; run < 3; run++)
             {
-                var start = new ProcessStartInfo(program, ["--frames", "200", "--profile", "bench"])
-                { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
-                start.Environment["DISPLAY"] = display.Name;
-                start.Environment["XDG_DATA_HOME"] = dataHome;
+                var start = Desktop(display, dataHome, "--frames", "200", "--profile", "bench");
                 using var p = Process.Start(start)!;
                 p.ErrorDataReceived += (_, _) => { };
                 p.BeginErrorReadLine();

@@ -4,7 +4,10 @@ using Microsoft.Extensions.Logging;
 
 namespace Flickboard.Desktop;
 
-/// <summary>Runs the engine's frames, logging how long after launch the first frame and each scene's first frame were drawn.</summary>
+/// <summary>
+/// Runs the engine's frames, logging how long after launch the first frame and each scene's first frame were drawn,
+/// and giving memory back after each scene's first frame.
+/// </summary>
 internal sealed class FirstFrameLog
 {
     readonly ILogger logger;
@@ -31,6 +34,7 @@ internal sealed class FirstFrameLog
             {
                 log.loaded = null;
                 logger.LogInformation("Scene {Scene} first drawn {Ms} ms after launch", name, log.SinceLaunch());
+                MemoryTrim.AfterSceneLoad();
             }
         }
     }

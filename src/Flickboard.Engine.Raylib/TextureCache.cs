@@ -10,7 +10,7 @@ namespace Flickboard.Engine.Raylib;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    const long EvictAfterFrames = 600;
+    const long EvictAfterFrames = 240;
     const long SweepEveryFrames = 120;
 
     readonly Dictionary<int, CachedTexture> entries = new();
