@@ -111,13 +111,15 @@ static class WindowChild
         {
             for (int i = 0; i < Block; i++)
             {
+                // Timestamps, not a stopwatch object: the figure counts the frame's own allocations only.
                 long before = GC.GetAllocatedBytesForCurrentThread();
-                var clock = Stopwatch.StartNew();
+                long started = Stopwatch.GetTimestamp();
                 engine.RunFrame();
-                double ms = clock.Elapsed.TotalMilliseconds;
+                double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (i < Dropped) continue;
                 times.Add(ms);
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes += allocated;
             }
             FloorBlock(floor, floorTimes);
         }
