@@ -48,6 +48,9 @@ public sealed class RaylibBackend : IEngineBackend
             throw new InvalidOperationException($"could not open a window: {reason}");
         }
         RaylibLog.KeepWarnings();
+        // The font is rasterised while the window opens: both take a good part of the time before the first frame.
+        string? fontPath = FontLocator.Find(options.FontPath, this.logger);
+        var fontLoading = RaylibFont.StartLoading(fontPath);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -63,7 +66,7 @@ public sealed class RaylibBackend : IEngineBackend
         MouseButtonEvents.Install(this.logger);
         SetTargetFPS(options.TargetFps);
 
-        font = RaylibFont.Load(FontLocator.Find(options.FontPath, this.logger), this.logger);
+        font = RaylibFont.Load(fontLoading, fontPath, this.logger);
         renderer = new FrameRenderer(font, textures, options.StaticLayer ? new StaticLayer() : null);
         audio = options.Audio ? new RaylibAudioOutput(this.logger) : new SilentAudioOutput();
         this.logger.LogInformation("Window {Width} x {Height}, font {Font}, audio {Audio}",
