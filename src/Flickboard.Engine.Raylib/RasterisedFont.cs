@@ -44,7 +44,7 @@ internal sealed unsafe class RasterisedFont
                 glyphs = LoadFontData(file, length, size, points, codepoints.Length, FontType.Default);
             if (glyphs == null) return null;
             Rectangle* recs = null;
-            var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+            var atlas = WithMipmaps(GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0));
             // The glyphs' own images are only for drawing text into images, which the game never does.
             for (int i = 0; i < codepoints.Length; i++)
             {
@@ -57,6 +57,54 @@ internal sealed unsafe class RasterisedFont
         {
             UnloadFileData(file);
         }
+    }
+
+    /// <summary>
+    /// The atlas with its whole mipmap chain, each level the 2 x 2 box average of the one above (what the GL
+    /// driver's mipmap generation makes), built here so the window's thread only uploads them.
+    /// </summary>
+    static Image WithMipmaps(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1 || atlas.Width <= 0 || atlas.Height <= 0) return atlas;
+        const int Channels = 2;
+        int levels = 1;
+        long total = (long)atlas.Width * atlas.Height * Channels;
+        for (int w = atlas.Width, h = atlas.Height; w > 1 || h > 1; levels++)
+        {
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+            total += (long)w * h * Channels;
+        }
+        byte* data = (byte*)MemAlloc((uint)total);
+        if (data == null) return atlas;
+        long top = (long)atlas.Width * atlas.Height * Channels;
+        Buffer.MemoryCopy(atlas.Data, data, total, top);
+        byte* src = data;
+        int sw = atlas.Width, sh = atlas.Height;
+        for (int level = 1; level < levels; level++)
+        {
+            byte* dst = src + (long)sw * sh * Channels;
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (int y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
+                for (int x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
+                    for (int c = 0; c < Channels; c++)
+                    {
+                        int sum = src[((long)y0 * sw + x0) * Channels + c] + src[((long)y0 * sw + x1) * Channels + c]
+                            + src[((long)y1 * sw + x0) * Channels + c] + src[((long)y1 * sw + x1) * Channels + c];
+                        dst[((long)y * dw + x) * Channels + c] = (byte)((sum + 2) / 4);
+                    }
+                }
+            }
+            src = dst;
+            sw = dw;
+            sh = dh;
+        }
+        UnloadImage(atlas);
+        return new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format };
     }
 
     /// <summary>Makes the raylib font: uploads the atlas (GL: call on the window's thread) and frees the image.</summary>

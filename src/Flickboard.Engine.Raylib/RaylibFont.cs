@@ -39,8 +39,8 @@ internal sealed class RaylibFont : ITextMeasurer, IDisposable
             var font = rasterised?.Upload(BaseSize) ?? default;
             if (rasterised is not null && IsFontValid(font) && font.Texture.Id != 0)
             {
-                // Mipmaps keep small text from shimmering when the big atlas is drawn small.
-                GenTextureMipmaps(ref font.Texture);
+                // Mipmaps keep small text from shimmering when the big atlas is drawn small; the worker usually made them.
+                if (font.Texture.Mipmaps <= 1) GenTextureMipmaps(ref font.Texture);
                 SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return new RaylibFont(font, owned: true, spacingPerSize: 0) { Path = path };
             }
