@@ -8,6 +8,8 @@ public sealed class InputSnapshot
     public Vector2 PointerPosition;
     /// <summary>Primary button (or a touch) held now.</summary>
     public bool PointerHeld;
+    /// <summary>Secondary (right) button held now.</summary>
+    public bool SecondaryHeld;
     /// <summary>Wheel movement this frame, positive away from the user.</summary>
     public float Wheel;
     public readonly HashSet<Key> KeysHeld = new();
@@ -20,6 +22,7 @@ public sealed class InputSnapshot
     {
         PointerPosition = other.PointerPosition;
         PointerHeld = other.PointerHeld;
+        SecondaryHeld = other.SecondaryHeld;
         Wheel = other.Wheel;
         KeysHeld.Clear();
         KeysHeld.UnionWith(other.KeysHeld);

@@ -15,6 +15,8 @@ public sealed class InputState
     /// <summary>Pointer in canvas pixels (1080 x 1920 reference, y down).</summary>
     public Vector2 PointerPosition => now.PointerPosition;
     public bool PointerHeld => now.PointerHeld;
+    /// <summary>Secondary (right) button held this frame.</summary>
+    public bool SecondaryHeld => now.SecondaryHeld;
     /// <summary>True on the one frame the primary button went down.</summary>
     public bool PointerDown { get; private set; }
     /// <summary>True on the one frame the primary button went up.</summary>
