@@ -25,6 +25,8 @@ public sealed class GameUI : Behaviour
     public GameManager? gameManager;
     /// <summary>Scene value: the panel that says why no course could be played, and its text.</summary>
     public SceneObject? problemPanel;
+    /// <summary>Scene value: the scoreboard's row of hole numbers, whose cells past the course's holes hide with the rest.</summary>
+    public SceneObject? scoreBoardHeader;
     public UiText? problemText;
     /// <summary>Name tags float this far above their balls, world units.</summary>
     public float NameTagLift = 0.5f;
@@ -84,6 +86,9 @@ public sealed class GameUI : Behaviour
         if (gm == null) return;
         int rows = gm.isMultiplayer ? gm.players.Count : 1;
         int holes = gm.course?.holes.Count ?? ScoreCells;
+        var header = scoreBoardHeader?.FindChild("Score");
+        if (header != null)
+            for (int c = 0; c < header.Children.Count; c++) header.Children[c].SetActive(c < holes);
         for (int i = 0; i < playerScores.Count; i++)
         {
             var row = playerScores[i];
