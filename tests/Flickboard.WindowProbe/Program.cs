@@ -19,6 +19,11 @@ if (options.MenuShots is { } folder)
     MenuProbe.Run(folder, options.Width, options.Height);
     return 0;
 }
+if (options.GolfShots is { } golfFolder)
+{
+    GolfProbe.Run(golfFolder, options.Width, options.Height);
+    return 0;
+}
 if (options.Input)
 {
     InputProbe.Run(options.Width, options.Height);

@@ -107,8 +107,8 @@ public static class GolfArt
                 c.Fill(Paint.Of((x, y) => Tone.Mix(Tone.Of(Palette.Ice), Tone.Of(Color.White), Noise.Fractal(x * 4 + y * 2, y * 3, 2, 11) * 0.8f)));
                 break;
             default:
-                // Mowing stripes run across the cell, so neighbouring tiles line up into one lawn.
-                c.Fill(Paint.Of((x, y) => Tone.Mix(Tone.Of(Palette.Fairway), Tone.Of(Palette.FairwayDark), (MathF.Floor(y * 2) % 2 == 0 ? 0.1f : 0.35f) + Noise.Value(x * 20, y * 20, 3) * 0.1f)));
+                // No stripes: tiles are turned, and a lawn of turned stripes would look patched.
+                c.Fill(Paint.Of((x, y) => Tone.Mix(Tone.Of(Palette.Fairway), Tone.Of(Palette.FairwayDark), 0.15f + Noise.Fractal(x * 9, y * 9, 3, 5) * 0.3f)));
                 break;
         }
     }

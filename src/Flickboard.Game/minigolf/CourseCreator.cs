@@ -80,6 +80,7 @@ public sealed class CourseCreator : Behaviour
         pars = Enumerable.Repeat(0, holeCount).ToList();
         SetCourseHole(1);
         canEditTiles = true;
+        ShowPreview();
         course.holes = Enumerable.Range(0, holeCount).Select(_ => new CourseHole()).ToList();
         ShowHoleButtons();
     }
@@ -103,8 +104,22 @@ public sealed class CourseCreator : Behaviour
     {
         ArgumentNullException.ThrowIfNull(button);
         curTile = button.TargetImage?.Texture;
+        ShowPreview();
+    }
+
+    void ShowPreview()
+    {
         var preview = previewTile?.GetComponent<SpriteRenderer>();
-        if (preview != null) preview.Texture = curTile;
+        if (preview == null) return;
+        preview.Texture = curTile;
+        preview.Visible = curTile != null && canEditTiles;
+    }
+
+    /// <summary>Painting clears cells until a tile is chosen again.</summary>
+    public void ChooseEraser()
+    {
+        curTile = null;
+        ShowPreview();
     }
 
     public void PlaceBall()
@@ -160,6 +175,8 @@ public sealed class CourseCreator : Behaviour
         var sprite = cell.GetComponent<SpriteRenderer>();
         if (sprite == null) return;
         sprite.Texture = picture;
+        // A sprite with no picture would draw a plain square: an empty cell shows only the grid beneath.
+        sprite.Visible = picture != null;
         cell.LocalRotation = picture == null ? 0 : rotation;
     }
 
@@ -257,6 +274,7 @@ public sealed class CourseCreator : Behaviour
         course = loaded;
         SetCourseHole(1);
         canEditTiles = true;
+        ShowPreview();
         newCourseMenu?.SetActive(false);
         loadCourseMenu?.SetActive(false);
         Tell("Loaded " + reading.FileName);

@@ -26,7 +26,8 @@ public sealed class CupTemplate
         if (Flag != null)
         {
             var flag = parent.Scene.Create("Flag", o);
-            flag.LocalPosition = new Vector2(FlagSize * 0.3f, FlagSize * 0.45f);
+            // The pin stands at the rim, so the cup itself stays in sight.
+            flag.LocalPosition = new Vector2(Size * 0.3f + FlagSize * 0.3f, FlagSize * 0.45f);
             var f = flag.Add<SpriteRenderer>();
             f.Texture = Flag;
             f.Size = new Vector2(FlagSize);

@@ -47,6 +47,7 @@ public static class EditorSceneBuilder
         ps.Size = new Vector2(CourseGrid.CellSize);
         ps.Color = Color.White.WithAlpha(0.6f);
         ps.Order = 30;
+        ps.Visible = false;
         creator.previewTile = preview;
 
         var ui = new UiKit(s, art);
@@ -68,7 +69,8 @@ public static class EditorSceneBuilder
             var grid = s.Create("Hole " + (h + 1).ToString(CultureInfo.InvariantCulture), parent);
             grid.LocalPosition = new Vector2(CourseGrid.HoleOffset(h + 1), 0);
             var frame = s.Create("Frame", grid).Add<SpriteRenderer>();
-            frame.Texture = UiKit.Solid(Palette.Background);
+            frame.Texture = UiKit.Solid(Color.White);
+            frame.Color = Palette.Background;
             frame.Size = new Vector2(CourseGrid.Columns + 0.2f, CourseGrid.Rows + 0.2f);
             frame.Order = -5;
             for (int j = 0; j < CourseGrid.Cells; j++)
@@ -78,6 +80,7 @@ public static class EditorSceneBuilder
                 cell.LocalPosition = CourseGrid.CellPosition(j);
                 var sprite = cell.Add<SpriteRenderer>();
                 sprite.Size = new Vector2(CourseGrid.CellSize * 1.01f);
+                sprite.Visible = false;
                 var box = cell.Add<BoxCollider>();
                 box.Size = new Vector2(CourseGrid.CellSize);
                 box.IsSensor = true;
@@ -124,7 +127,7 @@ public static class EditorSceneBuilder
         creator.parInput = ui.InputField(row, "Par", r => r.Anchor(UiAnchor.TopLeft, new Vector2(680, 10), new Vector2(150, 96)), "0", 3);
         creator.parInput.OnEndEdit += _ => creator.SetHolePar();
         creator.parInput.OnValueChanged += _ => creator.SetHolePar();
-        ui.Button(row, "Eraser", r => r.Anchor(UiAnchor.TopLeft, new Vector2(850, 10), new Vector2(200, 96)), "Eraser", () => creator.curTile = null, secondary: true, size: UiKit.SmallSize);
+        ui.Button(row, "Eraser", r => r.Anchor(UiAnchor.TopLeft, new Vector2(850, 10), new Vector2(200, 96)), "Eraser", creator.ChooseEraser, secondary: true, size: UiKit.SmallSize);
     }
 
     static void TilePalette(UiKit ui, SceneObject canvas, CourseCreator creator, GolfLook look)

@@ -127,9 +127,9 @@ public static class GolfGameSceneBuilder
         var board = ui.Modal(canvas, "ScoreBoard", "Scoreboard", out var card, 1040, 260 + rowHeight * (MaxPlayers + 1));
         board.GetComponent<UiImage>()!.RaycastTarget = false;
         var header = ui.Group(card, "Holes", r => r.Anchor(UiAnchor.TopLeft, new Vector2(0, 130), new Vector2(1040, rowHeight)));
-        ui.Label(header, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(30, 0), new Vector2(nameWidth - 20, rowHeight)), "Hole", UiKit.SmallSize, Palette.TextMuted, TextAlign.Left);
+        ui.Label(header, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(30, 12), new Vector2(nameWidth - 20, 56)), "Hole", UiKit.SmallSize, Palette.TextMuted, TextAlign.Left);
         Cells(ui, header, cell, nameWidth, (i, label) => { label.Text = (i + 1).ToString(CultureInfo.InvariantCulture); label.Color = Palette.TextMuted; });
-        ui.Label(header, "TotalScore", r => r.Anchor(UiAnchor.TopRight, new Vector2(-30, 0), new Vector2(totalWidth, rowHeight)), "Total", UiKit.SmallSize, Palette.TextMuted, TextAlign.Right);
+        ui.Label(header, "TotalScore", r => r.Anchor(UiAnchor.TopRight, new Vector2(-30, 12), new Vector2(totalWidth, 56)), "Total", UiKit.SmallSize, Palette.TextMuted, TextAlign.Right);
         for (int p = 0; p < MaxPlayers; p++)
         {
             float y = 130 + rowHeight * (p + 1);

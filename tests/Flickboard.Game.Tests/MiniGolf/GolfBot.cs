@@ -49,6 +49,7 @@ internal sealed class GolfBot(EngineHarness h, GameManager gm)
         h.DragToWorld(start - dir * (power / PowerPerUnit), 4);
         h.ReleaseWorld(start - dir * (power / PowerPerUnit));
         Shots++;
+        if (Environment.GetEnvironmentVariable("GOLF_TRACE") != null) Console.WriteLine($"hole {gm.curHole} from {from} to {target} power {power} toCup {toCup}");
         h.Step(2);
         Assert.True(h.StepUntil(() => ball.canHit || !ball.Object.ActiveInHierarchy, 60 * 30), "the ball never came to rest");
     }
@@ -72,7 +73,8 @@ internal sealed class GolfBot(EngineHarness h, GameManager gm)
 
     Vector2 Centre(int cell) => CourseGrid.CellPosition(cell) + new Vector2(CourseGrid.HoleOffset(gm.curHole), 0);
 
-    bool Passable(int cell) => cell >= 0 && gm.Layout!.At(gm.curHole, Centre(cell)).Kind is { } k && k.Name != "Course_9";
+    /// <summary>A cell the ball can cross: open floor at its centre, or a bank's open side.</summary>
+    bool Passable(int cell) => cell >= 0 && (Plain(Centre(cell)) || gm.Layout!.At(gm.curHole, Centre(cell)).Kind is { Banks.Count: > 0 });
 
     /// <summary>Open floor: on the course and inside no wall, post or bank of its tile.</summary>
     bool Plain(Vector2 p)

@@ -11,15 +11,6 @@ namespace Flickboard.Game.Tests.Golf;
 /// <summary>Shipped courses played on the real build list by pointer, headless.</summary>
 public class GolfPlayTests
 {
-    static EngineHarness Game(Action<Engine.Record.PlayerRecord> keys)
-    {
-        var record = Engine.Record.PlayerRecord.InMemory();
-        keys(record);
-        var h = new EngineHarness(record: record);
-        h.Load(FlickboardScenes.BuildList(), h.Engine.Scenes.BuildList.Count);
-        return h;
-    }
-
     static EngineHarness Open(Action<Engine.Record.PlayerRecord> keys)
     {
         var record = Engine.Record.PlayerRecord.InMemory();
@@ -50,5 +41,68 @@ public class GolfPlayTests
         Assert.True(Vector2.Distance(gm.courseParent!.LocalPosition, new Vector2(-15, 0)) < 1e-3f);
         Assert.Equal(gm.course.holes[1].ballStartPosition.ToVector2(), ball.Object.LocalPosition);
         Assert.True(ball.Object.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Meadow")]
+    [InlineData("Canyon")]
+    public void Two_players_play_a_whole_nine_hole_course_to_the_scoreboard_and_the_carrom_board_still_shoots_after(string name)
+    {
+        using var h = Open(r =>
+        {
+            r.SetString(RecordKeys.Course, name);
+            r.SetInt(RecordKeys.IsMultiplayer, 1);
+            r.SetInt(RecordKeys.PlayerCount, 2);
+            r.SetString(RecordKeys.PlayerNameAt(0), "Ada");
+            r.SetString(RecordKeys.PlayerNameAt(1), "Bo");
+        });
+        var gm = h.Engine.FindComponent<GameManager>()!;
+        Assert.Equal(["Ada", "Bo"], gm.players.Select(p => p.name));
+        Assert.Equal("Ada's Turn", gm.ui!.playerTurnText!.Text);
+        var bot = new GolfBot(h, gm);
+        for (int hole = 1; hole <= 9; hole++)
+        {
+            Assert.Equal(hole, gm.curHole);
+            Assert.Equal(0, gm.curPlayerTurn);
+            Assert.True(bot.PlayOut(0), $"Ada never sank hole {hole}");
+            if (hole < 9) Assert.Equal("Bo's Turn", gm.ui.playerTurnText.Text);
+            Assert.True(bot.PlayOut(1), $"Bo never sank hole {hole}");
+            if (hole < 9) h.StepSeconds(3);
+        }
+        Assert.True(gm.courseFinished);
+        Assert.True(gm.ui.scoreBoard!.ActiveSelf);
+        var rows = gm.ui.playerScores;
+        Assert.Equal(["Ada", "Bo"], rows.Where(r => r.ActiveSelf).Select(r => r.FindChild("Name")!.Require<UiText>().Text));
+        for (int p = 0; p < 2; p++)
+        {
+            Assert.All(gm.players[p].scores, s => Assert.InRange(s, 1, 40));
+            Assert.Equal(gm.players[p].scores.Sum().ToString(System.Globalization.CultureInfo.InvariantCulture), rows[p].FindChild("TotalScore")!.Require<UiText>().Text);
+            var cells = rows[p].FindChild("Score")!.Children;
+            Assert.Equal(9, cells.Count(c => c.ActiveSelf));
+            Assert.Equal(gm.players[p].scores[8].ToString(System.Globalization.CultureInfo.InvariantCulture), cells[8].Require<UiText>().Text);
+        }
+        Assert.Equal(gm.players[0].scores.Sum() + gm.players[1].scores.Sum(), bot.Shots);
+
+        // Ten seconds later the mini-golf menu is back; the several-player keys stay in the record.
+        h.StepSeconds(10.5);
+        Assert.Equal(GolfMenuSceneBuilder.Name, h.Engine.Scenes.Active.Name);
+        Assert.Equal(1, h.Engine.Record.GetInt(RecordKeys.IsMultiplayer));
+
+        // The pass-and-play board builds its one striker player regardless, and a flick shoots.
+        h.Engine.Scenes.Load(SceneIndex.PassAndPlay);
+        h.StepSeconds(1.5);
+        var roster = h.Engine.FindComponent<GameManager>()!;
+        var striker = h.Engine.FindWithTag(DiscTags.Striker)!;
+        Assert.Single(roster.players);
+        Assert.Same(striker.GetComponent<Ball>(), roster.players[0].ball);
+        var match = CarromGameManager.InstanceCarrom!;
+        var at = striker.Position;
+        var side = match.WhiteTurn ? -1f : 1f;
+        h.PressWorld(at);
+        h.DragToWorld(at + new Vector2(0, side * 0.6f), 10);
+        h.ReleaseWorld(at + new Vector2(0, side * 0.6f));
+        h.Step(5);
+        Assert.Equal(1, roster.players[0].curStroke);
+        Assert.True(Vector2.Distance(at, striker.Position) > 0.05f);
     }
 }
