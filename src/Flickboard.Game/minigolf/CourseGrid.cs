@@ -59,8 +59,6 @@ public static class CourseGrid
         if (!float.IsFinite(degrees)) return 0;
         float d = degrees % 360f;
         if (d < 0) d += 360f;
-        // A quarter turn kept as a float may land a hair below its whole degree; that hair is not a degree less.
-        int whole = (int)MathF.Floor(d + 0.001f);
-        return whole % 360;
+        return (int)MathF.Floor(d) % 360;
     }
 }
