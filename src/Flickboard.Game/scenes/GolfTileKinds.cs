@@ -25,7 +25,7 @@ public static class GolfTileKinds
     static TileWall West => new(new Vector2(-0.5f + Rail / 2, 0), new Vector2(Rail, 1));
     static TileWall Post(float sx, float sy) => new(new Vector2(sx * (0.5f - PostSide / 2), sy * (0.5f - PostSide / 2)), new Vector2(PostSide));
 
-    static IReadOnlyList<TileTemplate> Build()
+    static List<TileTemplate> Build()
     {
         var down = new Vector2(0, -1);
         var kinds = new List<TileTemplate>

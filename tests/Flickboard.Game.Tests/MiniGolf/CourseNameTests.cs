@@ -21,7 +21,7 @@ public class CourseNameTests
         var problem = folder.Save(name, new Course { courseName = name, holes = [new CourseHole()] });
         Assert.False(string.IsNullOrWhiteSpace(problem));
         Assert.Null(folder.PathOf(name, out _));
-        Assert.Empty(Directory.EnumerateFileSystemEntries(outer.Path, "*", SearchOption.AllDirectories).Where(p => p != folder.Root));
+        Assert.DoesNotContain(Directory.EnumerateFileSystemEntries(outer.Path, "*", SearchOption.AllDirectories), p => p != folder.Root);
         var load = folder.Load(name);
         Assert.False(load.Ok);
     }

@@ -28,6 +28,8 @@ public sealed class EditorTests : IDisposable
         folder.Dispose();
     }
 
+    static readonly int[] Painted = [3, 4, 5, 12, 13];
+
     void Click(string name) => h.Click(h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!.Box.Center);
 
     void NewCourse(int option)
@@ -136,8 +138,8 @@ public sealed class EditorTests : IDisposable
         var course = CourseFile.Read(System.Text.Encoding.UTF8.GetString(saved), "Round.xml").Course!;
         Assert.Equal(9, course.holes.Count);
         Assert.Equal("", course.holes[0].tiles[30].spriteName);
-        Assert.Equal(["Course_2", "Course_2", "Course_2", "Course_3", "Course_3"], new[] { 3, 4, 5, 12, 13 }.Select(j => course.holes[0].tiles[j].spriteName));
-        Assert.Equal([0, 0, 0, 270, 270], new[] { 3, 4, 5, 12, 13 }.Select(j => course.holes[0].tiles[j].rotation));
+        Assert.Equal(["Course_2", "Course_2", "Course_2", "Course_3", "Course_3"], Painted.Select(j => course.holes[0].tiles[j].spriteName));
+        Assert.Equal([0, 0, 0, 270, 270], Painted.Select(j => course.holes[0].tiles[j].rotation));
         Assert.Equal(Cells(0)[76].LocalPosition, course.holes[0].ballStartPosition.ToVector2());
         Assert.Equal(Cells(0)[22].LocalPosition, course.holes[0].holePosition.ToVector2());
         Assert.Equal([4, 0, 0, 0, 0, 0, 0, 0, 0], course.holes.Select(x => x.par));
