@@ -48,8 +48,8 @@ public sealed class GolfWindowTests(XvfbDisplay display)
 
     static string Middle(string a, string b)
     {
-        float[] A = a.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray(), B = b.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-        return string.Create(CultureInfo.InvariantCulture, $"{(A[0] + B[0]) / 2},{(A[1] + B[1]) / 2}");
+        float[] p = a.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray(), q = b.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        return string.Create(CultureInfo.InvariantCulture, $"{(p[0] + q[0]) / 2},{(p[1] + q[1]) / 2}");
     }
 
     static void AssertReads(Screenshot shot, string key, string value)
