@@ -53,6 +53,7 @@ public static class GolfProbe
         engine.Scenes.Load(GolfGameSceneBuilder.Name);
         engine.Run(10);
         gm = engine.FindComponent<GameManager>()!;
+        Shot(backend, engine, folder, "several", gm.ui!.playerTurnText!, gm.ui.playerNameTags[0]);
         // Both players hole out on the first hole, as the cup reports it: 3 and 4 strokes.
         gm.players[0].curStroke = 3;
         gm.SinkBall(0);
@@ -63,6 +64,14 @@ public static class GolfProbe
         var rows = gm.ui.playerScores;
         UiText Cell(int row, string child) => rows[row].FindChild(child)!.GetComponent<UiText>()!;
         Shot(backend, engine, folder, "scores", Cell(0, "Name"), Cell(1, "Name"), Cell(0, "TotalScore"), Cell(1, "TotalScore"));
+
+        engine.Scenes.Load(GolfMenuSceneBuilder.Name);
+        engine.Run(5);
+        var menu = engine.FindComponent<Menu>()!;
+        menu.SetPage("playmultiplayer");
+        menu.SelectCourse(menu.courseNames.IndexOf("Grand Tour"));
+        engine.Run(3);
+        Shot(backend, engine, folder, "menu", menu.selectedCourseText!, menu.courseButtons[0].Object.FindChild("Text")!.GetComponent<UiText>()!);
     }
 
     static void Point(string name, Vector2 canvas) =>

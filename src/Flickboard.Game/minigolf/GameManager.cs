@@ -333,11 +333,17 @@ public sealed class GameManager : Behaviour
         if (ui?.playerTurnText != null && isMultiplayer) ui.playerTurnText.Text = players[curPlayerTurn].name + "'s Turn";
     }
 
-    /// <summary>Only the ball on turn is solid: waiting balls share the tee and must not knock it away.</summary>
+    /// <summary>Only the ball on turn is solid, and drawn on top: waiting balls share the tee and must not knock it away.</summary>
     void UpdateSolidBalls()
     {
         foreach (var p in players)
-            if (p.ball != null) Ball.SetSolid(p.ball.Object, p.ball == curBall);
+        {
+            if (p.ball == null) continue;
+            bool onTurn = p.ball == curBall;
+            Ball.SetSolid(p.ball.Object, onTurn);
+            var sprite = p.ball.Object.GetComponent<SpriteRenderer>();
+            if (sprite != null) sprite.Order = (golfBallPrefab?.Order ?? sprite.Order) + (onTurn ? 1 : 0);
+        }
     }
 
     /// <summary>On to the next hole: strokes and sunk flags cleared, balls on its tee, then the course slides over.</summary>

@@ -31,6 +31,8 @@ public sealed class GameUI : Behaviour
     /// <summary>Name tags float this far above their balls, world units.</summary>
     public float NameTagLift = 0.5f;
 
+    readonly List<Vector2> placed = new();
+
     public const string StrokeTextTag = "StrokeText";
     public const int ScoreCells = 18;
 
@@ -67,6 +69,7 @@ public sealed class GameUI : Behaviour
         var gm = gameManager;
         var cam = Engine.Renderers.Main;
         if (gm == null || cam == null || !gm.isMultiplayer) return;
+        placed.Clear();
         for (int i = 0; i < playerNameTags.Count && i < gm.players.Count; i++)
         {
             var p = gm.players[i];
@@ -74,8 +77,11 @@ public sealed class GameUI : Behaviour
             bool show = p.ball != null && !p.sunkBall && p.ball.Object.ActiveInHierarchy;
             if (tag.Object.ActiveSelf != show) tag.Object.SetActive(show);
             if (!show) continue;
-            var canvas = cam.WorldToCanvas(p.ball!.Object.Position + new Vector2(0, NameTagLift));
-            tag.Layout.AnchoredPosition = canvas;
+            var at = p.ball!.Object.Position;
+            // Balls waiting on one tee would print their names over one another: stack them instead.
+            int below = placed.Count(q => Vector2.DistanceSquared(q, at) < NameTagLift * NameTagLift);
+            placed.Add(at);
+            tag.Layout.AnchoredPosition = cam.WorldToCanvas(at + new Vector2(0, NameTagLift * (1 + 0.7f * below)));
         }
     }
 

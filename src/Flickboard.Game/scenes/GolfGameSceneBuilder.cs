@@ -104,7 +104,8 @@ public static class GolfGameSceneBuilder
 
         for (int i = 0; i < MaxPlayers; i++)
         {
-            var tag = ui.Label(canvas, "Name Tag " + i.ToString(CultureInfo.InvariantCulture), r => r.At(Vector2.Zero, new Vector2(300, 50)), "", UiKit.SmallSize * 0.8f, Palette.Text);
+            // Tags float over the lawn: dark letters read there.
+            var tag = ui.Label(canvas, "Name Tag " + i.ToString(CultureInfo.InvariantCulture), r => r.At(Vector2.Zero, new Vector2(300, 50)), "", UiKit.SmallSize * 0.9f, Palette.BackgroundDeep);
             tag.Object.SetActive(false);
             screen.playerNameTags.Add(tag);
         }

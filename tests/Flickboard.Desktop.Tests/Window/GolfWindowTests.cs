@@ -13,7 +13,7 @@ public sealed class GolfWindowTests(XvfbDisplay display)
         var process = ChildProcess.Run("Flickboard.WindowProbe.dll", ["--golf-shots", folder, "--width", "540", "--height", "960"],
             new Dictionary<string, string> { ["DISPLAY"] = display.Name });
         Assert.True(process.ExitCode == 0, process.Describe());
-        foreach (var screen in new[] { "editor", "game", "scores" })
+        foreach (var screen in new[] { "editor", "game", "several", "scores", "menu" })
             Assert.True(process.Report.GetValueOrDefault(screen + "-saved") == "True", process.Describe());
 
         var editor = Screenshot.Load(Path.Combine(folder, "editor.png"));
@@ -33,7 +33,25 @@ public sealed class GolfWindowTests(XvfbDisplay display)
         Assert.Equal(4, labels.Count);
         Assert.Equal(["Ada", "Bo", "3", "4"], labels.Select(kv => kv.Value.Split(',', 6)[5]));
         foreach (var (key, value) in labels) AssertReads(scores, key, value);
+
+        // The turn of a several-player game and the menu's chosen course read too; the name tag is dark letters on the lawn.
+        var several = Screenshot.Load(Path.Combine(folder, "several.png"));
+        AssertReads(several, "several-label0", process.Report["several-label0"]);
+        AssertReads(Screenshot.Load(Path.Combine(folder, "menu.png")), "menu-label0", process.Report["menu-label0"]);
+        var tag = process.Report["several-label1"].Split(',', 6);
+        Assert.Equal("Ada", tag[5]);
+        int letters = 0, lawn = 0;
+        for (int y = (int)(Half(tag[1]) + 4); y < (int)(Half(tag[1]) + Half(tag[3]) - 4); y++)
+            for (int x = (int)Half(tag[0]); x < (int)(Half(tag[0]) + Half(tag[2])); x++)
+            {
+                var p = several[x, y];
+                if (Math.Max(p.R, Math.Max(p.G, p.B)) < 90) letters++;
+                else if (Green((p.R, p.G, p.B))) lawn++;
+            }
+        Assert.True(letters >= 15 && lawn > letters, $"the name tag does not read: {letters} letter pixels, {lawn} lawn pixels");
     }
+
+    static float Half(string canvas) => float.Parse(canvas, CultureInfo.InvariantCulture) / 2f;
 
     static bool Green((byte R, byte G, byte B) p) => p.G > p.R + 25 && p.G > p.B + 25;
 
