@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Flickboard.Engine.Core;
@@ -12,7 +13,7 @@ using Flickboard.Game.Shell;
 namespace Flickboard.WindowProbe;
 
 /// <summary>
-/// Photographs mini-golf in a real window: the editor with a loaded course's first hole painted, a course in play
+/// Photographs mini-golf in a real window: the editor with a hole painted by the pointer (xdotool), a course in play
 /// with its ball and cup, and the scoreboard after a hole; reports where things are as key=value lines (canvas pixels).
 /// </summary>
 public static class GolfProbe
@@ -28,11 +29,29 @@ public static class GolfProbe
         engine.Scenes.Load(EditorSceneBuilder.Name);
         engine.Run(5);
         var creator = engine.FindComponent<CourseCreator>()!;
-        creator.LoadCourse(creator.savedCourses.IndexOf("Meadow"));
-        engine.Run(5);
+        string window = Xdotool(engine, "search", "--sync", "--name", "^Flickboard golf probe$").Split('\n')[0].Trim();
+        // A new course, painted by the pointer: a fairway dragged down the middle column, a rail turned once with R.
+        Click(engine, window, Centre(FindButton(engine, "New Course")));
+        Click(engine, window, Centre(FindButton(engine, CourseGrid.KindName(1))));
         var cam = engine.Renderers.Main!;
         var grid = creator.courseHoles[0].Children.Where(c => c.Tag == CourseCreator.CellTag).ToList();
-        // Cell 40 is fairway on the first hole; cell 0 is left empty.
+        var column = new[] { 13, 22, 31, 40, 49, 58, 67, 76 };
+        var drag = new List<string>();
+        var first = Window(cam.WorldToCanvas(grid[column[0]].Position));
+        drag.AddRange(["mousemove", "--window", window, first.X, first.Y, "mousedown", "1"]);
+        foreach (int j in column)
+        {
+            var at = Window(cam.WorldToCanvas(grid[j].Position));
+            drag.AddRange(["sleep", "0.15", "mousemove", "--window", window, at.X, at.Y]);
+        }
+        drag.AddRange(["sleep", "0.15", "mouseup", "1"]);
+        Xdotool(engine, drag.ToArray());
+        Click(engine, window, Centre(FindButton(engine, CourseGrid.KindName(2))));
+        Xdotool(engine, "keydown", "--window", window, "r", "sleep", "0.1", "keyup", "--window", window, "r");
+        Click(engine, window, cam.WorldToCanvas(grid[12].Position));
+        engine.Run(3);
+        foreach (int j in column.Append(12))
+            Console.WriteLine($"editor-cell{j}={grid[j].GetComponent<Flickboard.Engine.Drawing.SpriteRenderer>()!.Texture?.Name ?? ""},{CourseGrid.WholeDegrees(grid[j].LocalRotation)}");
         Point("editor-painted", cam.WorldToCanvas(grid[40].Position));
         Point("editor-empty", cam.WorldToCanvas(grid[0].Position));
         Shot(backend, engine, folder, "editor", creator.curHoleText!);
@@ -72,6 +91,32 @@ public static class GolfProbe
         menu.SelectCourse(menu.courseNames.IndexOf("Grand Tour"));
         engine.Run(3);
         Shot(backend, engine, folder, "menu", menu.selectedCourseText!, menu.courseButtons[0].Object.FindChild("Text")!.GetComponent<UiText>()!);
+    }
+
+    static UiButton FindButton(GameEngine engine, string name) =>
+        engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!;
+
+    static Vector2 Centre(UiButton b) => b.Box.Center;
+
+    /// <summary>A canvas point in window pixels (the canvas is drawn at half size in a 540 x 960 window).</summary>
+    static (string X, string Y) Window(Vector2 canvas) =>
+        (((int)(canvas.X / 2)).ToString(CultureInfo.InvariantCulture), ((int)(canvas.Y / 2)).ToString(CultureInfo.InvariantCulture));
+
+    static void Click(GameEngine engine, string window, Vector2 canvas)
+    {
+        var (x, y) = Window(canvas);
+        Xdotool(engine, "mousemove", "--window", window, x, y, "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1", "sleep", "0.1");
+    }
+
+    /// <summary>Runs xdotool while the engine keeps running frames, so the window sees every move; returns what it printed.</summary>
+    static string Xdotool(GameEngine engine, params string[] args)
+    {
+        using var p = Process.Start(new ProcessStartInfo("xdotool", args) { UseShellExecute = false, RedirectStandardOutput = true })
+            ?? throw new InvalidOperationException("xdotool did not start");
+        var output = p.StandardOutput.ReadToEndAsync();
+        while (!p.HasExited) engine.RunFrame();
+        engine.Run(3);
+        return output.Result;
     }
 
     static void Point(string name, Vector2 canvas) =>

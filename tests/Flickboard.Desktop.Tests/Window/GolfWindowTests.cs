@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Flickboard.Desktop.Tests.Window;
 
-/// <summary>Mini-golf photographed in a real window: the editor with a painted hole, a course in play, the scoreboard.</summary>
+/// <summary>Mini-golf photographed in a real window: the editor with a hole painted by the pointer, a course in play, the scoreboard.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class GolfWindowTests(XvfbDisplay display)
 {
@@ -16,6 +16,10 @@ public sealed class GolfWindowTests(XvfbDisplay display)
         foreach (var screen in new[] { "editor", "game", "several", "scores", "menu" })
             Assert.True(process.Report.GetValueOrDefault(screen + "-saved") == "True", process.Describe());
 
+        // The pointer dragged fairway down the middle column, then put a rail turned once by R beside its top.
+        foreach (int cell in new[] { 13, 22, 31, 40, 49, 58, 67, 76 })
+            Assert.Equal("Course_1,0", process.Report.GetValueOrDefault("editor-cell" + cell.ToString(CultureInfo.InvariantCulture)));
+        Assert.Equal("Course_2,270", process.Report.GetValueOrDefault("editor-cell12"));
         var editor = Screenshot.Load(Path.Combine(folder, "editor.png"));
         Assert.True(Green(At(editor, process.Report["editor-painted"])), "the painted cell is not fairway green");
         Assert.False(Green(At(editor, process.Report["editor-empty"])), "the empty cell shows a tile");
