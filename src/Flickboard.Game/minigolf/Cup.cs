@@ -36,6 +36,7 @@ public sealed class Cup : Behaviour
             {
                 ball.rig.Velocity = Vector2.Zero;
                 ball.Object.Position = Object.Position;
+                Match.SoundManager.instance?.PlaySuccessSound();
                 gm.SinkBall(i);
                 return;
             }

@@ -107,16 +107,18 @@ internal sealed class GolfBot(EngineHarness h, GameManager gm)
         var d = b - a;
         float len = d.Length();
         if (len < 1e-4f) return true;
-        var side = new Vector2(-d.Y, d.X) / len * (GolfLookRadius + 0.2f);
+        var across = new Vector2(-d.Y, d.X) / len;
         for (float s = 0; s <= len; s += 0.05f)
         {
             var p = a + d * (s / len);
-            if (!Plain(p) || !Plain(p + side) || !Plain(p - side)) return false;
+            // The ball's width and a margin, sampled across so that nothing thin slips between the samples.
+            foreach (float o in Across)
+                if (!Plain(p + across * o)) return false;
         }
         return true;
     }
 
-    const float GolfLookRadius = 0.14f;
+    static readonly float[] Across = [0f, 0.1f, -0.1f, 0.2f, -0.2f, 0.32f, -0.32f];
 
     List<int> Path(Vector2 from, Vector2 cup)
     {
