@@ -105,4 +105,23 @@ public class GolfPlayTests
         Assert.Equal(1, roster.players[0].curStroke);
         Assert.True(Vector2.Distance(at, striker.Position) > 0.05f);
     }
+
+    [Theory]
+    [MemberData(nameof(ShippedCourseTests.Names), MemberType = typeof(ShippedCourseTests))]
+    public void Every_shipped_course_plays_to_its_end(string name)
+    {
+        using var h = Open(r => r.SetString(RecordKeys.Course, name));
+        var gm = h.Engine.FindComponent<GameManager>()!;
+        var bot = new GolfBot(h, gm);
+        int holes = gm.course!.holes.Count;
+        for (int hole = 1; hole <= holes; hole++)
+        {
+            Assert.True(bot.PlayOut(0), $"hole {hole} of {name} was never finished");
+            if (hole < holes) h.StepSeconds(3);
+        }
+        Assert.True(gm.courseFinished);
+        Assert.Equal(bot.Shots, gm.players[0].scores.Sum());
+        Assert.Equal(bot.Shots.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.ui!.playerScores[0].FindChild("TotalScore")!.Require<UiText>().Text);
+        Assert.Equal(holes, gm.ui.playerScores[0].FindChild("Score")!.Children.Count(c => c.ActiveSelf));
+    }
 }

@@ -184,4 +184,41 @@ public class GolfRulesTests
         Assert.StartsWith("Course file \"Broken.xml\" cannot be used: it is not a course document", menu.messageText!.Text, StringComparison.Ordinal);
         Assert.Equal("Renamed", menu.selectedCourse);
     }
+
+    [Fact]
+    public void Escape_goes_back_from_the_game_and_the_editor_to_the_golf_menu_and_from_there_to_the_main_menu()
+    {
+        using var h = Scene(GolfGameSceneBuilder.Name, r => r.SetString(RecordKeys.Course, "Meadow"));
+        h.Tap(Engine.Input.Key.Escape);
+        Assert.Equal(GolfMenuSceneBuilder.Name, h.Engine.Scenes.Active.Name);
+        var menu = h.Engine.FindComponent<Menu>()!;
+        menu.SetPage("play");
+        h.Tap(Engine.Input.Key.Escape);
+        Assert.True(menu.menuPage!.ActiveSelf);
+        Assert.False(menu.playPage!.ActiveSelf);
+        h.Click(h.Engine.Scenes.Active.AllObjects().First(o => o.Name == "Course Editor").Require<UiButton>().Box.Center);
+        h.Step();
+        Assert.Equal(EditorSceneBuilder.Name, h.Engine.Scenes.Active.Name);
+        h.Tap(Engine.Input.Key.Escape);
+        Assert.Equal(GolfMenuSceneBuilder.Name, h.Engine.Scenes.Active.Name);
+        h.Tap(Engine.Input.Key.Escape);
+        Assert.Equal(SceneIndex.MainMenu, h.Engine.Scenes.Active.BuildIndex);
+    }
+
+    [Fact]
+    public void The_hole_score_pops_up_holds_and_shrinks_away()
+    {
+        using var h = Scene(GolfGameSceneBuilder.Name, r => r.SetString(RecordKeys.Course, "Meadow"));
+        var gm = h.Engine.FindComponent<GameManager>()!;
+        var label = gm.ui!.holeScoreText!.Object;
+        gm.players[0].curStroke = 2;
+        gm.SinkBall(0);
+        Assert.Equal("Par", gm.ui.holeScoreText.Text);
+        Assert.True(label.ActiveSelf);
+        Assert.True(label.LocalScale.X < 0.2f);
+        h.StepSeconds(0.6);
+        Assert.True(label.LocalScale.X >= 0.99f);
+        h.StepSeconds(2);
+        Assert.False(label.ActiveSelf);
+    }
 }
