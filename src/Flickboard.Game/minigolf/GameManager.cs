@@ -4,7 +4,6 @@ using System.Numerics;
 using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Input;
 using Flickboard.Engine.Objects;
-using Flickboard.Engine.Physics;
 using Flickboard.Engine.Timing;
 using Flickboard.Game.Match;
 using Flickboard.Game.Shell;
@@ -111,8 +110,14 @@ public sealed class GameManager : Behaviour
             BuildSinglePlayer();
             return;
         }
+        if (courseParent == null || golfBallPrefab == null)
+        {
+            Engine.Log.Error("the play scene has no course parent or ball template: no course is built");
+            BuildSinglePlayer();
+            return;
+        }
         course = reading.Course!;
-        BuildTiles(course);
+        Layout = CourseBuild.Build(course, courseParent, GetTilePrefab, holePrefab, this);
         var start = course.holes[0].ballStartPosition.ToVector2();
         if (isMultiplayer)
         {
@@ -120,9 +125,9 @@ public sealed class GameManager : Behaviour
             for (int i = 0; i < players.Count; i++)
             {
                 string ballName = "Player" + i.ToString(CultureInfo.InvariantCulture);
-                var first = golfBallPrefab!.Create(courseParent!, ballName);
+                var first = golfBallPrefab.Create(courseParent, ballName);
                 first.LocalPosition = start;
-                var second = golfBallPrefab.Create(courseParent!, ballName);
+                var second = golfBallPrefab.Create(courseParent, ballName);
                 second.LocalPosition = new Vector2(ObjectBall.X, ObjectBall.Y);
                 Tint(first, Channels(random.Range(0f, 1f), random.Range(0f, 1f), random.Range(0f, 1f)));
                 Tint(second, Channels(random.Range(0f, 3f), random.Range(0f, 2f), random.Range(0f, 5f)));
@@ -142,7 +147,7 @@ public sealed class GameManager : Behaviour
         }
         else
         {
-            if (ballObj == null && golfBallPrefab != null && courseParent != null) ballObj = golfBallPrefab.Create(courseParent, "Player0");
+            ballObj ??= golfBallPrefab.Create(courseParent, "Player0");
             BuildSinglePlayer();
             if (ballObj != null) ballObj.LocalPosition = start;
             players[0].scores = Enumerable.Repeat(0, course.holes.Count).ToList();
@@ -174,59 +179,6 @@ public sealed class GameManager : Behaviour
     {
         var s = ball.GetComponent<SpriteRenderer>();
         if (s != null) s.Color = c;
-    }
-
-    void BuildTiles(Course c)
-    {
-        Layout = new CourseLayout();
-        if (courseParent == null) return;
-        for (int h = 0; h < c.holes.Count; h++)
-        {
-            var hole = c.holes[h];
-            var cells = new (TileTemplate?, float)[CourseGrid.Cells];
-            var holeObject = Engine.Create("Hole " + (h + 1).ToString(CultureInfo.InvariantCulture), courseParent);
-            for (int j = 0; j < hole.tiles.Count; j++)
-            {
-                var tile = hole.tiles[j];
-                var template = GetTilePrefab(tile.spriteName);
-                cells[j] = (template, tile.rotation);
-                if (template != null) BuildTile(holeObject, template, tile);
-            }
-            Layout.AddHole(cells);
-            holePrefab?.Create(holeObject, "Cup", hole.holePosition.ToVector2(), h + 1, this);
-        }
-    }
-
-    void BuildTile(SceneObject parent, TileTemplate template, Tile tile)
-    {
-        var o = Engine.Create(template.Name, parent);
-        o.LocalPosition = tile.position.ToVector2();
-        o.LocalRotation = tile.rotation;
-        o.Tag = DiscTags.Wall;
-        var sprite = o.Add<SpriteRenderer>();
-        sprite.Texture = template.Picture;
-        sprite.Size = new Vector2(CourseGrid.CellSize * 1.01f);
-        foreach (var w in template.Walls)
-        {
-            var box = o.Add<BoxCollider>();
-            box.Offset = w.Centre;
-            box.Size = w.Size;
-            box.Restitution = template.Bounce;
-            box.Friction = 0.1f;
-        }
-        foreach (var p in template.Posts)
-        {
-            var circle = o.Add<CircleCollider>();
-            circle.Offset = p.Centre;
-            circle.Radius = p.Radius;
-            circle.Restitution = template.Bounce;
-        }
-        foreach (var points in template.Banks)
-        {
-            var edge = o.Add<EdgeCollider>();
-            edge.Points = points;
-            edge.Restitution = template.Bounce;
-        }
     }
 
     /// <summary>The template of tile kind <paramref name="name"/>: "Course_" k gives <c>course_k</c>; any other name none.</summary>

@@ -125,7 +125,8 @@ public sealed class Menu : Behaviour
         record.SetInt(RecordKeys.IsMultiplayer, 0);
         if (isMultiplayer)
         {
-            int count = Math.Clamp(playerCount, 1, playerNameInputs.Count > 0 ? playerNameInputs.Count : playerCount);
+            int count = Math.Max(1, playerCount);
+            if (playerNameInputs.Count > 0) count = Math.Min(count, playerNameInputs.Count);
             record.SetInt(RecordKeys.IsMultiplayer, 1);
             record.SetInt(RecordKeys.PlayerCount, count);
             for (int i = 0; i < count; i++)
