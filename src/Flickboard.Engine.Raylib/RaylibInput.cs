@@ -16,6 +16,8 @@ internal sealed class RaylibInput
         into.PointerPosition = box.ToCanvas(touching ? GetTouchPosition(0) : GetMousePosition());
         into.PointerHeld = touching || IsMouseButtonDown(MouseButton.Left);
         into.SecondaryHeld = IsMouseButtonDown(MouseButton.Right);
+        into.PointerTransitions.Clear();
+        MouseButtonEvents.Drain(into.PointerTransitions);
         into.Wheel = GetMouseWheelMove();
 
         into.KeysHeld.Clear();

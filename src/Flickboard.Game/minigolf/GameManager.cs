@@ -121,7 +121,8 @@ public sealed class GameManager : Behaviour
         var start = course.holes[0].ballStartPosition.ToVector2();
         if (isMultiplayer)
         {
-            var random = Engine.Random;
+            // The players' colours are looks only: they come from the cosmetic random source.
+            var random = Engine.CosmeticRandom;
             for (int i = 0; i < players.Count; i++)
             {
                 string ballName = "Player" + i.ToString(CultureInfo.InvariantCulture);

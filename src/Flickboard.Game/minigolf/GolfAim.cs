@@ -15,6 +15,8 @@ public sealed class GolfAim : Behaviour
     public LineRenderer? ArrowLineRendere;
     public LineRenderer? Arrow_Head_LineRendere;
     public LineRenderer? DottedLineRendere;
+    /// <summary>How the guide lines sit round the ball (a scene value).</summary>
+    public AimLook? Look;
     /// <summary>A press this close to the ball's centre (world units) picks it up.</summary>
     public float GrabRadius = 0.45f;
     /// <summary>A release this close to the ball's centre takes the aim back.</summary>
@@ -89,7 +91,8 @@ public sealed class GolfAim : Behaviour
         if (gameManager.ui?.powerBar != null) gameManager.ui.powerBar.FillAmount = hitPower / maxPower;
         if (hitDirection.LengthSquared() < 1e-8f) return;
         GuideLines.Point(ball.Direction, p + hitDirection);
-        var g = AimGeometry.From(p, hitDirection, hitPower / maxPower * MouseManager.MaxLineLength);
-        Lines?.Draw(ball.Object, g);
+        if (Look == null) return;
+        var g = AimGeometry.From(p, hitDirection, hitPower / maxPower * MouseManager.MaxLineLength, Look);
+        Lines?.Draw(ball.Object, g, Look);
     }
 }

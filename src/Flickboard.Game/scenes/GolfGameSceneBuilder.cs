@@ -58,12 +58,13 @@ public static class GolfGameSceneBuilder
         var screen = Screen(ui, holder, gm);
         gm.ui = screen;
 
-        var aimLines = AimVisuals.Create(s, "Putt", art, 20);
+        var aimLines = AimVisuals.Create(s, "Putt", art, 20, AimVisuals.PersonLook);
         var aim = s.Create("GolfAim").Add<GolfAim>();
         aim.gameManager = gm;
         aim.ArrowLineRendere = aimLines.Arrow;
         aim.Arrow_Head_LineRendere = aimLines.Head;
         aim.DottedLineRendere = aimLines.Dotted;
+        aim.Look = aimLines.Look;
         aimLines.Arrow.Material = aimLines.ArrowMaterial;
         aimLines.Head.Material = aimLines.HeadMaterial;
         return new GolfScene(gm, screen, aim, courseParent);
