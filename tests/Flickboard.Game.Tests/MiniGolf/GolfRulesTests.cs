@@ -221,4 +221,30 @@ public class GolfRulesTests
         h.StepSeconds(2);
         Assert.False(label.ActiveSelf);
     }
+
+    [Fact]
+    public void The_main_menu_opens_mini_golf_and_one_player_plays_a_chosen_course()
+    {
+        var record = Engine.Record.PlayerRecord.InMemory();
+        // A returning player: the menu's one-time tutorial offer is behind them.
+        record.SetInt(RecordKeys.TutorialOffered, 1);
+        using var h = new EngineHarness(record: record);
+        h.Load(FlickboardScenes.BuildList(), SceneIndex.MainMenu);
+        h.Step(2);
+        UiButton Button(string name) => h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!;
+        h.Click(Button("Mini Golf").Box.Center);
+        h.Step();
+        Assert.Equal(GolfMenuSceneBuilder.Name, h.Engine.Scenes.Active.Name);
+        h.Click(Button("One Player").Box.Center);
+        var menu = h.Engine.FindComponent<Menu>()!;
+        Assert.False(menu.multiplayerOptions!.ActiveSelf);
+        h.Click(menu.courseButtons[menu.courseNames.IndexOf("Meadow")].Box.Center);
+        h.Click(Button("Play").Box.Center);
+        h.Step(2);
+        Assert.Equal(GolfGameSceneBuilder.Name, h.Engine.Scenes.Active.Name);
+        Assert.Equal(0, h.Engine.Record.GetInt(RecordKeys.IsMultiplayer));
+        var gm = h.Engine.FindComponent<GameManager>()!;
+        Assert.Equal("Meadow", gm.ui!.courseName!.Text);
+        Assert.Equal("0", gm.ui.strokeText!.Text);
+    }
 }
