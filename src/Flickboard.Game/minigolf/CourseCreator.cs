@@ -57,6 +57,7 @@ public sealed class CourseCreator : Behaviour
         newCourseMenu?.SetActive(true);
         loadCourseMenu?.SetActive(false);
         canEditTiles = false;
+        Engine.Log.Info("Course editor: courses are saved to and loaded from " + Folder.Root);
         FillLoadMenu();
     }
 

@@ -5,7 +5,8 @@ namespace Flickboard.Game.Scenes;
 /// <summary>The game's build list: 0 splash, 1 main menu, 2 online match, 3 match against the computer, 4 pass-and-play; then the tutorial board and the mini-golf menu, play and editor scenes, loaded by name.</summary>
 public static class FlickboardScenes
 {
-    public static IReadOnlyList<SceneEntry> BuildList() =>
+    /// <param name="courseFolder">Where the course editor saves and loads; null keeps the packaged "Courses" folder.</param>
+    public static IReadOnlyList<SceneEntry> BuildList(string? courseFolder = null) =>
     [
         SplashSceneBuilder.Entry(),
         MenuSceneBuilder.Entry(),
@@ -15,6 +16,6 @@ public static class FlickboardScenes
         TutorialSceneBuilder.Entry(),
         GolfMenuSceneBuilder.Entry(),
         GolfGameSceneBuilder.Entry(),
-        EditorSceneBuilder.Entry(),
+        EditorSceneBuilder.Entry(courseFolder),
     ];
 }
