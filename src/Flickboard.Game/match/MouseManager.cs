@@ -88,10 +88,19 @@ public sealed class MouseManager : Behaviour
     {
         MouseStartPosition = mousePositon;
         var hit = Engine.Physics.OverlapPoint(pointer, c => c.Object.Tag == DiscTags.Striker);
-        if (hit == null) return;
+        // A press that misses the striker (on a slider, on the board) never leaves an aim armed.
+        if (hit == null)
+        {
+            EndAim();
+            return;
+        }
         var m = Match;
         if (m.Istutorial) Aimtutorial?.SetActive(false);
-        if (!Striker.canHit) return;
+        if (!Striker.canHit)
+        {
+            EndAim();
+            return;
+        }
         breakpointWhite.IsBreakPoint = false;
         if (!m.IsAI) breakpointBlack.IsBreakPointBlack = false;
         PlyerTurnEffect?.SetActive(false);
@@ -105,27 +114,38 @@ public sealed class MouseManager : Behaviour
         var drag = new Vector2(MouseStartPosition.X - mousePositon.X, MouseStartPosition.Y - mousePositon.Y);
         hitPower = MathF.Min(maxPower, PowerPerUnit * drag.Length());
         hitDirection = drag;
-        MinDistancetoCancelHit = Vector2.Distance(Striker.Object.Position, new Vector2(LineBAckward.X, LineBAckward.Y));
+        MinDistancetoCancelHit = BackLineReach();
     }
+
+    /// <summary>
+    /// How far the back end of the guide line sits from the striker for the pointer where it is now: the pointer's
+    /// distance, up to the line's full length. Read from the pointer rather than the last drawn line, so a press and
+    /// release that never moved (or never drew a line) measures against the striker itself.
+    /// </summary>
+    float BackLineReach() =>
+        MathF.Min(Vector2.Distance(Striker.Object.Position, new Vector2(mousePositon.X, mousePositon.Y)), MaxLineLength);
 
     /// <summary>Handles the release; false when the rest of this frame is skipped.</summary>
     bool Release()
     {
         if (IstimeFinish)
         {
+            // The clock ran out during this press: the aim is over, whatever the drag.
             IstimeFinish = false;
+            EndAim();
             return false;
         }
+        // Only an armed aim is cancelled or shot; a stray release leaves the sliders to the turn.
+        if (!preparingHit) return true;
         var m = Match;
+        MinDistancetoCancelHit = BackLineReach();
         if (MinDistancetoCancelHit < CancelRadius)
         {
-            SetAimVisible(false);
-            preparingHit = false;
+            EndAim();
             if (m.WhiteTurn) breakpointWhite.IsBreakPoint = true;
             else if (!m.IsAI) breakpointBlack.IsBreakPointBlack = true;
             return true;
         }
-        if (!preparingHit) return true;
 
         var striker = Striker;
         Ball.SetSolid(striker.Object, true);
@@ -163,10 +183,20 @@ public sealed class MouseManager : Behaviour
         PlyerBallCirleEffects?.SetActive(on);
     }
 
-    /// <summary>Hides the five aim visuals; the release of the press in progress will not shoot.</summary>
+    /// <summary>Disarms the aim: hides the visuals and forgets the drag, so no later release or drag can shoot it.</summary>
+    void EndAim()
+    {
+        if (preparingHit) SetAimVisible(false);
+        preparingHit = false;
+        hitPower = 0;
+        hitDirection = Vector2.Zero;
+    }
+
+    /// <summary>Hides the five aim visuals and ends the aim; the release of the press in progress will not shoot.</summary>
     public void SetArrowFalse()
     {
         SetAimVisible(false);
+        EndAim();
         IstimeFinish = true;
     }
 }

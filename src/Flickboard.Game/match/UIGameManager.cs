@@ -141,11 +141,9 @@ public sealed class UIGameManager : Behaviour
             if (Engine.CosmeticRandom.Range(0, 100) < 30) Invoke(nameof(WaitToRequestFromOpponent), OpponentAskDelay);
             SetText(WnameText, record.GetString(RecordKeys.OnlinePlayer1Name));
             SetText(BnameText, record.GetString(RecordKeys.OnlinePlayer2Name));
-            if (MenuPicture() != null)
-            {
-                if (Wpic != null) Wpic.Texture = ProfilePicPlayer1?.Texture;
-                if (Bpic != null) Bpic.Texture = ProfilePicPlayer2?.Texture;
-            }
+            // The end panel shows the pictures the board showed, so the opponent keeps one face throughout.
+            if (Wpic != null && ProfilePicPlayer1?.Texture is { } white) Wpic.Texture = white;
+            if (Bpic != null && ProfilePicPlayer2?.Texture is { } black) Bpic.Texture = black;
         }
         else
         {

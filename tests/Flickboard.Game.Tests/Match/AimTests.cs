@@ -27,6 +27,43 @@ public class AimTests
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.1f, 0.05f)]
+    [InlineData(-0.12f, 0.08f)]
+    public void A_tap_on_the_striker_cancels_instead_of_firing_a_zero_power_shot(float dx, float dy)
+    {
+        using var t = Table.Start(whiteStarts: true);
+        var p = t.Striker.Object.Position;
+        t.H.PressWorld(p);
+        t.H.ReleaseWorld(p + new Vector2(dx, dy));
+        t.H.Step(3);
+
+        Assert.False(t.M.Mouse.preparingHit);
+        Assert.True(t.Striker.canHit);
+        Assert.False(t.M.Timer.IsStop);
+        Assert.Equal(0, t.M.Roster.players[0].curStroke);
+        Assert.True(t.Match.WhiteTurn);
+        Assert.True(t.Match.WhiteBreakPoint.IsBreakPoint);
+        Assert.False(t.M.Board.PersonAim.Arrow.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_pressed_and_released_within_one_frame_cancels_too_and_a_quick_click_on_pause_still_pauses()
+    {
+        using var t = Table.Start(whiteStarts: true);
+        t.H.QuickClickWorld(t.Striker.Object.Position);
+        t.H.Step(3);
+        Assert.False(t.M.Mouse.preparingHit);
+        Assert.True(t.Striker.canHit);
+        Assert.Equal(0, t.M.Roster.players[0].curStroke);
+        Assert.True(t.Match.WhiteBreakPoint.IsBreakPoint);
+
+        var pause = t.H.Scene.AllObjects().Single(o => o.Name == "Pause").Require<Engine.UI.UiButton>();
+        t.H.QuickClick(pause.Box.Center);
+        Assert.True(t.M.Hud.Screen.PausePanel!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(0.5f, 14.5f, 0.5f)]
     [InlineData(1.0f, 29f, 0.8f)]
     [InlineData(1.6f, 29f, 0.8f)]
