@@ -17,6 +17,7 @@ if (!args.Contains("--window"))
     Console.WriteLine(UiFrameFigure.Run());
     Console.WriteLine(ArtFigure.Run());
     Console.WriteLine(ComputerMatchFigure.Run());
+    Console.WriteLine(GolfFrameFigure.Run());
 }
 foreach (var line in WindowFigures.Run()) Console.WriteLine(line);
 return 0;
