@@ -18,7 +18,8 @@ public static class ComputerMatchFigure
         var (one, _) = Time(matches, firstSeed, threads: 1);
         int cores = Environment.ProcessorCount;
         var (all, detail) = Time(matches * cores, firstSeed, threads: cores);
-        return $"computer matches: {one:F1} matches/s on one thread, {all:F1} on {cores} threads ({detail})";
+        string collector = System.Runtime.GCSettings.IsServerGC ? "server" : "workstation";
+        return $"computer matches: {one:F1} matches/s on one thread, {all:F1} on {cores} threads, x{all / one:F1} ({detail}, {collector} GC)";
     }
 
     static (double PerSecond, string Detail) Time(int matches, int firstSeed, int threads)

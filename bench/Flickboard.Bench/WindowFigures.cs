@@ -64,6 +64,8 @@ static partial class WindowFigures
         string[] childArgs = Path.GetFileNameWithoutExtension(self) == "dotnet" ? [typeof(WindowFigures).Assembly.Location, ChildFlag] : [ChildFlag];
         var start = new ProcessStartInfo(self, childArgs) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["DISPLAY"] = display.Name;
+        // The game runs on the workstation collector; the bench's server collector is for its matches.
+        start.Environment["DOTNET_gcServer"] = "0";
         using var child = Process.Start(start)!;
         var errors = new System.Text.StringBuilder();
         child.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
