@@ -67,42 +67,11 @@ internal sealed unsafe class RasterisedFont
     {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1 || atlas.Width <= 0 || atlas.Height <= 0) return atlas;
         const int Channels = 2;
-        int levels = 1;
-        long total = (long)atlas.Width * atlas.Height * Channels;
-        for (int w = atlas.Width, h = atlas.Height; w > 1 || h > 1; levels++)
-        {
-            w = Math.Max(1, w / 2);
-            h = Math.Max(1, h / 2);
-            total += (long)w * h * Channels;
-        }
-        byte* data = (byte*)MemAlloc((uint)total);
+        var (levels, bytes) = MipChain.Size(atlas.Width, atlas.Height, Channels);
+        byte* data = (byte*)MemAlloc((uint)bytes);
         if (data == null) return atlas;
-        long top = (long)atlas.Width * atlas.Height * Channels;
-        Buffer.MemoryCopy(atlas.Data, data, total, top);
-        byte* src = data;
-        int sw = atlas.Width, sh = atlas.Height;
-        for (int level = 1; level < levels; level++)
-        {
-            byte* dst = src + (long)sw * sh * Channels;
-            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            for (int y = 0; y < dh; y++)
-            {
-                int y0 = Math.Min(2 * y, sh - 1), y1 = Math.Min(2 * y + 1, sh - 1);
-                for (int x = 0; x < dw; x++)
-                {
-                    int x0 = Math.Min(2 * x, sw - 1), x1 = Math.Min(2 * x + 1, sw - 1);
-                    for (int c = 0; c < Channels; c++)
-                    {
-                        int sum = src[((long)y0 * sw + x0) * Channels + c] + src[((long)y0 * sw + x1) * Channels + c]
-                            + src[((long)y1 * sw + x0) * Channels + c] + src[((long)y1 * sw + x1) * Channels + c];
-                        dst[((long)y * dw + x) * Channels + c] = (byte)((sum + 2) / 4);
-                    }
-                }
-            }
-            src = dst;
-            sw = dw;
-            sh = dh;
-        }
+        MipChain.Fill(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * Channels), atlas.Width, atlas.Height, Channels,
+            new Span<byte>(data, (int)bytes));
         UnloadImage(atlas);
         return new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format };
     }
