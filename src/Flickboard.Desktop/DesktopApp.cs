@@ -56,6 +56,8 @@ public static class DesktopApp
         int? start = SceneChoice.Resolve(options.Scene, buildList);
         if (options.Screenshot is not null && options.Headless)
             logger.LogWarning("--screenshot {Path}: the headless backend draws no picture, so no screenshot will be taken", options.Screenshot);
+        // The splash's logo is painted on a worker while the profile and the window open.
+        _ = Task.Run(() => Flickboard.Game.Art.ArtBook.Logo);
         using var profile = ProfileSession.Open(options.Profile, logger);
 
         IEngineBackend backend;
