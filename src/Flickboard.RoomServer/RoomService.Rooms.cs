@@ -35,17 +35,18 @@ public sealed partial class RoomService
             Refuse(session, RefusalCode.BadName, problem);
             return;
         }
+        if (name.StartsWith(EarningRoomPrefix, StringComparison.Ordinal))
+        {
+            // The earning queue names its own rooms; nobody enters them by typing.
+            Refuse(session, RefusalCode.BadName, "That room name is reserved.");
+            return;
+        }
         if (rooms.TryGetValue(name, out var local))
         {
             if (local.FindInactive(token) is { } kept) Rejoin(session, local, kept);
             else if (!join) Refuse(session, RefusalCode.NameTaken, "A room with that name exists already.");
             else if (local.IsFull) Refuse(session, RefusalCode.RoomFull, "That room is full.");
             else Enter(session, local);
-            return;
-        }
-        if (create && name.StartsWith(EarningRoomPrefix, StringComparison.Ordinal))
-        {
-            Refuse(session, RefusalCode.BadName, "That room name is reserved.");
             return;
         }
         session.Pending = true;
