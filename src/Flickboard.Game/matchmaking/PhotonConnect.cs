@@ -80,6 +80,7 @@ public sealed class PhotonConnect : Behaviour
         }
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Invoked by name on this behaviour after a delay")]
     public void ShowSpecailPopUp() => MainMenuManager.instance?.SpecialOfferPanel?.SetActive(true);
 
     public void Restart()
