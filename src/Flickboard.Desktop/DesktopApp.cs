@@ -36,7 +36,7 @@ public static class DesktopApp
         var logger = logging.CreateLogger("Flickboard");
         try
         {
-            return Run(options, logger);
+            return Run(options, logging, logger);
         }
         catch (UsageException e)
         {
@@ -50,7 +50,7 @@ public static class DesktopApp
         }
     }
 
-    static int Run(DesktopOptions options, ILogger logger)
+    static int Run(DesktopOptions options, ILoggerFactory logging, ILogger logger)
     {
         string recordPath;
         try
@@ -79,6 +79,8 @@ public static class DesktopApp
         using var closeBackend = backend;
         using var engine = new GameEngine(backend, PlayerRecord.Open(recordPath, logger), new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
+        using var rooms = RoomHosting.Start(options.Rooms, logging, engine);
+        using var reachability = new ReachabilityMonitor(engine, options.Rooms.ForceOffline);
         foreach (var entry in buildList) engine.Scenes.Register(entry);
         if (start is { } index) engine.Scenes.Load(index);
         else logger.LogWarning("The build list is empty: running an empty scene");

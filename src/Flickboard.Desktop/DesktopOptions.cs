@@ -15,6 +15,7 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
     public RaylibBackendOptions Window { get; init; } = new();
+    public RoomSettings Rooms { get; init; } = new();
 
     /// <summary>Reads and checks the options; throws <see cref="UsageException"/> naming the bad setting.</summary>
     public static DesktopOptions From(IConfiguration config)
@@ -41,6 +42,7 @@ public sealed record DesktopOptions
             Screenshot = NonEmpty(config["Screenshot"]),
             Headless = ParseFlag(config["Headless"]),
             Window = window,
+            Rooms = RoomSettings.From(config),
         };
     }
 
