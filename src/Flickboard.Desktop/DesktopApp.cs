@@ -86,7 +86,12 @@ public static class DesktopApp
         else logger.LogWarning("The build list is empty: running an empty scene");
 
         logger.LogInformation("Profile {Profile} ({Record}), {Backend} backend", options.Profile, recordPath, options.Headless ? "headless" : "raylib");
-        engine.Run(options.Frames ?? long.MaxValue);
+        var screenshots = new ScreenshotKey(backend, engine, options.ScreenshotFolder, options.Profile, logger);
+        for (long frame = 0, last = options.Frames ?? long.MaxValue; frame < last && !engine.ShouldStop; frame++)
+        {
+            engine.RunFrame();
+            screenshots.AfterFrame();
+        }
 
         if (options.Screenshot is { } path && !options.Headless)
         {

@@ -13,6 +13,8 @@ public sealed record DesktopOptions
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public long? Frames { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>Where F12 saves screenshots.</summary>
+    public string ScreenshotFolder { get; init; } = ".";
     public bool Headless { get; init; }
     public RaylibBackendOptions Window { get; init; } = new();
     public RoomSettings Rooms { get; init; } = new();
@@ -40,6 +42,7 @@ public sealed record DesktopOptions
             Scene = NonEmpty(config["Scene"]),
             Frames = ParseFrames(config["Frames"]),
             Screenshot = NonEmpty(config["Screenshot"]),
+            ScreenshotFolder = NonEmpty(config["ScreenshotFolder"]) ?? ".",
             Headless = ParseFlag(config["Headless"]),
             Window = window,
             Rooms = RoomSettings.From(config),
