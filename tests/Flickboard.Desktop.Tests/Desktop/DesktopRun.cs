@@ -20,10 +20,17 @@ public sealed class DesktopRun
     public bool HasAnyRecord => Directory.Exists(Path.Combine(DataHome, "flickboard")) &&
         Directory.EnumerateFiles(Path.Combine(DataHome, "flickboard"), "*", SearchOption.AllDirectories).Any();
 
+    static int FreeUdpPort()
+    {
+        using var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        return ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
+    }
+
     public static DesktopRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
         var dataHome = Directory.CreateTempSubdirectory("flickboard-desktop-").FullName;
-        var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = dataHome };
+        // Each run embeds its own room service on a port of its own, so parallel runs never meet.
+        var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = dataHome, ["FLICKBOARD_ROOMS__PORT"] = FreeUdpPort().ToString(System.Globalization.CultureInfo.InvariantCulture) };
         foreach (var (key, value) in environment ?? new Dictionary<string, string>()) env[key] = value;
         return new DesktopRun(dataHome, ChildProcess.Run("Flickboard.Desktop.dll", args, env));
     }
