@@ -8,7 +8,9 @@ if (args.Contains("relay"))
 }
 Console.WriteLine(DiscsFrameFigure.Run());
 Console.WriteLine(RecordWritesFigure.Run());
+Console.WriteLine(LockedRecordFigure.Run());
 Console.WriteLine(UiFrameFigure.Run());
 Console.WriteLine(ArtFigure.Run());
 Console.WriteLine(ComputerMatchFigure.Run());
+Console.WriteLine(GolfFrameFigure.Run());
 foreach (int rooms in RelayFigure.Rooms) Console.WriteLine(RelayFigure.Run(rooms));

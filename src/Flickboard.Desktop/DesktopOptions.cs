@@ -18,6 +18,8 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     public RaylibBackendOptions Window { get; init; } = new();
     public RoomSettings Rooms { get; init; } = new();
+    /// <summary>Where the course editor saves and loads (full path); null keeps the program's Resources/Courses.</summary>
+    public string? CourseFolder { get; init; }
 
     /// <summary>Reads and checks the options; throws <see cref="UsageException"/> naming the bad setting.</summary>
     public static DesktopOptions From(IConfiguration config)
@@ -46,6 +48,7 @@ public sealed record DesktopOptions
             Headless = ParseFlag(config["Headless"]),
             Window = window,
             Rooms = RoomSettings.From(config),
+            CourseFolder = NonEmpty(config["MiniGolf:CourseFolder"]) is { } folder ? Path.GetFullPath(folder) : null,
         };
     }
 

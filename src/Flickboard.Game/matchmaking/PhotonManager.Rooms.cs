@@ -113,7 +113,7 @@ public sealed partial class PhotonManager
     /// <summary>Asks for a public coin room "DefaultRoom" + 0..999 and starts the roulette; no flow follows it.</summary>
     public void CreateNewRoom()
     {
-        string name = "DefaultRoom" + Engine.Random.Range(0, 1000).ToString(CultureInfo.InvariantCulture);
+        string name = "DefaultRoom" + Engine.CosmeticRandom.Range(0, 1000).ToString(CultureInfo.InvariantCulture);
         if (Rooms is not { } r || !r.JoinOrCreateRoom(name, RoomOptions.TwoSeats))
         {
             CheckInternetConnection?.SetActive(true);

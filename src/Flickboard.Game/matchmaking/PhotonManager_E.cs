@@ -99,7 +99,7 @@ public sealed class PhotonManager_E : Behaviour
         if (!IsSearch) return;
         if (MPlayer1NameText != null) MPlayer1NameText.Text = Engine.Record.GetString(RecordKeys.OnlinePlayer1Name);
         if (MPlayer1pic != null && MainMenuManager.instance?.SpriteMyProfilePic is { } mine) MPlayer1pic.Texture = mine;
-        var random = Engine.Random;
+        var random = Engine.CosmeticRandom;
         if (MPlayer2NameText != null && dummyPlayerNames.Count > 0) MPlayer2NameText.Text = dummyPlayerNames[random.Range(0, dummyPlayerNames.Count)];
         if (MPlayer2pic != null && dummyPlayersprites.Count > 0) MPlayer2pic.Texture = dummyPlayersprites[random.Range(0, dummyPlayersprites.Count)];
         if (TwoInRoom)
