@@ -11,6 +11,19 @@ public static class ComputerMatchFigure
 {
     const int WarmUpMatches = 4;
 
+    public const string ChildFlag = "--matches";
+
+    /// <summary>
+    /// The figure measured in a child process on the server collector: matches on all threads allocate side by side,
+    /// and the bench's workstation collector would stop every one of them for each collection.
+    /// </summary>
+    public static string RunOnServerCollector()
+    {
+        var start = SelfProcess.StartInfo(ChildFlag);
+        start.Environment["DOTNET_gcServer"] = "1";
+        return SelfProcess.Run(start).LastOrDefault(l => l.StartsWith("computer matches", StringComparison.Ordinal)) ?? "computer matches: the child failed";
+    }
+
     public static string Run(int matches = 8, int firstSeed = 1)
     {
         // Warm up until the hot paths are compiled at their final tier, so both figures time steady play.

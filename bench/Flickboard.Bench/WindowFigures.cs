@@ -59,27 +59,17 @@ static partial class WindowFigures
 
     static Dictionary<string, string>? Child(BenchDisplay display)
     {
-        // Under "dotnet Flickboard.Bench.dll" the process is dotnet, which needs the assembly named again.
-        string self = Environment.ProcessPath!;
-        string[] childArgs = Path.GetFileNameWithoutExtension(self) == "dotnet" ? [typeof(WindowFigures).Assembly.Location, ChildFlag] : [ChildFlag];
-        var start = new ProcessStartInfo(self, childArgs) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = SelfProcess.StartInfo(ChildFlag);
         start.Environment["DISPLAY"] = display.Name;
-        // The game runs on the workstation collector; the bench's server collector is for its matches.
+        // The game runs on the workstation collector, as the bench does.
         start.Environment["DOTNET_gcServer"] = "0";
-        using var child = Process.Start(start)!;
-        var errors = new System.Text.StringBuilder();
-        child.ErrorDataReceived += (_, e) => { lock (errors) errors.AppendLine(e.Data); };
-        child.BeginErrorReadLine();
         var values = new Dictionary<string, string>();
-        while (child.StandardOutput.ReadLine() is { } line)
+        foreach (var line in SelfProcess.Run(start))
         {
             int eq = line.IndexOf('=', StringComparison.Ordinal);
             if (eq > 0) values[line[..eq]] = line[(eq + 1)..];
         }
-        child.WaitForExit();
-        if (child.ExitCode == 0 && values.ContainsKey("rss")) return values;
-        lock (errors) Console.Error.WriteLine($"window child exited with {child.ExitCode}:\n{errors}");
-        return null;
+        return values.ContainsKey("rss") ? values : null;
     }
 
     /// <summary>The desktop program's resident memory while it plays the computer, sampled from its fourth second on.</summary>

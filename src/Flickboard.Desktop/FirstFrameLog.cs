@@ -22,13 +22,14 @@ internal sealed class FirstFrameLog
         engine.Scenes.Loaded += scene => loaded = scene.Name;
     }
 
-    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> ran.</summary>
-    public static void Run(GameEngine engine, long maxFrames, ILogger logger)
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> ran; <paramref name="afterFrame"/> follows each.</summary>
+    public static void Run(GameEngine engine, long maxFrames, ILogger logger, Action afterFrame)
     {
         var log = new FirstFrameLog(engine, logger);
         for (long i = 0; i < maxFrames && !engine.ShouldStop; i++)
         {
             engine.RunFrame();
+            afterFrame();
             if (i == 0) logger.LogInformation("First frame drawn {Ms} ms after launch", log.SinceLaunch());
             if (log.loaded is { } name)
             {
