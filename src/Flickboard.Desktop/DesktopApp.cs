@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Flickboard.Engine.Backend;
 using Flickboard.Engine.Core;
 using Flickboard.Engine.Raylib;
+using Flickboard.Game.Shell;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
@@ -73,7 +74,7 @@ public static class DesktopApp
         using var closeBackend = backend;
         using var engine = new GameEngine(backend, profile.Record, new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
-        using var rooms = RoomHosting.Start(options.Rooms, logging, engine);
+        using var rooms = new RoomsStart(() => RoomHosting.Start(options.Rooms, logging, engine), afterFirstFrame: start == SceneIndex.Splash);
         using var reachability = new ReachabilityMonitor(engine, options.Rooms.ForceOffline);
         foreach (var entry in buildList) engine.Scenes.Register(entry);
         if (start is { } index) engine.Scenes.Load(index);
@@ -81,7 +82,7 @@ public static class DesktopApp
 
         logger.LogInformation("Profile {Profile} ({Record}), {Backend} backend", options.Profile, profile.Where, options.Headless ? "headless" : "raylib");
         var screenshots = new ScreenshotKey(backend, engine, options.ScreenshotFolder, options.Profile, logger);
-        FirstFrameLog.Run(engine, options.Frames ?? long.MaxValue, logger, screenshots.AfterFrame);
+        FirstFrameLog.Run(engine, options.Frames ?? long.MaxValue, logger, screenshots.AfterFrame, rooms.Ensure);
 
         if (options.Screenshot is { } path && !options.Headless)
         {

@@ -22,15 +22,19 @@ internal sealed class FirstFrameLog
         engine.Scenes.Loaded += scene => loaded = scene.Name;
     }
 
-    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> ran; <paramref name="afterFrame"/> follows each.</summary>
-    public static void Run(GameEngine engine, long maxFrames, ILogger logger, Action afterFrame)
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> ran; <paramref name="afterFrame"/> follows each, <paramref name="afterFirstFrame"/> the first.</summary>
+    public static void Run(GameEngine engine, long maxFrames, ILogger logger, Action afterFrame, Action afterFirstFrame)
     {
         var log = new FirstFrameLog(engine, logger);
         for (long i = 0; i < maxFrames && !engine.ShouldStop; i++)
         {
             engine.RunFrame();
             afterFrame();
-            if (i == 0) logger.LogInformation("First frame drawn {Ms} ms after launch", log.SinceLaunch());
+            if (i == 0)
+            {
+                logger.LogInformation("First frame drawn {Ms} ms after launch", log.SinceLaunch());
+                afterFirstFrame();
+            }
             if (log.loaded is { } name)
             {
                 log.loaded = null;
