@@ -37,7 +37,7 @@ public sealed class CourseCreator : Behaviour
     public SceneObject? loadCourseMenu;
     public List<UiButton> loadCourseButtons = new();
     public List<Texture> courseSprites = new();
-    /// <summary>Scene value: where courses are saved and loaded; the packaged "Courses" folder when unset.</summary>
+    /// <summary>Scene value: where courses are saved and loaded (the player's own courses); the packaged "Courses" folder when unset.</summary>
     public CourseFolder? courseFolder;
     /// <summary>Scene value: the line that reports saves, loads and refusals.</summary>
     public UiText? messageText;
@@ -229,6 +229,9 @@ public sealed class CourseCreator : Behaviour
         }
         Engine.Log.Info("Saved course as " + name + CourseFile.Extension);
         Tell("Saved course as " + name + CourseFile.Extension);
+        // The shipped file is never written here: the author's course of that name is listed apart, as theirs.
+        var library = new CourseLibrary(Engine.Resources, Folder);
+        if (library.Own != null && library.ShipsCourse(name)) Engine.Log.Info("The menu lists it as \"" + name + Menu.OwnMark + "\", beside the shipped " + name);
         FillLoadMenu();
     }
 

@@ -41,6 +41,8 @@ public sealed class GameManager : Behaviour
     public bool PlaysCourse;
     /// <summary>Scene value: the scene the course end returns to.</summary>
     public string MenuScene = "Menu";
+    /// <summary>Scene value: the folder of the player's own courses, which the menu chooses from behind "yours/".</summary>
+    public string? ownCourseFolder;
     /// <summary>Seconds the scoreboard stays up at the end of the course.</summary>
     public float EndSeconds = 10f;
 
@@ -99,9 +101,13 @@ public sealed class GameManager : Behaviour
         curBall = ball;
     }
 
+    /// <summary>The record's choice of course: a shipped course's name, or an own course's name behind "yours/".</summary>
+    string? courseKey;
+
     void BuildCourse(string name)
     {
-        var reading = ReadCourse(Engine.Resources, name);
+        courseKey = name;
+        var reading = new CourseLibrary(Engine.Resources, ownCourseFolder == null ? null : new CourseFolder(ownCourseFolder)).Read(name);
         if (!reading.Ok)
         {
             CourseProblem = reading.Problem;
@@ -335,7 +341,7 @@ public sealed class GameManager : Behaviour
     void ShowHoleInfo()
     {
         if (course == null || ui == null) return;
-        if (ui.courseName != null) ui.courseName.Text = course.courseName;
+        if (ui.courseName != null) ui.courseName.Text = course.courseName + (CourseLibrary.IsOwn(courseKey) ? Menu.OwnMark : "");
         if (ui.courseInfo != null)
             ui.courseInfo.Text = string.Create(CultureInfo.InvariantCulture, $"Hole: {curHole}/{course.holes.Count}\nPar: {course.holes[curHole - 1].par}");
     }

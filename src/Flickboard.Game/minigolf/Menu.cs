@@ -7,9 +7,9 @@ using Flickboard.Game.Shell;
 namespace Flickboard.Game.MiniGolf;
 
 /// <summary>
-/// The mini-golf menu: the courses shipped under "Courses", one player or several on one device with their names,
-/// and the hand-over of the choice to the play scene through the record. A course that cannot be read, or Play with
-/// no course chosen, says why and stays here.
+/// The mini-golf menu: the courses shipped under "Courses" and the player's own (marked "(yours)"), one player or
+/// several on one device with their names, and the hand-over of the choice to the play scene through the record. A
+/// course that cannot be read, or Play with no course chosen, says why and stays here.
 /// </summary>
 public sealed class Menu : Behaviour
 {
@@ -31,31 +31,47 @@ public sealed class Menu : Behaviour
     public string GameScene = "Game";
     public int BackScene = SceneIndex.MainMenu;
 
+    /// <summary>Scene value: the folder of the player's own courses; null offers the shipped courses only.</summary>
+    public string? ownCourseFolder;
+    /// <summary>The mark after an own course's name, so it is never mistaken for a shipped course of the same name.</summary>
+    public const string OwnMark = " (yours)";
+
     /// <summary>What reading each listed course gave, in the order of <see cref="courseNames"/>.</summary>
     public List<CourseReading> courseReadings = new();
+    /// <summary>The listed courses, in the order of <see cref="courseNames"/> (which holds their keys).</summary>
+    public List<CourseChoice> courseChoices = new();
+
+    CourseLibrary? library;
+    CourseLibrary Library => library ??= new CourseLibrary(Engine.Resources, ownCourseFolder == null ? null : new CourseFolder(ownCourseFolder));
 
     protected override void Start()
     {
         courseNames.Clear();
         courseReadings.Clear();
-        courseNames.AddRange(Engine.Resources.List("Courses", CourseFile.Extension));
+        courseChoices = Library.List().ToList();
+        courseNames.AddRange(courseChoices.Select(c => c.Key));
+        foreach (var key in courseNames) courseReadings.Add(Library.Read(key));
         for (int i = 0; i < courseButtons.Count; i++)
         {
             var button = courseButtons[i];
             bool used = i < courseNames.Count;
             button.Object.SetActive(used);
             if (!used) continue;
-            var reading = GameManager.ReadCourse(Engine.Resources, courseNames[i]);
-            courseReadings.Add(reading);
             var label = button.Object.FindChild("Text")?.GetComponent<UiText>();
             if (label == null) continue;
-            label.Text = reading.Course is { } c
-                ? "<b>" + c.courseName + "</b>\n" + c.holes.Count.ToString(CultureInfo.InvariantCulture) + " Holes"
-                : "<b>" + courseNames[i] + "</b>\ncannot be read";
+            string mark = courseChoices[i].Shipped ? "" : OwnMark;
+            label.Text = courseReadings[i].Course is { } c
+                ? "<b>" + c.courseName + "</b>" + mark + "\n" + c.holes.Count.ToString(CultureInfo.InvariantCulture) + " Holes"
+                : "<b>" + courseChoices[i].Name + "</b>" + mark + "\ncannot be read";
         }
-        for (int i = courseReadings.Count; i < courseNames.Count; i++) courseReadings.Add(GameManager.ReadCourse(Engine.Resources, courseNames[i]));
+        if (courseNames.Count > courseButtons.Count)
+            Engine.Log.Warn("The mini-golf menu shows " + courseButtons.Count.ToString(CultureInfo.InvariantCulture) + " of " + courseNames.Count.ToString(CultureInfo.InvariantCulture) + " courses");
         foreach (var r in courseReadings.Where(r => !r.Ok)) Engine.Log.Warn(r.Problem!);
     }
+
+    /// <summary>The name a player reads for course key <paramref name="key"/>: an own course carries <see cref="OwnMark"/>.</summary>
+    public static string DisplayName(string key) =>
+        CourseLibrary.IsOwn(key) ? key[CourseLibrary.OwnPrefix.Length..] + OwnMark : key;
 
     protected override void Update()
     {
@@ -87,7 +103,7 @@ public sealed class Menu : Behaviour
     public void SelectCourse(int buttonId)
     {
         if (buttonId < 0 || buttonId >= courseNames.Count) return;
-        var reading = buttonId < courseReadings.Count ? courseReadings[buttonId] : GameManager.ReadCourse(Engine.Resources, courseNames[buttonId]);
+        var reading = buttonId < courseReadings.Count ? courseReadings[buttonId] : Library.Read(courseNames[buttonId]);
         if (!reading.Ok)
         {
             Tell(reading.Problem!);
@@ -95,7 +111,7 @@ public sealed class Menu : Behaviour
         }
         selectedCourse = courseNames[buttonId];
         if (selectedCourseText != null)
-            selectedCourseText.Text = selectedCourse + " - " + reading.Course!.holes.Count.ToString(CultureInfo.InvariantCulture) + " Holes";
+            selectedCourseText.Text = DisplayName(selectedCourse) + " - " + reading.Course!.holes.Count.ToString(CultureInfo.InvariantCulture) + " Holes";
     }
 
     public void UpdatePlayerCount(UiSlider slider)
@@ -114,7 +130,7 @@ public sealed class Menu : Behaviour
             Tell("Choose a course first.");
             return;
         }
-        var reading = GameManager.ReadCourse(Engine.Resources, selectedCourse);
+        var reading = Library.Read(selectedCourse);
         if (!reading.Ok)
         {
             Tell(reading.Problem!);

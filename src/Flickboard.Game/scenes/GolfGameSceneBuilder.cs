@@ -23,9 +23,10 @@ public static class GolfGameSceneBuilder
     public const int MaxPlayers = 4;
     const float TopBar = 230, BottomBar = 300;
 
-    public static SceneEntry Entry() => SceneEntry.Simple(Name, s => Build(s));
+    /// <param name="ownCourseFolder">The folder of the player's own courses, which the menu may choose from.</param>
+    public static SceneEntry Entry(string? ownCourseFolder = null) => SceneEntry.Simple(Name, s => Build(s, ownCourseFolder));
 
-    public static GolfScene Build(Scene s)
+    public static GolfScene Build(Scene s, string? ownCourseFolder = null)
     {
         var art = ArtBook.Shared;
         var look = GolfLook.Shared;
@@ -41,6 +42,7 @@ public static class GolfGameSceneBuilder
         var holder = s.Create("GameManager");
         var gm = holder.Add<GameManager>();
         gm.PlaysCourse = true;
+        gm.ownCourseFolder = ownCourseFolder;
         gm.courseParent = courseParent;
         for (int k = 1; k <= CourseGrid.KindCount; k++) gm.SetTilePrefab(k, look.Tiles[k - 1]);
         gm.golfBallPrefab = new GolfBallTemplate

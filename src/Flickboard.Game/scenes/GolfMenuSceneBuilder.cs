@@ -20,15 +20,17 @@ public static class GolfMenuSceneBuilder
     public const int CourseButtons = 8;
     static readonly Vector2 FrontButton = new(720, 130), CourseButton = new(470, 140);
 
-    public static SceneEntry Entry() => SceneEntry.Simple(Name, s => Build(s));
+    /// <param name="ownCourseFolder">The folder of the player's own courses; null offers the shipped courses only.</param>
+    public static SceneEntry Entry(string? ownCourseFolder = null) => SceneEntry.Simple(Name, s => Build(s, ownCourseFolder));
 
-    public static Menu Build(Scene s)
+    public static Menu Build(Scene s, string? ownCourseFolder = null)
     {
         var art = ArtBook.Shared;
         s.Create("Main Camera").Add<Camera>().Background = Palette.Background;
         var ui = new UiKit(s, art);
         var canvas = ui.Canvas("Golf Menu Canvas");
         var menu = canvas.Add<Menu>();
+        menu.ownCourseFolder = ownCourseFolder;
         ui.Picture(canvas, "Flag", r => r.Anchor(UiAnchor.Top, new Vector2(-330, 60), new Vector2(150, 150)), GolfLook.Shared.Flag);
         ui.Label(canvas, "Title", r => r.Anchor(UiAnchor.Top, new Vector2(40, 60), new Vector2(700, 140)), "Mini-golf", 110, Palette.Accent);
         ui.Label(canvas, "Subtitle", r => r.Anchor(UiAnchor.Top, new Vector2(0, 200), new Vector2(900, 60)), "putt round the course in as few strokes as you can", UiKit.BodySize * 0.85f, Palette.TextMuted);
