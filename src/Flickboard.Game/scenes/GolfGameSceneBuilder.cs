@@ -124,12 +124,22 @@ public static class GolfGameSceneBuilder
         return screen;
     }
 
+    const float FirstLine = 40, SecondLine = 105;
+
     /// <summary>The scoreboard card: a header of hole numbers, then one row per player with 18 cells in two lines of nine.</summary>
     static void ScoreBoard(UiKit ui, SceneObject canvas, GameUI screen)
     {
         const float cell = 58, nameWidth = 250, rowHeight = 150, totalWidth = 120;
-        var board = ui.Modal(canvas, "ScoreBoard", "Scoreboard", out var card, 1040, 260 + rowHeight * (MaxPlayers + 1));
+        const float endRoom = 200;
+        var board = ui.Modal(canvas, "ScoreBoard", GameUI.ScoreBoardHeading, out var card, 1040, 260 + rowHeight * (MaxPlayers + 1) + endRoom);
         board.GetComponent<UiImage>()!.RaycastTarget = false;
+        screen.scoreBoardTitle = card.FindChild("Title")?.GetComponent<UiText>();
+        screen.resultText = ui.Label(card, "Result", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -190), new Vector2(960, 80)), "", UiKit.HeadingSize, Palette.Text);
+        screen.resultText.Object.SetActive(false);
+        var engine = canvas.Engine;
+        screen.endButton = ui.Button(card, "Back To Courses", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), new Vector2(460, 110)), "Back to courses",
+            () => engine.Scenes.Load(GolfMenuSceneBuilder.Name)).Object;
+        screen.endButton.SetActive(false);
         var header = ui.Group(card, "Holes", r => r.Anchor(UiAnchor.TopLeft, new Vector2(0, 130), new Vector2(1040, rowHeight)));
         ui.Label(header, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(30, 12), new Vector2(nameWidth - 20, 56)), "Hole", UiKit.SmallSize, Palette.TextMuted, TextAlign.Left);
         Cells(ui, header, cell, nameWidth, (i, label) => { label.Text = (i + 1).ToString(CultureInfo.InvariantCulture); label.Color = Palette.TextMuted; });
@@ -144,6 +154,7 @@ public static class GolfGameSceneBuilder
             ui.Label(row, "TotalScore", r => r.Anchor(UiAnchor.TopRight, new Vector2(-30, 0), new Vector2(totalWidth, rowHeight)), "0", UiKit.HeadingSize, Palette.Accent, TextAlign.Right);
             screen.playerScores.Add(row);
         }
+        screen.SingleLineDrop = rowHeight / 2 - FirstLine;
         screen.scoreBoard = board;
         screen.scoreBoardHeader = header;
     }
@@ -153,7 +164,7 @@ public static class GolfGameSceneBuilder
         var score = ui.Group(row, "Score", r => r.Stretch());
         for (int i = 0; i < GameUI.ScoreCells; i++)
         {
-            float x = left + cell * (i % 9) + cell / 2, y = i < 9 ? 40 : 105;
+            float x = left + cell * (i % 9) + cell / 2, y = i < 9 ? FirstLine : SecondLine;
             var label = ui.Label(score, "Hole " + (i + 1).ToString(CultureInfo.InvariantCulture), r => r.At(new Vector2(x, y), new Vector2(cell, 56)), "", UiKit.SmallSize, Palette.Text);
             dress(i, label);
         }
