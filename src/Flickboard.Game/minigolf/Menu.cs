@@ -51,22 +51,50 @@ public sealed class Menu : Behaviour
         courseChoices = Library.List().ToList();
         courseNames.AddRange(courseChoices.Select(c => c.Key));
         foreach (var key in courseNames) courseReadings.Add(Library.Read(key));
+        ShowCoursePage(0);
+        foreach (var r in courseReadings.Where(r => !r.Ok)) Engine.Log.Warn(r.Problem!);
+    }
+
+    /// <summary>Scene values: the buttons that turn the course list's pages, and the heading that counts them.</summary>
+    public UiButton? previousCourses, nextCourses;
+    public UiText? coursesHeading;
+    public const string CourseListHeading = "Choose a course";
+    /// <summary>The page of the course list shown, counted from 0; each page holds one course per button.</summary>
+    public int coursePage;
+
+    int PageCount => Math.Max(1, (courseNames.Count + Math.Max(1, courseButtons.Count) - 1) / Math.Max(1, courseButtons.Count));
+
+    /// <summary>The course (index into <see cref="courseNames"/>) that course button <paramref name="button"/> shows.</summary>
+    public int CourseAt(int button) => coursePage * courseButtons.Count + button;
+
+    public void NextCoursePage() => ShowCoursePage(coursePage + 1);
+
+    public void PreviousCoursePage() => ShowCoursePage(coursePage - 1);
+
+    void ShowCoursePage(int page)
+    {
+        coursePage = Math.Clamp(page, 0, PageCount - 1);
         for (int i = 0; i < courseButtons.Count; i++)
         {
             var button = courseButtons[i];
-            bool used = i < courseNames.Count;
+            int course = CourseAt(i);
+            bool used = course < courseNames.Count;
             button.Object.SetActive(used);
             if (!used) continue;
             var label = button.Object.FindChild("Text")?.GetComponent<UiText>();
             if (label == null) continue;
-            string mark = courseChoices[i].Shipped ? "" : OwnMark;
-            label.Text = courseReadings[i].Course is { } c
+            string mark = courseChoices[course].Shipped ? "" : OwnMark;
+            label.Text = courseReadings[course].Course is { } c
                 ? "<b>" + c.courseName + "</b>" + mark + "\n" + c.holes.Count.ToString(CultureInfo.InvariantCulture) + " Holes"
-                : "<b>" + courseChoices[i].Name + "</b>" + mark + "\ncannot be read";
+                : "<b>" + courseChoices[course].Name + "</b>" + mark + "\ncannot be read";
         }
-        if (courseNames.Count > courseButtons.Count)
-            Engine.Log.Warn("The mini-golf menu shows " + courseButtons.Count.ToString(CultureInfo.InvariantCulture) + " of " + courseNames.Count.ToString(CultureInfo.InvariantCulture) + " courses");
-        foreach (var r in courseReadings.Where(r => !r.Ok)) Engine.Log.Warn(r.Problem!);
+        bool paged = PageCount > 1;
+        previousCourses?.Object.SetActive(paged);
+        nextCourses?.Object.SetActive(paged);
+        if (previousCourses != null) previousCourses.Interactable = coursePage > 0;
+        if (nextCourses != null) nextCourses.Interactable = coursePage < PageCount - 1;
+        if (coursesHeading != null)
+            coursesHeading.Text = CourseListHeading + (paged ? " (" + (coursePage + 1).ToString(CultureInfo.InvariantCulture) + "/" + PageCount.ToString(CultureInfo.InvariantCulture) + ")" : "");
     }
 
     /// <summary>The name a player reads for course key <paramref name="key"/>: an own course carries <see cref="OwnMark"/>.</summary>
@@ -99,7 +127,8 @@ public sealed class Menu : Behaviour
         }
     }
 
-    /// <summary>Chooses course <paramref name="buttonId"/>; its hole count comes from the course as read, not from the button.</summary>
+    /// <summary>Chooses course <paramref name="buttonId"/> (an index into <see cref="courseNames"/>; a button on a later page passes
+    /// <see cref="CourseAt"/>); its hole count comes from the course as read, not from the button.</summary>
     public void SelectCourse(int buttonId)
     {
         if (buttonId < 0 || buttonId >= courseNames.Count) return;

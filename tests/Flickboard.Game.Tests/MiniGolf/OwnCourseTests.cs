@@ -96,4 +96,41 @@ public class OwnCourseTests
         using var h = Golf(Path.Combine(AppContext.BaseDirectory, "Resources", "Courses"), GolfMenuSceneBuilder.Name);
         Assert.Equal(["Canyon", "Grand Tour", "Meadow"], h.Engine.FindComponent<Menu>()!.courseNames);
     }
+
+    [Fact]
+    public void More_courses_than_buttons_turn_over_in_pages_and_a_later_page_chooses_its_own_course()
+    {
+        using var own = new ScratchFolder();
+        var course = CourseFile.Read(File.ReadAllText(ShippedFile("Canyon")), "Canyon.xml").Course!;
+        foreach (var name in new[] { "A1", "A2", "A3", "A4", "A5", "A6", "A7" }) Assert.Null(new CourseFolder(own.Path).Save(name, course));
+        using var h = Golf(own.Path, GolfMenuSceneBuilder.Name);
+        var menu = h.Engine.FindComponent<Menu>()!;
+        menu.SetPage("play");
+        h.Step();
+        Assert.Equal(10, menu.courseNames.Count);
+        Assert.Equal("Choose a course (1/2)", menu.coursesHeading!.Text);
+        Assert.True(menu.courseButtons.All(b => b.Object.ActiveSelf));
+        Assert.False(menu.previousCourses!.Interactable);
+
+        h.Click(menu.nextCourses!.Box.Center);
+        Assert.Equal("Choose a course (2/2)", menu.coursesHeading.Text);
+        Assert.Equal([true, true, false], menu.courseButtons.Take(3).Select(b => b.Object.ActiveSelf));
+        Assert.Equal("<b>Canyon</b> (yours)\n9 Holes", menu.courseButtons[1].Object.FindChild("Text")!.Require<UiText>().Text);
+        h.Click(menu.courseButtons[1].Box.Center);
+        Assert.Equal("yours/A7", menu.selectedCourse);
+        Assert.False(menu.nextCourses.Interactable);
+        h.Click(menu.previousCourses.Box.Center);
+        Assert.Equal("Choose a course (1/2)", menu.coursesHeading.Text);
+    }
+
+    [Fact]
+    public void A_short_list_has_one_page_and_no_page_buttons()
+    {
+        using var own = new ScratchFolder();
+        using var h = Golf(own.Path, GolfMenuSceneBuilder.Name);
+        var menu = h.Engine.FindComponent<Menu>()!;
+        Assert.Equal("Choose a course", menu.coursesHeading!.Text);
+        Assert.False(menu.previousCourses!.Object.ActiveSelf);
+        Assert.False(menu.nextCourses!.Object.ActiveSelf);
+    }
 }
