@@ -43,6 +43,8 @@ public sealed class GameManager : Behaviour
     public string MenuScene = "Menu";
     /// <summary>Scene value: the folder of the player's own courses, which the menu chooses from behind "yours/".</summary>
     public string? ownCourseFolder;
+    /// <summary>Scene value: the lawn's colour, which a player's ball colour must stand clear of.</summary>
+    public Color Lawn = Color.White;
     /// <summary>Seconds the scoreboard stays up at the end of the course.</summary>
     public float EndSeconds = 10f;
 
@@ -136,7 +138,7 @@ public sealed class GameManager : Behaviour
                 first.LocalPosition = start;
                 var second = golfBallPrefab.Create(courseParent, ballName);
                 second.LocalPosition = new Vector2(ObjectBall.X, ObjectBall.Y);
-                Tint(first, Channels(random.Range(0f, 1f), random.Range(0f, 1f), random.Range(0f, 1f)));
+                Tint(first, BallTint.Legible(Channels(random.Range(0f, 1f), random.Range(0f, 1f), random.Range(0f, 1f)), Lawn));
                 Tint(second, Channels(random.Range(0f, 3f), random.Range(0f, 2f), random.Range(0f, 5f)));
                 // The copy is only a keepsake of the player's colours: it takes no part in play.
                 second.SetActive(false);

@@ -43,6 +43,7 @@ public static class GolfGameSceneBuilder
         var gm = holder.Add<GameManager>();
         gm.PlaysCourse = true;
         gm.ownCourseFolder = ownCourseFolder;
+        gm.Lawn = Palette.Fairway;
         gm.courseParent = courseParent;
         for (int k = 1; k <= CourseGrid.KindCount; k++) gm.SetTilePrefab(k, look.Tiles[k - 1]);
         gm.golfBallPrefab = new GolfBallTemplate
