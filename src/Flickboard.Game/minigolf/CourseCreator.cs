@@ -44,6 +44,10 @@ public sealed class CourseCreator : Behaviour
     /// <summary>Scene value: where Escape goes from the opening menu.</summary>
     public string BackScene = "Menu";
 
+    /// <summary>Scene values: the frame behind the chosen palette tile, and where it sits from the tile's own place.</summary>
+    public UiRect? chosenTileMark;
+    public Vector2 ChosenTileMarkOffset;
+
     public const string CellTag = "CourseEditorTile";
 
     /// <summary>The names of the saved courses the load menu offers, in its order.</summary>
@@ -106,6 +110,11 @@ public sealed class CourseCreator : Behaviour
         ArgumentNullException.ThrowIfNull(button);
         curTile = button.TargetImage?.Texture;
         ShowPreview();
+        if (chosenTileMark != null)
+        {
+            chosenTileMark.AnchoredPosition = button.Layout.AnchoredPosition + ChosenTileMarkOffset;
+            chosenTileMark.Object.SetActive(curTile != null);
+        }
     }
 
     void ShowPreview()
@@ -121,18 +130,22 @@ public sealed class CourseCreator : Behaviour
     {
         curTile = null;
         ShowPreview();
+        chosenTileMark?.Object.SetActive(false);
+        if (canEditTiles) Tell("Eraser: painting clears cells.");
     }
 
     public void PlaceBall()
     {
         placingBall = true;
         placingHole = false;
+        if (canEditTiles) Tell("Click a cell for hole " + curHole.ToString(CultureInfo.InvariantCulture) + "'s ball start.");
     }
 
     public void PlaceHole()
     {
         placingHole = true;
         placingBall = false;
+        if (canEditTiles) Tell("Click a cell for hole " + curHole.ToString(CultureInfo.InvariantCulture) + "'s cup.");
     }
 
     /// <summary>A par input that reads as a whole number becomes the current hole's par; anything else is ignored.</summary>
@@ -185,6 +198,7 @@ public sealed class CourseCreator : Behaviour
     {
         var markers = placingBall ? placeableBalls : placeableHoles;
         if (curHole - 1 < markers.Count) markers[curHole - 1].Position = cell.Position;
+        Tell((placingBall ? "Ball start" : "Cup") + " placed on hole " + curHole.ToString(CultureInfo.InvariantCulture) + ".");
         placingBall = placingHole = false;
     }
 

@@ -133,6 +133,12 @@ public static class EditorSceneBuilder
     static void TilePalette(UiKit ui, SceneObject canvas, CourseCreator creator, GolfLook look)
     {
         float left = (1080 - PaletteColumns * PaletteCell) / 2;
+        // Made before the tiles so it frames the chosen one from behind.
+        var mark = ui.Picture(canvas, "Chosen Tile", r => r.Anchor(UiAnchor.TopLeft, new Vector2(left, PaletteTop), new Vector2(PaletteCell, PaletteCell)), UiKit.Solid(Color.White), Palette.Accent);
+        mark.RaycastTarget = false;
+        mark.Object.SetActive(false);
+        creator.chosenTileMark = mark.Layout;
+        creator.ChosenTileMarkOffset = new Vector2(-6, -6);
         for (int k = 0; k < look.Tiles.Count; k++)
         {
             float x = left + PaletteCell * (k % PaletteColumns), y = PaletteTop + PaletteCell * (k / PaletteColumns);
