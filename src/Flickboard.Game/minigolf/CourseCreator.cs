@@ -41,6 +41,8 @@ public sealed class CourseCreator : Behaviour
     public CourseFolder? courseFolder;
     /// <summary>Scene value: the line that reports saves, loads and refusals.</summary>
     public UiText? messageText;
+    /// <summary>Scene value: the line under it that names, after a save, what would keep a hole from being played out.</summary>
+    public UiText? adviceText;
     /// <summary>Scene value: where Escape goes from the opening menu.</summary>
     public string BackScene = "Menu";
 
@@ -243,6 +245,7 @@ public sealed class CourseCreator : Behaviour
         }
         Engine.Log.Info("Saved course as " + name + CourseFile.Extension);
         Tell("Saved course as " + name + CourseFile.Extension);
+        if (adviceText != null) adviceText.Text = CourseCheck.Advice(course);
         // The shipped file is never written here: the author's course of that name is listed apart, as theirs.
         var library = new CourseLibrary(Engine.Resources, Folder);
         if (library.Own != null && library.ShipsCourse(name)) Engine.Log.Info("The menu lists it as \"" + name + Menu.OwnMark + "\", beside the shipped " + name);
@@ -314,5 +317,6 @@ public sealed class CourseCreator : Behaviour
     void Tell(string message)
     {
         if (messageText != null) messageText.Text = message;
+        if (adviceText != null) adviceText.Text = "";
     }
 }

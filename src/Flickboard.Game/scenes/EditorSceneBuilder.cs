@@ -115,7 +115,8 @@ public static class EditorSceneBuilder
         ui.Button(bar, "Save", r => r.Anchor(UiAnchor.TopLeft, new Vector2(640, 20), new Vector2(200, 100)), "Save", creator.SaveCourse, size: UiKit.BodySize);
         ui.Button(bar, "Load", r => r.Anchor(UiAnchor.TopLeft, new Vector2(860, 20), new Vector2(200, 100)), "Load", creator.GoToLoadCourseMenu, secondary: true, size: UiKit.BodySize);
         creator.curHoleText = ui.Label(bar, "Hole", r => r.Anchor(UiAnchor.TopLeft, new Vector2(30, 140), new Vector2(280, 90)), "Hole: 1/9", UiKit.HeadingSize, Palette.Accent, TextAlign.Left);
-        creator.messageText = ui.Label(bar, "Message", r => r.Anchor(UiAnchor.TopLeft, new Vector2(320, 140), new Vector2(740, 90)), "Paint with the left button, clear with the right, R turns the tile.", UiKit.SmallSize * 0.85f, Palette.TextMuted, TextAlign.Left);
+        creator.messageText = ui.Label(bar, "Message", r => r.Anchor(UiAnchor.TopLeft, new Vector2(320, 130), new Vector2(740, 56)), "Paint with the left button, clear with the right, R turns the tile.", UiKit.SmallSize * 0.85f, Palette.TextMuted, TextAlign.Left);
+        creator.adviceText = ui.Label(bar, "Advice", r => r.Anchor(UiAnchor.TopLeft, new Vector2(320, 186), new Vector2(740, 56)), "", UiKit.SmallSize * 0.85f, Palette.Accent, TextAlign.Left);
     }
 
     static void Tools(UiKit ui, SceneObject canvas, CourseCreator creator)
