@@ -50,6 +50,11 @@ public sealed class CourseCreator : Behaviour
     public UiRect? chosenTileMark;
     public Vector2 ChosenTileMarkOffset;
 
+    /// <summary>Scene value: asks before the editor is left with changes made since the last save or load.</summary>
+    public SceneObject? leavePanel;
+    /// <summary>Tiles, markers or pars changed since the course was made, loaded or saved.</summary>
+    public bool unsavedChanges;
+
     public const string CellTag = "CourseEditorTile";
 
     /// <summary>The names of the saved courses the load menu offers, in its order.</summary>
@@ -154,7 +159,11 @@ public sealed class CourseCreator : Behaviour
     public void SetHolePar()
     {
         if (parInput == null || curHole - 1 >= pars.Count) return;
-        if (int.TryParse(parInput.Text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int par)) pars[curHole - 1] = par;
+        if (int.TryParse(parInput.Text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int par) && pars[curHole - 1] != par)
+        {
+            pars[curHole - 1] = par;
+            unsavedChanges = true;
+        }
     }
 
     protected override void Update()
@@ -167,11 +176,11 @@ public sealed class CourseCreator : Behaviour
         var cell = hit?.Object;
         bool placing = placingBall || placingHole;
         if (canEditTiles && !placing && cell != null && previewTile != null) previewTile.Position = cell.Position;
-        if (cell != null && canEditTiles)
+        if (cell != null && canEditTiles && leavePanel?.ActiveSelf != true)
         {
             if (Input.PointerDown && placing) Place(cell);
-            else if (Input.PointerHeld && !placing) Paint(cell, curTile, tileRotation);
-            else if (Input.SecondaryHeld && !placing) Paint(cell, null, 0);
+            else if (Input.PointerHeld && !placing) unsavedChanges |= Paint(cell, curTile, tileRotation);
+            else if (Input.SecondaryHeld && !placing) unsavedChanges |= Paint(cell, null, 0);
         }
         if (Input.KeyDown(Key.R) && previewTile != null)
         {
@@ -180,26 +189,41 @@ public sealed class CourseCreator : Behaviour
         }
     }
 
-    void Back()
+    /// <summary>Escape and the Back button: closes what is open, asks before unsaved changes are left behind, else leaves.</summary>
+    public void Back()
     {
-        if (loadCourseMenu?.ActiveSelf == true) GoBackToNewCourseMenu();
-        else if (Engine.Scenes.IndexOf(BackScene) >= 0) Engine.Scenes.Load(BackScene);
+        if (leavePanel?.ActiveSelf == true) leavePanel.SetActive(false);
+        else if (loadCourseMenu?.ActiveSelf == true) GoBackToNewCourseMenu();
+        else if (unsavedChanges && leavePanel != null) leavePanel.SetActive(true);
+        else Leave();
     }
 
-    static void Paint(SceneObject cell, Texture? picture, int rotation)
+    /// <summary>Leaves the editor, changes or not.</summary>
+    public void Leave()
+    {
+        leavePanel?.SetActive(false);
+        if (Engine.Scenes.IndexOf(BackScene) >= 0) Engine.Scenes.Load(BackScene);
+    }
+
+    /// <summary>Gives the cell its picture and turn; true when that changed it.</summary>
+    static bool Paint(SceneObject cell, Texture? picture, int rotation)
     {
         var sprite = cell.GetComponent<SpriteRenderer>();
-        if (sprite == null) return;
+        if (sprite == null) return false;
+        float turn = picture == null ? 0 : rotation;
+        bool changed = sprite.Texture != picture || cell.LocalRotation != turn;
         sprite.Texture = picture;
         // A sprite with no picture would draw a plain square: an empty cell shows only the grid beneath.
         sprite.Visible = picture != null;
-        cell.LocalRotation = picture == null ? 0 : rotation;
+        cell.LocalRotation = turn;
+        return changed;
     }
 
     void Place(SceneObject cell)
     {
         var markers = placingBall ? placeableBalls : placeableHoles;
         if (curHole - 1 < markers.Count) markers[curHole - 1].Position = cell.Position;
+        unsavedChanges = true;
         Tell((placingBall ? "Ball start" : "Cup") + " placed on hole " + curHole.ToString(CultureInfo.InvariantCulture) + ".");
         placingBall = placingHole = false;
     }
@@ -244,6 +268,7 @@ public sealed class CourseCreator : Behaviour
             return;
         }
         Engine.Log.Info("Saved course as " + name + CourseFile.Extension);
+        unsavedChanges = false;
         Tell("Saved course as " + name + CourseFile.Extension);
         if (adviceText != null) adviceText.Text = CourseCheck.Advice(course);
         // The shipped file is never written here: the author's course of that name is listed apart, as theirs.
@@ -294,6 +319,7 @@ public sealed class CourseCreator : Behaviour
         }
         course = loaded;
         SetCourseHole(1);
+        unsavedChanges = false;
         canEditTiles = true;
         ShowPreview();
         newCourseMenu?.SetActive(false);

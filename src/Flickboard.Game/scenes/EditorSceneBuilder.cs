@@ -110,7 +110,7 @@ public static class EditorSceneBuilder
     {
         var bar = ui.Panel(canvas, "Top Bar", r => r.Edge(UiEdge.Top, TopBar), Palette.Background, plain: true).Object;
         var engine = canvas.Engine;
-        ui.IconButton(bar, "Back", r => r.Anchor(UiAnchor.TopLeft, new Vector2(20, 20), new Vector2(100, 100)), ui.Art.Ui.Back, () => engine.Scenes.Load(GolfMenuSceneBuilder.Name));
+        ui.IconButton(bar, "Back", r => r.Anchor(UiAnchor.TopLeft, new Vector2(20, 20), new Vector2(100, 100)), ui.Art.Ui.Back, creator.Back);
         creator.courseNameInput = ui.InputField(bar, "Course Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(140, 20), new Vector2(480, 100)), "Course name", 40);
         ui.Button(bar, "Save", r => r.Anchor(UiAnchor.TopLeft, new Vector2(640, 20), new Vector2(200, 100)), "Save", creator.SaveCourse, size: UiKit.BodySize);
         ui.Button(bar, "Load", r => r.Anchor(UiAnchor.TopLeft, new Vector2(860, 20), new Vector2(200, 100)), "Load", creator.GoToLoadCourseMenu, secondary: true, size: UiKit.BodySize);
@@ -199,5 +199,11 @@ public static class EditorSceneBuilder
         }
         ui.Button(list, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(360, 100)), "Back", creator.GoBackToNewCourseMenu);
         creator.loadCourseMenu = load;
+
+        var leave = ui.Modal(canvas, "Leave Editor", "Leave the editor?", out var ask, 820, 560);
+        ui.Label(ask, "Text", r => r.Stretch(40, 130, 40, 200), "The changes since your last save will be lost.", UiKit.BodySize);
+        ui.Button(ask, "Stay", r => r.Anchor(UiAnchor.Bottom, new Vector2(-190, -50), new Vector2(330, 110)), "Stay", () => leave.SetActive(false), secondary: true);
+        ui.Button(ask, "Leave", r => r.Anchor(UiAnchor.Bottom, new Vector2(190, -50), new Vector2(330, 110)), "Leave", creator.Leave);
+        creator.leavePanel = leave;
     }
 }

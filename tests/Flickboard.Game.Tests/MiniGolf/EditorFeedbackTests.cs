@@ -56,4 +56,66 @@ public class EditorFeedbackTests
         h.Click(Button("Place Ball").Box.Center);
         Assert.Equal("Click a cell for hole 3's ball start.", creator.messageText.Text);
     }
+
+    [Fact]
+    public void Leaving_with_unsaved_changes_asks_first_and_after_a_save_it_does_not()
+    {
+        using var folder = new ScratchFolder();
+        var record = Engine.Record.PlayerRecord.InMemory();
+        using var h = new EngineHarness(record: record);
+        foreach (var e in FlickboardScenes.BuildList(folder.Path)) h.Engine.Scenes.Register(e);
+        h.Engine.Scenes.Load(EditorSceneBuilder.Name);
+        h.Step(2);
+        var creator = h.Engine.FindComponent<CourseCreator>()!;
+        UiButton Button(string name) => h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!;
+        h.Click(Button("New Course").Box.Center);
+        Assert.False(creator.unsavedChanges);
+        h.Click(Button(CourseGrid.KindName(1)).Box.Center);
+        var cell = creator.courseHoles[0].Children.First(c => c.Tag == CourseCreator.CellTag);
+        h.PressWorld(cell.Position);
+        h.ReleaseWorld(cell.Position);
+        Assert.True(creator.unsavedChanges);
+
+        // Escape asks; Escape again (or Stay) keeps the author in the editor with the work in place.
+        h.Tap(Engine.Input.Key.Escape);
+        Assert.True(creator.leavePanel!.ActiveSelf);
+        Assert.Equal(EditorSceneBuilder.Name, h.Engine.Scenes.Active.Name);
+        h.Tap(Engine.Input.Key.Escape);
+        Assert.False(creator.leavePanel.ActiveSelf);
+        h.Click(Button("Back").Box.Center);
+        Assert.True(creator.leavePanel.ActiveSelf);
+        h.Click(Button("Stay").Box.Center);
+        Assert.False(creator.leavePanel.ActiveSelf);
+        Assert.Equal(CourseGrid.KindName(1), cell.GetComponent<Engine.Drawing.SpriteRenderer>()!.Texture!.Name);
+
+        // Saved, it leaves at once.
+        creator.courseNameInput!.Text = "Kept";
+        creator.SaveCourse();
+        Assert.False(creator.unsavedChanges);
+        h.Tap(Engine.Input.Key.Escape);
+        h.Step();
+        Assert.Equal(GolfMenuSceneBuilder.Name, h.Engine.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void Leave_in_the_question_leaves_without_saving()
+    {
+        using var folder = new ScratchFolder();
+        using var h = new EngineHarness();
+        foreach (var e in FlickboardScenes.BuildList(folder.Path)) h.Engine.Scenes.Register(e);
+        h.Engine.Scenes.Load(EditorSceneBuilder.Name);
+        h.Step(2);
+        var creator = h.Engine.FindComponent<CourseCreator>()!;
+        creator.CreateNewCourse();
+        creator.PlaceHole();
+        var cell = creator.courseHoles[0].Children.First(c => c.Tag == CourseCreator.CellTag);
+        h.PressWorld(cell.Position);
+        h.ReleaseWorld(cell.Position);
+        h.Tap(Engine.Input.Key.Escape);
+        Assert.True(creator.leavePanel!.ActiveSelf);
+        h.Click(creator.leavePanel.SelfAndDescendants().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == "Leave")!.Box.Center);
+        h.Step();
+        Assert.Equal(GolfMenuSceneBuilder.Name, h.Engine.Scenes.Active.Name);
+        Assert.Empty(Directory.GetFiles(folder.Path));
+    }
 }
