@@ -72,16 +72,38 @@ public sealed class CourseCreator : Behaviour
         FillLoadMenu();
     }
 
-    void FillLoadMenu()
+    void FillLoadMenu() => ShowLoadPage(loadPages.Page);
+
+    /// <summary>Scene values: the buttons that turn the load menu's pages, and its heading, which counts them.</summary>
+    public UiButton? previousSaved, nextSaved;
+    public UiText? loadHeading;
+    public const string LoadMenuTitle = "Load a course";
+    readonly ListPages loadPages = new();
+
+    /// <summary>The saved course (index into <see cref="savedCourses"/>) that load button <paramref name="button"/> shows.</summary>
+    public int SavedCourseAt(int button) => loadPages.ItemAt(button);
+
+    public void NextSavedPage() => ShowLoadPage(loadPages.Page + 1);
+
+    public void PreviousSavedPage() => ShowLoadPage(loadPages.Page - 1);
+
+    void ShowLoadPage(int page)
     {
         savedCourses = Folder.List().ToList();
+        loadPages.Show(savedCourses.Count, loadCourseButtons.Count, page);
         for (int i = 0; i < loadCourseButtons.Count; i++)
         {
-            bool used = i < savedCourses.Count;
+            int saved = loadPages.ItemAt(i);
+            bool used = saved < savedCourses.Count;
             loadCourseButtons[i].Object.SetActive(used);
             var label = loadCourseButtons[i].Object.FindChild("Text")?.GetComponent<UiText>();
-            if (used && label != null) label.Text = savedCourses[i];
+            if (used && label != null) label.Text = savedCourses[saved];
         }
+        previousSaved?.Object.SetActive(loadPages.Paged);
+        nextSaved?.Object.SetActive(loadPages.Paged);
+        if (previousSaved != null) previousSaved.Interactable = loadPages.HasPrevious;
+        if (nextSaved != null) nextSaved.Interactable = loadPages.HasNext;
+        if (loadHeading != null) loadHeading.Text = loadPages.Heading(LoadMenuTitle);
     }
 
     public void CreateNewCourse()

@@ -60,12 +60,11 @@ public sealed class Menu : Behaviour
     public UiText? coursesHeading;
     public const string CourseListHeading = "Choose a course";
     /// <summary>The page of the course list shown, counted from 0; each page holds one course per button.</summary>
-    public int coursePage;
-
-    int PageCount => Math.Max(1, (courseNames.Count + Math.Max(1, courseButtons.Count) - 1) / Math.Max(1, courseButtons.Count));
+    public int coursePage => pages.Page;
+    readonly ListPages pages = new();
 
     /// <summary>The course (index into <see cref="courseNames"/>) that course button <paramref name="button"/> shows.</summary>
-    public int CourseAt(int button) => coursePage * courseButtons.Count + button;
+    public int CourseAt(int button) => pages.ItemAt(button);
 
     public void NextCoursePage() => ShowCoursePage(coursePage + 1);
 
@@ -73,7 +72,7 @@ public sealed class Menu : Behaviour
 
     void ShowCoursePage(int page)
     {
-        coursePage = Math.Clamp(page, 0, PageCount - 1);
+        pages.Show(courseNames.Count, courseButtons.Count, page);
         for (int i = 0; i < courseButtons.Count; i++)
         {
             var button = courseButtons[i];
@@ -88,13 +87,11 @@ public sealed class Menu : Behaviour
                 ? "<b>" + c.courseName + "</b>" + mark + "\n" + c.holes.Count.ToString(CultureInfo.InvariantCulture) + " Holes"
                 : "<b>" + courseChoices[course].Name + "</b>" + mark + "\ncannot be read";
         }
-        bool paged = PageCount > 1;
-        previousCourses?.Object.SetActive(paged);
-        nextCourses?.Object.SetActive(paged);
-        if (previousCourses != null) previousCourses.Interactable = coursePage > 0;
-        if (nextCourses != null) nextCourses.Interactable = coursePage < PageCount - 1;
-        if (coursesHeading != null)
-            coursesHeading.Text = CourseListHeading + (paged ? " (" + (coursePage + 1).ToString(CultureInfo.InvariantCulture) + "/" + PageCount.ToString(CultureInfo.InvariantCulture) + ")" : "");
+        previousCourses?.Object.SetActive(pages.Paged);
+        nextCourses?.Object.SetActive(pages.Paged);
+        if (previousCourses != null) previousCourses.Interactable = pages.HasPrevious;
+        if (nextCourses != null) nextCourses.Interactable = pages.HasNext;
+        if (coursesHeading != null) coursesHeading.Text = pages.Heading(CourseListHeading);
     }
 
     /// <summary>The name a player reads for course key <paramref name="key"/>: an own course carries <see cref="OwnMark"/>.</summary>

@@ -190,13 +190,17 @@ public static class EditorSceneBuilder
         menu.SetActive(true);
         creator.newCourseMenu = menu;
 
-        var load = ui.Modal(canvas, "Load Course Menu", "Load a course", out var list, 860, 1500);
+        var load = ui.Modal(canvas, "Load Course Menu", CourseCreator.LoadMenuTitle, out var list, 860, 1500);
+        creator.loadHeading = list.FindChild("Title")?.GetComponent<UiText>();
         for (int i = 0; i < LoadButtons; i++)
         {
             int id = i;
             creator.loadCourseButtons.Add(ui.Button(list, "Course " + i.ToString(CultureInfo.InvariantCulture), r => r.Anchor(UiAnchor.Top, new Vector2(0, 140 + i * 115), new Vector2(640, 100)),
-                "course", () => creator.LoadCourse(id), secondary: true, size: UiKit.BodySize));
+                "course", () => creator.LoadCourse(creator.SavedCourseAt(id)), secondary: true, size: UiKit.BodySize));
         }
+        var pageButton = new Vector2(140, 100);
+        creator.previousSaved = ui.Button(list, "Previous Saved", r => r.Anchor(UiAnchor.Bottom, new Vector2(-300, -40), pageButton), "<", creator.PreviousSavedPage, secondary: true, size: UiKit.HeadingSize);
+        creator.nextSaved = ui.Button(list, "Next Saved", r => r.Anchor(UiAnchor.Bottom, new Vector2(300, -40), pageButton), ">", creator.NextSavedPage, secondary: true, size: UiKit.HeadingSize);
         ui.Button(list, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(360, 100)), "Back", creator.GoBackToNewCourseMenu);
         creator.loadCourseMenu = load;
 

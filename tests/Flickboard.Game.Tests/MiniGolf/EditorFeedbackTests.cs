@@ -118,4 +118,31 @@ public class EditorFeedbackTests
         Assert.Equal(GolfMenuSceneBuilder.Name, h.Engine.Scenes.Active.Name);
         Assert.Empty(Directory.GetFiles(folder.Path));
     }
+
+    [Fact]
+    public void More_saved_courses_than_load_buttons_turn_over_in_pages()
+    {
+        using var folder = new ScratchFolder();
+        var course = new CourseFolder(ShippedCourseTests.ShippedFolder).Load("Meadow").Course!;
+        var names = Enumerable.Range(1, EditorSceneBuilder.LoadButtons + 2).Select(i => "Mine " + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        foreach (var name in names)
+        {
+            course.courseName = name;
+            Assert.Null(new CourseFolder(folder.Path).Save(name, course));
+        }
+        using var h = new EngineHarness();
+        h.Build(s => EditorSceneBuilder.Build(s, folder.Path), EditorSceneBuilder.Name);
+        h.Step();
+        var creator = h.Engine.FindComponent<CourseCreator>()!;
+        creator.GoToLoadCourseMenu();
+        h.Step();
+        Assert.Equal("Load a course (1/2)", creator.loadHeading!.Text);
+        Assert.True(creator.loadCourseButtons.All(b => b.Object.ActiveSelf));
+        h.Click(creator.nextSaved!.Box.Center);
+        Assert.Equal("Load a course (2/2)", creator.loadHeading.Text);
+        Assert.Equal([true, true, false], creator.loadCourseButtons.Take(3).Select(b => b.Object.ActiveSelf));
+        h.Click(creator.loadCourseButtons[1].Box.Center);
+        Assert.Equal(names[^1], creator.courseNameInput!.Text);
+        Assert.True(creator.canEditTiles);
+    }
 }
