@@ -21,7 +21,7 @@ public static class GolfGameSceneBuilder
     public const float ViewWidth = 10.5f;
     static readonly Vector2 CameraAt = new(0, 0.35f);
     public const int MaxPlayers = 4;
-    const float TopBar = 230, BottomBar = 300;
+    const float TopBar = 230, BottomBar = 300, NameTagWidth = 460;
 
     /// <param name="ownCourseFolder">The folder of the player's own courses, which the menu may choose from.</param>
     public static SceneEntry Entry(string? ownCourseFolder = null) => SceneEntry.Simple(Name, s => Build(s, ownCourseFolder));
@@ -109,7 +109,8 @@ public static class GolfGameSceneBuilder
         for (int i = 0; i < MaxPlayers; i++)
         {
             // Tags float over the lawn: dark letters read there.
-            var tag = ui.Label(canvas, "Name Tag " + i.ToString(CultureInfo.InvariantCulture), r => r.At(Vector2.Zero, new Vector2(300, 50)), "", UiKit.SmallSize * 0.9f, Palette.BackgroundDeep);
+            var tag = ui.Label(canvas, "Name Tag " + i.ToString(CultureInfo.InvariantCulture), r => r.At(Vector2.Zero, new Vector2(NameTagWidth, 50)), "", UiKit.SmallSize * 0.9f, Palette.BackgroundDeep);
+            tag.WordWrap = false;
             tag.Object.SetActive(false);
             screen.playerNameTags.Add(tag);
         }
@@ -150,7 +151,8 @@ public static class GolfGameSceneBuilder
             float y = 130 + rowHeight * (p + 1);
             var row = ui.Group(card, "Row " + p.ToString(CultureInfo.InvariantCulture), r => r.Anchor(UiAnchor.TopLeft, new Vector2(0, y), new Vector2(1040, rowHeight)));
             ui.Panel(row, "Stripe", r => r.Stretch(20, 6, 20, 6), (p % 2 == 0 ? Palette.PanelBorder : Palette.Secondary).WithAlpha(0.25f), UiKit.Solid(Color.White), plain: true).RaycastTarget = false;
-            ui.Label(row, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(30, 0), new Vector2(nameWidth - 20, rowHeight)), "", UiKit.BodySize, Palette.Text, TextAlign.Left);
+            // A long name shrinks onto one line rather than wrapping over the row's edges.
+            ui.Label(row, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(30, 0), new Vector2(nameWidth - 20, rowHeight)), "", UiKit.BodySize, Palette.Text, TextAlign.Left).WordWrap = false;
             Cells(ui, row, cell, nameWidth, (_, _) => { });
             ui.Label(row, "TotalScore", r => r.Anchor(UiAnchor.TopRight, new Vector2(-30, 0), new Vector2(totalWidth, rowHeight)), "0", UiKit.HeadingSize, Palette.Accent, TextAlign.Right);
             screen.playerScores.Add(row);
