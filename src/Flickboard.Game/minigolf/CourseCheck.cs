@@ -8,7 +8,12 @@ namespace Flickboard.Game.MiniGolf;
 /// </summary>
 public static class CourseCheck
 {
-    public static IReadOnlyList<string> Problems(Course course)
+    public static IReadOnlyList<string> Problems(Course course) => Check(course, withPar: true);
+
+    /// <summary>Only what keeps a hole from ever ending (a missing par does not).</summary>
+    public static IReadOnlyList<string> Unplayable(Course course) => Check(course, withPar: false);
+
+    static List<string> Check(Course course, bool withPar)
     {
         ArgumentNullException.ThrowIfNull(course);
         var problems = new List<string>();
@@ -18,8 +23,9 @@ public static class CourseCheck
             string name = "hole " + (i + 1).ToString(CultureInfo.InvariantCulture);
             if (!OnTile(hole, i + 1, hole.ballStartPosition)) problems.Add(name + "'s ball start is off the course");
             if (!OnTile(hole, i + 1, hole.holePosition)) problems.Add(name + "'s cup is off the course");
-            if (hole.par <= 0) problems.Add(name + " has no par");
+            if (withPar && hole.par <= 0) problems.Add(name + " has no par");
         }
+        if (course.holes.Count == 0) problems.Add("it has no holes");
         return problems;
     }
 

@@ -135,6 +135,11 @@ public sealed class Menu : Behaviour
             Tell(reading.Problem!);
             return;
         }
+        if (Unplayable(courseNames[buttonId], reading.Course!) is { } why)
+        {
+            Tell(why);
+            return;
+        }
         selectedCourse = courseNames[buttonId];
         if (selectedCourseText != null)
             selectedCourseText.Text = DisplayName(selectedCourse) + " - " + reading.Course!.holes.Count.ToString(CultureInfo.InvariantCulture) + " Holes";
@@ -162,6 +167,11 @@ public sealed class Menu : Behaviour
             Tell(reading.Problem!);
             return;
         }
+        if (Unplayable(selectedCourse, reading.Course!) is { } why)
+        {
+            Tell(why);
+            return;
+        }
         var record = Engine.Record;
         record.SetString(RecordKeys.Course, selectedCourse);
         record.SetInt(RecordKeys.IsMultiplayer, 0);
@@ -178,6 +188,13 @@ public sealed class Menu : Behaviour
             }
         }
         Engine.Scenes.Load(GameScene);
+    }
+
+    /// <summary>Why a course that reads could still never be finished (a ball start or cup off the course), or null.</summary>
+    static string? Unplayable(string key, Course course)
+    {
+        var problems = CourseCheck.Unplayable(course);
+        return problems.Count == 0 ? null : "\"" + DisplayName(key) + "\" cannot be played to the end: " + problems[0] + ".";
     }
 
     public void QuitGame() => Engine.Device.Quit();

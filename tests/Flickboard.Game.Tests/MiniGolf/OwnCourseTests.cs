@@ -133,4 +133,23 @@ public class OwnCourseTests
         Assert.False(menu.previousCourses!.Object.ActiveSelf);
         Assert.False(menu.nextCourses!.Object.ActiveSelf);
     }
+
+    [Fact]
+    public void A_course_whose_hole_could_never_end_is_refused_in_the_menu_with_the_reason()
+    {
+        using var own = new ScratchFolder();
+        var course = CourseFile.Read(File.ReadAllText(ShippedFile("Meadow")), "Meadow.xml").Course!;
+        var hole = course.holes[3];
+        var at = hole.holePosition.ToVector2() - new System.Numerics.Vector2(CourseGrid.HoleOffset(4), 0);
+        hole.tiles[CourseGrid.CellAt(at)].spriteName = "";
+        Assert.Null(new CourseFolder(own.Path).Save("Holed", course));
+        using var h = Golf(own.Path, GolfMenuSceneBuilder.Name);
+        var menu = h.Engine.FindComponent<Menu>()!;
+        menu.SetPage("play");
+        h.Step();
+        h.Click(menu.courseButtons[menu.courseNames.IndexOf("yours/Holed")].Box.Center);
+        Assert.True(menu.messagePanel!.ActiveSelf);
+        Assert.Equal("\"Holed (yours)\" cannot be played to the end: hole 4's cup is off the course.", menu.messageText!.Text);
+        Assert.Null(menu.selectedCourse);
+    }
 }
