@@ -52,6 +52,11 @@ public sealed class CourseCreator : Behaviour
 
     /// <summary>Scene value: asks before the editor is left with changes made since the last save or load.</summary>
     public SceneObject? leavePanel;
+    /// <summary>Scene values: asks before a save replaces another of the author's courses, and its question.</summary>
+    public SceneObject? replacePanel;
+    public UiText? replaceText;
+    /// <summary>The file name the course was loaded from or last saved as; null for a new course.</summary>
+    public string? savedName;
     /// <summary>Tiles, markers or pars changed since the course was made, loaded or saved.</summary>
     public bool unsavedChanges;
 
@@ -109,6 +114,7 @@ public sealed class CourseCreator : Behaviour
     public void CreateNewCourse()
     {
         holeCount = (courseHoleCountDropdown?.Value ?? 0) * 9 + 9;
+        savedName = null;
         newCourseMenu?.SetActive(false);
         ClearGrids();
         pars = Enumerable.Repeat(0, holeCount).ToList();
@@ -198,7 +204,7 @@ public sealed class CourseCreator : Behaviour
         var cell = hit?.Object;
         bool placing = placingBall || placingHole;
         if (canEditTiles && !placing && cell != null && previewTile != null) previewTile.Position = cell.Position;
-        if (cell != null && canEditTiles && leavePanel?.ActiveSelf != true)
+        if (cell != null && canEditTiles && leavePanel?.ActiveSelf != true && replacePanel?.ActiveSelf != true)
         {
             if (Input.PointerDown && placing) Place(cell);
             else if (Input.PointerHeld && !placing) unsavedChanges |= Paint(cell, curTile, tileRotation);
@@ -214,7 +220,8 @@ public sealed class CourseCreator : Behaviour
     /// <summary>Escape and the Back button: closes what is open, asks before unsaved changes are left behind, else leaves.</summary>
     public void Back()
     {
-        if (leavePanel?.ActiveSelf == true) leavePanel.SetActive(false);
+        if (replacePanel?.ActiveSelf == true) replacePanel.SetActive(false);
+        else if (leavePanel?.ActiveSelf == true) leavePanel.SetActive(false);
         else if (loadCourseMenu?.ActiveSelf == true) GoBackToNewCourseMenu();
         else if (unsavedChanges && leavePanel != null) leavePanel.SetActive(true);
         else Leave();
@@ -282,6 +289,25 @@ public sealed class CourseCreator : Behaviour
     public void SaveCourse()
     {
         string name = courseNameInput?.Text ?? "";
+        // Saving over another course of the author's asks first; saving again under the same name does not.
+        if (replacePanel != null && !string.Equals(name, savedName, StringComparison.Ordinal) && Folder.Holds(name))
+        {
+            if (replaceText != null) replaceText.Text = "You already have a course called \"" + name + "\". Replace it with this one?";
+            replacePanel.SetActive(true);
+            return;
+        }
+        Write(name);
+    }
+
+    /// <summary>The author chose to replace the course of the typed name.</summary>
+    public void ConfirmReplace()
+    {
+        replacePanel?.SetActive(false);
+        Write(courseNameInput?.Text ?? "");
+    }
+
+    void Write(string name)
+    {
         course = BuildCourse(name);
         var refused = Folder.Save(name, course);
         if (refused != null)
@@ -291,6 +317,7 @@ public sealed class CourseCreator : Behaviour
         }
         Engine.Log.Info("Saved course as " + name + CourseFile.Extension);
         unsavedChanges = false;
+        savedName = name;
         Tell("Saved course as " + name + CourseFile.Extension);
         if (adviceText != null) adviceText.Text = CourseCheck.Advice(course);
         // The shipped file is never written here: the author's course of that name is listed apart, as theirs.
@@ -342,6 +369,7 @@ public sealed class CourseCreator : Behaviour
         course = loaded;
         SetCourseHole(1);
         unsavedChanges = false;
+        savedName = savedCourses[id];
         canEditTiles = true;
         ShowPreview();
         newCourseMenu?.SetActive(false);

@@ -209,5 +209,11 @@ public static class EditorSceneBuilder
         ui.Button(ask, "Stay", r => r.Anchor(UiAnchor.Bottom, new Vector2(-190, -50), new Vector2(330, 110)), "Stay", () => leave.SetActive(false), secondary: true);
         ui.Button(ask, "Leave", r => r.Anchor(UiAnchor.Bottom, new Vector2(190, -50), new Vector2(330, 110)), "Leave", creator.Leave);
         creator.leavePanel = leave;
+
+        var replace = ui.Modal(canvas, "Replace Course", "Replace the course?", out var card2, 820, 600);
+        creator.replaceText = ui.Label(card2, "Text", r => r.Stretch(40, 130, 40, 200), "", UiKit.BodySize);
+        ui.Button(card2, "Cancel", r => r.Anchor(UiAnchor.Bottom, new Vector2(-190, -50), new Vector2(330, 110)), "Cancel", () => replace.SetActive(false), secondary: true);
+        ui.Button(card2, "Replace", r => r.Anchor(UiAnchor.Bottom, new Vector2(190, -50), new Vector2(330, 110)), "Replace", creator.ConfirmReplace);
+        creator.replacePanel = replace;
     }
 }

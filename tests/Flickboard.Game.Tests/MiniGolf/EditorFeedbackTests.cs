@@ -145,4 +145,53 @@ public class EditorFeedbackTests
         Assert.Equal(names[^1], creator.courseNameInput!.Text);
         Assert.True(creator.canEditTiles);
     }
+
+    [Fact]
+    public void Saving_over_another_course_asks_first_and_saving_again_under_its_own_name_does_not()
+    {
+        using var folder = new ScratchFolder();
+        var other = new CourseFolder(ShippedCourseTests.ShippedFolder).Load("Canyon").Course!;
+        Assert.Null(new CourseFolder(folder.Path).Save("Taken", other));
+        var before = File.ReadAllBytes(folder.File("Taken.xml"));
+        using var h = new EngineHarness();
+        h.Build(s => EditorSceneBuilder.Build(s, folder.Path), EditorSceneBuilder.Name);
+        h.Step();
+        var creator = h.Engine.FindComponent<CourseCreator>()!;
+        UiButton Button(string name) => h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!;
+        creator.CreateNewCourse();
+        creator.courseNameInput!.Text = "Taken";
+        h.Click(Button("Save").Box.Center);
+        Assert.True(creator.replacePanel!.ActiveSelf);
+        Assert.Equal("You already have a course called \"Taken\". Replace it with this one?", creator.replaceText!.Text);
+        h.Click(Button("Cancel").Box.Center);
+        Assert.False(creator.replacePanel.ActiveSelf);
+        Assert.Equal(before, File.ReadAllBytes(folder.File("Taken.xml")));
+
+        h.Click(Button("Save").Box.Center);
+        h.Click(Button("Replace").Box.Center);
+        Assert.Equal("Saved course as Taken.xml", creator.messageText!.Text);
+        Assert.NotEqual(before, File.ReadAllBytes(folder.File("Taken.xml")));
+        // Its own name now: saving again writes at once.
+        creator.pars[0] = 3;
+        h.Click(Button("Save").Box.Center);
+        Assert.False(creator.replacePanel.ActiveSelf);
+        Assert.Equal(3, new CourseFolder(folder.Path).Load("Taken").Course!.holes[0].par);
+    }
+
+    [Fact]
+    public void A_loaded_course_saves_back_under_its_name_without_asking()
+    {
+        using var folder = new ScratchFolder();
+        var mine = new CourseFolder(ShippedCourseTests.ShippedFolder).Load("Meadow").Course!;
+        mine.courseName = "Mine";
+        Assert.Null(new CourseFolder(folder.Path).Save("Mine", mine));
+        using var h = new EngineHarness();
+        h.Build(s => EditorSceneBuilder.Build(s, folder.Path), EditorSceneBuilder.Name);
+        h.Step();
+        var creator = h.Engine.FindComponent<CourseCreator>()!;
+        creator.LoadCourse(0);
+        creator.SaveCourse();
+        Assert.False(creator.replacePanel!.ActiveSelf);
+        Assert.Equal("Saved course as Mine.xml", creator.messageText!.Text);
+    }
 }
