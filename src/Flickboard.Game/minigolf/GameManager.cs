@@ -84,7 +84,9 @@ public sealed class GameManager : Behaviour
         if (!PlaysCourse) return;
         if (Input.KeyDown(Key.Escape) && Engine.Scenes.IndexOf(MenuScene) >= 0)
         {
-            Engine.Scenes.Load(MenuScene);
+            // Escape first closes a scoreboard opened mid-course; the course end's board goes back with it.
+            if (!courseFinished && ui?.scoreBoard?.ActiveSelf == true) ui.scoreBoard.SetActive(false);
+            else Engine.Scenes.Load(MenuScene);
             return;
         }
         if (courseFinished || ui?.scoreBoard == null) return;

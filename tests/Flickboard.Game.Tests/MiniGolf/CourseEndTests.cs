@@ -90,4 +90,24 @@ public class CourseEndTests
         if (holes <= 9) Assert.All(cells, c => Assert.InRange(c.Center.Y, name.Center.Y - 2, name.Center.Y + 2));
         else Assert.True(cells[9].Center.Y > cells[0].Center.Y + 30);
     }
+
+    [Fact]
+    public void Escape_closes_a_scoreboard_opened_mid_course_before_it_leaves_the_game()
+    {
+        var record = Engine.Record.PlayerRecord.InMemory();
+        record.SetString(RecordKeys.Course, "Meadow");
+        using var h = new EngineHarness(record: record);
+        foreach (var e in FlickboardScenes.BuildList()) h.Engine.Scenes.Register(e);
+        h.Engine.Scenes.Load(GolfGameSceneBuilder.Name);
+        h.Step(2);
+        var ui = h.Engine.FindComponent<GameManager>()!.ui!;
+        h.Click(h.Engine.Scenes.Active.AllObjects().First(o => o.Name == "Scores").Require<UiButton>().Box.Center);
+        Assert.True(ui.scoreBoard!.ActiveSelf);
+        h.Tap(Engine.Input.Key.Escape);
+        Assert.False(ui.scoreBoard.ActiveSelf);
+        Assert.Equal(GolfGameSceneBuilder.Name, h.Engine.Scenes.Active.Name);
+        h.Tap(Engine.Input.Key.Escape);
+        h.Step();
+        Assert.Equal(GolfMenuSceneBuilder.Name, h.Engine.Scenes.Active.Name);
+    }
 }
