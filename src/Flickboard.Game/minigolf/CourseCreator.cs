@@ -49,6 +49,9 @@ public sealed class CourseCreator : Behaviour
     /// <summary>Scene values: the frame behind the chosen palette tile, and where it sits from the tile's own place.</summary>
     public UiRect? chosenTileMark;
     public Vector2 ChosenTileMarkOffset;
+    /// <summary>Scene values: the frame behind the current hole's button, and where it sits from the button's place.</summary>
+    public UiRect? currentHoleMark;
+    public Vector2 CurrentHoleMarkOffset;
 
     /// <summary>Scene value: asks before the editor is left with changes made since the last save or load.</summary>
     public SceneObject? leavePanel;
@@ -136,6 +139,8 @@ public sealed class CourseCreator : Behaviour
         if (courseHolesParent != null) courseHolesParent.LocalPosition = CourseGrid.ShowHole(hole);
         if (curHoleText != null) curHoleText.Text = "Hole: " + hole.ToString(CultureInfo.InvariantCulture) + "/" + holeCount.ToString(CultureInfo.InvariantCulture);
         curHole = hole;
+        if (currentHoleMark != null && hole - 1 < holeButtons.Count)
+            currentHoleMark.AnchoredPosition = holeButtons[hole - 1].Layout.AnchoredPosition + CurrentHoleMarkOffset;
         if (parInput != null) parInput.Text = hole - 1 < pars.Count ? pars[hole - 1].ToString(CultureInfo.InvariantCulture) : "0";
     }
 

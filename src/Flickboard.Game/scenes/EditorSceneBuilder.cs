@@ -157,6 +157,12 @@ public static class EditorSceneBuilder
     {
         const float w = 110, h = 76;
         float left = (1080 - 9 * w) / 2;
+        // Underlines the hole being edited, in the gap below its button.
+        const float underline = 7;
+        var mark = ui.Picture(canvas, "Current Hole", r => r.Anchor(UiAnchor.TopLeft, new Vector2(left + 16, HolesTop + h + 1), new Vector2(w - 32, underline)), UiKit.Solid(Color.White), Palette.Accent);
+        mark.RaycastTarget = false;
+        creator.currentHoleMark = mark.Layout;
+        creator.CurrentHoleMarkOffset = new Vector2(12, h + 1);
         for (int i = 0; i < Grids; i++)
         {
             int hole = i + 1;

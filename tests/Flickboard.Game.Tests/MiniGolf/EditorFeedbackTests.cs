@@ -194,4 +194,27 @@ public class EditorFeedbackTests
         Assert.False(creator.replacePanel!.ActiveSelf);
         Assert.Equal("Saved course as Mine.xml", creator.messageText!.Text);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(16)]
+    public void The_current_hole_button_is_underlined(int hole)
+    {
+        using var folder = new ScratchFolder();
+        using var h = new EngineHarness();
+        h.Build(s => EditorSceneBuilder.Build(s, folder.Path), EditorSceneBuilder.Name);
+        h.Step();
+        var creator = h.Engine.FindComponent<CourseCreator>()!;
+        creator.courseHoleCountDropdown!.Value = 1;
+        creator.CreateNewCourse();
+        h.Step();
+        h.Click(creator.holeButtons[hole - 1].Box.Center);
+        h.Step();
+        Assert.Equal(hole, creator.curHole);
+        var frame = creator.currentHoleMark!.Object.GetComponent<UiImage>()!.Box;
+        var button = creator.holeButtons[hole - 1].Box;
+        Assert.True(frame.Center.X > button.X && frame.Center.X < button.Right && frame.Y >= button.Bottom - 1 && frame.Y < button.Bottom + 8,
+            $"the underline {frame} is not under hole {hole}'s button {button}");
+    }
 }
