@@ -27,7 +27,7 @@ public class CloudServerFixture : IAsyncLifetime
     /// <summary>Settings on top of the defaults (key: value, as on the command line).</summary>
     protected virtual IEnumerable<KeyValuePair<string, string>> ExtraSettings() => [];
 
-    public async Task InitializeAsync()
+    public virtual async Task InitializeAsync()
     {
         var args = new List<string> { "--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={dataFolder}" };
         args.AddRange(ExtraSettings().Select(s => $"--{s.Key}={s.Value}"));
@@ -35,7 +35,7 @@ public class CloudServerFixture : IAsyncLifetime
         Address = await CloudServerHost.StartAsync(app);
     }
 
-    public async Task DisposeAsync()
+    public virtual async Task DisposeAsync()
     {
         if (app is not null)
         {
@@ -50,6 +50,8 @@ public class CloudServerFixture : IAsyncLifetime
         {
         }
     }
+
+    public T Service<T>() where T : notnull => (T)app!.Services.GetService(typeof(T))!;
 
     public HttpClient Client() => new() { BaseAddress = Address };
 
