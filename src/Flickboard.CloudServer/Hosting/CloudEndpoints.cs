@@ -1,5 +1,6 @@
 using Flickboard.CloudServer.Accounts;
 using Flickboard.CloudServer.Database;
+using Flickboard.CloudServer.DevProviders;
 
 namespace Flickboard.CloudServer.Hosting;
 
@@ -15,6 +16,11 @@ public static class CloudEndpoints
         app.MapGet("/health", () => TypedResults.Ok(new { service = "flickboard-cloud" }));
         app.MapGroup("/accounts").MapAccountEndpoints();
         app.MapGroup("/db").RequireAuthorization().MapDatabaseEndpoints();
+        if (settings.DevProviders)
+        {
+            app.MapDevGoogleProvider(DevProviderSettings.DefaultAccounts);
+            app.MapDevFacebookProvider(DevProviderSettings.DefaultAccounts);
+        }
         return app;
     }
 }

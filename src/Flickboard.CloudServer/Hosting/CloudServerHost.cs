@@ -1,4 +1,5 @@
 using System.Net;
+using Flickboard.CloudServer.DevProviders;
 using Flickboard.CloudServer.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -43,6 +44,9 @@ public static class CloudServerHost
     public static async Task<Uri> StartAsync(WebApplication app, CancellationToken cancellationToken = default)
     {
         await CloudStorage.MigrateAsync(app.Services, cancellationToken).ConfigureAwait(false);
+        var settings = app.Services.GetRequiredService<CloudSettings>();
+        if (settings.DevProviders)
+            await DevGoogleProvider.RegisterClientAsync(app.Services, settings, cancellationToken).ConfigureAwait(false);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
         var address = new Uri(addresses.First().Replace("[::]", "127.0.0.1", StringComparison.Ordinal));

@@ -1,5 +1,6 @@
 using Flickboard.CloudServer.Accounts;
 using Flickboard.CloudServer.Database;
+using Flickboard.CloudServer.DevProviders;
 using Flickboard.CloudServer.Storage;
 using Flickboard.CloudServer.Tokens;
 using Microsoft.AspNetCore.Authentication.JwtBearer;
@@ -53,6 +54,11 @@ public static class CloudServices
         services.AddSingleton<GoogleTokenVerifier>();
         services.AddSingleton<FacebookTokenVerifier>();
         services.AddScoped<JsonTreeStore>();
+        if (settings.DevProviders)
+        {
+            services.AddDevGoogleProvider();
+            services.AddSingleton<DevFacebookGrants>();
+        }
         return services;
     }
 }
