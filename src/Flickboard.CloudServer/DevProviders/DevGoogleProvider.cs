@@ -59,7 +59,7 @@ public static class DevGoogleProvider
 
     public static WebApplication MapDevGoogleProvider(this WebApplication app, IReadOnlyList<DevAccount> accounts)
     {
-        app.MapMethods("/" + AuthorizePath, [HttpMethods.Get, HttpMethods.Post], (HttpContext http) => AuthorizeAsync(http, accounts));
+        app.MapMethods("/" + AuthorizePath, [HttpMethods.Get, HttpMethods.Post], (Delegate)((HttpContext http) => AuthorizeAsync(http, accounts)));
         return app;
     }
 

@@ -25,6 +25,8 @@ public sealed class DbManager : Behaviour
             record.SetInt(RecordKeys.Firstime, 1);
             LoginPanel?.SetActive(true);
             record.SetInt(RecordKeys.Coins, record.GetInt(RecordKeys.Coins, 0) + 1000);
+            // The menu's balance labels show the granted coins at once.
+            MainMenuManager.instance?.SetCoinText();
         }
         if (record.GetInt(RecordKeys.GmailLogIn, 0) == 1) StartRoutine(UpdateFirebase());
         else if (GuestText != null) GuestText.Text = GuestNames.Next(Engine.Random);

@@ -40,6 +40,8 @@ public sealed class GmailDatabase : Behaviour
             LoginPanel?.SetActive(true);
             record.SetInt(RecordKeys.Coins, record.GetInt(RecordKeys.Coins, 0) + 1000);
             record.SetInt(RecordKeys.Currency, record.GetInt(RecordKeys.Currency, 0) + 10);
+            // The menu's balance labels show the granted coins at once.
+            MainMenuManager.instance?.SetCoinText();
         }
         if (MainCurrencyText != null) MainCurrencyText.Text = record.GetInt(RecordKeys.Currency, 0).ToString(CultureInfo.InvariantCulture);
     }

@@ -27,6 +27,12 @@ public sealed class TutorialManager : Behaviour
     {
         if (Engine.Record.GetInt(RecordKeys.IstutorialPlayed) != 0) return;
         Engine.Record.SetInt(RecordKeys.IstutorialPlayed, 1);
+        ShowTutorial();
+    }
+
+    /// <summary>Hides the menu's camera and shows the board and its introduction.</summary>
+    public void ShowTutorial()
+    {
         MainCamera?.SetActive(false);
         Tutorial?.SetActive(true);
         tutorialStartPopup?.SetActive(true);

@@ -26,13 +26,15 @@ public class MenuTests
         var (h, menu) = Open();
         using var _ = h;
         var r = h.Engine.Record;
-        Assert.Equal(1000, r.GetInt(RecordKeys.Coins));
+        // The menu sets 1000, then the profile store's first-run grant adds 1000 coins and 10 earnings once.
+        Assert.Equal(2000, r.GetInt(RecordKeys.Coins));
         Assert.Equal(1, r.GetInt(RecordKeys.FirstTime));
+        Assert.Equal(1, r.GetInt(RecordKeys.Firstime));
         Assert.Equal("1", menu.CurrentLevel!.Text);
         Assert.Equal(0.5f, menu.StatsSlider!.FillAmount);
         Assert.Equal("Sign In", menu.textSignIn!.Text);
-        Assert.Equal("1000", menu.CoinsText[0].Text);
-        Assert.Equal("0", menu.CurrencyText[0].Text);
+        Assert.Equal("2000", menu.CoinsText[0].Text);
+        Assert.Equal("10", menu.CurrencyText[0].Text);
         Assert.StartsWith("Guest", r.GetString(RecordKeys.OnlinePlayer1Name));
         Assert.False(menu.SpecialOfferPanel!.ActiveSelf);
 
@@ -61,6 +63,7 @@ public class MenuTests
         var (h, menu) = Open(r =>
         {
             r.SetInt(RecordKeys.FirstTime, 1);
+            r.SetInt(RecordKeys.Firstime, 1);
             r.SetInt(RecordKeys.Coins, coins);
             r.SetInt(RecordKeys.Currency, currency);
         });
@@ -125,7 +128,7 @@ public class MenuTests
     [Fact]
     public void Escape_closes_an_open_panel_first_then_quits()
     {
-        var (h, menu) = Open();
+        var (h, menu) = Open(r => r.SetInt(RecordKeys.Firstime, 1));
         using var _ = h;
         menu.OpenPlayOffline();
         h.Tap(Key.Escape);
@@ -156,7 +159,11 @@ public class MenuTests
     [Fact]
     public void The_profile_panel_reads_its_own_defaults()
     {
-        var (h, menu) = Open(r => r.SetInt(RecordKeys.TotalWins, 1));
+        var (h, menu) = Open(r =>
+        {
+            r.SetInt(RecordKeys.TotalWins, 1);
+            r.SetInt(RecordKeys.Firstime, 1);
+        });
         using var _ = h;
         var p = h.Engine.FindComponent<profile>();
         menu.SelectAccessaries(3);
