@@ -18,7 +18,7 @@ public sealed class CloudGame : IDisposable
 {
     readonly CloudClients clients;
 
-    public CloudGame(CloudServerFixture cloud, Func<string, bool>? openInBrowser = null, Action<PlayerRecord>? prepare = null, CloudPlatform? platform = null)
+    public CloudGame(CloudServerFixture cloud, Func<string, bool>? openInBrowser = null, Action<PlayerRecord>? prepare = null, Func<CloudPlatform, CloudPlatform>? platform = null)
     {
         var record = PlayerRecord.InMemory();
         record.SetInt(RecordKeys.FirstTime, 1);
@@ -28,7 +28,7 @@ public sealed class CloudGame : IDisposable
         clients = CloudClients.Attach(Harness.Engine, cloud.Address, new CloudClientSettings(), new MemoryTokenStore(),
             openInBrowser ?? (_ => false), LoggerFactory.Create(b => b.AddProvider(cloud.Logs)).CreateLogger("Flickboard.Game"));
         if (platform is not null)
-            CloudPlatform.Attach(Harness.Engine, platform);
+            CloudPlatform.Attach(Harness.Engine, platform(clients.Platform));
         Harness.Load(FlickboardScenes.BuildList(), SceneIndex.MainMenu);
         Harness.Step(2);
     }
