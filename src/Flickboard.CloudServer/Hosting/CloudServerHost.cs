@@ -21,6 +21,8 @@ public static class CloudServerHost
         var settings = builder.Configuration.GetSection(CloudSettings.Section).Get<CloudSettings>() ?? new CloudSettings();
 
         string urls = builder.Configuration["Urls"] ?? DefaultAddress;
+        // The listen addresses below replace the setting, so Kestrel has one source of them.
+        builder.WebHost.UseSetting(WebHostDefaults.ServerUrlsKey, "");
         builder.WebHost.ConfigureKestrel(k =>
         {
             foreach (string url in urls.Split(';', StringSplitOptions.RemoveEmptyEntries))

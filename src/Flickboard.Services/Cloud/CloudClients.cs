@@ -18,9 +18,9 @@ public sealed class CloudClients : IDisposable
     public CloudPlatform Platform { get; }
     FacebookLoginClient Facebook { get; }
 
-    public static CloudClients Attach(GameEngine engine, Uri service, CloudClientSettings settings, ITokenStore tokens, Func<string, bool> openInBrowser, ILogger logger)
+    public static CloudClients Attach(GameEngine engine, Uri service, CloudClientSettings settings, ITokenStore tokens, Func<string, bool> openInBrowser, ILogger logger, Task? ready = null)
     {
-        var connection = new CloudConnection(service, engine.MainThread, tokens, logger);
+        var connection = new CloudConnection(service, engine.MainThread, tokens, logger, ready);
         var handOff = new BrowserHandOff();
         var browser = new SignInBrowser(openInBrowser, handOff, engine.MainThread);
         Uri Or(string setting, string fallback) => new(string.IsNullOrWhiteSpace(setting) ? new Uri(service, fallback).ToString() : setting);

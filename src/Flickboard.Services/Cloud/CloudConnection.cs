@@ -20,8 +20,12 @@ public sealed class CloudConnection : IDisposable
     string? accessToken;
     string? refreshToken;
 
-    public CloudConnection(Uri address, MainThreadQueue mainThread, ITokenStore tokens, ILogger logger)
+    readonly Task ready;
+
+    /// <param name="ready">Completes when the service can answer (an embedded one may still be starting).</param>
+    public CloudConnection(Uri address, MainThreadQueue mainThread, ITokenStore tokens, ILogger logger, Task? ready = null)
     {
+        this.ready = ready ?? Task.CompletedTask;
         http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(20) };
         MainThread = mainThread;
         this.tokens = tokens;
@@ -48,6 +52,7 @@ public sealed class CloudConnection : IDisposable
             CloudOutcome<T> outcome;
             try
             {
+                await ready.ConfigureAwait(false);
                 outcome = await work().ConfigureAwait(false);
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or InvalidOperationException)
