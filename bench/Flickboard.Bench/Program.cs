@@ -6,3 +6,5 @@ Console.WriteLine(RecordWritesFigure.Run());
 Console.WriteLine(UiFrameFigure.Run());
 Console.WriteLine(ArtFigure.Run());
 Console.WriteLine(ComputerMatchFigure.Run());
+foreach (string line in await CloudDatabaseFigure.RunAsync())
+    Console.WriteLine(line);

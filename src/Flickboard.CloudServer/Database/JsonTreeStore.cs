@@ -9,7 +9,7 @@ namespace Flickboard.CloudServer.Database;
 /// that first wrote inside it; only that account reads or changes anything inside it. A read of a node above
 /// record nodes sees only the caller's own records.
 /// </summary>
-public sealed class JsonTreeStore(CloudDbContext db, ILogger<JsonTreeStore> logger)
+public sealed class JsonTreeStore(CloudDbContext db, WriteGate gate, ILogger<JsonTreeStore> logger)
 {
     /// <summary>The value at the path as JSON, or null when nothing the caller may read is stored there.</summary>
     public async Task<string?> GetAsync(NodePath path, string callerId, CancellationToken ct)
@@ -71,6 +71,7 @@ public sealed class JsonTreeStore(CloudDbContext db, ILogger<JsonTreeStore> logg
 
     async Task<WriteOutcome> TrySetAsync(NodePath path, JsonNode? value, string callerId, CancellationToken ct)
     {
+        using var turn = await gate.EnterAsync(ct).ConfigureAwait(false);
         await using var transaction = await db.Database.BeginTransactionAsync(ct).ConfigureAwait(false);
         string record = path.RecordPath;
         string top = path.Keys[0];
