@@ -19,12 +19,15 @@ internal sealed class DesktopCloud : IDisposable
         this.clients = clients;
     }
 
+    /// <param name="recordPath">The player record's file; anything else (a record in memory) keeps the session in memory too.</param>
     public static DesktopCloud Attach(IConfiguration config, GameEngine engine, string recordPath, ILogger logger)
     {
         var settings = config.GetSection("Cloud").Get<CloudClientSettings>() ?? new CloudClientSettings();
         var service = EmbeddedCloud.Start(settings.Address, logger);
-        string session = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(recordPath))!, SessionFileName);
-        var clients = CloudClients.Attach(engine, service.Address, settings, new FileTokenStore(session), OpenInBrowser, logger, service.Ready);
+        ITokenStore tokens = Path.IsPathRooted(recordPath)
+            ? new FileTokenStore(Path.Combine(Path.GetDirectoryName(recordPath)!, SessionFileName))
+            : new MemoryTokenStore();
+        var clients = CloudClients.Attach(engine, service.Address, settings, tokens, OpenInBrowser, logger, service.Ready);
         return new DesktopCloud(service, clients);
     }
 

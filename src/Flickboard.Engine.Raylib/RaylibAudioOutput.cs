@@ -22,8 +22,9 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default sound device; <see cref="Available"/> tells whether there is one.</summary>
     public RaylibAudioOutput(ILogger? logger = null)
     {
-        RaylibLog.KeepWarnings();
-        InitAudioDevice();
+        // Without a device the sound library and ALSA print a screenful of failures; one line of ours says it instead.
+        AlsaMessages.Silence();
+        RaylibLog.Silently(InitAudioDevice);
         Available = IsAudioDeviceReady();
         if (!Available) (logger ?? NullLogger.Instance).LogWarning("No audio device: the game runs silently");
     }
@@ -43,32 +44,32 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Voices started and not yet finished or stopped.</summary>
     public int ActiveVoices => voices.Count;
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(AudioClip clip, float volume, bool looping)
     {
         if (!Available || disposed || clip.Samples.Length == 0) return 0;
         var alias = LoadSoundAlias(SoundOf(clip));
         SetSoundVolume(alias, ClampVolume(volume));
         PlaySound(alias);
         int handle = ++nextVoice;
-        voices[handle] = new AudioVoice(alias, loop);
+        voices[handle] = new AudioVoice(alias, looping);
         return handle;
     }
 
-    public void Stop(int voice)
+    public void StopVoice(int voice)
     {
         if (!voices.Remove(voice, out var v)) return;
         StopSound(v.Alias);
         UnloadSoundAlias(v.Alias);
     }
 
-    public void Pause(int voice)
+    public void PauseVoice(int voice)
     {
         if (!voices.TryGetValue(voice, out var v)) return;
         PauseSound(v.Alias);
         v.Paused = true;
     }
 
-    public void Resume(int voice)
+    public void ResumeVoice(int voice)
     {
         if (!voices.TryGetValue(voice, out var v)) return;
         ResumeSound(v.Alias);
@@ -91,7 +92,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             if (v.Loop) PlaySound(v.Alias);
             else finished.Add(handle);
         }
-        foreach (var handle in finished) Stop(handle);
+        foreach (var handle in finished) StopVoice(handle);
         finished.Clear();
     }
 

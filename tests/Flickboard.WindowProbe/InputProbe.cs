@@ -23,7 +23,7 @@ public static class InputProbe
         string window = Xdotool("search", "--sync", "--name", $"^{Title}$").Split('\n')[0].Trim();
 
         seen.While(Start("mousemove", "--window", window, $"{PointerX}", $"{PointerY}"));
-        Report("pointer", $"{F(seen.Pointer.X)},{F(seen.Pointer.Y)}");
+        Report("pointer", $"{F(seen.PointerAt.X)},{F(seen.PointerAt.Y)}");
         Report("held-before-press", seen.Held);
         seen.While(Start("mousedown", "1"));
         Report("held-after-press", seen.Held);
@@ -32,6 +32,16 @@ public static class InputProbe
         seen.While(Start("mousedown", "3"));
         Report("held-with-right-button", seen.Held);
         seen.While(Start("mouseup", "3"));
+
+        // A click whose press and release both land between two frames.
+        seen.Reset();
+        seen.After(Start("mousedown", "1", "mouseup", "1"));
+        Report("quick-click", string.Join(",", seen.PointerTransitions.Select(down => down ? "down" : "up")));
+        Report("held-after-quick-click", seen.Held);
+        // A slow click reports its press and release once each.
+        seen.Reset();
+        seen.While(Start("mousedown", "1", "sleep", "0.2", "mouseup", "1"));
+        Report("slow-click", string.Join(",", seen.PointerTransitions.Select(down => down ? "down" : "up")));
 
         seen.Reset();
         seen.While(Start("click", "4"));

@@ -1,7 +1,8 @@
+using System.Globalization;
 namespace Flickboard.WindowProbe;
 
-/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, or --menu-shots FOLDER.</summary>
-public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null)
+/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, --menu-shots FOLDER, or --layout-shots FOLDER.</summary>
+public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null, string? LayoutShots = null)
 {
     public static ProbeOptions Parse(string[] args)
     {
@@ -12,12 +13,13 @@ public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int 
             o = args[i] switch
             {
                 "--screenshot" => o with { Screenshot = Next() },
-                "--frames" => o with { Frames = Math.Max(1, int.Parse(Next())) },
-                "--width" => o with { Width = int.Parse(Next()) },
-                "--height" => o with { Height = int.Parse(Next()) },
+                "--frames" => o with { Frames = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)) },
+                "--width" => o with { Width = int.Parse(Next(), CultureInfo.InvariantCulture) },
+                "--height" => o with { Height = int.Parse(Next(), CultureInfo.InvariantCulture) },
                 "--audio" => o with { Audio = true },
                 "--input" => o with { Input = true },
                 "--menu-shots" => o with { MenuShots = Next() },
+                "--layout-shots" => o with { LayoutShots = Next() },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };
         }

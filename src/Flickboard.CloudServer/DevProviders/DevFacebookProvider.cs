@@ -12,6 +12,8 @@ public static class DevFacebookProvider
 {
     public const string Root = "/dev/facebook";
     static readonly string[] KnownScopes = ["public_profile", "email"];
+    static readonly string[] DialogParameters = ["client_id", "redirect_uri", "state", "scope", "response_type", "code_challenge", "code_challenge_method"];
+    static readonly char[] ScopeSeparators = [',', ' '];
 
     public static WebApplication MapDevFacebookProvider(this WebApplication app, IReadOnlyList<DevAccount> accounts)
     {
@@ -88,7 +90,7 @@ public static class DevFacebookProvider
         string? Value(string name) => posted is not null ? posted[name].ToString() : http.Request.Query[name].ToString();
         if (CheckRequest(Value("client_id"), Value("redirect_uri"), settings) is { } problem)
             return Results.BadRequest(problem);
-        var carried = new[] { "client_id", "redirect_uri", "state", "scope", "response_type", "code_challenge", "code_challenge_method" }
+        var carried = DialogParameters
             .Select(n => new KeyValuePair<string, string?>(n, Value(n)));
         var scopes = Scopes(Value("scope"));
         string grants = string.Concat(scopes.Select(s => $"<li>{DevPage.Encode(s == "email" ? "Your e-mail address (email)" : "Your name and profile picture (public_profile)")}</li>"));
@@ -117,7 +119,7 @@ public static class DevFacebookProvider
 
     static List<string> Scopes(string? scope)
     {
-        var asked = (scope ?? "public_profile").Split([',', ' '], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var asked = (scope ?? "public_profile").Split(ScopeSeparators, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var granted = KnownScopes.Where(s => asked.Contains(s, StringComparer.Ordinal)).ToList();
         if (granted.Count == 0)
             granted.Add("public_profile");

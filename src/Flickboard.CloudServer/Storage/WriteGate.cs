@@ -4,9 +4,11 @@ namespace Flickboard.CloudServer.Storage;
 /// Lets one tree write at a time into SQLite, which takes one writer anyway: queued here, writers wait their
 /// turn without SQLite's busy retries and their back-off sleeps. PostgreSQL writers run side by side.
 /// </summary>
-public sealed class WriteGate(bool serialise)
+public sealed class WriteGate(bool serialise) : IDisposable
 {
     readonly SemaphoreSlim gate = new(1, 1);
+
+    public void Dispose() => gate.Dispose();
 
     public async Task<IDisposable> EnterAsync(CancellationToken ct)
     {

@@ -58,7 +58,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Approach speed (units/s) below which contacts do not bounce; fixed inside Aether.</summary>
-    public float RestitutionVelocityThreshold => Settings.VelocityThreshold;
+    public static float RestitutionVelocityThreshold => Settings.VelocityThreshold;
 
     /// <summary>
     /// The collider containing <paramref name="point"/> (world units), sensors included, that passes
@@ -114,6 +114,30 @@ public sealed class PhysicsWorld
         finally { recorder.InStep = false; }
         for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
         dispatcher.DeliverAll();
+    }
+
+    /// <summary>
+    /// The simulation's state as one number: for every body in creation order, whether its object is in play, its
+    /// position, rotation, velocity, angular velocity and whether it is awake, bit for bit. Two boards with the same
+    /// hash step alike; a replay that drifts by one bit shows here.
+    /// </summary>
+    public ulong StateHash()
+    {
+        var h = new StateHasher();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var o = b.Object;
+            h.Add(o.ActiveInHierarchy);
+            h.Add(o.Position.X);
+            h.Add(o.Position.Y);
+            h.Add(o.Rotation);
+            h.Add(b.Velocity.X);
+            h.Add(b.Velocity.Y);
+            h.Add(b.AngularVelocity);
+            h.Add(b.IsAwake);
+        }
+        return h.Value;
     }
 
     void SyncFromTransforms()

@@ -29,7 +29,7 @@ public sealed class DbManager : Behaviour
             MainMenuManager.instance?.SetCoinText();
         }
         if (record.GetInt(RecordKeys.GmailLogIn, 0) == 1) StartRoutine(UpdateFirebase());
-        else if (GuestText != null) GuestText.Text = GuestNames.Next(Engine.Random);
+        else if (GuestText != null) GuestText.Text = GuestNames.Next(Engine.CosmeticRandom);
     }
 
     public void ManageEarningData()

@@ -25,7 +25,8 @@ public sealed class EarningDatabase : Behaviour
     public UiInputField? IBanNo;
     public UiInputField? ContactNo;
     public DatabaseReference? databaseReference;
-    [ThreadStatic] public static EarningDatabase? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static EarningDatabase? instance => Singleton.Of<EarningDatabase>();
     public UiText? PlayerNameText;
     public UiText? PlayerIDText;
     public UiText? PlayerEmailText;
@@ -41,9 +42,10 @@ public sealed class EarningDatabase : Behaviour
     public UiText? IBanNoText;
     public UiText? ContactNoText;
 
+    protected override void Awake() => Engine.Singletons.Claim(this);
+
     protected override void Start()
     {
-        instance = this;
         databaseReference = CloudPlatform.Of(Engine).Root;
     }
 

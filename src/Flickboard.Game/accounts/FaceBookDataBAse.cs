@@ -8,7 +8,8 @@ namespace Flickboard.Game.Accounts;
 /// <summary>The Facebook profile store: saving and retrieving the cloud record under "FacebooKDataBase".</summary>
 public sealed class FaceBookDataBAse : Behaviour
 {
-    [ThreadStatic] public static FaceBookDataBAse? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static FaceBookDataBAse? instance => Singleton.Of<FaceBookDataBAse>();
     public UiText? MainCoinText;
     public UiText? PlayerName;
     public UiText? PlayenameStates;
@@ -21,9 +22,10 @@ public sealed class FaceBookDataBAse : Behaviour
     public UiImage? RationImage;
     public UiText? RationText;
 
+    protected override void Awake() => Engine.Singletons.Claim(this);
+
     protected override void Start()
     {
-        instance = this;
         databaseReference = CloudPlatform.Of(Engine).Root;
         if (Engine.Record.GetInt(RecordKeys.FaceBookLogIn, 0) == 1) SaveDataToFireBase();
     }

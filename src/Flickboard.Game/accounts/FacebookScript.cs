@@ -77,7 +77,7 @@ public sealed class FacebookScript : Behaviour
         Cloud.Auth.SignOut();
         Engine.Record.SetInt(RecordKeys.FaceBookLogIn, 0);
         ProfiePanel?.SetActive(false);
-        if (FB_userName != null) FB_userName.Text = GuestNames.Next(Engine.Random);
+        if (FB_userName != null) FB_userName.Text = GuestNames.Next(Engine.CosmeticRandom);
         if (FB_useerDp != null) FB_useerDp.Texture = GuestSprite;
     }
 }

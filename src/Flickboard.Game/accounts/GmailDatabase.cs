@@ -21,7 +21,8 @@ public sealed class GmailDatabase : Behaviour
     public UiText? TotalCoins;
     public DataPlayer? dataPlayer;
     public DatabaseReference? databaseReference;
-    [ThreadStatic] public static GmailDatabase? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static GmailDatabase? instance => Singleton.Of<GmailDatabase>();
     public UiImage? RationImage;
     public UiText? RationText;
     public SceneObject? LoginPanel;
@@ -29,9 +30,10 @@ public sealed class GmailDatabase : Behaviour
 
     ProfileLabels Labels => new(PlayerIDText, TotalGamePlayed, TotalWins, TotalCoins, RationImage, RationText, MainCoinText);
 
+    protected override void Awake() => Engine.Singletons.Claim(this);
+
     protected override void Start()
     {
-        instance = this;
         databaseReference = CloudPlatform.Of(Engine).Root;
         var record = Engine.Record;
         if (record.GetInt(RecordKeys.Firstime, 0) == 0)

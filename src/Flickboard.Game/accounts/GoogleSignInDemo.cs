@@ -18,13 +18,15 @@ public sealed class GoogleSignInDemo : Behaviour
     public SceneObject? loginPanel;
     public SceneObject? ProfiePanel;
     public CloudAccount? user;
-    [ThreadStatic] public static GoogleSignInDemo? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static GoogleSignInDemo? instance => Singleton.Of<GoogleSignInDemo>();
 
     CloudPlatform Cloud => CloudPlatform.Of(Engine);
 
+    protected override void Awake() => Engine.Singletons.Claim(this);
+
     protected override void Start()
     {
-        instance = this;
         Cloud.Auth.CheckDependencies(available =>
         {
             if (available) InitializeFirebase();
@@ -143,7 +145,7 @@ public sealed class GoogleSignInDemo : Behaviour
             record.SetInt(RecordKeys.Coins, 1000);
             ProfiePanel?.SetActive(false);
             loginPanel?.SetActive(true);
-            if (nameText != null) nameText.Text = GuestNames.Next(Engine.Random);
+            if (nameText != null) nameText.Text = GuestNames.Next(Engine.CosmeticRandom);
         }
         else
         {

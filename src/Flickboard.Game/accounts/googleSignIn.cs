@@ -93,6 +93,6 @@ public sealed class googleSignIn : Behaviour
         Cloud.Auth.SignOut();
         Engine.Record.SetInt(RecordKeys.GmailLogIn, 0);
         ProfiePanel?.SetActive(false);
-        if (DisPlayName != null) DisPlayName.Text = GuestNames.Next(Engine.Random);
+        if (DisPlayName != null) DisPlayName.Text = GuestNames.Next(Engine.CosmeticRandom);
     }
 }

@@ -3,7 +3,7 @@ namespace Flickboard.Game.Platform;
 /// <summary>How a call to a hosted service ended: done with a value, cancelled, or faulted with an error text.</summary>
 public sealed class CloudOutcome<T>
 {
-    CloudOutcome(CloudStatus status, T? value, string error)
+    internal CloudOutcome(CloudStatus status, T? value, string error)
     {
         Status = status;
         Value = value;
@@ -17,8 +17,12 @@ public sealed class CloudOutcome<T>
     public bool IsCanceled => Status == CloudStatus.Canceled;
     public bool IsFaulted => Status == CloudStatus.Faulted;
     public bool Succeeded => Status == CloudStatus.Succeeded;
+}
 
-    public static CloudOutcome<T> Done(T value) => new(CloudStatus.Succeeded, value, "");
-    public static CloudOutcome<T> Canceled() => new(CloudStatus.Canceled, default, "cancelled");
-    public static CloudOutcome<T> Faulted(string error) => new(CloudStatus.Faulted, default, error);
+/// <summary>Makes outcomes.</summary>
+public static class CloudOutcome
+{
+    public static CloudOutcome<T> Done<T>(T value) => new(CloudStatus.Succeeded, value, "");
+    public static CloudOutcome<T> Canceled<T>() => new(CloudStatus.Canceled, default, "cancelled");
+    public static CloudOutcome<T> Faulted<T>(string error) => new(CloudStatus.Faulted, default, error);
 }

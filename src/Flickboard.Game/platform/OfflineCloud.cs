@@ -16,15 +16,15 @@ static class OfflineCloud
         public CloudAccount? CurrentUser => null;
         public event Action? StateChanged { add { } remove { } }
         public void CheckDependencies(Action<bool> done) => done(false);
-        public void CreateUserWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) => done(CloudOutcome<CloudAccount>.Faulted(NoService));
-        public void SignInWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) => done(CloudOutcome<CloudAccount>.Faulted(NoService));
-        public void SignInWithCredential(CloudCredential credential, Action<CloudOutcome<CloudAccount>> done) => done(CloudOutcome<CloudAccount>.Faulted(NoService));
-        public void UpdateDisplayName(string displayName, Action<CloudOutcome<CloudAccount>> done) => done(CloudOutcome<CloudAccount>.Faulted(NoService));
+        public void CreateUserWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) => done(CloudOutcome.Faulted<CloudAccount>(NoService));
+        public void SignInWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) => done(CloudOutcome.Faulted<CloudAccount>(NoService));
+        public void SignInWithCredential(CloudCredential credential, Action<CloudOutcome<CloudAccount>> done) => done(CloudOutcome.Faulted<CloudAccount>(NoService));
+        public void UpdateDisplayName(string displayName, Action<CloudOutcome<CloudAccount>> done) => done(CloudOutcome.Faulted<CloudAccount>(NoService));
         public void SignOut() { }
         public void SetRawJsonValue(IReadOnlyList<string> keys, string json, Action<bool> done) => done(false);
-        public void GetValue(IReadOnlyList<string> keys, Action<CloudOutcome<DataSnapshot>> done) => done(CloudOutcome<DataSnapshot>.Faulted(NoService));
+        public void GetValue(IReadOnlyList<string> keys, Action<CloudOutcome<DataSnapshot>> done) => done(CloudOutcome.Faulted<DataSnapshot>(NoService));
         public GoogleSignInConfiguration? Configuration { get; set; }
-        public void SignIn(Action<CloudOutcome<GoogleUser>> done) => done(CloudOutcome<GoogleUser>.Faulted("NetworkError: " + NoService));
+        public void SignIn(Action<CloudOutcome<GoogleUser>> done) => done(CloudOutcome.Faulted<GoogleUser>("NetworkError: " + NoService));
         void IGoogleSignIn.SignOut() { }
         public void Disconnect() { }
         public bool IsInitialized => false;

@@ -91,7 +91,7 @@ public static class AccountPanelsBuilder
             manager.ManageEarningData();
         }, secondary: true);
         facebook.Info = ui.Label(card, "Info", r => r.Anchor(UiAnchor.Top, new Vector2(0, 700), new Vector2(760, 60)), "", UiKit.SmallSize, Palette.TextMuted);
-        ui.Button(card, "Not Now", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), Half), "Not now", () => panel.SetActive(false), secondary: true);
+        ui.Button(card, "Sign In Later", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), Half), "Not now", () => panel.SetActive(false), secondary: true);
     }
 
     static void ProfileCard(UiKit ui, SceneObject card, SceneObject panel, GmailDatabase gmail, GoogleSignInDemo google,

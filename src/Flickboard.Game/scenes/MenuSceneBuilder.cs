@@ -49,6 +49,7 @@ public static class MenuSceneBuilder
         var accounts = AccountPanelsBuilder.Build(ui, canvas, new MainMenuManagerCoins(menu.CoinsText[0], menu.CurrencyText[0]));
         ProfileTab(ui, you, menu, accounts);
         SettingsTab(ui, settings, sounds);
+        var howToPlay = HowToPlayBuilder.Build(ui, canvas, play, settings);
 
         var overlays = new List<SceneObject>();
         menu.PlayOfflinePanel = OfflinePanel(ui, canvas, menu);
@@ -64,11 +65,11 @@ public static class MenuSceneBuilder
         menu.waitingPanel = ui.Modal(canvas, "waitingPanel", "Please wait...", out _, 600, 240);
         overlays.AddRange(accounts.Closable);
         overlays.AddRange(new[] { shopRefusal, upgradeRefusal, menu.PlayOfflinePanel, menu.PlayOnline, menu.PlayToEarn, menu.PlayWithFriendPanel, menu.GiftPanel,
-            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel });
+            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay });
         overlays.AddRange(tables.Closable);
         internet.Checkinternetpanel = menu.CheckInternetPanel;
         LoadingOverlay(ui, canvas);
-        canvas.Add<QuitOnEscapeOrBack>().CloseFirst.AddRange(overlays);
+        BackKeyBuilder.Build(ui, canvas, overlays, tables.Search);
         return menu;
     }
 
@@ -153,7 +154,8 @@ public static class MenuSceneBuilder
 
     static void ProfileTab(UiKit ui, SceneObject tab, MainMenuManager menu, AccountPanels accounts)
     {
-        var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, 60), new Vector2(900, 1000))).Object;
+        // Tall enough that the Sign In button sits below the win-ratio bar.
+        var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, 60), new Vector2(900, 1100))).Object;
         var p = card.Add<profile>();
         p.MainUserText = menu.OnlineplyernameText;
         p.mainProfilePic = menu.ProfilePicture;

@@ -27,14 +27,14 @@ public sealed class CloudAuthClient : ICloudAuth
         connection.Run(async () =>
         {
             await connection.RefreshAsync().ConfigureAwait(false);
-            return CloudOutcome<bool>.Done(true);
+            return CloudOutcome.Done<bool>(true);
         }, _ => { });
     }
 
     public void CheckDependencies(Action<bool> done) => connection.Run(async () =>
     {
         using var response = await connection.GetAnonymousAsync("/health").ConfigureAwait(false);
-        return CloudOutcome<bool>.Done(response.IsSuccessStatusCode);
+        return CloudOutcome.Done<bool>(response.IsSuccessStatusCode);
     }, outcome => done(outcome.Succeeded && outcome.Value));
 
     public void CreateUserWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) =>
@@ -54,7 +54,7 @@ public sealed class CloudAuthClient : ICloudAuth
                 SignIn("/accounts/facebook", new { accessToken = facebook.AccessToken }, done);
                 break;
             default:
-                done(CloudOutcome<CloudAccount>.Faulted("unknown credential"));
+                done(CloudOutcome.Faulted<CloudAccount>("unknown credential"));
                 break;
         }
     }
@@ -63,10 +63,10 @@ public sealed class CloudAuthClient : ICloudAuth
     {
         using var response = await connection.PostAnonymousAsync(path, body).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
-            return CloudOutcome<CloudAccount>.Faulted(await RefusalAsync(response).ConfigureAwait(false));
+            return CloudOutcome.Faulted<CloudAccount>(await RefusalAsync(response).ConfigureAwait(false));
         var answer = await response.Content.ReadFromJsonAsync<TokenAnswer>().ConfigureAwait(false)
             ?? throw new InvalidOperationException("empty token answer");
-        return CloudOutcome<CloudAccount>.Done(connection.Accept(answer));
+        return CloudOutcome.Done<CloudAccount>(connection.Accept(answer));
     }, done);
 
     public void UpdateDisplayName(string displayName, Action<CloudOutcome<CloudAccount>> done) => connection.Run(async () =>
@@ -76,12 +76,12 @@ public sealed class CloudAuthClient : ICloudAuth
             Content = JsonContent.Create(new { displayName }),
         }).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
-            return CloudOutcome<CloudAccount>.Faulted(await RefusalAsync(response).ConfigureAwait(false));
+            return CloudOutcome.Faulted<CloudAccount>(await RefusalAsync(response).ConfigureAwait(false));
         var user = await response.Content.ReadFromJsonAsync<AccountAnswer>().ConfigureAwait(false)
             ?? throw new InvalidOperationException("empty account answer");
         var account = new CloudAccount(user.Id, user.DisplayName, user.Email);
         connection.SetUser(account);
-        return CloudOutcome<CloudAccount>.Done(account);
+        return CloudOutcome.Done<CloudAccount>(account);
     }, done);
 
     /// <summary>Ends the session here at once and tells the service, which refuses the old tokens from then on.</summary>
@@ -92,7 +92,7 @@ public sealed class CloudAuthClient : ICloudAuth
         {
             using var response = await connection.SendAsync(() => new HttpRequestMessage(HttpMethod.Post, "/accounts/signout")).ConfigureAwait(false);
             connection.Forget();
-            return CloudOutcome<bool>.Done(response.IsSuccessStatusCode);
+            return CloudOutcome.Done<bool>(response.IsSuccessStatusCode);
         }, outcome =>
         {
             if (!outcome.Succeeded || !outcome.Value) connection.Logger.LogInformation("the service did not confirm the sign-out");

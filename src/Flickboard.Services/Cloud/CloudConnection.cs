@@ -58,7 +58,7 @@ public sealed class CloudConnection : IDisposable
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or InvalidOperationException)
             {
                 Logger.LogInformation("cloud call failed: {Problem}", e.GetType().Name);
-                outcome = CloudOutcome<T>.Faulted("The cloud service could not be reached.");
+                outcome = CloudOutcome.Faulted<T>("The cloud service could not be reached.");
             }
             MainThread.Post(() => done(outcome));
         });

@@ -20,7 +20,7 @@ public sealed class CloudDatabaseClient(CloudConnection connection) : ICloudData
             }).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
                 connection.Logger.LogInformation("database write refused: {Status}", (int)response.StatusCode);
-            return CloudOutcome<bool>.Done(response.IsSuccessStatusCode);
+            return CloudOutcome.Done<bool>(response.IsSuccessStatusCode);
         }, outcome => done(outcome.Succeeded && outcome.Value));
     }
 
@@ -35,11 +35,11 @@ public sealed class CloudDatabaseClient(CloudConnection connection) : ICloudData
                 Content = JsonContent.Create(new { path }),
             }).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
-                return CloudOutcome<DataSnapshot>.Faulted("read refused (" + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
+                return CloudOutcome.Faulted<DataSnapshot>("read refused (" + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
             var answer = await response.Content.ReadFromJsonAsync<JsonElement>().ConfigureAwait(false);
             JsonElement? value = answer.TryGetProperty("exists", out var exists) && exists.ValueKind == JsonValueKind.True
                 ? answer.GetProperty("value") : null;
-            return CloudOutcome<DataSnapshot>.Done(new DataSnapshot(key, value, CloudKeyEscape.Unescape));
+            return CloudOutcome.Done<DataSnapshot>(new DataSnapshot(key, value, CloudKeyEscape.Unescape));
         }, done);
     }
 }

@@ -62,22 +62,22 @@ public sealed class FacebookLoginClient(Uri dialogAddress, Uri graphAddress, str
         }
         catch (OperationCanceledException)
         {
-            return CloudOutcome<FacebookLoginResult>.Done(new FacebookLoginResult(null));
+            return CloudOutcome.Done<FacebookLoginResult>(new FacebookLoginResult(null));
         }
         var query = HttpUtility.ParseQueryString(new Uri(answer).Query);
         if (!string.Equals(query["state"], state, StringComparison.Ordinal))
-            return CloudOutcome<FacebookLoginResult>.Done(new FacebookLoginResult("the login answer does not belong to this login"));
+            return CloudOutcome.Done<FacebookLoginResult>(new FacebookLoginResult("the login answer does not belong to this login"));
         if (query["code"] is not { Length: > 0 } code)
-            return CloudOutcome<FacebookLoginResult>.Done(new FacebookLoginResult(query["error"] is null || query["error"] == "access_denied" ? null : "login refused"));
+            return CloudOutcome.Done<FacebookLoginResult>(new FacebookLoginResult(query["error"] is null || query["error"] == "access_denied" ? null : "login refused"));
 
         string exchange = Combine(graphAddress, "oauth/access_token")
             + $"?client_id={Uri.EscapeDataString(appId)}&redirect_uri={Uri.EscapeDataString(redirect.RedirectUri)}&code={Uri.EscapeDataString(code)}&code_verifier={verifier}";
         using var response = await http.GetAsync(new Uri(exchange)).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
-            return CloudOutcome<FacebookLoginResult>.Done(new FacebookLoginResult("the login code was refused"));
+            return CloudOutcome.Done<FacebookLoginResult>(new FacebookLoginResult("the login code was refused"));
         using var json = JsonDocument.Parse(await response.Content.ReadAsStringAsync().ConfigureAwait(false));
         accessToken = json.RootElement.GetProperty("access_token").GetString();
-        return CloudOutcome<FacebookLoginResult>.Done(new FacebookLoginResult(accessToken is null ? "no access token" : null));
+        return CloudOutcome.Done<FacebookLoginResult>(new FacebookLoginResult(accessToken is null ? "no access token" : null));
     }
 
     public void GraphGet(string query, Action<FacebookGraphResult> done)
@@ -97,11 +97,11 @@ public sealed class FacebookLoginClient(Uri dialogAddress, Uri graphAddress, str
             if (response.Content.Headers.ContentType?.MediaType?.StartsWith("image/", StringComparison.Ordinal) == true)
             {
                 var picture = PngDecoder.Decode(body, "facebook-picture");
-                return CloudOutcome<FacebookGraphResult>.Done(new FacebookGraphResult(picture is null ? "unreadable picture" : null, Empty, picture));
+                return CloudOutcome.Done<FacebookGraphResult>(new FacebookGraphResult(picture is null ? "unreadable picture" : null, Empty, picture));
             }
             using var json = JsonDocument.Parse(body);
             if (!response.IsSuccessStatusCode || json.RootElement.TryGetProperty("error", out _))
-                return CloudOutcome<FacebookGraphResult>.Done(new FacebookGraphResult("graph error " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture), Empty, null));
+                return CloudOutcome.Done<FacebookGraphResult>(new FacebookGraphResult("graph error " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture), Empty, null));
             var members = new Dictionary<string, string?>(StringComparer.Ordinal);
             foreach (var member in json.RootElement.EnumerateObject())
                 members[member.Name] = member.Value.ValueKind switch
@@ -110,7 +110,7 @@ public sealed class FacebookLoginClient(Uri dialogAddress, Uri graphAddress, str
                     JsonValueKind.Null => null,
                     _ => member.Value.GetRawText(),
                 };
-            return CloudOutcome<FacebookGraphResult>.Done(new FacebookGraphResult(null, members, null));
+            return CloudOutcome.Done<FacebookGraphResult>(new FacebookGraphResult(null, members, null));
         }, outcome => done(outcome.Succeeded ? outcome.Value! : new FacebookGraphResult(outcome.Error, Empty, null)));
     }
 

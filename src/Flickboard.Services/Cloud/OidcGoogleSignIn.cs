@@ -17,7 +17,7 @@ public sealed class OidcGoogleSignIn(Uri authority, CloudConnection connection, 
         var configuration = Configuration;
         if (configuration is null)
         {
-            done(CloudOutcome<GoogleUser>.Faulted("DeveloperError: sign-in is not configured"));
+            done(CloudOutcome.Faulted<GoogleUser>("DeveloperError: sign-in is not configured"));
             return;
         }
         connection.Run(() => SignInAsync(configuration), done);
@@ -41,12 +41,12 @@ public sealed class OidcGoogleSignIn(Uri authority, CloudConnection connection, 
         if (result.IsError)
         {
             return result.Error is "UserCancel" or "Timeout"
-                ? CloudOutcome<GoogleUser>.Canceled()
-                : CloudOutcome<GoogleUser>.Faulted("SignInFailed: " + result.Error);
+                ? CloudOutcome.Canceled<GoogleUser>()
+                : CloudOutcome.Faulted<GoogleUser>("SignInFailed: " + result.Error);
         }
         string name = result.User.FindFirst("name")?.Value ?? "";
         string email = result.User.FindFirst("email")?.Value ?? "";
-        return CloudOutcome<GoogleUser>.Done(new GoogleUser(name, email, result.IdentityToken));
+        return CloudOutcome.Done<GoogleUser>(new GoogleUser(name, email, result.IdentityToken));
     }
 
     /// <summary>Nothing is kept on the device between sign-ins, so signing out forgets nothing more.</summary>

@@ -1,18 +1,19 @@
 using System.Numerics;
 using Flickboard.Engine.Objects;
 using Flickboard.Game.Match;
+using Flickboard.Game.Scenes;
 
 namespace Flickboard.Game.Tests.Match;
 
 /// <summary>Discs dropped onto a pocket's trigger, and what the pocket tells the match.</summary>
 public class PocketTests
 {
-    static readonly Vector2 Pocket = new(-1.93f, -1.93f);
+    static readonly Vector2 Pocket = new(-BoardBuilder.PocketOffset, -BoardBuilder.PocketOffset);
 
     /// <summary>Drops a disc into the bottom-left pocket and runs the physics step that reports it.</summary>
     static void Drop(Table t, SceneObject disc)
     {
-        t.Place(disc, Pocket);
+        Table.Place(disc, Pocket);
         t.H.Step(2);
     }
 
@@ -48,7 +49,7 @@ public class PocketTests
         m.WhiteBreakPoint.IsBreakPoint = false;
         var striker = m.PlayerDisc;
         striker.Require<Engine.Physics.CircleCollider>().Enabled = true;
-        t.Place(striker, Pocket);
+        Table.Place(striker, Pocket);
         t.H.Step(2);
 
         Assert.True(m.IsFaul);

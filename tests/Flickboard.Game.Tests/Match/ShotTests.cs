@@ -1,19 +1,20 @@
 using System.Numerics;
 using Flickboard.Game.Match;
+using Flickboard.Game.Scenes;
 
 namespace Flickboard.Game.Tests.Match;
 
 /// <summary>Whole shots played by pointer on the real board, from the baseline slider to the next turn.</summary>
 public class ShotTests
 {
-    static readonly Vector2 BottomLeftPocket = new(-1.93f, -1.93f);
+    static readonly Vector2 BottomLeftPocket = new(-BoardBuilder.PocketOffset, -BoardBuilder.PocketOffset);
 
     /// <summary>Puts a disc on the line from the striker to the bottom-left pocket, <paramref name="fromPocket"/> short of it.</summary>
     static Vector2 OnPocketLine(Table t, Engine.Objects.SceneObject disc, float fromPocket)
     {
         var s = t.Striker.Object.Position;
         var at = BottomLeftPocket + Vector2.Normalize(s - BottomLeftPocket) * fromPocket;
-        t.Place(disc, at);
+        Table.Place(disc, at);
         return at;
     }
 
@@ -55,7 +56,7 @@ public class ShotTests
         var m = t.Match;
         t.ClearCentre();
         var coin = m.WhiteDiscs[1];
-        t.Place(coin, BottomLeftPocket);
+        Table.Place(coin, BottomLeftPocket);
         t.H.Step(3);
         Assert.Equal(1, m.NoOfWhiteDiscPocked);
         m.IsPockedWhite = false;

@@ -29,7 +29,7 @@ public class JourneyTests
         h.Load(FlickboardScenes.BuildList(), SceneIndex.Splash);
         Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.MainMenu, 200));
         h.Step(2);
-        ClickButton(h, "Not Now");
+        ClickButton(h, "Sign In Later");
 
         ClickButton(h, "Play Computer");
         Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.ComputerMatch, 60));
@@ -61,7 +61,7 @@ public class JourneyTests
         using var h = new EngineHarness();
         h.Load(FlickboardScenes.BuildList(), SceneIndex.MainMenu);
         h.Step(2);
-        ClickButton(h, "Not Now");
+        ClickButton(h, "Sign In Later");
         var record = h.Engine.Record;
         Assert.Equal(FirstVisitCoins, record.GetInt(RecordKeys.Coins));
 
@@ -81,8 +81,7 @@ public class JourneyTests
         Assert.Equal(opponent, screen.PlayerName2!.Text);
         Assert.Same(h.Engine.Scenes.Active, screen.Engine.Scenes.Active);
         // The match itself is played out in the match tests; here White wins it at once.
-        screen.Winner.Text = "White";
-        screen.callGameCompletedpanel();
+        screen.ShowWinner(Side.White);
         h.StepSeconds(1.2);
         Assert.True(screen.GameComplete!.ActiveSelf);
         Assert.Equal(FirstVisitCoins - fee + prize, record.GetInt(RecordKeys.Coins));

@@ -85,17 +85,17 @@ public abstract class GoogleProfileRecordTests(CloudServerFixture cloud)
     [Fact]
     public void A_name_with_the_path_separator_is_one_node_below_the_provider_node_and_is_found_again()
     {
-        const string name = "a/b.c [x] #1 $";
-        using var game = SignedInGame(name, played: 4, wins: 1, coins: 321);
+        const string Name = "a/b.c [x] #1 $";
+        using var game = SignedInGame(Name, played: 4, wins: 1, coins: 321);
         game.Gmail.SaveDataToFireBase();
         Assert.True(game.Until(() => game.Read(CloudRecords.GmailDataBase).Exists));
         var children = game.Read(CloudRecords.GmailDataBase).Children.ToList();
-        Assert.Equal("Player Name : " + name, Assert.Single(children).Key);
+        Assert.Equal("Player Name : " + Name, Assert.Single(children).Key);
         Assert.Contains("\"PlayerName\":\"a/b.c [x] #1 $\"", children[0].GetRawJsonValue(), StringComparison.Ordinal);
 
         game.Record.SetInt(RecordKeys.Coins, 1);
         Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.Coins) == 321));
-        Assert.Equal(name, game.Gmail.PlayerIDText!.Text);
+        Assert.Equal(Name, game.Gmail.PlayerIDText!.Text);
     }
 
     [Fact]
