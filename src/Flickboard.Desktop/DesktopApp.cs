@@ -71,7 +71,7 @@ public static class DesktopApp
         using var closeBackend = backend;
         using var engine = new GameEngine(backend, profile.Record, new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
-        using var cloud = DesktopCloud.Attach(config, engine, profile.Where, logger);
+        using var cloud = DesktopCloud.Attach(config, engine, profile.Record.KeptOnDisk ? profile.Where : null, logger);
         foreach (var entry in buildList) engine.Scenes.Register(entry);
         if (start is { } index) engine.Scenes.Load(index);
         else logger.LogWarning("The build list is empty: running an empty scene");

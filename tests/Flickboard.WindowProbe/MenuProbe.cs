@@ -22,6 +22,7 @@ public static class MenuProbe
         foreach (var entry in FlickboardScenes.BuildList()) engine.Scenes.Register(entry);
         engine.Scenes.Load(SceneIndex.MainMenu);
         engine.Run(10);
+        FirstRun.PutOffSignIn(engine);
         var menu = MainMenuManager.instance!;
         Shot(backend, engine, folder, "menu", menu.CoinsText[0], Label(engine, "Title"));
 
