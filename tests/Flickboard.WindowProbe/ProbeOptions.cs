@@ -2,7 +2,7 @@ using System.Globalization;
 namespace Flickboard.WindowProbe;
 
 /// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, --menu-shots FOLDER, or --layout-shots FOLDER.</summary>
-public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null, string? LayoutShots = null)
+public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null, string? LayoutShots = null, string? AccountShots = null)
 {
     public static ProbeOptions Parse(string[] args)
     {
@@ -20,6 +20,7 @@ public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int 
                 "--input" => o with { Input = true },
                 "--menu-shots" => o with { MenuShots = Next() },
                 "--layout-shots" => o with { LayoutShots = Next() },
+                "--account-shots" => o with { AccountShots = Next() },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };
         }
