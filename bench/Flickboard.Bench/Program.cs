@@ -7,5 +7,6 @@ Console.WriteLine(LockedRecordFigure.Run());
 Console.WriteLine(UiFrameFigure.Run());
 Console.WriteLine(ArtFigure.Run());
 Console.WriteLine(ComputerMatchFigure.Run());
+Console.WriteLine(GolfFrameFigure.Run());
 foreach (string line in await CloudDatabaseFigure.RunAsync())
     Console.WriteLine(line);
