@@ -1,6 +1,11 @@
 using Flickboard.Bench;
 
-// Whole-program figures; each prints one line. Run in Release.
+// Whole-program figures; each prints one line. Run in Release. "relay" runs only the room service's figures.
+if (args.Contains("relay"))
+{
+    foreach (int rooms in RelayFigure.Rooms) Console.WriteLine(RelayFigure.Run(rooms));
+    return;
+}
 Console.WriteLine(DiscsFrameFigure.Run());
 Console.WriteLine(RecordWritesFigure.Run());
 Console.WriteLine(LockedRecordFigure.Run());
@@ -10,3 +15,4 @@ Console.WriteLine(ComputerMatchFigure.Run());
 Console.WriteLine(GolfFrameFigure.Run());
 foreach (string line in await CloudDatabaseFigure.RunAsync())
     Console.WriteLine(line);
+foreach (int rooms in RelayFigure.Rooms) Console.WriteLine(RelayFigure.Run(rooms));
