@@ -40,6 +40,8 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
         string addressFile = Path.Combine(folder, AddressFileName);
         try
         {
+            // Copies starting together take turns: the second finds the first one's service.
+            using var turn = mayStart ? await TakeTurnAsync(folder).ConfigureAwait(false) : null;
             if (File.Exists(addressFile) && Uri.TryCreate(File.ReadAllText(addressFile).Trim(), UriKind.Absolute, out var running)
                 && running.IsLoopback && await AnswersAsync(running).ConfigureAwait(false))
             {
@@ -55,10 +57,29 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
             logger.LogInformation("Cloud service started inside the game at {Address}", address);
             return address;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or HttpRequestException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or HttpRequestException
+            or System.Data.Common.DbException or TimeoutException)
         {
             logger.LogWarning("The cloud service could not start, so the game plays without it: {Problem}", e.Message);
             return Nowhere;
+        }
+    }
+
+    /// <summary>Holds the folder's start lock (an exclusively opened file) for as long as it is not disposed.</summary>
+    static async Task<FileStream> TakeTurnAsync(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "start.lock");
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (attempt < 200)
+            {
+                await Task.Delay(50).ConfigureAwait(false);
+            }
         }
     }
 
