@@ -1,0 +1,105 @@
+using System.Collections;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Timing;
+using Flickboard.Engine.UI;
+
+namespace Flickboard.Game.Online;
+
+/// <summary>
+/// The online turn clock. Only the master client advances it: each of its frames sends one tick to both devices, and
+/// each tick takes 0.02 off the time left on each device, so both clocks count the same ticks. When the time is up
+/// the master alone announces it and both devices change the turn.
+/// </summary>
+public sealed class TimeMangerOnline : Behaviour
+{
+    // One running scene per thread: the game uses one, simulations may run several side by side.
+    [ThreadStatic]
+    public static TimeMangerOnline? InstanceTimer;
+    public float TotalTurnTime;
+    public float TurnTime = 0;
+    public UiImage FillP1 = null!;
+    public UiImage FillP2 = null!;
+    public UiImage? ToFilledImag;
+    public bool p1 = false;
+    public bool p2 = false;
+    public bool IsStart = false;
+    public bool onceT = false;
+    public BreakPointOnline BpointOnline = null!;
+    public BallOnline? BallonlineScript;
+    public CarromGameManagerOnline _GamManger = null!;
+    public bool IsTimeFinshed = false;
+    public bool IsStop = false;
+
+    /// <summary>Clock units taken off by one tick.</summary>
+    public const float Tick = 0.02f;
+    /// <summary>Clock units at which a bar is full.</summary>
+    public const float FullBar = 10f;
+    public const float StartDelay = 2f;
+
+    protected override void Awake() => InstanceTimer = this;
+
+    protected override void Start()
+    {
+        InstanceTimer = this;
+        StartRoutine(FirstTurn());
+    }
+
+    IEnumerator FirstTurn()
+    {
+        yield return new WaitSeconds(StartDelay);
+        TurnTime = TotalTurnTime;
+        if (_GamManger.IsMaster) _GamManger.Room.Send(MatchCalls.ClockView, MatchCalls.StarGame, CallTarget.All);
+        if (CarromGameManagerOnline.WhiteTurn) p1 = true;
+        else p2 = true;
+    }
+
+    public void ResetTime()
+    {
+        TurnTime = TotalTurnTime;
+        IsStop = false;
+        onceT = false;
+        IsTimeFinshed = false;
+        Engine.Log.Info("Resetcall");
+    }
+
+    public void Stop() => _GamManger.Room.Send(MatchCalls.ClockView, MatchCalls.StopRPC, CallTarget.All);
+
+    public void StopRPC() => IsStop = true;
+
+    public void TimerRpc() => TurnTime -= Tick;
+
+    public void StarGame() => IsStart = true;
+
+    public void TimeFinishChangeTurn()
+    {
+        BpointOnline.IsBreakPoint = false;
+        _GamManger.ChangeTurn();
+        MouseManagerOnline.instance?.SetArrowFalse();
+    }
+
+    protected override void Update()
+    {
+        var m = _GamManger;
+        // The clock stands still once the match is over.
+        if (m.Ended) return;
+        if (TurnTime > 0)
+        {
+            if (!IsStart || IsStop) return;
+            if (m.IsMaster) m.Room.Send(MatchCalls.ClockView, MatchCalls.TimerRpc, CallTarget.All);
+            bool white = CarromGameManagerOnline.WhiteTurn;
+            p1 = white;
+            p2 = !white;
+            FillP1.Enabled = white;
+            FillP2.Enabled = !white;
+            (white ? FillP1 : FillP2).FillAmount = TurnTime / FullBar;
+            return;
+        }
+        if (IsTimeFinshed) return;
+        BpointOnline.IsBreakPoint = false;
+        // A shot already under way on the master ends with its own end-of-shot call.
+        if (!m.IsMaster || BallonlineScript?.ShotInProgress == true) return;
+        onceT = true;
+        IsTimeFinshed = true;
+        m.Room.Send(MatchCalls.ClockView, MatchCalls.TimeFinishChangeTurn, CallTarget.All);
+    }
+}
