@@ -31,6 +31,9 @@ public sealed class BallOnline : Behaviour
 
     Vector2? pendingImpulse;
 
+    /// <summary>This device's board as it came to rest after the last shot; null before the first.</summary>
+    public RestingBoard? RestBoard { get; private set; }
+
     /// <summary>True from a shot's arrival until every disc is at rest again.</summary>
     public bool ShotInProgress => pendingImpulse != null || !canHit;
 
@@ -54,6 +57,7 @@ public sealed class BallOnline : Behaviour
         if (pendingImpulse is { } impulse)
         {
             pendingImpulse = null;
+            RestBoard = null;
             Engine.Physics.Restart();
             if (impulse != Vector2.Zero) rig.AddImpulse(impulse);
             return;
@@ -64,9 +68,14 @@ public sealed class BallOnline : Behaviour
         foreach (var other in Allballs)
             if (other.Speed > 0) return;
         canHit = true;
+        // At rest the board holds still until the next shot: a disc left overlapping another (a coin put back on the
+        // centre) would otherwise be pushed apart by the solver for as many steps as the device happens to idle.
+        rig.Sleep();
+        foreach (var other in Allballs) other.Sleep();
         var m = _CarromManager;
+        RestBoard = m.Snapshot();
         if (!m.IsMaster) return;
-        m.Room.Send(MatchCalls.StrikerView, MatchCalls.BoardAtRestRpc, CallTarget.All, m.Snapshot().Encode());
+        m.Room.Send(MatchCalls.StrikerView, MatchCalls.BoardAtRestRpc, CallTarget.All, RestBoard.Encode());
         m.Room.Send(MatchCalls.StrikerView, MatchCalls.ChangeTurnRpc, CallTarget.All);
     }
 

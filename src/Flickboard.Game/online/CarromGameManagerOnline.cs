@@ -58,6 +58,10 @@ public sealed class CarromGameManagerOnline : Behaviour
     public HoleOnline[] Pockets = Array.Empty<HoleOnline>();
     /// <summary>Boards taken from the master because this device's differed (each logged).</summary>
     public int Repairs { get; private set; }
+    /// <summary>This device's resting board as it stood when the master's arrived, before any repair.</summary>
+    public event Action<RestingBoard>? BoardChecked;
+    /// <summary>A turn change is about to be decided (the clock not yet reset).</summary>
+    public event Action? TurnChanging;
 
     public const float StartDelay = 2f;
     public static readonly Vector3 BlackCameraRotation = new(0, 0, 180);
@@ -149,6 +153,7 @@ public sealed class CarromGameManagerOnline : Behaviour
     {
         // After the end nothing changes hands any more.
         if (Ended) return;
+        TurnChanging?.Invoke();
         MovePlayerDisc = true;
         PlayerDisc.SetActive(true);
         foreach (var pocket in Pockets) pocket.FinishStrikerReset();
@@ -293,7 +298,8 @@ public sealed class CarromGameManagerOnline : Behaviour
             Engine.Log.Warn("online match: the master's resting board could not be read; keeping this device's board");
             return;
         }
-        var mine = Snapshot();
+        var mine = PlayerDisc.GetComponent<BallOnline>()?.RestBoard ?? Snapshot();
+        BoardChecked?.Invoke(mine);
         if (mine.SameAs(master)) return;
         Repairs++;
         Engine.Log.Warn($"online match: board differs from the master's (discs {string.Join(",", mine.DifferingDiscs(master))}, rules {mine.Rules.Encode()} against {master.Rules.Encode()}); taking the master's");

@@ -79,6 +79,9 @@ public sealed class HoleOnline : Behaviour
     {
         int entry = ++entries;
         yield return new WaitSeconds(1f);
+        // Released between shots only: nothing on the board may change at a frame's time while discs roll.
+        var striker = PlayerDisc.GetComponent<BallOnline>();
+        while (striker != null && striker.ShotInProgress) yield return null;
         if (entry == entries) FinishStrikerReset();
     }
 

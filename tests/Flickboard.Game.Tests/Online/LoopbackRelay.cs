@@ -1,0 +1,51 @@
+using Flickboard.Engine.Core;
+using Flickboard.Game.Online;
+
+namespace Flickboard.Game.Tests.Online;
+
+/// <summary>
+/// An in-process stand-in for the room service, at the network's edge: one order of calls for every member, each
+/// call posted to the receiving engine's main-thread queue. The first to join is the master client.
+/// </summary>
+sealed class LoopbackRelay
+{
+    readonly object gate = new();
+    readonly List<LoopbackRoom> members = new();
+
+    /// <summary>Changes a call on its way to one receiver (null drops it), for tests that tamper with the link.</summary>
+    public Func<LoopbackRoom, RemoteCall, RemoteCall?>? Tamper { get; set; }
+
+    public int Calls { get; private set; }
+
+    public LoopbackRoom Join(GameEngine engine)
+    {
+        lock (gate)
+        {
+            var room = new LoopbackRoom(this, engine, members.Count + 1);
+            members.Add(room);
+            return room;
+        }
+    }
+
+    public int MasterPlayer => 1;
+
+    public bool Present(LoopbackRoom asking)
+    {
+        lock (gate) return members.Any(m => m != asking && !m.Left);
+    }
+
+    public void Send(LoopbackRoom from, int view, string name, CallTarget target, object[] args)
+    {
+        lock (gate)
+        {
+            Calls++;
+            var call = new RemoteCall(view, name, args, from.LocalPlayer);
+            foreach (var m in members)
+            {
+                if (m.Left || (target == CallTarget.Others && m == from)) continue;
+                var delivered = Tamper == null ? call : Tamper(m, call);
+                if (delivered != null) m.Post(delivered);
+            }
+        }
+    }
+}
