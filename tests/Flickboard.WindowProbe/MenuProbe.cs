@@ -37,8 +37,7 @@ public static class MenuProbe
         engine.Scenes.Load(SceneIndex.ComputerMatch);
         engine.Run(30);
         var screen = Flickboard.Game.Match.UIGameManager.Instance1!;
-        screen.Winner.Text = "White";
-        screen.callGameCompletedpanel();
+        screen.ShowWinner(Flickboard.Game.Match.Side.White);
         // The panel opens a second of real time later; frames here run unpaced.
         for (int i = 0; i < 5000 && !screen.GameComplete!.ActiveSelf; i++) engine.RunFrame();
         engine.Run(5);

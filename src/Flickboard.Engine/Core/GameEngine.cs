@@ -23,6 +23,8 @@ namespace Flickboard.Engine.Core;
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
+    [ThreadStatic] static GameEngine? current;
+
     readonly InputSnapshot snapshot = new();
     readonly List<SceneObject> toDestroy = new();
     readonly DrawList drawList = new();
@@ -49,7 +51,20 @@ public sealed class GameEngine : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Scenes = new SceneManager(this);
+        current = this;
     }
+
+    /// <summary>
+    /// The engine that last ran a frame, loaded a scene or was created on this thread: the one whose components
+    /// the static instance fields reach (<see cref="Singleton"/>). Hosts running several engines on one thread
+    /// switch with <see cref="MakeCurrent"/>.
+    /// </summary>
+    public static GameEngine? Current => current;
+
+    public void MakeCurrent() => current = this;
+
+    /// <summary>The one registered instance of each behaviour type in this engine.</summary>
+    public SingletonRegistry Singletons { get; } = new();
 
     public IEngineBackend Backend { get; }
     public EngineOptions Options { get; }
@@ -94,6 +109,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Runs one frame (see the class summary for the order).</summary>
     public void RunFrame()
     {
+        current = this;
         Backend.PollInput(snapshot);
         double now = Backend.RealTime;
         Time.Advance(double.IsNaN(lastRealTime) ? 0 : now - lastRealTime);
@@ -145,7 +161,7 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    internal void DestroyNow(SceneObject obj)
+    internal static void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
         foreach (var child in obj.Children.ToArray()) DestroyNow(child);
@@ -161,6 +177,7 @@ public sealed class GameEngine : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (current == this) current = null;
         Record.Dispose();
     }
 }

@@ -106,8 +106,9 @@ public sealed class SceneManager
 
     void GoLive(Scene scene)
     {
+        engine.MakeCurrent();
         var old = Active;
-        foreach (var root in old.Roots.ToArray()) engine.DestroyNow(root);
+        foreach (var root in old.Roots.ToArray()) Core.GameEngine.DestroyNow(root);
         Active = scene;
         scene.IsLive = true;
         foreach (var root in scene.Roots.ToArray()) root.WakeTree();

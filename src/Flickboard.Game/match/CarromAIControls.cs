@@ -13,9 +13,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class CarromAIControls : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static CarromAIControls? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static CarromAIControls? instance => Singleton.Of<CarromAIControls>();
     public bool AIHitDown = false;
     public bool AIHitDownHold = false;
     public bool AIHitUp = false;
@@ -43,11 +42,10 @@ public sealed class CarromAIControls : Behaviour
 
     Ball Striker => gameManager.players[gameManager.curPlayerTurn].ball!;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        instance = this;
         if (LineRendereMaterial != null) ArrowLineRendere.Material = LineRendereMaterial;
         ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = 0.2f;
         ArrowLineRendere.Object.LocalPosition = Vector2.Zero;

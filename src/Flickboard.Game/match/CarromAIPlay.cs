@@ -11,9 +11,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class CarromAIPlay : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static CarromAIPlay? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static CarromAIPlay? instance => Singleton.Of<CarromAIPlay>();
     public CarromAIControls AiControls = null!;
     public bool IsAIBreak = false;
     public float offset;
@@ -24,18 +23,17 @@ public sealed class CarromAIPlay : Behaviour
     const float SlideFactor = 0.1f;
     public const float Nudge = 0.3f;
 
-    CarromGameManager Match => CarromGameManager.InstanceCarrom!;
+    static CarromGameManager Match => CarromGameManager.InstanceCarrom!;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        instance = this;
         offset = Engine.Random.Range(-1f, 1f);
         newposition = Home() + new Vector3(offset, 0, 0);
     }
 
-    Vector3 Home() => Positions.Of(Match.BlackBreakPointPosition);
+    static Vector3 Home() => Positions.Of(Match.BlackBreakPointPosition);
 
     /// <summary>Starts the computer's turn.</summary>
     public void AIhit()

@@ -12,9 +12,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class MouseManager : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static MouseManager? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static MouseManager? instance => Singleton.Of<MouseManager>();
     public SceneObject? Aimtutorial;
     public bool preparingHit = false;
     public bool CannnotHit = false;
@@ -45,14 +44,13 @@ public sealed class MouseManager : Behaviour
     public const float CancelRadius = 0.16f;
     public const float MaxLineLength = 0.8f;
 
-    CarromGameManager Match => CarromGameManager.InstanceCarrom!;
+    static CarromGameManager Match => CarromGameManager.InstanceCarrom!;
     Ball Striker => gameManager.players[gameManager.curPlayerTurn].ball!;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        instance = this;
         if (LineRendereMaterial != null) ArrowLineRendere.Material = LineRendereMaterial;
         if (Arrow_HeadRendereMaterial != null) Arrow_Head_LineRendere.Material = Arrow_HeadRendereMaterial;
         ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = 0.2f;

@@ -2,6 +2,7 @@ using System.Globalization;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Platform;
 using Flickboard.Engine.UI;
+using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Match;
@@ -12,9 +13,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class UIGameManager : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static UIGameManager? Instance1;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static UIGameManager? Instance1 => Singleton.Of<UIGameManager>();
     public UiText? PopUpText;
     public UiText? PlayerName1;
     public UiText? PlayerName2;
@@ -47,7 +47,7 @@ public sealed class UIGameManager : Behaviour
     public SceneObject? Player2_offlinePrize;
     public UiImage? Wpic;
     public UiImage? Bpic;
-    /// <summary>Shows "White" or "Black" on the end panel; set by the match's end check.</summary>
+    /// <summary>Shows "White" or "Black" on the end panel: the label of <see cref="WinningSide"/>.</summary>
     public UiText Winner = null!;
     public CarromGameManager? _carromMAnger;
     public bool once = false;
@@ -57,21 +57,19 @@ public sealed class UIGameManager : Behaviour
     public float WaitForReconnection = 15;
     public bool isDisconnected = false;
     public SceneObject? ToturialPanel;
-
-    /// <summary>Asks for a rewarded video of a reward kind; the ad layer calls <see cref="Reward2xCoins"/> when one completes.</summary>
-    public static Action<int>? RequestRewardedVideo;
+    /// <summary>The side that won, set by the match's end check; the prize is paid by it.</summary>
+    public Side? WinningSide;
 
     /// <summary>Seconds before the end panel shows, and the rematch timings.</summary>
     public const float EndPanelDelay = 1f, OpponentAskDelay = 3f, OpponentAskShown = 8f, RefuseDelay = 3f, AcceptDelay = 2f, RestartStep = 2f, ReloadDelay = 1f;
 
     bool AgainstComputer => _carromMAnger?.IsAI == true;
 
-    protected override void Awake() => Instance1 = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
         Engine.Time.TimeScale = 1;
-        Instance1 = this;
         _carromMAnger ??= CarromGameManager.InstanceCarrom;
         SetText(WhiteScoreCounterText, "0");
         SetText(BlackScoreCounterText, "0");
@@ -87,10 +85,10 @@ public sealed class UIGameManager : Behaviour
     }
 
     /// <summary>The main menu's profile picture while the menu still exists (null otherwise).</summary>
-    Engine.Drawing.Texture? MenuPicture()
+    static Engine.Drawing.Texture? MenuPicture()
     {
-        var menu = MainMenuManager.instance;
-        return menu != null && menu.IsAttached && menu.Engine == Engine && !menu.Object.IsDestroyed ? menu.SpriteMyProfilePic : null;
+        // The menu's manager is registered only while the menu scene lives.
+        return MainMenuManager.instance?.SpriteMyProfilePic;
     }
 
     protected override void Update()
@@ -117,6 +115,14 @@ public sealed class UIGameManager : Behaviour
 
     public void WhiteScoreCouter(int n) => SetText(WhiteScoreCounterText, n.ToString(CultureInfo.InvariantCulture));
     public void BlackScoreCouter(int n) => SetText(BlackScoreCounterText, n.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The match's end check decided: the label shows the winner and the end panel opens.</summary>
+    public void ShowWinner(Side side)
+    {
+        WinningSide = side;
+        Winner.Text = side.Name();
+        callGameCompletedpanel();
+    }
 
     public void callGameCompletedpanel()
     {
@@ -156,7 +162,7 @@ public sealed class UIGameManager : Behaviour
         var record = Engine.Record;
         int c = record.GetInt(RecordKeys.Coins, 100);
         int p = record.GetInt(RecordKeys.Prize_ModeSelected, 0);
-        bool whiteWon = Winner.Text == "White";
+        bool whiteWon = WinningSide == Side.White;
         if (!AgainstComputer)
         {
             record.SetInt(RecordKeys.Coins, c + 100);
@@ -189,7 +195,9 @@ public sealed class UIGameManager : Behaviour
 
     public void Call2xCoins()
     {
-        if (RequestRewardedVideo != null) RequestRewardedVideo(2);
+        // The ad layer calls Reward2xCoins when the video has been watched to the end.
+        var videos = Engine.Service<IRewardedVideos>();
+        if (videos != null) videos.ShowRewardedVideo(2);
         else Engine.Log.Info("double prize asked for, but no rewarded video is available");
     }
 
@@ -233,12 +241,9 @@ public sealed class UIGameManager : Behaviour
     public void Home()
     {
         LoadingPanel?.SetActive(true);
-        LeaveRoom?.Invoke();
+        Engine.Service<IRoomExit>()?.LeaveRoom();
         Engine.Scenes.Load(SceneIndex.MainMenu);
     }
-
-    /// <summary>Leaves the multiplayer room when the device is in one.</summary>
-    public static Action? LeaveRoom;
 
     public void Pause()
     {

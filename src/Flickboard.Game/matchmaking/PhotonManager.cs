@@ -20,9 +20,8 @@ public sealed class PhotonManager : Behaviour
     public const float MatchedSeconds = 2.5f;
 
     public Dictionary<string, object> PropertiesPlayer = new();
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static PhotonManager? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static PhotonManager? instance => Singleton.Of<PhotonManager>();
     [ThreadStatic]
     public static bool IsAlreadyConnected;
     public UiText? OnlinePlayers;
@@ -60,15 +59,8 @@ public sealed class PhotonManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Engine.Singletons.Claim(this);
         Engine.Device.KeepAwake = true;
-    }
-
-    protected override void Start() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Update()

@@ -3,6 +3,7 @@ using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Platform;
 using Flickboard.Engine.UI;
+using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Shell;
 
@@ -12,7 +13,8 @@ namespace Flickboard.Game.Shell;
 /// </summary>
 public sealed class MainMenuManager : Behaviour
 {
-    [ThreadStatic] public static MainMenuManager? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static MainMenuManager? instance => Singleton.Of<MainMenuManager>();
     public List<UiText> CoinsText = new();
     public List<UiText> CurrencyText = new();
     public UiText? OnlineplyernameText;
@@ -43,14 +45,10 @@ public sealed class MainMenuManager : Behaviour
     public static readonly Color TabIdle = new(24, 126, 178);
     public const int OnlineGate = 200, EarningGate = 10;
 
-    /// <summary>Asks the ad layer for an interstitial (wired when ads exist).</summary>
-    public static Action? RequestInterstitial;
-
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        instance = this;
         Engine.Time.TimeScale = 1;
         var record = Engine.Record;
         if (record.GetInt(RecordKeys.FirstTime) == 0)
@@ -173,7 +171,8 @@ public sealed class MainMenuManager : Behaviour
 
     public void Interstitialad()
     {
-        if (RequestInterstitial != null) RequestInterstitial();
+        var ads = Engine.Service<IInterstitials>();
+        if (ads != null) ads.ShowInterstitial();
         else Engine.Log.Info("interstitial asked for, but no ad network is available");
     }
 

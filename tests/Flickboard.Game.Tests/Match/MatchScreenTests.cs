@@ -1,5 +1,6 @@
 using Flickboard.Engine.Platform;
 using Flickboard.Game.Match;
+using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Tests.Match;
@@ -23,8 +24,7 @@ public class MatchScreenTests
             r.SetString(RecordKeys.OnlinePlayer2Name, "Rustam Vale");
         });
         var screen = t.M.Hud.Screen;
-        screen.Winner.Text = winner;
-        screen.callGameCompletedpanel();
+        screen.ShowWinner(Enum.Parse<Side>(winner));
         screen.callGameCompletedpanel();
         Assert.True(screen.IsStopGame);
         Assert.False(screen.GameComplete!.ActiveSelf);
@@ -52,22 +52,24 @@ public class MatchScreenTests
     {
         using var t = Table.Start(computer: true, prepare: r => r.SetInt(RecordKeys.Coins, 300));
         var screen = t.M.Hud.Screen;
-        var asked = new List<int>();
-        UIGameManager.RequestRewardedVideo = kind => asked.Add(kind);
-        try
-        {
-            screen.Winner.Text = "White";
-            screen.callGameCompletedpanel();
-            t.H.StepSeconds(1.1);
-            screen.Call2xCoins();
-            Assert.Equal(new[] { 2 }, asked);
-            screen.Reward2xCoins();
-            Assert.Equal(600, t.H.Engine.Record.GetInt(RecordKeys.Coins));
-            screen.Reward2xCoins();
-            Assert.Equal(1200, t.H.Engine.Record.GetInt(RecordKeys.Coins));
-            Assert.Equal("1200", screen.WhiteWinCoinsText!.Text);
-        }
-        finally { UIGameManager.RequestRewardedVideo = null; }
+        var videos = new AskedVideos();
+        t.H.Engine.Provide<IRewardedVideos>(videos);
+        screen.ShowWinner(Side.White);
+        t.H.StepSeconds(1.1);
+        screen.Call2xCoins();
+        Assert.Equal(new[] { 2 }, videos.Asked);
+        screen.Reward2xCoins();
+        Assert.Equal(600, t.H.Engine.Record.GetInt(RecordKeys.Coins));
+        screen.Reward2xCoins();
+        Assert.Equal(1200, t.H.Engine.Record.GetInt(RecordKeys.Coins));
+        Assert.Equal("1200", screen.WhiteWinCoinsText!.Text);
+    }
+
+    /// <summary>The ad network's edge: remembers which reward kinds were asked for.</summary>
+    sealed class AskedVideos : IRewardedVideos
+    {
+        public List<int> Asked { get; } = new();
+        public void ShowRewardedVideo(int rewardKind) => Asked.Add(rewardKind);
     }
 
     [Fact]
