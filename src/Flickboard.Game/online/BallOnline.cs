@@ -13,9 +13,8 @@ namespace Flickboard.Game.Online;
 /// </summary>
 public sealed class BallOnline : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static BallOnline? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static BallOnline? instance => Singleton.Of<BallOnline>();
     public Body rig = null!;
     public bool canHit = true;
     public float powerMultiplier = 25;
@@ -37,11 +36,10 @@ public sealed class BallOnline : Behaviour
     /// <summary>True from a shot's arrival until every disc is at rest again.</summary>
     public bool ShotInProgress => pendingImpulse != null || !canHit;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        instance = this;
         soundmanger ??= Engine.Find("SoundManager")?.GetComponent<SoundManager>();
     }
 

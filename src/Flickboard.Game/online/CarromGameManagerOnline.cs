@@ -17,27 +17,32 @@ namespace Flickboard.Game.Online;
 /// </summary>
 public sealed class CarromGameManagerOnline : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static CarromGameManagerOnline? InstanceCarrom;
-    // Class-wide, as the sides on turn are read everywhere; cleared when a match scene wakes.
-    [ThreadStatic]
-    public static bool WhiteTurn;
-    [ThreadStatic]
-    public static bool BlackTurn;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static CarromGameManagerOnline? InstanceCarrom => Singleton.Of<CarromGameManagerOnline>();
+    /// <summary>White is on turn in the running online match; read class-wide, so it starts false with every match scene.</summary>
+    public static bool WhiteTurn
+    {
+        get => InstanceCarrom?.Rules.Turn == Side.White;
+        set => InstanceCarrom?.SetTurn(Side.White, value);
+    }
+    public static bool BlackTurn
+    {
+        get => InstanceCarrom?.Rules.Turn == Side.Black;
+        set => InstanceCarrom?.SetTurn(Side.Black, value);
+    }
     public UiSlider? BreakPoint;
     public Texture[] DiscSkinSprites = Array.Empty<Texture>();
-    public int NoOfWhiteDiscPocked = 0;
-    public int NoOfBlackDiscPocked = 0;
+    public int NoOfWhiteDiscPocked { get => Rules.NoOfWhiteDiscPocked; set => Rules.NoOfWhiteDiscPocked = value; }
+    public int NoOfBlackDiscPocked { get => Rules.NoOfBlackDiscPocked; set => Rules.NoOfBlackDiscPocked = value; }
     public SceneObject PlayerDisc = null!;
     public SceneObject WhiteBreakPoint = null!;
     public SceneObject BlackBreakPoint = null!;
     public SceneObject CenterPoint = null!;
-    public bool IsFaul = false;
-    public bool IsPockedWhite = false;
-    public bool IsPockedBlack = false;
-    public bool IsQueenPocked = false;
-    public bool QueenEnter = false;
+    public bool IsFaul { get => Rules.IsFaul; set => Rules.IsFaul = value; }
+    public bool IsPockedWhite { get => Rules.IsPockedWhite; set => Rules.IsPockedWhite = value; }
+    public bool IsPockedBlack { get => Rules.IsPockedBlack; set => Rules.IsPockedBlack = value; }
+    public bool IsQueenPocked { get => Rules.IsQueenPocked; set => Rules.IsQueenPocked = value; }
+    public bool QueenEnter { get => Rules.QueenEnter; set => Rules.QueenEnter = value; }
     public SceneObject[] WhiteDiscs = Array.Empty<SceneObject>();
     public SceneObject[] BlackDiscs = Array.Empty<SceneObject>();
     public SceneObject QueenDisc = null!;
@@ -48,10 +53,13 @@ public sealed class CarromGameManagerOnline : Behaviour
     public BreakPointOnline BPoint = null!;
     public string PlayerQueen = "";
     public SceneObject? Camera;
-    public bool EnterOnce = false;
-    public bool once = true;
+    public bool EnterOnce { get => Rules.EnterOnce; set => Rules.EnterOnce = value; }
+    /// <summary>The end of the match has not yet been announced.</summary>
+    public bool once => Rules.Winner == null;
     public bool ColliderEnabledOnline = false;
 
+    /// <summary>The rules of the match, with the online board's differences.</summary>
+    public MatchRules Rules { get; } = new(MatchRuleOptions.Online);
     /// <summary>The room this match is played in.</summary>
     public IMatchRoom Room = null!;
     /// <summary>The pockets, so a turn change can bring a pocketed striker back at once.</summary>
@@ -75,18 +83,18 @@ public sealed class CarromGameManagerOnline : Behaviour
     /// <summary>True when the player numbered <paramref name="player"/> plays the side on turn.</summary>
     public bool OnTurn(int player) => player == Room.MasterPlayer ? WhiteTurn : BlackTurn;
 
-    UIGameManagerOnline? Screen => UIGameManagerOnline.Instance1;
+    UIGameManagerOnline? Screen => Engine.Singletons.Get<UIGameManagerOnline>();
 
-    protected override void Awake()
+    protected override void Awake() => Engine.Singletons.Claim(this);
+
+    void SetTurn(Side side, bool on)
     {
-        InstanceCarrom = this;
-        WhiteTurn = false;
-        BlackTurn = false;
+        if (on) Rules.Turn = side;
+        else if (Rules.Turn == side) Rules.Turn = null;
     }
 
     protected override void Start()
     {
-        InstanceCarrom = this;
         if (BreakPoint != null) BreakPoint.Value = 0.5f;
         StartRoutine(StartMatch());
         Engine.Device.KeepAwake = true;
@@ -97,8 +105,7 @@ public sealed class CarromGameManagerOnline : Behaviour
     IEnumerator StartMatch()
     {
         yield return new WaitSeconds(StartDelay);
-        WhiteTurn = true;
-        BlackTurn = false;
+        Rules.Start(Side.White);
         Positions.Put(PlayerDisc, Positions.Of(WhiteBreakPoint));
         if (!IsMaster && Camera != null) Camera.Rotation = BlackCameraRotation.Z;
     }
@@ -112,20 +119,13 @@ public sealed class CarromGameManagerOnline : Behaviour
 
     void CheckEnd()
     {
-        bool queenDown = IsQueenPocked || QueenEnter;
-        if (NoOfWhiteDiscPocked == 6 && queenDown && once) AnnounceWinner("White");
-        if (NoOfBlackDiscPocked == 6 && queenDown && once) AnnounceWinner("Black");
-    }
-
-    void AnnounceWinner(string side)
-    {
-        if (Screen != null) Screen.Winner = side;
+        if (Rules.CheckEnd() is not Side winner) return;
+        if (Screen != null) Screen.Winner = winner.ToString();
         GameComplete();
-        once = false;
     }
 
     /// <summary>True once a side has won (or the other player left): the clock and the turn stand still.</summary>
-    public bool Ended => !once || Screen?.once == true;
+    public bool Ended => Rules.Winner != null || Screen?.once == true;
 
     public void GameComplete() => Screen?.callGameCompletedpanel();
 
@@ -159,94 +159,65 @@ public sealed class CarromGameManagerOnline : Behaviour
         foreach (var pocket in Pockets) pocket.FinishStrikerReset();
         TimeMangerOnline.InstanceTimer?.ResetTime();
         if (MouseManagerOnline.instance != null) MouseManagerOnline.instance.IstimeFinish = false;
-        if (WhiteTurn) TurnEnds(white: true);
-        else if (BlackTurn) TurnEnds(white: false);
+        var turn = Rules.EndShot();
+        if (turn.Next is not Side next) return;
+        PlayerBallStrikePosition = Positions.Of(next == Side.White ? WhiteBreakPoint : BlackBreakPoint);
+        if (turn.ReturnQueen) PutQueenBack();
     }
 
-    void TurnEnds(bool white)
-    {
-        if (IsFaul)
-        {
-            IsFaul = false;
-            // As offline: a coin pocketed in a foul shot earns no later extra turn.
-            if (white) IsPockedWhite = false;
-            else IsPockedBlack = false;
-            // Online a foul keeps an entered queen off the board; the opponent may cover it.
-            PassTo(white: !white, returnQueen: false);
-            return;
-        }
-        if (white ? IsPockedWhite : IsPockedBlack)
-        {
-            if (white) IsPockedWhite = false;
-            else IsPockedBlack = false;
-            if (QueenEnter)
-            {
-                QueenEnter = false;
-                IsQueenPocked = true;
-            }
-            SendHome(white);
-            return;
-        }
-        if (QueenEnter && !EnterOnce)
-        {
-            EnterOnce = true;
-            SendHome(white);
-            return;
-        }
-        PassTo(white: !white, returnQueen: true);
-    }
-
-    void PassTo(bool white, bool returnQueen)
-    {
-        WhiteTurn = white;
-        BlackTurn = !white;
-        SendHome(white);
-        if (returnQueen && QueenEnter && !IsQueenPocked) ReturnQueen();
-    }
-
-    void SendHome(bool white) => PlayerBallStrikePosition = Positions.Of(white ? WhiteBreakPoint : BlackBreakPoint);
-
-    // Both sides clear the cover shot with the queen's return.
-    void ReturnQueen()
+    /// <summary>The queen's board part of its return: active on the centre with its collider on.</summary>
+    void PutQueenBack()
     {
         QueenDisc.SetActive(true);
         Positions.Put(QueenDisc, Positions.Of(CenterPoint));
         var c = QueenDisc.GetComponent<CircleCollider>();
         if (c != null) c.Enabled = true;
-        QueenEnter = false;
-        EnterOnce = false;
     }
 
-    public void Faul() => IsFaul = true;
+    public void Faul() => Rules.Faul();
 
-    public void FaultWhiteCoin(float Xoffset) => Penalty(WhiteDiscs, ref NoOfWhiteDiscPocked, Xoffset, white: true);
-
-    public void FaultBlackCoin(float Xoffset) => Penalty(BlackDiscs, ref NoOfBlackDiscPocked, Xoffset, white: false);
-
-    void Penalty(SceneObject[] coins, ref int counter, float xOffset, bool white)
+    public void FaultWhiteCoin(float Xoffset)
     {
-        counter = Math.Max(0, counter - 1);
-        ShowCount(white, counter);
-        foreach (var coin in coins)
+        Rules.Penalty(Side.White);
+        ReturnCoin(new CoinReturn(Side.White, Xoffset));
+    }
+
+    public void FaultBlackCoin(float Xoffset)
+    {
+        Rules.Penalty(Side.Black);
+        ReturnCoin(new CoinReturn(Side.Black, Xoffset));
+    }
+
+    /// <summary>Carries out what a pocket's rules decided: the coins that come back, then the failed sound.</summary>
+    public void Apply(PocketOutcome outcome, SoundManager? sounds)
+    {
+        foreach (var r in outcome.Returns) ReturnCoin(r);
+        if (outcome.FailedSound) sounds?.PlayFailedSound();
+    }
+
+    /// <summary>A penalty's board part, its count already lowered: the first coin of the colour off the board comes back to the centre moved along x.</summary>
+    void ReturnCoin(CoinReturn r)
+    {
+        ShowCount(r.Colour == Side.White, Rules.Pocketed(r.Colour));
+        foreach (var coin in r.Colour == Side.White ? WhiteDiscs : BlackDiscs)
         {
             if (coin.ActiveSelf) continue;
             coin.SetActive(true);
             var centre = Positions.Of(CenterPoint);
-            Positions.Put(coin, centre with { X = centre.X + xOffset });
+            Positions.Put(coin, centre with { X = centre.X + r.XOffset });
             break;
         }
     }
 
     public void Pocked()
     {
-        if (WhiteTurn) IsPockedWhite = true;
-        else IsPockedBlack = true;
+        Rules.Pocked();
         PlayerQueen = WhiteTurn ? "White" : "Black";
     }
 
-    public void WhiteDiscPocked() => ShowCount(true, ++NoOfWhiteDiscPocked);
+    public void WhiteDiscPocked() => ShowCount(true, Rules.CountCoin(Side.White));
 
-    public void BlackDiscPocked() => ShowCount(false, ++NoOfBlackDiscPocked);
+    public void BlackDiscPocked() => ShowCount(false, Rules.CountCoin(Side.Black));
 
     void ShowCount(bool white, int n)
     {
@@ -254,7 +225,7 @@ public sealed class CarromGameManagerOnline : Behaviour
         else Screen?.BlackScoreCouter(n);
     }
 
-    public void QeenEnterinHole() => QueenEnter = true;
+    public void QeenEnterinHole() => Rules.QeenEnterinHole();
 
     public void SetBreakPoint()
     {
@@ -279,13 +250,11 @@ public sealed class CarromGameManagerOnline : Behaviour
 
     IEnumerable<SceneObject> Discs() => WhiteDiscs.Concat(BlackDiscs).Prepend(PlayerDisc).Append(QueenDisc);
 
-    public RuleState Rules => new(NoOfWhiteDiscPocked, NoOfBlackDiscPocked, IsFaul, IsPockedWhite, IsPockedBlack, QueenEnter, IsQueenPocked, EnterOnce);
-
     /// <summary>This device's board as it rests now.</summary>
     public RestingBoard Snapshot()
     {
         var discs = Discs().ToArray();
-        return new RestingBoard(discs.Select(Positions.Of).ToArray(), discs.Select(d => d.ActiveSelf).ToArray(), Rules);
+        return new RestingBoard(discs.Select(Positions.Of).ToArray(), discs.Select(d => d.ActiveSelf).ToArray(), RuleState.Of(Rules));
     }
 
     /// <summary>Compares the master's resting board with this one and takes the master's where they differ.</summary>
@@ -310,15 +279,7 @@ public sealed class CarromGameManagerOnline : Behaviour
             var body = discs[i].GetComponent<Body>();
             if (body != null && master.OnBoard[i]) body.Velocity = Vector2.Zero;
         }
-        var r = master.Rules;
-        NoOfWhiteDiscPocked = r.WhiteDown;
-        NoOfBlackDiscPocked = r.BlackDown;
-        IsFaul = r.Foul;
-        IsPockedWhite = r.PocketedWhite;
-        IsPockedBlack = r.PocketedBlack;
-        QueenEnter = r.QueenEntered;
-        IsQueenPocked = r.QueenCovered;
-        EnterOnce = r.CoverShotGiven;
+        master.Rules.ApplyTo(Rules);
         ShowCount(true, NoOfWhiteDiscPocked);
         ShowCount(false, NoOfBlackDiscPocked);
     }

@@ -35,8 +35,6 @@ public sealed class HoleOnline : Behaviour
     /// <summary>The striker is in this pocket and not yet released: a second entry before then is ignored.</summary>
     public bool playerEnterOnce;
 
-    public const float StrikerPenaltyOffset = 0.1f;
-    public const float BlackReturnOffset = 0.2f;
 
     protected override void Start() => CamAnim = Engine.Find("Camera")?.GetComponent<cameraAnim>();
 
@@ -52,25 +50,23 @@ public sealed class HoleOnline : Behaviour
         }
     }
 
-    bool QueenDown => _CarromManger.IsQueenPocked || _CarromManger.QueenEnter;
-
     void StrikerIn()
     {
         // One shot, one penalty: the striker counts once until it is released.
         if (playerEnterOnce) return;
         playerEnterOnce = true;
-        if (CarromGameManagerOnline.WhiteTurn) _CarromManger.FaultWhiteCoin(StrikerPenaltyOffset);
-        if (CarromGameManagerOnline.BlackTurn) _CarromManger.FaultBlackCoin(StrikerPenaltyOffset);
+        var m = _CarromManger;
+        var outcome = m.Rules.StrikerPocketed();
+        m.Apply(outcome, sounds: null);
         PlayerBallDummy.SetActive(true);
         var look = PlayerBallDummy.GetComponent<SpriteRenderer>();
-        var skin = _CarromManger.ActiveSkin();
+        var skin = m.ActiveSkin();
         if (look != null && skin != null) look.Texture = skin;
         Positions.Put(PlayerDisc, Hole.StrikerParking);
         var body = PlayerDisc.GetComponent<Body>();
         if (body != null) { body.FreezePosition = true; body.FreezeRotation = true; }
         StartRoutine(PlayerBallReset());
-        soundmanger?.PlayFailedSound();
-        _CarromManger.Faul();
+        if (outcome.FailedSound) soundmanger?.PlayFailedSound();
     }
 
     int entries;
@@ -108,60 +104,27 @@ public sealed class HoleOnline : Behaviour
 
     void WhiteIn(SceneObject disc)
     {
-        var m = _CarromManger;
-        CoinIn(disc, WhiteBallDummy);
         WhitePockedPocketBalls++;
-        m.WhiteDiscPocked();
-        soundmanger?.PlaySuccessSound();
-        bool white = CarromGameManagerOnline.WhiteTurn;
-        if (m.NoOfWhiteDiscPocked == 6)
-        {
-            if (white && QueenDown) m.Pocked();
-            else if (white)
-            {
-                m.Faul();
-                soundmanger?.PlayFailedSound();
-                m.FaultWhiteCoin(0);
-            }
-            else BothBack(m);
-        }
-        else if (white) m.Pocked();
+        CoinIn(disc, WhiteBallDummy, Side.White);
     }
 
     void BlackIn(SceneObject disc)
     {
-        var m = _CarromManger;
-        CoinIn(disc, BlackBallDummy);
         BlackPockedPocketBalls++;
-        m.BlackDiscPocked();
-        soundmanger?.PlaySuccessSound();
-        bool black = CarromGameManagerOnline.BlackTurn;
-        if (m.NoOfBlackDiscPocked == 6)
-        {
-            if (black && QueenDown) m.Pocked();
-            else if (black)
-            {
-                m.Faul();
-                soundmanger?.PlayFailedSound();
-                m.FaultBlackCoin(BlackReturnOffset);
-            }
-            else BothBack(m);
-        }
-        if (black) m.Pocked();
+        CoinIn(disc, BlackBallDummy, Side.Black);
     }
 
-    void BothBack(CarromGameManagerOnline m)
+    /// <summary>A coin goes in: shown off and counted, then the rules of a side's last coin decide the rest.</summary>
+    void CoinIn(SceneObject disc, SceneObject dummy, Side colour)
     {
-        m.FaultWhiteCoin(0);
-        m.FaultBlackCoin(BlackReturnOffset);
-        soundmanger?.PlayFailedSound();
-    }
-
-    void CoinIn(SceneObject disc, SceneObject dummy)
-    {
+        var m = _CarromManger;
         dummy.SetActive(true);
         StartRoutine(ShowOffPocked());
         disc.SetActive(false);
+        if (colour == Side.White) m.WhiteDiscPocked();
+        else m.BlackDiscPocked();
+        soundmanger?.PlaySuccessSound();
+        m.Apply(m.Rules.AfterCoinCounted(colour), soundmanger);
     }
 
     IEnumerator ShowOffPocked()

@@ -11,9 +11,8 @@ namespace Flickboard.Game.Online;
 /// </summary>
 public sealed class MouseManagerOnline : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static MouseManagerOnline? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static MouseManagerOnline? instance => Singleton.Of<MouseManagerOnline>();
     public bool preparingHit = false;
     public Vector3 mousePositon = Vector3.Zero;
     public float maxPower = 29;
@@ -55,11 +54,10 @@ public sealed class MouseManagerOnline : Behaviour
 
     CarromGameManagerOnline Match => PlayerBall._CarromManager;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        instance = this;
         uimanager ??= Engine.Find("UIGameManager")?.GetComponent<UIGameManagerOnline>();
         if (LineRendereMaterial != null) ArrowLineRendere.Material = LineRendereMaterial;
         ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = 0.2f;

@@ -1,10 +1,27 @@
 using System.Globalization;
+using Flickboard.Game.Match;
 
 namespace Flickboard.Game.Online;
 
 /// <summary>The counts and flags of a match that decide the next turn and the winner.</summary>
 public sealed record RuleState(int WhiteDown, int BlackDown, bool Foul, bool PocketedWhite, bool PocketedBlack, bool QueenEntered, bool QueenCovered, bool CoverShotGiven)
 {
+    public static RuleState Of(MatchRules r) =>
+        new(r.NoOfWhiteDiscPocked, r.NoOfBlackDiscPocked, r.IsFaul, r.IsPockedWhite, r.IsPockedBlack, r.QueenEnter, r.IsQueenPocked, r.EnterOnce);
+
+    /// <summary>Puts these counts and flags into <paramref name="r"/> (the side on turn and the winner stay).</summary>
+    public void ApplyTo(MatchRules r)
+    {
+        r.NoOfWhiteDiscPocked = WhiteDown;
+        r.NoOfBlackDiscPocked = BlackDown;
+        r.IsFaul = Foul;
+        r.IsPockedWhite = PocketedWhite;
+        r.IsPockedBlack = PocketedBlack;
+        r.QueenEnter = QueenEntered;
+        r.IsQueenPocked = QueenCovered;
+        r.EnterOnce = CoverShotGiven;
+    }
+
     public string Encode() => string.Create(CultureInfo.InvariantCulture,
         $"{WhiteDown},{BlackDown},{Flag(Foul)}{Flag(PocketedWhite)}{Flag(PocketedBlack)}{Flag(QueenEntered)}{Flag(QueenCovered)}{Flag(CoverShotGiven)}");
 

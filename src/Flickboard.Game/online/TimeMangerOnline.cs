@@ -12,9 +12,8 @@ namespace Flickboard.Game.Online;
 /// </summary>
 public sealed class TimeMangerOnline : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static TimeMangerOnline? InstanceTimer;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static TimeMangerOnline? InstanceTimer => Singleton.Of<TimeMangerOnline>();
     public float TotalTurnTime;
     public float TurnTime = 0;
     public UiImage FillP1 = null!;
@@ -36,11 +35,10 @@ public sealed class TimeMangerOnline : Behaviour
     public const float FullBar = 10f;
     public const float StartDelay = 2f;
 
-    protected override void Awake() => InstanceTimer = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        InstanceTimer = this;
         StartRoutine(FirstTurn());
     }
 

@@ -15,9 +15,8 @@ namespace Flickboard.Game.Online;
 /// </summary>
 public sealed class UIGameManagerOnline : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static UIGameManagerOnline? Instance1;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static UIGameManagerOnline? Instance1 => Singleton.Of<UIGameManagerOnline>();
     public SceneObject? GameComplete;
     public SceneObject? GameComplete_Earning;
     public SceneObject? CheckInternetPanel;
@@ -65,12 +64,11 @@ public sealed class UIGameManagerOnline : Behaviour
 
     bool IsMaster => Room.LocalPlayer == Room.MasterPlayer;
 
-    protected override void Awake() => Instance1 = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
         Engine.Time.TimeScale = 1;
-        Instance1 = this;
         WhiteScoreCouter(0);
         BlackScoreCouter(0);
         var record = Engine.Record;
@@ -207,8 +205,11 @@ public sealed class UIGameManagerOnline : Behaviour
 
     public void Interstitialad() => Engine.Log.Info("online match: interstitial asked for");
 
+    // Two buttons of the scene that do nothing online.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Bound to a button as an instance handler.")]
     public void ShowReward() { }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Bound to a button as an instance handler.")]
     public void ResetTimeManger() { }
 
     static void Copy(UiImage? from, params UiImage?[] to)

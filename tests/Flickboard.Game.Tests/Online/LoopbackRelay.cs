@@ -27,7 +27,7 @@ sealed class LoopbackRelay
         }
     }
 
-    public int MasterPlayer => 1;
+    public int MasterPlayer { get; set; } = 1;
 
     public bool Present(LoopbackRoom asking)
     {
