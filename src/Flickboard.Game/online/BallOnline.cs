@@ -2,6 +2,7 @@ using System.Numerics;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Physics;
 using Flickboard.Game.Match;
+using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Online;
 

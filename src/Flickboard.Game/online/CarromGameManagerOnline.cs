@@ -271,7 +271,7 @@ public sealed class CarromGameManagerOnline : Behaviour
         BoardChecked?.Invoke(mine);
         if (mine.SameAs(master)) return;
         Repairs++;
-        Engine.Log.Warn($"online match: board differs from the master's (discs {string.Join(",", mine.DifferingDiscs(master))}, rules {mine.Rules.Encode()} against {master.Rules.Encode()}); taking the master's");
+        Engine.Log.Warn($"online match: board differs from the master's (discs {string.Join(",", mine.DifferingDiscs(master))}, rules {mine.Rules.Describe()} against {master.Rules.Describe()}); taking the master's");
         for (int i = 0; i < discs.Length; i++)
         {
             discs[i].SetActive(master.OnBoard[i]);

@@ -1,3 +1,5 @@
+using Flickboard.Game.Platform;
+
 namespace Flickboard.Game.Online;
 
 /// <summary>

@@ -1,3 +1,5 @@
+using Flickboard.Game.Platform;
+
 namespace Flickboard.Game.Online;
 
 /// <summary>One row of the match's call list: name, the view it goes through, target, argument types and who may send it.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flickboard.Engine.Objects;
+using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Online;
 
@@ -33,7 +34,9 @@ public sealed class MatchCallRouter : Behaviour
 
     protected override void OnDestroy()
     {
-        if (room != null) room.CallArrived -= Arrived;
+        if (room == null) return;
+        room.CallArrived -= Arrived;
+        (room as IDisposable)?.Dispose();
     }
 
     void Arrived(RemoteCall call)
@@ -88,11 +91,11 @@ public sealed class MatchCallRouter : Behaviour
         switch (row.Sender)
         {
             case SenderRole.Master:
-                return call.Sender == r.MasterPlayer ? null : "may only come from the master client";
+                return call.SenderActor == r.MasterPlayer ? null : "may only come from the master client";
             case SenderRole.OnTurn:
-                return Match.OnTurn(call.Sender) ? null : "came from the side not on turn";
+                return Match.OnTurn(call.SenderActor) ? null : "came from the side not on turn";
             case SenderRole.OtherNamingMySide:
-                if (call.Sender == r.LocalPlayer) return "came from this device";
+                if (call.SenderActor == r.LocalPlayer) return "came from this device";
                 return string.Equals((string)call.Args[0], Match.MySide, StringComparison.Ordinal) ? null : "does not name this device's side";
             default:
                 return null;
@@ -102,7 +105,7 @@ public sealed class MatchCallRouter : Behaviour
     void Refuse(RemoteCall call, string why)
     {
         Refused++;
-        Engine.Log.Warn($"online match: refused {call.Name} from player {call.Sender}: it {why}");
+        Engine.Log.Warn($"online match: refused {call.Name} from player {call.SenderActor}: it {why}");
     }
 
     void Invoke(RemoteCall call)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Online;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
 using Flickboard.Game.Match;
+using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Online;
 

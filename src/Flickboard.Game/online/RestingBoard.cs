@@ -1,6 +1,5 @@
-using System.Globalization;
+using System.Buffers.Binary;
 using System.Numerics;
-using System.Text;
 
 namespace Flickboard.Game.Online;
 
@@ -8,62 +7,66 @@ namespace Flickboard.Game.Online;
 /// The board at rest after a shot: every disc's position and whether it is on the board (striker, the white coins,
 /// the black coins, the queen, in that order), with the match counts and flags the next turn is decided from. The master
 /// sends it with its end-of-shot call; the other device compares it with its own and takes it where they differ.
-/// Floats travel as their exact bits, so equal boards compare equal to the bit.
+/// It travels as one text of base64: floats as their exact bits, so equal boards compare equal to the bit.
 /// </summary>
 public sealed record RestingBoard(IReadOnlyList<Vector3> Positions, IReadOnlyList<bool> OnBoard, RuleState Rules)
 {
-    const string Version = "B1";
+    const byte Version = 1;
+    const int MaxDiscs = 16;
 
-    public string Encode()
+    public byte[] ToBytes()
     {
-        var sb = new StringBuilder(Version).Append('|');
-        foreach (bool on in OnBoard) sb.Append(on ? '1' : '0');
-        sb.Append('|');
-        foreach (var p in Positions) sb.Append(Bits(p.X)).Append(Bits(p.Y)).Append(Bits(p.Z));
-        sb.Append('|').Append(Rules.Encode());
-        return sb.ToString();
+        int n = Positions.Count;
+        var bytes = new byte[1 + 2 + n * 12 + RuleState.Size];
+        bytes[0] = Version;
+        ushort flags = 0;
+        for (int i = 0; i < n; i++)
+            if (OnBoard[i]) flags |= (ushort)(1 << i);
+        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(1), flags);
+        for (int i = 0; i < n; i++)
+        {
+            var at = bytes.AsSpan(3 + i * 12);
+            BinaryPrimitives.WriteSingleLittleEndian(at, Positions[i].X);
+            BinaryPrimitives.WriteSingleLittleEndian(at[4..], Positions[i].Y);
+            BinaryPrimitives.WriteSingleLittleEndian(at[8..], Positions[i].Z);
+        }
+        Rules.Write(bytes.AsSpan(3 + n * 12));
+        return bytes;
     }
+
+    public string Encode() => Convert.ToBase64String(ToBytes());
 
     /// <summary>The board in <paramref name="text"/>, or null when it is not a well-formed board of <paramref name="discs"/> discs.</summary>
     public static RestingBoard? Decode(string text, int discs)
     {
-        var parts = text.Split('|');
-        if (parts.Length != 4 || parts[0] != Version || parts[1].Length != discs || parts[2].Length != discs * 24) return null;
+        if (discs is < 1 or > MaxDiscs) return null;
+        var bytes = new byte[1 + 2 + discs * 12 + RuleState.Size];
+        if (!Convert.TryFromBase64String(text, bytes, out int length) || length != bytes.Length || bytes[0] != Version) return null;
+        ushort flags = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(1));
+        if (flags >> discs != 0) return null;
+        var positions = new Vector3[discs];
         var on = new bool[discs];
         for (int i = 0; i < discs; i++)
         {
-            if (parts[1][i] is not ('0' or '1')) return null;
-            on[i] = parts[1][i] == '1';
+            var at = bytes.AsSpan(3 + i * 12);
+            var p = new Vector3(BinaryPrimitives.ReadSingleLittleEndian(at), BinaryPrimitives.ReadSingleLittleEndian(at[4..]), BinaryPrimitives.ReadSingleLittleEndian(at[8..]));
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return null;
+            positions[i] = p;
+            on[i] = (flags & (1 << i)) != 0;
         }
-        var positions = new Vector3[discs];
-        for (int i = 0; i < discs; i++)
-        {
-            if (!TryFloat(parts[2], i * 24, out float x) || !TryFloat(parts[2], i * 24 + 8, out float y) || !TryFloat(parts[2], i * 24 + 16, out float z)) return null;
-            positions[i] = new Vector3(x, y, z);
-        }
-        var rules = RuleState.Decode(parts[3]);
+        var rules = RuleState.Read(bytes.AsSpan(3 + discs * 12));
         return rules == null ? null : new RestingBoard(positions, on, rules);
     }
 
     /// <summary>True when both boards hold the same bits everywhere.</summary>
-    public bool SameAs(RestingBoard other) => string.Equals(Encode(), other.Encode(), StringComparison.Ordinal);
+    public bool SameAs(RestingBoard other) => ToBytes().AsSpan().SequenceEqual(other.ToBytes());
 
     /// <summary>The discs (by index) whose place or presence differs.</summary>
     public IEnumerable<int> DifferingDiscs(RestingBoard other)
     {
         for (int i = 0; i < Positions.Count && i < other.Positions.Count; i++)
-            if (OnBoard[i] != other.OnBoard[i] || Bits(Positions[i]) != Bits(other.Positions[i])) yield return i;
+            if (OnBoard[i] != other.OnBoard[i] || !Bits(Positions[i]).SequenceEqual(Bits(other.Positions[i]))) yield return i;
     }
 
-    static string Bits(Vector3 v) => Bits(v.X) + Bits(v.Y) + Bits(v.Z);
-
-    static string Bits(float f) => BitConverter.SingleToUInt32Bits(f).ToString("X8", CultureInfo.InvariantCulture);
-
-    static bool TryFloat(string s, int at, out float value)
-    {
-        value = 0;
-        if (!uint.TryParse(s.AsSpan(at, 8), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out uint bits)) return false;
-        value = BitConverter.UInt32BitsToSingle(bits);
-        return float.IsFinite(value);
-    }
+    static uint[] Bits(Vector3 v) => [BitConverter.SingleToUInt32Bits(v.X), BitConverter.SingleToUInt32Bits(v.Y), BitConverter.SingleToUInt32Bits(v.Z)];
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Timing;
 using Flickboard.Engine.UI;
+using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Online;
 

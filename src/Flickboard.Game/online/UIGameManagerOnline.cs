@@ -5,6 +5,7 @@ using Flickboard.Engine.Platform;
 using Flickboard.Engine.Timing;
 using Flickboard.Engine.UI;
 using Flickboard.Game.Shell;
+using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Online;
 

@@ -3,13 +3,14 @@ using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Scenes;
 using Flickboard.Game.Art;
 using Flickboard.Game.Online;
+using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Scenes;
 
 /// <summary>
-/// Scene 2: the online match on this device, in the room <see cref="Entry"/> is given. Without a room (no service, or
-/// the scene opened directly) it says so and offers the way back.
+/// Scene 2: the online match on this device, in the room the engine's room service is in. Without a room (no
+/// service, or the scene opened directly) it says so and offers the way back.
 /// </summary>
 public static class OnlineSceneBuilder
 {
@@ -18,11 +19,12 @@ public static class OnlineSceneBuilder
     const int CircleSegments = 48;
     const int AimOrder = 20;
 
-    public static SceneEntry Entry(Func<IMatchRoom?>? room = null) => SceneEntry.Simple("OnlineMatch", s =>
+    public static SceneEntry Entry() => SceneEntry.Simple("OnlineMatch", s =>
     {
-        var r = room?.Invoke();
-        if (r == null) NoRoom(s);
-        else Build(s, r);
+        var service = s.Engine.Service<IRoomService>();
+        var calls = s.Engine.Service<IRemoteCalls>();
+        if (service is not { InRoom: true } || calls == null) NoRoom(s);
+        else Build(s, new RoomMatchLink(service, calls));
     });
 
     /// <summary>Builds the whole match scene for this device's place in <paramref name="room"/>.</summary>

@@ -1,5 +1,6 @@
 using Flickboard.Engine.Core;
 using Flickboard.Game.Online;
+using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Tests.Online;
 
@@ -39,10 +40,10 @@ sealed class LoopbackRelay
         lock (gate)
         {
             Calls++;
-            var call = new RemoteCall(view, name, args, from.LocalPlayer);
             foreach (var m in members)
             {
                 if (m.Left || (target == CallTarget.Others && m == from)) continue;
+                var call = new RemoteCall(view, name, args, from.LocalPlayer, m == from, 0);
                 var delivered = Tamper == null ? call : Tamper(m, call);
                 if (delivered != null) m.Post(delivered);
             }

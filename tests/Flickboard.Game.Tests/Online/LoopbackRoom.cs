@@ -1,5 +1,6 @@
 using Flickboard.Engine.Core;
 using Flickboard.Game.Online;
+using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Tests.Online;
 

@@ -1,0 +1,57 @@
+using Flickboard.Game.Platform;
+
+namespace Flickboard.Game.Online;
+
+/// <summary>
+/// The online match's view of the room service. The sides are fixed when the match scene is built: White is the
+/// player who was master client then, and keeps the clock and the end of each shot for the whole match, so a master
+/// hand-over while a player is away does not swap the sides.
+/// </summary>
+public sealed class RoomMatchLink : IMatchRoom, IDisposable
+{
+    readonly IRoomService service;
+    readonly IRemoteCalls calls;
+    readonly List<IDisposable> registrations = new();
+    readonly int local, master;
+
+    public RoomMatchLink(IRoomService service, IRemoteCalls calls)
+    {
+        this.service = service;
+        this.calls = calls;
+        local = service.PlayerList.FirstOrDefault(p => p.IsLocal)?.ActorNumber ?? 0;
+        master = service.PlayerList.FirstOrDefault(p => p.IsMasterClient)?.ActorNumber ?? local;
+        foreach (var call in MatchCalls.All)
+            registrations.Add(calls.Register(call.View, call.Name, c => CallArrived?.Invoke(c)));
+        service.PlayerLeftRoom += Left;
+        service.PlayerEnteredRoom += Entered;
+    }
+
+    public int LocalPlayer => local;
+    public int MasterPlayer => master;
+    public bool OtherPlayerPresent => service.PlayerList.Any(p => !p.IsLocal);
+
+    public event Action<RemoteCall>? CallArrived;
+    public event Action<bool>? OtherPlayerPresenceChanged;
+
+    public void Send(int view, string name, CallTarget target, params object[] args) => calls.Send(view, name, target, args);
+
+    public void Leave() => service.LeaveRoom(becomeInactive: true);
+
+    void Left(RoomPlayer p)
+    {
+        if (!p.IsLocal) OtherPlayerPresenceChanged?.Invoke(false);
+    }
+
+    void Entered(RoomPlayer p)
+    {
+        if (!p.IsLocal) OtherPlayerPresenceChanged?.Invoke(true);
+    }
+
+    public void Dispose()
+    {
+        foreach (var r in registrations) r.Dispose();
+        registrations.Clear();
+        service.PlayerLeftRoom -= Left;
+        service.PlayerEnteredRoom -= Entered;
+    }
+}
