@@ -57,6 +57,7 @@ public sealed class BallOnline : Behaviour
         {
             pendingImpulse = null;
             RestBoard = null;
+            _CarromManager.Release();
             Engine.Physics.Restart();
             if (impulse != Vector2.Zero) rig.AddImpulse(impulse);
             return;
@@ -67,11 +68,9 @@ public sealed class BallOnline : Behaviour
         foreach (var other in Allballs)
             if (other.Speed > 0) return;
         canHit = true;
-        // At rest the board holds still until the next shot: a disc left overlapping another (a coin put back on the
-        // centre) would otherwise be pushed apart by the solver for as many steps as the device happens to idle.
-        rig.Sleep();
-        foreach (var other in Allballs) other.Sleep();
         var m = _CarromManager;
+        // At rest the board holds still until the next shot (see HoldStill).
+        m.HoldStill();
         RestBoard = m.Snapshot();
         if (!m.IsMaster) return;
         m.Room.Send(MatchCalls.StrikerView, MatchCalls.BoardAtRestRpc, CallTarget.All, RestBoard.Encode());

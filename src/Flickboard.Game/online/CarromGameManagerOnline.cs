@@ -105,9 +105,15 @@ public sealed class CarromGameManagerOnline : Behaviour
     IEnumerator StartMatch()
     {
         yield return new WaitSeconds(StartDelay);
+        if (!IsMaster && Camera != null) Camera.Rotation = BlackCameraRotation.Z;
+    }
+
+    /// <summary>White's first turn, when the master's start call arrives (see <see cref="TimeMangerOnline.StarGame"/>).</summary>
+    public void BeginMatch()
+    {
+        if (Rules.Turn != null) return;
         Rules.Start(Side.White);
         Positions.Put(PlayerDisc, Positions.Of(WhiteBreakPoint));
-        if (!IsMaster && Camera != null) Camera.Rotation = BlackCameraRotation.Z;
     }
 
     protected override void Update()
@@ -151,7 +157,8 @@ public sealed class CarromGameManagerOnline : Behaviour
     /// <summary>Decides who plays next, on every device when the master's end-of-shot or time-out call arrives.</summary>
     public void ChangeTurn()
     {
-        // After the end nothing changes hands any more.
+        // A shot that wins ends the match before any turn change, however soon the end-of-shot call arrives.
+        CheckEnd();
         if (Ended) return;
         TurnChanging?.Invoke();
         MovePlayerDisc = true;
@@ -163,6 +170,34 @@ public sealed class CarromGameManagerOnline : Behaviour
         if (turn.Next is not Side next) return;
         PlayerBallStrikePosition = Positions.Of(next == Side.White ? WhiteBreakPoint : BlackBreakPoint);
         if (turn.ReturnQueen) PutQueenBack();
+        HoldStill();
+    }
+
+    /// <summary>
+    /// Every disc pinned where it lies until the next shot. Between shots the devices step their physics differently
+    /// often (placements wake what lies near the striker at each device's own frames), and a disc left overlapping
+    /// another (a coin or the queen put back on the centre) would be pushed off it by as many steps: pinned, nothing
+    /// moves, so each shot starts from the board both devices agreed on.
+    /// </summary>
+    public void HoldStill()
+    {
+        foreach (var disc in Discs())
+        {
+            var body = disc.GetComponent<Body>();
+            if (body == null) continue;
+            body.FreezePosition = true;
+            body.Sleep();
+        }
+    }
+
+    /// <summary>The shot is about to be applied: every disc free again.</summary>
+    public void Release()
+    {
+        foreach (var disc in Discs())
+        {
+            var body = disc.GetComponent<Body>();
+            if (body != null) body.FreezePosition = false;
+        }
     }
 
     /// <summary>The queen's board part of its return: active on the centre with its collider on.</summary>
@@ -276,10 +311,9 @@ public sealed class CarromGameManagerOnline : Behaviour
         {
             discs[i].SetActive(master.OnBoard[i]);
             Positions.Put(discs[i], master.Positions[i]);
-            var body = discs[i].GetComponent<Body>();
-            if (body != null && master.OnBoard[i]) body.Velocity = Vector2.Zero;
         }
         master.Rules.ApplyTo(Rules);
+        HoldStill();
         ShowCount(true, NoOfWhiteDiscPocked);
         ShowCount(false, NoOfBlackDiscPocked);
     }

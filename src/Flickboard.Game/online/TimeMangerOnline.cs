@@ -46,10 +46,7 @@ public sealed class TimeMangerOnline : Behaviour
     IEnumerator FirstTurn()
     {
         yield return new WaitSeconds(StartDelay);
-        TurnTime = TotalTurnTime;
         if (_GamManger.IsMaster) _GamManger.Room.Send(MatchCalls.ClockView, MatchCalls.StarGame, CallTarget.All);
-        if (CarromGameManagerOnline.WhiteTurn) p1 = true;
-        else p2 = true;
     }
 
     public void ResetTime()
@@ -67,7 +64,19 @@ public sealed class TimeMangerOnline : Behaviour
 
     public void TimerRpc() => TurnTime -= Tick;
 
-    public void StarGame() => IsStart = true;
+    /// <summary>
+    /// Remote, from the master once: the first turn begins, on both devices at the same point of the calls (not at each
+    /// device's own two seconds, which a device that loaded later would reach after the first ticks or the first shot).
+    /// </summary>
+    public void StarGame()
+    {
+        if (IsStart) return;
+        _GamManger.BeginMatch();
+        TurnTime = TotalTurnTime;
+        IsStart = true;
+        if (CarromGameManagerOnline.WhiteTurn) p1 = true;
+        else p2 = true;
+    }
 
     public void TimeFinishChangeTurn()
     {
@@ -93,7 +102,8 @@ public sealed class TimeMangerOnline : Behaviour
             (white ? FillP1 : FillP2).FillAmount = TurnTime / FullBar;
             return;
         }
-        if (IsTimeFinshed) return;
+        // Before the first turn there is no time to run out.
+        if (IsTimeFinshed || !IsStart) return;
         BpointOnline.IsBreakPoint = false;
         // A shot already under way on the master ends with its own end-of-shot call.
         if (!m.IsMaster || BallonlineScript?.ShotInProgress == true) return;

@@ -6,12 +6,20 @@ namespace Flickboard.Game.Tests.Online;
 /// </summary>
 static class TwoDevices
 {
-    public static void Run(OnlineDevice white, OnlineDevice black, long maxFrames, bool autoPlay = true, Action<OnlineDevice>? beforeFrame = null, Func<bool>? stop = null)
+    /// <param name="roundMilliseconds">Real time per round at least, so the network keeps up with the game's clock.</param>
+    public static void Run(OnlineDevice white, OnlineDevice black, long maxFrames, bool autoPlay = true, Action<OnlineDevice>? beforeFrame = null, Func<bool>? stop = null, double roundMilliseconds = 0)
     {
         var devices = new[] { white, black };
         var errors = new Exception?[2];
         bool done = false;
-        using var barrier = new Barrier(2, _ => done = (white.Ended && black.Ended) || white.Frames >= maxFrames || (stop?.Invoke() ?? false));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        long rounds = 0;
+        using var barrier = new Barrier(2, _ =>
+        {
+            done = (white.Ended && black.Ended) || white.Frames >= maxFrames || (stop?.Invoke() ?? false);
+            double wait = ++rounds * roundMilliseconds - clock.Elapsed.TotalMilliseconds;
+            if (wait > 1) Thread.Sleep((int)wait);
+        });
         var threads = devices.Select((d, i) => new Thread(() =>
         {
             try
