@@ -17,6 +17,25 @@ sealed class LoopbackRelay
     public Func<LoopbackRoom, RemoteCall, RemoteCall?>? Tamper { get; set; }
 
     public int Calls { get; private set; }
+    readonly List<(string Name, int Sender)> sent = new();
+    readonly Dictionary<string, object[]> lastArgs = new();
+
+    /// <summary>The arguments of the last call of that name.</summary>
+    public object[] LastArgs(string name)
+    {
+        lock (gate) return lastArgs[name];
+    }
+
+    /// <summary>Every call sent so far, in the relay's order: its name and its sender.</summary>
+    public IReadOnlyList<(string Name, int Sender)> Sent
+    {
+        get { lock (gate) return sent.ToArray(); }
+    }
+
+    public int Count(string name)
+    {
+        lock (gate) return sent.Count(c => c.Name == name);
+    }
 
     public LoopbackRoom Join(GameEngine engine)
     {
@@ -40,6 +59,8 @@ sealed class LoopbackRelay
         lock (gate)
         {
             Calls++;
+            sent.Add((name, from.LocalPlayer));
+            lastArgs[name] = args;
             foreach (var m in members)
             {
                 if (m.Left || (target == CallTarget.Others && m == from)) continue;

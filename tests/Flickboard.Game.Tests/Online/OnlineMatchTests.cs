@@ -44,6 +44,10 @@ public class OnlineMatchTests
             Assert.Equal(white.Boards, black.Boards);
             Assert.Equal(white.ClocksAtTurnChange, black.ClocksAtTurnChange);
             Assert.Equal(white.Winner, black.Winner);
+            // Each shot is stopped twice, once by each device; only the master ticks and ends shots.
+            Assert.Equal(2 * relay.Count("UpdatePlayerBall"), relay.Count("StopRPC"));
+            Assert.All(relay.Sent.Where(c => c.Name is "TimerRpc" or "ChangeTurnRpc" or "BoardAtRestRpc" or "StarGame" or "TimeFinishChangeTurn"), c => Assert.Equal(1, c.Sender));
+            Assert.Equal(1, relay.Count("StarGame"));
             Assert.Contains(white.Winner, new[] { "White", "Black" });
             var (winner, loser) = white.Winner == "White" ? (white, black) : (black, white);
             Assert.Equal(1000, winner.Coins);
