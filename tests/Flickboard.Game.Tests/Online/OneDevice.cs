@@ -63,3 +63,18 @@ sealed class OneDevice : IDisposable
         otherEngine.Dispose();
     }
 }
+
+/// <summary>A freshly built match scene that has run its first frame only.</summary>
+sealed class OneDeviceScene : IDisposable
+{
+    readonly OnlineDevice d = new("Ann", "Bob", seed: 9, 1.0 / 60.0, null);
+
+    public OneDeviceScene()
+    {
+        var relay = new LoopbackRelay();
+        d.Join(h => relay.Join(h.Engine));
+        d.Build();
+    }
+
+    public void Dispose() => d.Dispose();
+}
