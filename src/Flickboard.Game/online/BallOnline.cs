@@ -77,6 +77,14 @@ public sealed class BallOnline : Behaviour
         m.Room.Send(MatchCalls.StrikerView, MatchCalls.ChangeTurnRpc, CallTarget.All);
     }
 
+    /// <summary>Drops a shot that has not come to rest (the master's state replaces it).</summary>
+    public void CancelShot()
+    {
+        pendingImpulse = null;
+        canHit = true;
+        rig.Velocity = Vector2.Zero;
+    }
+
     /// <summary>Remote: the master's end of the shot.</summary>
     public void ChangeTurnRpc() => _CarromManager.ChangeTurn();
 

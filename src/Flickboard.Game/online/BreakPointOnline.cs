@@ -33,7 +33,7 @@ public sealed class BreakPointOnline : Behaviour
         var m = striker._CarromManager;
         var clock = TimeMangerOnline.InstanceTimer;
         if (!IsBreakPoint || !striker.canHit || clock == null || clock.TurnTime <= LastPlacementTime) return;
-        if (!m.MyTurn)
+        if (!m.MyTurn || !m.Room.OtherPlayerPresent)
         {
             slidr.Interactable = false;
             return;

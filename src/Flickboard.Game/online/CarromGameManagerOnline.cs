@@ -6,6 +6,7 @@ using Flickboard.Engine.Physics;
 using Flickboard.Engine.Timing;
 using Flickboard.Engine.UI;
 using Flickboard.Game.Match;
+using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Online;
@@ -71,6 +72,12 @@ public sealed class CarromGameManagerOnline : Behaviour
     /// <summary>A turn change is about to be decided (the clock not yet reset).</summary>
     public event Action? TurnChanging;
 
+    /// <summary>
+    /// Seconds (real time) the other player may be gone before this device wins as if they had left with the leave
+    /// button: the room's time for a departed player's place (scene value, the service's setting).
+    /// </summary>
+    public float InactivePlaceSeconds = 30f;
+
     public const float StartDelay = 2f;
     public static readonly Vector3 BlackCameraRotation = new(0, 0, 180);
     const float FaultGlideFactor = 0.3f;
@@ -116,11 +123,73 @@ public sealed class CarromGameManagerOnline : Behaviour
         Positions.Put(PlayerDisc, Positions.Of(WhiteBreakPoint));
     }
 
+    double? otherGoneSince;
+    bool apart, stateOwed;
+
     protected override void Update()
     {
+        WatchTheOtherPlayer();
         CheckEnd();
         if (MovePlayerDisc) PutStrikerHome();
         else if (MoveFaultDisc) GlideFault();
+    }
+
+    /// <summary>
+    /// A player who drops without the leave button: gone longer than the room keeps the place, the stayer wins; back
+    /// in time, the master sends the board, the side on turn and the clock as they stand (once its shot has rested).
+    /// </summary>
+    void WatchTheOtherPlayer()
+    {
+        if (Ended) return;
+        // This device's own link is down: it is the one away, and wins nothing for it.
+        if (!Room.Connected)
+        {
+            apart = true;
+            otherGoneSince = null;
+            return;
+        }
+        double now = Engine.Time.RealTime;
+        if (!Room.OtherPlayerPresent)
+        {
+            apart = true;
+            otherGoneSince ??= now;
+            if (now - otherGoneSince.Value <= InactivePlaceSeconds) return;
+            Engine.Log.Info("online match: the other player stayed away longer than the room keeps a place; this side wins");
+            Screen?.LeftRoomRPC(MySide);
+            return;
+        }
+        if (apart)
+        {
+            apart = false;
+            otherGoneSince = null;
+            stateOwed = IsMaster;
+            Engine.Log.Info("online match: both players are in the room again");
+        }
+        var striker = PlayerDisc.GetComponent<BallOnline>();
+        if (!stateOwed || striker == null || striker.ShotInProgress || MovePlayerDisc) return;
+        stateOwed = false;
+        var clock = TimeMangerOnline.InstanceTimer;
+        Room.Send(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, CallTarget.Others, Snapshot().Encode(), clock?.TurnTime ?? 0f, Rules.Turn?.ToString() ?? "");
+    }
+
+    /// <summary>Remote, from the master to a player who came back: the match as it stands, taken whole.</summary>
+    public void TakeMatchState(string board, float turnTime, string turn)
+    {
+        var discs = Discs().ToArray();
+        var state = RestingBoard.Decode(board, discs.Length);
+        Side? side = turn switch { "White" => Side.White, "Black" => Side.Black, _ => null };
+        if (state == null || side == null || !float.IsFinite(turnTime))
+        {
+            Engine.Log.Warn("online match: the master's match state could not be read; keeping this device's");
+            return;
+        }
+        PlayerDisc.GetComponent<BallOnline>()?.CancelShot();
+        Take(state, discs);
+        Rules.Turn = side;
+        TimeMangerOnline.InstanceTimer?.Resume(turnTime);
+        PlayerBallStrikePosition = Positions.Of(side == Side.White ? WhiteBreakPoint : BlackBreakPoint);
+        MovePlayerDisc = true;
+        Engine.Log.Info("online match: rejoined the running match from the master's state");
     }
 
     void CheckEnd()
@@ -307,12 +376,17 @@ public sealed class CarromGameManagerOnline : Behaviour
         if (mine.SameAs(master)) return;
         Repairs++;
         Engine.Log.Warn($"online match: board differs from the master's (discs {string.Join(",", mine.DifferingDiscs(master))}, rules {mine.Rules.Describe()} against {master.Rules.Describe()}); taking the master's");
+        Take(master, discs);
+    }
+
+    void Take(RestingBoard board, SceneObject[] discs)
+    {
         for (int i = 0; i < discs.Length; i++)
         {
-            discs[i].SetActive(master.OnBoard[i]);
-            Positions.Put(discs[i], master.Positions[i]);
+            discs[i].SetActive(board.OnBoard[i]);
+            Positions.Put(discs[i], board.Positions[i]);
         }
-        master.Rules.ApplyTo(Rules);
+        board.Rules.ApplyTo(Rules);
         HoldStill();
         ShowCount(true, NoOfWhiteDiscPocked);
         ShowCount(false, NoOfBlackDiscPocked);

@@ -14,8 +14,11 @@ public interface IMatchRoom
     /// <summary>The master client's player number, asked each time it is needed.</summary>
     int MasterPlayer { get; }
 
-    /// <summary>True while the other player is in the room (or holds an inactive place there).</summary>
+    /// <summary>True while the other player is in the room.</summary>
     bool OtherPlayerPresent { get; }
+
+    /// <summary>True while this device is connected and in the room.</summary>
+    bool Connected { get; }
 
     /// <summary>Sends a call through a view; the service keeps one order for every receiver.</summary>
     void Send(int view, string name, CallTarget target, params object[] args);
@@ -26,6 +29,4 @@ public interface IMatchRoom
     /// <summary>A call arrived (on the main thread).</summary>
     event Action<RemoteCall>? CallArrived;
 
-    /// <summary>The other player went away (dropped or left) or came back (on the main thread).</summary>
-    event Action<bool>? OtherPlayerPresenceChanged;
 }

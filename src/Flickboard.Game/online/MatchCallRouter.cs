@@ -118,6 +118,7 @@ public sealed class MatchCallRouter : Behaviour
             case MatchCalls.StopRPC: Clock.StopRPC(); break;
             case MatchCalls.BoardAtRestRpc: Striker.BoardAtRestRpc((string)a[0]); break;
             case MatchCalls.ChangeTurnRpc: Striker.ChangeTurnRpc(); break;
+            case MatchCalls.MatchStateRpc: Match.TakeMatchState((string)a[0], (float)a[1], (string)a[2]); break;
             case MatchCalls.StarGame: Clock.StarGame(); break;
             case MatchCalls.TimerRpc: Clock.TimerRpc(); break;
             case MatchCalls.TimeFinishChangeTurn: Clock.TimeFinishChangeTurn(); break;

@@ -6,7 +6,8 @@ namespace Flickboard.Game.Online;
 /// <summary>
 /// The complete list of the online match's remote calls, with the network view each goes through. "BoardAtRestRpc"
 /// is ours: the master's resting board, sent just before its end-of-shot call so the other device can check its own
-/// board and take the master's where they differ.
+/// board and take the master's where they differ. "MatchStateRpc" is ours too: the master's board, side on turn and
+/// clock, sent to a player who dropped and came back within the room's inactive-place time.
 /// </summary>
 public static class MatchCalls
 {
@@ -18,6 +19,7 @@ public static class MatchCalls
     public const string StopRPC = "StopRPC";
     public const string ChangeTurnRpc = "ChangeTurnRpc";
     public const string BoardAtRestRpc = "BoardAtRestRpc";
+    public const string MatchStateRpc = "MatchStateRpc";
     public const string StarGame = "StarGame";
     public const string TimerRpc = "TimerRpc";
     public const string TimeFinishChangeTurn = "TimeFinishChangeTurn";
@@ -32,6 +34,7 @@ public static class MatchCalls
         new(StopRPC, ClockView, CallTarget.All, None, SenderRole.Anyone),
         new(BoardAtRestRpc, StrikerView, CallTarget.All, [typeof(string)], SenderRole.Master),
         new(ChangeTurnRpc, StrikerView, CallTarget.All, None, SenderRole.Master),
+        new(MatchStateRpc, StrikerView, CallTarget.Others, [typeof(string), typeof(float), typeof(string)], SenderRole.Master),
         new(StarGame, ClockView, CallTarget.All, None, SenderRole.Master),
         new(TimerRpc, ClockView, CallTarget.All, None, SenderRole.Master),
         new(TimeFinishChangeTurn, ClockView, CallTarget.All, None, SenderRole.Master),

@@ -68,7 +68,8 @@ public sealed class MouseManagerOnline : Behaviour
 
     protected override void Update()
     {
-        if (!Match.MyTurn) return;
+        // No play while the other player is away: nobody would end the shot on the other board.
+        if (!Match.MyTurn || !Match.Room.OtherPlayerPresent) return;
         var cam = Engine.Renderers.Main;
         if (cam == null) return;
         var pointer = cam.CanvasToWorld(Input.PointerPosition);

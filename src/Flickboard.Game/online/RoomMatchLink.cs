@@ -22,36 +22,22 @@ public sealed class RoomMatchLink : IMatchRoom, IDisposable
         master = service.PlayerList.FirstOrDefault(p => p.IsMasterClient)?.ActorNumber ?? local;
         foreach (var call in MatchCalls.All)
             registrations.Add(calls.Register(call.View, call.Name, c => CallArrived?.Invoke(c)));
-        service.PlayerLeftRoom += Left;
-        service.PlayerEnteredRoom += Entered;
     }
 
     public int LocalPlayer => local;
     public int MasterPlayer => master;
     public bool OtherPlayerPresent => service.PlayerList.Any(p => !p.IsLocal);
+    public bool Connected => service.IsConnected && service.InRoom;
 
     public event Action<RemoteCall>? CallArrived;
-    public event Action<bool>? OtherPlayerPresenceChanged;
 
     public void Send(int view, string name, CallTarget target, params object[] args) => calls.Send(view, name, target, args);
 
     public void Leave() => service.LeaveRoom(becomeInactive: true);
 
-    void Left(RoomPlayer p)
-    {
-        if (!p.IsLocal) OtherPlayerPresenceChanged?.Invoke(false);
-    }
-
-    void Entered(RoomPlayer p)
-    {
-        if (!p.IsLocal) OtherPlayerPresenceChanged?.Invoke(true);
-    }
-
     public void Dispose()
     {
         foreach (var r in registrations) r.Dispose();
         registrations.Clear();
-        service.PlayerLeftRoom -= Left;
-        service.PlayerEnteredRoom -= Entered;
     }
 }

@@ -58,6 +58,15 @@ public sealed class TimeMangerOnline : Behaviour
         Engine.Log.Info("Resetcall");
     }
 
+    /// <summary>The clock as the master has it, for a player who came back.</summary>
+    public void Resume(float turnTime)
+    {
+        TurnTime = turnTime;
+        IsStart = true;
+        IsStop = false;
+        IsTimeFinshed = false;
+    }
+
     public void Stop() => _GamManger.Room.Send(MatchCalls.ClockView, MatchCalls.StopRPC, CallTarget.All);
 
     public void StopRPC() => IsStop = true;

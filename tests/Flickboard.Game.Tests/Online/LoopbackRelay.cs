@@ -51,7 +51,7 @@ sealed class LoopbackRelay
 
     public bool Present(LoopbackRoom asking)
     {
-        lock (gate) return members.Any(m => m != asking && !m.Left);
+        lock (gate) return !asking.Offline && members.Any(m => m != asking && !m.Left && !m.Offline);
     }
 
     public void Send(LoopbackRoom from, int view, string name, CallTarget target, object[] args)
@@ -63,7 +63,7 @@ sealed class LoopbackRelay
             lastArgs[name] = args;
             foreach (var m in members)
             {
-                if (m.Left || (target == CallTarget.Others && m == from)) continue;
+                if (m.Left || m.Offline || (target == CallTarget.Others && m == from)) continue;
                 var call = new RemoteCall(view, name, args, from.LocalPlayer, m == from, 0);
                 var delivered = Tamper == null ? call : Tamper(m, call);
                 if (delivered != null) m.Post(delivered);

@@ -10,17 +10,21 @@ sealed class LoopbackRoom(LoopbackRelay relay, GameEngine engine, int player) : 
     public int LocalPlayer => player;
     public int MasterPlayer => relay.MasterPlayer;
     public bool OtherPlayerPresent => relay.Present(this);
+    public bool Connected => !Left && !Offline;
     public bool Left { get; private set; }
+    /// <summary>The link is down: nothing this device sends goes out, nothing reaches it.</summary>
+    public volatile bool Offline;
 
     public event Action<RemoteCall>? CallArrived;
-    public event Action<bool>? OtherPlayerPresenceChanged;
 
-    public void Send(int view, string name, CallTarget target, params object[] args) => relay.Send(this, view, name, target, args);
+    public void Send(int view, string name, CallTarget target, params object[] args)
+    {
+        if (!Offline) relay.Send(this, view, name, target, args);
+    }
 
     public void Leave() => Left = true;
 
     /// <summary>Delivers a call on this device's main thread, between frames.</summary>
     public void Post(RemoteCall call) => engine.MainThread.Post(() => CallArrived?.Invoke(call));
 
-    public void Presence(bool present) => engine.MainThread.Post(() => OtherPlayerPresenceChanged?.Invoke(present));
 }

@@ -20,7 +20,8 @@ sealed class OnlineDevice : IDisposable
     public List<string> Boards { get; } = new();
     /// <summary>The time left on this device's clock at every turn change.</summary>
     public List<float> ClocksAtTurnChange { get; } = new();
-    public List<string> Warnings { get; } = new();
+    /// <summary>Runs on the scene's parts right after they are built, before their first frame.</summary>
+    public event Action<OnlineScene>? Built;
     public int CoinsBefore { get; private set; }
     public int WinsBefore { get; private set; }
     public long Frames { get; set; }
@@ -41,7 +42,11 @@ sealed class OnlineDevice : IDisposable
     /// <summary>Builds the match scene; on the device's own thread.</summary>
     public void Build()
     {
-        H.Build(s => S = OnlineSceneBuilder.Build(s, Room));
+        H.Build(s =>
+        {
+            S = OnlineSceneBuilder.Build(s, Room);
+            Built?.Invoke(S);
+        });
         S.Match.BoardChecked += b => Boards.Add(b.Encode());
         S.Match.TurnChanging += () => ClocksAtTurnChange.Add(S.Timer.TurnTime);
         Auto = new OnlineAutoPlayer(H, S);
