@@ -42,7 +42,8 @@ public sealed class GameEngine : IDisposable
         Scheduler = new Scheduler(Time);
         Lifecycle = new Lifecycle(this);
         Input = new InputState();
-        Random = new RandomSource(Options.Seed);
+        SimulationRandom = new RandomSource(Options.Seed);
+        CosmeticRandom = new RandomSource(Options.Seed is int seed ? RandomSource.CosmeticSeed(seed) : null);
         MainThread = new MainThreadQueue(Log);
         Device = new DeviceInfo(Log);
         Resources = new ResourceStore(Options.ResourcesRoot);
@@ -74,7 +75,13 @@ public sealed class GameEngine : IDisposable
     public Scheduler Scheduler { get; }
     public Lifecycle Lifecycle { get; }
     public InputState Input { get; }
-    public RandomSource Random { get; }
+    /// <summary>
+    /// The random stream that decides the board: coin toss, the computer's placement and timing. Only simulation
+    /// draws from it, so a seeded board replays to the bit whatever the screen does.
+    /// </summary>
+    public RandomSource SimulationRandom { get; }
+    /// <summary>The random stream for looks and invented content: names, rematch odds, search animations.</summary>
+    public RandomSource CosmeticRandom { get; }
     public MainThreadQueue MainThread { get; }
     public DeviceInfo Device { get; }
     public ResourceStore Resources { get; }

@@ -29,7 +29,7 @@ public sealed class CarromAIPlay : Behaviour
 
     protected override void Start()
     {
-        offset = Engine.Random.Range(-1f, 1f);
+        offset = Engine.SimulationRandom.Range(-1f, 1f);
         newposition = Home() + new Vector3(offset, 0, 0);
     }
 
@@ -40,10 +40,11 @@ public sealed class CarromAIPlay : Behaviour
     {
         changePos = true;
         StartRoutine(WaitForPos());
-        if (Match.NoOfBlackDiscPocked != 6)
+        // With its coins cleared the match is over: no shot is prepared.
+        if (!Match.Rules.Cleared(Side.Black))
         {
             if (AiControls.CannnotHit) IsAiHit = true;
-            StartRoutine(WaitReadyAiHit(Engine.Random.Range(3f, 5f)));
+            StartRoutine(WaitReadyAiHit(Engine.SimulationRandom.Range(3f, 5f)));
         }
     }
 
@@ -51,7 +52,7 @@ public sealed class CarromAIPlay : Behaviour
     {
         if (changePos)
         {
-            offset = Engine.Random.Range(-1f, 1f);
+            offset = Engine.SimulationRandom.Range(-1f, 1f);
             newposition = Home() + new Vector3(offset, 0, 0);
             changePos = false;
             yield return new WaitSeconds(2f);

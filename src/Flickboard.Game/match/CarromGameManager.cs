@@ -80,7 +80,7 @@ public sealed class CarromGameManager : Behaviour
     protected override void Start()
     {
         Engine.Device.KeepAwake = true;
-        int t = Engine.Random.Range(0, 2);
+        int t = Engine.SimulationRandom.Range(0, 2);
         Engine.Record.SetInt(RecordKeys.Turn, t);
         if (t == 0 || Istutorial)
         {

@@ -46,6 +46,12 @@ public sealed class MatchRules
     /// <summary>The shot in progress is a foul.</summary>
     public void Faul() => IsFaul = true;
 
+    /// <summary>A side has all its coins off the board.</summary>
+    public bool Cleared(Side colour) => Pocketed(colour) == CoinsPerSide;
+
+    /// <summary>The computer aims at the queen when one of its coins is left and the queen is still on the board.</summary>
+    public bool ComputerAimsAtQueen(Side computer, bool queenOnBoard) => queenOnBoard && Pocketed(computer) == CoinsPerSide - 1;
+
     /// <summary>The side on turn earns another shot (Black when no side is on turn, as the pocket reads it).</summary>
     public void Pocked()
     {

@@ -25,6 +25,12 @@ public sealed class TutorialManager : Behaviour
     public void CallStartTutorial()
     {
         if (Engine.Record.GetInt(RecordKeys.IstutorialPlayed) != 0) return;
+        StartTutorial();
+    }
+
+    /// <summary>Starts the tutorial whether it was played before or not (the player asked for it).</summary>
+    public void StartTutorial()
+    {
         Engine.Record.SetInt(RecordKeys.IstutorialPlayed, 1);
         MainCamera?.SetActive(false);
         Tutorial?.SetActive(true);

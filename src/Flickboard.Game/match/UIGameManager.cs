@@ -138,14 +138,12 @@ public sealed class UIGameManager : Behaviour
         var record = Engine.Record;
         if (AgainstComputer)
         {
-            if (Engine.Random.Range(0, 100) < 30) Invoke(nameof(WaitToRequestFromOpponent), OpponentAskDelay);
+            if (Engine.CosmeticRandom.Range(0, 100) < 30) Invoke(nameof(WaitToRequestFromOpponent), OpponentAskDelay);
             SetText(WnameText, record.GetString(RecordKeys.OnlinePlayer1Name));
             SetText(BnameText, record.GetString(RecordKeys.OnlinePlayer2Name));
-            if (MenuPicture() != null)
-            {
-                if (Wpic != null) Wpic.Texture = ProfilePicPlayer1?.Texture;
-                if (Bpic != null) Bpic.Texture = ProfilePicPlayer2?.Texture;
-            }
+            // The end panel shows the pictures the board showed, so the opponent keeps one face throughout.
+            if (Wpic != null && ProfilePicPlayer1?.Texture is { } white) Wpic.Texture = white;
+            if (Bpic != null && ProfilePicPlayer2?.Texture is { } black) Bpic.Texture = black;
         }
         else
         {
@@ -211,7 +209,7 @@ public sealed class UIGameManager : Behaviour
     public void CallRematch()
     {
         MyRequestPanel?.SetActive(true);
-        if (Engine.Random.Range(0, 100) < 30) Invoke(nameof(OpponentCancellRequest), RefuseDelay);
+        if (Engine.CosmeticRandom.Range(0, 100) < 30) Invoke(nameof(OpponentCancellRequest), RefuseDelay);
         else Invoke(nameof(AcceptedRequest), AcceptDelay);
     }
 

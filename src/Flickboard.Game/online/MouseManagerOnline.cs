@@ -50,8 +50,10 @@ public sealed class MouseManagerOnline : Behaviour
     public float angle = 20;
     public bool myturn;
 
-    public const float ArrowOffset = 0.15f;
-    public const float CircleWidth = 0.01f;
+    /// <summary>How the guide lines are drawn (a scene value).</summary>
+    public AimLook Look = null!;
+    /// <summary>Width of the aim ring (a scene value).</summary>
+    public float CircleWidth = 0.01f;
 
     CarromGameManagerOnline Match => PlayerBall._CarromManager;
 
@@ -61,7 +63,7 @@ public sealed class MouseManagerOnline : Behaviour
     {
         uimanager ??= Engine.Find("UIGameManager")?.GetComponent<UIGameManagerOnline>();
         if (LineRendereMaterial != null) ArrowLineRendere.Material = LineRendereMaterial;
-        ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = 0.2f;
+        ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = Look.ArrowWidth;
         CircleLineRendere.UseWorldSpace = false;
         CircleLineRendere.SetPositions(new Vector2[segments + 1]);
     }
@@ -155,10 +157,10 @@ public sealed class MouseManagerOnline : Behaviour
         var p = PlayerBall.Object.Position;
         dri = new Vector3(p.X - mousePositon.X, p.Y - mousePositon.Y, 0);
         GuideLines.Point(PlayerBall.Direction, new Vector2(dri.X, dri.Y));
-        var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)), ArrowOffset);
+        var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)), Look);
         LineForward = new Vector3(g.Forward, 0);
         LineBAckward = new Vector3(g.Backward, 0);
-        Lines.Draw(PlayerBall.Object, g);
+        Lines.Draw(PlayerBall.Object, g, Look);
         DrawCircle(p, Vector2.Distance(g.Head, p), MathF.Atan2(hitDirection.Y, hitDirection.X));
     }
 

@@ -49,6 +49,7 @@ public static class MenuSceneBuilder
         var signInNotice = ui.Notice(canvas, "SignInNotice", "Sign in", "Signing in with Google, Facebook or e-mail is coming soon.");
         ProfileTab(ui, you, menu, signInNotice);
         SettingsTab(ui, settings, sounds);
+        var howToPlay = HowToPlayBuilder.Build(ui, canvas, play, settings);
 
         var overlays = new List<SceneObject>();
         menu.PlayOfflinePanel = OfflinePanel(ui, canvas, menu);
@@ -63,11 +64,11 @@ public static class MenuSceneBuilder
         menu.SpecialOfferPanel = SpecialOffer(ui, canvas, menu);
         menu.waitingPanel = ui.Modal(canvas, "waitingPanel", "Please wait...", out _, 600, 240);
         overlays.AddRange(new[] { shopRefusal, upgradeRefusal, signInNotice, menu.PlayOfflinePanel, menu.PlayOnline, menu.PlayToEarn, menu.PlayWithFriendPanel, menu.GiftPanel,
-            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel });
+            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay });
         overlays.AddRange(tables.Closable);
         internet.Checkinternetpanel = menu.CheckInternetPanel;
         LoadingOverlay(ui, canvas);
-        canvas.Add<QuitOnEscapeOrBack>().CloseFirst.AddRange(overlays);
+        BackKeyBuilder.Build(ui, canvas, overlays, tables.Search);
         return menu;
     }
 
@@ -148,11 +149,13 @@ public static class MenuSceneBuilder
         ui.Button(tab, "Gifts", r => r.Anchor(UiAnchor.Top, new Vector2(-200, y + 10), new Vector2(340, 100)), "Gifts", menu.OpenGiftPanel, secondary: true);
         ui.Button(tab, "Special Offer", r => r.Anchor(UiAnchor.Top, new Vector2(200, y + 10), new Vector2(340, 100)), "Offers", menu.ShowSpecialOffer, secondary: true);
         internet.ToSetFalseButton.AddRange(new[] { online, earn, friend });
+        MiniGolfEntry.Add(ui, tab, y + 140);
     }
 
     static void ProfileTab(UiKit ui, SceneObject tab, MainMenuManager menu, SceneObject signInNotice)
     {
-        var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, 60), new Vector2(900, 1000))).Object;
+        // Tall enough that the Sign In button sits below the win-ratio bar.
+        var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, 60), new Vector2(900, 1100))).Object;
         var p = card.Add<profile>();
         p.MainUserText = menu.OnlineplyernameText;
         p.mainProfilePic = menu.ProfilePicture;

@@ -17,6 +17,9 @@ public static class OnlineSceneBuilder
     /// <summary>Clock units of a turn: a full bar, 500 frames of the master's device.</summary>
     public const float TurnUnits = TimeMangerOnline.FullBar;
     const int CircleSegments = 48;
+    /// <summary>The online aim: the arrow starts 0.15 from the striker's centre; a thin ring replaces the circle effect.</summary>
+    public static readonly Match.AimLook OnlineLook = AimVisuals.PersonLook with { ArrowOffset = 0.15f };
+    const float RingWidth = 0.01f;
     const int AimOrder = 20;
 
     public static SceneEntry Entry() => SceneEntry.Simple("OnlineMatch", s =>
@@ -79,6 +82,8 @@ public static class OnlineSceneBuilder
         mouse.Arrow_HeadRendereMaterial = board.PersonAim.HeadMaterial;
         mouse.CircleLineRendere = CircleLine(s);
         mouse.segments = CircleSegments;
+        mouse.Look = OnlineLook;
+        mouse.CircleWidth = RingWidth;
         mouse.PlyerTurnEffect = board.TurnGlow;
         mouse.PlayerRedLineEffect = board.RedMarker;
         board.AimCircle.SetActive(false);

@@ -51,11 +51,7 @@ public sealed class MainMenuManager : Behaviour
     {
         Engine.Time.TimeScale = 1;
         var record = Engine.Record;
-        if (record.GetInt(RecordKeys.FirstTime) == 0)
-        {
-            record.SetInt(RecordKeys.Coins, 1000);
-            record.SetInt(RecordKeys.FirstTime, 1);
-        }
+        if (record.GetInt(RecordKeys.FirstTime) == 0) FirstRunGrant.Give(record);
         if (CurrentLevel != null) CurrentLevel.Text = record.GetInt(RecordKeys.LevelIndex, 1).ToString(CultureInfo.InvariantCulture);
         if (StatsSlider != null) StatsSlider.FillAmount = StatsFill(record.GetInt(RecordKeys.ToralWins, 1), record.GetInt(RecordKeys.ToralPlayed, 2));
         SpriteMyProfilePic = ProfilePicture?.Texture;
@@ -84,10 +80,15 @@ public sealed class MainMenuManager : Behaviour
             Engine.Record.SetString(RecordKeys.OfflinePlayer1Name, one);
             Engine.Record.SetString(RecordKeys.OfflinePlayer2Name, two);
         }
+        FreeMatch.Prepare(Engine.Record, computer: false);
         Engine.Scenes.LoadInBackground(SceneIndex.PassAndPlay);
     }
 
-    public void AISceneLoad() => Engine.Scenes.LoadInBackground(SceneIndex.ComputerMatch);
+    public void AISceneLoad()
+    {
+        FreeMatch.Prepare(Engine.Record, computer: true);
+        Engine.Scenes.LoadInBackground(SceneIndex.ComputerMatch);
+    }
 
     public void OpenPlaytoOnline()
     {

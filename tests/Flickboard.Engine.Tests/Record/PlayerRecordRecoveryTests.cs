@@ -140,20 +140,8 @@ public sealed class PlayerRecordRecoveryTests : IDisposable
     private static Action Obstruct(string obstacle, string profile, string file)
     {
         if (obstacle == "folder replaced by a file")
-        {
-            // The record can neither find its file nor make the folder again.
-            Directory.Delete(profile, recursive: true);
-            File.WriteAllText(profile, "in the way");
-            return () => File.Delete(profile);
-        }
-        var other = new SqliteConnection($"Data Source={file};Pooling=False");
-        other.Open();
-        var transaction = other.BeginTransaction(deferred: false);
-        return () =>
-        {
-            transaction.Dispose();
-            other.Dispose();
-        };
+            return new FolderBlocker(profile).Dispose;
+        return new HeldWriteLock(file).Dispose;
     }
 
     private void MakeBadFile(string damage)

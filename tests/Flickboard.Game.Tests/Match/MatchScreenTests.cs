@@ -79,7 +79,7 @@ public class MatchScreenTests
         for (int attempt = 0; attempt < 12 && !(sawRefusal && sawAcceptance); attempt++)
         {
             using var t = Table.Start(computer: true);
-            for (int burn = 0; burn < attempt; burn++) t.H.Engine.Random.Range(0, 100);
+            for (int burn = 0; burn < attempt; burn++) t.H.Engine.CosmeticRandom.Range(0, 100);
             var screen = t.M.Hud.Screen;
             var sceneBefore = t.H.Engine.Scenes.Active;
             screen.CallRematch();

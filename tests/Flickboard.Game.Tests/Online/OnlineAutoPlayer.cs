@@ -29,7 +29,7 @@ sealed class OnlineAutoPlayer(EngineHarness h, OnlineScene m)
         {
             case Step.Idle:
                 if (!ready) return;
-                m.Hud.Slider.slidr.Value = h.Engine.Random.Range(0.1f, 0.9f);
+                m.Hud.Slider.slidr.Value = h.Engine.SimulationRandom.Range(0.1f, 0.9f);
                 wait = 3;
                 step = Step.Placing;
                 return;
@@ -38,7 +38,7 @@ sealed class OnlineAutoPlayer(EngineHarness h, OnlineScene m)
                 if (--wait > 0) return;
                 if (m.Mouse.CannnotHit)
                 {
-                    m.Hud.Slider.slidr.Value = h.Engine.Random.Range(0f, 1f);
+                    m.Hud.Slider.slidr.Value = h.Engine.SimulationRandom.Range(0f, 1f);
                     wait = 3;
                     return;
                 }

@@ -2,7 +2,7 @@ using Flickboard.Game.Match;
 
 namespace Flickboard.Game.Tests.Rules;
 
-/// <summary>The end check: six coins off and the queen down, White first, once.</summary>
+/// <summary>The end check (six coins off and the queen down, White first, once) and when a cleared side stops.</summary>
 public class EndCheckTests
 {
     [Theory]
@@ -28,5 +28,17 @@ public class EndCheckTests
         r.NoOfWhiteDiscPocked = 6;
         Assert.Null(r.CheckEnd());
         Assert.Equal(Side.Black, r.Winner);
+    }
+
+    [Theory]
+    [InlineData(5, true, true)]
+    [InlineData(5, false, false)]
+    [InlineData(4, true, false)]
+    [InlineData(6, true, false)]
+    public void The_computer_aims_at_the_queen_with_one_coin_left_and_the_queen_on_the_board(int blacksDown, bool queenOnBoard, bool atQueen)
+    {
+        var r = new MatchRules(MatchRuleOptions.AgainstComputer) { NoOfBlackDiscPocked = blacksDown };
+        Assert.Equal(atQueen, r.ComputerAimsAtQueen(Side.Black, queenOnBoard));
+        Assert.Equal(blacksDown == 6, r.Cleared(Side.Black));
     }
 }
