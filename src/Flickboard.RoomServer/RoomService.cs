@@ -48,6 +48,7 @@ public sealed partial class RoomService : IDisposable
         this.logger = logger;
         this.directory = directory ?? new InProcessRoomDirectory();
         this.catalog = catalog ?? FlickboardCalls.Catalog;
+        TransportLog.Use(logger);
         net = new NetManager(listener)
         {
             UnsyncedEvents = true,
