@@ -40,13 +40,14 @@ public static class OnlineHudBuilder
         place.IsBreakPoint = true;
 
         ui.IconButton(canvas, "Pause", r => r.Anchor(UiAnchor.TopRight, new Vector2(-24, 24), new Vector2(96, 96)), art.Ui.Pause, screen.Pause);
-        var leave = ui.Button(canvas, "Leave", r => r.Anchor(UiAnchor.TopLeft, new Vector2(24, 24), new Vector2(200, 96)), "Leave", screen.LeaveForMainMenu, secondary: true, size: UiKit.SmallSize);
         var strokes = ui.Label(canvas, "Strokes", r => r.Anchor(UiAnchor.TopRight, new Vector2(-24, 128), new Vector2(96, 40)), "", UiKit.SmallSize, Palette.TextMuted);
         strokes.Object.Tag = GameUI.StrokeTextTag;
 
-        screen.PausePanel = ui.Modal(canvas, "PausePanel", "Paused", out var pause);
-        ui.Button(pause, "Resume", r => r.At(new Vector2(330, 250), new Vector2(460, 110)), "Resume", screen.Resume);
-        ui.Button(pause, "Home", r => r.At(new Vector2(330, 390), new Vector2(460, 110)), "Home", screen.Home, secondary: true);
+        // The match goes on under the pause panel; leaving from it hands the win to the other player.
+        screen.PausePanel = ui.Modal(canvas, "PausePanel", "Paused", out var pause, height: 660);
+        ui.Button(pause, "Resume", r => r.At(new Vector2(330, 230), new Vector2(460, 110)), "Resume", screen.Resume);
+        ui.Button(pause, "Home", r => r.At(new Vector2(330, 370), new Vector2(460, 110)), "Home", screen.Home, secondary: true);
+        var leave = ui.Button(pause, "Leave", r => r.At(new Vector2(330, 510), new Vector2(460, 110)), "Leave match", screen.LeaveForMainMenu, secondary: true);
         screen.GameComplete = EndPanel(ui, canvas, screen, "GameComplete", "Coins", earning: false);
         screen.GameComplete_Earning = EndPanel(ui, canvas, screen, "GameComplete_Earning", "Earnings", earning: true);
         screen.LoadingPanel = ui.Modal(canvas, "LoadingPanel", "Loading...", out _);
