@@ -1,10 +1,16 @@
 using Flickboard.Bench;
 
-// Whole-program figures; each prints one line. Run in Release.
-Console.WriteLine(DiscsFrameFigure.Run());
-Console.WriteLine(RecordWritesFigure.Run());
-Console.WriteLine(LockedRecordFigure.Run());
-Console.WriteLine(UiFrameFigure.Run());
-Console.WriteLine(ArtFigure.Run());
-Console.WriteLine(ComputerMatchFigure.Run());
-Console.WriteLine(GolfFrameFigure.Run());
+// Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures.
+var figures = new (string Name, Func<string> Run)[]
+{
+    ("discs", () => DiscsFrameFigure.Run()),
+    ("records", () => RecordWritesFigure.Run()),
+    ("locked", () => LockedRecordFigure.Run()),
+    ("ui", () => UiFrameFigure.Run()),
+    ("art", () => ArtFigure.Run()),
+    ("computer", () => ComputerMatchFigure.Run()),
+    ("online", () => OnlineMatchFigure.Run()),
+    ("golf", () => GolfFrameFigure.Run()),
+};
+foreach (var (name, run) in figures)
+    if (args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase)) Console.WriteLine(run());
