@@ -161,21 +161,17 @@ public sealed class MouseManagerOnline : Behaviour
         LineForward = new Vector3(g.Forward, 0);
         LineBAckward = new Vector3(g.Backward, 0);
         Lines.Draw(PlayerBall.Object, g, Look);
-        DrawCircle(p, Vector2.Distance(g.Head, p), MathF.Atan2(hitDirection.Y, hitDirection.X));
+        DrawCircle(p, Vector2.Distance(g.Head, p), Angles.DegreesOf(hitDirection));
     }
 
-    // Cosmetic only: the aim ring around the striker.
-    void DrawCircle(Vector2 centre, float radius, float theta)
+    // Cosmetic only: the aim ring around the striker, from the aim's angle round in segments.
+    void DrawCircle(Vector2 centre, float radius, float degrees)
     {
         var ring = CircleLineRendere;
         ring.UseWorldSpace = true;
         ring.Points.Clear();
-        float step = 2 * MathF.PI / segments;
-        for (int i = 0; i <= segments; i++)
-        {
-            float a = theta + i * step;
-            ring.Points.Add(centre + radius * new Vector2(MathF.Cos(a), MathF.Sin(a)));
-        }
+        float step = 360f / segments;
+        for (int i = 0; i <= segments; i++) ring.Points.Add(centre + radius * Angles.Direction(degrees + i * step));
         ring.StartWidth = ring.EndWidth = CircleWidth;
     }
 }
