@@ -21,7 +21,7 @@ public sealed class RoomMatchLink : IMatchRoom, IDisposable
         local = service.PlayerList.FirstOrDefault(p => p.IsLocal)?.ActorNumber ?? 0;
         master = service.PlayerList.FirstOrDefault(p => p.IsMasterClient)?.ActorNumber ?? local;
         foreach (var call in MatchCalls.All)
-            registrations.Add(calls.Register(call.View, call.Name, c => CallArrived?.Invoke(c)));
+            registrations.Add(calls.Register(call.View, call.Name, Arrived));
     }
 
     public int LocalPlayer => local;
@@ -29,7 +29,25 @@ public sealed class RoomMatchLink : IMatchRoom, IDisposable
     public bool OtherPlayerPresent => service.PlayerList.Any(p => !p.IsLocal);
     public bool Connected => service.IsConnected && service.InRoom;
 
-    public event Action<RemoteCall>? CallArrived;
+    readonly Queue<RemoteCall> early = new();
+    Action<RemoteCall>? arrived;
+
+    /// <summary>Calls that came before anyone listened (the scene is still starting) wait here, in order, for the first listener.</summary>
+    public event Action<RemoteCall>? CallArrived
+    {
+        add
+        {
+            arrived += value;
+            while (arrived != null && early.Count > 0) arrived(early.Dequeue());
+        }
+        remove => arrived -= value;
+    }
+
+    void Arrived(RemoteCall call)
+    {
+        if (arrived == null) early.Enqueue(call);
+        else arrived(call);
+    }
 
     public void Send(int view, string name, CallTarget target, params object[] args) => calls.Send(view, name, target, args);
 

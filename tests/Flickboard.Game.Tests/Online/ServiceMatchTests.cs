@@ -34,6 +34,21 @@ public class ServiceMatchTests
     }
 
     [Fact]
+    public void Calls_that_arrive_before_the_match_listens_wait_for_it_in_order()
+    {
+        using var room = new ServiceRoom();
+        using var white = Device("Ann", "Bob", 1);
+        using var black = Device("Bob", "Ann", 2);
+        var (w, _) = room.Meet(white, black, "Early Table");
+        w.Send(Flickboard.Game.Online.MatchCalls.ClockView, Flickboard.Game.Online.MatchCalls.StarGame, Flickboard.Game.Platform.CallTarget.All);
+        w.Send(Flickboard.Game.Online.MatchCalls.ClockView, Flickboard.Game.Online.MatchCalls.TimerRpc, Flickboard.Game.Platform.CallTarget.All);
+        ServiceRoom.Until(() => { black.H.Step(); return black.H.Engine.Time.RealTime > 5; }, white);
+        var heard = new List<string>();
+        black.Room.CallArrived += c => heard.Add(c.Name);
+        Assert.Equal(["StarGame", "TimerRpc"], heard);
+    }
+
+    [Fact]
     public void TwoClientsPlayAWholeMatchThroughTheServiceWithEqualBoards()
     {
         using var room = new ServiceRoom();
