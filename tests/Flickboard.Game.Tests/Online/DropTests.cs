@@ -42,7 +42,7 @@ public class DropTests
                 if (droppedAt < 0 && d.Boards.Count == 4) { link.Offline = true; droppedAt = now; }
                 // Two seconds away (the device's own real-time clock), well inside the five the room keeps the place.
                 else if (droppedAt >= 0 && link.Offline && now - droppedAt > 2) link.Offline = false;
-            });
+            }, stop: () => white.Ended && black.Ended && white.Boards.Count > 0 && black.Boards.Count > 0 && white.Boards[^1] == black.Boards[^1]);
 
             Assert.True(droppedAt >= 0, "nobody dropped");
             Assert.True(white.Ended && black.Ended, $"the match did not go on to its end: {State(white)} / {State(black)}");

@@ -42,7 +42,9 @@ public class ServiceMatchTests
         var (w, _) = room.Meet(white, black, "Early Table");
         w.Send(Flickboard.Game.Online.MatchCalls.ClockView, Flickboard.Game.Online.MatchCalls.StarGame, Flickboard.Game.Platform.CallTarget.All);
         w.Send(Flickboard.Game.Online.MatchCalls.ClockView, Flickboard.Game.Online.MatchCalls.TimerRpc, Flickboard.Game.Platform.CallTarget.All);
-        ServiceRoom.Until(() => { black.H.Step(); return black.H.Engine.Time.RealTime > 5; }, white);
+        // Half a second of wall time with Black's frames running delivers both calls to a link nobody listens to yet.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        ServiceRoom.Until(() => clock.Elapsed.TotalSeconds > 0.5, white, black);
         var heard = new List<string>();
         black.Room.CallArrived += c => heard.Add(c.Name);
         Assert.Equal(["StarGame", "TimerRpc"], heard);

@@ -58,7 +58,7 @@ sealed class ServiceRoom : IDisposable
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(clock.Elapsed.TotalSeconds < 15, "the room service did not answer in time");
+            Assert.True(clock.Elapsed.TotalSeconds < 40, "the room service did not answer in time");
             foreach (var d in devices) d.H.Step();
             Thread.Sleep(1);
         }

@@ -7,6 +7,8 @@ namespace Flickboard.Game.Tests.Online;
 static class TwoDevices
 {
     /// <param name="roundMilliseconds">Real time per round at least, so the network keeps up with the game's clock.</param>
+    /// <remarks>After both have ended, the run goes on until both have checked the same number of boards, so calls still
+    /// on a slow link land before the test compares.</remarks>
     public static void Run(OnlineDevice white, OnlineDevice black, long maxFrames, bool autoPlay = true, Action<OnlineDevice>? beforeFrame = null, Func<bool>? stop = null, double roundMilliseconds = 0)
     {
         var devices = new[] { white, black };
@@ -16,7 +18,7 @@ static class TwoDevices
         long rounds = 0;
         using var barrier = new Barrier(2, _ =>
         {
-            done = (white.Ended && black.Ended) || white.Frames >= maxFrames || (stop?.Invoke() ?? false);
+            done = (white.Ended && black.Ended && white.Boards.Count == black.Boards.Count) || white.Frames >= maxFrames || (stop?.Invoke() ?? false);
             double wait = ++rounds * roundMilliseconds - clock.Elapsed.TotalMilliseconds;
             if (wait > 1) Thread.Sleep((int)wait);
         });
