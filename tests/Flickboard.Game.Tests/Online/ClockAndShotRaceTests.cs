@@ -25,4 +25,16 @@ public class ClockAndShotRaceTests
         Assert.True(CarromGameManagerOnline.BlackTurn);
         Assert.Single(d.Relay.Sent, c => c.Name == MatchCalls.ChangeTurnRpc);
     }
+
+    [Fact]
+    public void A_stop_that_comes_after_its_shots_turn_has_changed_leaves_the_next_clock_running()
+    {
+        using var d = OneDevice.Started(master: false);
+        int master = d.Relay.MasterPlayer;
+        Assert.True(d.D.S.Router.Deliver(new RemoteCall(MatchCalls.ClockView, MatchCalls.StopRPC, [], master, false, 0)));
+        Assert.False(d.Clock.IsStop);
+        Assert.True(d.D.S.Router.Deliver(new RemoteCall(MatchCalls.MouseView, MatchCalls.UpdatePlayerBall, [new Vector2(1, 0), 5f], master, false, 0)));
+        Assert.True(d.D.S.Router.Deliver(new RemoteCall(MatchCalls.ClockView, MatchCalls.StopRPC, [], master, false, 0)));
+        Assert.True(d.Clock.IsStop);
+    }
 }

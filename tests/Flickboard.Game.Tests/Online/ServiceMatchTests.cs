@@ -12,7 +12,10 @@ public class ServiceMatchTests
 
     static void AssertSameMatch(OnlineDevice white, OnlineDevice black)
     {
-        Assert.True(white.Ended && black.Ended, $"the match did not end ({white.Boards.Count} and {black.Boards.Count} shots)");
+        Assert.True(white.Ended && black.Ended, $"the match did not end:\n{white.Describe()}\n{black.Describe()}");
+        // Every shot that came to rest on both boards; the winning one may rest on one only before the end stops time.
+        Assert.InRange(white.Boards.Count - black.Boards.Count, -1, 1);
+        int both = Math.Min(white.Boards.Count, black.Boards.Count);
         int first = Enumerable.Range(0, Math.Min(white.Boards.Count, black.Boards.Count)).FirstOrDefault(i => white.Boards[i] != black.Boards[i], -1);
         if (first >= 0)
         {
@@ -23,7 +26,7 @@ public class ServiceMatchTests
         Assert.Equal(0, white.S.Match.Repairs);
         Assert.Equal(0, black.S.Match.Repairs);
         Assert.True(white.Boards.Count > 5);
-        Assert.Equal(white.Boards, black.Boards);
+        Assert.Equal(white.Boards.Take(both), black.Boards.Take(both));
         Assert.Equal(white.ClocksAtTurnChange, black.ClocksAtTurnChange);
         Assert.Equal(white.Winner, black.Winner);
         var (winner, loser) = white.Winner == "White" ? (white, black) : (black, white);
@@ -72,7 +75,7 @@ public class ServiceMatchTests
         using var black = Device("Bob", "Ann", 22);
         room.Meet(white, black, "Bad Link Table", blackPort: proxy.Port);
 
-        TwoDevices.Run(white, black, maxFrames: 60_000, roundMilliseconds: 4);
+        TwoDevices.Run(white, black, maxFrames: 20_000, roundMilliseconds: 4);
 
         AssertSameMatch(white, black);
         Assert.True(proxy.Dropped > 0, "the link lost nothing");
