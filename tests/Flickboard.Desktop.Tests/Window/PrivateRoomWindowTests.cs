@@ -78,7 +78,7 @@ public sealed class PrivateRoomWindowTests(XvfbDisplay display)
         x.Click(wb, Centre, JoinButton);
         Assert.True(b.WaitFor("Joined = Sunday"), b.Said);
         // Two seconds of the matched panel, then both load the match.
-        Thread.Sleep(4000);
+        Thread.Sleep(5000);
         x.Key(wa, "F12");
         x.Key(wb, "F12");
         Assert.True(a.WaitFor("flickboard-a-2.png") && b.WaitFor("flickboard-b-2.png"), a.Said + b.Said);

@@ -31,6 +31,7 @@ sealed class MenuDevice : IDisposable
             var client = new RoomClient(new RoomClientOptions { Port = port, FirstRetrySeconds = 0.3 }, h.Engine);
             h.Engine.Provide<IRoomService>(client);
             h.Engine.Provide<IRemoteCalls>(client);
+            h.Engine.Provide<IRoomExit>(client);
             h.Load(FlickboardScenes.BuildList(), startScene);
             return (h, client);
         });
