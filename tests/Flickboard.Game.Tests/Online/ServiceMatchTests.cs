@@ -80,4 +80,33 @@ public class ServiceMatchTests
         AssertSameMatch(white, black);
         Assert.True(proxy.Dropped > 0, "the link lost nothing");
     }
+
+    [Fact]
+    public void A_dropped_connection_that_comes_back_in_time_rejoins_the_running_match_through_the_service()
+    {
+        using var room = new ServiceRoom(playerTtlSeconds: 30, disconnectMilliseconds: 1000);
+        using var proxy = new UdpProxy(room.Service.Port, minDelayMs: 1, maxDelayMs: 2, loss: 0);
+        using var white = Device("Ann", "Bob", 11);
+        using var black = Device("Bob", "Ann", 22);
+        // The devices' clocks run far ahead of the wall's here: the place time must outlast the drop on their clocks.
+        white.Built += s => s.Match.InactivePlaceSeconds = 10_000;
+        black.Built += s => s.Match.InactivePlaceSeconds = 10_000;
+        var (_, blackClient) = room.Meet(white, black, "Dropping Table", blackPort: proxy.Port);
+        var cut = new System.Diagnostics.Stopwatch();
+        bool droppedOut = false;
+
+        TwoDevices.Run(white, black, maxFrames: 40_000, roundMilliseconds: 2, beforeFrame: d =>
+        {
+            if (d != white) return;
+            if (!cut.IsRunning && d.Boards.Count == 3) { proxy.Cut = true; cut.Start(); }
+            if (cut.IsRunning && proxy.Cut && cut.Elapsed.TotalSeconds > 2.5) proxy.Cut = false;
+            if (proxy.Cut && !black.Room.Connected) droppedOut = true;
+        });
+
+        Assert.True(droppedOut, "the connection never dropped");
+        Assert.True(white.Ended && black.Ended, $"the match did not go on to its end:\n{white.Describe()}\n{black.Describe()}");
+        Assert.True(blackClient.InRoom);
+        Assert.Equal(white.Winner, black.Winner);
+        Assert.All(white.Boards.SkipLast(1).TakeLast(3), b => Assert.Contains(b, black.Boards));
+    }
 }
