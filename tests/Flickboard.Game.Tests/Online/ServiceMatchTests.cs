@@ -7,8 +7,13 @@ public class ServiceMatchTests
 {
     const double FrameTime = 0.1;
 
-    static OnlineDevice Device(string me, string other, int seed) =>
-        new(me, other, seed, FrameTime, r => { r.SetInt(RecordKeys.Coins, 100); r.SetInt(RecordKeys.Prize_ModeSelected, 900); });
+    static OnlineDevice Device(string me, string other, int seed)
+    {
+        var d = new OnlineDevice(me, other, seed, FrameTime, r => { r.SetInt(RecordKeys.Coins, 100); r.SetInt(RecordKeys.Prize_ModeSelected, 900); });
+        // The devices' clocks run far ahead of the wall's here: a hiccup of a loaded machine must not count as a player gone.
+        d.Built += s => s.Match.InactivePlaceSeconds = 10_000;
+        return d;
+    }
 
     static void AssertSameMatch(OnlineDevice white, OnlineDevice black)
     {
@@ -88,9 +93,6 @@ public class ServiceMatchTests
         using var proxy = new UdpProxy(room.Service.Port, minDelayMs: 1, maxDelayMs: 2, loss: 0);
         using var white = Device("Ann", "Bob", 11);
         using var black = Device("Bob", "Ann", 22);
-        // The devices' clocks run far ahead of the wall's here: the place time must outlast the drop on their clocks.
-        white.Built += s => s.Match.InactivePlaceSeconds = 10_000;
-        black.Built += s => s.Match.InactivePlaceSeconds = 10_000;
         var (_, blackClient) = room.Meet(white, black, "Dropping Table", blackPort: proxy.Port);
         var cut = new System.Diagnostics.Stopwatch();
         bool droppedOut = false;
