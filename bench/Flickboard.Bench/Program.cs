@@ -1,29 +1,29 @@
 using Flickboard.Bench;
 
 if (WindowFigures.IsChild(args)) return WindowFigures.RunChild();
-if (args.Contains("relay"))
-{
-    foreach (int rooms in RelayFigure.Rooms) Console.WriteLine(RelayFigure.Run(rooms));
-    return 0;
-}
 if (args.Contains(ComputerMatchFigure.ChildFlag))
 {
     Console.WriteLine(ComputerMatchFigure.Run());
     return 0;
 }
 
-// Whole-program figures; each prints one line. Run in Release; "--window" runs only the window figures,
-// "--matches" only the computer matches, "relay" only the room service's figures.
-if (!args.Contains("--window"))
+// Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
+// ("relay" the room service's, "window" the figures in a window under Xvfb).
+var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
-    Console.WriteLine(DiscsFrameFigure.Run());
-    Console.WriteLine(RecordWritesFigure.Run());
-    Console.WriteLine(LockedRecordFigure.Run());
-    Console.WriteLine(UiFrameFigure.Run());
-    Console.WriteLine(ArtFigure.Run());
-    Console.WriteLine(ComputerMatchFigure.RunOnServerCollector());
-    Console.WriteLine(GolfFrameFigure.Run());
-    foreach (int rooms in RelayFigure.Rooms) Console.WriteLine(RelayFigure.Run(rooms));
-}
-foreach (var line in WindowFigures.Run()) Console.WriteLine(line);
+    ("discs", () => [DiscsFrameFigure.Run()]),
+    ("records", () => [RecordWritesFigure.Run()]),
+    ("locked", () => [LockedRecordFigure.Run()]),
+    ("ui", () => [UiFrameFigure.Run()]),
+    ("art", () => [ArtFigure.Run()]),
+    ("computer", () => [ComputerMatchFigure.RunOnServerCollector()]),
+    ("online", () => [OnlineMatchFigure.Run()]),
+    ("golf", () => [GolfFrameFigure.Run()]),
+    ("relay", () => RelayFigure.Rooms.Select(RelayFigure.Run)),
+    ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),
+    ("window", WindowFigures.Run),
+};
+foreach (var (name, run) in figures)
+    if (args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase))
+        foreach (var line in run()) Console.WriteLine(line);
 return 0;

@@ -38,7 +38,7 @@ public static class DesktopApp
         var logger = logging.CreateLogger("Flickboard");
         try
         {
-            return Run(options, logging, logger);
+            return Run(options, config, logging, logger);
         }
         catch (UsageException e)
         {
@@ -52,7 +52,7 @@ public static class DesktopApp
         }
     }
 
-    static int Run(DesktopOptions options, ILoggerFactory logging, ILogger logger)
+    static int Run(DesktopOptions options, IConfiguration config, ILoggerFactory logging, ILogger logger)
     {
         var buildList = GameScenes.BuildList(options.CourseFolder ?? CourseLibrary.DefaultOwnFolder());
         int? start = SceneChoice.Resolve(options.Scene, buildList);
@@ -75,15 +75,21 @@ public static class DesktopApp
         using var closeBackend = backend;
         using var engine = new GameEngine(backend, profile.Record, new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
-        using var rooms = new RoomsStart(() => RoomHosting.Start(options.Rooms, logging, engine), afterFirstFrame: start == SceneIndex.Splash);
+        bool behindSplash = start == SceneIndex.Splash;
+        using var rooms = ServiceStart<RoomHosting>.Begin(() => RoomHosting.Start(options.Rooms, logging, engine), behindSplash);
         using var reachability = new ReachabilityMonitor(engine, options.Rooms.ForceOffline);
+        using var cloud = ServiceStart<DesktopCloud>.Begin(() => DesktopCloud.Attach(config, engine, profile.Record.KeptOnDisk ? profile.Where : null, logger), behindSplash);
         foreach (var entry in buildList) engine.Scenes.Register(entry);
         if (start is { } index) engine.Scenes.Load(index);
         else logger.LogWarning("The build list is empty: running an empty scene");
 
         logger.LogInformation("Profile {Profile} ({Record}), {Backend} backend", options.Profile, profile.Where, options.Headless ? "headless" : "raylib");
         var screenshots = new ScreenshotKey(backend, engine, options.ScreenshotFolder, options.Profile, logger);
-        FirstFrameLog.Run(engine, options.Frames ?? long.MaxValue, logger, screenshots.AfterFrame, rooms.Ensure);
+        FirstFrameLog.Run(engine, options.Frames ?? long.MaxValue, logger, screenshots.AfterFrame, () =>
+        {
+            rooms.Ensure();
+            cloud.Ensure();
+        });
 
         if (options.Screenshot is { } path && !options.Headless)
         {
