@@ -58,10 +58,12 @@ sealed class BenchDisplay : IDisposable
     public void Dispose()
     {
         if (server is null) return;
+        // Terminated, Xvfb removes its socket and lock file; killed, it leaves them behind.
         if (!server.HasExited)
         {
-            server.Kill();
-            server.WaitForExit(5000);
+            using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false }))
+                term?.WaitForExit(2000);
+            if (!server.WaitForExit(5000)) server.Kill();
         }
         server.Dispose();
     }
