@@ -1,6 +1,11 @@
 using Flickboard.Bench;
 
-// Whole-program figures; each prints one line. Run in Release.
+// Whole-program figures; each prints one line. Run in Release. `-- planner [matches]` prints only the planner's figures.
+if (args.Length > 0 && args[0] == "planner")
+{
+    foreach (var line in PlannerFigure.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200)) Console.WriteLine(line);
+    return;
+}
 Console.WriteLine(DiscsFrameFigure.Run());
 Console.WriteLine(RecordWritesFigure.Run());
 Console.WriteLine(LockedRecordFigure.Run());

@@ -93,6 +93,7 @@ public static class MatchSceneBuilder
             controls.PlyerTurnEffect = board.TurnGlow;
             controls.PlayerRedLineEffect = board.RedMarker;
             var play = managers.Add<CarromAIPlay>();
+            managers.Add<CarromPlanner>();
             play.AiControls = controls;
         }
 
