@@ -28,6 +28,7 @@ public class JourneyTests
         h.Step(2);
 
         ClickButton(h, "Play Computer");
+        ClickButton(h, "Easy");
         Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.ComputerMatch, 60));
         h.StepSeconds(1.5);
         var screen = UIGameManager.Instance1!;

@@ -18,6 +18,9 @@ public sealed class CarromPlanner : Behaviour
     public int Threads = 0;
 
     Task<ShotPlanner.Decision>? running;
+
+    /// <summary>The plan being made in the background, if any (its result is taken on the main thread).</summary>
+    public Task? Planning => running;
     (float Turn, float Power) hand;
 
     /// <summary>The plan of this turn is in (or failed, and the computer plays as at Easy).</summary>
