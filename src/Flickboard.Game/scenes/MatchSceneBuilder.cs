@@ -97,6 +97,13 @@ public static class MatchSceneBuilder
             play.AiControls = controls;
         }
 
+        if (!tutorial)
+        {
+            var recorder = managers.Add<MatchRecorder>();
+            recorder.Match = match;
+            recorder.Striker = board.StrikerBall;
+        }
+
         var timer = s.Create("TimeManger").Add<TimeManger>();
         timer.TotalTurnTime = TurnSeconds;
         timer.FillP1 = hud.WhiteBar;

@@ -99,6 +99,7 @@ public sealed class PlanningBoard : IDisposable
         striker.SetActive(true);
         striker.Position = shot.Placement;
         engine.RunFrame();
+        Ball.SettleStill(discs.Where(d => d.Body != strikerBody).Select(d => d.Body));
         strikerBody.AddImpulse(Unit(shot.Direction) * (snapshot.StrikerMultiplier * shot.Power) * Ball.ImpulseScale);
         int steps = 0;
         while (steps < MaxSteps)

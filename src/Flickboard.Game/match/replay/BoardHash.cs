@@ -35,6 +35,6 @@ public static class BoardHash
         match.WhiteDiscs.Concat(match.BlackDiscs).Append(match.QueenDisc).Append(match.PlayerDisc)
             .Select(d => new ReplayDisc(d.Tag, d.ActiveSelf, d.Position)).ToList();
 
-    internal static IEnumerable<SceneObject> Discs(CarromGameManager match) =>
+    public static IEnumerable<SceneObject> Discs(CarromGameManager match) =>
         match.WhiteDiscs.Concat(match.BlackDiscs).Append(match.QueenDisc).Append(match.PlayerDisc);
 }
