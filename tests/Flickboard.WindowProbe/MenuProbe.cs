@@ -64,7 +64,7 @@ public static class MenuProbe
             .First(t => t != null && t.IsLive && t.Text.Length > 2 && (name == null || t.Object.Name == name))!;
     }
 
-    static void Shot(RaylibBackend backend, GameEngine engine, string folder, string name, params UiText[] labels)
+    internal static void Shot(RaylibBackend backend, GameEngine engine, string folder, string name, params UiText[] labels)
     {
         engine.RunFrame();
         Console.WriteLine($"{name}-saved={backend.SaveScreenshot(Path.Combine(folder, name + ".png"))}");

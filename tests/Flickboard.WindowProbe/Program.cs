@@ -7,7 +7,7 @@ using Flickboard.WindowProbe;
 
 // Draws ProbeScene through the raylib backend, saves a screenshot and prints what it measured as
 // key=value lines. "--input" drives the window's input with xdotool instead; "--audio" exercises the
-// sound output, without a window; "--menu-shots" photographs the game's menu screens, "--layout-shots" the screens whose parts must not overlap, "--golf-shots" the mini-golf editor, play and scoreboard.
+// sound output, without a window; "--menu-shots" photographs the game's menu screens, "--layout-shots" the screens whose parts must not overlap, "--golf-shots" the mini-golf editor, play and scoreboard, "--planner-shots" the computer's level choice and a replay in progress.
 var options = ProbeOptions.Parse(args);
 if (options.Audio)
 {
@@ -22,6 +22,11 @@ if (options.MenuShots is { } folder)
 if (options.GolfShots is { } golfFolder)
 {
     GolfProbe.Run(golfFolder, options.Width, options.Height);
+    return 0;
+}
+if (options.PlannerShots is { } plannerFolder)
+{
+    PlannerProbe.Run(plannerFolder, options.Width, options.Height);
     return 0;
 }
 if (options.LayoutShots is { } layout)

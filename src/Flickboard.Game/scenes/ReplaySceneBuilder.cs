@@ -14,7 +14,7 @@ namespace Flickboard.Game.Scenes;
 /// </summary>
 public static class ReplaySceneBuilder
 {
-    public const string Name = "Replay";
+    public const string Name = ReplayPlayer.SceneName;
     // Where the baseline sliders sit on the canvas (see the match screen).
     const float StatusY = 361, ControlsY = 1559;
     static readonly Vector2 ButtonSize = new(300, 110);

@@ -13,6 +13,9 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class ReplayPlayer : Behaviour
 {
+    /// <summary>The replay scene's name in the build list.</summary>
+    public const string SceneName = "Replay";
+
     public CarromGameManager Match = null!;
     public Ball Striker = null!;
     /// <summary>Turned off while the replay plays: nobody aims, no turn times out.</summary>
