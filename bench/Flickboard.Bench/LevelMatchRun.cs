@@ -13,6 +13,8 @@ namespace Flickboard.Bench;
 static class LevelMatchRun
 {
     public const int MaxShotsPerMatch = 400;
+    /// <summary>A match whose turns only ever run out (no side can shoot) is called off after this many frames.</summary>
+    public const int MaxFrames = 60_000;
 
     public sealed record Result(bool Finished, Side? Winner, int WhiteShots, int BlackShots, int WhitePots, int BlackPots, IReadOnlyList<TimeSpan> Decisions);
 
@@ -32,7 +34,7 @@ static class LevelMatchRun
         Side shooter = Side.White;
         int lastWhite = 0, lastBlack = 0;
         bool queenWasIn = false;
-        while (m.Match.once && white.Shots + blackShots < MaxShotsPerMatch)
+        for (int frame = 0; frame < MaxFrames && m.Match.once && white.Shots + blackShots < MaxShotsPerMatch; frame++)
         {
             white.Act();
             h.Step();

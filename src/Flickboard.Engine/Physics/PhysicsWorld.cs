@@ -89,17 +89,10 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Wakes every body near a fixture that just appeared or jumped: Aether only updates contacts of awake bodies, so a
-    /// sensor switched on over a sleeping disc would otherwise never see it. A sensor on a moving body only wakes its
-    /// own body, which is enough for it to see sleeping discs; the discs it passes over sleep on undisturbed, so
-    /// where they rest never depends on how many frames a sensor took to move past them.
+    /// sensor switched on over a sleeping disc would otherwise never see it.
     /// </summary>
     internal void WakeAround(Fixture fixture)
     {
-        if (fixture.IsSensor && fixture.Body.BodyType != BodyType.Static)
-        {
-            fixture.Body.Awake = true;
-            return;
-        }
         for (int i = 0; i < fixture.ProxyCount; i++)
         {
             fixture.GetAABB(out var box, i);
