@@ -6,8 +6,8 @@ namespace Flickboard.Game.Match;
 /// <summary>
 /// Records the match for its replay: the start board and opener when the match starts, then every shot (the
 /// physics step it was struck before, the spot, direction and power) and the board's hash once it is at rest
-/// again. The replay goes on the engine's <see cref="ReplayShelf"/> when the match ends, or when the scene closes
-/// with shots played.
+/// again. The replay goes on the engine's <see cref="ReplayShelf"/> after every shot (over the same file), so a
+/// match left or closed halfway is kept too.
 /// </summary>
 public sealed class MatchRecorder : Behaviour
 {
@@ -20,7 +20,7 @@ public sealed class MatchRecorder : Behaviour
     long steps;
     int seenHits;
     ReplayShot? rolling;
-    bool saved;
+    bool failed;
 
     /// <summary>The match so far.</summary>
     public MatchReplay Replay => new(Engine.Options.Seed ?? 0, opener, Match.IsAI, start, shots.ToArray());
@@ -52,23 +52,19 @@ public sealed class MatchRecorder : Behaviour
         {
             shots.Add(rolling with { RestHash = BoardHash.Of(Match) });
             rolling = null;
+            Save();
         }
-        if (!saved && rolling == null && Match.Rules.Winner != null) Save();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (!saved && shots.Count > 0) Save();
     }
 
     void Save()
     {
-        saved = true;
         var shelf = Engine.Service<ReplayShelf>();
-        if (shelf == null) return;
-        try { SavedTo = shelf.Save(Replay); }
+        if (shelf == null || failed) return;
+        try { SavedTo = shelf.Save(Replay, SavedTo); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Said once: the match plays on unrecorded rather than failing at every shot.
+            failed = true;
             Engine.Log.Warn($"the match's replay could not be saved in {shelf.Folder}: {e.Message}");
         }
     }

@@ -33,14 +33,22 @@ public sealed class ReplayShelf
         return files.Count > 0 ? files[0] : null;
     }
 
-    /// <summary>Writes the replay as the newest file and lets the oldest beyond the last ten go; returns its path.</summary>
-    public string Save(MatchReplay replay)
+    /// <summary>
+    /// Writes the replay as the newest file (or over <paramref name="earlier"/>, the same match saved before) and lets
+    /// the oldest beyond the last ten go; returns its path.
+    /// </summary>
+    public string Save(MatchReplay replay, string? earlier = null)
     {
         ArgumentNullException.ThrowIfNull(replay);
         Directory.CreateDirectory(Folder);
-        var files = List();
-        long next = files.Count == 0 ? 1 : Number(files[0]) + 1;
-        string path = Path.Combine(Folder, Prefix + next.ToString("D6", CultureInfo.InvariantCulture) + Extension);
+        string path;
+        if (earlier != null && Path.GetDirectoryName(Path.GetFullPath(earlier)) == Folder && Number(earlier) >= 0) path = earlier;
+        else
+        {
+            var files = List();
+            long next = files.Count == 0 ? 1 : Number(files[0]) + 1;
+            path = Path.Combine(Folder, Prefix + next.ToString("D6", CultureInfo.InvariantCulture) + Extension);
+        }
         string temp = path + ".tmp";
         File.WriteAllText(temp, replay.Write());
         File.Move(temp, path, overwrite: true);

@@ -50,6 +50,8 @@ public sealed class ReplayTests : IDisposable
     {
         var recorded = RecordMatch(seed: 3, shots: 24);
         Assert.True(recorded.Shots.Count >= 10, $"only {recorded.Shots.Count} shots were recorded");
+        // Saved after every shot, always over the match's own file.
+        Assert.Single(new ReplayShelf(folder).List());
         var (player, h) = Watch(folder);
         using (h)
         {
