@@ -15,6 +15,16 @@ public static class PlannerFigure
     {
         foreach (var level in new[] { ComputerLevel.Hard, ComputerLevel.Medium })
             yield return Line(level, matches, firstSeed);
+        yield return AllCores(matches: 20, firstSeed);
+    }
+
+    /// <summary>Hard as the game runs it, each plan on every core: matches one after another, time per decision.</summary>
+    static string AllCores(int matches, int firstSeed)
+    {
+        var times = Enumerable.Range(firstSeed, matches).SelectMany(seed => LevelMatchRun.Play(seed, ComputerLevel.Hard, threads: 0).Decisions)
+            .Select(t => t.TotalMilliseconds).Order().ToArray();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Hard deciding on all {Environment.ProcessorCount} cores, as in the game: median {Percentile(times, 0.5):F0} ms, p99 {Percentile(times, 0.99):F0} ms over {times.Length} decisions");
     }
 
     static string Line(ComputerLevel level, int matches, int firstSeed)
