@@ -94,7 +94,11 @@ public sealed class Ball : Behaviour
         canHit = true;
         if (Object.Tag == DiscTags.Striker)
         {
-            StartRoutine(WaitToCallChangeTurn());
+            // The match runs the wait, not the striker: a striker nudged into a pocket as it settles is taken off the
+            // board, and a routine of its own would stop with it and the turn would never change.
+            var match = _CarromManager ?? CarromGameManager.InstanceCarrom;
+            if (match != null) match.StartRoutine(WaitToCallChangeTurn());
+            else StartRoutine(WaitToCallChangeTurn());
             hit?.Pause();
         }
     }
