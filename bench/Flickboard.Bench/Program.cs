@@ -19,5 +19,7 @@ Console.WriteLine(UiFrameFigure.Run());
 Console.WriteLine(ArtFigure.Run());
 Console.WriteLine(ComputerMatchFigure.Run());
 Console.WriteLine(GolfFrameFigure.Run());
+foreach (string line in await CloudDatabaseFigure.RunAsync())
+    Console.WriteLine(line);
 foreach (int rooms in RelayFigure.Rooms) Console.WriteLine(RelayFigure.Run(rooms));
 foreach (var line in PlannerFigure.Run()) Console.WriteLine(line);

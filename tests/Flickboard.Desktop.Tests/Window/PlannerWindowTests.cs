@@ -11,7 +11,7 @@ public sealed class PlannerWindowTests(XvfbDisplay display)
         var process = ChildProcess.Run("Flickboard.WindowProbe.dll", ["--planner-shots", folder, "--width", "540", "--height", "960"],
             new Dictionary<string, string> { ["DISPLAY"] = display.Name });
         Assert.True(process.ExitCode == 0, process.Describe());
-        ReadableLabels.AssertScreensRead(process, folder, ["levels", "replay"]);
+        ReadableScreens.Check(process, folder, ["levels", "replay"]);
         Assert.EndsWith("Last chosen: Hard", process.Report["levels-label1"], StringComparison.Ordinal);
         foreach (var level in new[] { "Easy", "Medium", "Hard" })
             Assert.True(process.Report.GetValueOrDefault("levels-button-" + level) == "True", process.Describe());

@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace Flickboard.Desktop.Tests.Window;
 
-/// <summary>Checks the screens a probe photographed: each was saved and every label it reported reads on it.</summary>
-static class ReadableLabels
+/// <summary>Screens a probe photographed at 540 x 960: each was saved and each label it reported reads on the picture.</summary>
+public static class ReadableScreens
 {
-    public static void AssertScreensRead(ChildProcess process, string folder, IEnumerable<string> screens)
+    public static void Check(ChildProcess process, string folder, IEnumerable<string> screens)
     {
         foreach (var screen in screens)
         {
