@@ -8,7 +8,8 @@ if (args.Contains(ComputerMatchFigure.ChildFlag))
 }
 
 // Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
-// ("relay" the room service's, "window" the figures in a window under Xvfb).
+// ("relay" the room service's; "planner N" plays N matches per level, 200 by default; "window" the figures in a
+// window under Xvfb).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
     ("discs", () => [DiscsFrameFigure.Run()]),
@@ -21,9 +22,18 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("golf", () => [GolfFrameFigure.Run()]),
     ("relay", () => RelayFigure.Rooms.Select(RelayFigure.Run)),
     ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),
+    ("planner", () => PlannerFigure.Run(PlannerMatches(args))),
     ("window", WindowFigures.Run),
 };
 foreach (var (name, run) in figures)
     if (args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase))
         foreach (var line in run()) Console.WriteLine(line);
 return 0;
+
+static int PlannerMatches(string[] args)
+{
+    int at = Array.FindIndex(args, a => a.Equals("planner", StringComparison.OrdinalIgnoreCase));
+    return at >= 0 && at + 1 < args.Length
+        && int.TryParse(args[at + 1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n)
+        ? n : 200;
+}

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Flickboard.Engine.Backend;
 using Flickboard.Engine.Core;
 using Flickboard.Engine.Raylib;
+using Flickboard.Game.Match;
 using Flickboard.Game.MiniGolf;
+using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
@@ -75,6 +77,7 @@ public static class DesktopApp
         using var closeBackend = backend;
         using var engine = new GameEngine(backend, profile.Record, new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
+        if (profile.DataFolder is { } data) engine.Provide(new ReplayShelf(Path.Combine(data, "replays")));
         bool behindSplash = start == SceneIndex.Splash;
         using var rooms = ServiceStart<RoomHosting>.Begin(() => RoomHosting.Start(options.Rooms, logging, engine), behindSplash);
         using var reachability = new ReachabilityMonitor(engine, options.Rooms.ForceOffline);
