@@ -13,8 +13,9 @@ namespace Flickboard.RoomServer;
 /// join-or-create, leave with the place kept for a while), the master client and its hand-over, the relay of
 /// remote calls to all (the sender included) or to the others, the room's scene and the earning queue.
 /// Every packet is checked; a peer that sends nonsense is dropped, and nothing it sent reaches anyone.
-/// Network events arrive on the transport's threads and are handled one at a time under one lock, which is
-/// also what gives every member of a room the same order of calls.
+/// Network events arrive on the one transport thread (<see cref="TransportLoop"/>) and are handled one at a time
+/// under one lock, which is also what gives every member of a room the same order of calls; the lobby timer and
+/// the directory's answers take the same lock.
 /// </summary>
 public sealed partial class RoomService : IDisposable
 {
@@ -27,7 +28,8 @@ public sealed partial class RoomService : IDisposable
     readonly CallCatalog catalog;
     readonly ILogger logger;
     readonly EventBasedNetListener listener = new();
-    readonly NetManager net;
+    readonly PolledNetManager net;
+    readonly TransportLoop loop;
     readonly Dictionary<int, Session> sessions = new();
     readonly Dictionary<long, Session> sessionsById = new();
     readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
@@ -49,14 +51,15 @@ public sealed partial class RoomService : IDisposable
         this.directory = directory ?? new InProcessRoomDirectory();
         this.catalog = catalog ?? FlickboardCalls.Catalog;
         TransportLog.Use(logger);
-        net = new NetManager(listener)
+        net = new PolledNetManager(listener)
         {
-            UnsyncedEvents = true,
             AutoRecycle = true,
             IPv6Enabled = false,
             DisconnectTimeout = options.DisconnectTimeoutMilliseconds,
-            UpdateTime = options.TransportUpdateMilliseconds,
+            // Without a cap one receive could starve the flush under a flood.
+            MaxPacketPerManualReceive = 4096,
         };
+        loop = new TransportLoop(net, options.TransportUpdateMilliseconds, options.FlushEachPacket);
         listener.ConnectionRequestEvent += OnConnectionRequest;
         listener.PeerDisconnectedEvent += OnPeerDisconnected;
         listener.NetworkReceiveEvent += OnReceive;
@@ -79,8 +82,9 @@ public sealed partial class RoomService : IDisposable
     /// <summary>Starts listening; throws <see cref="InvalidOperationException"/> when the port cannot be taken.</summary>
     public void Start()
     {
-        if (!net.Start(IPAddress.Parse(options.BindAddress), IPAddress.IPv6None, options.Port))
+        if (!net.StartInManualMode(IPAddress.Parse(options.BindAddress), IPAddress.IPv6None, options.Port))
             throw new InvalidOperationException($"the room service could not listen on {options.BindAddress}:{options.Port}");
+        loop.Start();
         lobbyTimer = new Timer(_ => LobbyTick(), null, options.LobbyIntervalMilliseconds, options.LobbyIntervalMilliseconds);
         logger.LogInformation("Room service listening on {Address}:{Port} for game version {Version}", options.BindAddress, Port, options.GameVersion);
     }
@@ -140,8 +144,6 @@ public sealed partial class RoomService : IDisposable
             else if (data.Length > Limits.MaxClientPacket) Kick(session, $"a packet of {data.Length} bytes");
             else Handle(session, data);
         }
-        // Reliable packets go out on the transport's next update; waking it now takes its tick off every relay.
-        if (options.FlushEachPacket) net.TriggerUpdate();
     }
 
     void Handle(Session session, ReadOnlySpan<byte> data)
@@ -267,6 +269,7 @@ public sealed partial class RoomService : IDisposable
             disposed = true;
         }
         lobbyTimer?.Dispose();
+        loop.Dispose();
         net.Stop(true);
         logger.LogInformation("Room service stopped");
     }
