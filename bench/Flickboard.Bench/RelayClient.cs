@@ -19,7 +19,7 @@ sealed class RelayClient
     public RelayClient(int port, Action<int, long>? onCall)
     {
         this.onCall = onCall;
-        Net = new RelayTransport(listener) { IPv6Enabled = false, DisconnectTimeout = 30000, AutoRecycle = true };
+        Net = new RelayTransport(listener) { IPv6Enabled = false, DisconnectTimeout = 30000, AutoRecycle = true, UseNativeSockets = true };
         listener.PeerConnectedEvent += _ => Connected = true;
         listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(reader.GetRemainingBytesSpan());
         Net.StartInManualMode(System.Net.IPAddress.Loopback, System.Net.IPAddress.IPv6None, 0);

@@ -11,7 +11,8 @@ namespace Flickboard.Bench;
 sealed class RelayDriver
 {
     const int WaitMicroseconds = 1000;
-    static readonly long KeepAliveTicks = System.Diagnostics.Stopwatch.Frequency / 200;
+    /// <summary>Clients given a keep-alive update per pass, in turn, so no pass stalls on all of them at once.</summary>
+    const int KeepAlivePerPass = 16;
 
     readonly List<RelayClient> clients = new();
     readonly List<(int Room, RelayClient Client)> masters = new();
@@ -21,6 +22,7 @@ sealed class RelayDriver
     readonly long[,] sentAt;
     readonly Thread thread;
     volatile bool stopping;
+
 
     public RelayDriver(RelaySchedule schedule, long[,] sentAt)
     {
@@ -61,10 +63,11 @@ sealed class RelayDriver
         var writer = new PacketWriter(64);
         var ticks = new int[masters.Count];
         var args = new object[1];
-        long lastAll = 0;
+        int nextKeepAlive = 0;
         while (!stopping)
         {
             long now = RelayClient.Now;
+
             if (schedule.Started)
             {
                 for (int i = 0; i < masters.Count; i++)
@@ -93,10 +96,10 @@ sealed class RelayDriver
             }
             now = RelayClient.Now;
             foreach (var s in ready) bySocket[s].Update(now);
-            if (now - lastAll >= KeepAliveTicks)
+            for (int k = 0; k < Math.Min(KeepAlivePerPass, clients.Count); k++)
             {
-                foreach (var c in clients) c.Update(now);
-                lastAll = now;
+                clients[nextKeepAlive].Update(now);
+                nextKeepAlive = (nextKeepAlive + 1) % clients.Count;
             }
         }
     }

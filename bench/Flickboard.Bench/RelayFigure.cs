@@ -31,6 +31,7 @@ public static class RelayFigure
             clients.StandardInput.WriteLine("go");
             string[] result = Expect(clients, "result").Split(' ');
             cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
+
             return string.Create(CultureInfo.InvariantCulture,
                 $"relay: {rooms} rooms, {result[1]} calls/s delivered ({result[2]} expected), latency median {result[3]} ms, p99 {result[4]} ms, "
                 + $"{perRoom / 1024.0:F1} KB per room; service: {GC.CollectionCount(0) - gen0} gen0 / {GC.CollectionCount(2) - gen2} gen2 GCs, {cpu.TotalSeconds:F1} s CPU; clients on {result[5]} threads");

@@ -21,7 +21,7 @@ public sealed record RoomServerOptions
     public int DisconnectTimeoutMilliseconds { get; init; } = 5000;
     /// <summary>Milliseconds between the transport's own updates (resends, acknowledgements, queued sends).</summary>
     public int TransportUpdateMilliseconds { get; init; } = 15;
-    /// <summary>Send what a burst of received packets queued as soon as the burst is handled instead of at the next update.</summary>
+    /// <summary>Wake the transport after each packet so relayed calls leave at once instead of at its next update.</summary>
     public bool FlushEachPacket { get; init; } = true;
     /// <summary>This node's name in the room directory.</summary>
     public string NodeId { get; init; } = "node-1";

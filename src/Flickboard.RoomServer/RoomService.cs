@@ -13,9 +13,8 @@ namespace Flickboard.RoomServer;
 /// join-or-create, leave with the place kept for a while), the master client and its hand-over, the relay of
 /// remote calls to all (the sender included) or to the others, the room's scene and the earning queue.
 /// Every packet is checked; a peer that sends nonsense is dropped, and nothing it sent reaches anyone.
-/// Network events arrive on the one transport thread (<see cref="TransportLoop"/>) and are handled one at a time
-/// under one lock, which is also what gives every member of a room the same order of calls; the lobby timer and
-/// the directory's answers take the same lock.
+/// Network events arrive on the transport's threads and are handled one at a time under one lock, which is
+/// also what gives every member of a room the same order of calls.
 /// </summary>
 public sealed partial class RoomService : IDisposable
 {
@@ -28,8 +27,7 @@ public sealed partial class RoomService : IDisposable
     readonly CallCatalog catalog;
     readonly ILogger logger;
     readonly EventBasedNetListener listener = new();
-    readonly PolledNetManager net;
-    readonly TransportLoop loop;
+    readonly NetManager net;
     readonly Dictionary<int, Session> sessions = new();
     readonly Dictionary<long, Session> sessionsById = new();
     readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
@@ -51,15 +49,20 @@ public sealed partial class RoomService : IDisposable
         this.directory = directory ?? new InProcessRoomDirectory();
         this.catalog = catalog ?? FlickboardCalls.Catalog;
         TransportLog.Use(logger);
-        net = new PolledNetManager(listener)
+        net = new NetManager(listener)
         {
+            UnsyncedEvents = true,
             AutoRecycle = true,
             IPv6Enabled = false,
             DisconnectTimeout = options.DisconnectTimeoutMilliseconds,
-            // Without a cap one receive could starve the flush under a flood.
-            MaxPacketPerManualReceive = 4096,
+            UpdateTime = options.TransportUpdateMilliseconds,
+            // Direct socket calls: one blocking receive per datagram instead of a poll and a receive, and no
+            // endpoint objects per packet.
+            UseNativeSockets = true,
+            // Every relayed call waits in a pooled packet until its acknowledgement; a pool smaller than the
+            // packets in flight turns each relay into garbage.
+            PacketPoolSize = options.MaxPeers < 4096 ? 4096 : 16384,
         };
-        loop = new TransportLoop(net, options.TransportUpdateMilliseconds, options.FlushEachPacket);
         listener.ConnectionRequestEvent += OnConnectionRequest;
         listener.PeerDisconnectedEvent += OnPeerDisconnected;
         listener.NetworkReceiveEvent += OnReceive;
@@ -82,9 +85,8 @@ public sealed partial class RoomService : IDisposable
     /// <summary>Starts listening; throws <see cref="InvalidOperationException"/> when the port cannot be taken.</summary>
     public void Start()
     {
-        if (!net.StartInManualMode(IPAddress.Parse(options.BindAddress), IPAddress.IPv6None, options.Port))
+        if (!net.Start(IPAddress.Parse(options.BindAddress), IPAddress.IPv6None, options.Port))
             throw new InvalidOperationException($"the room service could not listen on {options.BindAddress}:{options.Port}");
-        loop.Start();
         lobbyTimer = new Timer(_ => LobbyTick(), null, options.LobbyIntervalMilliseconds, options.LobbyIntervalMilliseconds);
         logger.LogInformation("Room service listening on {Address}:{Port} for game version {Version}", options.BindAddress, Port, options.GameVersion);
     }
@@ -144,6 +146,8 @@ public sealed partial class RoomService : IDisposable
             else if (data.Length > Limits.MaxClientPacket) Kick(session, $"a packet of {data.Length} bytes");
             else Handle(session, data);
         }
+        // Reliable packets go out on the transport's next update; waking it now takes its tick off every relay.
+        if (options.FlushEachPacket) net.TriggerUpdate();
     }
 
     void Handle(Session session, ReadOnlySpan<byte> data)
@@ -212,27 +216,29 @@ public sealed partial class RoomService : IDisposable
             return;
         }
         int bodyStart = reader.Position;
-        if (!CallCodec.TryRead(ref reader, catalog, out var body, out string problem))
+        // Checked without being built: the relay passes the body on as it came.
+        if (!CallCodec.TryCheck(ref reader, catalog, out var signature, out string problem))
         {
             Kick(session, problem);
             return;
         }
         if (session.Room is not { } room || session.Member is not { } member)
         {
-            logger.LogInformation("Dropped call {Name} of player {Session}: not in a room", body!.Name, session.Id);
+            logger.LogInformation("Dropped call {Name} of player {Session}: not in a room", signature!.Name, session.Id);
             return;
         }
         bool isMaster = room.Master == member.Actor;
-        var rule = body!.Signature.Sender;
+        var rule = signature!.Sender;
         if ((rule == SenderRule.MasterOnly && !isMaster) || (rule == SenderRule.OthersOnly && isMaster))
         {
-            logger.LogInformation("Dropped call {Name} of player {Session} in room #{Room}: its role may not send it", body.Name, session.Id, RoomId(room));
+            logger.LogInformation("Dropped call {Name} of player {Session} in room #{Room}: its role may not send it", signature.Name, session.Id, RoomId(room));
             return;
         }
         var relayed = writer.Reset().Type(MessageType.CallRelayed).I32(member.Actor).I64(clock.ElapsedTicks * 1000 / Stopwatch.Frequency).Bytes(data[bodyStart..]).Span;
-        foreach (var m in room.Members)
+        var members = room.Members;
+        for (int i = 0; i < members.Count; i++)
         {
-            if (m.Session is not { } to || (target == CallTargets.Others && to == session)) continue;
+            if (members[i].Session is not { } to || (target == CallTargets.Others && to == session)) continue;
             Send(to, relayed);
         }
     }
@@ -269,7 +275,6 @@ public sealed partial class RoomService : IDisposable
             disposed = true;
         }
         lobbyTimer?.Dispose();
-        loop.Dispose();
         net.Stop(true);
         logger.LogInformation("Room service stopped");
     }
