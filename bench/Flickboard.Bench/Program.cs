@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flickboard.Bench;
 
 if (WindowFigures.IsChild(args)) return WindowFigures.RunChild();
@@ -5,6 +6,11 @@ if (args.Contains(ComputerMatchFigure.ChildFlag))
 {
     Console.WriteLine(ComputerMatchFigure.Run());
     return 0;
+}
+// The relay figure's clients: this program again, started by the figure as a process of their own.
+if (args.Length == 3 && args[0] == RelayClientProcess.Verb)
+{
+    return RelayClientProcess.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
 }
 
 // Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
