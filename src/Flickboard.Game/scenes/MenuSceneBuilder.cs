@@ -27,6 +27,7 @@ public static class MenuSceneBuilder
         var camera = s.Create("Main Camera").Add<Camera>();
         camera.Background = Palette.Background;
         s.Create("KeepAwake").Add<dontDestory>();
+        AdsBuilder.Add(s);
         var ui = new UiKit(s, art);
         var canvas = ui.Canvas("Menu Canvas");
         var menu = canvas.Add<MainMenuManager>();
@@ -56,7 +57,7 @@ public static class MenuSceneBuilder
         menu.PlayOnline = tables.Panel;
         menu.PlayToEarn = ui.Notice(canvas, "PlayToEarn", "Earning tables", "Earning tables open with your earnings account. Coming soon.", "Back");
         menu.PlayWithFriendPanel = ui.Notice(canvas, "PlayWithFriendPanel", "Play with a friend", "Private rooms with a friend are coming soon.", "Back");
-        menu.GiftPanel = ui.Notice(canvas, "GiftPanel", "Gifts", "Gifts for watching videos are coming soon.", "Back");
+        menu.GiftPanel = GiftPanelBuilder.Build(ui, canvas).Panel;
         menu.DontHAveCoinsPanel = ui.Notice(canvas, "DontHAveCoinsPanel", "Not enough coins", "You need more coins for this table. Win matches against the computer to earn some.");
         menu.DontHAveDollarPanel = ui.Notice(canvas, "DontHAveDollarPanel", "Not enough earnings", "Earning tables need at least 10 in earnings.");
         menu.CheckInternetPanel = InternetNotice(ui, canvas, internet);

@@ -43,9 +43,6 @@ public sealed class MainMenuManager : Behaviour
     public static readonly Color TabIdle = new(24, 126, 178);
     public const int OnlineGate = 200, EarningGate = 10;
 
-    /// <summary>Asks the ad layer for an interstitial (wired when ads exist).</summary>
-    public static Action? RequestInterstitial;
-
     protected override void Awake() => instance = this;
 
     protected override void Start()
@@ -173,7 +170,7 @@ public sealed class MainMenuManager : Behaviour
 
     public void Interstitialad()
     {
-        if (RequestInterstitial != null) RequestInterstitial();
+        if (Ads.admanager.LiveIn(Engine) is { } ads) ads.ShowGenericVideoAd();
         else Engine.Log.Info("interstitial asked for, but no ad network is available");
     }
 

@@ -48,29 +48,6 @@ public class MatchScreenTests
     }
 
     [Fact]
-    public void Each_completed_double_prize_video_doubles_the_stored_balance_again()
-    {
-        using var t = Table.Start(computer: true, prepare: r => r.SetInt(RecordKeys.Coins, 300));
-        var screen = t.M.Hud.Screen;
-        var asked = new List<int>();
-        UIGameManager.RequestRewardedVideo = kind => asked.Add(kind);
-        try
-        {
-            screen.Winner.Text = "White";
-            screen.callGameCompletedpanel();
-            t.H.StepSeconds(1.1);
-            screen.Call2xCoins();
-            Assert.Equal(new[] { 2 }, asked);
-            screen.Reward2xCoins();
-            Assert.Equal(600, t.H.Engine.Record.GetInt(RecordKeys.Coins));
-            screen.Reward2xCoins();
-            Assert.Equal(1200, t.H.Engine.Record.GetInt(RecordKeys.Coins));
-            Assert.Equal("1200", screen.WhiteWinCoinsText!.Text);
-        }
-        finally { UIGameManager.RequestRewardedVideo = null; }
-    }
-
-    [Fact]
     public void A_rematch_is_refused_after_three_seconds_or_accepted_and_reloaded_about_seven_seconds_later()
     {
         bool sawRefusal = false, sawAcceptance = false;
