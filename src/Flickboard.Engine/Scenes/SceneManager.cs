@@ -110,8 +110,10 @@ public sealed class SceneManager
         foreach (var root in old.Roots.ToArray()) engine.DestroyNow(root);
         Active = scene;
         scene.IsLive = true;
-        foreach (var root in scene.Roots.ToArray()) root.WakeTree();
-        foreach (var root in scene.Roots.ToArray())
+        // One list for both passes: an object that moves itself to the kept scene while waking is still enabled.
+        var roots = scene.Roots.ToArray();
+        foreach (var root in roots) root.WakeTree();
+        foreach (var root in roots)
             if (root.ActiveSelf && !root.IsDestroyed) root.NotifyActivation(true);
         Loaded?.Invoke(scene);
     }

@@ -198,6 +198,7 @@ public sealed class AdmobAds : Behaviour
         Present(first, rewardedAd, true, result =>
         {
             if (result == AdShowResult.Completed) admanager.LiveIn(Engine)?.rewardOfRewardedVideo();
+            else admanager.LiveIn(Engine)?.ForgetReward();
             loadRewardVideo();
         });
     }
@@ -253,6 +254,7 @@ public sealed class AdmobAds : Behaviour
             vidnetRewarded = false;
             admanager.LiveIn(Engine)?.rewardOfRewardedVideo();
         }
+        else admanager.LiveIn(Engine)?.ForgetReward();
         vidnetRewarded = false;
         LoadVidnetRewarded();
     }

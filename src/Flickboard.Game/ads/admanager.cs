@@ -115,6 +115,9 @@ public sealed class admanager : Behaviour
         }
     }
 
+    /// <summary>A rewarded video ended without being watched: nothing is owed any more.</summary>
+    public void ForgetReward() => Engine.Record.SetInt(RecordKeys.RewardKey, NoReward);
+
     public void showVideoAd() => Ads?.ShowAdmobInterstitialAd();
     public void showRewardedVideoAd() => Ads?.showAdmobRewardedVideoAd();
     public void ShowVidnetBannerAd()
