@@ -1,4 +1,6 @@
 using Flickboard.CloudServer.Accounts;
+using Flickboard.CloudServer.Ads;
+using Flickboard.CloudServer.Mail;
 using Flickboard.CloudServer.Database;
 
 namespace Flickboard.CloudServer.Hosting;
@@ -15,6 +17,8 @@ public static class CloudEndpoints
         app.MapGet("/health", () => TypedResults.Ok(new { service = "flickboard-cloud" }));
         app.MapGroup("/accounts").MapAccountEndpoints();
         app.MapGroup("/db").RequireAuthorization().MapDatabaseEndpoints();
+        app.MapAdEndpoints();
+        app.MapGroup("/mail").RequireAuthorization().MapMailRelayEndpoints();
         return app;
     }
 }

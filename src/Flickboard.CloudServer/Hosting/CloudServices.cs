@@ -1,4 +1,6 @@
 using Flickboard.CloudServer.Accounts;
+using Flickboard.CloudServer.Ads;
+using Flickboard.CloudServer.Mail;
 using Flickboard.CloudServer.Database;
 using Flickboard.CloudServer.Storage;
 using Flickboard.CloudServer.Tokens;
@@ -53,6 +55,8 @@ public static class CloudServices
         services.AddSingleton<GoogleTokenVerifier>();
         services.AddSingleton<FacebookTokenVerifier>();
         services.AddScoped<JsonTreeStore>();
+        services.AddAdInventory(settings.Ads);
+        services.AddMailRelay(settings.Mail);
         return services;
     }
 }
