@@ -7,7 +7,7 @@ namespace Flickboard.Game.Platform;
 /// </summary>
 public sealed record MailSettings
 {
-    public const int SmtpPort = 587;
+    public int SmtpPort { get; init; } = 587;
 
     public string SmtpHost { get; init; } = "";
     public string SenderAddress { get; init; } = "";

@@ -58,6 +58,7 @@ public static class MenuSceneBuilder
         menu.PlayToEarn = ui.Notice(canvas, "PlayToEarn", "Earning tables", "Earning tables open with your earnings account. Coming soon.", "Back");
         menu.PlayWithFriendPanel = ui.Notice(canvas, "PlayWithFriendPanel", "Play with a friend", "Private rooms with a friend are coming soon.", "Back");
         menu.GiftPanel = GiftPanelBuilder.Build(ui, canvas).Panel;
+        var withdraw = WithdrawPanelBuilder.Build(ui, canvas, you).Panel;
         menu.DontHAveCoinsPanel = ui.Notice(canvas, "DontHAveCoinsPanel", "Not enough coins", "You need more coins for this table. Win matches against the computer to earn some.");
         menu.DontHAveDollarPanel = ui.Notice(canvas, "DontHAveDollarPanel", "Not enough earnings", "Earning tables need at least 10 in earnings.");
         menu.CheckInternetPanel = InternetNotice(ui, canvas, internet);
@@ -66,6 +67,7 @@ public static class MenuSceneBuilder
         overlays.AddRange(new[] { shopRefusal, upgradeRefusal, signInNotice, menu.PlayOfflinePanel, menu.PlayOnline, menu.PlayToEarn, menu.PlayWithFriendPanel, menu.GiftPanel,
             menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel });
         overlays.AddRange(tables.Closable);
+        overlays.Add(withdraw);
         internet.Checkinternetpanel = menu.CheckInternetPanel;
         LoadingOverlay(ui, canvas);
         canvas.Add<QuitOnEscapeOrBack>().CloseFirst.AddRange(overlays);
