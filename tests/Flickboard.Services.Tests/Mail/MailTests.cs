@@ -91,8 +91,8 @@ public class MailTests
         record.SetString("SMTPPort", port);
         record.SetString("UserName", TestSmtpServer.Account);
         record.SetString("To", "friend@example.test");
-        record.SetString("Subject", " Hello ");
-        record.SetString("Body", "Line one");
+        record.SetString("Subject", "Hello");
+        record.SetString("Body", "  Line one");
         record.SetString("AttachFile", attach);
         GameServices.For(stage.H.Engine).Credentials!.Write(Example.PasswordName, TestSmtpServer.Password);
         Example? form = null;
@@ -144,7 +144,8 @@ public class MailTests
         Assert.True(form.resultEmailSucess);
         Assert.Contains("Information: Email successfully sent.", stage.H.Engine.Log.Recent);
         var mail = await stage.Smtp.NextAsync();
-        Assert.Equal(" Hello ", mail.Subject);
+        Assert.Equal("Hello", mail.Subject);
+        Assert.StartsWith("  Line one", mail.TextBody, StringComparison.Ordinal);
         Assert.Equal(TestSmtpServer.Account, mail.From.Mailboxes.Single().Address);
         Assert.Equal(attachments, mail.Attachments.Count());
     }
@@ -154,7 +155,7 @@ public class MailTests
     {
         await using var stage = new MailStage();
         var (form, _) = Form(stage, "587", "");
-        Assert.Equal("Line one", form.Body!.Text);
+        Assert.Equal("  Line one", form.Body!.Text);
         form.To!.Text = "other@example.test";
         form.UserPass!.Text = "typed-secret";
         form.OnApplicationQuit();
