@@ -36,7 +36,7 @@ public static class DesktopApp
         var logger = logging.CreateLogger("Flickboard");
         try
         {
-            return Run(options, logger);
+            return Run(options, config, logger);
         }
         catch (UsageException e)
         {
@@ -50,7 +50,7 @@ public static class DesktopApp
         }
     }
 
-    static int Run(DesktopOptions options, ILogger logger)
+    static int Run(DesktopOptions options, IConfiguration config, ILogger logger)
     {
         string recordPath;
         try
@@ -79,6 +79,7 @@ public static class DesktopApp
         using var closeBackend = backend;
         using var engine = new GameEngine(backend, PlayerRecord.Open(recordPath, logger), new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
+        using var adsAndMail = AdsAndMail.Attach(engine, config, recordPath, logger);
         foreach (var entry in buildList) engine.Scenes.Register(entry);
         if (start is { } index) engine.Scenes.Load(index);
         else logger.LogWarning("The build list is empty: running an empty scene");

@@ -33,6 +33,8 @@ public sealed class AdScreen : Behaviour
     public Dictionary<BannerBoxPos, Func<UiRect, UiRect>> BoxPlaces = new();
     /// <summary>How far the mover travels each way from the picture's centre, in canvas units.</summary>
     public Vector2 MoverSweep = new(220, 60);
+    /// <summary>How far above the screen's bottom edge bottom banners sit (a screen's own bar below them), in canvas units.</summary>
+    public float BottomInset;
 
     Action<AdShowResult>? ended;
     Action? clicked;
@@ -135,6 +137,8 @@ public sealed class AdScreen : Behaviour
         if (!Banners.TryGetValue(slot, out var view)) return;
         view.Picture.Texture = PictureOf(ad.Picture);
         view.Caption.Text = ad.Title;
+        var rect = view.Object.Require<UiRect>();
+        if (rect.AnchorMin.Y >= 1) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, -BottomInset);
         bannerClicks[slot] = onClick;
         view.Object.SetActive(true);
     }

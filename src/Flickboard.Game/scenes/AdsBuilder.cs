@@ -49,6 +49,16 @@ public static class AdsBuilder
         return screen;
     }
 
+    /// <summary>Gives a screen the two bottom corner banners, above its bottom bar of <paramref name="bottomBar"/> canvas units.</summary>
+    public static NewBannerHandler Banners(SceneObject screen, float bottomBar)
+    {
+        screen.Add<BannerInset>().Bottom = bottomBar;
+        var handler = screen.Add<NewBannerHandler>();
+        handler.bannerBottomLeft = true;
+        handler.bannerBottomRight = true;
+        return handler;
+    }
+
     static readonly (BannerBoxPos, UiAnchor)[] BoxAnchors =
     [
         (BannerBoxPos.bottomleft, UiAnchor.BottomLeft),

@@ -45,6 +45,7 @@ public static class MenuSceneBuilder
 
         var internet = canvas.Add<InternetManger>();
         PlayTab(ui, play, menu, internet);
+        AdsBuilder.Banners(play, TabBar);
         var shopRefusal = MenuPanels.Shop(ui, shop, menu);
         var upgradeRefusal = MenuPanels.Upgrades(ui, upgrades);
         var signInNotice = ui.Notice(canvas, "SignInNotice", "Sign in", "Signing in with Google, Facebook or e-mail is coming soon.");

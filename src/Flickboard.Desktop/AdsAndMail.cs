@@ -1,0 +1,61 @@
+using Flickboard.Engine.Core;
+using Flickboard.Game.Platform;
+using Flickboard.Services.Ads;
+using Flickboard.Services.Credentials;
+using Flickboard.Services.Mail;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+
+namespace Flickboard.Desktop;
+
+/// <summary>
+/// Gives the game its two ad networks, its mail sender and relay, and the credential store, from the settings:
+/// "Ads" (the networks' identifiers and priorities; "Ads:Server" the ad inventory, or each network's own
+/// "Ads:FirstNetworkAddress" / "Ads:SecondNetworkAddress"; the cloud service's address when none is set) and "Mail".
+/// </summary>
+internal sealed class AdsAndMail : IDisposable
+{
+    readonly List<HttpClient> clients = new();
+
+    public static AdsAndMail Attach(GameEngine engine, IConfiguration config, string recordPath, ILogger logger)
+    {
+        var wiring = new AdsAndMail();
+        var services = GameServices.For(engine);
+        services.Ads = config.GetSection("Ads").Get<AdSettings>() ?? new AdSettings();
+        string server = First(config["Ads:Server"], config["Cloud:Address"]);
+        services.FirstAdNetwork = wiring.Network(First(config["Ads:FirstNetworkAddress"], Join(server, "ads/first/")), "first ad network", logger);
+        services.SecondAdNetwork = wiring.Network(First(config["Ads:SecondNetworkAddress"], Join(server, "ads/second/")), "second ad network", logger);
+        if (services.FirstAdNetwork is null && services.SecondAdNetwork is null) logger.LogInformation("No ad server configured (Ads:Server): no ads are shown");
+
+        services.MailSettings = config.GetSection("Mail").Get<MailSettings>() ?? new MailSettings();
+        services.Mail = new MailKitMailSender();
+        services.MailRelay = new HttpMailRelay(wiring.Client(null));
+        services.Credentials = new FileCredentialStore(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(recordPath))!, "credentials.json"));
+        return wiring;
+    }
+
+    HttpAdNetwork? Network(string address, string name, ILogger logger)
+    {
+        if (address.Length == 0) return null;
+        if (!Uri.TryCreate(address.EndsWith('/') ? address : address + "/", UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new UsageException($"the {name}'s address is not an http or https address: '{address}'");
+        return new HttpAdNetwork(Client(uri), name, logger);
+    }
+
+    HttpClient Client(Uri? baseAddress)
+    {
+        var client = new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
+        if (baseAddress != null) client.BaseAddress = baseAddress;
+        clients.Add(client);
+        return client;
+    }
+
+    static string First(params string?[] values) => values.FirstOrDefault(v => !string.IsNullOrWhiteSpace(v))?.Trim() ?? "";
+
+    static string Join(string server, string path) => server.Length == 0 ? "" : server.TrimEnd('/') + "/" + path;
+
+    public void Dispose()
+    {
+        foreach (var c in clients) c.Dispose();
+    }
+}
