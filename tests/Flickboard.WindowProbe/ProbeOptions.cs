@@ -1,7 +1,7 @@
 namespace Flickboard.WindowProbe;
 
-/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, or --menu-shots FOLDER.</summary>
-public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null)
+/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, --menu-shots FOLDER, or --ad-shots FOLDER.</summary>
+public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null, string? AdShots = null)
 {
     public static ProbeOptions Parse(string[] args)
     {
@@ -18,6 +18,7 @@ public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int 
                 "--audio" => o with { Audio = true },
                 "--input" => o with { Input = true },
                 "--menu-shots" => o with { MenuShots = Next() },
+                "--ad-shots" => o with { AdShots = Next() },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };
         }

@@ -19,6 +19,11 @@ if (options.MenuShots is { } folder)
     MenuProbe.Run(folder, options.Width, options.Height);
     return 0;
 }
+if (options.AdShots is { } adFolder)
+{
+    AdProbe.Run(adFolder, options.Width, options.Height);
+    return 0;
+}
 if (options.Input)
 {
     InputProbe.Run(options.Width, options.Height);

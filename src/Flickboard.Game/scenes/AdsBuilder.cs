@@ -74,8 +74,8 @@ public static class AdsBuilder
 
     static AdBannerView Banner(UiKit ui, SceneObject canvas, string name, Func<UiRect, UiRect> place)
     {
-        var panel = ui.Panel(canvas, name, place, Palette.BackgroundDeep, plain: true, texture: UiKit.Solid(Palette.BackgroundDeep));
-        ui.Panel(panel.Object, "Edge", r => r.Edge(UiEdge.Top, 4), Palette.Accent, plain: true, texture: UiKit.Solid(Palette.Accent));
+        var panel = ui.Panel(canvas, name, place, Palette.BackgroundDeep, plain: true);
+        ui.Panel(panel.Object, "Edge", r => r.Edge(UiEdge.Top, 4), Palette.Accent, plain: true);
         var picture = ui.Picture(panel.Object, "Picture", r => r.Anchor(UiAnchor.Left, new Vector2(8, 2), new Vector2(84, 70)), null);
         var caption = ui.Label(panel.Object, "Caption", r => r.Stretch(104, 10, 70, 8), "", UiKit.SmallSize, Palette.Text, Engine.Drawing.TextAlign.Left);
         ui.Label(panel.Object, "Ad Mark", r => r.Anchor(UiAnchor.Right, new Vector2(-10, 0), new Vector2(50, 36)), "Ad", 24, Palette.TextMuted);
@@ -86,7 +86,7 @@ public static class AdsBuilder
 
     static AdBannerView Box(UiKit ui, SceneObject canvas)
     {
-        var panel = ui.Panel(canvas, "Banner Box", r => r.Anchor(UiAnchor.BottomLeft, Vector2.Zero, BoxSize), Palette.BackgroundDeep, plain: true, texture: UiKit.Solid(Palette.BackgroundDeep));
+        var panel = ui.Panel(canvas, "Banner Box", r => r.Anchor(UiAnchor.BottomLeft, Vector2.Zero, BoxSize), Palette.BackgroundDeep, plain: true);
         var picture = ui.Picture(panel.Object, "Picture", r => r.Stretch(6, 6, 6, 80), null);
         var caption = ui.Label(panel.Object, "Caption", r => r.Edge(UiEdge.Bottom, 70, 5), "", UiKit.SmallSize);
         ui.Label(panel.Object, "Ad Mark", r => r.Anchor(UiAnchor.TopRight, new Vector2(-12, 10), new Vector2(50, 36)), "Ad", 24, Palette.TextMuted);
@@ -97,7 +97,7 @@ public static class AdsBuilder
 
     static void FullScreen(UiKit ui, SceneObject canvas, AdScreen screen)
     {
-        var dim = ui.Panel(canvas, "Full Screen Ad", r => r.Stretch(), Palette.BackgroundDeep, plain: true, texture: UiKit.Solid(Palette.BackgroundDeep));
+        var dim = ui.Panel(canvas, "Full Screen Ad", r => r.Stretch(), Palette.BackgroundDeep, plain: true);
         screen.Overlay = dim.Object;
         ui.Label(dim.Object, "Ad Mark", r => r.Anchor(UiAnchor.TopLeft, new Vector2(40, 40), new Vector2(120, 60)), "Ad", UiKit.SmallSize, Palette.TextMuted);
         screen.Title = ui.Label(dim.Object, "Title", r => r.Anchor(UiAnchor.Top, new Vector2(0, 230), new Vector2(940, 110)), "", UiKit.TitleSize, Palette.Accent);
