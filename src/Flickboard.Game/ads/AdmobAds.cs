@@ -11,6 +11,7 @@ namespace Flickboard.Game.Ads;
 /// hears how each show ended, keeps the consent answers and the ad-removal flag. One per run; survives scene loads.
 /// Network results are posted back to the main thread; a result for a discarded ad or a gone component is dropped.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The key constant removeAds and the operation RemoveAds are both named by the game.")]
 public sealed class AdmobAds : Behaviour
 {
     public string GameID = "";

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.UI;
 using Flickboard.Game.Ads;
@@ -28,6 +29,7 @@ public sealed class GiftManager : Behaviour
 
     public static readonly TimeSpan Wait = TimeSpan.FromHours(5);
     public const string CountdownText = "Come back in {0} for your next reward";
+    static readonly CompositeFormat Countdown = CompositeFormat.Parse(CountdownText);
 
     /// <summary>Each gift's coins and earnings, in gift order.</summary>
     public static readonly (int Coins, int Currency)[] Grants = [(300, 0), (0, 5), (1000, 0), (0, 10)];
@@ -129,7 +131,7 @@ public sealed class GiftManager : Behaviour
     public void TimeWaiting()
     {
         WaitTime = Wait - (Now - leaveDateTime);
-        if (WaittimeText != null) WaittimeText.Text = string.Format(CultureInfo.InvariantCulture, CountdownText, Format(WaitTime));
+        if (WaittimeText != null) WaittimeText.Text = string.Format(CultureInfo.InvariantCulture, Countdown, Format(WaitTime));
         if (WaitTime.TotalSeconds <= 0) EndWait();
     }
 
@@ -153,5 +155,6 @@ public sealed class GiftManager : Behaviour
         CheckAvailbleVideos();
     }
 
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An operation of the panel that buttons may be bound to.")]
     public void StartWait() { }
 }

@@ -10,15 +10,15 @@ public sealed class MailKitMailSender(CertificateTrust? trust = null) : IMailSen
 {
     readonly CertificateTrust trust = trust ?? CertificateTrust.Platform;
 
-    public async Task SendAsync(MailMessageRequest request, CancellationToken cancel = default)
+    public async Task SendAsync(MailMessageRequest message, CancellationToken cancel = default)
     {
-        ArgumentNullException.ThrowIfNull(request);
-        using var message = Build(request);
+        ArgumentNullException.ThrowIfNull(message);
+        using var mail = Build(message);
         using var client = new SmtpClient();
         if (trust.Callback is { } check) client.ServerCertificateValidationCallback = check;
-        await client.ConnectAsync(request.Host, request.Port, SecureSocketOptions.StartTls, cancel).ConfigureAwait(false);
-        await client.AuthenticateAsync(request.UserName, request.Password, cancel).ConfigureAwait(false);
-        await client.SendAsync(message, cancel).ConfigureAwait(false);
+        await client.ConnectAsync(message.Host, message.Port, SecureSocketOptions.StartTls, cancel).ConfigureAwait(false);
+        await client.AuthenticateAsync(message.UserName, message.Password, cancel).ConfigureAwait(false);
+        await client.SendAsync(mail, cancel).ConfigureAwait(false);
         await client.DisconnectAsync(true, cancel).ConfigureAwait(false);
     }
 

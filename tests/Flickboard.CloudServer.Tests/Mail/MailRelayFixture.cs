@@ -13,7 +13,7 @@ public sealed class MailRelayFixture : CloudServerFixture
 
     protected override IEnumerable<KeyValuePair<string, string>> ExtraSettings() =>
     [
-        new("Cloud:Mail:SmtpHost", Smtp.Host),
+        new("Cloud:Mail:SmtpHost", TestSmtpServer.Host),
         new("Cloud:Mail:SmtpPort", Smtp.Port.ToString(System.Globalization.CultureInfo.InvariantCulture)),
         new("Cloud:Mail:SenderAddress", TestSmtpServer.Account),
         new("Cloud:Mail:SenderPassword", TestSmtpServer.Password),

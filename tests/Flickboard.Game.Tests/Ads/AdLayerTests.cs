@@ -18,6 +18,8 @@ public class AdLayerTests
         ads.showbannerTopRight();
     }
 
+    static readonly string[] FirstClick = ["https://example.org/first"];
+    static readonly int[] Turns = [0, 1, 2, 0, 1];
     static readonly AdSlot[] Corners = [AdSlot.BottomLeft, AdSlot.BottomRight, AdSlot.TopLeft, AdSlot.TopRight];
 
     [Fact]
@@ -99,7 +101,7 @@ public class AdLayerTests
         Assert.All(first.Take(first.Count - 1).Concat(stage.Second.Calls), c => Assert.Equal(new AdConsent(2, 1), c.Consent));
         Assert.Equal(("load", new AdConsent(1, 2)), (first[^1].Call, first[^1].Consent));
         Assert.Contains(stage.First.Calls, c => c.Call == "load" && c.Detail == AdSettings.TestBanner + "|Banner|carrom");
-        Assert.Equal(new[] { "https://example.org/first" }, stage.H.Engine.Device.OpenedAddresses);
+        Assert.Equal(FirstClick, stage.H.Engine.Device.OpenedAddresses);
     }
 
     [Fact]
@@ -118,7 +120,7 @@ public class AdLayerTests
         Assert.Same(ads, stage.Ads);
         Assert.Same(facade, stage.Facade);
         Assert.Same(held, ads.rewardedAd);
-        Assert.Single(stage.H.Engine.Scenes.Kept.Roots.Where(r => r.Name == "Ads" && !r.IsDestroyed));
+        Assert.Single(stage.H.Engine.Scenes.Kept.Roots, r => r.Name == "Ads" && !r.IsDestroyed);
         Assert.Equal(loads, stage.First.Calls.Count);
     }
 
@@ -168,6 +170,6 @@ public class AdLayerTests
             stage.H.StepSeconds(ChangeCpImage.Step);
             seen.Add(pictures.IndexOf(cp!.MainImage!.Texture!));
         }
-        Assert.Equal(new[] { 0, 1, 2, 0, 1 }, seen);
+        Assert.Equal(Turns, seen);
     }
 }

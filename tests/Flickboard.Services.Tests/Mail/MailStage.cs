@@ -22,7 +22,7 @@ sealed class MailStage : IAsyncDisposable
         services.Credentials = new FileCredentialStore(CredentialFile);
         services.MailSettings = new MailSettings
         {
-            SmtpHost = Smtp.Host,
+            SmtpHost = TestSmtpServer.Host,
             SmtpPort = Smtp.Port,
             SenderAddress = TestSmtpServer.Account,
             WithdrawalReceiver = Withdrawals,

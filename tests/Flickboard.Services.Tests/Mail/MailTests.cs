@@ -87,7 +87,7 @@ public class MailTests
     static (Example Form, SimpleEmailSender Sender) Form(MailStage stage, string port, string attach)
     {
         var record = stage.H.Engine.Record;
-        record.SetString("SMTPClient", " " + stage.Smtp.Host + " ");
+        record.SetString("SMTPClient", " " + TestSmtpServer.Host + " ");
         record.SetString("SMTPPort", port);
         record.SetString("UserName", TestSmtpServer.Account);
         record.SetString("To", "friend@example.test");
@@ -139,7 +139,7 @@ public class MailTests
             Assert.Equal("", sender.Settings.STMPClient);
             return;
         }
-        Assert.Equal(stage.Smtp.Host, sender.Settings.STMPClient);
+        Assert.Equal(TestSmtpServer.Host, sender.Settings.STMPClient);
         Assert.True(stage.StepUntil(() => form.triggerResultEmail));
         Assert.True(form.resultEmailSucess);
         Assert.Contains("Information: Email successfully sent.", stage.H.Engine.Log.Recent);

@@ -40,7 +40,7 @@ public sealed class TestSmtpServer : IAsyncDisposable
     }
 
     public int Port { get; }
-    public string Host => "localhost";
+    public const string Host = "localhost";
     /// <summary>The test's own certificate authority: the server's certificate, without its key.</summary>
     public X509Certificate2 Authority { get; }
     public ConcurrentQueue<MimeMessage> Received { get; } = new();
