@@ -67,6 +67,19 @@ public class RewardTests
         Assert.Equal(1000, stage.Record.GetInt(RecordKeys.Coins));
     }
 
+    [Fact]
+    public void A_prize_and_its_second_payment_stop_at_the_32_bit_limit()
+    {
+        using var stage = new AdStage(Prepared(int.MaxValue - 100, 250));
+        var screen = WonMatch(stage);
+        Assert.Equal(int.MaxValue, stage.Record.GetInt(RecordKeys.Coins));
+        screen.Call2xCoins();
+        stage.H.Step();
+        stage.WatchToEnd();
+        Assert.Equal(int.MaxValue, stage.Record.GetInt(RecordKeys.Coins));
+        Assert.Equal(int.MaxValue, screen.whitePrizeCoins);
+    }
+
     [Theory]
     [InlineData(admanager.DoublePrizeReward)]
     [InlineData(admanager.GiftReward)]
