@@ -11,6 +11,8 @@ namespace Flickboard.Bench;
 /// <summary>What a menu-sized widget screen adds to a headless frame, in time and in bytes allocated, while a finger drags its list.</summary>
 public static class UiFrameFigure
 {
+    static readonly string[] HoleChoices = ["9 holes", "18 holes"];
+
     private const int Frames = 2_000;
     private const int Cards = 24;
 
@@ -62,7 +64,7 @@ public static class UiFrameFigure
         UiFactory.Slider(canvas, "Music", Color.Black, Color.Red, Color.White).Layout.At(new Vector2(540, 1100), new Vector2(800, 60));
         UiFactory.Toggle(canvas, "Sound", Color.White, Color.Black).Layout.At(new Vector2(200, 1250), new Vector2(100, 100));
         UiFactory.InputField(canvas, "Name", Color.White, "Your name").Layout.At(new Vector2(540, 1400), new Vector2(800, 100));
-        UiFactory.Dropdown(canvas, "Holes", Color.White, new[] { "9 holes", "18 holes" }).Layout.At(new Vector2(540, 1550), new Vector2(800, 100));
+        UiFactory.Dropdown(canvas, "Holes", Color.White, HoleChoices).Layout.At(new Vector2(540, 1550), new Vector2(800, 100));
         var play = UiFactory.Button(canvas, "Play", new Color(40, 180, 90), "Play", 64);
         play.Layout.Edge(UiEdge.Bottom, 160, 60);
     }

@@ -22,6 +22,7 @@ public static class DesktopApp
         try
         {
             config = DesktopConfiguration.Build(args);
+            SettingsValidation.Check(config);
             options = DesktopOptions.From(config);
         }
         catch (Exception e) when (e is UsageException or FormatException or InvalidDataException)
@@ -52,19 +53,11 @@ public static class DesktopApp
 
     static int Run(DesktopOptions options, IConfiguration config, ILogger logger)
     {
-        string recordPath;
-        try
-        {
-            recordPath = RecordLocation.ForProfile(options.Profile);
-        }
-        catch (ArgumentException e)
-        {
-            throw new UsageException($"--profile: {e.Message}");
-        }
         var buildList = GameScenes.BuildList();
         int? start = SceneChoice.Resolve(options.Scene, buildList);
         if (options.Screenshot is not null && options.Headless)
             logger.LogWarning("--screenshot {Path}: the headless backend draws no picture, so no screenshot will be taken", options.Screenshot);
+        using var profile = ProfileSession.Open(options.Profile, logger);
 
         IEngineBackend backend;
         try
@@ -77,14 +70,14 @@ public static class DesktopApp
             return Failed;
         }
         using var closeBackend = backend;
-        using var engine = new GameEngine(backend, PlayerRecord.Open(recordPath, logger), new EngineOptions(), logger);
+        using var engine = new GameEngine(backend, profile.Record, new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
-        using var adsAndMail = AdsAndMail.Attach(engine, config, recordPath, logger);
+        using var adsAndMail = AdsAndMail.Attach(engine, config, RecordLocation.ForProfile(options.Profile), logger);
         foreach (var entry in buildList) engine.Scenes.Register(entry);
         if (start is { } index) engine.Scenes.Load(index);
         else logger.LogWarning("The build list is empty: running an empty scene");
 
-        logger.LogInformation("Profile {Profile} ({Record}), {Backend} backend", options.Profile, recordPath, options.Headless ? "headless" : "raylib");
+        logger.LogInformation("Profile {Profile} ({Record}), {Backend} backend", options.Profile, profile.Where, options.Headless ? "headless" : "raylib");
         engine.Run(options.Frames ?? long.MaxValue);
 
         if (options.Screenshot is { } path && !options.Headless)

@@ -7,11 +7,20 @@ internal static class DesktopConfiguration
 {
     public const string EnvironmentPrefix = "FLICKBOARD_";
 
-    public static IConfiguration Build(IReadOnlyList<string> args) =>
-        new ConfigurationBuilder()
+    public static IConfiguration Build(IReadOnlyList<string> args)
+    {
+        var builder = new ConfigurationBuilder()
             .SetBasePath(AppContext.BaseDirectory)
             .AddJsonFile("appsettings.json", optional: true)
             .AddEnvironmentVariables(EnvironmentPrefix)
-            .AddCommandLine(CommandLine.Normalize(args), CommandLine.Switches.ToDictionary())
-            .Build();
+            .AddCommandLine(CommandLine.Normalize(args), CommandLine.Switches.ToDictionary());
+        try
+        {
+            return builder.Build();
+        }
+        catch (InvalidDataException e)
+        {
+            throw new UsageException(SettingsValidation.Explain(e));
+        }
+    }
 }

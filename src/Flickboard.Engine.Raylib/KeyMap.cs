@@ -8,9 +8,9 @@ internal static class KeyMap
 {
     public static readonly IReadOnlyList<(KeyboardKey Raylib, Key Key)> Pairs = Build();
 
-    static readonly Dictionary<KeyboardKey, Key> byRaylib = Pairs.ToDictionary(p => p.Raylib, p => p.Key);
+    static readonly Dictionary<KeyboardKey, Key> ByRaylib = Pairs.ToDictionary(p => p.Raylib, p => p.Key);
 
-    public static bool TryGet(KeyboardKey key, out Key mapped) => byRaylib.TryGetValue(key, out mapped);
+    public static bool TryGet(KeyboardKey key, out Key mapped) => ByRaylib.TryGetValue(key, out mapped);
 
     static List<(KeyboardKey, Key)> Build()
     {

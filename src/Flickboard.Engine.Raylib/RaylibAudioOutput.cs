@@ -43,32 +43,32 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Voices started and not yet finished or stopped.</summary>
     public int ActiveVoices => voices.Count;
 
-    public int Play(AudioClip clip, float volume, bool loop)
+    public int Play(AudioClip clip, float volume, bool looping)
     {
         if (!Available || disposed || clip.Samples.Length == 0) return 0;
         var alias = LoadSoundAlias(SoundOf(clip));
         SetSoundVolume(alias, ClampVolume(volume));
         PlaySound(alias);
         int handle = ++nextVoice;
-        voices[handle] = new AudioVoice(alias, loop);
+        voices[handle] = new AudioVoice(alias, looping);
         return handle;
     }
 
-    public void Stop(int voice)
+    public void StopVoice(int voice)
     {
         if (!voices.Remove(voice, out var v)) return;
         StopSound(v.Alias);
         UnloadSoundAlias(v.Alias);
     }
 
-    public void Pause(int voice)
+    public void PauseVoice(int voice)
     {
         if (!voices.TryGetValue(voice, out var v)) return;
         PauseSound(v.Alias);
         v.Paused = true;
     }
 
-    public void Resume(int voice)
+    public void ResumeVoice(int voice)
     {
         if (!voices.TryGetValue(voice, out var v)) return;
         ResumeSound(v.Alias);
@@ -91,7 +91,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
             if (v.Loop) PlaySound(v.Alias);
             else finished.Add(handle);
         }
-        foreach (var handle in finished) Stop(handle);
+        foreach (var handle in finished) StopVoice(handle);
         finished.Clear();
     }
 

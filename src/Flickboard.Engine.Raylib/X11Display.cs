@@ -18,7 +18,7 @@ internal static partial class X11Display
         {
             nint display = XOpenDisplay(name);
             if (display == 0) return $"the X display {name} does not answer";
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -38,8 +38,8 @@ public sealed class PostgresServer : IAsyncDisposable
         var server = new PostgresServer(folder, FreePort());
         if (Environment.UserName == "root")
             await RunAsync("chown", "postgres:postgres", folder);
-        await server.PgAsync("initdb", "-D", server.dataFolder, "-U", "postgres", "--auth=trust", "--encoding=UTF8", "--no-sync");
-        await server.PgAsync("pg_ctl", "-D", server.dataFolder, "-l", Path.Combine(folder, "server.log"), "-w", "-t", "60",
+        await PgAsync("initdb", "-D", server.dataFolder, "-U", "postgres", "--auth=trust", "--encoding=UTF8", "--no-sync");
+        await PgAsync("pg_ctl", "-D", server.dataFolder, "-l", Path.Combine(folder, "server.log"), "-w", "-t", "60",
             "-o", $"-p {server.Port} -k {folder} -h 127.0.0.1 -c fsync=off -c max_connections=200", "start");
         return server;
     }
@@ -62,7 +62,7 @@ public sealed class PostgresServer : IAsyncDisposable
         }
     }
 
-    Task PgAsync(string tool, params string[] args)
+    static Task PgAsync(string tool, params string[] args)
     {
         string program = Path.Combine(BinFolder, tool);
         return Environment.UserName == "root"

@@ -58,10 +58,10 @@ public sealed class SecurityTests(CloudServerFixture cloud) : IClassFixture<Clou
         using (await client.PostAsJsonAsync("/accounts/signin", new { email = player.Email, password = player.Password }))
         {
         }
-        const string iban = "GB82WEST12345698765432";
-        const string bank = "Bank of Secrets";
+        const string Iban = "GB82WEST12345698765432";
+        const string Bank = "Bank of Secrets";
         string account = $"User_Earning_DataBase/Player Name : Zed{Guid.NewGuid():N}/UserAcountInfo";
-        await player.Http.SetAsync(account, $$"""{"AccountTitle":"Zed","BankName":"{{bank}}","BankCode":"0042","BrachCity":"Leeds","BrachCode":"77","IBanNo":"{{iban}}","ContactNo":"+44 7700 900123"}""");
+        await player.Http.SetAsync(account, $$"""{"AccountTitle":"Zed","BankName":"{{Bank}}","BankCode":"0042","BrachCity":"Leeds","BrachCode":"77","IBanNo":"{{Iban}}","ContactNo":"+44 7700 900123"}""");
         await player.Http.GetRawAsync(account);
         var intruder = await cloud.SignedInClientAsync();
         await intruder.Http.SetAsync(account, "{}");
@@ -69,7 +69,7 @@ public sealed class SecurityTests(CloudServerFixture cloud) : IClassFixture<Clou
         {
         }
 
-        var secrets = cloud.Secrets.Concat([iban, bank, "+44 7700 900123", "a-wrong-password", "forged-google-token-value"]).ToList();
+        var secrets = cloud.Secrets.Concat([Iban, Bank, "+44 7700 900123", "a-wrong-password", "forged-google-token-value"]).ToList();
         Assert.NotEmpty(cloud.Logs.Lines);
         foreach (string line in cloud.Logs.Lines)
             Assert.DoesNotContain(secrets, s => line.Contains(s, StringComparison.OrdinalIgnoreCase));

@@ -14,12 +14,12 @@ public static class AudioProbe
         var audio = new RaylibAudioOutput();
         Report("available", audio.Available);
         var tone = Tone(0.15f);
-        int once = audio.Play(tone, 0.5f, loop: false);
-        int paused = audio.Play(tone, 0.5f, loop: false);
-        int looping = audio.Play(Tone(0.05f), 0.5f, loop: true);
+        int once = audio.Play(tone, 0.5f, looping: false);
+        int paused = audio.Play(tone, 0.5f, looping: false);
+        int looping = audio.Play(Tone(0.05f), 0.5f, looping: true);
         Report("handles", $"{once},{paused},{looping}");
         Report("voices-after-play", audio.ActiveVoices);
-        audio.Pause(paused);
+        audio.PauseVoice(paused);
         Report("paused-is-playing", audio.IsPlaying(paused));
         audio.SetVolume(once, float.NaN);
         audio.MasterVolume = 2f;
@@ -33,13 +33,13 @@ public static class AudioProbe
         }
         Report("voices-after-end", audio.ActiveVoices);
         Report("finished-is-playing", audio.IsPlaying(once));
-        audio.Stop(looping);
-        audio.Stop(looping);
-        audio.Resume(paused);
-        audio.Stop(paused);
+        audio.StopVoice(looping);
+        audio.StopVoice(looping);
+        audio.ResumeVoice(paused);
+        audio.StopVoice(paused);
         Report("voices-after-stop", audio.ActiveVoices);
         audio.Dispose();
-        Report("handle-after-dispose", audio.Play(tone, 1f, loop: false));
+        Report("handle-after-dispose", audio.Play(tone, 1f, looping: false));
     }
 
     static AudioClip Tone(float seconds)

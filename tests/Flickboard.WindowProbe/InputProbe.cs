@@ -23,7 +23,7 @@ public static class InputProbe
         string window = Xdotool("search", "--sync", "--name", $"^{Title}$").Split('\n')[0].Trim();
 
         seen.While(Start("mousemove", "--window", window, $"{PointerX}", $"{PointerY}"));
-        Report("pointer", $"{F(seen.Pointer.X)},{F(seen.Pointer.Y)}");
+        Report("pointer", $"{F(seen.PointerAt.X)},{F(seen.PointerAt.Y)}");
         Report("held-before-press", seen.Held);
         seen.While(Start("mousedown", "1"));
         Report("held-after-press", seen.Held);

@@ -12,7 +12,7 @@ public sealed class InputRecorder(RaylibBackend backend)
     readonly InputSnapshot snapshot = new();
     readonly DrawList list = new();
 
-    public Vector2 Pointer => snapshot.PointerPosition;
+    public Vector2 PointerAt => snapshot.PointerPosition;
     public bool Held => snapshot.PointerHeld;
     public IReadOnlySet<Key> HeldKeys => snapshot.KeysHeld;
     public float Wheel { get; private set; }

@@ -1,3 +1,4 @@
+using System.Globalization;
 namespace Flickboard.WindowProbe;
 
 /// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, --menu-shots FOLDER, or --ad-shots FOLDER.</summary>
@@ -12,9 +13,9 @@ public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int 
             o = args[i] switch
             {
                 "--screenshot" => o with { Screenshot = Next() },
-                "--frames" => o with { Frames = Math.Max(1, int.Parse(Next())) },
-                "--width" => o with { Width = int.Parse(Next()) },
-                "--height" => o with { Height = int.Parse(Next()) },
+                "--frames" => o with { Frames = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)) },
+                "--width" => o with { Width = int.Parse(Next(), CultureInfo.InvariantCulture) },
+                "--height" => o with { Height = int.Parse(Next(), CultureInfo.InvariantCulture) },
                 "--audio" => o with { Audio = true },
                 "--input" => o with { Input = true },
                 "--menu-shots" => o with { MenuShots = Next() },

@@ -8,9 +8,9 @@ namespace Flickboard.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? Clip;
-    public bool Loop;
-    public bool PlayOnAwake;
+    public AudioClip? Clip { get; set; }
+    public bool Loop { get; set; }
+    public bool PlayOnAwake { get; set; }
     float volume = 1f;
     int voice;
     bool playing, paused;
@@ -57,7 +57,7 @@ public sealed class AudioSource : Component
         if (!playing || paused) return;
         paused = true;
         pausedAt = Engine.Time.RealTime;
-        if (voice != 0) Engine.Audio.Output.Pause(voice);
+        if (voice != 0) Engine.Audio.Output.PauseVoice(voice);
     }
 
     public void UnPause()
@@ -65,12 +65,12 @@ public sealed class AudioSource : Component
         if (!playing || !paused) return;
         paused = false;
         startedAt += Engine.Time.RealTime - pausedAt;
-        if (voice != 0) Engine.Audio.Output.Resume(voice);
+        if (voice != 0) Engine.Audio.Output.ResumeVoice(voice);
     }
 
     public void Stop()
     {
-        if (voice != 0) Engine.Audio.Output.Stop(voice);
+        if (voice != 0) Engine.Audio.Output.StopVoice(voice);
         voice = 0;
         playing = paused = false;
     }

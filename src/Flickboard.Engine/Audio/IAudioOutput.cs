@@ -6,10 +6,10 @@ public interface IAudioOutput
     bool Available { get; }
     float MasterVolume { get; set; }
     /// <summary>Starts a voice and returns its handle (0 when nothing plays).</summary>
-    int Play(AudioClip clip, float volume, bool loop);
-    void Stop(int voice);
-    void Pause(int voice);
-    void Resume(int voice);
+    int Play(AudioClip clip, float volume, bool looping);
+    void StopVoice(int voice);
+    void PauseVoice(int voice);
+    void ResumeVoice(int voice);
     void SetVolume(int voice, float volume);
     bool IsPlaying(int voice);
     /// <summary>Called once per frame, for backends that stream or recycle voices.</summary>

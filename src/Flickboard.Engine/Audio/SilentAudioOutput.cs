@@ -5,10 +5,10 @@ public sealed class SilentAudioOutput : IAudioOutput
 {
     public bool Available => false;
     public float MasterVolume { get; set; } = 1f;
-    public int Play(AudioClip clip, float volume, bool loop) => 0;
-    public void Stop(int voice) { }
-    public void Pause(int voice) { }
-    public void Resume(int voice) { }
+    public int Play(AudioClip clip, float volume, bool looping) => 0;
+    public void StopVoice(int voice) { }
+    public void PauseVoice(int voice) { }
+    public void ResumeVoice(int voice) { }
     public void SetVolume(int voice, float volume) { }
     public bool IsPlaying(int voice) => false;
     public void Update() { }

@@ -145,7 +145,7 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    internal void DestroyNow(SceneObject obj)
+    internal static void DestroyNow(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
         foreach (var child in obj.Children.ToArray()) DestroyNow(child);

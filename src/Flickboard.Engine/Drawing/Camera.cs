@@ -12,12 +12,12 @@ public sealed class Camera : Component
 {
     public const float CanvasWidth = 1080f, CanvasHeight = 1920f;
 
-    public float OrthographicSize = 5f;
-    public bool Perspective;
-    public float FieldOfView = 60f;
-    public Color Background = new(20, 24, 32);
+    public float OrthographicSize { get; set; } = 5f;
+    public bool Perspective { get; set; }
+    public float FieldOfView { get; set; } = 60f;
+    public Color Background { get; set; } = new(20, 24, 32);
     /// <summary>Width over height asked of the view; 0 follows the canvas (the canvas keeps its portrait shape either way).</summary>
-    public float Aspect;
+    public float Aspect { get; set; }
 
     /// <summary>Canvas pixels per world unit at depth <paramref name="z"/>.</summary>
     public float PixelsPerUnit(float z = 0)

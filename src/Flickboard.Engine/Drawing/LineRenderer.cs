@@ -9,12 +9,12 @@ namespace Flickboard.Engine.Drawing;
 /// </summary>
 public sealed class LineRenderer : WorldDrawable
 {
-    public readonly List<Vector2> Points = new();
+    public List<Vector2> Points { get; } = new();
     /// <summary>Points are world positions; when false they are relative to the object.</summary>
-    public bool UseWorldSpace = true;
-    public float StartWidth = 0.05f;
-    public float EndWidth = 0.05f;
-    public LineMaterial Material = new();
+    public bool UseWorldSpace { get; set; } = true;
+    public float StartWidth { get; set; } = 0.05f;
+    public float EndWidth { get; set; } = 0.05f;
+    public LineMaterial Material { get; set; } = new();
 
     /// <summary>Replaces the points (the count follows the array).</summary>
     public void SetPositions(params Vector2[] points)

@@ -5,9 +5,9 @@ namespace Flickboard.Engine.Drawing;
 /// <summary>Draws a texture (or a solid rectangle) centred on its object, <see cref="Size"/> world units times the object's scale.</summary>
 public sealed class SpriteRenderer : WorldDrawable
 {
-    public Texture? Texture;
-    public Vector2 Size = Vector2.One;
-    public bool FlipX;
+    public Texture? Texture { get; set; }
+    public Vector2 Size { get; set; } = Vector2.One;
+    public bool FlipX { get; set; }
 
     internal override void Draw(DrawList list, Camera camera)
     {

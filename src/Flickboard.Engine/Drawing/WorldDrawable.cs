@@ -8,9 +8,9 @@ public abstract class WorldDrawable : Component
     static long nextSequence;
 
     /// <summary>Higher orders draw on top.</summary>
-    public int Order;
-    public bool Visible = true;
-    public Color Color = Color.White;
+    public int Order { get; set; }
+    public bool Visible { get; set; } = true;
+    public Color Color { get; set; } = Color.White;
     internal long Sequence { get; } = Interlocked.Increment(ref nextSequence);
 
     internal abstract void Draw(DrawList list, Camera camera);

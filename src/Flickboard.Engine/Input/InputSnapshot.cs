@@ -5,16 +5,16 @@ namespace Flickboard.Engine.Input;
 /// <summary>What a backend read at the start of a frame: the pointer in canvas pixels, held keys, typed text.</summary>
 public sealed class InputSnapshot
 {
-    public Vector2 PointerPosition;
+    public Vector2 PointerPosition { get; set; }
     /// <summary>Primary button (or a touch) held now.</summary>
-    public bool PointerHeld;
+    public bool PointerHeld { get; set; }
     /// <summary>Wheel movement this frame, positive away from the user.</summary>
-    public float Wheel;
-    public readonly HashSet<Key> KeysHeld = new();
+    public float Wheel { get; set; }
+    public HashSet<Key> KeysHeld { get; } = new();
     /// <summary>Keys that went down this frame, including key repeats the backend reports.</summary>
-    public readonly List<Key> KeysPressed = new();
+    public List<Key> KeysPressed { get; } = new();
     /// <summary>Characters typed this frame, in order.</summary>
-    public string TypedText = "";
+    public string TypedText { get; set; } = "";
 
     public void CopyFrom(InputSnapshot other)
     {

@@ -58,7 +58,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Approach speed (units/s) below which contacts do not bounce; fixed inside Aether.</summary>
-    public float RestitutionVelocityThreshold => Settings.VelocityThreshold;
+    public static float RestitutionVelocityThreshold => Settings.VelocityThreshold;
 
     /// <summary>
     /// The collider containing <paramref name="point"/> (world units), sensors included, that passes

@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 namespace Flickboard.Engine.Platform;
 
 /// <summary>Work posted from any thread, run on the main thread at the frame's queue point.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1711", Justification = "It is a first-in first-out queue of posted work.")]
 public sealed class MainThreadQueue
 {
     readonly ConcurrentQueue<Action> queue = new();

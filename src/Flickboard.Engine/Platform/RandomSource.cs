@@ -16,8 +16,8 @@ public sealed class RandomSource
     public float Range(float min, float max)
     {
         // 2^24 + 1 evenly spaced steps so that both ends can come out.
-        const int steps = 1 << 24;
-        return min + (max - min) * (random.Next(steps + 1) / (float)steps);
+        const int Steps = 1 << 24;
+        return min + (max - min) * (random.Next(Steps + 1) / (float)Steps);
     }
 
     /// <summary>Uniform float in [0, 1].</summary>

@@ -7,7 +7,8 @@ namespace Flickboard.Engine.Record;
 /// <summary>
 /// The player record: named int and text values kept between runs. Reads come from memory; writes are
 /// gathered and flushed to the SQLite file in one transaction by <see cref="Tick"/>, <see cref="Save"/>
-/// and <see cref="Dispose"/>. Main thread only.
+/// and <see cref="Dispose"/>. A flush made in a frame never waits for another program's lock on the file:
+/// the changes stay pending and a later flush writes them. Main thread only.
 /// </summary>
 public sealed class PlayerRecord : IDisposable
 {
@@ -21,6 +22,9 @@ public sealed class PlayerRecord : IDisposable
     private bool disposed;
     private double? lastFlushAt;
     private double flushInterval = 0.25;
+
+    // Closing is outside any frame, so it may wait a little for another program to let go of the file.
+    private static readonly TimeSpan ClosingPatience = TimeSpan.FromSeconds(2);
 
     private PlayerRecord(string? path, RecordStore? store, Dictionary<string, RecordValue> entries, ILogger logger)
     {
@@ -45,7 +49,10 @@ public sealed class PlayerRecord : IDisposable
     /// <summary>Number of keys changed since the last successful flush.</summary>
     public int PendingWrites => dirty.Count;
 
-    /// <summary>Opens the record file, creating it if absent; a file that cannot be read is moved aside and an empty record is used.</summary>
+    /// <summary>
+    /// Opens the record file, creating it if absent; a file that cannot be read is moved aside and an empty record is used.
+    /// Throws <see cref="RecordVersionException"/>, leaving the file alone, when a newer version of the game wrote it.
+    /// </summary>
     public static PlayerRecord Open(string databasePath, ILogger logger)
     {
         ArgumentNullException.ThrowIfNull(databasePath);
@@ -56,10 +63,10 @@ public sealed class PlayerRecord : IDisposable
             var store = RecordRecovery.Open(fullPath, logger, out var entries);
             return new PlayerRecord(fullPath, store, entries, logger);
         }
-        catch (Exception e) when (IsStorageFailure(e))
+        catch (Exception e) when (IsStorageFailure(e) && e is not RecordVersionException)
         {
             // The file is left as it is: it may be fine, and writing over it later could lose it.
-            logger.LogError(e, "Player record {Path} could not be opened; this run keeps its record in memory only", fullPath);
+            logger.LogError("Player record {Path} could not be opened ({Reason}); this run keeps its record in memory only", fullPath, e.Message);
             return new PlayerRecord(null, null, new(StringComparer.Ordinal), logger);
         }
     }
@@ -106,11 +113,14 @@ public sealed class PlayerRecord : IDisposable
         clearPending = true;
     }
 
-    /// <summary>Writes all pending changes to disk now, waiting for the disk; failures are logged, not thrown.</summary>
+    /// <summary>
+    /// Writes all pending changes to disk now, waiting for the disk but not for another program's lock on the file;
+    /// failures are logged, not thrown, and what was not written stays pending.
+    /// </summary>
     public void Save()
     {
         ThrowIfDisposed();
-        Flush(durable: true);
+        Flush(durable: true, TimeSpan.Zero);
     }
 
     /// <summary>Called once a frame with a monotonic real clock in seconds; flushes when <see cref="FlushInterval"/> has passed since the last flush.</summary>
@@ -128,7 +138,7 @@ public sealed class PlayerRecord : IDisposable
         if (!pending || realSeconds - last < flushInterval)
             return;
         lastFlushAt = realSeconds;
-        Flush(durable: false);
+        Flush(durable: false, TimeSpan.Zero);
     }
 
     /// <summary>Flushes pending changes and closes the file.</summary>
@@ -136,7 +146,7 @@ public sealed class PlayerRecord : IDisposable
     {
         if (disposed)
             return;
-        Flush(durable: true);
+        Flush(durable: true, ClosingPatience);
         if (dirty.Count > 0 || clearPending)
             logger.LogError("Player record {Path} closed with {Count} changed keys that could not be written", path, dirty.Count);
         DropStore();
@@ -160,7 +170,7 @@ public sealed class PlayerRecord : IDisposable
         dirty.Add(key);
     }
 
-    private void Flush(bool durable)
+    private void Flush(bool durable, TimeSpan patience)
     {
         if (path is null)
         {
@@ -181,10 +191,19 @@ public sealed class PlayerRecord : IDisposable
         try
         {
             store ??= RecordRecovery.Open(path, logger, out _);
-            if (rewrite)
-                store.Write(clearFirst: true, entries, durable);
-            else
-                store.Write(clearPending, dirty.Select(key => new KeyValuePair<string, RecordValue>(key, entries[key])), durable);
+            bool written = rewrite
+                ? store.TryWrite(clearFirst: true, entries, durable, patience)
+                : store.TryWrite(clearPending, dirty.Select(key => new KeyValuePair<string, RecordValue>(key, entries[key])), durable, patience);
+            if (!written)
+            {
+                // A file that was never written whole must be written whole next time too.
+                if (rewrite)
+                    DropStore();
+                if (!failing)
+                    logger.LogError("Player record {Path} is locked by another program; {Count} changed keys are kept in memory and written once it lets go", path, dirty.Count);
+                failing = true;
+                return;
+            }
             dirty.Clear();
             clearPending = false;
             if (failing)
@@ -193,6 +212,8 @@ public sealed class PlayerRecord : IDisposable
         }
         catch (Exception e) when (IsStorageFailure(e))
         {
+            if (rewrite)
+                DropStore();
             if (!failing)
                 logger.LogError(e, "Could not write player record {Path}; {Count} changed keys are kept for the next try", path, dirty.Count);
             failing = true;

@@ -19,14 +19,19 @@ internal static class RecordLayout
 
     private static readonly string[] Columns = ["key", "kind", "int_value", "text_value"];
 
-    /// <summary>Throws <see cref="UnreadableRecordException"/> unless the file is a sound record or an empty database; reads only.</summary>
-    public static void Inspect(SqliteConnection connection)
+    /// <summary>
+    /// Throws <see cref="UnreadableRecordException"/> unless the file is a sound record or an empty database, and
+    /// <see cref="RecordVersionException"/> when a newer version laid it out; reads only.
+    /// </summary>
+    public static void Inspect(SqliteConnection connection, string path)
     {
         // The first read of the file is here, so a file that is not a database fails at this point.
         string verdict = Scalar(connection, "PRAGMA integrity_check") as string ?? "no answer";
         if (verdict != "ok")
             throw new UnreadableRecordException($"integrity check failed: {verdict}");
         long version = (long)Scalar(connection, "PRAGMA user_version");
+        if (version > Version)
+            throw new RecordVersionException(path, version, Version);
         long objects = (long)Scalar(connection, "SELECT count(*) FROM sqlite_schema");
         if (!(version == 0 && objects == 0) && !(version == Version && ColumnsMatch(connection)))
             throw new UnreadableRecordException($"not a player record (layout version {version}, {objects} schema objects)");

@@ -6,7 +6,14 @@ public static class RecordLocation
     /// <summary>Name of the record file inside a profile's folder.</summary>
     public const string FileName = "record.db";
 
-    /// <summary>The record file of <paramref name="profile"/> under <c>$XDG_DATA_HOME/flickboard/</c> (or <c>~/.local/share</c>); creates its folder.</summary>
+    /// <summary>The longest profile name: a folder name holds at most 255 bytes on the common file systems, and names are ASCII.</summary>
+    public const int MaxProfileNameLength = 255;
+
+    /// <summary>
+    /// The record file of <paramref name="profile"/> under <c>$XDG_DATA_HOME/flickboard/</c> (or <c>~/.local/share</c>); creates its folder.
+    /// Throws <see cref="ArgumentException"/> for a name that is not a plain folder name, and <see cref="IOException"/> or
+    /// <see cref="UnauthorizedAccessException"/> when the folder cannot be made.
+    /// </summary>
     public static string ForProfile(string profile)
     {
         ArgumentNullException.ThrowIfNull(profile);
@@ -20,6 +27,9 @@ public static class RecordLocation
     {
         if (profile.Length == 0)
             throw new ArgumentException("A profile name cannot be empty.", nameof(profile));
+        if (profile.Length > MaxProfileNameLength)
+            throw new ArgumentException(
+                $"A profile name of {profile.Length} characters is too long for a folder name; at most {MaxProfileNameLength} fit.", nameof(profile));
         if (profile is "." or "..")
             throw new ArgumentException($"\"{profile}\" names a folder, not a profile.", nameof(profile));
         if (!profile.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '.' or '-'))

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Flickboard.Engine.Record;
 
@@ -39,7 +40,7 @@ internal sealed class RecordStore : IDisposable
             if (new FileInfo(path) is { Exists: true, Length: > 0 })
             {
                 using var look = Open(path, SqliteOpenMode.ReadOnly);
-                RecordLayout.Inspect(look);
+                RecordLayout.Inspect(look, path);
             }
             var connection = Open(path, SqliteOpenMode.ReadWriteCreate);
             try
@@ -84,35 +85,70 @@ internal sealed class RecordStore : IDisposable
         return entries;
     }
 
-    /// <summary>Writes the given entries in one transaction, after removing every entry when <paramref name="clearFirst"/> is set.</summary>
-    public void Write(bool clearFirst, IEnumerable<KeyValuePair<string, RecordValue>> entries, bool durable)
+    /// <summary>
+    /// Writes the given entries in one transaction, after removing every entry when <paramref name="clearFirst"/> is
+    /// set. Returns false, having written nothing, when another connection still holds the file's write lock after
+    /// <paramref name="patience"/>; zero patience never waits.
+    /// </summary>
+    public bool TryWrite(bool clearFirst, IEnumerable<KeyValuePair<string, RecordValue>> entries, bool durable, TimeSpan patience)
     {
         if (durable)
             RecordLayout.Execute(connection, "PRAGMA synchronous = FULL");
         try
         {
-            using var transaction = connection.BeginTransaction();
-            if (clearFirst)
+            if (!TryBeginImmediate(patience))
+                return false;
+            try
             {
-                deleteAll.Transaction = transaction;
-                deleteAll.ExecuteNonQuery();
+                if (clearFirst)
+                    deleteAll.ExecuteNonQuery();
+                foreach (var (key, value) in entries)
+                {
+                    upsert.Parameters[0].Value = key;
+                    upsert.Parameters[1].Value = (long)value.Kind;
+                    upsert.Parameters[2].Value = value.Kind == RecordValueKind.Int ? value.Int : DBNull.Value;
+                    upsert.Parameters[3].Value = (object?)value.Text ?? DBNull.Value;
+                    upsert.ExecuteNonQuery();
+                }
+                Check(raw.sqlite3_exec(connection.Handle, "COMMIT"));
             }
-            upsert.Transaction = transaction;
-            foreach (var (key, value) in entries)
+            catch
             {
-                upsert.Parameters[0].Value = key;
-                upsert.Parameters[1].Value = (long)value.Kind;
-                upsert.Parameters[2].Value = value.Kind == RecordValueKind.Int ? value.Int : DBNull.Value;
-                upsert.Parameters[3].Value = (object?)value.Text ?? DBNull.Value;
-                upsert.ExecuteNonQuery();
+                raw.sqlite3_exec(connection.Handle, "ROLLBACK");
+                throw;
             }
-            transaction.Commit();
+            return true;
         }
         finally
         {
             if (durable)
                 RecordLayout.Execute(connection, "PRAGMA synchronous = NORMAL");
         }
+    }
+
+    // The transaction is begun through SQLite itself: the library's own BEGIN retries a busy lock in a sleeping
+    // loop for the whole command timeout, which is what stalled every frame while another program held the file.
+    private bool TryBeginImmediate(TimeSpan patience)
+    {
+        raw.sqlite3_busy_timeout(connection.Handle, (int)Math.Min(patience.TotalMilliseconds, int.MaxValue));
+        try
+        {
+            int result = raw.sqlite3_exec(connection.Handle, "BEGIN IMMEDIATE");
+            if ((result & 0xFF) == raw.SQLITE_BUSY)
+                return false;
+            Check(result);
+            return true;
+        }
+        finally
+        {
+            raw.sqlite3_busy_timeout(connection.Handle, 0);
+        }
+    }
+
+    private void Check(int result)
+    {
+        if (result != raw.SQLITE_OK)
+            SqliteException.ThrowExceptionForRC(result, connection.Handle);
     }
 
     public void Dispose()
@@ -143,7 +179,7 @@ internal sealed class RecordStore : IDisposable
             Mode = mode,
             // A pooled connection keeps the file open after Dispose, which blocks moving a bad file aside.
             Pooling = false,
-            // Only another copy of the game on the same profile holds a lock; the frame should not wait long for it.
+            // Reads and the layout's set-up may wait this long for a lock; writes take the lock without the library.
             DefaultTimeout = 1,
         };
         var connection = new SqliteConnection(options.ToString());
@@ -162,8 +198,8 @@ internal sealed class RecordStore : IDisposable
     // Only these codes say the file itself is bad; busy, full or I/O errors are not the file's fault.
     private static bool IsUnreadable(SqliteException e, string path) => e.SqliteErrorCode switch
     {
-        SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB => true,
-        SQLitePCL.raw.SQLITE_CANTOPEN => File.Exists(path),
+        raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB => true,
+        raw.SQLITE_CANTOPEN => File.Exists(path),
         _ => false,
     };
 }

@@ -107,7 +107,7 @@ public sealed class SceneManager
     void GoLive(Scene scene)
     {
         var old = Active;
-        foreach (var root in old.Roots.ToArray()) engine.DestroyNow(root);
+        foreach (var root in old.Roots.ToArray()) Core.GameEngine.DestroyNow(root);
         Active = scene;
         scene.IsLive = true;
         // One list for both passes: an object that moves itself to the kept scene while waking is still enabled.

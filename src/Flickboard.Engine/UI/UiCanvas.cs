@@ -12,7 +12,7 @@ public sealed class UiCanvas : Component
     static long nextSequence;
 
     /// <summary>Higher orders draw on top and take the pointer first.</summary>
-    public int SortOrder;
+    public int SortOrder { get; set; }
 
     internal long Sequence { get; } = Interlocked.Increment(ref nextSequence);
 

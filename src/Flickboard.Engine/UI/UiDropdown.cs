@@ -14,16 +14,16 @@ public sealed class UiDropdown : UiSelectable
     int value;
 
     /// <summary>The option texts, in order. Fill before setting <see cref="Value"/>.</summary>
-    public readonly List<string> Options = new();
+    public List<string> Options { get; } = new();
     /// <summary>Font size in canvas pixels.</summary>
-    public float FontSize = 40;
-    public float Padding = 20;
-    public Color TextColor = Color.Black;
-    public Color ListColor = Color.White;
-    public Color ChosenColor = new(210, 225, 245);
-    public Color HoverColor = new(235, 235, 235);
+    public float FontSize { get; set; } = 40;
+    public float Padding { get; set; } = 20;
+    public Color TextColor { get; set; } = Color.Black;
+    public Color ListColor { get; set; } = Color.White;
+    public Color ChosenColor { get; set; } = new(210, 225, 245);
+    public Color HoverColor { get; set; } = new(235, 235, 235);
     /// <summary>Height of one option row in canvas pixels; 0 uses the drop-down's own height.</summary>
-    public float ItemHeight;
+    public float ItemHeight { get; set; }
 
     /// <summary>Raised with the new index whenever the chosen option changes.</summary>
     public event Action<int>? OnValueChanged;

@@ -14,15 +14,15 @@ public sealed class UiImage : UiElement
 
     public UiImage() : base(raycastTarget: true) { }
 
-    public Texture? Texture;
-    public Color Color = Color.White;
-    public UiFillMethod FillMethod = UiFillMethod.Horizontal;
+    public Texture? Texture { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public UiFillMethod FillMethod { get; set; } = UiFillMethod.Horizontal;
     /// <summary>Left or Right for a horizontal fill (others mean Left); Top or Bottom for a vertical one (others mean Bottom).</summary>
-    public UiFillOrigin FillOrigin = UiFillOrigin.Left;
+    public UiFillOrigin FillOrigin { get; set; } = UiFillOrigin.Left;
     /// <summary>Nine-slice border in texture pixels: left, top, right, bottom. Zero draws the texture stretched.</summary>
-    public Vector4 Border;
+    public Vector4 Border { get; set; }
     /// <summary>Canvas pixels per texture pixel of the nine-slice border.</summary>
-    public float BorderScale = 1;
+    public float BorderScale { get; set; } = 1;
 
     /// <summary>How much of the image shows, 0..1 (clamped; not a number counts as 0).</summary>
     public float FillAmount

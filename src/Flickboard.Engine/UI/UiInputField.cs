@@ -21,14 +21,14 @@ public sealed class UiInputField : UiSelectable
     float shownSize, shownWidth, caretX, scroll;
     UiContentType shownType;
 
-    public string Placeholder = "";
-    public UiContentType ContentType = UiContentType.Standard;
+    public string Placeholder { get; set; } = "";
+    public UiContentType ContentType { get; set; } = UiContentType.Standard;
     /// <summary>Font size in canvas pixels.</summary>
-    public float FontSize = 40;
-    public float Padding = 16;
-    public Color TextColor = Color.Black;
-    public Color PlaceholderColor = new(128, 128, 128);
-    public Color CaretColor = Color.Black;
+    public float FontSize { get; set; } = 40;
+    public float Padding { get; set; } = 16;
+    public Color TextColor { get; set; } = Color.Black;
+    public Color PlaceholderColor { get; set; } = new(128, 128, 128);
+    public Color CaretColor { get; set; } = Color.Black;
 
     /// <summary>Raised with the text after every change, typed or set by code.</summary>
     public event Action<string>? OnValueChanged;

@@ -12,14 +12,14 @@ namespace Flickboard.Engine.UI;
 /// </summary>
 public sealed class UiRect : Component
 {
-    public Vector2 AnchorMin = new(0.5f);
-    public Vector2 AnchorMax = new(0.5f);
+    public Vector2 AnchorMin { get; set; } = new(0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f);
     /// <summary>The point of this rectangle that the anchored position places, as a fraction of its size.</summary>
-    public Vector2 Pivot = new(0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f);
     /// <summary>Pixels from the anchor reference point to the pivot (y down).</summary>
-    public Vector2 AnchoredPosition;
+    public Vector2 AnchoredPosition { get; set; }
     /// <summary>Pixels added to the size spanned by the anchors.</summary>
-    public Vector2 SizeDelta = new(100, 100);
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
 
     /// <summary>The rectangle in canvas pixels, scale applied.</summary>
     public UiBox Rect

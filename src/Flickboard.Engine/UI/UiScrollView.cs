@@ -19,17 +19,17 @@ public sealed class UiScrollView : UiElement, IUiDragHandler
     public UiScrollView() : base(raycastTarget: true) { }
 
     /// <summary>The moving rectangle; a child of the scroll view's object.</summary>
-    public UiRect? Content;
-    public bool Horizontal = true;
-    public bool Vertical = true;
-    public UiMovementType MovementType = UiMovementType.Elastic;
+    public UiRect? Content { get; set; }
+    public bool Horizontal { get; set; } = true;
+    public bool Vertical { get; set; } = true;
+    public UiMovementType MovementType { get; set; } = UiMovementType.Elastic;
     /// <summary>Seconds an elastic pull takes to spring back.</summary>
-    public float Elasticity = 0.1f;
-    public bool Inertia = true;
+    public float Elasticity { get; set; } = 0.1f;
+    public bool Inertia { get; set; } = true;
     /// <summary>Fraction of the velocity kept after one second of coasting.</summary>
-    public float DecelerationRate = 0.135f;
+    public float DecelerationRate { get; set; } = 0.135f;
     /// <summary>Pixels moved per unit of wheel; a positive wheel moves towards the start (top, or left when only horizontal).</summary>
-    public float ScrollSensitivity = 60f;
+    public float ScrollSensitivity { get; set; } = 60f;
 
     public event Action<UiPointerEvent>? BeginDrag;
     public event Action<UiPointerEvent>? Drag;

@@ -9,10 +9,10 @@ public abstract class UiSelectable : UiElement, IUiPointerHandler
 {
     private protected UiSelectable() : base(raycastTarget: true) { }
 
-    public bool Interactable = true;
-    public UiColorBlock Colors = UiColorBlock.Default;
+    public bool Interactable { get; set; } = true;
+    public UiColorBlock Colors { get; set; } = UiColorBlock.Default;
     /// <summary>The image tinted for the state; the image on the same object when null.</summary>
-    public UiImage? TargetImage;
+    public UiImage? TargetImage { get; set; }
 
     /// <summary>Pressed while the press that began here is held over it; highlighted while the pointer rests over it.</summary>
     public UiSelectionState State

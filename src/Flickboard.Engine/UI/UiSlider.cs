@@ -14,9 +14,9 @@ public sealed class UiSlider : UiSelectable, IUiDragHandler
     bool wholeNumbers;
     Vector2 grabOffset;
 
-    public UiSliderDirection Direction = UiSliderDirection.LeftToRight;
-    public UiRect? FillRect;
-    public UiRect? HandleRect;
+    public UiSliderDirection Direction { get; set; } = UiSliderDirection.LeftToRight;
+    public UiRect? FillRect { get; set; }
+    public UiRect? HandleRect { get; set; }
     /// <summary>Raised with the new value whenever it changes, by the pointer or by code.</summary>
     public event Action<float>? OnValueChanged;
 

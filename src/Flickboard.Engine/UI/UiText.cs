@@ -14,17 +14,17 @@ public sealed class UiText : UiElement
 
     public UiText() : base(raycastTarget: false) { }
 
-    public string Text = "";
+    public string Text { get; set; } = "";
     /// <summary>Font size in canvas pixels.</summary>
-    public float FontSize = 40;
-    public Color Color = Color.White;
-    public TextAlign Align = TextAlign.Center;
-    public bool WordWrap = true;
+    public float FontSize { get; set; } = 40;
+    public Color Color { get; set; } = Color.White;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public bool WordWrap { get; set; } = true;
     /// <summary>Shrinks the font, down to <see cref="MinFontSize"/>, until the lines fit the rectangle.</summary>
-    public bool BestFit;
-    public float MinFontSize = 10;
+    public bool BestFit { get; set; }
+    public float MinFontSize { get; set; } = 10;
     /// <summary>Line height as a multiple of the font size.</summary>
-    public float LineSpacing = 1.2f;
+    public float LineSpacing { get; set; } = 1.2f;
 
     /// <summary>The lines as laid out in the current rectangle.</summary>
     public IReadOnlyList<string> Lines

@@ -8,7 +8,7 @@ public sealed class UiToggleGroup : Component
     readonly List<UiToggle> toggles = new();
 
     /// <summary>Lets a click turn off the toggle that is on, leaving none on.</summary>
-    public bool AllowSwitchOff;
+    public bool AllowSwitchOff { get; set; }
 
     public IReadOnlyList<UiToggle> Toggles => toggles;
 

@@ -11,8 +11,7 @@ public readonly record struct AimGeometry(
 {
     public static AimGeometry From(Vector2 p, Vector2 hitDirection, float pointerDistance, float arrowOffset = 0.17f)
     {
-        float theta = MathF.Atan2(hitDirection.Y, hitDirection.X);
-        var u = new Vector2(MathF.Cos(theta), MathF.Sin(theta));
+        var u = hitDirection.LengthSquared() > 0 ? Vector2.Normalize(hitDirection) : Vector2.UnitX;
         float l = MathF.Min(pointerDistance, MouseManager.MaxLineLength);
         var head = p + (l + 0.25f) * u;
         return new AimGeometry(

@@ -24,7 +24,7 @@ public sealed class CarromAIPlay : Behaviour
     const float SlideFactor = 0.1f;
     public const float Nudge = 0.3f;
 
-    CarromGameManager Match => CarromGameManager.InstanceCarrom!;
+    static CarromGameManager Match => CarromGameManager.InstanceCarrom!;
 
     protected override void Awake() => instance = this;
 
@@ -35,7 +35,7 @@ public sealed class CarromAIPlay : Behaviour
         newposition = Home() + new Vector3(offset, 0, 0);
     }
 
-    Vector3 Home() => Positions.Of(Match.BlackBreakPointPosition);
+    static Vector3 Home() => Positions.Of(Match.BlackBreakPointPosition);
 
     /// <summary>Starts the computer's turn.</summary>
     public void AIhit()

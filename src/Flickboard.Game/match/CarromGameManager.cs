@@ -52,7 +52,7 @@ public sealed class CarromGameManager : Behaviour
 
     const float GlideFactor = 0.3f;
 
-    UIGameManager? Screen => UIGameManager.Instance1;
+    static UIGameManager? Screen => UIGameManager.Instance1;
     CarromAIPlay? Computer => Object.GetComponent<CarromAIPlay>();
 
     protected override void Awake() => InstanceCarrom = this;
@@ -280,7 +280,7 @@ public sealed class CarromGameManager : Behaviour
 
     public void BlackDiscPocked() => ShowCount(false, ++NoOfBlackDiscPocked);
 
-    void ShowCount(bool white, int n)
+    static void ShowCount(bool white, int n)
     {
         if (white) Screen?.WhiteScoreCouter(n);
         else Screen?.BlackScoreCouter(n);

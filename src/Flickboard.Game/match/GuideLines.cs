@@ -39,6 +39,6 @@ public readonly record struct GuideLines(LineRenderer Arrow, LineRenderer Head, 
     {
         if (pointer == null) return;
         var to = at - pointer.Position;
-        if (to.LengthSquared() > 0) pointer.Rotation = MathF.Atan2(to.Y, to.X) * 180f / MathF.PI;
+        if (to.LengthSquared() > 0) pointer.Rotation = Angles.DegreesOf(to);
     }
 }

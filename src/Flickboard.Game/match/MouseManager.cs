@@ -45,7 +45,7 @@ public sealed class MouseManager : Behaviour
     public const float CancelRadius = 0.16f;
     public const float MaxLineLength = 0.8f;
 
-    CarromGameManager Match => CarromGameManager.InstanceCarrom!;
+    static CarromGameManager Match => CarromGameManager.InstanceCarrom!;
     Ball Striker => gameManager.players[gameManager.curPlayerTurn].ball!;
 
     protected override void Awake() => instance = this;

@@ -30,5 +30,5 @@ public sealed class MatchPanelStates : Behaviour
     }
 
     /// <summary>The end of the matched animation: the "done" sound.</summary>
-    public void MAtchDone() => SoundControlller.instance?.doneSounds?.Play();
+    public static void MAtchDone() => SoundControlller.instance?.doneSounds?.Play();
 }

@@ -138,6 +138,17 @@ public sealed class BoardBuilder
         return p;
     }
 
+    static readonly float Sqrt3 = MathF.Sqrt(3);
+    static readonly float HalfSqrt3 = Sqrt3 / 2;
+
+    /// <summary>The inner ring's directions, every 60 degrees from the right, written exactly so every machine sets the same board.</summary>
+    static readonly Vector2[] InnerRingDirections =
+        [new(1, 0), new(0.5f, HalfSqrt3), new(-0.5f, HalfSqrt3), new(-1, 0), new(-0.5f, -HalfSqrt3), new(0.5f, -HalfSqrt3)];
+
+    /// <summary>The outer ring's directions, in the inner ring's gaps (30 degrees on from each).</summary>
+    static readonly Vector2[] OuterRingDirections =
+        [new(HalfSqrt3, 0.5f), new(0, 1), new(-HalfSqrt3, 0.5f), new(-HalfSqrt3, -0.5f), new(0, -1), new(HalfSqrt3, -0.5f)];
+
     /// <summary>Six white and six black coins around the queen: an inner ring of six, an outer ring of six in its gaps.</summary>
     public BoardBuilder AddCoins()
     {
@@ -146,10 +157,8 @@ public sealed class BoardBuilder
         var blacks = new List<SceneObject>();
         for (int i = 0; i < 6; i++)
         {
-            float a = i * MathF.PI / 3;
-            var inner = new Vector2(MathF.Cos(a), MathF.Sin(a)) * InnerRing;
-            float b = a + MathF.PI / 6;
-            var outer = new Vector2(MathF.Cos(b), MathF.Sin(b)) * InnerRing * MathF.Sqrt(3);
+            var inner = InnerRingDirections[i] * InnerRing;
+            var outer = OuterRingDirections[i] * InnerRing * Sqrt3;
             bool whiteInner = i % 2 == 0;
             (whiteInner ? whites : blacks).Add(Disc($"{(whiteInner ? "White" : "Black")} Coin {i}a", whiteInner ? DiscTags.White : DiscTags.Black, whiteInner ? art.Discs.WhiteCoin : art.Discs.BlackCoin, inner, CoinRadius, CoinMass));
             (whiteInner ? blacks : whites).Add(Disc($"{(whiteInner ? "Black" : "White")} Coin {i}b", whiteInner ? DiscTags.Black : DiscTags.White, whiteInner ? art.Discs.BlackCoin : art.Discs.WhiteCoin, outer, CoinRadius, CoinMass));

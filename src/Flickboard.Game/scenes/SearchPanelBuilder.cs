@@ -56,7 +56,7 @@ public static class SearchPanelBuilder
         animator.MatchedColor = Palette.Cash;
         animator.Pulse = pulse.Object;
         animator.MatchedBadge = found.Object;
-        animator.MatchedShown += states.MAtchDone;
+        animator.MatchedShown += MatchPanelStates.MAtchDone;
         found.Object.SetActive(false);
         panel.SetActive(false);
 

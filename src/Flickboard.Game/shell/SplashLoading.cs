@@ -42,5 +42,5 @@ public sealed class SplashLoading : Behaviour
     void LoadMainMenu() => Engine.Scenes.Load(Engine.Scenes.Active.BuildIndex + 1);
 
     /// <summary>No advertisement is shown during the splash.</summary>
-    public void ShowAd() { }
+    public static void ShowAd() { }
 }

@@ -15,16 +15,37 @@ public sealed class DesktopRun
     public ChildProcess Process { get; }
     public string Said => Process.Output + Process.Errors;
 
-    public string RecordFile(string profile) => Path.Combine(DataHome, "flickboard", profile, "record.db");
+    public string RecordFile(string profile) => RecordFile(DataHome, profile);
 
     public bool HasAnyRecord => Directory.Exists(Path.Combine(DataHome, "flickboard")) &&
         Directory.EnumerateFiles(Path.Combine(DataHome, "flickboard"), "*", SearchOption.AllDirectories).Any();
 
-    public static DesktopRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>Where the program keeps a profile's record under <paramref name="dataHome"/>.</summary>
+    public static string RecordFile(string dataHome, string profile) => Path.Combine(dataHome, "flickboard", profile, "record.db");
+
+    /// <summary>A fresh, empty data folder for one or more runs.</summary>
+    public static string NewDataHome() => Directory.CreateTempSubdirectory("flickboard-desktop-").FullName;
+
+    /// <summary>Runs the program to its end in a fresh data folder.</summary>
+    public static DesktopRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null) =>
+        Start(args, NewDataHome(), environment);
+
+    /// <summary>
+    /// Runs the program (or <paramref name="program"/>, a copy of it elsewhere) to its end with <paramref name="dataHome"/>
+    /// as its data folder, under <paramref name="launcher"/> when given.
+    /// </summary>
+    public static DesktopRun Start(IEnumerable<string> args, string dataHome, IReadOnlyDictionary<string, string>? environment = null,
+        IReadOnlyList<string>? launcher = null, string program = "Flickboard.Desktop.dll") =>
+        new(dataHome, ChildProcess.Run(program, args, Environment(dataHome, environment), launcher));
+
+    /// <summary>Starts the program with <paramref name="dataHome"/> as its data folder and leaves it running.</summary>
+    public static RunningProgram Launch(IEnumerable<string> args, string dataHome) =>
+        RunningProgram.Start("Flickboard.Desktop.dll", args, Environment(dataHome, null));
+
+    static Dictionary<string, string> Environment(string dataHome, IReadOnlyDictionary<string, string>? extra)
     {
-        var dataHome = Directory.CreateTempSubdirectory("flickboard-desktop-").FullName;
         var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = dataHome };
-        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) env[key] = value;
-        return new DesktopRun(dataHome, ChildProcess.Run("Flickboard.Desktop.dll", args, env));
+        foreach (var (key, value) in extra ?? new Dictionary<string, string>()) env[key] = value;
+        return env;
     }
 }

@@ -10,7 +10,7 @@ public sealed class ProbeRun
     public const int WindowWidth = 900;
     public const int WindowHeight = 1000;
 
-    static readonly object gate = new();
+    static readonly object Gate = new();
     static ProbeRun? drawing;
     static ProbeRun? input;
 
@@ -45,7 +45,7 @@ public sealed class ProbeRun
     /// <summary>The probe's known frame; run the first time a test asks, then shared.</summary>
     public static ProbeRun Drawing(XvfbDisplay display)
     {
-        lock (gate)
+        lock (Gate)
         {
             if (drawing is not null) return drawing;
             var folder = Directory.CreateTempSubdirectory("flickboard-probe-");
@@ -64,7 +64,7 @@ public sealed class ProbeRun
     /// <summary>The probe's input run, driven by xdotool; run once, then shared.</summary>
     public static ProbeRun Input(XvfbDisplay display)
     {
-        lock (gate)
+        lock (Gate)
         {
             if (input is not null) return input;
             var process = ChildProcess.Run("Flickboard.WindowProbe.dll",

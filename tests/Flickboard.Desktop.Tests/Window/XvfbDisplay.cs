@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -106,7 +107,7 @@ public sealed partial class XvfbDisplay : IDisposable
         }
         if (!process.HasExited && (Kill(process.Id, SigTerm) != 0 || !process.WaitForExit(5000))) process.Kill();
         process.WaitForExit(5000);
-        lock (log) errors.AppendLine($":{number}: {log}");
+        lock (log) errors.AppendLine(CultureInfo.InvariantCulture, $":{number}: {log}");
         process.Dispose();
         return null;
     }

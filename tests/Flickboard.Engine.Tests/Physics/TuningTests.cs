@@ -18,7 +18,7 @@ public class TuningTests
             Walls(s, 1f);
             coin = Disc(s, "Coin", new Vector2(0.5f, 0), log: true);
         });
-        float speed = h.Engine.Physics.RestitutionVelocityThreshold * speedOverThreshold;
+        float speed = PhysicsWorld.RestitutionVelocityThreshold * speedOverThreshold;
         BodyOf(coin).Velocity = new Vector2(speed, 0);
         Assert.True(h.StepUntil(() => LogOf(coin).Hits.Count > 0, 200));
         h.Step(2);

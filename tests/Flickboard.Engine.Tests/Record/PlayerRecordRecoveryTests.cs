@@ -32,7 +32,7 @@ public sealed class PlayerRecordRecoveryTests : IDisposable
         }
 
         string warning = Assert.Single(logger.At(LogLevel.Warning));
-        string aside = Assert.Single(Directory.GetFiles(folder.Root, "record.db.corrupt-*"), name => !name.EndsWith("-wal") && !name.EndsWith("-shm"));
+        string aside = Assert.Single(Directory.GetFiles(folder.Root, "record.db.corrupt-*"), name => !name.EndsWith("-wal", StringComparison.Ordinal) && !name.EndsWith("-shm", StringComparison.Ordinal));
         Assert.Contains(path, warning);
         Assert.Contains(aside, warning);
         Assert.Equal(original, File.ReadAllBytes(aside));
@@ -140,20 +140,8 @@ public sealed class PlayerRecordRecoveryTests : IDisposable
     private static Action Obstruct(string obstacle, string profile, string file)
     {
         if (obstacle == "folder replaced by a file")
-        {
-            // The record can neither find its file nor make the folder again.
-            Directory.Delete(profile, recursive: true);
-            File.WriteAllText(profile, "in the way");
-            return () => File.Delete(profile);
-        }
-        var other = new SqliteConnection($"Data Source={file};Pooling=False");
-        other.Open();
-        var transaction = other.BeginTransaction(deferred: false);
-        return () =>
-        {
-            transaction.Dispose();
-            other.Dispose();
-        };
+            return new FolderBlocker(profile).Dispose;
+        return new HeldWriteLock(file).Dispose;
     }
 
     private void MakeBadFile(string damage)

@@ -42,6 +42,27 @@ public sealed class RecordLocationTests : IDisposable
     }
 
     [Theory]
+    [InlineData(RecordLocation.MaxProfileNameLength, true)]
+    [InlineData(RecordLocation.MaxProfileNameLength + 1, false)]
+    [InlineData(4000, false)]
+    public void A_name_is_refused_when_it_is_longer_than_a_folder_name_can_be(int length, bool fits)
+    {
+        Environment.SetEnvironmentVariable("XDG_DATA_HOME", folder.Root);
+        string profile = new('p', length);
+
+        if (fits)
+        {
+            Assert.Equal(folder.PathOf("flickboard", profile, "record.db"), RecordLocation.ForProfile(profile));
+            Assert.True(Directory.Exists(folder.PathOf("flickboard", profile)));
+            return;
+        }
+        var error = Assert.Throws<ArgumentException>(() => RecordLocation.ForProfile(profile));
+        Assert.Equal("profile", error.ParamName);
+        Assert.Contains("too long", error.Message);
+        Assert.Empty(Directory.GetFileSystemEntries(folder.Root));
+    }
+
+    [Theory]
     [InlineData("default")]
     [InlineData("player-2")]
     [InlineData("Second_Window.1")]

@@ -26,6 +26,6 @@ internal sealed class DropdownFixture : IDisposable
         });
     }
 
-    public Vector2 Row(int i, float y = 400) => new(540, y + 50 + 100 * i + 50);
+    public static Vector2 Row(int i, float y = 400) => new(540, y + 50 + 100 * i + 50);
     public void Dispose() => Ui.Dispose();
 }

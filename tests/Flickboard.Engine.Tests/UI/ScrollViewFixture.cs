@@ -25,7 +25,7 @@ internal sealed class ScrollViewFixture : IDisposable
         });
     }
 
-    public Vector2 Start => new(540, 960);
+    public static Vector2 Start => new(540, 960);
     public float X => View.NormalizedPosition.X;
 
     public void Drag(float dx, int frames = 10, bool release = true)

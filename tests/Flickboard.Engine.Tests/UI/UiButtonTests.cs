@@ -27,7 +27,7 @@ public class UiButtonTests
     public void A_click_fires_once_when_the_pointer_goes_down_and_up_on_the_button()
     {
         var (ui, _, clicks) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         ui.H.Press(Middle);
         ui.H.Step(5);
         Assert.Empty(clicks);
@@ -42,7 +42,7 @@ public class UiButtonTests
     public void Down_and_up_on_different_places_is_no_click(float downX, float downY, float upX, float upY)
     {
         var (ui, _, clicks) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         ui.H.Press(new Vector2(downX, downY));
         ui.H.Release(new Vector2(upX, upY));
         Assert.Empty(clicks);
@@ -52,7 +52,7 @@ public class UiButtonTests
     public void A_button_that_is_not_interactable_does_not_click_but_still_blocks_the_press()
     {
         var (ui, button, clicks) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         button.Interactable = false;
         ui.H.Press(Middle);
         Assert.True(ui.H.Engine.Input.PointerOverUi);
@@ -69,7 +69,7 @@ public class UiButtonTests
     public void The_image_is_tinted_for_hover_press_rest_and_disabled()
     {
         var (ui, button, _) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         var image = button.GetComponent<UiImage>()!;
         Color Drawn() => ui.QuadOf(image).Tint;
 
@@ -99,7 +99,7 @@ public class UiButtonTests
     public void A_press_held_elsewhere_does_not_highlight_the_button_it_passes_over()
     {
         var (ui, button, _) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         ui.H.Press(Away);
         ui.H.DragTo(Middle, 3);
         Assert.Equal(UiSelectionState.Normal, button.State);
@@ -110,7 +110,7 @@ public class UiButtonTests
     public void A_failing_listener_is_logged_and_the_other_widgets_keep_working()
     {
         var (ui, button, clicks) = Scene(rethrow: false);
-        using var _ui = ui;
+        using var disposeUi = ui;
         button.Click += () => throw new InvalidOperationException("boom");
         var other = UiFactory.Button(ui.Canvas, "other", Color.White);
         other.Layout.At(new Vector2(540, 400), new Vector2(200, 100));

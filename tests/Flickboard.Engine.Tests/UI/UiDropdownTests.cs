@@ -13,7 +13,7 @@ public class UiDropdownTests
         f.Ui.Click(f.Dropdown);
         Assert.True(f.Dropdown.IsExpanded);
 
-        f.Ui.Click(f.Row(1));
+        f.Ui.Click(DropdownFixture.Row(1));
         Assert.False(f.Dropdown.IsExpanded);
         Assert.Equal(1, f.Dropdown.Value);
         Assert.Equal(new[] { 1 }, f.Changes);

@@ -28,7 +28,7 @@ public class UiImageTests
         UiFillMethod method, UiFillOrigin origin, float cx, float cy, float w, float h, float u0, float v0, float u1, float v1)
     {
         var (ui, image) = Scene(new Texture(8, 8));
-        using var _ui = ui;
+        using var disposeUi = ui;
         (image.FillMethod, image.FillOrigin, image.FillAmount) = (method, origin, 0.25f);
         ui.H.Step();
         var quad = ui.Quads.Single();
@@ -44,7 +44,7 @@ public class UiImageTests
     public void Fill_amount_is_clamped_and_an_empty_fill_draws_nothing(float set, int quads)
     {
         var (ui, image) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         image.FillAmount = set;
         ui.H.Step();
         Assert.Equal(quads, ui.Quads.Count());
@@ -57,7 +57,7 @@ public class UiImageTests
     public void A_nine_slice_border_keeps_its_corners_and_stretches_the_middle()
     {
         var (ui, image) = Scene(new Texture(30, 30));
-        using var _ui = ui;
+        using var disposeUi = ui;
         image.Border = new Vector4(10, 10, 10, 10);
         ui.H.Step();
         var quads = ui.Quads.ToList();
@@ -71,7 +71,7 @@ public class UiImageTests
     public void A_nine_slice_smaller_than_its_borders_shrinks_them_and_a_partial_fill_clips_it()
     {
         var (ui, image) = Scene(new Texture(30, 30));
-        using var _ui = ui;
+        using var disposeUi = ui;
         image.Border = new Vector4(10, 10, 10, 10);
         image.BorderScale = 10;
         image.FillAmount = 0.5f;

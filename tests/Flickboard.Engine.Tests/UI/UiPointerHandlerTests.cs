@@ -22,7 +22,7 @@ public class UiPointerHandlerTests
     public void A_game_component_on_a_widget_object_gets_a_tap_as_down_up_and_click()
     {
         var (ui, pad) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         ui.Click(new Vector2(500, 900));
         Assert.Equal(new[] { "down <500, 900>", "up", "click" }, pad.Events);
         Assert.Empty(pad.Drags);
@@ -32,7 +32,7 @@ public class UiPointerHandlerTests
     public void A_drag_reports_positions_and_deltas_that_add_up_and_replaces_the_click()
     {
         var (ui, pad) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         var from = new Vector2(500, 900);
         ui.H.Press(from);
         ui.H.DragTo(from + new Vector2(200, -100), 8);
@@ -50,7 +50,7 @@ public class UiPointerHandlerTests
     public void A_disabled_handler_gets_nothing_but_its_widget_still_blocks_the_press()
     {
         var (ui, pad) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         pad.Enabled = false;
         ui.H.Press(new Vector2(500, 900));
         Assert.True(ui.H.Engine.Input.PointerOverUi);

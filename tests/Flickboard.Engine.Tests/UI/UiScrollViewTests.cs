@@ -90,7 +90,7 @@ public class UiScrollViewTests
     {
         using var f = new ScrollViewFixture();
         f.Drag(-300, frames: 5);
-        f.Ui.H.Press(f.Start);
+        f.Ui.H.Press(ScrollViewFixture.Start);
         float held = f.X;
         f.Ui.H.Step(10);
         Assert.Equal(held, f.X);
@@ -113,10 +113,10 @@ public class UiScrollViewTests
         Assert.Equal("begin", events[0]);
         Assert.Equal("end at 240", events[^1]);
         Assert.Single(events, e => e == "begin");
-        Assert.Single(events, e => e.StartsWith("end"));
+        Assert.Single(events, e => e.StartsWith("end", StringComparison.Ordinal));
         // 30 px a frame: past the threshold on the first frame, then a step each frame.
         Assert.Equal(10, events.Count(e => e == "drag"));
-        Assert.Equal(events.Select(e => e.StartsWith("end") ? "end" : e), handler.Events);
+        Assert.Equal(events.Select(e => e.StartsWith("end", StringComparison.Ordinal) ? "end" : e), handler.Events);
     }
 
     [Theory]
@@ -161,7 +161,7 @@ public class UiScrollViewTests
     public void The_wheel_scrolls_towards_the_start_when_positive_and_stays_within_the_ends(float wheel, float moved)
     {
         using var f = new ScrollViewFixture(vertical: true);
-        f.Ui.H.PointerTo(f.Start);
+        f.Ui.H.PointerTo(ScrollViewFixture.Start);
         f.Ui.H.Backend.Pending.Wheel = wheel;
         f.Ui.H.Step();
         Assert.Equal(moved / 1200, f.View.NormalizedPosition.Y, 4);

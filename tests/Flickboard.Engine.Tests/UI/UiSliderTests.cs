@@ -26,7 +26,7 @@ public class UiSliderTests
     public void Dragging_the_handle_moves_the_value_with_the_pointer_without_a_jump_at_the_grab()
     {
         var (ui, slider, changes) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         // Grabbed 20 px right of the handle's centre: the value stays put until the pointer moves.
         ui.H.Press(new Vector2(560, 960));
         Assert.Equal(0.5f, slider.Value);
@@ -43,7 +43,7 @@ public class UiSliderTests
     public void A_press_on_the_track_sets_the_value_there(float x, float value)
     {
         var (ui, slider, _) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         ui.H.Press(new Vector2(x, 960));
         Assert.Equal(value, slider.Value, 4);
         ui.H.Release();
@@ -55,7 +55,7 @@ public class UiSliderTests
     public void Dragging_past_an_end_clamps_the_value(float x, float value)
     {
         var (ui, slider, _) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         ui.H.Press(new Vector2(300, 960));
         ui.H.DragTo(new Vector2(x, 2000));
         Assert.Equal(value, slider.Value);
@@ -72,7 +72,7 @@ public class UiSliderTests
     public void Values_set_by_code_are_clamped_to_the_range_and_rounded_when_whole(float min, float max, bool whole, float set, float expected)
     {
         var (ui, slider, _) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         (slider.MinValue, slider.MaxValue, slider.WholeNumbers) = (min, max, whole);
         slider.Value = set;
         Assert.Equal(expected, slider.Value, 4);
@@ -82,7 +82,7 @@ public class UiSliderTests
     public void Whole_numbers_snap_the_value_picked_by_the_pointer()
     {
         var (ui, slider, _) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         (slider.MaxValue, slider.WholeNumbers) = (10, true);
         ui.H.Press(new Vector2(40 + 460, 960));
         Assert.Equal(5f, slider.Value);
@@ -93,7 +93,7 @@ public class UiSliderTests
     public void Change_events_come_once_per_change_and_not_at_all_without_notify()
     {
         var (ui, slider, changes) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         slider.Value = 0.5f;
         slider.Value = 0.25f;
         slider.Value = 0.25f;
@@ -106,7 +106,7 @@ public class UiSliderTests
     public void A_slider_that_is_not_interactable_ignores_the_pointer()
     {
         var (ui, slider, changes) = Scene();
-        using var _ui = ui;
+        using var disposeUi = ui;
         slider.Interactable = false;
         ui.H.Press(new Vector2(200, 960));
         ui.H.DragTo(new Vector2(900, 960));
@@ -122,7 +122,7 @@ public class UiSliderTests
     public void Fill_and_handle_follow_the_value_in_its_direction(UiSliderDirection direction, float fillX, float fillWidth, float handleX)
     {
         var (ui, slider, _) = Scene(direction);
-        using var _ui = ui;
+        using var disposeUi = ui;
         slider.Value = 0.25f;
         ui.H.Step();
         var fill = ui.Quads.Single(q => q.Tint == Color.Red);
@@ -137,7 +137,7 @@ public class UiSliderTests
     public void A_reversed_slider_reads_the_pointer_from_its_far_end()
     {
         var (ui, slider, _) = Scene(UiSliderDirection.RightToLeft);
-        using var _ui = ui;
+        using var disposeUi = ui;
         ui.H.Press(new Vector2(840, 960));
         Assert.Equal(0.2f, slider.Value, 4);
         ui.H.Release();

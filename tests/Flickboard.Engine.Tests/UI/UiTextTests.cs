@@ -26,7 +26,7 @@ public class UiTextTests
     public void Text_wraps_at_spaces_within_the_width_and_splits_words_too_long_for_a_line(string text, string[] lines)
     {
         var (ui, label) = Scene(text, 110, 400);
-        using var _ui = ui;
+        using var disposeUi = ui;
         Assert.Equal(lines, label.Lines);
         Assert.Equal(lines, ui.Texts.Select(t => t.Text));
     }
@@ -35,7 +35,7 @@ public class UiTextTests
     public void Without_word_wrap_a_line_stays_whole()
     {
         var (ui, label) = Scene("aaaa bbbb cccc dddd", 110, 400);
-        using var _ui = ui;
+        using var disposeUi = ui;
         label.WordWrap = false;
         Assert.Equal(new[] { "aaaa bbbb cccc dddd" }, label.Lines);
     }
@@ -45,7 +45,7 @@ public class UiTextTests
     {
         // At 12 px (6.6 px a character) two lines of 14.4 px fit 30 px; at 13 px two lines need 31.2.
         var (ui, label) = Scene("aaaa bbbb cccc dddd", 110, 30, fontSize: 40);
-        using var _ui = ui;
+        using var disposeUi = ui;
         label.BestFit = true;
         Assert.Equal(12, label.AppliedFontSize);
         Assert.Equal(new[] { "aaaa bbbb cccc", "dddd" }, label.Lines);
@@ -64,7 +64,7 @@ public class UiTextTests
     {
         // Two rows of 24 px in a 200 px high box starting at y 100.
         var (ui, label) = Scene("aaaa bbbb cccc dddd", 110, 200);
-        using var _ui = ui;
+        using var disposeUi = ui;
         label.Align = align;
         ui.H.Step();
         var first = ui.Texts.First();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Record;
@@ -49,7 +50,7 @@ public class SkinShopTests
             Assert.Equal(skins[i].Name, card.StrikerNameText!.Text);
             Assert.Equal(i == 0, card.StrikerStateObject!.ActiveSelf);
             Assert.Equal(i != 0, card.CoinObject!.ActiveSelf);
-            if (i != 0) Assert.Equal(shop.skinspricesList[i].ToString(), card.StrikerPriceText!.Text);
+            if (i != 0) Assert.Equal(shop.skinspricesList[i].ToString(CultureInfo.InvariantCulture), card.StrikerPriceText!.Text);
             Assert.False(card.SelectButton!.ActiveSelf || card.BuyButton!.ActiveSelf, $"buttons of skin {i} show before a tap");
         }
         Assert.False(t.Record.HasKey(RecordKeys.UnlockSkins(1)));
@@ -96,8 +97,8 @@ public class SkinShopTests
         Assert.Equal(!bought, card.CoinObject!.ActiveSelf);
         Assert.Equal(bought, card.StrikerStateObject!.ActiveSelf);
         Assert.Equal(!bought, card.BuyButton.ActiveSelf);
-        Assert.Equal(bought ? (coinsAfter ?? 0).ToString() : menuCoins, t.MenuCoins.Text);
-        Assert.Equal(bought ? (earningsAfter ?? 0).ToString() : menuEarnings, t.MenuCurrency.Text);
+        Assert.Equal(bought ? (coinsAfter ?? 0).ToString(CultureInfo.InvariantCulture) : menuCoins, t.MenuCoins.Text);
+        Assert.Equal(bought ? (earningsAfter ?? 0).ToString(CultureInfo.InvariantCulture) : menuEarnings, t.MenuCurrency.Text);
         if (bought) Assert.Equal(t.MenuCoins.Text, t.Panel.CoinBalance.Text);
     }
 

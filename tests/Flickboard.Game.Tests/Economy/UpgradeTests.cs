@@ -1,3 +1,4 @@
+using System.Globalization;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Record;
 using Flickboard.Engine.UI;
@@ -62,10 +63,10 @@ public class UpgradeTests
         Assert.Equal(earningsAfter, Stored(r, RecordKeys.Currency));
         Assert.Equal(!bought, t.Panel.DontHaveCoinsPanel!.ActiveSelf);
         var (levelLabel, priceLabel) = Labels(t.Panel, track);
-        Assert.Equal(r.GetInt(levelKey, track == UpgradeTrack.Percentage ? 2 : 100).ToString(), levelLabel.Text);
-        Assert.Equal(r.GetInt(priceKey, track == UpgradeTrack.Percentage ? 20 : 10).ToString(), priceLabel.Text);
-        Assert.Equal(r.GetInt(RecordKeys.Currency, 10).ToString(), t.Panel.CurrencyText!.Text);
-        Assert.Equal(bought ? earningsAfter.ToString() : menuEarnings, t.MenuCurrency.Text);
+        Assert.Equal(r.GetInt(levelKey, track == UpgradeTrack.Percentage ? 2 : 100).ToString(CultureInfo.InvariantCulture), levelLabel.Text);
+        Assert.Equal(r.GetInt(priceKey, track == UpgradeTrack.Percentage ? 20 : 10).ToString(CultureInfo.InvariantCulture), priceLabel.Text);
+        Assert.Equal(r.GetInt(RecordKeys.Currency, 10).ToString(CultureInfo.InvariantCulture), t.Panel.CurrencyText!.Text);
+        Assert.Equal(bought ? earningsAfter?.ToString(CultureInfo.InvariantCulture) ?? "" : menuEarnings, t.MenuCurrency.Text);
     }
 
     [Theory]
@@ -91,7 +92,7 @@ public class UpgradeTests
         Assert.Equal(prices, paid);
         Assert.Equal(0, balance);
         Assert.Equal(levelReached, t.Record.GetInt(Keys(track).Level));
-        Assert.Equal(levelReached.ToString(), levelLabel.Text);
+        Assert.Equal(levelReached.ToString(CultureInfo.InvariantCulture), levelLabel.Text);
         Assert.True(t.Panel.DontHaveCoinsPanel!.ActiveSelf);
     }
 

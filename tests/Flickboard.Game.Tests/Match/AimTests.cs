@@ -82,7 +82,7 @@ public class AimTests
     {
         using var t = Table.Start(whiteStarts: true);
         t.SlideWhite(0.5f);
-        t.Place(t.Match.BlackDiscs[0], new Vector2(0.05f, -1.52f));
+        Table.Place(t.Match.BlackDiscs[0], new Vector2(0.05f, -1.52f));
         t.H.Step(3);
         Assert.True(t.M.Mouse.CannnotHit);
         Assert.True(t.M.Board.RedMarker.ActiveSelf);

@@ -38,7 +38,7 @@ public class ComputerTests
         t.H.Step();
         var spot = play.newposition;
         var home = Positions.Of(t.Match.BlackBreakPointPosition);
-        t.Place(t.Match.BlackDiscs[5], new Vector2(spot.X - 0.1f, spot.Y));
+        Table.Place(t.Match.BlackDiscs[5], new Vector2(spot.X - 0.1f, spot.Y));
         t.H.StepSeconds(2.1);
         Assert.True(CarromAIControls.instance!.CannnotHit);
         t.H.StepSeconds(1.5);
@@ -88,7 +88,7 @@ public class ComputerTests
         m.NoOfWhiteDiscPocked = 5;
         Table.Remove(m.QueenDisc);
         m.IsQueenPocked = true;
-        t.Place(m.WhiteDiscs[0], new Vector2(1.9f, 0.2f));
+        Table.Place(m.WhiteDiscs[0], new Vector2(1.9f, 0.2f));
 
         // The computer opens; then White's turn passes unplayed when its clock runs out.
         Assert.True(t.H.StepUntil(() => m.WhiteTurn && !m.MovePlayerDisc, 60 * 30), "the computer's opening never ended");
@@ -102,7 +102,7 @@ public class ComputerTests
             var pocket = new Vector2(-1.93f, -1.93f);
             t.SlideWhite(0f);
             var at = pocket + Vector2.Normalize(t.Striker.Object.Position - pocket) * 0.2f;
-            t.Place(coin, at);
+            Table.Place(coin, at);
             t.ShootAt(at, 5.5f);
             Assert.True(t.H.StepUntil(() => !m.once, 60 * 10), "the last coin did not end the match");
         }

@@ -12,7 +12,7 @@ public class PocketTests
     /// <summary>Drops a disc into the bottom-left pocket and runs the physics step that reports it.</summary>
     static void Drop(Table t, SceneObject disc)
     {
-        t.Place(disc, Pocket);
+        Table.Place(disc, Pocket);
         t.H.Step(2);
     }
 
@@ -48,7 +48,7 @@ public class PocketTests
         m.WhiteBreakPoint.IsBreakPoint = false;
         var striker = m.PlayerDisc;
         striker.Require<Engine.Physics.CircleCollider>().Enabled = true;
-        t.Place(striker, Pocket);
+        Table.Place(striker, Pocket);
         t.H.Step(2);
 
         Assert.True(m.IsFaul);

@@ -13,7 +13,7 @@ public class ShotTests
     {
         var s = t.Striker.Object.Position;
         var at = BottomLeftPocket + Vector2.Normalize(s - BottomLeftPocket) * fromPocket;
-        t.Place(disc, at);
+        Table.Place(disc, at);
         return at;
     }
 
@@ -55,7 +55,7 @@ public class ShotTests
         var m = t.Match;
         t.ClearCentre();
         var coin = m.WhiteDiscs[1];
-        t.Place(coin, BottomLeftPocket);
+        Table.Place(coin, BottomLeftPocket);
         t.H.Step(3);
         Assert.Equal(1, m.NoOfWhiteDiscPocked);
         m.IsPockedWhite = false;

@@ -83,7 +83,7 @@ sealed class Table : IDisposable
     }
 
     /// <summary>Puts a disc somewhere on the board at rest.</summary>
-    public void Place(Engine.Objects.SceneObject disc, Vector2 at)
+    public static void Place(Engine.Objects.SceneObject disc, Vector2 at)
     {
         disc.SetActive(true);
         disc.Position = at;

@@ -28,7 +28,7 @@ public class CoinTableSearchTests
 
         lobby.H.StepSeconds(7.9);
         Assert.True(lobby.Matchmaking.IsSearch);
-        Assert.Same(lobby.MyPicture, lobby.Matchmaking.MPlayer1pic!.Texture);
+        Assert.Same(Lobby.MyPicture, lobby.Matchmaking.MPlayer1pic!.Texture);
         Assert.False(record.HasKey(RecordKeys.OnlinePlayer2Name));
 
         lobby.H.StepSeconds(0.2);

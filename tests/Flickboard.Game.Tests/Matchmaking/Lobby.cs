@@ -22,7 +22,7 @@ sealed class Lobby : IDisposable
     public SearchPanel Search { get; private set; } = null!;
     public SoundControlller Sounds { get; private set; } = null!;
     public SceneObject NoCoins { get; private set; } = null!;
-    public Engine.Drawing.Texture MyPicture => ArtBook.Shared.Ui.Avatars[5];
+    public static Engine.Drawing.Texture MyPicture => ArtBook.Shared.Ui.Avatars[5];
     public int BackPresses { get; private set; }
 
     public Lobby(Action<PlayerRecord>? prepare = null)

@@ -1,0 +1,72 @@
+using Flickboard.Engine.Record;
+using Microsoft.Extensions.Logging;
+
+namespace Flickboard.Desktop;
+
+/// <summary>
+/// The profile one run plays as: its lock and its record. A profile whose folder cannot be written plays from a
+/// record in memory; a profile in use by another running copy, or recorded by a newer version, is refused.
+/// </summary>
+internal sealed class ProfileSession : IDisposable
+{
+    readonly ProfileLock? held;
+
+    ProfileSession(PlayerRecord record, string where, ProfileLock? held)
+    {
+        Record = record;
+        Where = where;
+        this.held = held;
+    }
+
+    public PlayerRecord Record { get; }
+
+    /// <summary>The record file, or where the record lives instead.</summary>
+    public string Where { get; }
+
+    /// <summary>Takes the profile and opens its record; throws <see cref="UsageException"/> saying why a profile cannot be used.</summary>
+    public static ProfileSession Open(string profile, ILogger logger)
+    {
+        string recordPath;
+        ProfileLock? held;
+        try
+        {
+            recordPath = RecordLocation.ForProfile(profile);
+            held = ProfileLock.TryTake(Path.GetDirectoryName(recordPath)!);
+        }
+        catch (ArgumentException e)
+        {
+            throw new UsageException($"--profile: {e.Message}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.LogWarning(
+                "The data folder of profile {Profile} cannot be written ({Reason}); this run keeps its record in memory, and nothing it changes will be kept",
+                profile, e.Message);
+            return new ProfileSession(PlayerRecord.InMemory(), "in memory", held: null);
+        }
+        if (held is null)
+            throw new UsageException(
+                $"--profile {profile}: profile \"{profile}\" is in use by another running copy of Flickboard; close that copy first, or start this one with another --profile");
+        try
+        {
+            return new ProfileSession(PlayerRecord.Open(recordPath, logger), recordPath, held);
+        }
+        catch (RecordVersionException e)
+        {
+            held.Dispose();
+            throw new UsageException($"--profile {profile}: {e.Message}; run the newer version, or start this one with another --profile");
+        }
+        catch
+        {
+            held.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Closes the record (if the engine has not) before letting go of the profile.</summary>
+    public void Dispose()
+    {
+        Record.Dispose();
+        held?.Dispose();
+    }
+}
