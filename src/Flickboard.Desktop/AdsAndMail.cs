@@ -1,4 +1,5 @@
 using Flickboard.Engine.Core;
+using Flickboard.Engine.Record;
 using Flickboard.Game.Platform;
 using Flickboard.Services.Ads;
 using Flickboard.Services.Credentials;
@@ -17,7 +18,7 @@ internal sealed class AdsAndMail : IDisposable
 {
     readonly List<HttpClient> clients = new();
 
-    public static AdsAndMail Attach(GameEngine engine, IConfiguration config, string recordPath, ILogger logger)
+    public static AdsAndMail Attach(GameEngine engine, IConfiguration config, string profile, ILogger logger)
     {
         var wiring = new AdsAndMail();
         var services = GameServices.For(engine);
@@ -30,8 +31,22 @@ internal sealed class AdsAndMail : IDisposable
         services.MailSettings = config.GetSection("Mail").Get<MailSettings>() ?? new MailSettings();
         services.Mail = new MailKitMailSender();
         services.MailRelay = new HttpMailRelay(wiring.Client(null));
-        services.Credentials = new FileCredentialStore(Path.Combine(Path.GetDirectoryName(Path.GetFullPath(recordPath))!, "credentials.json"));
+        services.Credentials = Credentials(profile, logger);
         return wiring;
+    }
+
+    /// <summary>The credential file beside the profile's record; none when the data folder cannot be written (the run plays from memory).</summary>
+    static FileCredentialStore? Credentials(string profile, ILogger logger)
+    {
+        try
+        {
+            return new FileCredentialStore(Path.Combine(Path.GetDirectoryName(RecordLocation.ForProfile(profile))!, "credentials.json"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.LogWarning("No credential store for profile {Profile}: {Problem}", profile, e.Message);
+            return null;
+        }
     }
 
     HttpAdNetwork? Network(string address, string name, ILogger logger)

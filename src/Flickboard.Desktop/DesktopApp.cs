@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Flickboard.Engine.Backend;
 using Flickboard.Engine.Core;
 using Flickboard.Engine.Raylib;
-using Flickboard.Engine.Record;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
@@ -72,7 +71,7 @@ public static class DesktopApp
         using var closeBackend = backend;
         using var engine = new GameEngine(backend, profile.Record, new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
-        using var adsAndMail = AdsAndMail.Attach(engine, config, RecordLocation.ForProfile(options.Profile), logger);
+        using var adsAndMail = AdsAndMail.Attach(engine, config, options.Profile, logger);
         foreach (var entry in buildList) engine.Scenes.Register(entry);
         if (start is { } index) engine.Scenes.Load(index);
         else logger.LogWarning("The build list is empty: running an empty scene");
