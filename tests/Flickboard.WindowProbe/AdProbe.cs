@@ -48,6 +48,17 @@ public static class AdProbe
                 ("banner", screen.Banners[AdSlot.BottomLeft].Object.Require<UiRect>().Rect, screen.Banners[AdSlot.BottomLeft].Caption.Text),
                 ("tabs", engine.Find("Tab Bar")!.Require<UiRect>().Rect, ""));
 
+            MainMenuManager.instance!.SelectAccessaries(4);
+            engine.Run(5);
+            Shot(backend, engine, folder, "settings");
+            MainMenuManager.instance!.SelectAccessaries(3);
+            engine.Run(2);
+            engine.Scenes.Active.AllObjects().First(o => o.Name == "WithdrawPanel").SetActive(true);
+            engine.Run(5);
+            Shot(backend, engine, folder, "withdraw");
+            engine.Scenes.Active.AllObjects().First(o => o.Name == "WithdrawPanel").SetActive(false);
+            MainMenuManager.instance!.SelectAccessaries(0);
+            engine.Run(2);
             MainMenuManager.instance!.OpenGiftPanel();
             engine.Run(2);
             GiftManager.instance!.CallGift(0);

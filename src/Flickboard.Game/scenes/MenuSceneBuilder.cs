@@ -51,6 +51,7 @@ public static class MenuSceneBuilder
         var signInNotice = ui.Notice(canvas, "SignInNotice", "Sign in", "Signing in with Google, Facebook or e-mail is coming soon.");
         ProfileTab(ui, you, menu, signInNotice);
         SettingsTab(ui, settings, sounds);
+        AdSettingsPanelBuilder.Build(ui, settings);
 
         var overlays = new List<SceneObject>();
         menu.PlayOfflinePanel = OfflinePanel(ui, canvas, menu);

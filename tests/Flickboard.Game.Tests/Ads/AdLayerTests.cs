@@ -105,6 +105,32 @@ public class AdLayerTests
     }
 
     [Fact]
+    public void The_settings_switches_show_and_store_the_consent_answers()
+    {
+        var record = Engine.Record.PlayerRecord.InMemory();
+        record.SetInt(RecordKeys.FirstTime, 1);
+        record.SetInt(RecordKeys.CcpaConsent, 1);
+        using var stage = new AdStage(record);
+        var menu = stage.OpenMenu();
+        menu.SelectAccessaries(4);
+        stage.H.Step();
+        var consent = menu.AccessariesPanels[4].GetComponentInChildren<AdConsentToggles>()!;
+        Assert.False(consent.Personalised!.IsOn);
+        Assert.True(consent.DataSale!.IsOn);
+        Assert.False(stage.Ads.UserConsentWasSet());
+
+        void Tap(UiToggle t) => stage.H.Click(t.Object.Require<UiRect>().Rect.Center);
+        Tap(consent.Personalised);
+        Assert.Equal(1, record.GetInt(RecordKeys.UserConsent));
+        Tap(consent.Personalised);
+        Tap(consent.DataSale);
+        Assert.Equal((2, 2), (record.GetInt(RecordKeys.UserConsent), record.GetInt(RecordKeys.CcpaConsent)));
+        stage.Ads.loadRewardVideo();
+        stage.H.Step();
+        Assert.Equal(new AdConsent(2, 2), stage.First.Calls[^1].Consent);
+    }
+
+    [Fact]
     public void A_second_ad_layer_arriving_with_a_reloaded_scene_removes_itself_and_the_first_keeps_its_ads()
     {
         using var stage = new AdStage();

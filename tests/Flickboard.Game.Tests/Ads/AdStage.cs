@@ -29,7 +29,6 @@ sealed class AdStage : IDisposable
         services.SecondAdNetwork = Second;
         services.Ads = settings ?? new AdSettings();
         services.Clock = Clock;
-        MainMenuManager.instance = null;
     }
 
     public AdmobAds Ads => AdmobAds.LiveIn(H.Engine) ?? throw new InvalidOperationException("no ad component");
