@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Flickboard.Engine.Testing;
-using Flickboard.Game.Scenes;
 
 namespace Flickboard.Bench;
 
@@ -11,8 +9,6 @@ namespace Flickboard.Bench;
 /// </summary>
 public static class ComputerMatchFigure
 {
-    const int MaxShotsPerMatch = 600;
-
     public static string Run(int matches = 8, int firstSeed = 1)
     {
         PlayOne(firstSeed); // warm up
@@ -41,22 +37,7 @@ public static class ComputerMatchFigure
     /// <summary>Plays one match to its end (or the shot cap); returns whether it ended, its shots and its frames.</summary>
     public static (bool Finished, int Shots, long Frames) PlayOne(int seed)
     {
-        using var h = new EngineHarness(frameTime: 0.1, seed: seed, draw: false);
-        MatchScene m = null!;
-        h.Build(s => m = MatchSceneBuilder.Build(s, computer: true, tutorial: false));
-        var white = new WhiteAutoPlayer(h, m);
-        int blackShots = 0;
-        bool blackRolling = false;
-        long frames = 0;
-        while (m.Match.once && white.Shots + blackShots < MaxShotsPerMatch)
-        {
-            white.Act();
-            h.Step();
-            frames++;
-            bool rolling = !m.Board.StrikerBall.canHit;
-            if (rolling && !blackRolling && m.Match.BlackTurn) blackShots++;
-            blackRolling = rolling;
-        }
-        return (!m.Match.once, white.Shots + blackShots, frames);
+        var r = ComputerMatchRun.Play(seed);
+        return (r.Finished, r.Shots, r.Frames);
     }
 }

@@ -21,7 +21,7 @@ public static class DiscsFrameFigure
         using var h = new EngineHarness();
         var bodies = new List<Body>();
         h.Build(s => Board(s, bodies));
-        var random = h.Engine.Random;
+        var random = h.Engine.SimulationRandom;
 
         Run(h, bodies, random, WarmUpFrames);
         var watch = Stopwatch.StartNew();

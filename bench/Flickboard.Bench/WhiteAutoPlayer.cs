@@ -27,14 +27,14 @@ sealed class WhiteAutoPlayer(EngineHarness h, MatchScene m)
         }
         if (waitFrames < 0)
         {
-            m.Hud.WhiteSlider.slidr.Value = h.Engine.Random.Range(0.1f, 0.9f);
+            m.Hud.WhiteSlider.slidr.Value = h.Engine.SimulationRandom.Range(0.1f, 0.9f);
             waitFrames = 3;
             return;
         }
         if (--waitFrames > 0) return;
         if (m.Mouse.CannnotHit)
         {
-            m.Hud.WhiteSlider.slidr.Value = h.Engine.Random.Range(0f, 1f);
+            m.Hud.WhiteSlider.slidr.Value = h.Engine.SimulationRandom.Range(0f, 1f);
             waitFrames = 3;
             return;
         }

@@ -22,8 +22,9 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the default sound device; <see cref="Available"/> tells whether there is one.</summary>
     public RaylibAudioOutput(ILogger? logger = null)
     {
-        RaylibLog.KeepWarnings();
-        InitAudioDevice();
+        // Without a device the sound library and ALSA print a screenful of failures; one line of ours says it instead.
+        AlsaMessages.Silence();
+        RaylibLog.Silently(InitAudioDevice);
         Available = IsAudioDeviceReady();
         if (!Available) (logger ?? NullLogger.Instance).LogWarning("No audio device: the game runs silently");
     }

@@ -60,6 +60,7 @@ public sealed class RaylibBackend : IEngineBackend
         }
         // Escape is the game's "back" key, not a way out of the program.
         SetExitKey(KeyboardKey.Null);
+        MouseButtonEvents.Install(this.logger);
         SetTargetFPS(options.TargetFps);
 
         font = RaylibFont.Load(FontLocator.Find(options.FontPath, this.logger), this.logger);
@@ -136,6 +137,7 @@ public sealed class RaylibBackend : IEngineBackend
         textures.Dispose();
         font.Dispose();
         CloseWindow();
+        MouseButtonEvents.Forget();
         Interlocked.Decrement(ref openCount);
     }
 

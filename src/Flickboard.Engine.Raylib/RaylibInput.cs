@@ -15,6 +15,8 @@ internal sealed class RaylibInput
         bool touching = GetTouchPointCount() > 0;
         into.PointerPosition = box.ToCanvas(touching ? GetTouchPosition(0) : GetMousePosition());
         into.PointerHeld = touching || IsMouseButtonDown(MouseButton.Left);
+        into.PointerTransitions.Clear();
+        MouseButtonEvents.Drain(into.PointerTransitions);
         into.Wheel = GetMouseWheelMove();
 
         into.KeysHeld.Clear();

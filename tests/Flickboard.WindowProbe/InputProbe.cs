@@ -33,6 +33,16 @@ public static class InputProbe
         Report("held-with-right-button", seen.Held);
         seen.While(Start("mouseup", "3"));
 
+        // A click whose press and release both land between two frames.
+        seen.Reset();
+        seen.After(Start("mousedown", "1", "mouseup", "1"));
+        Report("quick-click", string.Join(",", seen.PointerTransitions.Select(down => down ? "down" : "up")));
+        Report("held-after-quick-click", seen.Held);
+        // A slow click reports its press and release once each.
+        seen.Reset();
+        seen.While(Start("mousedown", "1", "sleep", "0.2", "mouseup", "1"));
+        Report("slow-click", string.Join(",", seen.PointerTransitions.Select(down => down ? "down" : "up")));
+
         seen.Reset();
         seen.While(Start("click", "4"));
         Report("wheel-up", F(seen.Wheel));

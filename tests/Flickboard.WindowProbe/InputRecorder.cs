@@ -17,6 +17,8 @@ public sealed class InputRecorder(RaylibBackend backend)
     public IReadOnlySet<Key> HeldKeys => snapshot.KeysHeld;
     public float Wheel { get; private set; }
     public List<Key> Pressed { get; } = new();
+    /// <summary>Presses (true) and releases (false) of the primary button the backend reported.</summary>
+    public List<bool> PointerTransitions { get; } = new();
     public string Typed { get; private set; } = "";
     public bool CloseRequested { get; private set; }
 
@@ -24,6 +26,7 @@ public sealed class InputRecorder(RaylibBackend backend)
     {
         Wheel = 0;
         Pressed.Clear();
+        PointerTransitions.Clear();
         Typed = "";
         CloseRequested = false;
     }
@@ -35,11 +38,20 @@ public sealed class InputRecorder(RaylibBackend backend)
             backend.PollInput(snapshot);
             Wheel += snapshot.Wheel;
             Pressed.AddRange(snapshot.KeysPressed);
+            PointerTransitions.AddRange(snapshot.PointerTransitions);
             Typed += snapshot.TypedText;
             CloseRequested |= backend.CloseRequested;
             list.Clear();
             backend.Present(list);
         }
+    }
+
+    /// <summary>Lets xdotool finish without running a frame, so everything it sent arrives within one frame; then runs frames.</summary>
+    public void After(Process xdotool)
+    {
+        if (!xdotool.WaitForExit(TimeSpan.FromSeconds(10))) xdotool.Kill();
+        xdotool.Dispose();
+        Frames(10);
     }
 
     /// <summary>Runs frames while xdotool works, then a few more for the last events to arrive.</summary>

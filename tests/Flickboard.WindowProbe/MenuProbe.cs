@@ -9,8 +9,8 @@ using Flickboard.Game.Shell;
 namespace Flickboard.WindowProbe;
 
 /// <summary>
-/// Opens the real main menu in a raylib window and photographs four screens (the menu, the coin tables, the
-/// striker shop, a match's end panel), reporting the canvas boxes of labels that must be readable as key=value lines.
+/// Opens the real main menu in a raylib window and photographs six screens (the menu, the coin tables, the
+/// how-to-play page, the quit question, the striker shop, a match's end panel), reporting the canvas boxes of labels that must be readable as key=value lines.
 /// </summary>
 public static class MenuProbe
 {
@@ -30,6 +30,19 @@ public static class MenuProbe
         Shot(backend, engine, folder, "tables", Label(engine, "Title", under: menu.PlayOnline));
 
         menu.BacktoMainMenu();
+        menu.SelectAccessaries(4);
+        engine.FindComponent<TutorialOffer>()!.OpenHowToPlay();
+        engine.Run(5);
+        var page = engine.FindComponent<Flickboard.Game.Match.HowToPlay>()!.Object;
+        Shot(backend, engine, folder, "howto", Label(engine, "Title", under: page), Label(engine, "Rules", under: page));
+        page.SetActive(false);
+
+        var quit = engine.FindComponent<QuitOnEscapeOrBack>()!.QuitConfirm!;
+        quit.SetActive(true);
+        engine.Run(3);
+        Shot(backend, engine, folder, "quit", Label(engine, "Title", under: quit), Label(engine, "Text", under: quit));
+        quit.SetActive(false);
+
         menu.SelectAccessaries(1);
         engine.Run(10);
         Shot(backend, engine, folder, "shop", Label(engine, null, under: menu.AccessariesPanels[1]));
@@ -37,8 +50,7 @@ public static class MenuProbe
         engine.Scenes.Load(SceneIndex.ComputerMatch);
         engine.Run(30);
         var screen = Flickboard.Game.Match.UIGameManager.Instance1!;
-        screen.Winner.Text = "White";
-        screen.callGameCompletedpanel();
+        screen.ShowWinner(Flickboard.Game.Match.Side.White);
         // The panel opens a second of real time later; frames here run unpaced.
         for (int i = 0; i < 5000 && !screen.GameComplete!.ActiveSelf; i++) engine.RunFrame();
         engine.Run(5);

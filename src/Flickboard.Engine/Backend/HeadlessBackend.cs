@@ -21,7 +21,7 @@ public sealed class HeadlessBackend : IEngineBackend
     public bool CloseRequested { get; set; }
     public ITextMeasurer Text { get; } = new ApproximateTextMeasurer();
     public IAudioOutput Audio { get; } = new SilentAudioOutput();
-    /// <summary>The input the next frame will read. Pressed keys and typed text are consumed by that frame.</summary>
+    /// <summary>The input the next frame will read. Pressed keys, pointer presses and releases, and typed text are consumed by that frame.</summary>
     public InputSnapshot Pending { get; } = new();
     /// <summary>Keep a copy of each presented frame in <see cref="LastFrame"/> (tests that inspect drawing turn it on).</summary>
     public bool KeepLastFrame { get; set; }
@@ -35,6 +35,7 @@ public sealed class HeadlessBackend : IEngineBackend
         started = true;
         into.CopyFrom(Pending);
         Pending.KeysPressed.Clear();
+        Pending.PointerTransitions.Clear();
         Pending.TypedText = "";
         Pending.Wheel = 0;
     }

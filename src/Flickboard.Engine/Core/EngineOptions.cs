@@ -3,7 +3,7 @@ namespace Flickboard.Engine.Core;
 /// <summary>How an engine instance is set up.</summary>
 public sealed class EngineOptions
 {
-    /// <summary>Seed of the random source; null seeds from the clock.</summary>
+    /// <summary>Seed of the simulation random stream (the cosmetic stream is seeded from it); null seeds both from the clock.</summary>
     public int? Seed { get; init; }
     /// <summary>Folder of packaged resources.</summary>
     public string ResourcesRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");

@@ -23,6 +23,8 @@ namespace Flickboard.Engine.Core;
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
+    [ThreadStatic] static GameEngine? current;
+
     readonly InputSnapshot snapshot = new();
     readonly List<SceneObject> toDestroy = new();
     readonly DrawList drawList = new();
@@ -40,7 +42,8 @@ public sealed class GameEngine : IDisposable
         Scheduler = new Scheduler(Time);
         Lifecycle = new Lifecycle(this);
         Input = new InputState();
-        Random = new RandomSource(Options.Seed);
+        SimulationRandom = new RandomSource(Options.Seed);
+        CosmeticRandom = new RandomSource(Options.Seed is int seed ? RandomSource.CosmeticSeed(seed) : null);
         MainThread = new MainThreadQueue(Log);
         Device = new DeviceInfo(Log);
         Resources = new ResourceStore(Options.ResourcesRoot);
@@ -49,7 +52,20 @@ public sealed class GameEngine : IDisposable
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
         Scenes = new SceneManager(this);
+        current = this;
     }
+
+    /// <summary>
+    /// The engine that last ran a frame, loaded a scene or was created on this thread: the one whose components
+    /// the static instance fields reach (<see cref="Singleton"/>). Hosts running several engines on one thread
+    /// switch with <see cref="MakeCurrent"/>.
+    /// </summary>
+    public static GameEngine? Current => current;
+
+    public void MakeCurrent() => current = this;
+
+    /// <summary>The one registered instance of each behaviour type in this engine.</summary>
+    public SingletonRegistry Singletons { get; } = new();
 
     public IEngineBackend Backend { get; }
     public EngineOptions Options { get; }
@@ -59,7 +75,13 @@ public sealed class GameEngine : IDisposable
     public Scheduler Scheduler { get; }
     public Lifecycle Lifecycle { get; }
     public InputState Input { get; }
-    public RandomSource Random { get; }
+    /// <summary>
+    /// The random stream that decides the board: coin toss, the computer's placement and timing. Only simulation
+    /// draws from it, so a seeded board replays to the bit whatever the screen does.
+    /// </summary>
+    public RandomSource SimulationRandom { get; }
+    /// <summary>The random stream for looks and invented content: names, rematch odds, search animations.</summary>
+    public RandomSource CosmeticRandom { get; }
     public MainThreadQueue MainThread { get; }
     public DeviceInfo Device { get; }
     public ResourceStore Resources { get; }
@@ -94,6 +116,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Runs one frame (see the class summary for the order).</summary>
     public void RunFrame()
     {
+        current = this;
         Backend.PollInput(snapshot);
         double now = Backend.RealTime;
         Time.Advance(double.IsNaN(lastRealTime) ? 0 : now - lastRealTime);
@@ -161,6 +184,7 @@ public sealed class GameEngine : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        if (current == this) current = null;
         Record.Dispose();
     }
 }

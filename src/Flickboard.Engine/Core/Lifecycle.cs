@@ -46,6 +46,7 @@ public sealed class Lifecycle
         if (b.DestroyCalled) return;
         if (b.EnabledNotified) { b.EnabledNotified = false; Guard(b, "OnDisable", b.OnDisable); }
         b.DestroyCalled = true;
+        engine.Singletons.Release(b);
         engine.Scheduler.StopAll(o => ReferenceEquals(o, b));
         if (b.Awoken) Guard(b, "OnDestroy", b.OnDestroy);
         dirty = true;

@@ -8,6 +8,11 @@ public sealed class InputSnapshot
     public Vector2 PointerPosition { get; set; }
     /// <summary>Primary button (or a touch) held now.</summary>
     public bool PointerHeld { get; set; }
+    /// <summary>
+    /// Every press (true) and release (false) of the primary button since the last frame, in order; empty when the
+    /// backend only knows the held state. A press released within the frame shows here though it is no longer held.
+    /// </summary>
+    public List<bool> PointerTransitions { get; } = new();
     /// <summary>Wheel movement this frame, positive away from the user.</summary>
     public float Wheel { get; set; }
     public HashSet<Key> KeysHeld { get; } = new();
@@ -20,6 +25,8 @@ public sealed class InputSnapshot
     {
         PointerPosition = other.PointerPosition;
         PointerHeld = other.PointerHeld;
+        PointerTransitions.Clear();
+        PointerTransitions.AddRange(other.PointerTransitions);
         Wheel = other.Wheel;
         KeysHeld.Clear();
         KeysHeld.UnionWith(other.KeysHeld);

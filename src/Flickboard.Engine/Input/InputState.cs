@@ -8,14 +8,19 @@ namespace Flickboard.Engine.Input;
 /// </summary>
 public sealed class InputState
 {
+    /// <summary>Presses and releases waiting for a frame; more than this many unread means the reader is stuck.</summary>
+    const int MaxPendingTransitions = 32;
+
     readonly InputSnapshot now = new();
-    bool wasHeld;
+    readonly Queue<bool> pending = new();
+    bool held, reportedHeld;
     readonly HashSet<Key> keysBefore = new();
 
     /// <summary>Pointer in canvas pixels (1080 x 1920 reference, y down).</summary>
     public Vector2 PointerPosition => now.PointerPosition;
-    public bool PointerHeld => now.PointerHeld;
-    /// <summary>True on the one frame the primary button went down.</summary>
+    /// <summary>The primary button is down, as far as this frame's press and release have been handed out.</summary>
+    public bool PointerHeld => held;
+    /// <summary>True on the one frame the primary button went down (with <see cref="PointerUp"/> too when it came up within the frame).</summary>
     public bool PointerDown { get; private set; }
     /// <summary>True on the one frame the primary button went up.</summary>
     public bool PointerUp { get; private set; }
@@ -31,11 +36,42 @@ public sealed class InputState
 
     internal void Advance(InputSnapshot snapshot)
     {
-        wasHeld = now.PointerHeld;
         keysBefore.Clear();
         keysBefore.UnionWith(now.KeysHeld);
         now.CopyFrom(snapshot);
-        PointerDown = now.PointerHeld && !wasHeld;
-        PointerUp = !now.PointerHeld && wasHeld;
+        if (snapshot.PointerTransitions.Count > 0)
+            foreach (bool down in snapshot.PointerTransitions) pending.Enqueue(down);
+        else if (snapshot.PointerHeld != reportedHeld) pending.Enqueue(snapshot.PointerHeld);
+        reportedHeld = snapshot.PointerHeld;
+        while (pending.Count > MaxPendingTransitions) pending.Dequeue();
+        HandOutPointer();
+    }
+
+    /// <summary>
+    /// One press and the release after it per frame, so a click shorter than a frame is still a click and every
+    /// reader sees the press before its release; a release followed by a new press gives the press on the next frame.
+    /// </summary>
+    void HandOutPointer()
+    {
+        PointerDown = PointerUp = false;
+        DropRepeats();
+        if (!held && pending.Count > 0 && pending.Peek())
+        {
+            pending.Dequeue();
+            held = PointerDown = true;
+            DropRepeats();
+        }
+        if (held && pending.Count > 0 && !pending.Peek())
+        {
+            pending.Dequeue();
+            held = false;
+            PointerUp = true;
+        }
+    }
+
+    /// <summary>A press while already down, or a release while up, changes nothing.</summary>
+    void DropRepeats()
+    {
+        while (pending.Count > 0 && pending.Peek() == held) pending.Dequeue();
     }
 }

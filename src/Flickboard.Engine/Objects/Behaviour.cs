@@ -14,7 +14,7 @@ namespace Flickboard.Engine.Objects;
 public abstract class Behaviour : Component
 {
     bool enabled = true;
-    internal bool Awoken, Started, EnabledNotified, DestroyCalled;
+    internal bool Awoken, Started, EnabledNotified, DestroyCalled, HoldsSingleton;
 
     /// <summary>Own enabled flag; hooks run only while enabled and the object is active in hierarchy.</summary>
     public bool Enabled

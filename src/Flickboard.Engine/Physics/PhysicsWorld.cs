@@ -116,6 +116,30 @@ public sealed class PhysicsWorld
         dispatcher.DeliverAll();
     }
 
+    /// <summary>
+    /// The simulation's state as one number: for every body in creation order, whether its object is in play, its
+    /// position, rotation, velocity, angular velocity and whether it is awake, bit for bit. Two boards with the same
+    /// hash step alike; a replay that drifts by one bit shows here.
+    /// </summary>
+    public ulong StateHash()
+    {
+        var h = new StateHasher();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            var o = b.Object;
+            h.Add(o.ActiveInHierarchy);
+            h.Add(o.Position.X);
+            h.Add(o.Position.Y);
+            h.Add(o.Rotation);
+            h.Add(b.Velocity.X);
+            h.Add(b.Velocity.Y);
+            h.Add(b.AngularVelocity);
+            h.Add(b.IsAwake);
+        }
+        return h.Value;
+    }
+
     void SyncFromTransforms()
     {
         // Index loops: syncing a collider can add its stand-alone body to the list.

@@ -9,6 +9,9 @@ public sealed class RandomSource
 
     public void Reseed(int seed) => random = new Random(seed);
 
+    /// <summary>A second stream's seed, derived from the first's so that one seed fixes both and they differ.</summary>
+    public static int CosmeticSeed(int seed) => unchecked(seed * -1640531535 + 0x5bd1e995);
+
     /// <summary>Uniform integer in [min, max); returns min when max &lt;= min.</summary>
     public int Range(int min, int max) => max <= min ? min : random.Next(min, max);
 

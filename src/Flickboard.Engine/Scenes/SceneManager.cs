@@ -106,6 +106,7 @@ public sealed class SceneManager
 
     void GoLive(Scene scene)
     {
+        engine.MakeCurrent();
         var old = Active;
         foreach (var root in old.Roots.ToArray()) Core.GameEngine.DestroyNow(root);
         Active = scene;

@@ -81,6 +81,16 @@ public sealed class EngineHarness : IDisposable
     public void Release(Vector2? canvas = null) { if (canvas is { } c) PointerTo(c); PointerHold(false); Step(); }
     public void Click(Vector2 canvas) { Press(canvas); Release(); }
 
+    /// <summary>A press and its release that both fall within one frame (a touchpad's tap, a fast mouse); runs one frame.</summary>
+    public void QuickClick(Vector2 canvas)
+    {
+        PointerTo(canvas);
+        Backend.Pending.PointerTransitions.Add(true);
+        Backend.Pending.PointerTransitions.Add(false);
+        PointerHold(false);
+        Step();
+    }
+
     /// <summary>Moves the held pointer from its place to <paramref name="to"/> over <paramref name="frames"/> frames.</summary>
     public void DragTo(Vector2 to, int frames = 10)
     {
@@ -100,6 +110,7 @@ public sealed class EngineHarness : IDisposable
     public void PressWorld(Vector2 world) => Press(WorldToCanvas(world));
     public void DragToWorld(Vector2 world, int frames = 10) => DragTo(WorldToCanvas(world), frames);
     public void ReleaseWorld(Vector2 world) => Release(WorldToCanvas(world));
+    public void QuickClickWorld(Vector2 world) => QuickClick(WorldToCanvas(world));
 
     // ---- keys and text ----
 

@@ -37,7 +37,8 @@ public sealed class AdmobAds : Behaviour
     public const string userConsent = RecordKeys.UserConsent;
     public const string ccpaConsent = RecordKeys.CcpaConsent;
     public const string removeAds = RecordKeys.RemoveAds;
-    [ThreadStatic] public static AdmobAds? instance;
+    /// <summary>The first ad component of the running engine; it stays for the run.</summary>
+    public static AdmobAds? instance => Singleton.Of<AdmobAds>();
     public bool vidnetRewarded;
 
     /// <summary>Set by the scene: where ads are drawn.</summary>
@@ -57,19 +58,17 @@ public sealed class AdmobAds : Behaviour
     public AdHandle? SecondNetworkBanner => vidnetBanner;
 
     /// <summary>The ad component of this running game, or null when there is none (or it is gone).</summary>
-    public static AdmobAds? LiveIn(Engine.Core.GameEngine engine) =>
-        instance is { } a && a.IsAttached && a.Engine == engine && !a.Object.IsDestroyed ? a : null;
+    public static AdmobAds? LiveIn(Engine.Core.GameEngine engine) => engine.Singletons.Get<AdmobAds>();
 
     bool IsLive(Behaviour? b) => b != null && b.IsAttached && b.Engine == Engine && !b.Object.IsDestroyed;
 
     protected override void Awake()
     {
-        if (instance != this && IsLive(instance))
+        if (!Engine.Singletons.Claim(this, keepFirst: true))
         {
             Object.Destroy();
             return;
         }
-        instance = this;
         if (Object.Parent == null) Engine.Scenes.KeepAcrossLoads(Object);
         var services = GameServices.For(Engine);
         first = services.FirstAdNetwork;
@@ -94,11 +93,6 @@ public sealed class AdmobAds : Behaviour
                 else Engine.Log.Warn($"{second.Name}: initialisation failed");
             });
         else Engine.Log.Info("second ad network: none configured");
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>The stored consent answers, carried on every request to either network.</summary>

@@ -12,10 +12,11 @@ namespace Flickboard.Game.Ads;
 /// completed video's reward to the live gift panel or match screen. One per run; survives scene loads.
 /// </summary>
 #pragma warning disable CS8981 // the component's name is fixed in lower case
-public sealed class admanager : Behaviour
+public sealed class admanager : Behaviour, IInterstitials, IRewardedVideos
 #pragma warning restore CS8981
 {
-    [ThreadStatic] public static admanager? instance;
+    /// <summary>The first facade of the running engine; it stays for the run.</summary>
+    public static admanager? instance => Singleton.Of<admanager>();
     public bool AdmobPriorityInter = true;
     public bool VidnetPriorityInter;
     public bool AdmobPriorityRewarded = true;
@@ -31,18 +32,18 @@ public sealed class admanager : Behaviour
     bool IsLive(Behaviour? b) => b != null && b.IsAttached && b.Engine == Engine && !b.Object.IsDestroyed;
 
     /// <summary>The facade of this running game, or null when there is none (or it is gone).</summary>
-    public static admanager? LiveIn(Engine.Core.GameEngine engine) =>
-        instance is { } a && a.IsAttached && a.Engine == engine && !a.Object.IsDestroyed ? a : null;
+    public static admanager? LiveIn(Engine.Core.GameEngine engine) => engine.Singletons.Get<admanager>();
 
     protected override void Awake()
     {
-        if (instance != this && IsLive(instance))
+        if (!Engine.Singletons.Claim(this, keepFirst: true))
         {
             Object.Destroy();
             return;
         }
-        instance = this;
         if (Object.Parent == null) Engine.Scenes.KeepAcrossLoads(Object);
+        Engine.Provide<IInterstitials>(this);
+        Engine.Provide<IRewardedVideos>(this);
         var s = GameServices.For(Engine).Ads;
         (AdmobPriorityInter, VidnetPriorityInter, AdmobPriorityRewarded, VidnetPriorityRewarded) =
             (s.AdmobPriorityInter, s.VidnetPriorityInter, s.AdmobPriorityRewarded, s.VidnetPriorityRewarded);
@@ -53,11 +54,6 @@ public sealed class admanager : Behaviour
         if (instance != this) return;
         Ads?.requestInterstital();
         Ads?.loadRewardVideo();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void ShowGenericVideoAd()
@@ -103,11 +99,11 @@ public sealed class admanager : Behaviour
         Engine.Record.SetInt(RecordKeys.RewardKey, NoReward);
         switch (kind)
         {
-            case GiftReward when IsLive(GiftManager.instance):
-                GiftManager.instance!.Awardgift();
+            case GiftReward when Engine.Singletons.Get<GiftManager>() is { } gifts && IsLive(gifts):
+                gifts.Awardgift();
                 break;
-            case DoublePrizeReward when IsLive(UIGameManager.Instance1):
-                UIGameManager.Instance1!.Reward2xCoins();
+            case DoublePrizeReward when Engine.Singletons.Get<UIGameManager>() is { } screen && IsLive(screen):
+                screen.Reward2xCoins();
                 break;
             case GiftReward or DoublePrizeReward:
                 Engine.Log.Info($"reward {kind} dropped: its screen is gone");
@@ -117,6 +113,10 @@ public sealed class admanager : Behaviour
 
     /// <summary>A rewarded video ended without being watched: nothing is owed any more.</summary>
     public void ForgetReward() => Engine.Record.SetInt(RecordKeys.RewardKey, NoReward);
+
+    public void ShowInterstitial() => ShowGenericVideoAd();
+
+    public void ShowRewardedVideo(int rewardKind) => ShowRewardedVideAdGeneric(rewardKind);
 
     public void showVideoAd() => Ads?.ShowAdmobInterstitialAd();
     public void showRewardedVideoAd() => Ads?.showAdmobRewardedVideoAd();

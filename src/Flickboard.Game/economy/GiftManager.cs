@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.UI;
-using Flickboard.Game.Ads;
 using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
 
@@ -14,7 +13,8 @@ namespace Flickboard.Game.Economy;
 /// </summary>
 public sealed class GiftManager : Behaviour
 {
-    [ThreadStatic] public static GiftManager? instance;
+    /// <summary>The gift panel of the running engine, while the menu lives.</summary>
+    public static GiftManager? instance => Singleton.Of<GiftManager>();
     public UiText? WaittimeText;
     public bool isWaitforNextGift;
     public List<UiButton> VideoButtons = new();
@@ -25,6 +25,8 @@ public sealed class GiftManager : Behaviour
     public DateTimeOffset leaveDateTime;
     public TimeSpan WaitTime;
     public const string FMT = "O";
+    /// <summary>The reward kind the gift videos are asked for with.</summary>
+    public const int GiftReward = 0;
     public int awardindex;
 
     public static readonly TimeSpan Wait = TimeSpan.FromHours(5);
@@ -38,7 +40,7 @@ public sealed class GiftManager : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Engine.Singletons.Claim(this);
         var record = Engine.Record;
         UnlockGifts = record.GetInt(RecordKeys.UnlockGifts);
         if (record.GetInt(RecordKeys.IsWaitForgift) == 1)
@@ -59,11 +61,6 @@ public sealed class GiftManager : Behaviour
         }
         else WaittimeText?.Object.SetActive(false);
         CheckAvailbleVideos();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Update()
@@ -90,7 +87,7 @@ public sealed class GiftManager : Behaviour
     public void CallGift(int giftIndex)
     {
         awardindex = giftIndex;
-        if (admanager.LiveIn(Engine) is { } ads) ads.ShowRewardedVideAdGeneric(admanager.GiftReward);
+        if (Engine.Service<IRewardedVideos>() is { } videos) videos.ShowRewardedVideo(GiftReward);
         else Engine.Log.Info("gifts: no ads available for the video");
     }
 
@@ -124,8 +121,7 @@ public sealed class GiftManager : Behaviour
             record.SetInt(RecordKeys.IsWaitForgift, 1);
         }
         CheckAvailbleVideos();
-        var menu = MainMenuManager.instance;
-        if (menu != null && menu.IsAttached && menu.Engine == Engine && !menu.Object.IsDestroyed) menu.SetCoinText();
+        Engine.Singletons.Get<MainMenuManager>()?.SetCoinText();
     }
 
     public void TimeWaiting()

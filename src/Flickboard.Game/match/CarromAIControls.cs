@@ -13,9 +13,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class CarromAIControls : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static CarromAIControls? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static CarromAIControls? instance => Singleton.Of<CarromAIControls>();
     public bool AIHitDown = false;
     public bool AIHitDownHold = false;
     public bool AIHitUp = false;
@@ -38,18 +37,19 @@ public sealed class CarromAIControls : Behaviour
     public Vector3 LineForward = Vector3.Zero;
     public Vector3 LineBAckward = Vector3.Zero;
     public bool CannnotHit = false;
+    /// <summary>How the computer's guide lines are drawn (scene value).</summary>
+    public AimLook Look = null!;
 
     public const float ComputerPower = 28f;
 
     Ball Striker => gameManager.players[gameManager.curPlayerTurn].ball!;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        instance = this;
         if (LineRendereMaterial != null) ArrowLineRendere.Material = LineRendereMaterial;
-        ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = 0.2f;
+        ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = Look.ArrowWidth;
         ArrowLineRendere.Object.LocalPosition = Vector2.Zero;
     }
 
@@ -98,7 +98,7 @@ public sealed class CarromAIControls : Behaviour
     /// <summary>The queen when five black coins are down and it is on the board, else the first coin still on the board.</summary>
     public SceneObject? Target(CarromGameManager match)
     {
-        if (match.NoOfBlackDiscPocked == 5 && Queen != null && Queen.ActiveInHierarchy) return Queen;
+        if (Queen != null && match.Rules.ComputerAimsAtQueen(Side.Black, Queen.ActiveInHierarchy)) return Queen;
         foreach (var coin in AiDisc)
             if (coin.ActiveInHierarchy) return coin;
         return null;
@@ -123,10 +123,10 @@ public sealed class CarromAIControls : Behaviour
         var p = striker.Object.Position;
         dri = new Vector3(p, 0) + TohitDist;
         GuideLines.Point(striker.Direction, new Vector2(dri.X, dri.Y));
-        var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)), arrowOffset: 0.15f);
+        var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)), Look);
         LineForward = new Vector3(g.Forward, 0);
         LineBAckward = new Vector3(g.Backward, 0);
-        Lines.Draw(striker.Object, g);
+        Lines.Draw(striker.Object, g, Look);
     }
 
     void ShowLines(Ball striker, bool on) => Lines.Show(striker.Object, on);

@@ -11,9 +11,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class CarromAIPlay : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static CarromAIPlay? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static CarromAIPlay? instance => Singleton.Of<CarromAIPlay>();
     public CarromAIControls AiControls = null!;
     public bool IsAIBreak = false;
     public float offset;
@@ -26,12 +25,11 @@ public sealed class CarromAIPlay : Behaviour
 
     static CarromGameManager Match => CarromGameManager.InstanceCarrom!;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        instance = this;
-        offset = Engine.Random.Range(-1f, 1f);
+        offset = Engine.SimulationRandom.Range(-1f, 1f);
         newposition = Home() + new Vector3(offset, 0, 0);
     }
 
@@ -42,10 +40,11 @@ public sealed class CarromAIPlay : Behaviour
     {
         changePos = true;
         StartRoutine(WaitForPos());
-        if (Match.NoOfBlackDiscPocked != 6)
+        // With its coins cleared the match is over: no shot is prepared.
+        if (!Match.Rules.Cleared(Side.Black))
         {
             if (AiControls.CannnotHit) IsAiHit = true;
-            StartRoutine(WaitReadyAiHit(Engine.Random.Range(3f, 5f)));
+            StartRoutine(WaitReadyAiHit(Engine.SimulationRandom.Range(3f, 5f)));
         }
     }
 
@@ -53,7 +52,7 @@ public sealed class CarromAIPlay : Behaviour
     {
         if (changePos)
         {
-            offset = Engine.Random.Range(-1f, 1f);
+            offset = Engine.SimulationRandom.Range(-1f, 1f);
             newposition = Home() + new Vector3(offset, 0, 0);
             changePos = false;
             yield return new WaitSeconds(2f);

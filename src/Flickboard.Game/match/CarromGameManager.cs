@@ -12,22 +12,34 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class CarromGameManager : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static CarromGameManager? InstanceCarrom;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static CarromGameManager? InstanceCarrom => Singleton.Of<CarromGameManager>();
     public bool Istutorial;
-    public bool IsAI;
-    public bool WhiteTurn = false;
-    public bool BlackTurn = false;
-    public bool IsFaul = false;
-    public bool IsPockedWhite = false;
-    public bool IsPockedBlack = false;
-    public bool IsQueenPocked = false;
+    /// <summary>A match against the computer, which plays Black.</summary>
+    public bool IsAI
+    {
+        get => Rules.Options.ComputerSide == Side.Black;
+        set => Rules.Options = Rules.Options with { ComputerSide = value ? Side.Black : null };
+    }
+    public bool WhiteTurn
+    {
+        get => Rules.Turn == Side.White;
+        set => SetTurn(Side.White, value);
+    }
+    public bool BlackTurn
+    {
+        get => Rules.Turn == Side.Black;
+        set => SetTurn(Side.Black, value);
+    }
+    public bool IsFaul { get => Rules.IsFaul; set => Rules.IsFaul = value; }
+    public bool IsPockedWhite { get => Rules.IsPockedWhite; set => Rules.IsPockedWhite = value; }
+    public bool IsPockedBlack { get => Rules.IsPockedBlack; set => Rules.IsPockedBlack = value; }
+    public bool IsQueenPocked { get => Rules.IsQueenPocked; set => Rules.IsQueenPocked = value; }
     public bool MovePlayerDisc = false;
     public bool MoveFaultDisc;
     public bool ColliderEnabled = false;
-    public bool QueenEnter = false;
-    public bool EnterOnce = false;
+    public bool QueenEnter { get => Rules.QueenEnter; set => Rules.QueenEnter = value; }
+    public bool EnterOnce { get => Rules.EnterOnce; set => Rules.EnterOnce = value; }
     public Texture[] DiscSkinSprites = Array.Empty<Texture>();
     public SceneObject PlayerDisc = null!;
     public BreakPointBlack BlackBreakPoint = null!;
@@ -39,46 +51,53 @@ public sealed class CarromGameManager : Behaviour
     public SceneObject[] WhiteDiscs = Array.Empty<SceneObject>();
     public SceneObject[] BlackDiscs = Array.Empty<SceneObject>();
     public Vector3 PlayerBallStrikePosition = Vector3.Zero;
-    public int NoOfWhiteDiscPocked = 0;
-    public int NoOfBlackDiscPocked = 0;
-    public bool once = true;
+    public int NoOfWhiteDiscPocked { get => Rules.NoOfWhiteDiscPocked; set => Rules.NoOfWhiteDiscPocked = value; }
+    public int NoOfBlackDiscPocked { get => Rules.NoOfBlackDiscPocked; set => Rules.NoOfBlackDiscPocked = value; }
+    /// <summary>The end of the match has not yet been announced.</summary>
+    public bool once => Rules.Winner == null;
     public bool AiHitCall = false;
+
+    /// <summary>The match's rules and state; this component carries out what they decide on the board and the screen.</summary>
+    public MatchRules Rules { get; } = new(MatchRuleOptions.Offline);
 
     /// <summary>
     /// A foul turn end also clears the fouling side's pocket flag, so a coin pocketed in a foul shot does not
     /// hand that side an extra turn at its next clean turn end.
     /// </summary>
-    public bool FoulClearsPocketFlag = true;
+    public bool FoulClearsPocketFlag
+    {
+        get => Rules.Options.FoulClearsPocketFlag;
+        set => Rules.Options = Rules.Options with { FoulClearsPocketFlag = value };
+    }
 
     const float GlideFactor = 0.3f;
 
     static UIGameManager? Screen => UIGameManager.Instance1;
     CarromAIPlay? Computer => Object.GetComponent<CarromAIPlay>();
 
-    protected override void Awake() => InstanceCarrom = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        InstanceCarrom = this;
         Engine.Device.KeepAwake = true;
-        int t = Engine.Random.Range(0, 2);
+        int t = Engine.SimulationRandom.Range(0, 2);
         Engine.Record.SetInt(RecordKeys.Turn, t);
         if (t == 0 || Istutorial)
         {
-            WhiteTurn = true;
+            Rules.Start(Side.White);
             WhiteBreakPoint.IsBreakPoint = true;
             WhiteBreakPoint.SetValue(0.5f);
             BlackBreakPoint.IsBreakPointBlack = false;
             Positions.Put(PlayerDisc, Positions.Of(WhiteBreakPointPosition));
             if (Istutorial) return;
-            Screen?.instructionMessage(IsAI ? "You start" : FirstName() + " Start");
+            Message(IsAI ? "You start" : FirstName() + " Start");
         }
         else
         {
             if (IsAI)
             {
                 Computer?.AIhit();
-                Screen?.instructionMessage("Opponent Start");
+                Message("Opponent Start");
                 if (Computer != null) Computer.IsAIBreak = true;
             }
             else
@@ -86,9 +105,9 @@ public sealed class CarromGameManager : Behaviour
                 BlackBreakPoint.IsBreakPointBlack = true;
                 BlackBreakPoint.SetValue(0.5f);
                 WhiteBreakPoint.IsBreakPoint = false;
-                Screen?.instructionMessage(SecondName() + " Start");
+                Message(SecondName() + " Start");
             }
-            BlackTurn = true;
+            Rules.Start(Side.Black);
             Positions.Put(PlayerDisc, Positions.Of(BlackBreakPointPosition));
         }
         SetPlayerSkin();
@@ -96,26 +115,9 @@ public sealed class CarromGameManager : Behaviour
 
     protected override void Update()
     {
-        CheckEnd();
+        if (Rules.CheckEnd() is Side winner) Screen?.ShowWinner(winner);
         if (MovePlayerDisc) Glide(touchCollider: true);
         else if (MoveFaultDisc) Glide(touchCollider: false);
-    }
-
-    void CheckEnd()
-    {
-        bool queenDown = IsQueenPocked || QueenEnter;
-        if (NoOfWhiteDiscPocked == 6 && queenDown && once) AnnounceWinner("White");
-        if (NoOfBlackDiscPocked == 6 && queenDown && once) AnnounceWinner("Black");
-    }
-
-    void AnnounceWinner(string side)
-    {
-        if (Screen != null)
-        {
-            Screen.Winner.Text = side;
-            Screen.callGameCompletedpanel();
-        }
-        once = false;
     }
 
     void Glide(bool touchCollider)
@@ -142,8 +144,7 @@ public sealed class CarromGameManager : Behaviour
         }
     }
 
-
-    /// <summary>Decides who plays next once every disc is at rest or the turn timer ran out.</summary>
+    /// <summary>Decides who plays next once every disc is at rest or the turn timer ran out, and carries it out.</summary>
     public void ChangeTurn()
     {
         if (Istutorial)
@@ -158,135 +159,93 @@ public sealed class CarromGameManager : Behaviour
         TimeManger.InstanceTimer?.ResetTime();
         if (MouseManager.instance != null) MouseManager.instance.IstimeFinish = false;
 
-        bool message;
-        if (WhiteTurn) message = WhiteTurnEnds();
-        else message = BlackTurnEnds();
-        if (message) CallIntructionPanel();
+        var turn = Rules.EndShot();
+        if (turn.Next is not Side next) return;
+        PlayerBallStrikePosition = Positions.Of(Home(next));
+        if (turn.ReturnQueen) PutQueenBack();
+        if (turn.QueenCoveredBy is Side cover) (cover == Side.White ? Screen?.QueenWP : Screen?.QueenBP)?.SetActive(true);
+        if (turn.Computer == ComputerCue.Now) Computer?.AIhit();
+        else if (turn.Computer == ComputerCue.OnArrival) AiHitCall = true;
+        if (turn.ShowTurnMessage) CallIntructionPanel();
     }
 
-    bool WhiteTurnEnds()
-    {
-        if (IsFaul)
-        {
-            IsFaul = false;
-            if (FoulClearsPocketFlag) IsPockedWhite = false;
-            PassTo(white: false);
-            if (IsAI) Computer?.AIhit();
-            return true;
-        }
-        if (IsPockedWhite)
-        {
-            IsPockedWhite = false;
-            CoverQueenIfWaiting(Screen?.QueenWP);
-            SendHome(white: true);
-            return false;
-        }
-        if (QueenEnter && !EnterOnce)
-        {
-            EnterOnce = true;
-            SendHome(white: true);
-            return false;
-        }
-        PassTo(white: false);
-        if (IsAI) AiHitCall = true;
-        return true;
-    }
+    SceneObject Home(Side side) => side == Side.White ? WhiteBreakPointPosition : BlackBreakPointPosition;
 
-    bool BlackTurnEnds()
-    {
-        if (IsFaul)
-        {
-            IsFaul = false;
-            if (FoulClearsPocketFlag) IsPockedBlack = false;
-            PassTo(white: true);
-            return true;
-        }
-        if (IsPockedBlack)
-        {
-            IsPockedBlack = false;
-            CoverQueenIfWaiting(Screen?.QueenBP);
-            SendHome(white: false);
-            if (IsAI) AiHitCall = true;
-            return false;
-        }
-        if (QueenEnter && !EnterOnce)
-        {
-            EnterOnce = true;
-            SendHome(white: false);
-            if (IsAI) AiHitCall = true;
-            return false;
-        }
-        PassTo(white: true);
-        return true;
-    }
-
-    void PassTo(bool white)
-    {
-        WhiteTurn = white;
-        BlackTurn = !white;
-        SendHome(white);
-        if (QueenEnter && !IsQueenPocked) ReturnQueen();
-    }
-
-    void CoverQueenIfWaiting(SceneObject? badge)
-    {
-        if (!QueenEnter) return;
-        QueenEnter = false;
-        IsQueenPocked = true;
-        badge?.SetActive(true);
-    }
-
-    void SendHome(bool white) =>
-        PlayerBallStrikePosition = Positions.Of(white ? WhiteBreakPointPosition : BlackBreakPointPosition);
-
-    void ReturnQueen()
+    /// <summary>The queen's board part of its return: active on the centre with its collider on.</summary>
+    void PutQueenBack()
     {
         QueenDisc.SetActive(true);
         Positions.Put(QueenDisc, Positions.Of(CenterPoint));
         var c = QueenDisc.GetComponent<CircleCollider>();
         if (c != null) c.Enabled = true;
-        QueenEnter = false;
-        EnterOnce = false;
     }
 
-    public void Faul() => IsFaul = true;
-
-    public void FaultWhiteCoin(float Xoffset) => Penalty(WhiteDiscs, ref NoOfWhiteDiscPocked, Xoffset, white: true);
-
-    public void FaultBlackCoin(float Xoffset) => Penalty(BlackDiscs, ref NoOfBlackDiscPocked, Xoffset, white: false);
-
-    void Penalty(SceneObject[] coins, ref int counter, float xOffset, bool white)
+    void SetTurn(Side side, bool on)
     {
-        counter = Math.Max(0, counter - 1);
-        ShowCount(white, counter);
-        foreach (var coin in coins)
+        if (on) Rules.Turn = side;
+        else if (Rules.Turn == side) Rules.Turn = null;
+    }
+
+    public void Faul() => Rules.Faul();
+
+    public void FaultWhiteCoin(float Xoffset)
+    {
+        Rules.Penalty(Side.White);
+        ReturnCoin(new CoinReturn(Side.White, Xoffset));
+    }
+
+    public void FaultBlackCoin(float Xoffset)
+    {
+        Rules.Penalty(Side.Black);
+        ReturnCoin(new CoinReturn(Side.Black, Xoffset));
+    }
+
+    /// <summary>Carries out what a pocket's rules decided: the coins that come back, then the failed sound.</summary>
+    public void Apply(PocketOutcome outcome, SoundManager? sounds)
+    {
+        foreach (var r in outcome.Returns) ReturnCoin(r);
+        if (outcome.FailedSound) sounds?.PlayFailedSound();
+    }
+
+    /// <summary>
+    /// A penalty's board part, its count already lowered: the count is shown, the first coin of the colour that is
+    /// off the board (in array order) comes back to the centre moved along x, and "FAUL" shows.
+    /// </summary>
+    void ReturnCoin(CoinReturn r)
+    {
+        ShowCount(r.Colour);
+        foreach (var coin in r.Colour == Side.White ? WhiteDiscs : BlackDiscs)
         {
             if (coin.ActiveSelf) continue;
             coin.SetActive(true);
             var centre = Positions.Of(CenterPoint);
-            Positions.Put(coin, centre with { X = centre.X + xOffset });
+            Positions.Put(coin, centre with { X = centre.X + r.XOffset });
             break;
         }
-        Screen?.instructionMessage("FAUL");
+        if (Rules.Options.ShowsMessages) Message("FAUL");
     }
 
-    public void Pocked()
+    public void Pocked() => Rules.Pocked();
+
+    public void WhiteDiscPocked()
     {
-        if (WhiteTurn) IsPockedWhite = true;
-        else IsPockedBlack = true;
+        Rules.CountCoin(Side.White);
+        ShowCount(Side.White);
     }
 
-    public void WhiteDiscPocked() => ShowCount(true, ++NoOfWhiteDiscPocked);
-
-    public void BlackDiscPocked() => ShowCount(false, ++NoOfBlackDiscPocked);
-
-    static void ShowCount(bool white, int n)
+    public void BlackDiscPocked()
     {
-        if (white) Screen?.WhiteScoreCouter(n);
-        else Screen?.BlackScoreCouter(n);
+        Rules.CountCoin(Side.Black);
+        ShowCount(Side.Black);
     }
 
-    public void QeenEnterinHole() => QueenEnter = true;
+    void ShowCount(Side colour)
+    {
+        if (colour == Side.White) Screen?.WhiteScoreCouter(NoOfWhiteDiscPocked);
+        else Screen?.BlackScoreCouter(NoOfBlackDiscPocked);
+    }
+
+    public void QeenEnterinHole() => Rules.QeenEnterinHole();
 
     public void SetWhiteBreakPoint()
     {
@@ -304,9 +263,11 @@ public sealed class CarromGameManager : Behaviour
 
     public void CallIntructionPanel()
     {
-        if (WhiteTurn) Screen?.instructionMessage(IsAI ? "Your's Turn" : FirstName() + "'s Turn");
-        else Screen?.instructionMessage(IsAI ? "Opponent's Turn" : SecondName() + "'s Turn");
+        if (WhiteTurn) Message(IsAI ? "Your's Turn" : FirstName() + "'s Turn");
+        else Message(IsAI ? "Opponent's Turn" : SecondName() + "'s Turn");
     }
+
+    static void Message(string text) => Screen?.instructionMessage(text);
 
     public void SetPlayerSkin()
     {

@@ -10,20 +10,21 @@ public readonly record struct GuideLines(LineRenderer Arrow, LineRenderer Head, 
     /// <summary>The back line lives on the striker's child "Line".</summary>
     public static LineRenderer? BackLine(SceneObject striker) => striker.FindChild("Line")?.GetComponent<LineRenderer>();
 
-    public void Draw(SceneObject striker, AimGeometry g)
+    public void Draw(SceneObject striker, AimGeometry g, AimLook look)
     {
+        ArgumentNullException.ThrowIfNull(look);
         var back = BackLine(striker);
         if (back != null)
         {
             back.SetPositions(g.BackStart, g.Backward);
-            back.StartWidth = back.EndWidth = 0.1f;
+            back.StartWidth = back.EndWidth = look.BackLineWidth;
         }
         Arrow.SetPositions(g.ArrowStart, g.Forward);
-        Arrow.StartWidth = Arrow.EndWidth = 0.2f;
+        Arrow.StartWidth = Arrow.EndWidth = look.ArrowWidth;
         Head.SetPositions(g.Forward, g.Head);
-        Head.StartWidth = Head.EndWidth = 0.2f;
+        Head.StartWidth = Head.EndWidth = look.HeadWidth;
         Dotted.SetPositions(g.Head, g.DottedEnd);
-        Dotted.StartWidth = Dotted.EndWidth = 0.06f;
+        Dotted.StartWidth = Dotted.EndWidth = look.DottedWidth;
     }
 
     public void Show(SceneObject striker, bool on)

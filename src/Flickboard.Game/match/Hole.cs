@@ -54,8 +54,6 @@ public sealed class Hole : Behaviour
         }
     }
 
-    bool QueenDown => _CarromManger.IsQueenPocked || _CarromManger.QueenEnter;
-
     void StrikerIn(SceneObject disc)
     {
         if (playerEnterOnce) return;
@@ -64,8 +62,8 @@ public sealed class Hole : Behaviour
         disc.SetActive(false);
         Positions.Put(PlayerDisc, StrikerParking);
         Ball.SetSolid(PlayerDisc, false);
-        if (m.WhiteTurn) m.FaultWhiteCoin(0);
-        if (m.BlackTurn) m.FaultBlackCoin(0);
+        var outcome = m.Rules.StrikerPocketed();
+        m.Apply(outcome, sounds: null);
         PlayerBallDummy.SetActive(true);
         var look = PlayerBallDummy.GetComponent<SpriteRenderer>();
         var skin = m.ActiveSkin();
@@ -73,8 +71,7 @@ public sealed class Hole : Behaviour
         var body = PlayerDisc.GetComponent<Body>();
         if (body != null) { body.FreezePosition = true; body.FreezeRotation = true; }
         StartRoutine(PlayerBallReset());
-        soundmanger?.PlayFailedSound();
-        m.Faul();
+        if (outcome.FailedSound) soundmanger?.PlayFailedSound();
     }
 
     void QueenIn(SceneObject disc)
@@ -88,65 +85,22 @@ public sealed class Hole : Behaviour
         soundmanger?.PlaySuccessSound();
     }
 
-    void WhiteIn(SceneObject disc)
+    void WhiteIn(SceneObject disc) => CoinIn(disc, WhiteBallDummy, Side.White);
+
+    void BlackIn(SceneObject disc) => CoinIn(disc, BlackBallDummy, Side.Black);
+
+    /// <summary>A coin goes in: shown off, counted, strokes reset, then the match's last-coin rules decide the rest.</summary>
+    void CoinIn(SceneObject disc, SceneObject dummy, Side colour)
     {
         var m = _CarromManger;
-        CoinIn(disc, WhiteBallDummy);
-        m.WhiteDiscPocked();
-        ResetStrokes();
-        soundmanger?.PlaySuccessSound();
-        if (m.NoOfWhiteDiscPocked == 6)
-        {
-            if (m.WhiteTurn && QueenDown) m.Pocked();
-            else if (m.WhiteTurn)
-            {
-                m.Faul();
-                soundmanger?.PlayFailedSound();
-                m.FaultWhiteCoin(0);
-            }
-            else if (m.IsQueenPocked) m.Pocked();
-            else
-            {
-                m.FaultWhiteCoin(0);
-                m.FaultBlackCoin(0.2f);
-                soundmanger?.PlayFailedSound();
-            }
-        }
-        else if (m.WhiteTurn) m.Pocked();
-    }
-
-    void BlackIn(SceneObject disc)
-    {
-        var m = _CarromManger;
-        CoinIn(disc, BlackBallDummy);
-        m.BlackDiscPocked();
-        ResetStrokes();
-        soundmanger?.PlaySuccessSound();
-        if (m.NoOfBlackDiscPocked == 6)
-        {
-            if (m.BlackTurn && QueenDown) m.Pocked();
-            else if (m.BlackTurn)
-            {
-                m.Faul();
-                soundmanger?.PlayFailedSound();
-                m.FaultBlackCoin(0.2f);
-            }
-            else if (m.IsQueenPocked) m.Pocked();
-            else
-            {
-                m.FaultWhiteCoin(0);
-                m.FaultBlackCoin(0.2f);
-                soundmanger?.PlayFailedSound();
-            }
-        }
-        if (m.BlackTurn) m.Pocked();
-    }
-
-    void CoinIn(SceneObject disc, SceneObject dummy)
-    {
         dummy.SetActive(true);
         StartRoutine(ShowOffPocked());
         disc.SetActive(false);
+        if (colour == Side.White) m.WhiteDiscPocked();
+        else m.BlackDiscPocked();
+        ResetStrokes();
+        soundmanger?.PlaySuccessSound();
+        m.Apply(m.Rules.AfterCoinCounted(colour), soundmanger);
     }
 
     void ResetStrokes()

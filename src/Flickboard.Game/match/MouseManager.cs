@@ -12,9 +12,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class MouseManager : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static MouseManager? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static MouseManager? instance => Singleton.Of<MouseManager>();
     public SceneObject? Aimtutorial;
     public bool preparingHit = false;
     public bool CannnotHit = false;
@@ -39,6 +38,8 @@ public sealed class MouseManager : Behaviour
     public BreakPoint breakpointWhite = null!;
     public BreakPointBlack breakpointBlack = null!;
     public bool IstimeFinish = false;
+    /// <summary>How the guide lines are drawn (scene value).</summary>
+    public AimLook Look = null!;
 
     /// <summary>Power per world unit of drag.</summary>
     public const float PowerPerUnit = 29f;
@@ -48,15 +49,14 @@ public sealed class MouseManager : Behaviour
     static CarromGameManager Match => CarromGameManager.InstanceCarrom!;
     Ball Striker => gameManager.players[gameManager.curPlayerTurn].ball!;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        instance = this;
         if (LineRendereMaterial != null) ArrowLineRendere.Material = LineRendereMaterial;
         if (Arrow_HeadRendereMaterial != null) Arrow_Head_LineRendere.Material = Arrow_HeadRendereMaterial;
-        ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = 0.2f;
-        Arrow_Head_LineRendere.StartWidth = Arrow_Head_LineRendere.EndWidth = 0.2f;
+        ArrowLineRendere.StartWidth = ArrowLineRendere.EndWidth = Look.ArrowWidth;
+        Arrow_Head_LineRendere.StartWidth = Arrow_Head_LineRendere.EndWidth = Look.HeadWidth;
         ArrowLineRendere.Object.LocalPosition = Vector2.Zero;
     }
 
@@ -88,10 +88,19 @@ public sealed class MouseManager : Behaviour
     {
         MouseStartPosition = mousePositon;
         var hit = Engine.Physics.OverlapPoint(pointer, c => c.Object.Tag == DiscTags.Striker);
-        if (hit == null) return;
+        // A press that misses the striker (on a slider, on the board) never leaves an aim armed.
+        if (hit == null)
+        {
+            EndAim();
+            return;
+        }
         var m = Match;
         if (m.Istutorial) Aimtutorial?.SetActive(false);
-        if (!Striker.canHit) return;
+        if (!Striker.canHit)
+        {
+            EndAim();
+            return;
+        }
         breakpointWhite.IsBreakPoint = false;
         if (!m.IsAI) breakpointBlack.IsBreakPointBlack = false;
         PlyerTurnEffect?.SetActive(false);
@@ -105,27 +114,38 @@ public sealed class MouseManager : Behaviour
         var drag = new Vector2(MouseStartPosition.X - mousePositon.X, MouseStartPosition.Y - mousePositon.Y);
         hitPower = MathF.Min(maxPower, PowerPerUnit * drag.Length());
         hitDirection = drag;
-        MinDistancetoCancelHit = Vector2.Distance(Striker.Object.Position, new Vector2(LineBAckward.X, LineBAckward.Y));
+        MinDistancetoCancelHit = BackLineReach();
     }
+
+    /// <summary>
+    /// How far the back end of the guide line sits from the striker for the pointer where it is now: the pointer's
+    /// distance, up to the line's full length. Read from the pointer rather than the last drawn line, so a press and
+    /// release that never moved (or never drew a line) measures against the striker itself.
+    /// </summary>
+    float BackLineReach() =>
+        MathF.Min(Vector2.Distance(Striker.Object.Position, new Vector2(mousePositon.X, mousePositon.Y)), MaxLineLength);
 
     /// <summary>Handles the release; false when the rest of this frame is skipped.</summary>
     bool Release()
     {
         if (IstimeFinish)
         {
+            // The clock ran out during this press: the aim is over, whatever the drag.
             IstimeFinish = false;
+            EndAim();
             return false;
         }
+        // Only an armed aim is cancelled or shot; a stray release leaves the sliders to the turn.
+        if (!preparingHit) return true;
         var m = Match;
+        MinDistancetoCancelHit = BackLineReach();
         if (MinDistancetoCancelHit < CancelRadius)
         {
-            SetAimVisible(false);
-            preparingHit = false;
+            EndAim();
             if (m.WhiteTurn) breakpointWhite.IsBreakPoint = true;
             else if (!m.IsAI) breakpointBlack.IsBreakPointBlack = true;
             return true;
         }
-        if (!preparingHit) return true;
 
         var striker = Striker;
         Ball.SetSolid(striker.Object, true);
@@ -148,10 +168,10 @@ public sealed class MouseManager : Behaviour
         var p = striker.Object.Position;
         dri = new Vector3(p.X - mousePositon.X, p.Y - mousePositon.Y, 0);
         GuideLines.Point(striker.Direction, new Vector2(dri.X, dri.Y));
-        var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)));
+        var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)), Look);
         LineForward = new Vector3(g.Forward, 0);
         LineBAckward = new Vector3(g.Backward, 0);
-        Lines.Draw(striker.Object, g);
+        Lines.Draw(striker.Object, g, Look);
         if (PlyerBallCirleEffects != null) PlyerBallCirleEffects.LocalScale = new Vector2(g.CircleScale, g.CircleScale);
     }
 
@@ -163,10 +183,20 @@ public sealed class MouseManager : Behaviour
         PlyerBallCirleEffects?.SetActive(on);
     }
 
-    /// <summary>Hides the five aim visuals; the release of the press in progress will not shoot.</summary>
+    /// <summary>Disarms the aim: hides the visuals and forgets the drag, so no later release or drag can shoot it.</summary>
+    void EndAim()
+    {
+        if (preparingHit) SetAimVisible(false);
+        preparingHit = false;
+        hitPower = 0;
+        hitDirection = Vector2.Zero;
+    }
+
+    /// <summary>Hides the five aim visuals and ends the aim; the release of the press in progress will not shoot.</summary>
     public void SetArrowFalse()
     {
         SetAimVisible(false);
+        EndAim();
         IstimeFinish = true;
     }
 }

@@ -6,9 +6,8 @@ namespace Flickboard.Game.Match;
 /// <summary>The match's sound bank: the shot, contacts, success and failure, and the end of the match.</summary>
 public sealed class SoundManager : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static SoundManager? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static SoundManager? instance => Singleton.Of<SoundManager>();
     public AudioSource? audioSouceHit;
     public AudioSource? audioSouceFS;
     public AudioSource? CompleteSound;
@@ -18,7 +17,7 @@ public sealed class SoundManager : Behaviour
     public AudioClip? SuccessSound;
     public AudioClip? FailedSound;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     public void PlaySuccessSound() => PlayOn(audioSouceFS, SuccessSound);
     public void PlayFailedSound() => PlayOn(audioSouceFS, FailedSound);

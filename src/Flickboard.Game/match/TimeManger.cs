@@ -13,9 +13,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class TimeManger : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static TimeManger? InstanceTimer;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static TimeManger? InstanceTimer => Singleton.Of<TimeManger>();
     public float TotalTurnTime;
     public float TurnTime = 0;
     public UiImage FillP1 = null!;
@@ -29,11 +28,10 @@ public sealed class TimeManger : Behaviour
     public static readonly Color Yellow = new(255, 235, 4);
     public static readonly Color Red = new(255, 0, 0);
 
-    protected override void Awake() => InstanceTimer = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        InstanceTimer = this;
         StartRoutine(FirstTurn());
     }
 

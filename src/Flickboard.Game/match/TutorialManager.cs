@@ -6,9 +6,8 @@ namespace Flickboard.Game.Match;
 /// <summary>The one-time tutorial board offered after the first sign-in.</summary>
 public sealed class TutorialManager : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static TutorialManager? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static TutorialManager? instance => Singleton.Of<TutorialManager>();
     public bool isPocked;
     public SceneObject? Tutorial;
     public SceneObject? tutorialStartPopup;
@@ -21,11 +20,17 @@ public sealed class TutorialManager : Behaviour
     /// <summary>Shows the main menu's special-offer panel (wired by the menu).</summary>
     public Action? ShowSpecialOffer;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     public void CallStartTutorial()
     {
         if (Engine.Record.GetInt(RecordKeys.IstutorialPlayed) != 0) return;
+        StartTutorial();
+    }
+
+    /// <summary>Starts the tutorial whether it was played before or not (the player asked for it).</summary>
+    public void StartTutorial()
+    {
         Engine.Record.SetInt(RecordKeys.IstutorialPlayed, 1);
         MainCamera?.SetActive(false);
         Tutorial?.SetActive(true);

@@ -2,6 +2,7 @@ using System.Globalization;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Platform;
 using Flickboard.Engine.UI;
+using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Match;
@@ -12,9 +13,8 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class UIGameManager : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static UIGameManager? Instance1;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static UIGameManager? Instance1 => Singleton.Of<UIGameManager>();
     public UiText? PopUpText;
     public UiText? PlayerName1;
     public UiText? PlayerName2;
@@ -47,7 +47,7 @@ public sealed class UIGameManager : Behaviour
     public SceneObject? Player2_offlinePrize;
     public UiImage? Wpic;
     public UiImage? Bpic;
-    /// <summary>Shows "White" or "Black" on the end panel; set by the match's end check.</summary>
+    /// <summary>Shows "White" or "Black" on the end panel: the label of <see cref="WinningSide"/>.</summary>
     public UiText Winner = null!;
     public CarromGameManager? _carromMAnger;
     public bool once = false;
@@ -60,18 +60,19 @@ public sealed class UIGameManager : Behaviour
 
     /// <summary>The prize this match paid, paid once more by a completed double-prize video; -1 until a person's win is paid or once doubled.</summary>
     int prizeToDouble = -1;
+    /// <summary>The side that won, set by the match's end check; the prize is paid by it.</summary>
+    public Side? WinningSide;
 
     /// <summary>Seconds before the end panel shows, and the rematch timings.</summary>
     public const float EndPanelDelay = 1f, OpponentAskDelay = 3f, OpponentAskShown = 8f, RefuseDelay = 3f, AcceptDelay = 2f, RestartStep = 2f, ReloadDelay = 1f;
 
     bool AgainstComputer => _carromMAnger?.IsAI == true;
 
-    protected override void Awake() => Instance1 = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
         Engine.Time.TimeScale = 1;
-        Instance1 = this;
         _carromMAnger ??= CarromGameManager.InstanceCarrom;
         SetText(WhiteScoreCounterText, "0");
         SetText(BlackScoreCounterText, "0");
@@ -87,10 +88,10 @@ public sealed class UIGameManager : Behaviour
     }
 
     /// <summary>The main menu's profile picture while the menu still exists (null otherwise).</summary>
-    Engine.Drawing.Texture? MenuPicture()
+    static Engine.Drawing.Texture? MenuPicture()
     {
-        var menu = MainMenuManager.instance;
-        return menu != null && menu.IsAttached && menu.Engine == Engine && !menu.Object.IsDestroyed ? menu.SpriteMyProfilePic : null;
+        // The menu's manager is registered only while the menu scene lives.
+        return MainMenuManager.instance?.SpriteMyProfilePic;
     }
 
     protected override void Update()
@@ -118,6 +119,14 @@ public sealed class UIGameManager : Behaviour
     public void WhiteScoreCouter(int n) => SetText(WhiteScoreCounterText, n.ToString(CultureInfo.InvariantCulture));
     public void BlackScoreCouter(int n) => SetText(BlackScoreCounterText, n.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>The match's end check decided: the label shows the winner and the end panel opens.</summary>
+    public void ShowWinner(Side side)
+    {
+        WinningSide = side;
+        Winner.Text = side.Name();
+        callGameCompletedpanel();
+    }
+
     public void callGameCompletedpanel()
     {
         if (once) return;
@@ -132,14 +141,12 @@ public sealed class UIGameManager : Behaviour
         var record = Engine.Record;
         if (AgainstComputer)
         {
-            if (Engine.Random.Range(0, 100) < 30) Invoke(nameof(WaitToRequestFromOpponent), OpponentAskDelay);
+            if (Engine.CosmeticRandom.Range(0, 100) < 30) Invoke(nameof(WaitToRequestFromOpponent), OpponentAskDelay);
             SetText(WnameText, record.GetString(RecordKeys.OnlinePlayer1Name));
             SetText(BnameText, record.GetString(RecordKeys.OnlinePlayer2Name));
-            if (MenuPicture() != null)
-            {
-                if (Wpic != null) Wpic.Texture = ProfilePicPlayer1?.Texture;
-                if (Bpic != null) Bpic.Texture = ProfilePicPlayer2?.Texture;
-            }
+            // The end panel shows the pictures the board showed, so the opponent keeps one face throughout.
+            if (Wpic != null && ProfilePicPlayer1?.Texture is { } white) Wpic.Texture = white;
+            if (Bpic != null && ProfilePicPlayer2?.Texture is { } black) Bpic.Texture = black;
         }
         else
         {
@@ -156,7 +163,7 @@ public sealed class UIGameManager : Behaviour
         var record = Engine.Record;
         int c = record.GetInt(RecordKeys.Coins, 100);
         int p = record.GetInt(RecordKeys.Prize_ModeSelected, 0);
-        bool whiteWon = Winner.Text == "White";
+        bool whiteWon = WinningSide == Side.White;
         if (!AgainstComputer)
         {
             record.SetInt(RecordKeys.Coins, Economy.Balances.Add(c, 100));
@@ -190,7 +197,9 @@ public sealed class UIGameManager : Behaviour
 
     public void Call2xCoins()
     {
-        if (Ads.admanager.LiveIn(Engine) is { } ads) ads.ShowRewardedVideAdGeneric(Ads.admanager.DoublePrizeReward);
+        // The ad layer calls Reward2xCoins when the video has been watched to the end.
+        var videos = Engine.Service<IRewardedVideos>();
+        if (videos != null) videos.ShowRewardedVideo(2);
         else Engine.Log.Info("double prize asked for, but no rewarded video is available");
     }
 
@@ -212,7 +221,7 @@ public sealed class UIGameManager : Behaviour
     public void CallRematch()
     {
         MyRequestPanel?.SetActive(true);
-        if (Engine.Random.Range(0, 100) < 30) Invoke(nameof(OpponentCancellRequest), RefuseDelay);
+        if (Engine.CosmeticRandom.Range(0, 100) < 30) Invoke(nameof(OpponentCancellRequest), RefuseDelay);
         else Invoke(nameof(AcceptedRequest), AcceptDelay);
     }
 
@@ -242,12 +251,9 @@ public sealed class UIGameManager : Behaviour
     public void Home()
     {
         LoadingPanel?.SetActive(true);
-        LeaveRoom?.Invoke();
+        Engine.Service<IRoomExit>()?.LeaveRoom();
         Engine.Scenes.Load(SceneIndex.MainMenu);
     }
-
-    /// <summary>Leaves the multiplayer room when the device is in one.</summary>
-    public static Action? LeaveRoom;
 
     public void Pause()
     {

@@ -20,9 +20,8 @@ public sealed class PhotonManager : Behaviour
     public const float MatchedSeconds = 2.5f;
 
     public Dictionary<string, object> PropertiesPlayer = new();
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static PhotonManager? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static PhotonManager? instance => Singleton.Of<PhotonManager>();
     [ThreadStatic]
     public static bool IsAlreadyConnected;
     public UiText? OnlinePlayers;
@@ -55,20 +54,15 @@ public sealed class PhotonManager : Behaviour
     public int sprnd = 0;
     public bool IsRoomSpaceAvailabe = false;
     public string? AvailbleRoomName;
+    /// <summary>The search panel's Cancel button, shown only while the search may still be called off.</summary>
+    public SceneObject? CancelButton;
 
     Routine? search;
 
     protected override void Awake()
     {
-        instance = this;
+        Engine.Singletons.Claim(this);
         Engine.Device.KeepAwake = true;
-    }
-
-    protected override void Start() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Update()
@@ -80,7 +74,7 @@ public sealed class PhotonManager : Behaviour
     {
         if (MPlayer1NameText != null) MPlayer1NameText.Text = Engine.Record.GetString(RecordKeys.OnlinePlayer1Name);
         if (MPlayer1pic != null && MainMenuManager.instance?.SpriteMyProfilePic is { } mine) MPlayer1pic.Texture = mine;
-        var random = Engine.Random;
+        var random = Engine.CosmeticRandom;
         if (dummyPlayerNames.Count > 0 && dummyplayersnames2.Count > 0)
         {
             // Either list may give the first word.
@@ -107,6 +101,7 @@ public sealed class PhotonManager : Behaviour
         record.SetInt(RecordKeys.TotalGamePlayed, record.GetInt(RecordKeys.TotalGamePlayed, 0) + 1);
         IsSearch = true;
         MatchPanel?.SetActive(true);
+        CancelButton?.SetActive(true);
         SoundControlller.instance?.SearchingSounds?.Play();
         search = StartRoutine(CoinTableSearch());
     }
@@ -115,6 +110,7 @@ public sealed class PhotonManager : Behaviour
     {
         yield return new WaitRealSeconds(SearchSeconds);
         IsSearch = false;
+        CancelButton?.SetActive(false);
         var record = Engine.Record;
         record.SetString(RecordKeys.OnlinePlayer2Name, MPlayer2NameText?.Text ?? "");
         record.SetInt(RecordKeys.Spritenum, sprnd);
@@ -127,6 +123,30 @@ public sealed class PhotonManager : Behaviour
         yield return new WaitSeconds(MatchedSeconds);
         DeductFee();
         Engine.Scenes.LoadInBackground(SceneIndex.ComputerMatch);
+    }
+
+    /// <summary>A coin-table search is under way, from the play button until the match scene loads.</summary>
+    public bool Searching => search is { IsDone: false };
+
+    /// <summary>Calls the search off before an opponent is found: the panel closes and no fee is taken. False once matched (or when none runs).</summary>
+    public bool CancelSearch()
+    {
+        if (!Searching || !IsSearch) return false;
+        StopAllRoutines();
+        search = null;
+        IsSearch = false;
+        CancelButton?.SetActive(false);
+        MatchPanel?.SetActive(false);
+        SoundControlller.instance?.SearchingSounds?.Stop();
+        return true;
+    }
+
+    /// <summary>The back key during a search: calls it off while it may be, and is taken (true) for as long as a search runs.</summary>
+    public bool BackKey()
+    {
+        if (!Searching) return false;
+        CancelSearch();
+        return true;
     }
 
     /// <summary>Takes the chosen table's fee from the coins, unchecked: the selector refused what the player could not pay.</summary>

@@ -14,9 +14,8 @@ namespace Flickboard.Game.Matchmaking;
 /// </summary>
 public sealed class ScrollRectSnap : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static ScrollRectSnap? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static ScrollRectSnap? instance => Singleton.Of<ScrollRectSnap>();
     public float[] points = [];
     public int screens = 1;
     public float snapSpeed;
@@ -43,7 +42,7 @@ public sealed class ScrollRectSnap : Behaviour
 
     protected override void Start()
     {
-        instance = this;
+        Engine.Singletons.Claim(this);
         scroll = GetComponent<UiScrollView>();
         if (scroll == null) Engine.Log.Error($"{nameof(ScrollRectSnap)} on '{Object.Name}' has no scroll view to snap");
         else
@@ -71,7 +70,6 @@ public sealed class ScrollRectSnap : Behaviour
             scroll.Drag -= OnDrag;
             scroll.EndDrag -= OnEndDrag;
         }
-        if (instance == this) instance = null;
     }
 
     protected override void Update()

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Flickboard.Engine.Core;
 
 namespace Flickboard.Game.Platform;
@@ -9,10 +8,19 @@ namespace Flickboard.Game.Platform;
 /// </summary>
 public sealed class GameServices
 {
-    static readonly ConditionalWeakTable<GameEngine, GameServices> ByEngine = new();
+    static readonly object Gate = new();
 
-    /// <summary>The services of an engine (an empty set the first time it is asked).</summary>
-    public static GameServices For(GameEngine engine) => ByEngine.GetValue(engine, _ => new GameServices());
+    /// <summary>The services of an engine (an empty set, provided to it, the first time it is asked).</summary>
+    public static GameServices For(GameEngine engine)
+    {
+        lock (Gate)
+        {
+            if (engine.Service<GameServices>() is { } known) return known;
+            var made = new GameServices();
+            engine.Provide(made);
+            return made;
+        }
+    }
 
     /// <summary>The first ad network: banners, the box, interstitials and rewarded ads.</summary>
     public IAdNetwork? FirstAdNetwork { get; set; }

@@ -232,8 +232,8 @@ public sealed class BoardBuilder
         RedMarker = Marker("PlayerRedLineEffect", art.Effects.RedMarker, 2.6f);
         RedMarker.SetActive(false);
 
-        PersonAim = AimVisuals.Create(scene, "Aim", art, AimOrder);
-        ComputerAim = AimVisuals.Create(scene, "Computer Aim", art, AimOrder);
+        PersonAim = AimVisuals.Create(scene, "Aim", art, AimOrder, AimVisuals.PersonLook);
+        ComputerAim = AimVisuals.Create(scene, "Computer Aim", art, AimOrder, AimVisuals.ComputerLook);
         return this;
     }
 

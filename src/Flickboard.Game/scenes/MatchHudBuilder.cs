@@ -23,6 +23,15 @@ public static class MatchHudBuilder
     const float WhiteSliderY = 960 + 2.45f * PixelsPerUnit + 70;
     const float BarHeight = 230;
     static readonly Vector2 AvatarSize = new(150, 150);
+    // The right end of each bar is kept for the pause button and the stroke count (on the top bar), so the
+    // counter and the queen badge sit left of it on both bars.
+    const float PauseColumn = 150;
+    static readonly Vector2 PauseSize = new(96, 96), StrokesSize = new(96, 40);
+    // Messages show in the strip between Black's bar and Black's slider, off the board and off the controls.
+    static readonly Vector2 MessageCentre = new(540, BarHeight + (BlackSliderY - 48 - BarHeight) / 2), MessageSize = new(860, 76);
+    /// <summary>The end panel's card; the rematch notices show below it, clear of its buttons.</summary>
+    static readonly Vector2 EndCardCentre = new(540, 920), EndCardSize = new(900, 1000);
+    const float NoticeY = 920 + 1000 / 2f + 90;
 
     public static MatchHud Build(Scene s, ArtBook art, bool computer, BoardBuilder board)
     {
@@ -58,35 +67,44 @@ public static class MatchHudBuilder
         blackBreak.slidr = blackSlider;
         if (computer) blackSlider.Object.SetActive(false);
 
-        var popup = ui.Panel(canvas, "instrucutionPopUpPanel", r => r.At(new Vector2(540, 760), new Vector2(760, 130)));
+        var popup = ui.Panel(canvas, "instrucutionPopUpPanel", r => r.At(MessageCentre, MessageSize));
         popup.RaycastTarget = false;
-        screen.PopUpText = ui.Label(popup.Object, "PopUpText", r => r.Stretch(20, 10, 20, 10), "", UiKit.HeadingSize, Palette.Accent);
+        screen.PopUpText = ui.Label(popup.Object, "PopUpText", r => r.Stretch(20, 6, 20, 6), "", UiKit.BodySize, Palette.Accent);
         popup.Object.Add<PopUpTimer>();
         popup.Object.SetActive(false);
         screen.instrucutionPopUpPanel = popup.Object;
 
-        ui.IconButton(canvas, "Pause", r => r.Anchor(UiAnchor.TopRight, new Vector2(-24, 24), new Vector2(96, 96)), art.Ui.Pause, screen.Pause);
-        var strokes = ui.Label(canvas, "Strokes", r => r.Anchor(UiAnchor.TopRight, new Vector2(-24, 128), new Vector2(96, 40)), "0", UiKit.SmallSize, Palette.TextMuted);
+        ui.IconButton(canvas, "Pause", r => r.Anchor(UiAnchor.TopRight, new Vector2(-24, 24), PauseSize), art.Ui.Pause, screen.Pause);
+        var strokes = ui.Label(canvas, "Strokes", r => r.Anchor(UiAnchor.TopRight, new Vector2(-24, 128), StrokesSize), "0", UiKit.SmallSize, Palette.TextMuted);
         strokes.Object.Tag = GameUI.StrokeTextTag;
+
+        var hint = canvas.Add<QueenCoverHint>();
+        hint.Screen = screen;
+        hint.WhiteMarker = white.CoverMarker;
+        hint.BlackMarker = black.CoverMarker;
 
         Panels(ui, canvas, screen, computer);
         canvas.Add<MatchBackKey>().Screen = screen;
         return new MatchHud(screen, whiteBreak, blackBreak, white.Clock, black.Clock);
     }
 
-    sealed record SideParts(UiText Name, UiImage Picture, UiText Counter, SceneObject QueenBadge, UiImage Clock);
+    sealed record SideParts(UiText Name, UiImage Picture, UiText Counter, SceneObject QueenBadge, UiImage Clock, SceneObject CoverMarker);
 
     static SideParts SideBar(UiKit ui, SceneObject canvas, string name, bool top, Texture coin, string defaultName)
     {
         var bar = ui.Panel(canvas, name, r => r.Edge(top ? UiEdge.Top : UiEdge.Bottom, BarHeight), Palette.BackgroundDeep, plain: true);
         var pic = ui.Picture(bar.Object, "Picture", r => r.Anchor(UiAnchor.Left, new Vector2(36, 0), AvatarSize), ui.Art.Ui.Avatars[top ? 1 : 0]);
-        var label = ui.Label(bar.Object, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(210, 34), new Vector2(480, 70)), defaultName, UiKit.HeadingSize, Palette.Text, TextAlign.Left);
-        var clock = ui.Bar(bar.Object, "Clock", r => r.Anchor(UiAnchor.TopLeft, new Vector2(210, 128), new Vector2(480, 44)));
-        ui.Picture(bar.Object, "Coin", r => r.Anchor(UiAnchor.Right, new Vector2(-200, 0), new Vector2(92, 92)), coin);
-        var counter = ui.Label(bar.Object, "Counter", r => r.Anchor(UiAnchor.Right, new Vector2(-110, 0), new Vector2(90, 90)), "0", UiKit.TitleSize, Palette.Text);
-        var badge = ui.Picture(bar.Object, "Queen Badge", r => r.Anchor(UiAnchor.Right, new Vector2(-24, 0), new Vector2(76, 76)), ui.Art.Ui.QueenBadge);
+        var label = ui.Label(bar.Object, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(210, 34), new Vector2(400, 70)), defaultName, UiKit.HeadingSize, Palette.Text, TextAlign.Left);
+        var clock = ui.Bar(bar.Object, "Clock", r => r.Anchor(UiAnchor.TopLeft, new Vector2(210, 128), new Vector2(400, 44)));
+        ui.Picture(bar.Object, "Coin", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 204, 0), new Vector2(92, 92)), coin);
+        var counter = ui.Label(bar.Object, "Counter", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 106, 0), new Vector2(90, 90)), "0", UiKit.TitleSize, Palette.Text);
+        var badge = ui.Picture(bar.Object, "Queen Badge", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 16, 0), new Vector2(76, 76)), ui.Art.Ui.QueenBadge);
         badge.Object.SetActive(false);
-        return new SideParts(label, pic, counter, badge.Object, clock);
+        // Shown in the badge's place while a queen this side sank waits to be covered.
+        var marker = ui.Picture(bar.Object, "Cover Queen", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 16, -8), new Vector2(76, 76)), ui.Art.Discs.Queen);
+        ui.Label(marker.Object, "Cover", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, 40), new Vector2(96, 40)), "Cover!", UiKit.SmallSize, Palette.Accent);
+        marker.Object.SetActive(false);
+        return new SideParts(label, pic, counter, badge.Object, clock, marker.Object);
     }
 
     static UiSlider Slider(UiKit ui, SceneObject canvas, string name, float y) =>
@@ -105,10 +123,10 @@ public static class MatchHudBuilder
         ui.Button(net, "Retry", r => r.At(new Vector2(330, 380), new Vector2(460, 110)), "Retry", screen.internetRetry);
         screen.LostConnectionPanel = ui.Modal(canvas, "LostConnectionPanel", "Connection lost", out var lost);
         ui.Button(lost, "Home", r => r.At(new Vector2(330, 330), new Vector2(460, 110)), "Home", screen.LostConnection);
-        screen.MyRequestPanel = ui.Toast(canvas, "MyRequestPanel", "Rematch asked... waiting for the opponent");
-        screen.OpponentRequesPaenl = ui.Toast(canvas, "OpponentRequesPaenl", "Your opponent wants a rematch!");
-        screen.cancelRequestPanel = ui.Toast(canvas, "cancelRequestPanel", "The opponent declined the rematch");
-        screen.RematchPanel = ui.Toast(canvas, "RematchPanel", "Rematch accepted! Starting...");
+        screen.MyRequestPanel = ui.Toast(canvas, "MyRequestPanel", "Rematch asked... waiting for the opponent", NoticeY);
+        screen.OpponentRequesPaenl = ui.Toast(canvas, "OpponentRequesPaenl", "Your opponent wants a rematch!", NoticeY);
+        screen.cancelRequestPanel = ui.Toast(canvas, "cancelRequestPanel", "The opponent declined the rematch", NoticeY);
+        screen.RematchPanel = ui.Toast(canvas, "RematchPanel", "Rematch accepted! Starting...", NoticeY);
         screen.ToturialPanel = ui.Modal(canvas, "ToturialPanel", "How to play", out var help);
         ui.Label(help, "Help", r => r.Stretch(40, 120, 40, 170),
             "Slide the striker along your baseline, press on it and drag back to aim. Release to shoot. Pocket all your coins and the red queen, then cover the queen with a coin of yours.", UiKit.SmallSize);
@@ -118,7 +136,7 @@ public static class MatchHudBuilder
     static SceneObject EndPanel(UiKit ui, SceneObject canvas, UIGameManager screen, bool computer)
     {
         var dim = ui.Dimmer(canvas, "GameComplete");
-        var card = ui.Panel(dim.Object, "Card", r => r.At(new Vector2(540, 920), new Vector2(900, 1000))).Object;
+        var card = ui.Panel(dim.Object, "Card", r => r.At(EndCardCentre, EndCardSize)).Object;
         ui.Label(card, "Caption", r => r.Edge(UiEdge.Top, 70, 40), "Winner", UiKit.BodySize, Palette.TextMuted);
         screen.Winner = ui.Label(card, "Winner", r => r.Edge(UiEdge.Top, 100, 110), "", UiKit.TitleSize, Palette.Accent);
 

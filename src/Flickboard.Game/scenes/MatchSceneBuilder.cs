@@ -72,6 +72,7 @@ public static class MatchSceneBuilder
         mouse.DottedLineRendere = board.PersonAim.Dotted;
         mouse.LineRendereMaterial = board.PersonAim.ArrowMaterial;
         mouse.Arrow_HeadRendereMaterial = board.PersonAim.HeadMaterial;
+        mouse.Look = board.PersonAim.Look;
         mouse.PlyerTurnEffect = board.TurnGlow;
         mouse.PlyerBallCirleEffects = board.AimCircle;
         mouse.PlayerRedLineEffect = board.RedMarker;
@@ -89,6 +90,7 @@ public static class MatchSceneBuilder
             controls.Arrow_Head_LineRendere = board.ComputerAim.Head;
             controls.DottedLineRendere = board.ComputerAim.Dotted;
             controls.LineRendereMaterial = board.ComputerAim.ArrowMaterial;
+        controls.Look = board.ComputerAim.Look;
             controls.PlyerTurnEffect = board.TurnGlow;
             controls.PlayerRedLineEffect = board.RedMarker;
             var play = managers.Add<CarromAIPlay>();

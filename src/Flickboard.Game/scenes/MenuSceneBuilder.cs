@@ -52,6 +52,7 @@ public static class MenuSceneBuilder
         ProfileTab(ui, you, menu, signInNotice);
         SettingsTab(ui, settings, sounds);
         AdSettingsPanelBuilder.Build(ui, settings);
+        var howToPlay = HowToPlayBuilder.Build(ui, canvas, play, settings);
 
         var overlays = new List<SceneObject>();
         menu.PlayOfflinePanel = OfflinePanel(ui, canvas, menu);
@@ -67,12 +68,12 @@ public static class MenuSceneBuilder
         menu.SpecialOfferPanel = SpecialOffer(ui, canvas, menu);
         menu.waitingPanel = ui.Modal(canvas, "waitingPanel", "Please wait...", out _, 600, 240);
         overlays.AddRange(new[] { shopRefusal, upgradeRefusal, signInNotice, menu.PlayOfflinePanel, menu.PlayOnline, menu.PlayToEarn, menu.PlayWithFriendPanel, menu.GiftPanel,
-            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel });
+            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay });
         overlays.AddRange(tables.Closable);
         overlays.Add(withdraw);
         internet.Checkinternetpanel = menu.CheckInternetPanel;
         LoadingOverlay(ui, canvas);
-        canvas.Add<QuitOnEscapeOrBack>().CloseFirst.AddRange(overlays);
+        BackKeyBuilder.Build(ui, canvas, overlays, tables.Search);
         return menu;
     }
 
@@ -157,7 +158,8 @@ public static class MenuSceneBuilder
 
     static void ProfileTab(UiKit ui, SceneObject tab, MainMenuManager menu, SceneObject signInNotice)
     {
-        var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, 60), new Vector2(900, 1000))).Object;
+        // Tall enough that the Sign In button sits below the win-ratio bar.
+        var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, 60), new Vector2(900, 1100))).Object;
         var p = card.Add<profile>();
         p.MainUserText = menu.OnlineplyernameText;
         p.mainProfilePic = menu.ProfilePicture;

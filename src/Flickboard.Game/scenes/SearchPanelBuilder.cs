@@ -61,6 +61,8 @@ public static class SearchPanelBuilder
         panel.SetActive(false);
 
         var matchmaking = parent.Scene.Create("PhotonManager").Add<PhotonManager>();
+        var cancel = ui.Button(card, "Cancel", r => r.At(new Vector2(CardSize.X / 2, 1330), new Vector2(320, 90)), "Cancel", () => matchmaking.CancelSearch(), secondary: true, size: UiKit.BodySize);
+        matchmaking.CancelButton = cancel.Object;
         matchmaking.MatchPanel = panel;
         matchmaking.MPlayer1NameText = myName;
         matchmaking.MPlayer2NameText = opponentName;

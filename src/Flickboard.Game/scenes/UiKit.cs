@@ -189,9 +189,9 @@ public sealed class UiKit
     }
 
     /// <summary>A one-line message card low on the screen; hidden at start.</summary>
-    public SceneObject Toast(SceneObject canvas, string name, string text)
+    public SceneObject Toast(SceneObject canvas, string name, string text, float y = 1380)
     {
-        var p = Panel(canvas, name, r => r.At(new Vector2(540, 1380), new Vector2(860, 120)));
+        var p = Panel(canvas, name, r => r.At(new Vector2(540, y), new Vector2(860, 120)));
         Label(p.Object, "Text", r => r.Stretch(20, 10, 20, 10), text, BodySize);
         p.Object.SetActive(false);
         return p.Object;

@@ -3,6 +3,7 @@ using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Platform;
 using Flickboard.Engine.UI;
+using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Shell;
 
@@ -12,7 +13,8 @@ namespace Flickboard.Game.Shell;
 /// </summary>
 public sealed class MainMenuManager : Behaviour
 {
-    [ThreadStatic] public static MainMenuManager? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static MainMenuManager? instance => Singleton.Of<MainMenuManager>();
     public List<UiText> CoinsText = new();
     public List<UiText> CurrencyText = new();
     public UiText? OnlineplyernameText;
@@ -43,18 +45,13 @@ public sealed class MainMenuManager : Behaviour
     public static readonly Color TabIdle = new(24, 126, 178);
     public const int OnlineGate = 200, EarningGate = 10;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        instance = this;
         Engine.Time.TimeScale = 1;
         var record = Engine.Record;
-        if (record.GetInt(RecordKeys.FirstTime) == 0)
-        {
-            record.SetInt(RecordKeys.Coins, 1000);
-            record.SetInt(RecordKeys.FirstTime, 1);
-        }
+        if (record.GetInt(RecordKeys.FirstTime) == 0) FirstRunGrant.Give(record);
         if (CurrentLevel != null) CurrentLevel.Text = record.GetInt(RecordKeys.LevelIndex, 1).ToString(CultureInfo.InvariantCulture);
         if (StatsSlider != null) StatsSlider.FillAmount = StatsFill(record.GetInt(RecordKeys.ToralWins, 1), record.GetInt(RecordKeys.ToralPlayed, 2));
         SpriteMyProfilePic = ProfilePicture?.Texture;
@@ -83,10 +80,15 @@ public sealed class MainMenuManager : Behaviour
             Engine.Record.SetString(RecordKeys.OfflinePlayer1Name, one);
             Engine.Record.SetString(RecordKeys.OfflinePlayer2Name, two);
         }
+        FreeMatch.Prepare(Engine.Record, computer: false);
         Engine.Scenes.LoadInBackground(SceneIndex.PassAndPlay);
     }
 
-    public void AISceneLoad() => Engine.Scenes.LoadInBackground(SceneIndex.ComputerMatch);
+    public void AISceneLoad()
+    {
+        FreeMatch.Prepare(Engine.Record, computer: true);
+        Engine.Scenes.LoadInBackground(SceneIndex.ComputerMatch);
+    }
 
     public void OpenPlaytoOnline()
     {
@@ -170,7 +172,8 @@ public sealed class MainMenuManager : Behaviour
 
     public void Interstitialad()
     {
-        if (Ads.admanager.LiveIn(Engine) is { } ads) ads.ShowGenericVideoAd();
+        var ads = Engine.Service<IInterstitials>();
+        if (ads != null) ads.ShowInterstitial();
         else Engine.Log.Info("interstitial asked for, but no ad network is available");
     }
 

@@ -16,7 +16,7 @@ public sealed class OnlineNameLabel : Behaviour
     protected override void Awake()
     {
         var stored = Engine.Record.GetString(RecordKeys.OnlinePlayer1Name);
-        Label.Text = stored.Length > 0 ? stored : "Guest" + Engine.Random.Range(1000, 10000).ToString(CultureInfo.InvariantCulture);
+        Label.Text = stored.Length > 0 ? stored : "Guest" + Engine.CosmeticRandom.Range(1000, 10000).ToString(CultureInfo.InvariantCulture);
         if (Editor != null) Editor.OnEndEdit += Rename;
     }
 

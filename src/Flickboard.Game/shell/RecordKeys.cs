@@ -19,6 +19,10 @@ public static class RecordKeys
     public const string FirstTime = "FirstTime";
     public const string Firstime = "Firstime";
     public const string IstutorialPlayed = "IstutorialPlayed";
+    /// <summary>The menu has offered the tutorial once on this device.</summary>
+    public const string TutorialOffered = "TutorialOffered";
+    /// <summary>The player asked for the tutorial board from the menu: it opens with its introduction whether played before or not.</summary>
+    public const string TutorialAsked = "TutorialAsked";
     public const string IsshowSpecial = "IsshowSpecial";
     public const string OfflinePlayer1Name = "OfflinePlayer1Name";
     public const string OfflinePlayer2Name = "OfflinePlayer2Name";

@@ -7,9 +7,8 @@ namespace Flickboard.Game.Shell;
 /// <summary>The menu's sound settings: the master volume follows the sound toggle and slider, the music its own pair.</summary>
 public sealed class SoundControlller : Behaviour
 {
-    // One running scene per thread: the game uses one, simulations may run several side by side.
-    [ThreadStatic]
-    public static SoundControlller? instance;
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static SoundControlller? instance => Singleton.Of<SoundControlller>();
     public UiToggle? SoundToggle;
     public UiToggle? MusicToggle;
     public UiSlider? SoundSlider;
@@ -19,7 +18,7 @@ public sealed class SoundControlller : Behaviour
     public AudioSource? SearchingSounds;
     public AudioSource? doneSounds;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Update()
     {

@@ -31,6 +31,21 @@ public sealed class DesktopWindowTests(XvfbDisplay display)
     }
 
     [WindowFact]
+    public void Without_a_sound_device_one_line_says_the_game_runs_silently()
+    {
+        // A private HOME whose ALSA configuration names a card that does not exist.
+        var home = Directory.CreateTempSubdirectory("flickboard-silent-").FullName;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type hw card 97 }\nctl.!default { type hw card 97 }\n");
+        var run = DesktopRun.Start(["--frames", "20", "--profile", "silent"],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Name, ["HOME"] = home, ["PULSE_SERVER"] = "unix:/nonexistent" });
+
+        Assert.True(run.Process.ExitCode == 0, run.Process.Describe());
+        var lines = run.Said.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Single(lines, l => l.Contains("runs silently", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("AUDIO:", StringComparison.Ordinal));
+    }
+
+    [WindowFact]
     public void The_pass_and_play_scene_shows_the_board_coins_queen_striker_and_sliders()
     {
         var folder = Directory.CreateTempSubdirectory("flickboard-desktop-board-").FullName;
@@ -87,7 +102,7 @@ public sealed class DesktopWindowTests(XvfbDisplay display)
         Directory.CreateDirectory(folder);
         using (var record = Engine.Record.PlayerRecord.Open(Path.Combine(folder, "record.db"), Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance))
         {
-            record.SetString("OnlinePlayer1Name", "WWWWWWWW");
+            record.SetString("OnlinePlayer1Name", "WWWWWW");
             record.SetString("OnlinePlayer2Name", "WWWWWWWWWWWW");
             record.Save();
         }
@@ -97,17 +112,18 @@ public sealed class DesktopWindowTests(XvfbDisplay display)
         Assert.True(run.Process.ExitCode == 0, run.Process.Describe());
         var shot = Screenshot.Load(path);
 
-        // Names: wide light text in each side bar, the computer's longer than the person's.
+        // Names: wide light text in each side bar, the computer's longer than the person's. The name column ends
+        // before the coin icon (canvas x 610; the white coin is light too).
         static bool Light(Color p) => p.R > 200 && p.G > 200 && p.B > 180;
-        var top = shot.Bounds(100, 5, 350, 45, Light);
-        var bottom = shot.Bounds(100, 850, 350, 890, Light);
+        var top = shot.Bounds(100, 5, 305, 45, Light);
+        var bottom = shot.Bounds(100, 850, 305, 890, Light);
         Assert.True(top is { } t && bottom is { } b && t.Right - t.Left > b.Right - b.Left + 20, $"names not shown: {top} / {bottom}");
         // The side on turn has a counting clock: a bright green, yellow or red fill in its bar.
         static bool Clock(Color p) => (p.G > 200 && p.R < 80) || (p.R > 200 && p.B < 60);
         Assert.True(shot.Bounds(105, 60, 345, 90, Clock) != null || shot.Bounds(105, 905, 345, 935, Clock) != null, "no clock fill");
-        // Both coin counters read 0, drawn in light text right of their coin icons.
-        Assert.NotNull(shot.Bounds(445, 35, 480, 80, Light));
-        Assert.NotNull(shot.Bounds(445, 880, 480, 925, Light));
+        // Both coin counters read 0, drawn in light text right of their coin icons (canvas x 734 to 824).
+        Assert.NotNull(shot.Bounds(372, 35, 408, 80, Light));
+        Assert.NotNull(shot.Bounds(372, 880, 408, 925, Light));
         var frame = shot[270, 480 - (int)(2.3f * 108)];
         Assert.True(frame.R > frame.B + 30 && frame.R < 160, $"board frame is {frame}");
     }

@@ -7,13 +7,13 @@ namespace Flickboard.Desktop.Tests.Window;
 public sealed class MenuWindowTests(XvfbDisplay display)
 {
     [WindowFact]
-    public void The_menu_the_coin_tables_the_striker_shop_and_the_end_panel_show_readable_text()
+    public void The_menu_the_coin_tables_the_how_to_play_page_the_quit_question_the_striker_shop_and_the_end_panel_show_readable_text()
     {
         var folder = Directory.CreateTempSubdirectory("flickboard-menu-shots-").FullName;
         var process = ChildProcess.Run("Flickboard.WindowProbe.dll", ["--menu-shots", folder, "--width", "540", "--height", "960"],
             new Dictionary<string, string> { ["DISPLAY"] = display.Name });
         Assert.True(process.ExitCode == 0, process.Describe());
-        foreach (var screen in new[] { "menu", "tables", "shop", "end" })
+        foreach (var screen in new[] { "menu", "tables", "howto", "quit", "shop", "end" })
         {
             Assert.True(process.Report.GetValueOrDefault(screen + "-saved") == "True", process.Describe());
             var shot = Screenshot.Load(Path.Combine(folder, screen + ".png"));

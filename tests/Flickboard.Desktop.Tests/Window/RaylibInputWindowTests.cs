@@ -32,6 +32,14 @@ public sealed class RaylibInputWindowTests(XvfbDisplay display)
     }
 
     [WindowFact(Needs = "xdotool")]
+    public void APressReleasedWithinOneFrameIsStillReportedAsAPressAndARelease()
+    {
+        Assert.Equal("down,up", Run["quick-click"]);
+        Assert.Equal("False", Run["held-after-quick-click"]);
+        Assert.Equal("down,up", Run["slow-click"]);
+    }
+
+    [WindowFact(Needs = "xdotool")]
     public void EscapeReachesTheGameInsteadOfClosingTheWindow()
     {
         Assert.Equal("Escape", Run["pressed-escape"]);

@@ -26,8 +26,7 @@ public class RewardTests
         stage.H.Build(s => m = MatchSceneBuilder.Build(s, computer: true, tutorial: false), "Match");
         stage.H.Step(3);
         var screen = m!.Hud.Screen;
-        screen.Winner.Text = "White";
-        screen.callGameCompletedpanel();
+        screen.ShowWinner(Side.White);
         stage.H.StepSeconds(1.1);
         return screen;
     }

@@ -33,8 +33,6 @@ sealed class MenuTab<T> : IDisposable
         if (menu) record.SetInt(RecordKeys.FirstTime, 1);
         prepare?.Invoke(record);
         var t = new MenuTab<T>(new EngineHarness(record: record));
-        // A menu of an earlier test must not hear this panel's purchases.
-        MainMenuManager.instance = null;
         t.H.Build(s =>
         {
             var ui = new UiKit(s, ArtBook.Shared);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flickboard.Game.Match;
+using Flickboard.Game.Scenes;
 
 namespace Flickboard.Game.Tests.Match;
 
@@ -26,6 +27,43 @@ public class AimTests
     }
 
     [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.1f, 0.05f)]
+    [InlineData(-0.12f, 0.08f)]
+    public void A_tap_on_the_striker_cancels_instead_of_firing_a_zero_power_shot(float dx, float dy)
+    {
+        using var t = Table.Start(whiteStarts: true);
+        var p = t.Striker.Object.Position;
+        t.H.PressWorld(p);
+        t.H.ReleaseWorld(p + new Vector2(dx, dy));
+        t.H.Step(3);
+
+        Assert.False(t.M.Mouse.preparingHit);
+        Assert.True(t.Striker.canHit);
+        Assert.False(t.M.Timer.IsStop);
+        Assert.Equal(0, t.M.Roster.players[0].curStroke);
+        Assert.True(t.Match.WhiteTurn);
+        Assert.True(t.Match.WhiteBreakPoint.IsBreakPoint);
+        Assert.False(t.M.Board.PersonAim.Arrow.Object.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_tap_pressed_and_released_within_one_frame_cancels_too_and_a_quick_click_on_pause_still_pauses()
+    {
+        using var t = Table.Start(whiteStarts: true);
+        t.H.QuickClickWorld(t.Striker.Object.Position);
+        t.H.Step(3);
+        Assert.False(t.M.Mouse.preparingHit);
+        Assert.True(t.Striker.canHit);
+        Assert.Equal(0, t.M.Roster.players[0].curStroke);
+        Assert.True(t.Match.WhiteBreakPoint.IsBreakPoint);
+
+        var pause = t.H.Scene.AllObjects().Single(o => o.Name == "Pause").Require<Engine.UI.UiButton>();
+        t.H.QuickClick(pause.Box.Center);
+        Assert.True(t.M.Hud.Screen.PausePanel!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(0.5f, 14.5f, 0.5f)]
     [InlineData(1.0f, 29f, 0.8f)]
     [InlineData(1.6f, 29f, 0.8f)]
@@ -43,8 +81,12 @@ public class AimTests
         // The aim points away from the drag: up the board.
         Assert.True(mouse.LineForward.Y > p.Y);
         var head = t.M.Board.PersonAim.Head.Points[1];
-        Assert.Equal(lineLength + 0.25f, Vector2.Distance(p, head), 3);
-        Assert.Equal(0.3f * (lineLength + 0.25f), t.M.Board.AimCircle.LocalScale.X, 3);
+        var look = AimVisuals.PersonLook;
+        Assert.Equal(lineLength + look.HeadLength, Vector2.Distance(p, head), 3);
+        Assert.Equal(look.CircleScale * (lineLength + look.HeadLength), t.M.Board.AimCircle.LocalScale.X, 3);
+        Assert.Equal(look.ArrowWidth, t.M.Board.PersonAim.Arrow.StartWidth);
+        Assert.Equal(look.DottedWidth, t.M.Board.PersonAim.Dotted.StartWidth);
+        Assert.Equal(look.ArrowOffset, Vector2.Distance(p, t.M.Board.PersonAim.Arrow.Points[0]), 3);
     }
 
     [Fact]
@@ -82,7 +124,7 @@ public class AimTests
     {
         using var t = Table.Start(whiteStarts: true);
         t.SlideWhite(0.5f);
-        Table.Place(t.Match.BlackDiscs[0], new Vector2(0.05f, -1.52f));
+        Table.Place(t.Match.BlackDiscs[0], new Vector2(0.05f, -BoardBuilder.BaselineY));
         t.H.Step(3);
         Assert.True(t.M.Mouse.CannnotHit);
         Assert.True(t.M.Board.RedMarker.ActiveSelf);

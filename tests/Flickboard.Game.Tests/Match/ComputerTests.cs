@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flickboard.Game.Match;
+using Flickboard.Game.Scenes;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Tests.Match;
@@ -99,7 +100,7 @@ public class ComputerTests
         if (m.once)
         {
             var coin = m.WhiteDiscs[0];
-            var pocket = new Vector2(-1.93f, -1.93f);
+            var pocket = new Vector2(-BoardBuilder.PocketOffset, -BoardBuilder.PocketOffset);
             t.SlideWhite(0f);
             var at = pocket + Vector2.Normalize(t.Striker.Object.Position - pocket) * 0.2f;
             Table.Place(coin, at);

@@ -1,5 +1,6 @@
 using Flickboard.Engine.Platform;
 using Flickboard.Game.Match;
+using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Tests.Match;
@@ -23,8 +24,7 @@ public class MatchScreenTests
             r.SetString(RecordKeys.OnlinePlayer2Name, "Rustam Vale");
         });
         var screen = t.M.Hud.Screen;
-        screen.Winner.Text = winner;
-        screen.callGameCompletedpanel();
+        screen.ShowWinner(Enum.Parse<Side>(winner));
         screen.callGameCompletedpanel();
         Assert.True(screen.IsStopGame);
         Assert.False(screen.GameComplete!.ActiveSelf);
@@ -54,7 +54,7 @@ public class MatchScreenTests
         for (int attempt = 0; attempt < 12 && !(sawRefusal && sawAcceptance); attempt++)
         {
             using var t = Table.Start(computer: true);
-            for (int burn = 0; burn < attempt; burn++) t.H.Engine.Random.Range(0, 100);
+            for (int burn = 0; burn < attempt; burn++) t.H.Engine.CosmeticRandom.Range(0, 100);
             var screen = t.M.Hud.Screen;
             var sceneBefore = t.H.Engine.Scenes.Active;
             screen.CallRematch();

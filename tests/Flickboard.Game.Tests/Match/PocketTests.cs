@@ -1,13 +1,14 @@
 using System.Numerics;
 using Flickboard.Engine.Objects;
 using Flickboard.Game.Match;
+using Flickboard.Game.Scenes;
 
 namespace Flickboard.Game.Tests.Match;
 
 /// <summary>Discs dropped onto a pocket's trigger, and what the pocket tells the match.</summary>
 public class PocketTests
 {
-    static readonly Vector2 Pocket = new(-1.93f, -1.93f);
+    static readonly Vector2 Pocket = new(-BoardBuilder.PocketOffset, -BoardBuilder.PocketOffset);
 
     /// <summary>Drops a disc into the bottom-left pocket and runs the physics step that reports it.</summary>
     static void Drop(Table t, SceneObject disc)

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Flickboard.Game.Match;
+using Flickboard.Game.Scenes;
 
 namespace Flickboard.Game.Tests.Match;
 
 /// <summary>Whole shots played by pointer on the real board, from the baseline slider to the next turn.</summary>
 public class ShotTests
 {
-    static readonly Vector2 BottomLeftPocket = new(-1.93f, -1.93f);
+    static readonly Vector2 BottomLeftPocket = new(-BoardBuilder.PocketOffset, -BoardBuilder.PocketOffset);
 
     /// <summary>Puts a disc on the line from the striker to the bottom-left pocket, <paramref name="fromPocket"/> short of it.</summary>
     static Vector2 OnPocketLine(Table t, Engine.Objects.SceneObject disc, float fromPocket)

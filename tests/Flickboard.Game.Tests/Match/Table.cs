@@ -43,6 +43,17 @@ sealed class Table : IDisposable
         throw new InvalidOperationException("no seed gave the wanted opener");
     }
 
+    /// <summary>The match scene built with exactly this seed, whoever the coin toss makes open, settled like <see cref="Start"/>.</summary>
+    public static Table Seeded(int seed, bool computer = false, double settle = 1.2)
+    {
+        var h = new EngineHarness(seed: seed);
+        var t = new Table(h);
+        h.Build(s => t.M = MatchSceneBuilder.Build(s, computer, tutorial: false));
+        h.Step();
+        if (settle > 0) h.StepSeconds(settle);
+        return t;
+    }
+
     /// <summary>Moves White's slider as a person would set it (value 0..1) and lets the striker follow.</summary>
     public void SlideWhite(float value)
     {
@@ -75,11 +86,17 @@ sealed class Table : IDisposable
     /// <summary>Steps until the shot has ended, the turn changed and the striker glided home.</summary>
     public void UntilNextTurn(int maxFrames = 60 * 40)
     {
-        Assert.False(Striker.canHit && Striker.Object.ActiveSelf, "no shot is rolling");
-        Assert.True(H.StepUntil(() => Striker.canHit && Striker.Object.ActiveSelf, maxFrames), "the board never came to rest");
+        UntilRest(maxFrames);
         H.StepSeconds(0.15);
         Assert.True(H.StepUntil(() => !Match.MovePlayerDisc, 600), "the striker never arrived home");
         H.Step(2);
+    }
+
+    /// <summary>Steps until the rolling shot's rest check has passed: every disc still, the turn change 0.1 s away.</summary>
+    public void UntilRest(int maxFrames = 60 * 40)
+    {
+        Assert.False(Striker.canHit && Striker.Object.ActiveSelf, "no shot is rolling");
+        Assert.True(H.StepUntil(() => Striker.canHit && Striker.Object.ActiveSelf, maxFrames), "the board never came to rest");
     }
 
     /// <summary>Puts a disc somewhere on the board at rest.</summary>

@@ -92,4 +92,49 @@ public class TimerTests
         Assert.True(t.Striker.canHit);
         Assert.Equal(Vector2.Zero, t.Striker.rig.Velocity);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_aim_held_past_the_clock_is_over_so_the_next_turns_drag_on_the_slider_or_the_board_does_not_shoot(bool onSlider)
+    {
+        using var t = Table.Start(whiteStarts: true, settle: 0);
+        var timer = t.M.Timer;
+        t.H.StepSeconds(1.1);
+        timer.TurnTime = 0.3f;
+        var p = t.Striker.Object.Position;
+        t.H.PressWorld(p);
+        t.H.DragToWorld(p + new Vector2(0.3f, -0.9f), 5);
+        t.H.StepSeconds(0.5);
+        Assert.True(t.Match.BlackTurn);
+        Assert.False(t.M.Mouse.preparingHit);
+        t.H.ReleaseWorld(p + new Vector2(0.3f, -0.9f));
+        Assert.True(t.H.StepUntil(() => !t.Match.MovePlayerDisc, 600));
+        t.H.Step(3);
+
+        if (onSlider)
+        {
+            // Black slides the striker by dragging its slider, as a person would.
+            var slider = t.M.Hud.BlackSlider.slidr.Box;
+            t.H.Press(slider.Center);
+            t.H.DragTo(slider.Center + new Vector2(slider.Width * 0.3f, 0), 8);
+            t.H.Release();
+        }
+        else
+        {
+            // A press beside the striker, dragged across the board.
+            var q = t.Striker.Object.Position;
+            t.H.PressWorld(q + new Vector2(0.9f, -0.6f));
+            t.H.DragToWorld(q + new Vector2(0.9f, 0.4f), 5);
+            t.H.ReleaseWorld(q + new Vector2(0.9f, 0.4f));
+        }
+        t.H.Step(5);
+
+        Assert.False(t.M.Mouse.preparingHit);
+        Assert.True(t.Striker.canHit);
+        Assert.Equal(Vector2.Zero, t.Striker.rig.Velocity);
+        Assert.Equal(0, t.M.Roster.players[0].curStroke);
+        Assert.False(timer.IsStop);
+        Assert.True(t.Match.BlackTurn);
+    }
 }

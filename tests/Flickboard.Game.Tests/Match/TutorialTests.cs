@@ -56,7 +56,7 @@ public class TutorialTests
         Assert.False(tutorial.TutorialSeccuss!.ActiveSelf);
 
         striker.Require<Engine.Physics.CircleCollider>().Enabled = true;
-        striker.Position = new Vector2(1.93f, -1.93f);
+        striker.Position = new Vector2(BoardBuilder.PocketOffset, -BoardBuilder.PocketOffset);
         h.Step(2);
         Assert.False(striker.ActiveSelf);
         Assert.True(tutorial.isPocked);

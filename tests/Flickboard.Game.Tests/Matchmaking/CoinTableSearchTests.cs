@@ -54,6 +54,46 @@ public class CoinTableSearchTests
     }
 
     [Fact]
+    public void Cancel_before_the_opponent_is_found_closes_the_search_without_a_fee_and_a_new_search_runs_in_full()
+    {
+        using var lobby = new Lobby(r => r.SetInt(RecordKeys.Coins, 1000));
+        var record = lobby.Record;
+        lobby.GoTo(2);
+        lobby.Click(lobby.Tables.Play);
+        lobby.H.StepSeconds(3);
+        var cancel = lobby.Matchmaking.CancelButton!.Require<Engine.UI.UiButton>();
+        Assert.True(cancel.IsLive);
+        lobby.H.Click(cancel.Box.Center);
+
+        Assert.False(lobby.Search.MatchPanel.ActiveSelf);
+        Assert.False(lobby.Matchmaking.IsSearch);
+        Assert.False(lobby.Sounds.SearchingSounds!.IsPlaying);
+        lobby.H.StepSeconds(12);
+        Assert.False(lobby.SceneThreeLoading);
+        Assert.Equal(1000, record.GetInt(RecordKeys.Coins));
+        Assert.False(record.HasKey(RecordKeys.OnlinePlayer2Name));
+
+        lobby.Click(lobby.Tables.Play);
+        lobby.H.StepSeconds(10.6);
+        Assert.True(lobby.SceneThreeLoading);
+        Assert.Equal(500, record.GetInt(RecordKeys.Coins));
+    }
+
+    [Fact]
+    public void Once_the_opponent_is_found_the_search_can_no_longer_be_called_off()
+    {
+        using var lobby = new Lobby(r => r.SetInt(RecordKeys.Coins, 1000));
+        lobby.GoTo(2);
+        lobby.Click(lobby.Tables.Play);
+        lobby.H.StepSeconds(8.1);
+        Assert.False(lobby.Matchmaking.CancelButton!.ActiveSelf);
+        Assert.False(lobby.Matchmaking.CancelSearch());
+        lobby.H.StepSeconds(2.5);
+        Assert.True(lobby.SceneThreeLoading);
+        Assert.Equal(500, lobby.Record.GetInt(RecordKeys.Coins));
+    }
+
+    [Fact]
     public void Every_opponent_drawn_joins_one_word_of_each_list_in_either_order()
     {
         using var lobby = new Lobby();

@@ -76,8 +76,7 @@ public class JourneyTests
         Assert.Equal(opponent, screen.PlayerName2!.Text);
         Assert.Same(h.Engine.Scenes.Active, screen.Engine.Scenes.Active);
         // The match itself is played out in the match tests; here White wins it at once.
-        screen.Winner.Text = "White";
-        screen.callGameCompletedpanel();
+        screen.ShowWinner(Side.White);
         h.StepSeconds(1.2);
         Assert.True(screen.GameComplete!.ActiveSelf);
         Assert.Equal(1000 - fee + prize, record.GetInt(RecordKeys.Coins));

@@ -32,7 +32,8 @@ public class MenuTests
         Assert.Equal(0.5f, menu.StatsSlider!.FillAmount);
         Assert.Equal("Sign In", menu.textSignIn!.Text);
         Assert.Equal("1000", menu.CoinsText[0].Text);
-        Assert.Equal("0", menu.CurrencyText[0].Text);
+        // The first-run grant gives the 10 earnings the upgrade screen assumes when none are stored.
+        Assert.Equal("10", menu.CurrencyText[0].Text);
         Assert.StartsWith("Guest", r.GetString(RecordKeys.OnlinePlayer1Name));
         Assert.False(menu.SpecialOfferPanel!.ActiveSelf);
 
@@ -123,16 +124,56 @@ public class MenuTests
     }
 
     [Fact]
-    public void Escape_closes_an_open_panel_first_then_quits()
+    public void Escape_closes_an_open_panel_first_then_asks_before_it_quits()
     {
         var (h, menu) = Open();
         using var _ = h;
+        var confirm = h.Scene.AllObjects().Single(o => o.Name == "QuitConfirm");
         menu.OpenPlayOffline();
         h.Tap(Key.Escape);
         Assert.False(menu.PlayOfflinePanel!.ActiveSelf);
         Assert.False(h.Engine.Device.QuitRequested);
         h.Tap(Key.Escape);
+        Assert.True(confirm.ActiveSelf);
+        Assert.False(h.Engine.Device.QuitRequested);
+        // Escape again steps back from the question; Stay does too.
+        h.Tap(Key.Escape);
+        Assert.False(confirm.ActiveSelf);
+        h.Tap(Key.Escape);
+        Click(h, confirm, "Stay");
+        Assert.False(confirm.ActiveSelf);
+        Assert.False(h.Engine.Device.QuitRequested);
+        h.Tap(Key.Escape);
+        Click(h, confirm, "Quit");
         Assert.True(h.Engine.Device.QuitRequested);
+    }
+
+    static void Click(EngineHarness h, Engine.Objects.SceneObject under, string button) =>
+        h.Click(under.SelfAndDescendants().Single(o => o.Name == button).Require<Engine.UI.UiButton>().Box.Center);
+
+    [Fact]
+    public void Escape_during_a_coin_table_search_calls_it_off_without_a_fee()
+    {
+        var (h, menu) = Open(r =>
+        {
+            r.SetInt(RecordKeys.FirstTime, 1);
+            r.SetInt(RecordKeys.Coins, 1000);
+        });
+        using var _ = h;
+        var matchmaking = h.Engine.FindComponent<Flickboard.Game.Matchmaking.PhotonManager>()!;
+        menu.OpenPlaytoOnline();
+        h.Step();
+        matchmaking.JoinORCreateRoom();
+        h.StepSeconds(2);
+        h.Tap(Key.Escape);
+        Assert.False(matchmaking.IsSearch);
+        Assert.False(matchmaking.MatchPanel!.ActiveSelf);
+        // The table panel under it stays open, and nothing is left to quit.
+        Assert.True(menu.PlayOnline!.ActiveSelf);
+        h.StepSeconds(11);
+        Assert.Equal(SceneIndex.MainMenu, h.Engine.Scenes.Active.BuildIndex);
+        Assert.Equal(1000, h.Engine.Record.GetInt(RecordKeys.Coins));
+        Assert.False(h.Engine.Device.QuitRequested);
     }
 
     [Fact]
@@ -156,7 +197,13 @@ public class MenuTests
     [Fact]
     public void The_profile_panel_reads_its_own_defaults()
     {
-        var (h, menu) = Open(r => r.SetInt(RecordKeys.TotalWins, 1));
+        // Past the first run (whose grant stores the earnings), so "Currency" is absent here.
+        var (h, menu) = Open(r =>
+        {
+            r.SetInt(RecordKeys.TotalWins, 1);
+            r.SetInt(RecordKeys.FirstTime, 1);
+            r.SetInt(RecordKeys.Coins, 1000);
+        });
         using var _ = h;
         var p = h.Engine.FindComponent<profile>();
         menu.SelectAccessaries(3);

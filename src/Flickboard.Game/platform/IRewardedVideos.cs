@@ -1,0 +1,8 @@
+namespace Flickboard.Game.Platform;
+
+/// <summary>The ad layer's rewarded videos: a completed video hands its reward kind back to the screen that asked.</summary>
+public interface IRewardedVideos
+{
+    /// <summary>Shows a rewarded video for a reward kind (0 a gift, 2 the doubled match prize).</summary>
+    void ShowRewardedVideo(int rewardKind);
+}

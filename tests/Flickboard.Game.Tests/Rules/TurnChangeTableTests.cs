@@ -1,0 +1,111 @@
+using Flickboard.Game.Match;
+
+namespace Flickboard.Game.Tests.Rules;
+
+/// <summary>The turn-change table run against the rules alone, for each side and each kind of board.</summary>
+public class TurnChangeTableTests
+{
+    public enum Board { PassAndPlay, Computer, Online }
+
+    static MatchRuleOptions Options(Board b) => b switch
+    {
+        Board.Computer => MatchRuleOptions.AgainstComputer,
+        Board.Online => MatchRuleOptions.Online,
+        _ => MatchRuleOptions.Offline,
+    };
+
+    [Theory]
+    // board, side on turn, foul, pocketed, queen -> row, next, queen afterwards, queen returned, covered by, message, computer
+    [InlineData(Board.PassAndPlay, Side.White, true, false, QueenState.OnBoard, TurnRow.Foul, Side.Black, QueenState.OnBoard, false, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, true, true, QueenState.Entered, TurnRow.Foul, Side.Black, QueenState.OnBoard, true, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, false, true, QueenState.OnBoard, TurnRow.Pocketed, Side.White, QueenState.OnBoard, false, null, false, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, false, true, QueenState.Entered, TurnRow.Pocketed, Side.White, QueenState.Covered, false, Side.White, false, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, false, true, QueenState.EnteredCoverGiven, TurnRow.Pocketed, Side.White, QueenState.Covered, false, Side.White, false, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, false, false, QueenState.Entered, TurnRow.CoverShot, Side.White, QueenState.EnteredCoverGiven, false, null, false, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, false, false, QueenState.EnteredCoverGiven, TurnRow.Pass, Side.Black, QueenState.OnBoard, true, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, false, false, QueenState.Covered, TurnRow.Pass, Side.Black, QueenState.Covered, false, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, false, false, QueenState.OnBoard, TurnRow.Pass, Side.Black, QueenState.OnBoard, false, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.Black, true, false, QueenState.Entered, TurnRow.Foul, Side.White, QueenState.OnBoard, true, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.Black, false, true, QueenState.Entered, TurnRow.Pocketed, Side.Black, QueenState.Covered, false, Side.Black, false, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.Black, false, false, QueenState.Entered, TurnRow.CoverShot, Side.Black, QueenState.EnteredCoverGiven, false, null, false, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.Black, false, false, QueenState.EnteredCoverGiven, TurnRow.Pass, Side.White, QueenState.OnBoard, true, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.Black, false, false, QueenState.OnBoard, TurnRow.Pass, Side.White, QueenState.OnBoard, false, null, true, ComputerCue.None)]
+    // Against the computer: after the person's foul it starts at once, otherwise when the striker is home.
+    [InlineData(Board.Computer, Side.White, true, false, QueenState.OnBoard, TurnRow.Foul, Side.Black, QueenState.OnBoard, false, null, true, ComputerCue.Now)]
+    [InlineData(Board.Computer, Side.White, false, false, QueenState.OnBoard, TurnRow.Pass, Side.Black, QueenState.OnBoard, false, null, true, ComputerCue.OnArrival)]
+    [InlineData(Board.Computer, Side.White, false, true, QueenState.OnBoard, TurnRow.Pocketed, Side.White, QueenState.OnBoard, false, null, false, ComputerCue.None)]
+    [InlineData(Board.Computer, Side.Black, false, true, QueenState.OnBoard, TurnRow.Pocketed, Side.Black, QueenState.OnBoard, false, null, false, ComputerCue.OnArrival)]
+    [InlineData(Board.Computer, Side.Black, false, false, QueenState.Entered, TurnRow.CoverShot, Side.Black, QueenState.EnteredCoverGiven, false, null, false, ComputerCue.OnArrival)]
+    [InlineData(Board.Computer, Side.Black, true, false, QueenState.OnBoard, TurnRow.Foul, Side.White, QueenState.OnBoard, false, null, true, ComputerCue.None)]
+    // Online: a foul leaves an entered queen waiting for the opponent; no messages.
+    [InlineData(Board.Online, Side.White, true, false, QueenState.Entered, TurnRow.Foul, Side.Black, QueenState.Entered, false, null, false, ComputerCue.None)]
+    [InlineData(Board.Online, Side.Black, true, false, QueenState.EnteredCoverGiven, TurnRow.Foul, Side.White, QueenState.EnteredCoverGiven, false, null, false, ComputerCue.None)]
+    [InlineData(Board.Online, Side.White, false, false, QueenState.EnteredCoverGiven, TurnRow.Pass, Side.Black, QueenState.OnBoard, true, null, false, ComputerCue.None)]
+    [InlineData(Board.Online, Side.White, false, true, QueenState.Entered, TurnRow.Pocketed, Side.White, QueenState.Covered, false, Side.White, false, ComputerCue.None)]
+    public void The_first_matching_row_decides(Board board, Side onTurn, bool foul, bool pocketed, QueenState queen,
+        TurnRow row, Side next, QueenState after, bool returned, Side? coveredBy, bool message, ComputerCue computer)
+    {
+        var r = new MatchRules(Options(board));
+        r.Start(onTurn);
+        r.IsFaul = foul;
+        if (onTurn == Side.White) r.IsPockedWhite = pocketed; else r.IsPockedBlack = pocketed;
+        QueenStates.Set(r, queen);
+
+        var o = r.EndShot();
+
+        Assert.Equal(new TurnOutcome(row, next, returned, coveredBy, message, computer), o);
+        Assert.Equal(next, r.Turn);
+        Assert.Equal(after, QueenStates.Of(r));
+        Assert.False(r.IsFaul);
+        Assert.False(r.IsPockedWhite || r.IsPockedBlack);
+    }
+
+    [Theory]
+    [InlineData(true, Side.Black, Side.White, Side.Black)]
+    [InlineData(false, Side.Black, Side.White, Side.White)]
+    public void A_foul_clears_the_pocket_flag_unless_told_not_to(bool clears, Side afterFoul, Side afterClean, Side afterThird)
+    {
+        var r = new MatchRules(MatchRuleOptions.Offline with { FoulClearsPocketFlag = clears });
+        r.Start(Side.White);
+        r.IsPockedWhite = true;
+        r.IsFaul = true;
+        Assert.Equal(afterFoul, r.EndShot().Next);
+        Assert.Equal(afterClean, r.EndShot().Next);
+        // Uncleared, the flag left from the foul shot hands White a turn it did not earn.
+        Assert.Equal(afterThird, r.EndShot().Next);
+    }
+
+    [Theory]
+    // Offline the return after Black's turn gives the cover shot back; online it stays used, so the queen's next
+    // entry in a shot that credits nothing is returned at once.
+    [InlineData(false, TurnRow.CoverShot, false, QueenState.EnteredCoverGiven)]
+    [InlineData(true, TurnRow.Pass, true, QueenState.OnBoard)]
+    public void The_queen_returned_after_Blacks_turn_keeps_the_cover_shot_used_only_online(bool online, TurnRow secondRow, bool secondReturned, QueenState after)
+    {
+        var r = new MatchRules(online ? MatchRuleOptions.Online : MatchRuleOptions.Offline);
+        r.Start(Side.Black);
+        QueenStates.Set(r, QueenState.EnteredCoverGiven);
+        Assert.True(r.EndShot().ReturnQueen);
+        Assert.Equal(online, r.EnterOnce);
+
+        r.IsFaul = true;
+        Assert.Equal(Side.Black, r.EndShot().Next);
+        r.QeenEnterinHole();
+        var o = r.EndShot();
+
+        Assert.Equal(secondRow, o.Row);
+        Assert.Equal(secondReturned, o.ReturnQueen);
+        Assert.Equal(after, QueenStates.Of(r));
+    }
+
+    [Fact]
+    public void Before_the_match_has_started_a_shot_end_decides_nothing()
+    {
+        var r = new MatchRules(MatchRuleOptions.Online);
+        r.IsFaul = true;
+        var o = r.EndShot();
+        Assert.Equal(TurnRow.NotStarted, o.Row);
+        Assert.Null(o.Next);
+        Assert.True(r.IsFaul);
+    }
+}

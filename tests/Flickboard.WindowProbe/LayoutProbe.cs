@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using Flickboard.Engine.Core;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Raylib;
+using Flickboard.Engine.Record;
+using Flickboard.Engine.UI;
+using Flickboard.Game.Art;
+using Flickboard.Game.Match;
+using Flickboard.Game.Scenes;
+using Flickboard.Game.Shell;
+
+namespace Flickboard.WindowProbe;
+
+/// <summary>
+/// Opens the real scenes in a raylib window and photographs the screens whose parts must not cover one another:
+/// the profile tab, the coin-table search, a match with both queen badges and a message up, the same with the cover markers, and the end
+/// panel with a rematch notice. For each it prints "SCREEN-box-NAME=x,y,width,height" in canvas pixels.
+/// </summary>
+public static class LayoutProbe
+{
+    public static void Run(string folder, int width, int height)
+    {
+        Directory.CreateDirectory(folder);
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard layout probe", Width = width, Height = height, TargetFps = 0, Audio = false });
+        using var engine = new GameEngine(backend, PlayerRecord.InMemory());
+        foreach (var entry in FlickboardScenes.BuildList()) engine.Scenes.Register(entry);
+        engine.Scenes.Load(SceneIndex.MainMenu);
+        engine.Run(10);
+        MainMenuManager.instance!.SelectAccessaries(3);
+        engine.Run(5);
+        Shot(backend, engine, folder, "profile", ("signin", Box(engine, "Sign In")), ("ratio", Rect(Named(engine, "Win Ratio Bar"))));
+
+        var search = engine.FindComponent<Flickboard.Game.Matchmaking.PhotonManager>()!;
+        search.JoinORCreateRoom();
+        engine.Run(5);
+        var card = search.MatchPanel!.FindChild("Card")!;
+        var amounts = card.Children.Where(o => o.Name == "Amount").ToList();
+        Shot(backend, engine, folder, "search", ("cancel", Box(engine, "Cancel", card)), ("prize-caption", Rect(card.FindChild("PrizeCaption")!)),
+            ("prize", Rect(amounts[^1])), ("stake-mine", Rect(amounts[0])), ("my-name", Rect(card.FindChild("MyName")!)),
+            ("opponent-name", Rect(card.FindChild("OpponentName")!)), ("me", Rect(card.FindChild("Me")!)), ("opponent", Rect(card.FindChild("Opponent")!)));
+        search.CancelSearch();
+
+        engine.Scenes.Load(SceneIndex.PassAndPlay);
+        engine.Run(5);
+        // The board is measured once the camera's fly-in has landed.
+        var fly = engine.FindComponent<cameraAnim>()!;
+        for (int i = 0; i < 2000 && fly.IsStart; i++) engine.RunFrame();
+        var screen = UIGameManager.Instance1!;
+        screen.QueenWP!.SetActive(true);
+        screen.QueenBP!.SetActive(true);
+        screen.instructionMessage("White's turn");
+        var match = MatchParts(engine, screen);
+        Shot(backend, engine, folder, "match", [.. match, ("badge-black", screen.QueenBP.Require<UiRect>().Rect), ("badge-white", screen.QueenWP.Require<UiRect>().Rect)]);
+
+        screen.QueenWP.SetActive(false);
+        screen.QueenBP.SetActive(false);
+        var hint = engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<QueenCoverHint>()).First(c => c != null)!;
+        hint.Enabled = false;
+        hint.WhiteMarker!.SetActive(true);
+        hint.BlackMarker!.SetActive(true);
+        screen.instructionMessage(QueenCoverHint.MessageFor(white: true));
+        Shot(backend, engine, folder, "markers", [.. MatchParts(engine, screen), ("marker-black", Rect(hint.BlackMarker)), ("marker-white", Rect(hint.WhiteMarker)),
+            ("marker-black-text", Rect(hint.BlackMarker.Children[0])), ("marker-white-text", Rect(hint.WhiteMarker.Children[0]))]);
+
+        engine.Scenes.Load(SceneIndex.ComputerMatch);
+        engine.Run(30);
+        screen = UIGameManager.Instance1!;
+        screen.ShowWinner(Side.White);
+        screen.callGameCompletedpanel();
+        // The panel opens a second of real time later; frames here run unpaced.
+        for (int i = 0; i < 5000 && !screen.GameComplete!.ActiveSelf; i++) engine.RunFrame();
+        screen.MyRequestPanel!.SetActive(true);
+        engine.Run(5);
+        var end = screen.GameComplete!;
+        Shot(backend, engine, folder, "end", ("home", Box(engine, "Home", end)), ("rematch", Box(engine, "Rematch", end)), ("double", Box(engine, "2x Coins", end)),
+            ("notice", Rect(screen.MyRequestPanel)));
+    }
+
+    static (string, UiBox)[] MatchParts(GameEngine engine, UIGameManager screen)
+    {
+        var camera = engine.Renderers.Main!;
+        var topLeft = camera.WorldToCanvas(new Vector2(-BoardGeometry.FrameOuter, BoardGeometry.FrameOuter));
+        var bottomRight = camera.WorldToCanvas(new Vector2(BoardGeometry.FrameOuter, -BoardGeometry.FrameOuter));
+        var bars = engine.Scenes.Active.AllObjects().Where(o => o.Name is "Black Bar" or "White Bar").ToList();
+        var parts = new List<(string, UiBox)>
+        {
+            ("board", new UiBox(topLeft.X, topLeft.Y, bottomRight.X - topLeft.X, bottomRight.Y - topLeft.Y)),
+            ("pause", Box(engine, "Pause")),
+            ("strokes", Rect(Named(engine, "Strokes"))),
+            ("message", Rect(screen.instrucutionPopUpPanel!)),
+            ("slider-white", Rect(Named(engine, "White Slider"))),
+            ("slider-black", Rect(Named(engine, "Black Slider"))),
+        };
+        foreach (var bar in bars)
+        {
+            string side = bar.Name.StartsWith("Black", StringComparison.Ordinal) ? "black" : "white";
+            foreach (var part in new[] { "Name", "Clock", "Coin", "Counter", "Picture" })
+                parts.Add(($"{part.ToLowerInvariant()}-{side}", Rect(bar.FindChild(part)!)));
+        }
+        return [.. parts];
+    }
+
+    static UiBox Box(GameEngine engine, string button, SceneObject? under = null) =>
+        (under?.SelfAndDescendants() ?? engine.Scenes.Active.AllObjects()).Select(o => o.GetComponent<UiButton>())
+            .First(b => b != null && b.IsLive && b.Object.Name == button)!.Box;
+
+    static SceneObject Named(GameEngine engine, string name) => engine.Scenes.Active.AllObjects().First(o => o.Name == name && o.ActiveInHierarchy);
+
+    static UiBox Rect(SceneObject o) => o.Require<UiRect>().Rect;
+
+    static void Shot(RaylibBackend backend, GameEngine engine, string folder, string name, params (string Name, UiBox Box)[] boxes)
+    {
+        engine.RunFrame();
+        Console.WriteLine($"{name}-saved={backend.SaveScreenshot(Path.Combine(folder, name + ".png"))}");
+        static string F(float v) => v.ToString(CultureInfo.InvariantCulture);
+        foreach (var (part, b) in boxes) Console.WriteLine($"{name}-box-{part}={F(b.X)},{F(b.Y)},{F(b.Width)},{F(b.Height)}");
+    }
+}
