@@ -40,6 +40,8 @@ public static class AdProbe
             engine.Scenes.Load(SceneIndex.MainMenu);
             engine.Run(5);
 
+            MainMenuManager.instance!.SelectAccessaries(3);
+            engine.Run(2);
             var ads = AdmobAds.LiveIn(engine)!;
             var screen = ads.Screen!;
             Until(engine, () => screen.IsBannerShown(AdSlot.BottomLeft) && screen.IsBannerShown(AdSlot.BottomRight) && ads.RewardedReady());
@@ -51,8 +53,6 @@ public static class AdProbe
             MainMenuManager.instance!.SelectAccessaries(4);
             engine.Run(5);
             Shot(backend, engine, folder, "settings");
-            MainMenuManager.instance!.SelectAccessaries(3);
-            engine.Run(2);
             engine.Scenes.Active.AllObjects().First(o => o.Name == "WithdrawPanel").SetActive(true);
             engine.Run(5);
             Shot(backend, engine, folder, "withdraw");

@@ -45,7 +45,6 @@ public static class MenuSceneBuilder
 
         var internet = canvas.Add<InternetManger>();
         PlayTab(ui, play, menu, internet);
-        AdsBuilder.Banners(play, TabBar);
         var shopRefusal = MenuPanels.Shop(ui, shop, menu);
         var upgradeRefusal = MenuPanels.Upgrades(ui, upgrades);
         var signInNotice = ui.Notice(canvas, "SignInNotice", "Sign in", "Signing in with Google, Facebook or e-mail is coming soon.");
@@ -62,6 +61,7 @@ public static class MenuSceneBuilder
         menu.PlayWithFriendPanel = ui.Notice(canvas, "PlayWithFriendPanel", "Play with a friend", "Private rooms with a friend are coming soon.", "Back");
         menu.GiftPanel = GiftPanelBuilder.Build(ui, canvas).Panel;
         var withdraw = WithdrawPanelBuilder.Build(ui, canvas, you).Panel;
+        AdsBuilder.Banners(you, TabBar);
         menu.DontHAveCoinsPanel = ui.Notice(canvas, "DontHAveCoinsPanel", "Not enough coins", "You need more coins for this table. Win matches against the computer to earn some.");
         menu.DontHAveDollarPanel = ui.Notice(canvas, "DontHAveDollarPanel", "Not enough earnings", "Earning tables need at least 10 in earnings.");
         menu.CheckInternetPanel = InternetNotice(ui, canvas, internet);
