@@ -70,6 +70,26 @@ public class AdLayerTests
     }
 
     [Fact]
+    public void The_second_networks_banner_waits_for_its_network_then_shows_at_the_centre()
+    {
+        using var stage = new AdStage(networks: (_, second) => second.Initialises = false);
+        stage.OpenBare();
+        stage.Facade.ShowVidnetBannerAd();
+        stage.H.StepSeconds(2);
+        Assert.False(stage.Screen.IsBannerShown(AdSlot.SecondNetwork));
+        Assert.DoesNotContain(stage.Second.Calls, c => c.Call == "load" && c.Detail.StartsWith("Banner|", StringComparison.Ordinal));
+
+        using var ready = new AdStage();
+        ready.OpenBare();
+        ready.Facade.ShowVidnetBannerAd();
+        ready.H.StepSeconds(0.6);
+        Assert.True(ready.Screen.IsBannerShown(AdSlot.SecondNetwork));
+        var box = ready.Screen.Banners[AdSlot.SecondNetwork].Object.Require<UiRect>().Rect;
+        Assert.Equal((540f, 960f), (box.Center.X, box.Center.Y));
+        Assert.Single(ready.Second.Impressions, i => i.StartsWith("Banner", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_request_to_either_network_carries_the_stored_consent_answers()
     {
         var record = Engine.Record.PlayerRecord.InMemory();
