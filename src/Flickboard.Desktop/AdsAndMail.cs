@@ -18,14 +18,30 @@ internal sealed class AdsAndMail : IDisposable
 {
     readonly List<HttpClient> clients = new();
 
+    /// <summary>Checks the ad servers' addresses before anything runs; throws <see cref="UsageException"/> naming the bad one.</summary>
+    public static void Check(IConfiguration config)
+    {
+        string server = First(config["Ads:Server"], config["Cloud:Address"]);
+        Address(First(config["Ads:FirstNetworkAddress"], Join(server, "ads/first/")), "Ads:FirstNetworkAddress (or Ads:Server)");
+        Address(First(config["Ads:SecondNetworkAddress"], Join(server, "ads/second/")), "Ads:SecondNetworkAddress (or Ads:Server)");
+    }
+
+    static Uri? Address(string address, string setting)
+    {
+        if (address.Length == 0) return null;
+        if (!Uri.TryCreate(address.EndsWith('/') ? address : address + "/", UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new UsageException($"{setting} must be an http or https address, not '{address}'");
+        return uri;
+    }
+
     public static AdsAndMail Attach(GameEngine engine, IConfiguration config, string profile, ILogger logger)
     {
         var wiring = new AdsAndMail();
         var services = GameServices.For(engine);
         services.Ads = config.GetSection("Ads").Get<AdSettings>() ?? new AdSettings();
         string server = First(config["Ads:Server"], config["Cloud:Address"]);
-        services.FirstAdNetwork = wiring.Network(First(config["Ads:FirstNetworkAddress"], Join(server, "ads/first/")), "first ad network", logger);
-        services.SecondAdNetwork = wiring.Network(First(config["Ads:SecondNetworkAddress"], Join(server, "ads/second/")), "second ad network", logger);
+        services.FirstAdNetwork = wiring.Network(Address(First(config["Ads:FirstNetworkAddress"], Join(server, "ads/first/")), "Ads:FirstNetworkAddress"), "first ad network", logger);
+        services.SecondAdNetwork = wiring.Network(Address(First(config["Ads:SecondNetworkAddress"], Join(server, "ads/second/")), "Ads:SecondNetworkAddress"), "second ad network", logger);
         if (services.FirstAdNetwork is null && services.SecondAdNetwork is null) logger.LogInformation("No ad server configured (Ads:Server): no ads are shown");
 
         services.MailSettings = config.GetSection("Mail").Get<MailSettings>() ?? new MailSettings();
@@ -49,13 +65,8 @@ internal sealed class AdsAndMail : IDisposable
         }
     }
 
-    HttpAdNetwork? Network(string address, string name, ILogger logger)
-    {
-        if (address.Length == 0) return null;
-        if (!Uri.TryCreate(address.EndsWith('/') ? address : address + "/", UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
-            throw new UsageException($"the {name}'s address is not an http or https address: '{address}'");
-        return new HttpAdNetwork(Client(uri), name, logger);
-    }
+    HttpAdNetwork? Network(Uri? address, string name, ILogger logger) =>
+        address == null ? null : new HttpAdNetwork(Client(address), name, logger);
 
     HttpClient Client(Uri? baseAddress)
     {

@@ -23,6 +23,7 @@ public static class DesktopApp
             config = DesktopConfiguration.Build(args);
             SettingsValidation.Check(config);
             options = DesktopOptions.From(config);
+            AdsAndMail.Check(config);
         }
         catch (Exception e) when (e is UsageException or FormatException or InvalidDataException)
         {
