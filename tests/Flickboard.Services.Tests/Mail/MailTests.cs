@@ -70,6 +70,24 @@ public class MailTests
         stage.H.Step(5);
     }
 
+    [Fact]
+    public async Task The_earnings_mail_sends_its_label_with_its_title_to_the_earnings_mailbox()
+    {
+        await using var stage = new MailStage();
+        Emailer? mailer = null;
+        stage.H.Build(s =>
+        {
+            mailer = s.Create("Emailer").Add<Emailer>();
+            mailer.txtData = MailStage.Label(s, "Data", "Ann earned 250 today");
+        });
+        mailer!.SendNEwEmail();
+        Assert.True(stage.StepUntil(() => !mailer.Pending));
+        var mail = await stage.Smtp.NextAsync();
+        Assert.Equal("Email Title", mail.Subject);
+        Assert.Equal("earnings@flickboard.test", mail.To.Mailboxes.Single().Address);
+        Assert.Equal("Ann earned 250 today", (mail.TextBody ?? "").TrimEnd('\r', '\n'));
+    }
+
     [Theory]
     [InlineData(99, false)]
     [InlineData(100, true)]
