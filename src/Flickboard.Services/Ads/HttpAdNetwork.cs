@@ -10,14 +10,18 @@ namespace Flickboard.Services.Ads;
 /// inventory (for example http://127.0.0.1:5000/ads/first/). Every request carries the consent answers. A refused
 /// or failed call comes back as not ready / no ad, and is logged.
 /// </summary>
-public sealed class HttpAdNetwork(HttpClient http, string name, ILogger logger) : IAdNetwork
+public sealed class HttpAdNetwork(HttpClient http, string name, ILogger logger, Task? ready = null) : IAdNetwork
 {
+    /// <summary>Completes when the ad server can be asked (an embedded server still starting); a failed start is not waited for again.</summary>
+    readonly Task ready = (ready ?? Task.CompletedTask).ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
     public string Name { get; } = name;
 
     public async Task<bool> InitialiseAsync(string applicationId, AdConsent consent, CancellationToken cancel = default)
     {
         try
         {
+            await ready.ConfigureAwait(false);
             using var response = await http.PostAsJsonAsync("init", new AdWire.InitRequest(applicationId, consent.UserConsent, consent.CcpaConsent), cancel).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
@@ -38,6 +42,7 @@ public sealed class HttpAdNetwork(HttpClient http, string name, ILogger logger) 
     {
         try
         {
+            await ready.ConfigureAwait(false);
             using var response = await http.PostAsJsonAsync("load", new AdWire.LoadRequest(unit, format.ToString(), consent.UserConsent, consent.CcpaConsent, keyword), cancel).ConfigureAwait(false);
             if (response.StatusCode == HttpStatusCode.NoContent) return null;
             if (!response.IsSuccessStatusCode)
@@ -63,6 +68,7 @@ public sealed class HttpAdNetwork(HttpClient http, string name, ILogger logger) 
 
     async Task Report(string what, AdWire.ShowReport report, CancellationToken cancel)
     {
+        await ready.ConfigureAwait(false);
         using var response = await http.PostAsJsonAsync(what, report, cancel).ConfigureAwait(false);
         response.EnsureSuccessStatusCode();
     }
