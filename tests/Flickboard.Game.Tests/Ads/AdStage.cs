@@ -35,9 +35,10 @@ sealed class AdStage : IDisposable
     public admanager Facade => admanager.LiveIn(H.Engine) ?? throw new InvalidOperationException("no ad facade");
     public AdScreen Screen => Ads.Screen!;
 
-    /// <summary>The menu scene and a few frames for the networks to start.</summary>
+    /// <summary>The menu scene and a few frames for the networks to start; the profile's first-run grant counts as made.</summary>
     public MainMenuManager OpenMenu()
     {
+        if (!Record.HasKey(RecordKeys.Firstime)) Record.SetInt(RecordKeys.Firstime, 1);
         MainMenuManager? menu = null;
         H.Build(s => menu = MenuSceneBuilder.Build(s), "MainMenu");
         H.Step(3);
