@@ -7,3 +7,4 @@ Console.WriteLine(LockedRecordFigure.Run());
 Console.WriteLine(UiFrameFigure.Run());
 Console.WriteLine(ArtFigure.Run());
 Console.WriteLine(ComputerMatchFigure.Run());
+Console.WriteLine(GolfFrameFigure.Run());

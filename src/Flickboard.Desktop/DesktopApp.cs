@@ -53,7 +53,7 @@ public static class DesktopApp
 
     static int Run(DesktopOptions options, IConfiguration config, ILogger logger)
     {
-        var buildList = GameScenes.BuildList();
+        var buildList = GameScenes.BuildList(options.CourseFolder);
         int? start = SceneChoice.Resolve(options.Scene, buildList);
         if (options.Screenshot is not null && options.Headless)
             logger.LogWarning("--screenshot {Path}: the headless backend draws no picture, so no screenshot will be taken", options.Screenshot);

@@ -15,6 +15,8 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public bool Headless { get; init; }
     public RaylibBackendOptions Window { get; init; } = new();
+    /// <summary>Where the course editor saves and loads (full path); null keeps the program's Resources/Courses.</summary>
+    public string? CourseFolder { get; init; }
 
     /// <summary>Reads and checks the options; throws <see cref="UsageException"/> naming the bad setting.</summary>
     public static DesktopOptions From(IConfiguration config)
@@ -41,6 +43,7 @@ public sealed record DesktopOptions
             Screenshot = NonEmpty(config["Screenshot"]),
             Headless = ParseFlag(config["Headless"]),
             Window = window,
+            CourseFolder = NonEmpty(config["MiniGolf:CourseFolder"]) is { } folder ? Path.GetFullPath(folder) : null,
         };
     }
 

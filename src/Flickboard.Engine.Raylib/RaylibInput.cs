@@ -15,6 +15,7 @@ internal sealed class RaylibInput
         bool touching = GetTouchPointCount() > 0;
         into.PointerPosition = box.ToCanvas(touching ? GetTouchPosition(0) : GetMousePosition());
         into.PointerHeld = touching || IsMouseButtonDown(MouseButton.Left);
+        into.SecondaryHeld = IsMouseButtonDown(MouseButton.Right);
         into.PointerTransitions.Clear();
         MouseButtonEvents.Drain(into.PointerTransitions);
         into.Wheel = GetMouseWheelMove();

@@ -8,6 +8,8 @@ public sealed class InputSnapshot
     public Vector2 PointerPosition { get; set; }
     /// <summary>Primary button (or a touch) held now.</summary>
     public bool PointerHeld { get; set; }
+    /// <summary>Secondary (right) button held now.</summary>
+    public bool SecondaryHeld { get; set; }
     /// <summary>
     /// Every press (true) and release (false) of the primary button since the last frame, in order; empty when the
     /// backend only knows the held state. A press released within the frame shows here though it is no longer held.
@@ -25,6 +27,7 @@ public sealed class InputSnapshot
     {
         PointerPosition = other.PointerPosition;
         PointerHeld = other.PointerHeld;
+        SecondaryHeld = other.SecondaryHeld;
         PointerTransitions.Clear();
         PointerTransitions.AddRange(other.PointerTransitions);
         Wheel = other.Wheel;

@@ -20,6 +20,8 @@ public sealed class InputState
     public Vector2 PointerPosition => now.PointerPosition;
     /// <summary>The primary button is down, as far as this frame's press and release have been handed out.</summary>
     public bool PointerHeld => held;
+    /// <summary>Secondary (right) button held this frame.</summary>
+    public bool SecondaryHeld => now.SecondaryHeld;
     /// <summary>True on the one frame the primary button went down (with <see cref="PointerUp"/> too when it came up within the frame).</summary>
     public bool PointerDown { get; private set; }
     /// <summary>True on the one frame the primary button went up.</summary>

@@ -6,7 +6,8 @@ namespace Flickboard.Engine.UI;
 /// <summary>
 /// A text in its rectangle: wrapped at spaces to the rectangle's width (unless <see cref="WordWrap"/> is off),
 /// placed by <see cref="Align"/>, and with <see cref="BestFit"/> shrunk until it fits. Not a raycast target unless
-/// asked, so labels over the board do not swallow presses.
+/// asked, so labels over the board do not swallow presses. Rich-text tags (&lt;b&gt;, &lt;size=30&gt;, ...) are drawn as
+/// plain text (see <see cref="UiMarkup"/>).
 /// </summary>
 public sealed class UiText : UiElement
 {
@@ -50,7 +51,7 @@ public sealed class UiText : UiElement
     {
         var box = Box;
         float scale = Layout.CanvasScale.Y;
-        layout.Update(Engine.Text, Text ?? "", FontSize * scale, MinFontSize * scale, LineSpacing, WordWrap, BestFit, box.Width, box.Height);
+        layout.Update(Engine.Text, UiMarkup.Strip(Text ?? ""), FontSize * scale, MinFontSize * scale, LineSpacing, WordWrap, BestFit, box.Width, box.Height);
         return box;
     }
 

@@ -70,6 +70,17 @@ public static class Palette
     /// <summary>The black coins' rim.</summary>
     public static readonly Color EbonyRim = Color.Hex("#4B4745");
 
+    /// <summary>Mini-golf fairway.</summary>
+    public static readonly Color Fairway = Color.Hex("#3F9A4F");
+    /// <summary>The fairway's darker mowing stripes and slope chevrons.</summary>
+    public static readonly Color FairwayDark = Color.Hex("#2F7A3E");
+    /// <summary>Light on the fairway: slope chevrons and the tee.</summary>
+    public static readonly Color FairwayLight = Color.Hex("#6CC070");
+    /// <summary>Sand traps.</summary>
+    public static readonly Color Sand = Color.Hex("#E6C98A");
+    /// <summary>Ice patches.</summary>
+    public static readonly Color Ice = Color.Hex("#CFE9F2");
+
     /// <summary>Shadows under discs and panels.</summary>
     public static readonly Color Shadow = new(0, 0, 0, 150);
 

@@ -2,10 +2,11 @@ using Flickboard.Engine.Scenes;
 
 namespace Flickboard.Game.Scenes;
 
-/// <summary>The game's build list: 0 splash, 1 main menu, 2 online match, 3 match against the computer, 4 pass-and-play; then the tutorial board, loaded by name.</summary>
+/// <summary>The game's build list: 0 splash, 1 main menu, 2 online match, 3 match against the computer, 4 pass-and-play; then the tutorial board and the mini-golf menu, play and editor scenes, loaded by name.</summary>
 public static class FlickboardScenes
 {
-    public static IReadOnlyList<SceneEntry> BuildList() =>
+    /// <param name="courseFolder">Where the course editor saves and loads; null keeps the packaged "Courses" folder.</param>
+    public static IReadOnlyList<SceneEntry> BuildList(string? courseFolder = null) =>
     [
         SplashSceneBuilder.Entry(),
         MenuSceneBuilder.Entry(),
@@ -13,5 +14,8 @@ public static class FlickboardScenes
         MatchSceneBuilder.AgainstComputer(),
         MatchSceneBuilder.PassAndPlay(),
         TutorialSceneBuilder.Entry(),
+        GolfMenuSceneBuilder.Entry(),
+        GolfGameSceneBuilder.Entry(),
+        EditorSceneBuilder.Entry(courseFolder),
     ];
 }

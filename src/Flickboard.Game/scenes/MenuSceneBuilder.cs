@@ -154,6 +154,7 @@ public static class MenuSceneBuilder
         ui.Button(tab, "Gifts", r => r.Anchor(UiAnchor.Top, new Vector2(-200, y + 10), new Vector2(340, 100)), "Gifts", menu.OpenGiftPanel, secondary: true);
         ui.Button(tab, "Special Offer", r => r.Anchor(UiAnchor.Top, new Vector2(200, y + 10), new Vector2(340, 100)), "Offers", menu.ShowSpecialOffer, secondary: true);
         internet.ToSetFalseButton.AddRange(new[] { online, earn, friend });
+        MiniGolfEntry.Add(ui, tab, y + 140);
     }
 
     static void ProfileTab(UiKit ui, SceneObject tab, MainMenuManager menu, SceneObject signInNotice)

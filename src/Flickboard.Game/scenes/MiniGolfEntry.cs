@@ -1,0 +1,19 @@
+using System.Numerics;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.UI;
+using Flickboard.Game.Shell;
+
+namespace Flickboard.Game.Scenes;
+
+/// <summary>The main menu's way into mini-golf: a button that opens the mini-golf menu scene.</summary>
+static class MiniGolfEntry
+{
+    public static UiButton Add(UiKit ui, SceneObject tab, float y)
+    {
+        var b = ui.Button(tab, "Mini Golf", r => r.Anchor(UiAnchor.Top, new Vector2(0, y), new Vector2(740, 100)), "Mini-golf", () => { }, secondary: true);
+        var load = b.Object.Add<OnClickLoadSomething>();
+        load.ResourceTypeToLoad = ResourceTypeOption.Scene;
+        load.ResourceToLoad = GolfMenuSceneBuilder.Name;
+        return b;
+    }
+}

@@ -1,0 +1,28 @@
+using Microsoft.Extensions.Configuration;
+
+namespace Flickboard.Desktop.Tests.Desktop;
+
+/// <summary>The development setting MiniGolf:CourseFolder points the course editor at a folder of the author's choosing.</summary>
+public sealed class CourseFolderOptionTests
+{
+    static DesktopOptions Read(Dictionary<string, string?> settings) =>
+        DesktopOptions.From(new ConfigurationBuilder().AddInMemoryCollection(settings).Build());
+
+    [Fact]
+    public void The_setting_becomes_a_full_path_and_its_absence_keeps_the_packaged_folder()
+    {
+        Assert.Equal(Path.GetFullPath(Path.Combine("courses", "mine")), Read(new() { ["MiniGolf:CourseFolder"] = Path.Combine("courses", "mine") }).CourseFolder);
+        Assert.Null(Read(new()).CourseFolder);
+        Assert.Null(Read(new() { ["MiniGolf:CourseFolder"] = "  " }).CourseFolder);
+    }
+
+    [Fact]
+    public void The_program_opens_the_editor_on_the_set_folder()
+    {
+        var folder = Directory.CreateTempSubdirectory("flickboard-courses-").FullName;
+        var run = DesktopRun.Start(["--headless", "--frames", "5", "--scene", "Editor", "--MiniGolf:CourseFolder", folder]);
+        Assert.True(run.Process.ExitCode == 0, run.Process.Describe());
+        Assert.Contains("courses are saved to and loaded from " + folder, run.Said, StringComparison.Ordinal);
+        Directory.Delete(folder, recursive: true);
+    }
+}
