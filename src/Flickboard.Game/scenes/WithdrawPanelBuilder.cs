@@ -36,7 +36,7 @@ public static class WithdrawPanelBuilder
         mailer.btnSubmit = ui.Button(card, "Withdraw", r => r.Anchor(UiAnchor.Bottom, new Vector2(170, -50), new Vector2(380, 110)), "Send request", mailer.SendNEwEmail);
         ui.Button(card, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(-210, -50), new Vector2(300, 110)), "Back", () => panel.SetActive(false), secondary: true);
         panel.Add<WithdrawPanelFill>().Mailer = mailer;
-        ui.Button(profileTab, "Open Withdraw", r => r.Anchor(UiAnchor.Top, new Vector2(0, 1160), new Vector2(520, 110)), "Withdraw earnings", () => panel.SetActive(true), secondary: true);
+        ui.Button(profileTab, "Open Withdraw", r => r.Anchor(UiAnchor.Top, new Vector2(0, 1190), new Vector2(520, 110)), "Withdraw earnings", () => panel.SetActive(true), secondary: true);
         return new WithdrawParts(panel, mailer, email);
     }
 }
