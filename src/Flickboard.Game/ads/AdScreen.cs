@@ -13,7 +13,7 @@ namespace Flickboard.Game.Ads;
 /// may close at once, or a rewarded video with a moving creative, a countdown in real time, a skip button while it
 /// runs and a close button once it ends) and the banners in their places. It reports how each show ended.
 /// </summary>
-public sealed class AdScreen : Behaviour
+public sealed class AdScreen : Behaviour, IFullScreenAd
 {
     public SceneObject? Overlay;
     public UiImage? Picture;
@@ -49,6 +49,7 @@ public sealed class AdScreen : Behaviour
 
     protected override void Awake()
     {
+        Engine.Provide<IFullScreenAd>(this);
         Overlay?.SetActive(false);
         foreach (var (slot, view) in Banners)
         {
@@ -127,6 +128,13 @@ public sealed class AdScreen : Behaviour
         remaining = 0;
         Overlay?.SetActive(false);
         report(result);
+    }
+
+    public bool TakeBackKey()
+    {
+        if (!Playing) return false;
+        Finish(rewarded && remaining > 0 ? AdShowResult.Skipped : AdShowResult.Completed);
+        return true;
     }
 
     /// <summary>Ends the show now as the given result (a show that cannot go on).</summary>

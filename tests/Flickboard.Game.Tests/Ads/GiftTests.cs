@@ -132,6 +132,26 @@ public class GiftTests
     }
 
     [Fact]
+    public void Escape_during_a_gift_video_skips_it_and_goes_back_no_further()
+    {
+        var record = PlayerRecord.InMemory();
+        record.SetInt(RecordKeys.FirstTime, 1);
+        using var stage = new AdStage(record);
+        var menu = stage.OpenMenu();
+        Open(stage, menu);
+        PressGift(stage, 0);
+        Assert.True(stage.Screen.Playing);
+        stage.H.Tap(Engine.Input.Key.Escape);
+        Assert.False(stage.Screen.Playing);
+        Assert.True(menu.GiftPanel!.ActiveSelf, "the gift panel under the video stays open");
+        Assert.False(stage.H.Engine.Device.QuitRequested);
+        Assert.Equal(0, record.GetInt(RecordKeys.UnlockGifts));
+        Assert.Equal(0, record.GetInt(RecordKeys.Coins));
+        stage.H.Tap(Engine.Input.Key.Escape);
+        Assert.False(menu.GiftPanel.ActiveSelf, "the next Escape closes the panel");
+    }
+
+    [Fact]
     public void Balances_stop_at_the_32_bit_limit_instead_of_wrapping()
     {
         var record = PlayerRecord.InMemory();

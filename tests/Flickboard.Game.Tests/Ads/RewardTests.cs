@@ -67,6 +67,22 @@ public class RewardTests
     }
 
     [Fact]
+    public void Escape_during_the_double_prize_video_skips_it_and_leaves_the_end_panel_up()
+    {
+        using var stage = new AdStage(Prepared(500, 250));
+        var screen = WonMatch(stage);
+        var scene = stage.H.Engine.Scenes.Active;
+        screen.Call2xCoins();
+        stage.H.Step();
+        stage.H.Tap(Engine.Input.Key.Escape);
+        stage.H.Step(3);
+        Assert.False(stage.Screen.Playing);
+        Assert.Same(scene, stage.H.Engine.Scenes.Active);
+        Assert.True(screen.GameComplete!.ActiveSelf);
+        Assert.Equal(750, stage.Record.GetInt(RecordKeys.Coins));
+    }
+
+    [Fact]
     public void A_prize_and_its_second_payment_stop_at_the_32_bit_limit()
     {
         using var stage = new AdStage(Prepared(int.MaxValue - 100, 250));
