@@ -10,11 +10,18 @@ namespace Flickboard.CloudServer.Ads;
 /// </summary>
 public sealed class AdInventory(AdInventorySettings settings)
 {
-    sealed record Show(string Network, string AdId, bool Personalised);
+    /// <summary>One served ad: whose it is, whether its impression was counted, the clicks counted on it.</summary>
+    sealed class Show(string network, string adId, bool personalised)
+    {
+        public string Network { get; } = network;
+        public string AdId { get; } = adId;
+        public bool Personalised { get; } = personalised;
+        public int Impressed;
+        public ConcurrentDictionary<string, byte> Clicks { get; } = new(StringComparer.Ordinal);
+    }
 
     readonly ConcurrentDictionary<string, Show> shows = new(StringComparer.Ordinal);
     readonly ConcurrentQueue<string> order = new();
-    readonly ConcurrentDictionary<string, byte> seen = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<(string Network, string AdId), long[]> counts = new();
     int next = -1;
 
@@ -38,17 +45,19 @@ public sealed class AdInventory(AdInventorySettings settings)
     }
 
     /// <summary>Null when the token is not a show of this network; otherwise whether this report was counted.</summary>
-    public bool? Impression(AdNetworkCatalogue network, string token) => Report(network, token, "i:" + token, 1);
+    public bool? Impression(AdNetworkCatalogue network, string token) =>
+        Report(network, token, show => Interlocked.Exchange(ref show.Impressed, 1) == 0, 1);
 
-    public bool? Click(AdNetworkCatalogue network, string token, string clickId) => Report(network, token, "c:" + token + ":" + clickId, 2);
+    public bool? Click(AdNetworkCatalogue network, string token, string clickId) =>
+        Report(network, token, show => show.Clicks.TryAdd(clickId, 0), 2);
 
     /// <summary>Whether a show was served for personalised ads (consent given and not withdrawn).</summary>
     public bool? Personalised(string token) => shows.TryGetValue(token, out var show) ? show.Personalised : null;
 
-    bool? Report(AdNetworkCatalogue network, string token, string key, int slot)
+    bool? Report(AdNetworkCatalogue network, string token, Func<Show, bool> first, int slot)
     {
         if (!shows.TryGetValue(token, out var show) || show.Network != network.Name) return null;
-        if (!seen.TryAdd(key, 0)) return false;
+        if (!first(show)) return false;
         Count(show.Network, show.AdId, slot);
         return true;
     }
