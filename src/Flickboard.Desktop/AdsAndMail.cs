@@ -12,7 +12,8 @@ namespace Flickboard.Desktop;
 /// <summary>
 /// Gives the game its two ad networks, its mail sender and relay, and the credential store, from the settings:
 /// "Ads" (the networks' identifiers and priorities; "Ads:Server" the ad inventory, or each network's own
-/// "Ads:FirstNetworkAddress" / "Ads:SecondNetworkAddress"; the cloud service's address when none is set) and "Mail".
+/// "Ads:FirstNetworkAddress" / "Ads:SecondNetworkAddress"; the cloud service's address when none is set) and "Mail"
+/// (with "Mail:UseCloudRelay" and a <see cref="CloudLink"/>, withdrawal requests go through the cloud service's relay).
 /// </summary>
 internal sealed class AdsAndMail : IDisposable
 {
@@ -34,19 +35,22 @@ internal sealed class AdsAndMail : IDisposable
         return uri;
     }
 
-    public static AdsAndMail Attach(GameEngine engine, IConfiguration config, string profile, ILogger logger)
+    public static AdsAndMail Attach(GameEngine engine, IConfiguration config, string profile, ILogger logger, CloudLink? cloud = null)
     {
         var wiring = new AdsAndMail();
         var services = GameServices.For(engine);
         services.Ads = config.GetSection("Ads").Get<AdSettings>() ?? new AdSettings();
-        string server = First(config["Ads:Server"], config["Cloud:Address"]);
-        services.FirstAdNetwork = wiring.Network(Address(First(config["Ads:FirstNetworkAddress"], Join(server, "ads/first/")), "Ads:FirstNetworkAddress"), "first ad network", logger);
-        services.SecondAdNetwork = wiring.Network(Address(First(config["Ads:SecondNetworkAddress"], Join(server, "ads/second/")), "Ads:SecondNetworkAddress"), "second ad network", logger);
+        string server = First(config["Ads:Server"], config["Cloud:Address"], cloud?.Address.ToString());
+        // Only the program's own cloud service may still be starting.
+        var ready = First(config["Ads:Server"], config["Cloud:Address"]).Length == 0 ? cloud?.Ready : null;
+        services.FirstAdNetwork = wiring.Network(Address(First(config["Ads:FirstNetworkAddress"], Join(server, "ads/first/")), "Ads:FirstNetworkAddress"), "first ad network", logger, ready);
+        services.SecondAdNetwork = wiring.Network(Address(First(config["Ads:SecondNetworkAddress"], Join(server, "ads/second/")), "Ads:SecondNetworkAddress"), "second ad network", logger, ready);
         if (services.FirstAdNetwork is null && services.SecondAdNetwork is null) logger.LogInformation("No ad server configured (Ads:Server): no ads are shown");
 
         services.MailSettings = config.GetSection("Mail").Get<MailSettings>() ?? new MailSettings();
         services.Mail = new MailKitMailSender();
         services.MailRelay = new HttpMailRelay(wiring.Client(null));
+        if (cloud != null) services.CloudMailRelay = new CloudMailRelayClient(cloud.SignedSend);
         services.Credentials = Credentials(profile, logger);
         return wiring;
     }
@@ -65,8 +69,8 @@ internal sealed class AdsAndMail : IDisposable
         }
     }
 
-    HttpAdNetwork? Network(Uri? address, string name, ILogger logger) =>
-        address == null ? null : new HttpAdNetwork(Client(address), name, logger);
+    HttpAdNetwork? Network(Uri? address, string name, ILogger logger, Task? ready) =>
+        address == null ? null : new HttpAdNetwork(Client(address), name, logger, ready);
 
     HttpClient Client(Uri? baseAddress)
     {
