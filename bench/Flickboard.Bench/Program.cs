@@ -8,3 +8,4 @@ Console.WriteLine(UiFrameFigure.Run());
 Console.WriteLine(ArtFigure.Run());
 Console.WriteLine(ComputerMatchFigure.Run());
 Console.WriteLine(GolfFrameFigure.Run());
+Console.WriteLine(AdInventoryFigure.Run());
