@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Flickboard.Engine.Backend;
 using Flickboard.Engine.Core;
 using Flickboard.Engine.Raylib;
+using Flickboard.Game.MiniGolf;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
@@ -53,7 +54,7 @@ public static class DesktopApp
 
     static int Run(DesktopOptions options, IConfiguration config, ILoggerFactory logging, ILogger logger)
     {
-        var buildList = GameScenes.BuildList(options.CourseFolder);
+        var buildList = GameScenes.BuildList(options.CourseFolder ?? CourseLibrary.DefaultOwnFolder());
         int? start = SceneChoice.Resolve(options.Scene, buildList);
         if (options.Screenshot is not null && options.Headless)
             logger.LogWarning("--screenshot {Path}: the headless backend draws no picture, so no screenshot will be taken", options.Screenshot);

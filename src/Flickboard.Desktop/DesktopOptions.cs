@@ -18,7 +18,7 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     public RaylibBackendOptions Window { get; init; } = new();
     public RoomSettings Rooms { get; init; } = new();
-    /// <summary>Where the course editor saves and loads (full path); null keeps the program's Resources/Courses.</summary>
+    /// <summary>Where the course editor saves and loads and the menu finds own courses (full path); null keeps the user's data folder.</summary>
     public string? CourseFolder { get; init; }
 
     /// <summary>Reads and checks the options; throws <see cref="UsageException"/> naming the bad setting.</summary>
