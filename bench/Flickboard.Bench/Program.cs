@@ -1,22 +1,21 @@
 using Flickboard.Bench;
 
-// Whole-program figures; each prints one line. Run in Release. "relay" runs only the room service's figures, "ads" only the ad inventory's.
-if (args.Contains("ads"))
+// Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
+// ("relay" the room service's, "ads" the ad inventory's).
+var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
-    Console.WriteLine(AdInventoryFigure.Run());
-    return;
-}
-if (args.Contains("relay"))
-{
-    foreach (int rooms in RelayFigure.Rooms) Console.WriteLine(RelayFigure.Run(rooms));
-    return;
-}
-Console.WriteLine(DiscsFrameFigure.Run());
-Console.WriteLine(RecordWritesFigure.Run());
-Console.WriteLine(LockedRecordFigure.Run());
-Console.WriteLine(UiFrameFigure.Run());
-Console.WriteLine(ArtFigure.Run());
-Console.WriteLine(ComputerMatchFigure.Run());
-Console.WriteLine(GolfFrameFigure.Run());
-foreach (int rooms in RelayFigure.Rooms) Console.WriteLine(RelayFigure.Run(rooms));
-Console.WriteLine(AdInventoryFigure.Run());
+    ("discs", () => [DiscsFrameFigure.Run()]),
+    ("records", () => [RecordWritesFigure.Run()]),
+    ("locked", () => [LockedRecordFigure.Run()]),
+    ("ui", () => [UiFrameFigure.Run()]),
+    ("art", () => [ArtFigure.Run()]),
+    ("computer", () => [ComputerMatchFigure.Run()]),
+    ("online", () => [OnlineMatchFigure.Run()]),
+    ("golf", () => [GolfFrameFigure.Run()]),
+    ("relay", () => RelayFigure.Rooms.Select(RelayFigure.Run)),
+    ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),
+    ("ads", () => [AdInventoryFigure.Run()]),
+};
+foreach (var (name, run) in figures)
+    if (args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase))
+        foreach (var line in run()) Console.WriteLine(line);

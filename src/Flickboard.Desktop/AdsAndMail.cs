@@ -40,11 +40,9 @@ internal sealed class AdsAndMail : IDisposable
         var wiring = new AdsAndMail();
         var services = GameServices.For(engine);
         services.Ads = config.GetSection("Ads").Get<AdSettings>() ?? new AdSettings();
-        string server = First(config["Ads:Server"], config["Cloud:Address"], cloud?.Address.ToString());
-        // Only the program's own cloud service may still be starting.
-        var ready = First(config["Ads:Server"], config["Cloud:Address"]).Length == 0 ? cloud?.Ready : null;
-        services.FirstAdNetwork = wiring.Network(Address(First(config["Ads:FirstNetworkAddress"], Join(server, "ads/first/")), "Ads:FirstNetworkAddress"), "first ad network", logger, ready);
-        services.SecondAdNetwork = wiring.Network(Address(First(config["Ads:SecondNetworkAddress"], Join(server, "ads/second/")), "Ads:SecondNetworkAddress"), "second ad network", logger, ready);
+        string server = First(config["Ads:Server"], config["Cloud:Address"]);
+        services.FirstAdNetwork = wiring.Network(Where(config["Ads:FirstNetworkAddress"], server, "ads/first/", "Ads:FirstNetworkAddress", cloud), "first ad network", logger);
+        services.SecondAdNetwork = wiring.Network(Where(config["Ads:SecondNetworkAddress"], server, "ads/second/", "Ads:SecondNetworkAddress", cloud), "second ad network", logger);
         if (services.FirstAdNetwork is null && services.SecondAdNetwork is null) logger.LogInformation("No ad server configured (Ads:Server): no ads are shown");
 
         services.MailSettings = config.GetSection("Mail").Get<MailSettings>() ?? new MailSettings();
@@ -69,8 +67,16 @@ internal sealed class AdsAndMail : IDisposable
         }
     }
 
-    HttpAdNetwork? Network(Uri? address, string name, ILogger logger, Task? ready) =>
-        address == null ? null : new HttpAdNetwork(Client(address), name, logger, ready);
+    /// <summary>A network's endpoint group: its own setting, the configured ad server, or the program's cloud service once it is known.</summary>
+    static Task<Uri>? Where(string? own, string server, string path, string setting, CloudLink? cloud)
+    {
+        if (Address(First(own, Join(server, path)), setting) is { } fixedAddress) return Task.FromResult(fixedAddress);
+        return cloud?.Address.ContinueWith(t => new Uri(t.Result.AbsoluteUri.TrimEnd('/') + "/" + path),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    HttpAdNetwork? Network(Task<Uri>? group, string name, ILogger logger) =>
+        group == null ? null : new HttpAdNetwork(Client(null), group, name, logger);
 
     HttpClient Client(Uri? baseAddress)
     {

@@ -75,7 +75,8 @@ public static class DesktopApp
         engine.Device.Opener = OpenInBrowser;
         using var rooms = RoomHosting.Start(options.Rooms, logging, engine);
         using var reachability = new ReachabilityMonitor(engine, options.Rooms.ForceOffline);
-        using var adsAndMail = AdsAndMail.Attach(engine, config, options.Profile, logger);
+        using var cloud = DesktopCloud.Attach(config, engine, profile.Record.KeptOnDisk ? profile.Where : null, logger);
+        using var adsAndMail = AdsAndMail.Attach(engine, config, options.Profile, logger, cloud.Link);
         foreach (var entry in buildList) engine.Scenes.Register(entry);
         if (start is { } index) engine.Scenes.Load(index);
         else logger.LogWarning("The build list is empty: running an empty scene");

@@ -7,7 +7,9 @@ using Flickboard.WindowProbe;
 
 // Draws ProbeScene through the raylib backend, saves a screenshot and prints what it measured as
 // key=value lines. "--input" drives the window's input with xdotool instead; "--audio" exercises the
-// sound output, without a window; "--menu-shots" photographs the game's menu screens, "--layout-shots" the screens whose parts must not overlap, "--golf-shots" the mini-golf editor, play and scoreboard, "--ad-shots" the banners, a rewarded video and the ad settings served by the real cloud service.
+// sound output, without a window; "--menu-shots" photographs the game's menu screens, "--layout-shots" the screens whose parts must not overlap, "--golf-shots" the mini-golf editor, play and scoreboard,
+// "--account-shots" the sign-in, cloud profile and earnings panels against a cloud service started inside the probe,
+// "--ad-shots" the banners, a rewarded video and the ad settings served by the real cloud service.
 var options = ProbeOptions.Parse(args);
 if (options.Audio)
 {
@@ -17,6 +19,11 @@ if (options.Audio)
 if (options.MenuShots is { } folder)
 {
     MenuProbe.Run(folder, options.Width, options.Height);
+    return 0;
+}
+if (options.AccountShots is { } accounts)
+{
+    AccountProbe.Run(accounts, options.Width, options.Height);
     return 0;
 }
 if (options.GolfShots is { } golfFolder)

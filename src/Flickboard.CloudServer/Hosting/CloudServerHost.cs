@@ -1,4 +1,5 @@
 using System.Net;
+using Flickboard.CloudServer.DevProviders;
 using Flickboard.CloudServer.Storage;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
@@ -20,15 +21,9 @@ public static class CloudServerHost
         var settings = builder.Configuration.GetSection(CloudSettings.Section).Get<CloudSettings>() ?? new CloudSettings();
 
         string urls = builder.Configuration["Urls"] ?? DefaultAddress;
-        builder.WebHost.ConfigureKestrel(k =>
-        {
-            foreach (string url in urls.Split(';', StringSplitOptions.RemoveEmptyEntries))
-            {
-                var uri = new Uri(url);
-                // Loopback only, whatever host name the setting gives.
-                k.Listen(IPAddress.Loopback, uri.Port);
-            }
-        });
+        // Loopback only, whatever host name the setting gives.
+        builder.WebHost.UseUrls([.. urls.Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(u => new UriBuilder(u) { Host = "127.0.0.1" }.Uri.GetLeftPart(UriPartial.Authority))]);
         QuietSecrets(builder.Logging);
         builder.Services.AddCloudServices(settings);
 
@@ -43,10 +38,21 @@ public static class CloudServerHost
     public static async Task<Uri> StartAsync(WebApplication app, CancellationToken cancellationToken = default)
     {
         await CloudStorage.MigrateAsync(app.Services, cancellationToken).ConfigureAwait(false);
+        var settings = app.Services.GetRequiredService<CloudSettings>();
+        if (settings.DevProviders)
+            await DevGoogleProvider.RegisterClientAsync(app.Services, settings, cancellationToken).ConfigureAwait(false);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
         var address = new Uri(addresses.First().Replace("[::]", "127.0.0.1", StringComparison.Ordinal));
         return new UriBuilder(address) { Host = "127.0.0.1" }.Uri;
+    }
+
+    /// <summary>Stops a started service and closes its SQLite file, so nothing is left half-written when the process ends.</summary>
+    public static async Task StopAsync(WebApplication app)
+    {
+        await app.StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
     }
 
     /// <summary>Request lines carry codes and tokens in their query: the framework's per-request logs stay off.</summary>

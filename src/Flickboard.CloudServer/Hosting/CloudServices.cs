@@ -2,6 +2,7 @@ using Flickboard.CloudServer.Accounts;
 using Flickboard.CloudServer.Ads;
 using Flickboard.CloudServer.Mail;
 using Flickboard.CloudServer.Database;
+using Flickboard.CloudServer.DevProviders;
 using Flickboard.CloudServer.Storage;
 using Flickboard.CloudServer.Tokens;
 using Microsoft.AspNetCore.Authentication.JwtBearer;
@@ -57,6 +58,11 @@ public static class CloudServices
         services.AddScoped<JsonTreeStore>();
         services.AddAdInventory(settings.Ads);
         services.AddMailRelay(settings.Mail);
+        if (settings.DevProviders)
+        {
+            services.AddDevGoogleProvider();
+            services.AddSingleton<DevFacebookGrants>();
+        }
         return services;
     }
 }

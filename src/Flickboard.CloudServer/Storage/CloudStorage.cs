@@ -16,10 +16,12 @@ public static class CloudStorage
             Directory.CreateDirectory(folder);
             string connection = $"Data Source={Path.Combine(folder, SqliteFileName)};Pooling=True";
             services.AddDbContextPool<CloudDbContext, SqliteCloudDbContext>(o => o.UseSqlite(connection).UseOpenIddict());
+            services.AddSingleton(new WriteGate(serialise: true));
         }
         else
         {
             services.AddDbContextPool<CloudDbContext, PostgresCloudDbContext>(o => o.UseNpgsql(settings.PostgresConnection).UseOpenIddict());
+            services.AddSingleton(new WriteGate(serialise: false));
         }
         return services;
     }

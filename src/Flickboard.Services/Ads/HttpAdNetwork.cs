@@ -6,23 +6,38 @@ using Microsoft.Extensions.Logging;
 namespace Flickboard.Services.Ads;
 
 /// <summary>
-/// One ad network spoken to over HTTP: the client's base address is the network's endpoint group of an ad
-/// inventory (for example http://127.0.0.1:5000/ads/first/). Every request carries the consent answers. A refused
-/// or failed call comes back as not ready / no ad, and is logged.
+/// One ad network spoken to over HTTP at the network's endpoint group of an ad inventory (for example
+/// http://127.0.0.1:5000/ads/first/). Every request carries the consent answers. A refused or failed call comes back
+/// as not ready / no ad, and is logged.
 /// </summary>
-public sealed class HttpAdNetwork(HttpClient http, string name, ILogger logger, Task? ready = null) : IAdNetwork
+public sealed class HttpAdNetwork : IAdNetwork
 {
-    /// <summary>Completes when the ad server can be asked (an embedded server still starting); a failed start is not waited for again.</summary>
-    readonly Task ready = (ready ?? Task.CompletedTask).ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    readonly HttpClient http;
+    readonly Task<Uri> group;
+    readonly ILogger logger;
 
-    public string Name { get; } = name;
+    /// <param name="group">The network's endpoint group, known once the ad server answers (an embedded one may still be starting).</param>
+    public HttpAdNetwork(HttpClient http, Task<Uri> group, string name, ILogger logger)
+    {
+        this.http = http;
+        this.group = group;
+        this.logger = logger;
+        Name = name;
+    }
+
+    /// <summary>At the client's base address.</summary>
+    public HttpAdNetwork(HttpClient http, string name, ILogger logger)
+        : this(http, Task.FromResult(http?.BaseAddress ?? throw new ArgumentException("the client has no base address", nameof(http))), name, logger)
+    {
+    }
+
+    public string Name { get; }
 
     public async Task<bool> InitialiseAsync(string applicationId, AdConsent consent, CancellationToken cancel = default)
     {
         try
         {
-            await ready.ConfigureAwait(false);
-            using var response = await http.PostAsJsonAsync("init", new AdWire.InitRequest(applicationId, consent.UserConsent, consent.CcpaConsent), cancel).ConfigureAwait(false);
+            using var response = await http.PostAsJsonAsync(await At("init").ConfigureAwait(false), new AdWire.InitRequest(applicationId, consent.UserConsent, consent.CcpaConsent), cancel).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 logger.LogWarning("{Network}: initialisation refused ({Status})", Name, (int)response.StatusCode);
@@ -42,8 +57,7 @@ public sealed class HttpAdNetwork(HttpClient http, string name, ILogger logger, 
     {
         try
         {
-            await ready.ConfigureAwait(false);
-            using var response = await http.PostAsJsonAsync("load", new AdWire.LoadRequest(unit, format.ToString(), consent.UserConsent, consent.CcpaConsent, keyword), cancel).ConfigureAwait(false);
+            using var response = await http.PostAsJsonAsync(await At("load").ConfigureAwait(false), new AdWire.LoadRequest(unit, format.ToString(), consent.UserConsent, consent.CcpaConsent, keyword), cancel).ConfigureAwait(false);
             if (response.StatusCode == HttpStatusCode.NoContent) return null;
             if (!response.IsSuccessStatusCode)
             {
@@ -66,10 +80,23 @@ public sealed class HttpAdNetwork(HttpClient http, string name, ILogger logger, 
     public Task RecordClickAsync(AdCreative ad, AdConsent consent, CancellationToken cancel = default) =>
         Report("click", new AdWire.ShowReport(ad.ShowToken, Guid.NewGuid().ToString("N"), consent.UserConsent, consent.CcpaConsent), cancel);
 
+    /// <summary>An address in the network's group; a server that never came up fails like one that does not answer.</summary>
+    async Task<Uri> At(string path)
+    {
+        try
+        {
+            var root = await group.ConfigureAwait(false);
+            return new Uri(root.AbsoluteUri.EndsWith('/') ? root : new Uri(root.AbsoluteUri + "/"), path);
+        }
+        catch (Exception e) when (e is not HttpRequestException)
+        {
+            throw new HttpRequestException("the ad server's address is not known: " + e.Message, e);
+        }
+    }
+
     async Task Report(string what, AdWire.ShowReport report, CancellationToken cancel)
     {
-        await ready.ConfigureAwait(false);
-        using var response = await http.PostAsJsonAsync(what, report, cancel).ConfigureAwait(false);
+        using var response = await http.PostAsJsonAsync(await At(what).ConfigureAwait(false), report, cancel).ConfigureAwait(false);
         response.EnsureSuccessStatusCode();
     }
 }

@@ -158,6 +158,8 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         if (gone != peer) return;
         peer = null;
         bool wasInRoom = InRoom;
+        // A dropped connection keeps the room's place, as a leave does: joining the room again takes it back.
+        if (wasInRoom && RoomName != null) keptPlaces[RoomName] = CurrentToken;
         ClearRoom();
         queued = false;
         pendingLeaves = 0;

@@ -90,6 +90,25 @@ public class AdLayerTests
     }
 
     [Fact]
+    public void The_online_screens_interstitial_button_shows_one_interstitial()
+    {
+        using var stage = new AdStage();
+        Flickboard.Game.Online.UIGameManagerOnline? screen = null;
+        stage.OpenBare(s =>
+        {
+            // Only its button is pressed here; the match around it needs a room.
+            var o = s.Create("Online Screen");
+            o.SetActive(false);
+            screen = o.Add<Flickboard.Game.Online.UIGameManagerOnline>();
+        });
+        screen!.Interstitialad();
+        stage.H.Step();
+        Assert.True(stage.Screen.Playing);
+        Assert.Single(stage.First.Impressions, i => i.StartsWith("Interstitial", StringComparison.Ordinal));
+        Assert.Empty(stage.Second.Impressions);
+    }
+
+    [Fact]
     public void Every_request_to_either_network_carries_the_stored_consent_answers()
     {
         var record = Engine.Record.PlayerRecord.InMemory();

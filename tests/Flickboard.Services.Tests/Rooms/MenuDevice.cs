@@ -25,6 +25,8 @@ sealed class MenuDevice : IDisposable
         {
             var record = PlayerRecord.InMemory();
             record.SetInt(RecordKeys.FirstTime, 1);
+            // Past the first run, whose sign-in panel would cover the menu.
+            record.SetInt(RecordKeys.Firstime, 1);
             record.SetString(RecordKeys.OnlinePlayer1Name, name);
             prepare?.Invoke(record);
             var h = new EngineHarness(record: record, draw: false);
