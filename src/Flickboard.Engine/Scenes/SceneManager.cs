@@ -111,10 +111,8 @@ public sealed class SceneManager
         foreach (var root in old.Roots.ToArray()) Core.GameEngine.DestroyNow(root);
         Active = scene;
         scene.IsLive = true;
-        // One list for both passes: an object that moves itself to the kept scene while waking is still enabled.
-        var roots = scene.Roots.ToArray();
-        foreach (var root in roots) root.WakeTree();
-        foreach (var root in roots)
+        foreach (var root in scene.Roots.ToArray()) root.WakeTree();
+        foreach (var root in scene.Roots.ToArray())
             if (root.ActiveSelf && !root.IsDestroyed) root.NotifyActivation(true);
         Loaded?.Invoke(scene);
     }

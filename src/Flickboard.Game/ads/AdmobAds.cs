@@ -69,7 +69,6 @@ public sealed class AdmobAds : Behaviour
             Object.Destroy();
             return;
         }
-        if (Object.Parent == null) Engine.Scenes.KeepAcrossLoads(Object);
         var services = GameServices.For(Engine);
         first = services.FirstAdNetwork;
         second = services.SecondAdNetwork;
@@ -93,6 +92,13 @@ public sealed class AdmobAds : Behaviour
                 else Engine.Log.Warn($"{second.Name}: initialisation failed");
             });
         else Engine.Log.Info("second ad network: none configured");
+    }
+
+    // Kept from its first frame on rather than while its scene wakes: the scene load enables what it woke from its
+    // own list of roots, which an object leaving for the kept scene during the wake would miss.
+    protected override void Start()
+    {
+        if (Object.Parent == null) Engine.Scenes.KeepAcrossLoads(Object);
     }
 
     /// <summary>The stored consent answers, carried on every request to either network.</summary>

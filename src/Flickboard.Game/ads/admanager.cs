@@ -41,7 +41,6 @@ public sealed class admanager : Behaviour, IInterstitials, IRewardedVideos
             Object.Destroy();
             return;
         }
-        if (Object.Parent == null) Engine.Scenes.KeepAcrossLoads(Object);
         Engine.Provide<IInterstitials>(this);
         Engine.Provide<IRewardedVideos>(this);
         var s = GameServices.For(Engine).Ads;
@@ -52,6 +51,7 @@ public sealed class admanager : Behaviour, IInterstitials, IRewardedVideos
     protected override void Start()
     {
         if (instance != this) return;
+        if (Object.Parent == null) Engine.Scenes.KeepAcrossLoads(Object);
         Ads?.requestInterstital();
         Ads?.loadRewardVideo();
     }
