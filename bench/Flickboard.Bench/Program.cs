@@ -15,7 +15,7 @@ if (args.Length == 3 && args[0] == RelayClientProcess.Verb)
 
 // Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
 // ("relay" the room service's; "planner N" plays N matches per level, 200 by default; "window" the figures in a
-// window under Xvfb).
+// window under Xvfb; "ads" the ad inventory's).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
     ("discs", () => [DiscsFrameFigure.Run()]),
@@ -30,6 +30,7 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),
     ("planner", () => PlannerFigure.Run(PlannerMatches(args))),
     ("window", WindowFigures.Run),
+    ("ads", () => [AdInventoryFigure.Run()]),
 };
 foreach (var (name, run) in figures)
     if (args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase))

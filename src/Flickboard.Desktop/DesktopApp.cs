@@ -27,6 +27,7 @@ public static class DesktopApp
             config = DesktopConfiguration.Build(args);
             SettingsValidation.Check(config);
             options = DesktopOptions.From(config);
+            AdsAndMail.Check(config);
         }
         catch (Exception e) when (e is UsageException or FormatException or InvalidDataException)
         {
@@ -81,7 +82,7 @@ public static class DesktopApp
         bool behindSplash = start == SceneIndex.Splash;
         using var rooms = ServiceStart<RoomHosting>.Begin(() => RoomHosting.Start(options.Rooms, logging, engine), behindSplash);
         using var reachability = new ReachabilityMonitor(engine, options.Rooms.ForceOffline);
-        using var cloud = ServiceStart<DesktopCloud>.Begin(() => DesktopCloud.Attach(config, engine, profile.Record.KeptOnDisk ? profile.Where : null, logger), behindSplash);
+        using var cloud = ServiceStart<CloudWithAds>.Begin(() => CloudWithAds.Attach(config, engine, profile.Record.KeptOnDisk ? profile.Where : null, options.Profile, logger), behindSplash);
         foreach (var entry in buildList) engine.Scenes.Register(entry);
         if (start is { } index) engine.Scenes.Load(index);
         else logger.LogWarning("The build list is empty: running an empty scene");

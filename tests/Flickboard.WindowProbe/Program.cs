@@ -9,7 +9,8 @@ using Flickboard.WindowProbe;
 // key=value lines. "--input" drives the window's input with xdotool instead; "--audio" exercises the
 // sound output, without a window; "--menu-shots" photographs the game's menu screens, "--layout-shots" the screens whose parts must not overlap, "--golf-shots" the mini-golf editor, play and scoreboard,
 // "--account-shots" the sign-in, cloud profile and earnings panels against a cloud service started inside the probe,
-// "--planner-shots" the computer's level choice and a replay in progress.
+// "--planner-shots" the computer's level choice and a replay in progress,
+// "--ad-shots" the banners, a rewarded video and the ad settings served by the real cloud service.
 var options = ProbeOptions.Parse(args);
 if (options.Audio)
 {
@@ -39,6 +40,11 @@ if (options.PlannerShots is { } plannerFolder)
 if (options.LayoutShots is { } layout)
 {
     LayoutProbe.Run(layout, options.Width, options.Height);
+    return 0;
+}
+if (options.AdShots is { } adFolder)
+{
+    AdProbe.Run(adFolder, options.Width, options.Height);
     return 0;
 }
 if (options.Input)

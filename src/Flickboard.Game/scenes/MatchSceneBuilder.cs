@@ -34,6 +34,7 @@ public static class MatchSceneBuilder
         var board = new BoardBuilder(s, art).AddCamera(flyIn: !tutorial).AddBoard().AddCoins().AddStriker(tutorial);
         yield return 0.55f;
 
+        AdsBuilder.Add(s);
         var managers = s.Create("GameManager");
         var match = managers.Add<CarromGameManager>();
         match.IsAI = computer;

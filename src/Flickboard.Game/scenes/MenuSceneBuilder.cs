@@ -27,6 +27,7 @@ public static class MenuSceneBuilder
         var camera = s.Create("Main Camera").Add<Camera>();
         camera.Background = Palette.Background;
         s.Create("KeepAwake").Add<dontDestory>();
+        AdsBuilder.Add(s);
         var ui = new UiKit(s, art);
         var canvas = ui.Canvas("Menu Canvas");
         var menu = canvas.Add<MainMenuManager>();
@@ -50,6 +51,7 @@ public static class MenuSceneBuilder
         var accounts = AccountPanelsBuilder.Build(ui, canvas, new MainMenuManagerCoins(menu.CoinsText[0], menu.CurrencyText[0]));
         ProfileTab(ui, you, menu, accounts);
         SettingsTab(ui, settings, sounds);
+        AdSettingsPanelBuilder.Build(ui, settings);
         var howToPlay = HowToPlayBuilder.Build(ui, canvas, play, settings);
 
         var overlays = new List<SceneObject>();
@@ -57,7 +59,9 @@ public static class MenuSceneBuilder
         var tables = MenuPanels.CoinTables(ui, content, canvas, menu);
         menu.PlayOnline = tables.Panel;
         var online = MenuPanels.Online(ui, canvas, play, menu, tables.Search.Matchmaking);
-        menu.GiftPanel = ui.Notice(canvas, "GiftPanel", "Gifts", "Gifts for watching videos are coming soon.", "Back");
+        menu.GiftPanel = GiftPanelBuilder.Build(ui, canvas).Panel;
+        var withdraw = WithdrawPanelBuilder.Build(ui, canvas, you).Panel;
+        AdsBuilder.Banners(you, TabBar);
         menu.DontHAveCoinsPanel = ui.Notice(canvas, "DontHAveCoinsPanel", "Not enough coins", "You need more coins for this table. Win matches against the computer to earn some.");
         menu.DontHAveDollarPanel = ui.Notice(canvas, "DontHAveDollarPanel", "Not enough earnings", "Earning tables need at least 10 in earnings.");
         menu.CheckInternetPanel = InternetNotice(ui, canvas, internet);
@@ -68,6 +72,7 @@ public static class MenuSceneBuilder
             menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay, levels.Panel! });
         overlays.AddRange(tables.Closable);
         overlays.AddRange(online);
+        overlays.Add(withdraw);
         internet.Checkinternetpanel = menu.CheckInternetPanel;
         LoadingOverlay(ui, canvas);
         BackKeyBuilder.Build(ui, canvas, overlays, tables.Search);

@@ -24,5 +24,6 @@ public static class SplashSceneBuilder
         ui.Label(canvas, "Title", r => r.At(new Vector2(540, 1040), new Vector2(900, 140)), "Flickboard", 110, Palette.Accent);
         ui.Label(canvas, "Subtitle", r => r.At(new Vector2(540, 1150), new Vector2(900, 70)), "carrom for two", UiKit.BodySize, Palette.TextMuted);
         canvas.Add<SplashLoading>().SplashCamera = camera;
+        AdsBuilder.Add(s);
     }
 }

@@ -30,6 +30,8 @@ public sealed class DesktopProgramTests
     [InlineData("--scene Nowhere", "--scene Nowhere")]
     [InlineData("--Window:Width -5", "Window:Width")]
     [InlineData("--Window:Width wide", "Window")]
+    [InlineData("--Ads:Server ftp://ads.example", "Ads:FirstNetworkAddress (or Ads:Server)")]
+    [InlineData("--Ads:SecondNetworkAddress not-an-address", "Ads:SecondNetworkAddress")]
     public void BadOptionsStopWithAMessageAndWriteNothing(string args, string message)
     {
         var run = DesktopRun.Start([.. args.Split(' '), "--headless"]);
