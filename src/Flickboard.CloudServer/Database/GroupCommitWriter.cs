@@ -62,6 +62,10 @@ public sealed class GroupCommitWriter : IAsyncDisposable
         }
     }
 
+    /// <summary>
+    /// Runs the batch in one transaction. Writes rarely fail, so the first run takes no savepoints; when one
+    /// does fail, that run is rolled back and the batch runs again with a savepoint around each write.
+    /// </summary>
     async Task CommitAsync(List<PendingWrite> batch)
     {
         // Once a batch has begun it runs to its commit; its callers are waiting on it.
@@ -69,20 +73,43 @@ public sealed class GroupCommitWriter : IAsyncDisposable
         await using var scope = scopes.CreateAsyncScope();
         var db = scope.ServiceProvider.GetRequiredService<CloudDbContext>();
         db.Database.AutoSavepointsEnabled = false;
-        var outcomes = new Outcome[batch.Count];
-        await using (var transaction = await db.Database.BeginTransactionAsync(ct).ConfigureAwait(false))
-        {
-            for (int i = 0; i < batch.Count; i++)
-                outcomes[i] = await ApplyOneAsync(db, transaction, batch[i], i, ct).ConfigureAwait(false);
-            await transaction.CommitAsync(ct).ConfigureAwait(false);
-        }
+        var outcomes = await RunAsync(db, batch, guarded: false, ct).ConfigureAwait(false)
+            ?? await RunAsync(db, batch, guarded: true, ct).ConfigureAwait(false);
         for (int i = 0; i < batch.Count; i++)
         {
-            if (outcomes[i].Failure is { } failure)
+            if (outcomes![i].Failure is { } failure)
                 batch[i].Outcome.TrySetException(failure);
             else
                 batch[i].Outcome.TrySetResult(outcomes[i].Result);
         }
+    }
+
+    /// <summary>The batch's outcomes once committed, or null when an unguarded run met a failure and was rolled back.</summary>
+    async Task<Outcome[]?> RunAsync(CloudDbContext db, List<PendingWrite> batch, bool guarded, CancellationToken ct)
+    {
+        var outcomes = new Outcome[batch.Count];
+        await using var transaction = await db.Database.BeginTransactionAsync(ct).ConfigureAwait(false);
+        for (int i = 0; i < batch.Count; i++)
+        {
+            if (guarded)
+            {
+                outcomes[i] = await ApplyOneAsync(db, transaction, batch[i], i, ct).ConfigureAwait(false);
+                continue;
+            }
+            try
+            {
+                var write = batch[i];
+                outcomes[i] = new Outcome(await TreeWrite.ApplyAsync(db, write.Path, write.Value, write.CallerId, logger, ct).ConfigureAwait(false), null);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                await transaction.RollbackAsync(ct).ConfigureAwait(false);
+                db.ChangeTracker.Clear();
+                return null;
+            }
+        }
+        await transaction.CommitAsync(ct).ConfigureAwait(false);
+        return outcomes;
     }
 
     /// <summary>One write under its own savepoint, so a refused or failed write leaves the batch's others standing.</summary>

@@ -18,12 +18,9 @@ public sealed class JsonTreeStore(CloudDbContext db, ILogger<JsonTreeStore> logg
         string exact = path.Text;
         var above = path.Ancestors().ToList();
         var (from, to) = path.DescendantRange();
-        var rows = await db.Nodes.AsNoTracking()
-            .Where(n => n.OwnerId == callerId
-                && (n.Path == exact || above.Contains(n.Path) || (n.Path.CompareTo(from) >= 0 && n.Path.CompareTo(to) < 0)))
-            .ToListAsync(ct).ConfigureAwait(false);
         var tree = new TreeAssembler(path);
-        rows.ForEach(tree.Add);
+        await foreach (var row in TreeQueries.For(db).OwnValues(db, callerId, exact, above, from, to).WithCancellation(ct).ConfigureAwait(false))
+            tree.Add(row);
         return tree.IsEmpty ? null : tree.ToJson();
     }
 

@@ -16,10 +16,9 @@ public static class TreeWrite
         string top = path.Keys[0];
         var (ownedFrom, ownedTo) = NodePath.DescendantRange(record);
         bool wholeProviderNode = path.Keys.Count == 1;
-        var owners = await db.RecordOwners.AsNoTracking()
-            .Where(o => o.RecordPath == record || o.RecordPath == top
-                || (wholeProviderNode && o.RecordPath.CompareTo(ownedFrom) >= 0 && o.RecordPath.CompareTo(ownedTo) < 0))
-            .ToListAsync(ct).ConfigureAwait(false);
+        var owners = new List<RecordOwner>();
+        await foreach (var owner in TreeQueries.For(db).OwnersAround(db, record, top, wholeProviderNode, ownedFrom, ownedTo).WithCancellation(ct).ConfigureAwait(false))
+            owners.Add(owner);
         if (owners.Any(o => !string.Equals(o.OwnerId, callerId, StringComparison.Ordinal)))
         {
             logger.LogWarning("Write refused: account {Account} does not own the record it wrote to under {Node}", callerId, top);
@@ -29,8 +28,7 @@ public static class TreeWrite
             db.RecordOwners.Add(new RecordOwner { RecordPath = record, OwnerId = callerId });
 
         var ancestors = path.Ancestors().ToList();
-        var holder = await db.Nodes.Where(n => ancestors.Contains(n.Path)).OrderByDescending(n => n.Path.Length)
-            .FirstOrDefaultAsync(ct).ConfigureAwait(false);
+        var holder = await TreeQueries.For(db).NearestHolder(db, ancestors).ConfigureAwait(false);
         if (holder is not null)
         {
             holder.Json = Merge(holder, path, value);
