@@ -1,15 +1,21 @@
 using System.Globalization;
 using Flickboard.Bench;
 
+if (WindowFigures.IsChild(args)) return WindowFigures.RunChild();
+if (args.Contains(ComputerMatchFigure.ChildFlag))
+{
+    Console.WriteLine(ComputerMatchFigure.Run());
+    return 0;
+}
 // The relay figure's clients: this program again, started by the figure as a process of their own.
 if (args.Length == 3 && args[0] == RelayClientProcess.Verb)
 {
-    Environment.ExitCode = RelayClientProcess.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
-    return;
+    return RelayClientProcess.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
 }
 
 // Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
-// ("relay" the room service's; "planner N" plays N matches per level, 200 by default).
+// ("relay" the room service's; "planner N" plays N matches per level, 200 by default; "window" the figures in a
+// window under Xvfb).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
     ("discs", () => [DiscsFrameFigure.Run()]),
@@ -17,16 +23,18 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("locked", () => [LockedRecordFigure.Run()]),
     ("ui", () => [UiFrameFigure.Run()]),
     ("art", () => [ArtFigure.Run()]),
-    ("computer", () => [ComputerMatchFigure.Run()]),
+    ("computer", () => [ComputerMatchFigure.RunOnServerCollector()]),
     ("online", () => [OnlineMatchFigure.Run()]),
     ("golf", () => [GolfFrameFigure.Run()]),
     ("relay", () => RelayFigure.Rooms.Select(RelayFigure.Run)),
     ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),
     ("planner", () => PlannerFigure.Run(PlannerMatches(args))),
+    ("window", WindowFigures.Run),
 };
 foreach (var (name, run) in figures)
     if (args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase))
         foreach (var line in run()) Console.WriteLine(line);
+return 0;
 
 static int PlannerMatches(string[] args)
 {

@@ -85,6 +85,18 @@ Report("uploads-after-change", backend.TextureUploads - before);
 Report("textures-while-drawn", backend.TexturesOnGpu);
 for (int i = 0; i < 1000; i++) DrawOnly(null);
 Report("textures-after-idle", backend.TexturesOnGpu);
+
+// The static layer: a frame held for a while is drawn into it; a texture repainted under it shows at once.
+for (int i = 0; i < 40; i++)
+{
+    ProbeScene.Build(list, lastFrame: true);
+    backend.Present(list);
+}
+Report("layer-baked-commands", backend.LayerCommandsBaked);
+ProbeScene.RepaintGreen(ProbeScene.Repainted);
+ProbeScene.Build(list, lastFrame: true);
+backend.Present(list);
+Report("layer-saved", backend.SaveScreenshot(Path.ChangeExtension(options.Screenshot, ".layer.png")));
 return 0;
 
 static void Report(string key, object value) => Console.WriteLine($"{key}={value}");

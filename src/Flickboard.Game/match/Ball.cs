@@ -38,8 +38,10 @@ public sealed class Ball : Behaviour
     /// <summary>Switches the disc's solid circle (not its sensing area) on or off.</summary>
     public static void SetSolid(SceneObject disc, bool on)
     {
-        foreach (var c in disc.GetComponents<CircleCollider>())
-            if (!c.IsSensor) c.Enabled = on;
+        // Called every frame while the striker slides: indexed, so it allocates no iterator.
+        var components = disc.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CircleCollider { IsSensor: false } c) c.Enabled = on;
     }
 
     /// <summary>Shoots along the aim: the aim made unit length (zero when shorter than 0.00001), then <see cref="HitBall"/>.</summary>
