@@ -36,7 +36,7 @@ public static class DesktopApp
         var logger = logging.CreateLogger("Flickboard");
         try
         {
-            return Run(options, logger);
+            return Run(options, logging, logger);
         }
         catch (UsageException e)
         {
@@ -50,7 +50,7 @@ public static class DesktopApp
         }
     }
 
-    static int Run(DesktopOptions options, ILogger logger)
+    static int Run(DesktopOptions options, ILoggerFactory logging, ILogger logger)
     {
         var buildList = GameScenes.BuildList(options.CourseFolder);
         int? start = SceneChoice.Resolve(options.Scene, buildList);
@@ -71,12 +71,19 @@ public static class DesktopApp
         using var closeBackend = backend;
         using var engine = new GameEngine(backend, profile.Record, new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
+        using var rooms = RoomHosting.Start(options.Rooms, logging, engine);
+        using var reachability = new ReachabilityMonitor(engine, options.Rooms.ForceOffline);
         foreach (var entry in buildList) engine.Scenes.Register(entry);
         if (start is { } index) engine.Scenes.Load(index);
         else logger.LogWarning("The build list is empty: running an empty scene");
 
         logger.LogInformation("Profile {Profile} ({Record}), {Backend} backend", options.Profile, profile.Where, options.Headless ? "headless" : "raylib");
-        engine.Run(options.Frames ?? long.MaxValue);
+        var screenshots = new ScreenshotKey(backend, engine, options.ScreenshotFolder, options.Profile, logger);
+        for (long frame = 0, last = options.Frames ?? long.MaxValue; frame < last && !engine.ShouldStop; frame++)
+        {
+            engine.RunFrame();
+            screenshots.AfterFrame();
+        }
 
         if (options.Screenshot is { } path && !options.Headless)
         {

@@ -13,10 +13,13 @@ public sealed record DesktopOptions
     /// <summary>Quit after this many frames; null runs until the window closes.</summary>
     public long? Frames { get; init; }
     public string? Screenshot { get; init; }
+    /// <summary>Where F12 saves screenshots.</summary>
+    public string ScreenshotFolder { get; init; } = ".";
     public bool Headless { get; init; }
     public RaylibBackendOptions Window { get; init; } = new();
     /// <summary>Where the course editor saves and loads (full path); null keeps the program's Resources/Courses.</summary>
     public string? CourseFolder { get; init; }
+    public RoomSettings Rooms { get; init; } = new();
 
     /// <summary>Reads and checks the options; throws <see cref="UsageException"/> naming the bad setting.</summary>
     public static DesktopOptions From(IConfiguration config)
@@ -41,9 +44,11 @@ public sealed record DesktopOptions
             Scene = NonEmpty(config["Scene"]),
             Frames = ParseFrames(config["Frames"]),
             Screenshot = NonEmpty(config["Screenshot"]),
+            ScreenshotFolder = NonEmpty(config["ScreenshotFolder"]) ?? ".",
             Headless = ParseFlag(config["Headless"]),
             Window = window,
             CourseFolder = NonEmpty(config["MiniGolf:CourseFolder"]) is { } folder ? Path.GetFullPath(folder) : null,
+            Rooms = RoomSettings.From(config),
         };
     }
 

@@ -3,6 +3,7 @@ using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Timing;
 using Flickboard.Engine.UI;
+using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Matchmaking;
@@ -11,8 +12,9 @@ namespace Flickboard.Game.Matchmaking;
 /// The menu's matchmaking. The coin-table search never reaches a service: for eight seconds of real time the
 /// search panel draws a new invented opponent every frame, stops on the one it shows, and two and a half seconds
 /// of game time later takes the fee and opens the match against the computer under that name and picture.
+/// Private rooms are real rooms of the room service (the other half of this class).
 /// </summary>
-public sealed class PhotonManager : Behaviour
+public sealed partial class PhotonManager : Behaviour
 {
     /// <summary>Real seconds the search panel searches.</summary>
     public const float SearchSeconds = 8f;
@@ -35,6 +37,7 @@ public sealed class PhotonManager : Behaviour
     public bool IsSearch = false;
     public bool IsSearchPrivate = false;
     public int onlinePlayerRandom = 0;
+    public List<RoomListing>? roomsavailble;
     public UiText? MPlayer1NameText;
     public UiText? MPlayer2NameText;
     public UiText? MFPlayer1NameText;
@@ -56,6 +59,11 @@ public sealed class PhotonManager : Behaviour
     public string? AvailbleRoomName;
     /// <summary>The search panel's Cancel button, shown only while the search may still be called off.</summary>
     public SceneObject? CancelButton;
+    /// <summary>Says why a typed room name cannot be used.</summary>
+    public SceneObject? RoomNameNotice;
+    public UiText? RoomNameNoticeText;
+    /// <summary>The join-failed panel's text: the service's reason.</summary>
+    public UiText? JoinfailedText;
 
     Routine? search;
 
@@ -63,11 +71,16 @@ public sealed class PhotonManager : Behaviour
     {
         Engine.Singletons.Claim(this);
         Engine.Device.KeepAwake = true;
+        ConnectRooms();
     }
+
+    protected override void OnDestroy() => DisconnectRooms();
 
     protected override void Update()
     {
+        ShowOnlinePlayers();
         if (IsSearch) DrawOpponent();
+        if (IsSearchPrivate) WaitForFriend();
     }
 
     void DrawOpponent()

@@ -55,17 +55,17 @@ public static class MenuSceneBuilder
         menu.PlayOfflinePanel = OfflinePanel(ui, canvas, menu);
         var tables = MenuPanels.CoinTables(ui, content, canvas, menu);
         menu.PlayOnline = tables.Panel;
-        menu.PlayToEarn = ui.Notice(canvas, "PlayToEarn", "Earning tables", "Earning tables open with your earnings account. Coming soon.", "Back");
-        menu.PlayWithFriendPanel = ui.Notice(canvas, "PlayWithFriendPanel", "Play with a friend", "Private rooms with a friend are coming soon.", "Back");
+        var online = MenuPanels.Online(ui, canvas, play, menu, tables.Search.Matchmaking);
         menu.GiftPanel = ui.Notice(canvas, "GiftPanel", "Gifts", "Gifts for watching videos are coming soon.", "Back");
         menu.DontHAveCoinsPanel = ui.Notice(canvas, "DontHAveCoinsPanel", "Not enough coins", "You need more coins for this table. Win matches against the computer to earn some.");
         menu.DontHAveDollarPanel = ui.Notice(canvas, "DontHAveDollarPanel", "Not enough earnings", "Earning tables need at least 10 in earnings.");
         menu.CheckInternetPanel = InternetNotice(ui, canvas, internet);
         menu.SpecialOfferPanel = SpecialOffer(ui, canvas, menu);
         menu.waitingPanel = ui.Modal(canvas, "waitingPanel", "Please wait...", out _, 600, 240);
-        overlays.AddRange(new[] { shopRefusal, upgradeRefusal, signInNotice, menu.PlayOfflinePanel, menu.PlayOnline, menu.PlayToEarn, menu.PlayWithFriendPanel, menu.GiftPanel,
+        overlays.AddRange(new[] { shopRefusal, upgradeRefusal, signInNotice, menu.PlayOfflinePanel, menu.PlayOnline, menu.GiftPanel,
             menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay });
         overlays.AddRange(tables.Closable);
+        overlays.AddRange(online);
         internet.Checkinternetpanel = menu.CheckInternetPanel;
         LoadingOverlay(ui, canvas);
         BackKeyBuilder.Build(ui, canvas, overlays, tables.Search);

@@ -1,0 +1,63 @@
+using Flickboard.Engine.Core;
+using Flickboard.Game.Platform;
+using Flickboard.RoomServer;
+using Flickboard.Services.Rooms;
+using Microsoft.Extensions.Logging;
+
+namespace Flickboard.Desktop;
+
+/// <summary>
+/// The program's room service: the configured address, or, with none configured, the service another copy on this
+/// machine runs on 127.0.0.1, or one started inside this program there when the port is free. When the copy that
+/// ran it quits, the next failed reconnection starts one here, so the copies left keep meeting.
+/// </summary>
+internal sealed class RoomHosting : IDisposable
+{
+    const string Loopback = "127.0.0.1";
+    readonly RoomSettings settings;
+    readonly ILoggerFactory logging;
+    readonly ILogger logger;
+    RoomService? embedded;
+
+    RoomHosting(RoomSettings settings, ILoggerFactory logging, GameEngine engine)
+    {
+        this.settings = settings;
+        this.logging = logging;
+        logger = logging.CreateLogger("Flickboard.Rooms");
+        if (settings.Embedded) TryEmbed();
+        else logger.LogInformation("Room service at {Host}:{Port}", settings.Host, settings.Port);
+        Client = new RoomClient(new RoomClientOptions { Host = settings.Embedded ? Loopback : settings.Host, Port = settings.Port }, engine);
+        if (settings.Embedded) Client.Disconnected += _ => TryEmbed();
+        engine.Provide<IRoomService>(Client);
+        engine.Provide<IRemoteCalls>(Client);
+    }
+
+    public RoomClient Client { get; }
+    /// <summary>Whether this program runs the service itself.</summary>
+    public bool RunsService => embedded != null;
+
+    public static RoomHosting Start(RoomSettings settings, ILoggerFactory logging, GameEngine engine) => new(settings, logging, engine);
+
+    void TryEmbed()
+    {
+        if (embedded != null) return;
+        var service = new RoomService(new RoomServerOptions { BindAddress = Loopback, Port = settings.Port, PlayerTtlSeconds = settings.PlayerTtlSeconds }, logging.CreateLogger("Flickboard.RoomServer"));
+        try
+        {
+            service.Start();
+            embedded = service;
+            logger.LogInformation("Room service started inside the program on {Host}:{Port}", Loopback, settings.Port);
+        }
+        catch (InvalidOperationException)
+        {
+            service.Dispose();
+            logger.LogInformation("Using the room service another program runs on {Host}:{Port}", Loopback, settings.Port);
+        }
+    }
+
+    public void Dispose()
+    {
+        Client.Dispose();
+        embedded?.Dispose();
+    }
+}

@@ -1,0 +1,4 @@
+namespace Flickboard.RoomServer.Directory;
+
+/// <summary>Two earning searchers who meet: the one who waited, and the fresh room's name.</summary>
+public sealed record EarningPairing(EarningSearcher Waiting, string RoomName);

@@ -1,0 +1,4 @@
+namespace Flickboard.RoomServer.Directory;
+
+/// <summary>The lobby over every node: players connected and the rooms listed.</summary>
+public sealed record LobbySnapshot(int ConnectedPlayers, IReadOnlyList<ListedRoom> Rooms);

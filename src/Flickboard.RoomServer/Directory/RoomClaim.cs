@@ -1,0 +1,4 @@
+namespace Flickboard.RoomServer.Directory;
+
+/// <summary>The answer to a claim: granted, or the name belongs to a room on <see cref="HoldingNode"/>.</summary>
+public readonly record struct RoomClaim(bool Granted, string HoldingNode);

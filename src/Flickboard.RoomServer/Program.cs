@@ -1,0 +1,3 @@
+using Flickboard.RoomServer;
+
+return RoomServerProgram.Run(args);

@@ -1,0 +1,70 @@
+namespace Flickboard.RoomServer;
+
+/// <summary>A room on this node: its places in actor order, its master client and its scene.</summary>
+sealed class Room
+{
+    readonly List<RoomMember> members = new();
+    int lastActor;
+
+    public Room(long id, string name, int maxPlayers, bool listed)
+    {
+        Id = id;
+        Name = name;
+        MaxPlayers = maxPlayers;
+        Listed = listed;
+    }
+
+    /// <summary>The room's number in the log, which never shows a room's name.</summary>
+    public long Id { get; }
+    public string Name { get; }
+    public int MaxPlayers { get; }
+    /// <summary>Whether the lobby's room list shows it (earning rooms are not shown).</summary>
+    public bool Listed { get; }
+    public IReadOnlyList<RoomMember> Members => members;
+    /// <summary>The master client's actor number; 0 while nobody active is in the room.</summary>
+    public int Master { get; private set; }
+    public int Scene { get; set; } = -1;
+    public int ActiveCount => members.Count(m => m.IsActive);
+    public bool IsFull => members.Count >= MaxPlayers;
+
+    public RoomMember Add(Session session, long token)
+    {
+        var member = new RoomMember(++lastActor, token) { Session = session };
+        members.Add(member);
+        if (Master == 0) Master = member.Actor;
+        return member;
+    }
+
+    public RoomMember? FindInactive(long token) => token == 0 ? null : members.Find(m => !m.IsActive && m.Token == token);
+
+    /// <summary>Puts a session back into its kept place; it becomes master when nobody active holds that role.</summary>
+    public void Reactivate(RoomMember member, Session session)
+    {
+        member.Session = session;
+        if (Master == 0) Master = member.Actor;
+    }
+
+    /// <summary>Takes a session out; returns the new master's actor number when the role moved, else 0.</summary>
+    public int Remove(RoomMember member, bool keepPlace, double keptUntil)
+    {
+        member.Session = null;
+        if (keepPlace) member.KeptUntil = keptUntil;
+        else members.Remove(member);
+        return member.Actor == Master ? ElectMaster() : 0;
+    }
+
+    /// <summary>Gives up inactive places whose time ran out and returns them.</summary>
+    public List<RoomMember> Expire(double now)
+    {
+        var gone = members.FindAll(m => !m.IsActive && m.KeptUntil <= now);
+        foreach (var m in gone) members.Remove(m);
+        return gone;
+    }
+
+    int ElectMaster()
+    {
+        var next = members.Where(m => m.IsActive).OrderBy(m => m.Actor).FirstOrDefault();
+        Master = next?.Actor ?? 0;
+        return Master;
+    }
+}

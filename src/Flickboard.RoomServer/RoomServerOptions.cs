@@ -1,0 +1,37 @@
+namespace Flickboard.RoomServer;
+
+/// <summary>Settings of the room service (section "RoomServer").</summary>
+public sealed record RoomServerOptions
+{
+    /// <summary>Address to listen on; loopback unless a deployment says otherwise.</summary>
+    public string BindAddress { get; init; } = "127.0.0.1";
+    /// <summary>UDP port; 0 takes a free one.</summary>
+    public int Port { get; init; } = 5058;
+    /// <summary>The one game version this service lets in.</summary>
+    public string GameVersion { get; init; } = "flickboard";
+    /// <summary>Seconds a player's place is kept after an inactive leave or a dropped connection.</summary>
+    public double PlayerTtlSeconds { get; init; } = 30;
+    /// <summary>How often the lobby's count and room list are sent.</summary>
+    public int LobbyIntervalMilliseconds { get; init; } = 1000;
+    /// <summary>Most rooms in one room list.</summary>
+    public int MaxListedRooms { get; init; } = 100;
+    /// <summary>Most connected peers.</summary>
+    public int MaxPeers { get; init; } = 10000;
+    /// <summary>Milliseconds without a packet before a peer counts as gone.</summary>
+    public int DisconnectTimeoutMilliseconds { get; init; } = 5000;
+    /// <summary>This node's name in the room directory.</summary>
+    public string NodeId { get; init; } = "node-1";
+
+    /// <summary>Throws <see cref="ArgumentException"/> naming the first bad setting.</summary>
+    public void Validate()
+    {
+        if (Port is < 0 or > 65535) throw new ArgumentException($"RoomServer:Port must be 0 to 65535, not {Port}");
+        if (string.IsNullOrWhiteSpace(GameVersion)) throw new ArgumentException("RoomServer:GameVersion must not be empty");
+        if (PlayerTtlSeconds < 0 || double.IsNaN(PlayerTtlSeconds)) throw new ArgumentException($"RoomServer:PlayerTtlSeconds must not be negative, not {PlayerTtlSeconds}");
+        if (LobbyIntervalMilliseconds <= 0) throw new ArgumentException($"RoomServer:LobbyIntervalMilliseconds must be positive, not {LobbyIntervalMilliseconds}");
+        if (MaxListedRooms is < 0 or > 255) throw new ArgumentException($"RoomServer:MaxListedRooms must be 0 to 255, not {MaxListedRooms}");
+        if (MaxPeers <= 0) throw new ArgumentException($"RoomServer:MaxPeers must be positive, not {MaxPeers}");
+        if (DisconnectTimeoutMilliseconds <= 0) throw new ArgumentException($"RoomServer:DisconnectTimeoutMilliseconds must be positive, not {DisconnectTimeoutMilliseconds}");
+        if (!System.Net.IPAddress.TryParse(BindAddress, out _)) throw new ArgumentException($"RoomServer:BindAddress must be an IP address, not '{BindAddress}'");
+    }
+}

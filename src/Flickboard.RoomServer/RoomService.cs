@@ -1,0 +1,270 @@
+using System.Diagnostics;
+using System.Net;
+using Flickboard.RoomServer.Directory;
+using Flickboard.Rooms.Protocol;
+using LiteNetLib;
+using Microsoft.Extensions.Logging;
+
+namespace Flickboard.RoomServer;
+
+/// <summary>
+/// The room service of one node on LiteNetLib's reliable-ordered channel: the version check at connection, the
+/// default lobby with the player count and the room list, rooms by name with a seat limit (create, join,
+/// join-or-create, leave with the place kept for a while), the master client and its hand-over, the relay of
+/// remote calls to all (the sender included) or to the others, the room's scene and the earning queue.
+/// Every packet is checked; a peer that sends nonsense is dropped, and nothing it sent reaches anyone.
+/// Network events arrive on the transport's threads and are handled one at a time under one lock, which is
+/// also what gives every member of a room the same order of calls.
+/// </summary>
+public sealed partial class RoomService : IDisposable
+{
+    /// <summary>Room names beginning so belong to the earning queue's rooms.</summary>
+    public const string EarningRoomPrefix = "Default Room_E";
+
+    readonly object gate = new();
+    readonly RoomServerOptions options;
+    readonly IRoomDirectory directory;
+    readonly CallCatalog catalog;
+    readonly ILogger logger;
+    readonly EventBasedNetListener listener = new();
+    readonly NetManager net;
+    readonly Dictionary<int, Session> sessions = new();
+    readonly Dictionary<long, Session> sessionsById = new();
+    readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
+    readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly PacketWriter writer = new(256);
+    Timer? lobbyTimer;
+    long lastSessionId;
+    long lastRoomId;
+    byte[] lobbyStats = [(byte)MessageType.LobbyStats, 0, 0, 0, 0, 0, 0, 0, 0];
+    byte[] roomList = [(byte)MessageType.RoomList, 0];
+    bool disposed;
+
+    public RoomService(RoomServerOptions options, ILogger logger, IRoomDirectory? directory = null, CallCatalog? catalog = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        options.Validate();
+        this.options = options;
+        this.logger = logger;
+        this.directory = directory ?? new InProcessRoomDirectory();
+        this.catalog = catalog ?? FlickboardCalls.Catalog;
+        TransportLog.Use(logger);
+        net = new NetManager(listener)
+        {
+            UnsyncedEvents = true,
+            AutoRecycle = true,
+            IPv6Enabled = false,
+            DisconnectTimeout = options.DisconnectTimeoutMilliseconds,
+        };
+        listener.ConnectionRequestEvent += OnConnectionRequest;
+        listener.PeerDisconnectedEvent += OnPeerDisconnected;
+        listener.NetworkReceiveEvent += OnReceive;
+    }
+
+    /// <summary>The port the service listens on (after <see cref="Start"/>).</summary>
+    public int Port => net.LocalPort;
+    public IPEndPoint EndPoint => new(IPAddress.Parse(options.BindAddress), Port);
+
+    public int ConnectedPlayers
+    {
+        get { lock (gate) return sessions.Count; }
+    }
+
+    public int RoomCount
+    {
+        get { lock (gate) return rooms.Count; }
+    }
+
+    /// <summary>Starts listening; throws <see cref="InvalidOperationException"/> when the port cannot be taken.</summary>
+    public void Start()
+    {
+        if (!net.Start(IPAddress.Parse(options.BindAddress), IPAddress.IPv6None, options.Port))
+            throw new InvalidOperationException($"the room service could not listen on {options.BindAddress}:{options.Port}");
+        lobbyTimer = new Timer(_ => LobbyTick(), null, options.LobbyIntervalMilliseconds, options.LobbyIntervalMilliseconds);
+        logger.LogInformation("Room service listening on {Address}:{Port} for game version {Version}", options.BindAddress, Port, options.GameVersion);
+    }
+
+    double Now => clock.Elapsed.TotalSeconds;
+
+    void OnConnectionRequest(ConnectionRequest request)
+    {
+        var data = request.Data.GetRemainingBytesSpan();
+        var reader = new PacketReader(data);
+        if (!reader.Byte(out byte protocol) || !reader.Text(out string version) || !reader.AtEnd || protocol != Limits.ProtocolVersion)
+        {
+            logger.LogInformation("Refused a connection from {EndPoint}: not a room client of protocol {Protocol}", request.RemoteEndPoint, Limits.ProtocolVersion);
+            request.Reject(Reason("not a room client of this protocol"));
+            return;
+        }
+        if (!string.Equals(version, options.GameVersion, StringComparison.Ordinal))
+        {
+            logger.LogInformation("Refused a connection from {EndPoint}: game version does not match {Version}", request.RemoteEndPoint, options.GameVersion);
+            request.Reject(Reason($"this service plays game version '{options.GameVersion}', not '{Truncate(version)}'"));
+            return;
+        }
+        lock (gate)
+        {
+            if (disposed) return;
+            if (sessions.Count >= options.MaxPeers)
+            {
+                logger.LogInformation("Refused a connection from {EndPoint}: the service is full", request.RemoteEndPoint);
+                request.Reject(Reason("the service is full"));
+                return;
+            }
+            var peer = request.Accept();
+            var session = new Session(++lastSessionId, peer);
+            sessions[peer.Id] = session;
+            sessionsById[session.Id] = session;
+            logger.LogInformation("Player {Session} connected from {EndPoint}", session.Id, request.RemoteEndPoint);
+        }
+    }
+
+    void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
+    {
+        lock (gate)
+        {
+            if (!sessions.TryGetValue(peer.Id, out var session) || session.Peer != peer) return;
+            Forget(session, keepPlace: true);
+            logger.LogInformation("Player {Session} disconnected ({Reason})", session.Id, info.Reason);
+        }
+    }
+
+    void OnReceive(NetPeer peer, NetPacketReader packet, byte channel, DeliveryMethod method)
+    {
+        lock (gate)
+        {
+            if (!sessions.TryGetValue(peer.Id, out var session) || session.Peer != peer || session.Gone) return;
+            var data = packet.GetRemainingBytesSpan();
+            if (method != DeliveryMethod.ReliableOrdered || channel != 0) Kick(session, "a packet off the reliable-ordered channel");
+            else if (data.Length > Limits.MaxClientPacket) Kick(session, $"a packet of {data.Length} bytes");
+            else Handle(session, data);
+        }
+    }
+
+    void Handle(Session session, ReadOnlySpan<byte> data)
+    {
+        var reader = new PacketReader(data);
+        if (!reader.Byte(out byte type))
+        {
+            Kick(session, "an empty packet");
+            return;
+        }
+        switch ((MessageType)type)
+        {
+            case MessageType.JoinLobby when reader.AtEnd: JoinLobby(session); break;
+            case MessageType.CreateRoom: RoomRequest(session, ref reader, create: true, join: false); break;
+            case MessageType.JoinRoom: RoomRequest(session, ref reader, create: false, join: true); break;
+            case MessageType.JoinOrCreateRoom: RoomRequest(session, ref reader, create: true, join: true); break;
+            case MessageType.LeaveRoom: Leave(session, ref reader); break;
+            case MessageType.Call: Call(session, ref reader, data); break;
+            case MessageType.SetScene: SetScene(session, ref reader); break;
+            case MessageType.JoinEarningQueue: EarningSearch(session, ref reader); break;
+            default: Kick(session, $"a packet of unknown type {type}"); break;
+        }
+    }
+
+    void JoinLobby(Session session)
+    {
+        if (session.Room != null) return;
+        session.InLobby = true;
+        Send(session, writer.Reset().Type(MessageType.JoinedLobby).Span);
+        Send(session, lobbyStats);
+        Send(session, roomList);
+    }
+
+    void Leave(Session session, ref PacketReader reader)
+    {
+        if (!reader.Bool(out bool keepPlace) || !reader.AtEnd)
+        {
+            Kick(session, "a malformed leave");
+            return;
+        }
+        if (session.QueuedSeats > 0) WithdrawFromQueue(session);
+        else if (session.Room is { } room)
+        {
+            logger.LogInformation("Player {Session} left room #{Room}{Kept}", session.Id, RoomId(room), keepPlace ? ", place kept" : "");
+            RemoveFromRoom(session, keepPlace);
+        }
+        // Always answered, so the client knows every room message after it is about what comes next.
+        Send(session, writer.Reset().Type(MessageType.LeftRoom).Span);
+    }
+
+    void SetScene(Session session, ref PacketReader reader)
+    {
+        if (!reader.I32(out int scene) || !reader.AtEnd || scene < 0)
+        {
+            Kick(session, "a malformed scene change");
+            return;
+        }
+        if (session.Room is { } room && session.Member is { } member && room.Master == member.Actor) room.Scene = scene;
+    }
+
+    void Call(Session session, ref PacketReader reader, ReadOnlySpan<byte> data)
+    {
+        if (!reader.Byte(out byte target) || target > CallTargets.Others)
+        {
+            Kick(session, "a call without a valid target");
+            return;
+        }
+        int bodyStart = reader.Position;
+        if (!CallCodec.TryRead(ref reader, catalog, out var body, out string problem))
+        {
+            Kick(session, problem);
+            return;
+        }
+        if (session.Room is not { } room || session.Member is not { } member)
+        {
+            logger.LogInformation("Dropped call {Name} of player {Session}: not in a room", body!.Name, session.Id);
+            return;
+        }
+        bool isMaster = room.Master == member.Actor;
+        var rule = body!.Signature.Sender;
+        if ((rule == SenderRule.MasterOnly && !isMaster) || (rule == SenderRule.OthersOnly && isMaster))
+        {
+            logger.LogInformation("Dropped call {Name} of player {Session} in room #{Room}: its role may not send it", body.Name, session.Id, RoomId(room));
+            return;
+        }
+        var relayed = writer.Reset().Type(MessageType.CallRelayed).I32(member.Actor).I64(clock.ElapsedTicks * 1000 / Stopwatch.Frequency).Bytes(data[bodyStart..]).Span;
+        foreach (var m in room.Members)
+        {
+            if (m.Session is not { } to || (target == CallTargets.Others && to == session)) continue;
+            Send(to, relayed);
+        }
+    }
+
+    void Kick(Session session, string problem)
+    {
+        logger.LogWarning("Dropped player {Session}: {Problem}", session.Id, problem);
+        Forget(session, keepPlace: false);
+        session.Peer.Disconnect(Reason("the service could not understand what was sent"));
+    }
+
+    /// <summary>Takes a gone or dropped session out of everything.</summary>
+    void Forget(Session session, bool keepPlace)
+    {
+        if (session.Gone) return;
+        session.Gone = true;
+        sessions.Remove(session.Peer.Id);
+        sessionsById.Remove(session.Id);
+        if (session.QueuedSeats > 0) WithdrawFromQueue(session);
+        if (session.Room != null) RemoveFromRoom(session, keepPlace);
+    }
+
+    static void Send(Session session, ReadOnlySpan<byte> bytes) => session.Peer.Send(bytes, DeliveryMethod.ReliableOrdered);
+
+    static byte[] Reason(string text) => new PacketWriter().Text(text).ToArray();
+
+    static string Truncate(string text) => text.Length <= 40 ? text : text[..40];
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+        }
+        lobbyTimer?.Dispose();
+        net.Stop(true);
+        logger.LogInformation("Room service stopped");
+    }
+}

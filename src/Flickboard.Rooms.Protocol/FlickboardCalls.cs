@@ -1,0 +1,42 @@
+namespace Flickboard.Rooms.Protocol;
+
+/// <summary>
+/// The remote calls of game version "flickboard": the online match's calls and the menu's name exchange. The
+/// service relays only these, and the client delivers only these, each with exactly these argument types.
+/// </summary>
+public static class FlickboardCalls
+{
+    public const string GameVersion = "flickboard";
+
+    public const string BreakPointRPC = "BreakPointRPC";
+    public const string UpdatePlayerBall = "UpdatePlayerBall";
+    public const string StopRPC = "StopRPC";
+    public const string ChangeTurnRpc = "ChangeTurnRpc";
+    public const string StarGame = "StarGame";
+    public const string TimerRpc = "TimerRpc";
+    public const string TimeFinishChangeTurn = "TimeFinishChangeTurn";
+    public const string LeftRoomRPC = "LeftRoomRPC";
+    public const string MasterStates = "MasterStates";
+    public const string ClientStates = "ClientStates";
+    public const string MasterStatesEarning = "MasterStates_E";
+    public const string ClientStatesEarning = "ClientStates_E";
+
+    static readonly ArgKind[] None = [];
+    static readonly ArgKind[] OneText = [ArgKind.Text];
+
+    public static CallCatalog Catalog { get; } = new(
+    [
+        new(BreakPointRPC, [ArgKind.Vector3]),
+        new(UpdatePlayerBall, [ArgKind.Vector2, ArgKind.Scalar]),
+        new(StopRPC, None),
+        new(ChangeTurnRpc, None, SenderRule.MasterOnly),
+        new(StarGame, None, SenderRule.MasterOnly),
+        new(TimerRpc, None, SenderRule.MasterOnly),
+        new(TimeFinishChangeTurn, None, SenderRule.MasterOnly),
+        new(LeftRoomRPC, OneText),
+        new(MasterStates, OneText, SenderRule.MasterOnly),
+        new(ClientStates, OneText, SenderRule.OthersOnly),
+        new(MasterStatesEarning, OneText, SenderRule.MasterOnly),
+        new(ClientStatesEarning, OneText, SenderRule.OthersOnly),
+    ]);
+}

@@ -1,0 +1,26 @@
+namespace Flickboard.Rooms.Protocol;
+
+/// <summary>The first byte of every packet. Below 64 the client speaks, from 64 the service.</summary>
+public enum MessageType : byte
+{
+    JoinLobby = 1,
+    CreateRoom = 2,
+    JoinRoom = 3,
+    JoinOrCreateRoom = 4,
+    LeaveRoom = 5,
+    Call = 6,
+    SetScene = 7,
+    JoinEarningQueue = 8,
+
+    JoinedLobby = 64,
+    LobbyStats = 65,
+    RoomList = 66,
+    JoinedRoom = 67,
+    JoinFailed = 68,
+    PlayerEntered = 69,
+    PlayerLeft = 70,
+    MasterSwitched = 71,
+    CallRelayed = 72,
+    LeftRoom = 73,
+    EarningQueued = 74,
+}

@@ -1,0 +1,342 @@
+using Flickboard.Engine.Core;
+using Flickboard.Engine.Platform;
+using Flickboard.Game.Platform;
+using Flickboard.Rooms.Protocol;
+using LiteNetLib;
+using LiteNetLib.Utils;
+
+namespace Flickboard.Services.Rooms;
+
+/// <summary>
+/// The device's client of the room service. The transport's events arrive on its own threads; each is turned
+/// into one piece of work posted on the engine's main-thread queue, where the state changes and the
+/// notification is raised. So every query and every notification belongs to the main thread, between frames.
+/// The client is owned by the program, not by a scene: the connection and a joined room survive scene loads.
+/// </summary>
+public sealed partial class RoomClient : IRoomService, IRemoteCalls, IDisposable
+{
+    readonly RoomClientOptions options;
+    readonly GameEngine engine;
+    readonly EngineLog log;
+    readonly CallCatalog catalog;
+    readonly EventBasedNetListener listener = new();
+    readonly NetManager net;
+    readonly RemoteCallRouter router;
+    readonly Dictionary<string, long> keptPlaces = new(StringComparer.Ordinal);
+    readonly List<int> actors = new();
+    readonly object netGate = new();
+    NetPeer? peer;
+    string? gameVersion;
+    Timer? retryTimer;
+    DateTime retryAt;
+    double retryDelay;
+    int pendingLeaves;
+    int masterActor;
+    int localActor;
+    bool queued;
+    bool closing;
+    bool disposed;
+
+    public RoomClient(RoomClientOptions options, GameEngine engine, CallCatalog? catalog = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(engine);
+        this.options = options;
+        this.engine = engine;
+        log = engine.Log;
+        this.catalog = catalog ?? FlickboardCalls.Catalog;
+        router = new RemoteCallRouter(this.catalog, log, options.HoldCallsSeconds);
+        retryDelay = options.FirstRetrySeconds;
+        net = new NetManager(listener)
+        {
+            UnsyncedEvents = true,
+            AutoRecycle = true,
+            IPv6Enabled = false,
+            DisconnectTimeout = options.DisconnectTimeoutMilliseconds,
+        };
+        listener.PeerConnectedEvent += p => Post(() => OnConnected(p));
+        listener.PeerDisconnectedEvent += (p, info) =>
+        {
+            string reason = DescribeDisconnect(info);
+            bool refused = info.Reason == DisconnectReason.ConnectionRejected;
+            Post(() => OnDisconnected(p, reason, refused));
+        };
+        listener.NetworkReceiveEvent += (p, reader, channel, method) =>
+        {
+            var work = Parse(reader.GetRemainingBytesSpan());
+            if (work != null) Post(() => { if (p == peer) work(); });
+        };
+    }
+
+    public RoomConnectionState State { get; private set; } = RoomConnectionState.Disconnected;
+    public bool AutomaticallyJoinLobby { get; set; }
+    public bool AutoReconnect { get; set; }
+    public bool IsConnected => State is RoomConnectionState.Connected or RoomConnectionState.InLobby or RoomConnectionState.InRoom;
+    public bool InLobby => State == RoomConnectionState.InLobby;
+    public bool InRoom => State == RoomConnectionState.InRoom;
+    public int CountOfPlayers { get; private set; }
+    public IReadOnlyList<RoomListing> RoomList { get; private set; } = Array.Empty<RoomListing>();
+    public string? RoomName { get; private set; }
+    public int MaxPlayers { get; private set; }
+    public IReadOnlyList<RoomPlayer> PlayerList { get; private set; } = Array.Empty<RoomPlayer>();
+    public bool IsMasterClient => InRoom && masterActor == localActor;
+    public int LocalActorNumber => InRoom ? localActor : 0;
+    /// <summary>The scene the room's master last loaded for it, or -1.</summary>
+    public int RoomScene { get; private set; } = -1;
+    /// <summary>Waiting in the earning queue.</summary>
+    public bool InEarningQueue => queued;
+    public string? ConnectionRefusal { get; private set; }
+    public double SecondsToReconnect => State == RoomConnectionState.WaitingToReconnect ? Math.Max(0, (retryAt - DateTime.UtcNow).TotalSeconds) : 0;
+    /// <summary>Calls waiting for a component (for tests and the log).</summary>
+    public int HeldCalls => router.HeldCount;
+
+    public event Action? JoinedLobby;
+    public event Action? JoinedRoom;
+    public event Action<RoomRefusal>? JoinRoomFailed;
+    public event Action<RoomPlayer>? MasterClientSwitched;
+    public event Action<RoomPlayer>? PlayerEnteredRoom;
+    public event Action<RoomPlayer>? PlayerLeftRoom;
+    public event Action<string>? Disconnected;
+    /// <summary>The connection state changed (the menu's status line listens).</summary>
+    public event Action<RoomConnectionState>? StateChanged;
+
+    public bool ConnectUsingSettings(string gameVersion)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(gameVersion);
+        if (disposed) return false;
+        this.gameVersion = gameVersion;
+        if (State is RoomConnectionState.Connecting || IsConnected) return true;
+        return StartConnecting();
+    }
+
+    bool StartConnecting()
+    {
+        CancelRetry();
+        ConnectionRefusal = null;
+        var data = new NetDataWriter();
+        data.Put(new PacketWriter().Byte(Limits.ProtocolVersion).Text(gameVersion!).Span);
+        lock (netGate)
+        {
+            if (!net.IsRunning && !net.Start(System.Net.IPAddress.Any, System.Net.IPAddress.IPv6None, 0))
+            {
+                log.Warn("the room client could not open a socket");
+                return false;
+            }
+            var attempt = net.Connect(options.Host, options.Port, data);
+            if (attempt == null)
+            {
+                log.Warn($"could not start a connection to the room service at {options.Host}:{options.Port}");
+                return false;
+            }
+            peer = attempt;
+        }
+        SetState(RoomConnectionState.Connecting);
+        log.Info($"connecting to the room service at {options.Host}:{options.Port} as game version {gameVersion}");
+        return true;
+    }
+
+    /// <summary>Closes the connection on purpose: no reconnection follows.</summary>
+    public void Disconnect()
+    {
+        closing = true;
+        CancelRetry();
+        lock (netGate) peer?.Disconnect();
+    }
+
+    void OnConnected(NetPeer connected)
+    {
+        if (connected != peer) return;
+        closing = false;
+        retryDelay = options.FirstRetrySeconds;
+        SetState(RoomConnectionState.Connected);
+        log.Info("connected to the room service");
+        if (AutomaticallyJoinLobby) SendPacket(new PacketWriter().Type(MessageType.JoinLobby));
+    }
+
+    void OnDisconnected(NetPeer gone, string reason, bool refused)
+    {
+        if (gone != peer) return;
+        peer = null;
+        bool wasInRoom = InRoom;
+        ClearRoom();
+        queued = false;
+        pendingLeaves = 0;
+        if (refused)
+        {
+            ConnectionRefusal = reason;
+            log.Warn($"the room service refused the connection: {reason}");
+        }
+        else log.Info($"disconnected from the room service: {reason}{(wasInRoom ? " (the room place is kept for a while)" : "")}");
+        if (AutoReconnect && !closing && !refused && !disposed) ScheduleRetry();
+        else SetState(RoomConnectionState.Disconnected);
+        Disconnected?.Invoke(reason);
+    }
+
+    void ScheduleRetry()
+    {
+        double delay = retryDelay;
+        retryDelay = Math.Min(options.LongestRetrySeconds, retryDelay * 2);
+        retryAt = DateTime.UtcNow.AddSeconds(delay);
+        SetState(RoomConnectionState.WaitingToReconnect);
+        retryTimer?.Dispose();
+        retryTimer = new Timer(_ => Post(() =>
+        {
+            if (State == RoomConnectionState.WaitingToReconnect && !disposed) StartConnecting();
+        }), null, TimeSpan.FromSeconds(delay), Timeout.InfiniteTimeSpan);
+    }
+
+    void CancelRetry()
+    {
+        retryTimer?.Dispose();
+        retryTimer = null;
+    }
+
+    public bool CreateRoom(string name, RoomOptions options) => RoomRequest(MessageType.CreateRoom, name, options);
+    public bool JoinRoom(string name) => RoomRequest(MessageType.JoinRoom, name, null);
+    public bool JoinOrCreateRoom(string name, RoomOptions options) => RoomRequest(MessageType.JoinOrCreateRoom, name, options);
+
+    bool RoomRequest(MessageType type, string name, RoomOptions? roomOptions)
+    {
+        if (!CanAskForRoom(type.ToString())) return false;
+        if (RoomNames.Normalise(name, out string problem) is not { } trimmed)
+        {
+            log.Info($"room request refused: {problem}");
+            return false;
+        }
+        if (roomOptions is { MaxPlayers: < 1 or > Limits.MaxSeats })
+        {
+            log.Info($"room request refused: a room has 1 to {Limits.MaxSeats} seats, not {roomOptions.MaxPlayers}");
+            return false;
+        }
+        var packet = new PacketWriter().Type(type).Text(trimmed);
+        if (roomOptions != null) packet.Byte((byte)roomOptions.MaxPlayers);
+        packet.I64(keptPlaces.GetValueOrDefault(trimmed));
+        return SendPacket(packet);
+    }
+
+    public bool JoinEarningQueue(RoomOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!CanAskForRoom("earning search")) return false;
+        if (options.MaxPlayers is < 2 or > Limits.MaxSeats) return false;
+        queued = true;
+        return SendPacket(new PacketWriter().Type(MessageType.JoinEarningQueue).Byte((byte)options.MaxPlayers));
+    }
+
+    bool CanAskForRoom(string what)
+    {
+        if (!IsConnected || peer == null)
+        {
+            log.Info($"{what} refused: not connected to the room service");
+            return false;
+        }
+        if (InRoom || queued)
+        {
+            log.Info($"{what} refused: already in a room or a search");
+            return false;
+        }
+        return true;
+    }
+
+    public bool LeaveRoom(bool becomeInactive = true)
+    {
+        if (!InRoom && !queued) return false;
+        if (InRoom && becomeInactive && RoomName != null) keptPlaces[RoomName] = CurrentToken;
+        if (!becomeInactive && RoomName != null) keptPlaces.Remove(RoomName);
+        bool sent = SendPacket(new PacketWriter().Type(MessageType.LeaveRoom).Bool(becomeInactive));
+        if (sent) pendingLeaves++;
+        queued = false;
+        ClearRoom();
+        SetState(RoomConnectionState.Connected);
+        return sent;
+    }
+
+    public bool Send(int view, string name, CallTarget target, params object[] args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        if (!InRoom)
+        {
+            log.Info($"call {name} not sent: not in a room");
+            return false;
+        }
+        if (!CallCodec.Fits(catalog, name, args, out string problem))
+        {
+            log.Warn($"call not sent: {problem}");
+            return false;
+        }
+        var packet = new PacketWriter().Type(MessageType.Call).Byte(target == CallTarget.Others ? CallTargets.Others : CallTargets.All);
+        try
+        {
+            CallCodec.Write(packet, catalog, view, name, args);
+        }
+        catch (ArgumentException e)
+        {
+            log.Warn($"call {name} not sent: {e.Message}");
+            return false;
+        }
+        return SendPacket(packet);
+    }
+
+    public IDisposable Register(int view, string name, Action<RemoteCall> handler) => router.Register(view, name, handler);
+
+    public void LoadLevel(int sceneIndex)
+    {
+        router.Suspend();
+        if (IsMasterClient) SendPacket(new PacketWriter().Type(MessageType.SetScene).I32(sceneIndex));
+        void Live(Engine.Scenes.Scene scene)
+        {
+            engine.Scenes.Loaded -= Live;
+            // The new scene's components register as they wake and start: deliver at the next queue point.
+            engine.MainThread.Post(router.Resume);
+        }
+        engine.Scenes.Loaded += Live;
+        engine.Scenes.Load(sceneIndex);
+    }
+
+    bool SendPacket(PacketWriter packet)
+    {
+        lock (netGate)
+        {
+            if (peer is not { ConnectionState: ConnectionState.Connected } p) return false;
+            p.Send(packet.Span, DeliveryMethod.ReliableOrdered);
+            return true;
+        }
+    }
+
+    void SetState(RoomConnectionState state)
+    {
+        if (State == state) return;
+        State = state;
+        StateChanged?.Invoke(state);
+    }
+
+    void Post(Action work)
+    {
+        if (!disposed) engine.MainThread.Post(work);
+    }
+
+    static string DescribeDisconnect(DisconnectInfo info)
+    {
+        if (info.AdditionalData is { AvailableBytes: > 0 } extra)
+        {
+            var reader = new PacketReader(extra.GetRemainingBytesSpan());
+            if (reader.Text(out string text)) return text;
+        }
+        return info.Reason switch
+        {
+            DisconnectReason.ConnectionFailed => "the room service did not answer",
+            DisconnectReason.Timeout => "the room service stopped answering",
+            DisconnectReason.RemoteConnectionClose => "the room service closed the connection",
+            DisconnectReason.DisconnectPeerCalled => "the connection was closed",
+            _ => info.Reason.ToString(),
+        };
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        CancelRetry();
+        lock (netGate) net.Stop(true);
+    }
+}

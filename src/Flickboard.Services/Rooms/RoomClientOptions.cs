@@ -1,0 +1,16 @@
+namespace Flickboard.Services.Rooms;
+
+/// <summary>Where the room service is and how the client waits for it (section "Rooms").</summary>
+public sealed record RoomClientOptions
+{
+    public string Host { get; init; } = "127.0.0.1";
+    public int Port { get; init; } = 5058;
+    /// <summary>Milliseconds without a packet before the connection counts as lost.</summary>
+    public int DisconnectTimeoutMilliseconds { get; init; } = 5000;
+    /// <summary>Seconds before the first reconnection attempt; each further attempt waits twice as long.</summary>
+    public double FirstRetrySeconds { get; init; } = 1;
+    /// <summary>The longest wait between reconnection attempts.</summary>
+    public double LongestRetrySeconds { get; init; } = 30;
+    /// <summary>Seconds a remote call is held for a component that has not registered yet.</summary>
+    public double HoldCallsSeconds { get; init; } = 10;
+}
