@@ -8,3 +8,5 @@ Console.WriteLine(UiFrameFigure.Run());
 Console.WriteLine(ArtFigure.Run());
 Console.WriteLine(ComputerMatchFigure.Run());
 Console.WriteLine(GolfFrameFigure.Run());
+foreach (string line in await CloudDatabaseFigure.RunAsync())
+    Console.WriteLine(line);

@@ -36,7 +36,7 @@ public static class DesktopApp
         var logger = logging.CreateLogger("Flickboard");
         try
         {
-            return Run(options, logging, logger);
+            return Run(options, config, logging, logger);
         }
         catch (UsageException e)
         {
@@ -50,7 +50,7 @@ public static class DesktopApp
         }
     }
 
-    static int Run(DesktopOptions options, ILoggerFactory logging, ILogger logger)
+    static int Run(DesktopOptions options, IConfiguration config, ILoggerFactory logging, ILogger logger)
     {
         var buildList = GameScenes.BuildList(options.CourseFolder);
         int? start = SceneChoice.Resolve(options.Scene, buildList);
@@ -73,6 +73,7 @@ public static class DesktopApp
         engine.Device.Opener = OpenInBrowser;
         using var rooms = RoomHosting.Start(options.Rooms, logging, engine);
         using var reachability = new ReachabilityMonitor(engine, options.Rooms.ForceOffline);
+        using var cloud = DesktopCloud.Attach(config, engine, profile.Where, logger);
         foreach (var entry in buildList) engine.Scenes.Register(entry);
         if (start is { } index) engine.Scenes.Load(index);
         else logger.LogWarning("The build list is empty: running an empty scene");

@@ -46,8 +46,8 @@ public static class MenuSceneBuilder
         PlayTab(ui, play, menu, internet);
         var shopRefusal = MenuPanels.Shop(ui, shop, menu);
         var upgradeRefusal = MenuPanels.Upgrades(ui, upgrades);
-        var signInNotice = ui.Notice(canvas, "SignInNotice", "Sign in", "Signing in with Google, Facebook or e-mail is coming soon.");
-        ProfileTab(ui, you, menu, signInNotice);
+        var accounts = AccountPanelsBuilder.Build(ui, canvas, new MainMenuManagerCoins(menu.CoinsText[0], menu.CurrencyText[0]));
+        ProfileTab(ui, you, menu, accounts);
         SettingsTab(ui, settings, sounds);
         var howToPlay = HowToPlayBuilder.Build(ui, canvas, play, settings);
 
@@ -62,7 +62,8 @@ public static class MenuSceneBuilder
         menu.CheckInternetPanel = InternetNotice(ui, canvas, internet);
         menu.SpecialOfferPanel = SpecialOffer(ui, canvas, menu);
         menu.waitingPanel = ui.Modal(canvas, "waitingPanel", "Please wait...", out _, 600, 240);
-        overlays.AddRange(new[] { shopRefusal, upgradeRefusal, signInNotice, menu.PlayOfflinePanel, menu.PlayOnline, menu.GiftPanel,
+        overlays.AddRange(accounts.Closable);
+        overlays.AddRange(new[] { shopRefusal, upgradeRefusal, menu.PlayOfflinePanel, menu.PlayOnline, menu.GiftPanel,
             menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay });
         overlays.AddRange(tables.Closable);
         overlays.AddRange(online);
@@ -152,7 +153,7 @@ public static class MenuSceneBuilder
         MiniGolfEntry.Add(ui, tab, y + 140);
     }
 
-    static void ProfileTab(UiKit ui, SceneObject tab, MainMenuManager menu, SceneObject signInNotice)
+    static void ProfileTab(UiKit ui, SceneObject tab, MainMenuManager menu, AccountPanels accounts)
     {
         // Tall enough that the Sign In button sits below the win-ratio bar.
         var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, 60), new Vector2(900, 1100))).Object;
@@ -181,9 +182,16 @@ public static class MenuSceneBuilder
         var signIn = ui.Button(card, "Sign In", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(460, 110)), "Sign In", () =>
         {
             if (tab.Engine.Device.Reachability == Engine.Platform.Reachability.NotReachable) menu.CheckInternetPanel?.SetActive(true);
-            else signInNotice.SetActive(true);
+            else accounts.Google.SignOutFromGoogle();
         }, secondary: true);
         menu.textSignIn = signIn.Object.FindChild("Text")?.GetComponent<UiText>();
+        AccountButtons(ui, tab, accounts);
+    }
+
+    static void AccountButtons(UiKit ui, SceneObject tab, AccountPanels accounts)
+    {
+        ui.Button(tab, "Cloud Profile", r => r.Anchor(UiAnchor.Top, new Vector2(-230, 1110), new Vector2(420, 110)), "Cloud profile", accounts.Manager.LoadProfileData);
+        ui.Button(tab, "Earnings", r => r.Anchor(UiAnchor.Top, new Vector2(230, 1110), new Vector2(420, 110)), "Earnings", accounts.Manager.ManageEarningData, secondary: true);
     }
 
     static void SettingsTab(UiKit ui, SceneObject tab, SoundControlller sounds)

@@ -18,6 +18,8 @@ public class FreeMatchTests
         var h = new EngineHarness(record: record);
         h.Load(FlickboardScenes.BuildList(), SceneIndex.MainMenu);
         h.Step(2);
+        // A first run also opens the sign-in panel; the player puts it off.
+        if (h.Engine.Scenes.Active.AllObjects().Single(o => o.Name == "LoginPanel").ActiveSelf) ClickButton(h, "Sign In Later");
         return h;
     }
 
@@ -32,6 +34,7 @@ public class FreeMatchTests
     static void AfterACoinTable(PlayerRecord r)
     {
         r.SetInt(RecordKeys.FirstTime, 1);
+        r.SetInt(RecordKeys.Firstime, 1);
         r.SetInt(RecordKeys.Coins, 700);
         r.SetInt(RecordKeys.Prize_ModeSelected, 900);
         r.SetInt(RecordKeys.Fee_ModeSelected, 500);
@@ -79,12 +82,17 @@ public class FreeMatchTests
         ClickButton(h, "Upgrades Tab Button");
         h.Step(2);
         var upgrades = h.Engine.FindComponent<BonusShotUpgrades>()!;
-        Assert.Equal("10", menu.CurrencyText[0].Text);
-        Assert.Contains("10", upgrades.CurrencyText!.Text, StringComparison.Ordinal);
-        Assert.Equal(10, h.Engine.Record.GetInt(RecordKeys.Currency));
+        // The menu's 10 and the profile store's first-run 10.
+        Assert.Equal("20", menu.CurrencyText[0].Text);
+        Assert.Contains("20", upgrades.CurrencyText!.Text, StringComparison.Ordinal);
+        Assert.Equal(20, h.Engine.Record.GetInt(RecordKeys.Currency));
 
         // A returning player's stored earnings are kept as they are.
-        using var again = Menu(r => r.SetInt(RecordKeys.Currency, 0));
+        using var again = Menu(r =>
+        {
+            r.SetInt(RecordKeys.Currency, 0);
+            r.SetInt(RecordKeys.Firstime, 1);
+        });
         Assert.Equal(0, again.Engine.Record.GetInt(RecordKeys.Currency));
         Assert.Equal("0", MainMenuManager.instance!.CurrencyText[0].Text);
     }

@@ -11,6 +11,9 @@ namespace Flickboard.Game.Tests.Shell;
 public class JourneyTests
 {
     /// <summary>Clicks the centre of the named active button.</summary>
+    // The menu sets 1000 coins on the first visit, then the profile store's first-run grant adds 1000.
+    const int FirstVisitCoins = 2000;
+
     static void ClickButton(EngineHarness h, string name)
     {
         var button = h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>())
@@ -26,6 +29,7 @@ public class JourneyTests
         h.Load(FlickboardScenes.BuildList(), SceneIndex.Splash);
         Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.MainMenu, 200));
         h.Step(2);
+        ClickButton(h, "Sign In Later");
 
         ClickButton(h, "Play Computer");
         Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.ComputerMatch, 60));
@@ -57,8 +61,9 @@ public class JourneyTests
         using var h = new EngineHarness();
         h.Load(FlickboardScenes.BuildList(), SceneIndex.MainMenu);
         h.Step(2);
+        ClickButton(h, "Sign In Later");
         var record = h.Engine.Record;
-        Assert.Equal(1000, record.GetInt(RecordKeys.Coins));
+        Assert.Equal(FirstVisitCoins, record.GetInt(RecordKeys.Coins));
 
         ClickButton(h, "Play Online");
         Assert.True(MainMenuManager.instance!.PlayOnline!.ActiveSelf);
@@ -68,7 +73,7 @@ public class JourneyTests
         Assert.Equal(1, record.GetInt(RecordKeys.ModeSelected));
         int fee = record.GetInt(RecordKeys.Fee_ModeSelected), prize = record.GetInt(RecordKeys.Prize_ModeSelected);
         Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.ComputerMatch, 60 * 12));
-        Assert.Equal(1000 - fee, record.GetInt(RecordKeys.Coins));
+        Assert.Equal(FirstVisitCoins - fee, record.GetInt(RecordKeys.Coins));
         string opponent = record.GetString(RecordKeys.OnlinePlayer2Name);
         h.StepSeconds(1.5);
 
@@ -79,11 +84,11 @@ public class JourneyTests
         screen.ShowWinner(Side.White);
         h.StepSeconds(1.2);
         Assert.True(screen.GameComplete!.ActiveSelf);
-        Assert.Equal(1000 - fee + prize, record.GetInt(RecordKeys.Coins));
+        Assert.Equal(FirstVisitCoins - fee + prize, record.GetInt(RecordKeys.Coins));
         ClickButton(h, "Home");
         Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.MainMenu, 10));
         h.Step(2);
-        Assert.Equal((1000 - fee + prize).ToString(System.Globalization.CultureInfo.InvariantCulture), MainMenuManager.instance!.CoinsText[0].Text);
+        Assert.Equal((FirstVisitCoins - fee + prize).ToString(System.Globalization.CultureInfo.InvariantCulture), MainMenuManager.instance!.CoinsText[0].Text);
 
         // The striker shop: Ruby costs 500 coins; buy it, wear it, and it is the striker of the next match.
         int before = record.GetInt(RecordKeys.Coins);

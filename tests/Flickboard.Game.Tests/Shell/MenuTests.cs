@@ -26,14 +26,16 @@ public class MenuTests
         var (h, menu) = Open();
         using var _ = h;
         var r = h.Engine.Record;
-        Assert.Equal(1000, r.GetInt(RecordKeys.Coins));
+        // The menu sets 1000, then the profile store's first-run grant adds 1000 coins and 10 earnings once.
+        Assert.Equal(2000, r.GetInt(RecordKeys.Coins));
         Assert.Equal(1, r.GetInt(RecordKeys.FirstTime));
+        Assert.Equal(1, r.GetInt(RecordKeys.Firstime));
         Assert.Equal("1", menu.CurrentLevel!.Text);
         Assert.Equal(0.5f, menu.StatsSlider!.FillAmount);
         Assert.Equal("Sign In", menu.textSignIn!.Text);
-        Assert.Equal("1000", menu.CoinsText[0].Text);
-        // The first-run grant gives the 10 earnings the upgrade screen assumes when none are stored.
-        Assert.Equal("10", menu.CurrencyText[0].Text);
+        Assert.Equal("2000", menu.CoinsText[0].Text);
+        // The menu's grant gives the 10 earnings the upgrade screen assumes when none are stored; the profile store adds 10.
+        Assert.Equal("20", menu.CurrencyText[0].Text);
         Assert.StartsWith("Guest", r.GetString(RecordKeys.OnlinePlayer1Name));
         Assert.False(menu.SpecialOfferPanel!.ActiveSelf);
 
@@ -62,6 +64,7 @@ public class MenuTests
         var (h, menu) = Open(r =>
         {
             r.SetInt(RecordKeys.FirstTime, 1);
+            r.SetInt(RecordKeys.Firstime, 1);
             r.SetInt(RecordKeys.Coins, coins);
             r.SetInt(RecordKeys.Currency, currency);
         });
@@ -126,7 +129,7 @@ public class MenuTests
     [Fact]
     public void Escape_closes_an_open_panel_first_then_asks_before_it_quits()
     {
-        var (h, menu) = Open();
+        var (h, menu) = Open(r => r.SetInt(RecordKeys.Firstime, 1));
         using var _ = h;
         var confirm = h.Scene.AllObjects().Single(o => o.Name == "QuitConfirm");
         menu.OpenPlayOffline();
@@ -157,6 +160,7 @@ public class MenuTests
         var (h, menu) = Open(r =>
         {
             r.SetInt(RecordKeys.FirstTime, 1);
+            r.SetInt(RecordKeys.Firstime, 1);
             r.SetInt(RecordKeys.Coins, 1000);
         });
         using var _ = h;
@@ -197,11 +201,12 @@ public class MenuTests
     [Fact]
     public void The_profile_panel_reads_its_own_defaults()
     {
-        // Past the first run (whose grant stores the earnings), so "Currency" is absent here.
+        // Past the first run (whose grants store the earnings), so "Currency" is absent here.
         var (h, menu) = Open(r =>
         {
             r.SetInt(RecordKeys.TotalWins, 1);
             r.SetInt(RecordKeys.FirstTime, 1);
+            r.SetInt(RecordKeys.Firstime, 1);
             r.SetInt(RecordKeys.Coins, 1000);
         });
         using var _ = h;

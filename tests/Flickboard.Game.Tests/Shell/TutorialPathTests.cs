@@ -19,6 +19,8 @@ public class TutorialPathTests
         var h = new EngineHarness(record: record);
         h.Load(FlickboardScenes.BuildList(), SceneIndex.MainMenu);
         h.Step(2);
+        // A first run also opens the sign-in panel; the player puts it off.
+        if (h.Engine.Scenes.Active.AllObjects().Single(o => o.Name == "LoginPanel").ActiveSelf) ClickButton(h, "Sign In Later");
         return h;
     }
 

@@ -1,0 +1,72 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Flickboard.CloudServer.Storage;
+
+namespace Flickboard.CloudServer.Database;
+
+/// <summary>
+/// Builds the value at a path from the stored values at, above and below it. Nodes made of paths list their
+/// children in key order; a stored value keeps its members in the order they were written.
+/// </summary>
+public sealed class TreeAssembler(NodePath at)
+{
+    readonly Branch root = new();
+
+    public bool IsEmpty => root.Value is null && root.Children.Count == 0;
+
+    public void Add(DatabaseNode node)
+    {
+        if (NodePath.TryParse(node.Path, out var stored) && stored.IsAtOrBelow(at.Text))
+        {
+            var branch = root;
+            foreach (string key in stored.Keys.Skip(at.Keys.Count))
+                branch = branch.Child(key);
+            branch.Value = node.Json;
+            return;
+        }
+        // A value stored above the path: take the part of it that lies at the path.
+        JsonNode? value = JsonNode.Parse(node.Json);
+        foreach (string key in at.Keys.Skip(node.Path.Split('/').Length))
+            value = value is JsonObject obj && obj.TryGetPropertyValue(key, out var child) ? child : null;
+        if (value is not null)
+            root.Value = value.ToJsonString();
+    }
+
+    public string ToJson()
+    {
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+            root.Write(writer);
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    sealed class Branch
+    {
+        public string? Value;
+        public readonly SortedDictionary<string, Branch> Children = new(StringComparer.Ordinal);
+
+        public Branch Child(string key)
+        {
+            if (!Children.TryGetValue(key, out var branch))
+                Children[key] = branch = new Branch();
+            return branch;
+        }
+
+        public void Write(Utf8JsonWriter writer)
+        {
+            if (Value is not null)
+            {
+                writer.WriteRawValue(Value, skipInputValidation: true);
+                return;
+            }
+            writer.WriteStartObject();
+            foreach (var (key, child) in Children)
+            {
+                writer.WritePropertyName(key);
+                child.Write(writer);
+            }
+            writer.WriteEndObject();
+        }
+    }
+}

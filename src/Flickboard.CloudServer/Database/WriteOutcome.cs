@@ -1,0 +1,8 @@
+namespace Flickboard.CloudServer.Database;
+
+public enum WriteOutcome
+{
+    Written,
+    NotOwner,
+    Conflict,
+}

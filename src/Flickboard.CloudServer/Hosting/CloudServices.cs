@@ -1,0 +1,64 @@
+using Flickboard.CloudServer.Accounts;
+using Flickboard.CloudServer.Database;
+using Flickboard.CloudServer.DevProviders;
+using Flickboard.CloudServer.Storage;
+using Flickboard.CloudServer.Tokens;
+using Microsoft.AspNetCore.Authentication.JwtBearer;
+using Microsoft.AspNetCore.Identity;
+
+namespace Flickboard.CloudServer.Hosting;
+
+/// <summary>The service's dependencies. Other endpoint groups add theirs beside these, one call each.</summary>
+public static class CloudServices
+{
+    public static IServiceCollection AddCloudServices(this IServiceCollection services, CloudSettings settings)
+    {
+        services.AddSingleton(settings);
+        services.AddSingleton(TimeProvider.System);
+        services.AddMemoryCache();
+        services.AddCloudStorage(settings);
+
+        services.Configure<PasswordHasherOptions>(o =>
+        {
+            o.CompatibilityMode = PasswordHasherCompatibilityMode.IdentityV3;
+            o.IterationCount = settings.PasswordIterations;
+        });
+        services.AddIdentityCore<CloudUser>(o =>
+            {
+                o.User.RequireUniqueEmail = true;
+                o.Password.RequiredLength = AccountEndpoints.MinimumPasswordLength;
+                o.Password.RequireDigit = false;
+                o.Password.RequireLowercase = false;
+                o.Password.RequireUppercase = false;
+                o.Password.RequireNonAlphanumeric = false;
+                o.Lockout.AllowedForNewUsers = true;
+                o.Lockout.MaxFailedAccessAttempts = settings.SignInThrottle.FailuresBeforeLockout;
+                o.Lockout.DefaultLockoutTimeSpan = settings.SignInThrottle.Lockout;
+            })
+            .AddEntityFrameworkStores<CloudDbContext>();
+
+        var issuer = new TokenIssuer(SigningKeyStore.Load(settings), settings, TimeProvider.System);
+        services.AddSingleton(issuer);
+        services.AddAuthentication(CloudTokenClaims.Scheme)
+            .AddJwtBearer(CloudTokenClaims.Scheme, o =>
+            {
+                o.MapInboundClaims = false;
+                o.TokenValidationParameters = issuer.ValidationParameters();
+                o.Events = new JwtBearerEvents { OnTokenValidated = SecurityStampCheck.ValidateAsync };
+            });
+        services.AddAuthorizationBuilder()
+            .SetDefaultPolicy(new Microsoft.AspNetCore.Authorization.AuthorizationPolicyBuilder(CloudTokenClaims.Scheme)
+                .RequireAuthenticatedUser().Build());
+
+        services.AddSingleton<FailedSignInThrottle>();
+        services.AddSingleton<GoogleTokenVerifier>();
+        services.AddSingleton<FacebookTokenVerifier>();
+        services.AddScoped<JsonTreeStore>();
+        if (settings.DevProviders)
+        {
+            services.AddDevGoogleProvider();
+            services.AddSingleton<DevFacebookGrants>();
+        }
+        return services;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Flickboard.CloudServer.Hosting;
+
+/// <summary>The service's settings, section "Cloud" (appsettings.json, FLICKBOARD_CLOUD__… variables, the command line).</summary>
+public sealed class CloudSettings
+{
+    public const string Section = "Cloud";
+
+    /// <summary>Folder of the SQLite file and the generated signing key; empty means the user's data folder.</summary>
+    public string DataFolder { get; set; } = "";
+
+    /// <summary>A PostgreSQL connection string; when set, storage moves from SQLite to PostgreSQL.</summary>
+    public string PostgresConnection { get; set; } = "";
+
+    public TokenSettings Tokens { get; set; } = new();
+
+    public SignInThrottleSettings SignInThrottle { get; set; } = new();
+
+    public GoogleSettings Google { get; set; } = new();
+
+    public FacebookSettings Facebook { get; set; } = new();
+
+    /// <summary>Serve the development Google-style and Facebook-style sign-in pages.</summary>
+    public bool DevProviders { get; set; } = true;
+
+    /// <summary>Work factor of the PBKDF2 (HMAC-SHA512) password hash.</summary>
+    public int PasswordIterations { get; set; } = 210_000;
+
+    public string ResolveDataFolder()
+    {
+        if (!string.IsNullOrWhiteSpace(DataFolder))
+            return Path.GetFullPath(DataFolder);
+        string root = Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdg
+            ? xdg
+            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        return Path.Combine(root, "flickboard", "cloud");
+    }
+}

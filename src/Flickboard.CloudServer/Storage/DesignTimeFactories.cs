@@ -1,0 +1,18 @@
+using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Design;
+
+namespace Flickboard.CloudServer.Storage;
+
+/// <summary>Lets `dotnet ef migrations add` build the SQLite model without starting the service.</summary>
+public sealed class SqliteDesignTimeFactory : IDesignTimeDbContextFactory<SqliteCloudDbContext>
+{
+    public SqliteCloudDbContext CreateDbContext(string[] args) =>
+        new(new DbContextOptionsBuilder<SqliteCloudDbContext>().UseSqlite("Data Source=design.db").UseOpenIddict().Options);
+}
+
+/// <summary>Lets `dotnet ef migrations add` build the PostgreSQL model without a server.</summary>
+public sealed class PostgresDesignTimeFactory : IDesignTimeDbContextFactory<PostgresCloudDbContext>
+{
+    public PostgresCloudDbContext CreateDbContext(string[] args) =>
+        new(new DbContextOptionsBuilder<PostgresCloudDbContext>().UseNpgsql("Host=127.0.0.1;Database=design").UseOpenIddict().Options);
+}

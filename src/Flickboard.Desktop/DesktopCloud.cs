@@ -1,0 +1,54 @@
+using System.Diagnostics;
+using Flickboard.Engine.Core;
+using Flickboard.Services.Cloud;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Logging;
+
+namespace Flickboard.Desktop;
+
+/// <summary>Connects the game to its cloud service (settings section "Cloud") and keeps the session beside the player record.</summary>
+internal sealed class DesktopCloud : IDisposable
+{
+    public const string SessionFileName = "cloud-session";
+    readonly EmbeddedCloud service;
+    readonly CloudClients clients;
+
+    DesktopCloud(EmbeddedCloud service, CloudClients clients)
+    {
+        this.service = service;
+        this.clients = clients;
+    }
+
+    /// <param name="recordPath">The player record's file; anything else (a record in memory) keeps the session in memory too.</param>
+    public static DesktopCloud Attach(IConfiguration config, GameEngine engine, string recordPath, ILogger logger)
+    {
+        var settings = config.GetSection("Cloud").Get<CloudClientSettings>() ?? new CloudClientSettings();
+        var service = EmbeddedCloud.Start(settings.Address, logger);
+        ITokenStore tokens = Path.IsPathRooted(recordPath)
+            ? new FileTokenStore(Path.Combine(Path.GetDirectoryName(recordPath)!, SessionFileName))
+            : new MemoryTokenStore();
+        var clients = CloudClients.Attach(engine, service.Address, settings, tokens, OpenInBrowser, logger, service.Ready);
+        return new DesktopCloud(service, clients);
+    }
+
+    /// <summary>The system browser; false when none could be started.</summary>
+    static bool OpenInBrowser(string address)
+    {
+        string opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            using var process = Process.Start(new ProcessStartInfo(opener, [address]) { UseShellExecute = false, RedirectStandardError = true });
+            return process is not null;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        clients.Dispose();
+        service.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+}

@@ -1,0 +1,30 @@
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.UI;
+using Flickboard.Game.Platform;
+
+namespace Flickboard.Game.Accounts;
+
+/// <summary>Shows the address of a sign-in page that no browser could open, so the player can open it by hand.</summary>
+public sealed class SignInAddressLabel : Behaviour
+{
+    public UiText? Label;
+    public SceneObject? Panel;
+    BrowserHandOff? handOff;
+
+    protected override void Start()
+    {
+        handOff = CloudPlatform.Of(Engine).Browser;
+        handOff.AddressToOpen += Show;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (handOff != null) handOff.AddressToOpen -= Show;
+    }
+
+    void Show(string address)
+    {
+        if (Label != null) Label.Text = "Open this address in your browser to sign in:\n" + address;
+        Panel?.SetActive(true);
+    }
+}

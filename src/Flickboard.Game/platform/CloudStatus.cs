@@ -1,0 +1,8 @@
+namespace Flickboard.Game.Platform;
+
+public enum CloudStatus
+{
+    Succeeded,
+    Canceled,
+    Faulted,
+}

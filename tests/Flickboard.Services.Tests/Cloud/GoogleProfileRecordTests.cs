@@ -1,0 +1,117 @@
+using Flickboard.CloudServer.Tests;
+using Flickboard.Game.Accounts;
+using Flickboard.Game.Shell;
+
+namespace Flickboard.Services.Tests.Cloud;
+
+/// <summary>The Google profile record through the game's components and the real service, on SQLite and on PostgreSQL.</summary>
+public abstract class GoogleProfileRecordTests(CloudServerFixture cloud)
+{
+    CloudGame SignedInGame(string name, int played = 12, int wins = 5, int coins = 900)
+    {
+        var game = new CloudGame(cloud, prepare: r => r.SetInt(RecordKeys.GmailLogIn, 1));
+        game.SignInFresh(cloud, "Signed In");
+        // The sign-in shows the account's name, and its own retrieval finds no record and applies the defaults.
+        Assert.True(game.Until(() => game.Gmail.TotalCoins!.Text == "1000" && game.Gmail.PlayerName!.Text == "Signed In"));
+        game.Gmail.PlayerName!.Text = name;
+        game.Record.SetInt(RecordKeys.TotalGamePlayed, played);
+        game.Record.SetInt(RecordKeys.TotalWins, wins);
+        game.Record.SetInt(RecordKeys.Coins, coins);
+        return game;
+    }
+
+    [Fact]
+    public void A_saved_record_is_one_object_of_the_four_members_in_order_and_reads_back_into_the_profile()
+    {
+        using var game = SignedInGame("Zed", played: 12, wins: 5, coins: 900);
+        game.Gmail.SaveDataToFireBase();
+        var stored = game.Read(CloudRecords.GmailDataBase, "Player Name : Zed");
+        Assert.True(game.Until(() => stored.Exists || (stored = game.Read(CloudRecords.GmailDataBase, "Player Name : Zed")).Exists));
+        Assert.Equal("""{"PlayerName":"Zed","TotalGamePlayed":12,"TotalWins":5,"TotalCoins":900}""", stored.GetRawJsonValue());
+
+        // Higher local values are overwritten by the cloud's on the read-back 2 s later.
+        game.Record.SetInt(RecordKeys.Coins, 5000);
+        game.Record.SetInt(RecordKeys.TotalWins, 11);
+        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.Coins) == 900));
+        Assert.Equal(5, game.Record.GetInt(RecordKeys.TotalWins));
+        Assert.Equal(12, game.Record.GetInt(RecordKeys.TotalGamePlayed));
+        Assert.Equal("Zed", game.Gmail.PlayerIDText!.Text);
+        Assert.Equal("5/12", game.Gmail.RationText!.Text);
+        Assert.Equal(5 / 12f, game.Gmail.RationImage!.FillAmount, 3);
+        Assert.Equal("900", game.Gmail.TotalCoins!.Text);
+        Assert.Equal("900", game.Gmail.MainCoinText!.Text);
+    }
+
+    [Fact]
+    public void With_no_node_the_retrieval_applies_the_no_record_defaults()
+    {
+        using var game = SignedInGame("Nobody", played: 3, wins: 2, coins: 77);
+        game.Gmail.RetrieveDataFromFireBase();
+        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.Coins) == 1000));
+        Assert.Equal(0, game.Record.GetInt(RecordKeys.TotalWins));
+        Assert.Equal(0, game.Record.GetInt(RecordKeys.TotalGamePlayed));
+        Assert.Equal("0/0", game.Gmail.RationText!.Text);
+        Assert.Equal(0f, game.Gmail.RationImage!.FillAmount);
+        Assert.Equal("1000", game.Gmail.TotalCoins!.Text);
+        Assert.Equal("Nobody", game.Gmail.PlayerIDText!.Text);
+    }
+
+    [Fact]
+    public void With_the_node_but_no_record_of_this_name_nothing_changes()
+    {
+        using var game = SignedInGame("Other", played: 3, wins: 2, coins: 77);
+        Assert.True(game.Write("""{"PlayerName":"Other","TotalGamePlayed":1,"TotalWins":1,"TotalCoins":1}""", CloudRecords.GmailDataBase, "Player Name : Other"));
+        game.Gmail.PlayerName!.Text = "Missing";
+        game.Gmail.PlayerIDText!.Text = "before";
+        game.Gmail.RetrieveDataFromFireBase();
+        game.Settle(1.5);
+        Assert.Equal(77, game.Record.GetInt(RecordKeys.Coins));
+        Assert.Equal(2, game.Record.GetInt(RecordKeys.TotalWins));
+        Assert.Equal("before", game.Gmail.PlayerIDText.Text);
+    }
+
+    [Theory]
+    [InlineData("Guest_323")]
+    [InlineData("the Guest_323 again")]
+    public void A_name_with_Guest_323_writes_nothing_and_reads_nothing_back(string name)
+    {
+        using var game = SignedInGame(name, coins: 444);
+        game.Gmail.SaveDataToFireBase();
+        game.Settle(3);
+        Assert.False(game.Read(CloudRecords.GmailDataBase).Exists);
+        Assert.Equal(444, game.Record.GetInt(RecordKeys.Coins));
+    }
+
+    [Fact]
+    public void A_name_with_the_path_separator_is_one_node_below_the_provider_node_and_is_found_again()
+    {
+        const string Name = "a/b.c [x] #1 $";
+        using var game = SignedInGame(Name, played: 4, wins: 1, coins: 321);
+        game.Gmail.SaveDataToFireBase();
+        Assert.True(game.Until(() => game.Read(CloudRecords.GmailDataBase).Exists));
+        var children = game.Read(CloudRecords.GmailDataBase).Children.ToList();
+        Assert.Equal("Player Name : " + Name, Assert.Single(children).Key);
+        Assert.Contains("\"PlayerName\":\"a/b.c [x] #1 $\"", children[0].GetRawJsonValue(), StringComparison.Ordinal);
+
+        game.Record.SetInt(RecordKeys.Coins, 1);
+        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.Coins) == 321));
+        Assert.Equal(Name, game.Gmail.PlayerIDText!.Text);
+    }
+
+    [Fact]
+    public void A_second_account_cannot_save_under_a_name_another_account_owns()
+    {
+        using var first = SignedInGame("Owned", coins: 600);
+        first.Gmail.SaveDataToFireBase();
+        Assert.True(first.Until(() => first.Read(CloudRecords.GmailDataBase, "Player Name : Owned").Exists));
+
+        using var second = SignedInGame("Owned", coins: 5);
+        Assert.False(second.Write(CloudRecords.ToJson(new DataPlayer("Owned", 1, 1, 99999)), CloudRecords.GmailDataBase, "Player Name : Owned"));
+        Assert.False(second.Read(CloudRecords.GmailDataBase, "Player Name : Owned").Exists);
+        Assert.Equal("""{"PlayerName":"Owned","TotalGamePlayed":12,"TotalWins":5,"TotalCoins":600}""", first.Read(CloudRecords.GmailDataBase, "Player Name : Owned").GetRawJsonValue());
+    }
+}
+
+public sealed class SqliteGoogleProfileRecordTests(CloudServerFixture cloud) : GoogleProfileRecordTests(cloud), IClassFixture<CloudServerFixture>;
+
+public sealed class PostgresGoogleProfileRecordTests(PostgresCloudServerFixture cloud) : GoogleProfileRecordTests(cloud), IClassFixture<PostgresCloudServerFixture>;
