@@ -37,6 +37,8 @@ public sealed partial class RoomClient
                 return ParseCall(ref reader);
             case MessageType.LeftRoom when reader.AtEnd:
                 return OnLeftRoom;
+            case MessageType.Redirect when reader.Text(out string address) && reader.Text(out string room) && reader.I64(out long token) && reader.AtEnd:
+                return () => OnRedirect(address, room, token);
             case MessageType.EarningQueued when reader.AtEnd:
                 return () => log.Info("waiting in the earning queue");
             default:
@@ -105,6 +107,7 @@ public sealed partial class RoomClient
     {
         if (pendingLeaves > 0) return;
         queued = false;
+        resume = null;
         router.Clear();
         RoomName = name;
         MaxPlayers = seats;
@@ -124,7 +127,10 @@ public sealed partial class RoomClient
     {
         if (pendingLeaves > 0) return;
         queued = false;
+        bool wasResuming = resume != null;
+        resume = null;
         log.Info($"room request refused: {code}");
+        if (wasResuming && AutomaticallyJoinLobby) SendPacket(new PacketWriter().Type(MessageType.JoinLobby));
         JoinRoomFailed?.Invoke(new RoomRefusal((RoomRefusalKind)code, message));
     }
 
