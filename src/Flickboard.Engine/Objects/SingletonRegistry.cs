@@ -7,7 +7,7 @@ namespace Flickboard.Engine.Objects;
 /// </summary>
 public sealed class SingletonRegistry
 {
-    readonly Dictionary<Type, Behaviour> held = new();
+    Behaviour?[] held = new Behaviour?[SingletonSlots.Count + 8];
 
     /// <summary>
     /// Registers <paramref name="behaviour"/> as the instance of its type. With <paramref name="keepFirst"/> a live
@@ -16,22 +16,28 @@ public sealed class SingletonRegistry
     public bool Claim(Behaviour behaviour, bool keepFirst = false)
     {
         ArgumentNullException.ThrowIfNull(behaviour);
-        var type = behaviour.GetType();
-        if (keepFirst && held.TryGetValue(type, out var first) && first != behaviour && !first.DestroyCalled) return false;
-        held[type] = behaviour;
+        int slot = SingletonSlots.Of(behaviour.GetType());
+        if (slot >= held.Length) Array.Resize(ref held, slot + 8);
+        var first = held[slot];
+        if (keepFirst && first != null && first != behaviour && !first.DestroyCalled) return false;
+        held[slot] = behaviour;
         behaviour.HoldsSingleton = true;
         return true;
     }
 
     /// <summary>The registered instance of <typeparamref name="T"/>, or null.</summary>
-    public T? Get<T>() where T : Behaviour => held.TryGetValue(typeof(T), out var b) ? (T)b : null;
+    public T? Get<T>() where T : Behaviour
+    {
+        int slot = SingletonSlots.Slot<T>.Index;
+        return slot < held.Length ? (T?)held[slot] : null;
+    }
 
     /// <summary>Clears the place of a destroyed behaviour, if it still holds it.</summary>
     internal void Release(Behaviour behaviour)
     {
         if (!behaviour.HoldsSingleton) return;
         behaviour.HoldsSingleton = false;
-        var type = behaviour.GetType();
-        if (held.TryGetValue(type, out var b) && b == behaviour) held.Remove(type);
+        int slot = SingletonSlots.Of(behaviour.GetType());
+        if (slot < held.Length && held[slot] == behaviour) held[slot] = null;
     }
 }

@@ -4,7 +4,4 @@ namespace Flickboard.Game.Match;
 /// What a disc entering a pocket decided beyond the match state: the pocketed coins to bring back to the
 /// centre, in order (their counts are already lowered), and whether the failed sound plays.
 /// </summary>
-public sealed record PocketOutcome(IReadOnlyList<CoinReturn> Returns, bool FailedSound)
-{
-    public static PocketOutcome Nothing { get; } = new([], false);
-}
+public sealed record PocketOutcome(IReadOnlyList<CoinReturn> Returns, bool FailedSound);

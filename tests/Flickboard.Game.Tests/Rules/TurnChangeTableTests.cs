@@ -98,6 +98,26 @@ public class TurnChangeTableTests
         Assert.Equal(after, QueenStates.Of(r));
     }
 
+    [Theory]
+    // Offline the foul puts the queen back; online it waits, and the opponent's own coin covers it.
+    [InlineData(false, QueenState.OnBoard, null)]
+    [InlineData(true, QueenState.Covered, Side.Black)]
+    public void A_queen_pocketed_in_a_foul_shot_is_covered_by_the_opponent_only_online(bool online, QueenState after, Side? coveredBy)
+    {
+        var r = new MatchRules(online ? MatchRuleOptions.Online : MatchRuleOptions.Offline);
+        r.Start(Side.White);
+        r.QeenEnterinHole();
+        r.StrikerPocketed();
+        Assert.Equal(Side.Black, r.EndShot().Next);
+
+        r.CoinPocketed(Side.Black);
+        var o = r.EndShot();
+
+        Assert.Equal(Side.Black, o.Next);
+        Assert.Equal(coveredBy, o.QueenCoveredBy);
+        Assert.Equal(after, QueenStates.Of(r));
+    }
+
     [Fact]
     public void Before_the_match_has_started_a_shot_end_decides_nothing()
     {
