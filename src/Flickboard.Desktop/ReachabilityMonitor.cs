@@ -10,16 +10,18 @@ namespace Flickboard.Desktop;
 /// </summary>
 internal sealed class ReachabilityMonitor : IDisposable
 {
-    public static readonly TimeSpan Interval = TimeSpan.FromSeconds(3);
+    public static readonly TimeSpan DefaultInterval = TimeSpan.FromSeconds(3);
 
     readonly CancellationTokenSource stop = new();
     readonly GameEngine engine;
     readonly bool forcedOff;
     readonly Func<Reachability> machine;
+    readonly TimeSpan interval;
     readonly Task loop;
 
-    public ReachabilityMonitor(GameEngine engine, bool forcedOff, Func<Reachability>? machine = null)
+    public ReachabilityMonitor(GameEngine engine, bool forcedOff, Func<Reachability>? machine = null, TimeSpan? interval = null)
     {
+        this.interval = interval ?? DefaultInterval;
         this.engine = engine;
         this.forcedOff = forcedOff;
         this.machine = machine ?? NetworkReachability.OfMachine;
@@ -40,7 +42,7 @@ internal sealed class ReachabilityMonitor : IDisposable
             });
             try
             {
-                await Task.Delay(Interval, stop.Token).ConfigureAwait(false);
+                await Task.Delay(interval, stop.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException)
             {

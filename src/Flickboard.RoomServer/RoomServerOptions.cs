@@ -19,6 +19,10 @@ public sealed record RoomServerOptions
     public int MaxPeers { get; init; } = 10000;
     /// <summary>Milliseconds without a packet before a peer counts as gone.</summary>
     public int DisconnectTimeoutMilliseconds { get; init; } = 5000;
+    /// <summary>Milliseconds between the transport's own updates (resends, acknowledgements, queued sends).</summary>
+    public int TransportUpdateMilliseconds { get; init; } = 15;
+    /// <summary>Wake the transport after each packet so relayed calls leave at once instead of at its next update.</summary>
+    public bool FlushEachPacket { get; init; } = true;
     /// <summary>This node's name in the room directory.</summary>
     public string NodeId { get; init; } = "node-1";
     /// <summary>The address ("host:port") clients reach this node at when another node redirects them here; empty: the bind address and port.</summary>
@@ -33,6 +37,7 @@ public sealed record RoomServerOptions
         if (LobbyIntervalMilliseconds <= 0) throw new ArgumentException($"RoomServer:LobbyIntervalMilliseconds must be positive, not {LobbyIntervalMilliseconds}");
         if (MaxListedRooms is < 0 or > 255) throw new ArgumentException($"RoomServer:MaxListedRooms must be 0 to 255, not {MaxListedRooms}");
         if (MaxPeers <= 0) throw new ArgumentException($"RoomServer:MaxPeers must be positive, not {MaxPeers}");
+        if (TransportUpdateMilliseconds <= 0) throw new ArgumentException($"RoomServer:TransportUpdateMilliseconds must be positive, not {TransportUpdateMilliseconds}");
         if (DisconnectTimeoutMilliseconds <= 0) throw new ArgumentException($"RoomServer:DisconnectTimeoutMilliseconds must be positive, not {DisconnectTimeoutMilliseconds}");
         if (!System.Net.IPAddress.TryParse(BindAddress, out _)) throw new ArgumentException($"RoomServer:BindAddress must be an IP address, not '{BindAddress}'");
     }

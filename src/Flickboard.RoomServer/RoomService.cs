@@ -55,6 +55,7 @@ public sealed partial class RoomService : IDisposable
             AutoRecycle = true,
             IPv6Enabled = false,
             DisconnectTimeout = options.DisconnectTimeoutMilliseconds,
+            UpdateTime = options.TransportUpdateMilliseconds,
         };
         listener.ConnectionRequestEvent += OnConnectionRequest;
         listener.PeerDisconnectedEvent += OnPeerDisconnected;
@@ -143,6 +144,8 @@ public sealed partial class RoomService : IDisposable
             else if (data.Length > Limits.MaxClientPacket) Kick(session, $"a packet of {data.Length} bytes");
             else Handle(session, data);
         }
+        // Reliable packets go out on the transport's next update; waking it now takes its tick off every relay.
+        if (options.FlushEachPacket) net.TriggerUpdate();
     }
 
     void Handle(Session session, ReadOnlySpan<byte> data)

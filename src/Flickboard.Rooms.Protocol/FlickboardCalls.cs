@@ -12,6 +12,10 @@ public static class FlickboardCalls
     public const string UpdatePlayerBall = "UpdatePlayerBall";
     public const string StopRPC = "StopRPC";
     public const string ChangeTurnRpc = "ChangeTurnRpc";
+    /// <summary>The master's resting board, sent just before its end-of-shot call (one text of base64).</summary>
+    public const string BoardAtRestRpc = "BoardAtRestRpc";
+    /// <summary>The master's board, side on turn and clock, for a player who came back (board text, time left, side).</summary>
+    public const string MatchStateRpc = "MatchStateRpc";
     public const string StarGame = "StarGame";
     public const string TimerRpc = "TimerRpc";
     public const string TimeFinishChangeTurn = "TimeFinishChangeTurn";
@@ -30,6 +34,8 @@ public static class FlickboardCalls
         new(UpdatePlayerBall, [ArgKind.Vector2, ArgKind.Scalar]),
         new(StopRPC, None),
         new(ChangeTurnRpc, None, SenderRule.MasterOnly),
+        new(BoardAtRestRpc, OneText, SenderRule.MasterOnly),
+        new(MatchStateRpc, [ArgKind.Text, ArgKind.Scalar, ArgKind.Text], SenderRule.MasterOnly),
         new(StarGame, None, SenderRule.MasterOnly),
         new(TimerRpc, None, SenderRule.MasterOnly),
         new(TimeFinishChangeTurn, None, SenderRule.MasterOnly),

@@ -248,6 +248,31 @@ public sealed class Body : Component
         ApplyFreeze();
     }
 
+    /// <summary>The world is being replaced: forget the simulation body, keeping its motion for the next one.</summary>
+    internal void LeaveWorld(World old)
+    {
+        if (native == null) return;
+        if (simulated)
+        {
+            pending.Velocity = AetherConvert.ToEngine(native.LinearVelocity);
+            pending.AngularVelocity = AetherConvert.ToDegrees(native.AngularVelocity);
+            pending.Impulse = pending.Force = Vector2.Zero;
+            pending.Awake = true;
+        }
+        anchor.Release(old);
+        foreach (var c in shapes.ToArray()) c.LostBody();
+        shapes.Clear();
+        native = null;
+        simulated = false;
+    }
+
+    /// <summary>After a restart: a dynamic body without motion starts asleep, whatever woke it while the world was rebuilt.</summary>
+    internal void SleepIfStill()
+    {
+        if (native == null || !simulated || kind != BodyKind.Dynamic || !sleepingAllowed) return;
+        native.Awake = native.LinearVelocity != AVector2.Zero || native.AngularVelocity != 0;
+    }
+
     void DestroyNative()
     {
         if (native == null) return;

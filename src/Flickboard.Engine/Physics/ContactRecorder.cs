@@ -13,7 +13,9 @@ namespace Flickboard.Engine.Physics;
 /// </summary>
 internal sealed class ContactRecorder
 {
-    readonly Dictionary<(Collider, Collider), (int Touching, bool Trigger)> pairs = new();
+    readonly Dictionary<(Collider, Collider), (int Touching, bool Trigger, bool Carried)> pairs = new();
+    readonly List<(Collider, Collider)> ended = new();
+    bool carrying;
     readonly List<ContactEvent> stepEvents = new();
     readonly List<ContactEvent> laterEvents = new();
 
@@ -21,6 +23,36 @@ internal sealed class ContactRecorder
     {
         manager.BeginContact += Begin;
         manager.EndContact += End;
+    }
+
+    /// <summary>
+    /// The world was replaced: listen to the new one. Pairs touching in the old world are carried: touching again in
+    /// the new world's first step reports nothing, and those that do not touch any more end after it.
+    /// </summary>
+    public void Follow(ContactManager old, ContactManager now)
+    {
+        old.BeginContact -= Begin;
+        old.EndContact -= End;
+        now.BeginContact += Begin;
+        now.EndContact += End;
+        foreach (var key in pairs.Keys.ToArray()) pairs[key] = (0, pairs[key].Trigger, true);
+        carrying = pairs.Count > 0;
+    }
+
+    /// <summary>After a step: carried pairs that did not touch again have ended.</summary>
+    public void EndCarriedPairs()
+    {
+        if (!carrying) return;
+        carrying = false;
+        foreach (var (key, state) in pairs)
+            if (state.Carried) ended.Add(key);
+        foreach (var key in ended)
+        {
+            bool trigger = pairs[key].Trigger;
+            pairs.Remove(key);
+            if (trigger) Record(new ContactEvent(ContactEventKind.TriggerExit, key.Item1, key.Item2));
+        }
+        ended.Clear();
     }
 
     /// <summary>True while Aether steps; events then belong to the step, otherwise to the next delivery's head.</summary>
@@ -48,7 +80,9 @@ internal sealed class ContactRecorder
     {
         if (!Order(contact, out var a, out var b, out bool swapped)) return true;
         ref var state = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, (a, b), out _);
-        if (state.Touching++ > 0) return true;
+        bool carried = state.Carried;
+        state.Carried = false;
+        if (state.Touching++ > 0 || carried) return true;
         state.Trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
         Record(state.Trigger ? new ContactEvent(ContactEventKind.TriggerEnter, a, b) : Touch(contact, a, b, swapped));
         return true;

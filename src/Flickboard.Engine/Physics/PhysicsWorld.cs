@@ -14,12 +14,12 @@ namespace Flickboard.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld
 {
-    readonly World world = new(nkast.Aether.Physics2D.Common.Vector2.Zero);
+    World world = new(nkast.Aether.Physics2D.Common.Vector2.Zero);
     readonly List<Body> bodies = new();
     readonly List<Collider> colliders = new();
     readonly ContactRecorder recorder;
     readonly ContactDispatcher dispatcher;
-    readonly SpatialQuery query;
+    SpatialQuery query;
     SolverIterations iterations = new()
     {
         VelocityIterations = Settings.VelocityIterations,
@@ -110,10 +110,35 @@ public sealed class PhysicsWorld
         SyncFromTransforms();
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt);
         recorder.InStep = true;
-        try { world.Step(dt, ref iterations); }
+        try
+        {
+            world.Step(dt, ref iterations);
+            recorder.EndCarriedPairs();
+        }
         finally { recorder.InStep = false; }
         for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
         dispatcher.DeliverAll();
+    }
+
+    /// <summary>
+    /// Starts the simulation afresh from the objects' poses and velocities: a new world in which every body and then
+    /// every collider is created again in creation order, and every body without motion starts asleep. What follows
+    /// then depends only on the poses, velocities and settings, never on the history that led to them (broad-phase
+    /// layout, contact order, warm starts, sleep timers), so two engines holding the same board step alike. Pairs that
+    /// touched before and touch again report nothing new; pairs that no longer touch report their exit after the next step.
+    /// </summary>
+    public void Restart()
+    {
+        SyncFromTransforms();
+        var old = world;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].LeaveWorld(old);
+        world = new World(nkast.Aether.Physics2D.Common.Vector2.Zero);
+        ground = null;
+        recorder.Follow(old.ContactManager, world.ContactManager);
+        query = new SpatialQuery(world);
+        BodyEpoch++;
+        SyncFromTransforms();
+        for (int i = 0; i < bodies.Count; i++) bodies[i].SleepIfStill();
     }
 
     /// <summary>

@@ -34,10 +34,10 @@ public sealed record MatchRuleOptions
 
     public static MatchRuleOptions AgainstComputer { get; } = new() { ComputerSide = Side.Black };
 
+    // Black's return of the queen gives the cover shot back as White's does: the two sides differing was a fault.
     public static MatchRuleOptions Online { get; } = new()
     {
         FoulReturnsQueen = false,
-        BlacksQueenReturnResetsCoverShot = false,
         OpponentsLastCoinHonoursCover = false,
         StrikerPenaltyOffset = 0.1f,
         ShowsMessages = false,

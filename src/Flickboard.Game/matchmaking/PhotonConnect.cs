@@ -18,7 +18,8 @@ public sealed class PhotonConnect : Behaviour
     public const float ConnectingSeconds = 5f, PopUpDelay = 1f;
 
     public Dictionary<string, object> PropertiesPlayer = new();
-    [ThreadStatic] public static PhotonConnect? instance;
+    /// <summary>The menu's connector in the running engine; registered when the menu starts.</summary>
+    public static PhotonConnect? instance => Singleton.Of<PhotonConnect>();
     public SceneObject? ConnectingPanel;
     public bool isshownad = false;
 
@@ -39,7 +40,7 @@ public sealed class PhotonConnect : Behaviour
 
     protected override void Start()
     {
-        instance = this;
+        Engine.Singletons.Claim(this);
         // Without a room service there is nothing to wait for: the panel would only hold the menu up.
         if (rooms == null) Engine.Log.Info("no room service: the menu stays offline");
         else
@@ -98,6 +99,5 @@ public sealed class PhotonConnect : Behaviour
             // Reconnecting by itself belongs to the open menu.
             rooms.AutoReconnect = false;
         }
-        if (instance == this) instance = null;
     }
 }

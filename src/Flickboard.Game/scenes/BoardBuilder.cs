@@ -46,11 +46,14 @@ public sealed class BoardBuilder
 
     readonly Scene scene;
     readonly ArtBook art;
+    readonly bool online;
 
-    public BoardBuilder(Scene scene, ArtBook art)
+    /// <summary>With <paramref name="online"/> the striker carries the online shot and overlap check and the coins no offline shot component.</summary>
+    public BoardBuilder(Scene scene, ArtBook art, bool online = false)
     {
         this.scene = scene;
         this.art = art;
+        this.online = online;
     }
 
     public SceneObject Camera { get; private set; } = null!;
@@ -62,6 +65,7 @@ public sealed class BoardBuilder
     public SceneObject[] BlackCoins { get; private set; } = Array.Empty<SceneObject>();
     public SceneObject Striker { get; private set; } = null!;
     public Ball StrikerBall { get; private set; } = null!;
+    public Online.BallOnline StrikerOnline { get; private set; } = null!;
     public Hole[] Pockets { get; private set; } = Array.Empty<Hole>();
     public AimVisuals PersonAim { get; private set; } = null!;
     public AimVisuals ComputerAim { get; private set; } = null!;
@@ -195,8 +199,7 @@ public sealed class BoardBuilder
         solid.Radius = radius;
         solid.Restitution = DiscRestitution;
         solid.Friction = DiscFriction;
-        var ball = disc.Add<Ball>();
-        ball.rig = body;
+        if (!online) disc.Add<Ball>().rig = body;
         disc.Add<AudioSource>();
         return disc;
     }
@@ -205,15 +208,26 @@ public sealed class BoardBuilder
     public BoardBuilder AddStriker(bool tutorial)
     {
         Striker = Disc("Striker", DiscTags.Striker, art.Discs.StrikerSkins[0].Texture, new Vector2(0, -BaselineY), StrikerRadius, StrikerMass);
-        StrikerBall = Striker.Require<Ball>();
-        StrikerBall.Allballs = WhiteCoins.Concat(BlackCoins).Append(Queen).Select(c => c.Require<Body>()).ToArray();
+        var others = WhiteCoins.Concat(BlackCoins).Append(Queen).Select(c => c.Require<Body>()).ToArray();
+        if (online)
+        {
+            StrikerOnline = Striker.Add<Online.BallOnline>();
+            StrikerOnline.rig = Striker.Require<Body>();
+            StrikerOnline.Allballs = others;
+        }
+        else
+        {
+            StrikerBall = Striker.Require<Ball>();
+            StrikerBall.Allballs = others;
+        }
         // Solid only while a shot rolls: placing and gliding pass over coins.
         Ball.SetSolid(Striker, false);
         var area = Striker.Add<CircleCollider>();
         area.Radius = StrikerRadius;
         area.IsSensor = true;
         // The tutorial board keys the overlap check to White's slider; matches to the shot in progress.
-        if (tutorial) Striker.Add<BallCollideDetectionAI>();
+        if (online) Striker.Add<Online.BallCollideDetectionOnline>();
+        else if (tutorial) Striker.Add<BallCollideDetectionAI>();
         else Striker.Add<BallCollideDetection>();
 
         var back = scene.Create("Line", Striker);
@@ -223,7 +237,9 @@ public sealed class BoardBuilder
         backLine.Color = Palette.BoardLine.WithAlpha(0.7f);
         backLine.Order = AimOrder;
         back.SetActive(false);
-        StrikerBall.Direction = scene.Create("Direction", Striker);
+        var pointer = scene.Create("Direction", Striker);
+        if (online) StrikerOnline.Direction = pointer;
+        else StrikerBall.Direction = pointer;
 
         TurnGlow = Marker("PlyerTurnEffect", art.Effects.TurnGlow, 3.2f);
         // The aim scales this ring by 0.3 (L + 0.25): at full drag it spans two and a half strikers.
@@ -250,27 +266,55 @@ public sealed class BoardBuilder
     /// <summary>Four corner pockets, each with its trigger and the show-off images of the four kinds of disc.</summary>
     public BoardBuilder AddPockets(CarromGameManager match, Engine.Objects.SceneObject? rosterHolder)
     {
-        var pockets = new List<Hole>();
-        foreach (var (sx, sy) in new[] { (-1, -1), (1, -1), (-1, 1), (1, 1) })
+        Pockets = EachPocket(pocket =>
+        {
+            var hole = pocket.Add<Hole>();
+            hole._CarromManger = match;
+            hole.gamemanager = rosterHolder?.GetComponent<MiniGolf.GameManager>();
+            hole.PlayerDisc = Striker;
+            (hole.WhiteBallDummy, hole.BlackBallDummy, hole.PlayerBallDummy, hole.QueenBallDummy) = Dummies(pocket);
+            return hole;
+        });
+        return this;
+    }
+
+    public Online.HoleOnline[] PocketsOnline { get; private set; } = Array.Empty<Online.HoleOnline>();
+
+    /// <summary>The four pockets of the online board.</summary>
+    public BoardBuilder AddPocketsOnline(Online.CarromGameManagerOnline match, Online.GameManagerOnline roster)
+    {
+        PocketsOnline = EachPocket(pocket =>
+        {
+            var hole = pocket.Add<Online.HoleOnline>();
+            hole._CarromManger = match;
+            hole.gamemanager = roster;
+            hole.PlayerDisc = Striker;
+            (hole.WhiteBallDummy, hole.BlackBallDummy, hole.PlayerBallDummy, hole.QueenBallDummy) = Dummies(pocket);
+            return hole;
+        });
+        return this;
+    }
+
+    static readonly (int X, int Y)[] Corners = [(-1, -1), (1, -1), (-1, 1), (1, 1)];
+
+    T[] EachPocket<T>(Func<SceneObject, T> wire)
+    {
+        var pockets = new List<T>();
+        foreach (var (sx, sy) in Corners)
         {
             var pocket = scene.Create($"Pocket {(sy < 0 ? "Bottom" : "Top")} {(sx < 0 ? "Left" : "Right")}");
             pocket.LocalPosition = new Vector2(sx * PocketOffset, sy * PocketOffset);
             var trigger = pocket.Add<CircleCollider>();
             trigger.Radius = PocketTriggerRadius;
             trigger.IsSensor = true;
-            var hole = pocket.Add<Hole>();
-            hole._CarromManger = match;
-            hole.gamemanager = rosterHolder?.GetComponent<MiniGolf.GameManager>();
-            hole.PlayerDisc = Striker;
-            hole.WhiteBallDummy = Dummy(pocket, art.Discs.WhiteCoin, CoinRadius);
-            hole.BlackBallDummy = Dummy(pocket, art.Discs.BlackCoin, CoinRadius);
-            hole.PlayerBallDummy = Dummy(pocket, art.Discs.StrikerSkins[0].Texture, StrikerRadius);
-            hole.QueenBallDummy = Dummy(pocket, art.Discs.Queen, CoinRadius);
-            pockets.Add(hole);
+            pockets.Add(wire(pocket));
         }
-        Pockets = pockets.ToArray();
-        return this;
+        return pockets.ToArray();
     }
+
+    (SceneObject White, SceneObject Black, SceneObject Striker, SceneObject Queen) Dummies(SceneObject pocket) =>
+        (Dummy(pocket, art.Discs.WhiteCoin, CoinRadius), Dummy(pocket, art.Discs.BlackCoin, CoinRadius),
+         Dummy(pocket, art.Discs.StrikerSkins[0].Texture, StrikerRadius), Dummy(pocket, art.Discs.Queen, CoinRadius));
 
     SceneObject Dummy(SceneObject pocket, Texture look, float radius)
     {

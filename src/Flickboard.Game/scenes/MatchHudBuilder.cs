@@ -19,8 +19,8 @@ public static class MatchHudBuilder
     // Board edges on the canvas: world ±2.45 around canvas y 960 at 216 px per unit.
     const float PixelsPerUnit = 1080f / 5f;
     const float BaselinePixels = BaselineSlide.Span * PixelsPerUnit;
-    const float BlackSliderY = 960 - 2.45f * PixelsPerUnit - 70;
-    const float WhiteSliderY = 960 + 2.45f * PixelsPerUnit + 70;
+    internal const float BlackSliderY = 960 - 2.45f * PixelsPerUnit - 70;
+    internal const float WhiteSliderY = 960 + 2.45f * PixelsPerUnit + 70;
     const float BarHeight = 230;
     static readonly Vector2 AvatarSize = new(150, 150);
     // The right end of each bar is kept for the pause button and the stroke count (on the top bar), so the
@@ -88,9 +88,9 @@ public static class MatchHudBuilder
         return new MatchHud(screen, whiteBreak, blackBreak, white.Clock, black.Clock);
     }
 
-    sealed record SideParts(UiText Name, UiImage Picture, UiText Counter, SceneObject QueenBadge, UiImage Clock, SceneObject CoverMarker);
+    internal sealed record SideParts(UiText Name, UiImage Picture, UiText Counter, SceneObject QueenBadge, UiImage Clock, SceneObject CoverMarker);
 
-    static SideParts SideBar(UiKit ui, SceneObject canvas, string name, bool top, Texture coin, string defaultName)
+    internal static SideParts SideBar(UiKit ui, SceneObject canvas, string name, bool top, Texture coin, string defaultName)
     {
         var bar = ui.Panel(canvas, name, r => r.Edge(top ? UiEdge.Top : UiEdge.Bottom, BarHeight), Palette.BackgroundDeep, plain: true);
         var pic = ui.Picture(bar.Object, "Picture", r => r.Anchor(UiAnchor.Left, new Vector2(36, 0), AvatarSize), ui.Art.Ui.Avatars[top ? 1 : 0]);
@@ -107,7 +107,7 @@ public static class MatchHudBuilder
         return new SideParts(label, pic, counter, badge.Object, clock, marker.Object);
     }
 
-    static UiSlider Slider(UiKit ui, SceneObject canvas, string name, float y) =>
+    internal static UiSlider Slider(UiKit ui, SceneObject canvas, string name, float y) =>
         ui.Slider(canvas, name, r => r.At(new Vector2(540, y), new Vector2(BaselinePixels, 96)));
 
     static void Panels(UiKit ui, SceneObject canvas, UIGameManager screen, bool computer)

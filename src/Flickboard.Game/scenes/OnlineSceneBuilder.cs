@@ -3,28 +3,127 @@ using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Scenes;
 using Flickboard.Game.Art;
 using Flickboard.Game.Online;
+using Flickboard.Game.Platform;
+using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Scenes;
 
-/// <summary>Scene 2: the online match. Until its board lands, the scene shows the two players who met and the way home.</summary>
+/// <summary>
+/// Scene 2: the online match on this device, in the room the engine's room service is in. Without a room (no
+/// service, or the scene opened directly) it says so and offers the way back.
+/// </summary>
 public static class OnlineSceneBuilder
 {
-    public static SceneEntry Entry() => SceneEntry.Simple("OnlineMatch", Build);
+    /// <summary>Clock units of a turn: a full bar, 500 frames of the master's device.</summary>
+    public const float TurnUnits = TimeMangerOnline.FullBar;
+    const int CircleSegments = 48;
+    /// <summary>The online aim: the arrow starts 0.15 from the striker's centre; a thin ring replaces the circle effect.</summary>
+    public static readonly Match.AimLook OnlineLook = AimVisuals.PersonLook with { ArrowOffset = 0.15f };
+    const float RingWidth = 0.01f;
+    const int AimOrder = 20;
 
-    static void Build(Scene s)
+    public static SceneEntry Entry() => SceneEntry.Simple("OnlineMatch", s =>
+    {
+        var service = s.Engine.Service<IRoomService>();
+        var calls = s.Engine.Service<IRemoteCalls>();
+        if (service is not { InRoom: true } || calls == null) NoRoom(s);
+        else Build(s, new RoomMatchLink(service, calls));
+    });
+
+    /// <summary>Builds the whole match scene for this device's place in <paramref name="room"/>.</summary>
+    public static OnlineScene Build(Scene s, IMatchRoom room)
+    {
+        var art = ArtBook.Shared;
+        bool master = room.LocalPlayer == room.MasterPlayer;
+        var board = new BoardBuilder(s, art, online: true).AddCamera(flyIn: false).AddBoard().AddCoins().AddStriker(tutorial: false);
+
+        var managers = s.Create("GameManager");
+        var match = managers.Add<CarromGameManagerOnline>();
+        match.Room = room;
+        match.PlayerDisc = board.Striker;
+        match.WhiteBreakPoint = board.WhiteHome;
+        match.BlackBreakPoint = board.BlackHome;
+        match.CenterPoint = board.Centre;
+        match.QueenDisc = board.Queen;
+        match.WhiteDiscs = board.WhiteCoins;
+        match.BlackDiscs = board.BlackCoins;
+        match.Camera = board.Camera;
+        match.DiscSkinSprites = art.Discs.StrikerSkins.Select(k => k.Texture).ToArray();
+        board.StrikerOnline._CarromManager = match;
+
+        var rosterHolder = s.Create("Course GameManager");
+        var roster = rosterHolder.Add<GameManagerOnline>();
+        roster.ballObj = board.Striker;
+        var strokes = rosterHolder.Add<GameUIOnline>();
+        strokes.gameManager = roster;
+        roster.ui = strokes;
+        board.AddPocketsOnline(match, roster);
+        match.Pockets = board.PocketsOnline;
+
+        var sounds = SoundBankBuilder.Add(s, art);
+        foreach (var hole in board.PocketsOnline) hole.soundmanger = sounds;
+        board.StrikerOnline.soundmanger = sounds;
+
+        var hud = OnlineHudBuilder.Build(s, art, board, master, room);
+        match.BPoint = hud.Slider;
+        match.BreakPoint = hud.Slider.slidr;
+        foreach (var hole in board.PocketsOnline) hole.uimanager = hud.Screen;
+        hud.Screen.gamemanger = match;
+        hud.Screen.ball = board.StrikerOnline;
+
+        var mouse = s.Create("MouseManager").Add<MouseManagerOnline>();
+        mouse.PlayerBall = board.StrikerOnline;
+        mouse.bline = hud.Slider;
+        mouse.gameManager = roster;
+        mouse.ArrowLineRendere = board.PersonAim.Arrow;
+        mouse.Arrow_Head_LineRendere = board.PersonAim.Head;
+        mouse.DottedLineRendere = board.PersonAim.Dotted;
+        mouse.LineRendereMaterial = board.PersonAim.ArrowMaterial;
+        mouse.Arrow_HeadRendereMaterial = board.PersonAim.HeadMaterial;
+        mouse.CircleLineRendere = CircleLine(s);
+        mouse.segments = CircleSegments;
+        mouse.Look = OnlineLook;
+        mouse.CircleWidth = RingWidth;
+        mouse.PlyerTurnEffect = board.TurnGlow;
+        mouse.PlayerRedLineEffect = board.RedMarker;
+        board.AimCircle.SetActive(false);
+
+        var timer = s.Create("TimeMangerOnline").Add<TimeMangerOnline>();
+        timer.TotalTurnTime = TurnUnits;
+        timer.FillP1 = hud.WhiteBar;
+        timer.FillP2 = hud.BlackBar;
+        timer.BpointOnline = hud.Slider;
+        timer.BallonlineScript = board.StrikerOnline;
+        timer._GamManger = match;
+
+        var router = managers.Add<MatchCallRouter>();
+        router.Match = match;
+        router.Striker = board.StrikerOnline;
+        router.Mouse = mouse;
+        router.Slider = hud.Slider;
+        router.Clock = timer;
+        router.Screen = hud.Screen;
+        return new OnlineScene(match, board, hud, mouse, timer, router, roster);
+    }
+
+    static LineRenderer CircleLine(Scene s)
+    {
+        var o = s.Create("CircleLine");
+        var line = o.Add<LineRenderer>();
+        line.Order = AimOrder;
+        line.Color = Palette.Accent.WithAlpha(0.8f);
+        o.SetActive(false);
+        return line;
+    }
+
+    static void NoRoom(Scene s)
     {
         var art = ArtBook.Shared;
         s.Create("Main Camera").Add<Camera>().Background = Palette.Background;
         var ui = new UiKit(s, art);
         var canvas = ui.Canvas("Online Canvas");
-        var welcome = canvas.Add<OnlineMatchWelcome>();
-        ui.Label(canvas, "Title", r => r.At(new Vector2(540, 480), new Vector2(900, 120)), "Online match", UiKit.TitleSize, Palette.Accent);
-        ui.Picture(canvas, "White Picture", r => r.At(new Vector2(540, 700), new Vector2(200, 200)), art.Ui.Avatars[0]);
-        welcome.MyName = ui.Label(canvas, "MyName", r => r.At(new Vector2(540, 850), new Vector2(900, 80)), "", UiKit.HeadingSize);
-        ui.Label(canvas, "Versus", r => r.At(new Vector2(540, 960), new Vector2(200, 100)), "VS", UiKit.TitleSize, Palette.Accent);
-        ui.Picture(canvas, "Black Picture", r => r.At(new Vector2(540, 1130), new Vector2(200, 200)), art.Ui.Avatars[1]);
-        welcome.OpponentName = ui.Label(canvas, "OpponentName", r => r.At(new Vector2(540, 1280), new Vector2(900, 80)), "", UiKit.HeadingSize);
-        ui.Label(canvas, "Text", r => r.At(new Vector2(540, 1400), new Vector2(900, 80)), "The online board is on its way.", UiKit.BodySize, Palette.TextMuted);
-        ui.Button(canvas, "Back", r => r.At(new Vector2(540, 1560), new Vector2(520, 120)), "Leave and go home", welcome.Leave);
+        ui.Label(canvas, "Text", r => r.At(new Vector2(540, 800), new Vector2(900, 200)), "Not in an online room", UiKit.HeadingSize);
+        var engine = s.Engine;
+        ui.Button(canvas, "Back", r => r.At(new Vector2(540, 1060), new Vector2(520, 120)), "Back to menu", () => engine.Scenes.Load(SceneIndex.MainMenu));
     }
 }

@@ -358,6 +358,7 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IDisposable
         {
             if (peer is not { ConnectionState: ConnectionState.Connected } p) return false;
             p.Send(packet.Span, DeliveryMethod.ReliableOrdered);
+            net.TriggerUpdate();
             return true;
         }
     }

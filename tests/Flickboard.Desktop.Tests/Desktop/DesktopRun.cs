@@ -20,6 +20,12 @@ public sealed class DesktopRun
     public bool HasAnyRecord => Directory.Exists(Path.Combine(DataHome, "flickboard")) &&
         Directory.EnumerateFiles(Path.Combine(DataHome, "flickboard"), "*", SearchOption.AllDirectories).Any();
 
+    static int FreeUdpPort()
+    {
+        using var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        return ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
+    }
+
     /// <summary>Where the program keeps a profile's record under <paramref name="dataHome"/>.</summary>
     public static string RecordFile(string dataHome, string profile) => Path.Combine(dataHome, "flickboard", profile, "record.db");
 
@@ -44,7 +50,8 @@ public sealed class DesktopRun
 
     static Dictionary<string, string> Environment(string dataHome, IReadOnlyDictionary<string, string>? extra)
     {
-        var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = dataHome };
+        // Each run embeds its own room service on a port of its own, so parallel runs never meet.
+        var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = dataHome, ["FLICKBOARD_ROOMS__PORT"] = FreeUdpPort().ToString(System.Globalization.CultureInfo.InvariantCulture) };
         foreach (var (key, value) in extra ?? new Dictionary<string, string>()) env[key] = value;
         return env;
     }

@@ -27,7 +27,7 @@ public sealed class PrivateRoomWindowTests(XvfbDisplay display)
         var rows = new System.Text.StringBuilder();
         for (int y = top; y <= bottom; y++)
         {
-            for (int x = 60; x < 480; x++) rows.Append(Light(s[x, y]) ? '#' : '.');
+            for (int x = 100; x < 300; x++) rows.Append(Light(s[x, y]) ? '#' : '.');
             rows.Append('\n');
         }
         return rows.ToString();
@@ -42,7 +42,7 @@ public sealed class PrivateRoomWindowTests(XvfbDisplay display)
     }
 
     [WindowFact(Needs = "xdotool")]
-    public void Two_copies_wait_in_their_rooms_then_meet_and_both_open_the_online_match_with_each_others_names()
+    public void Two_copies_meet_in_a_private_room_play_a_shot_and_show_the_same_resting_board_one_turned()
     {
         var shots = Directory.CreateTempSubdirectory("flickboard-rooms-shots-").FullName;
         var env = new Dictionary<string, string>
@@ -94,14 +94,67 @@ public sealed class PrivateRoomWindowTests(XvfbDisplay display)
         }
         var sa = Screenshot.Load(Path.Combine(shots, "flickboard-a-2.png"));
         var sb = Screenshot.Load(Path.Combine(shots, "flickboard-b-2.png"));
-        Assert.True(sa.Bounds(60, 220, 480, 260, Amber) is not null && sb.Bounds(60, 220, 480, 260, Amber) is not null, "a copy is not in the online match");
-        // Each copy shows its own name on top and the other's below: A's top row is B's bottom row and the other way round.
-        string aMine = TextRows(sa, 405, 445), aTheirs = TextRows(sa, 620, 660);
-        string bMine = TextRows(sb, 405, 445), bTheirs = TextRows(sb, 620, 660);
-        Assert.Contains('#', aMine);
-        Assert.Contains('#', bMine);
-        Assert.NotEqual(aMine, aTheirs);
-        Assert.Equal(aMine, bTheirs);
-        Assert.Equal(bMine, aTheirs);
+        Assert.True(sa.Bounds(BoardLeft, BoardTop, BoardRight, BoardBottom, Wood) is not null && sb.Bounds(BoardLeft, BoardTop, BoardRight, BoardBottom, Wood) is not null, "a copy is not in the online match");
+        // Each copy has its own bar at the bottom and the other player's on top: the two top rows name different players.
+        string aTop = TextRows(sa, TopNameRow, TopNameRow + 30), bTop = TextRows(sb, TopNameRow, TopNameRow + 30);
+        Assert.Contains('#', aTop);
+        Assert.Contains('#', bTop);
+        Assert.NotEqual(aTop, bTop);
+        Assert.True(Differ(Dark(sa), Turned(Dark(sb))) < 12, $"the boards are not the same board turned ({Differ(Dark(sa), Turned(Dark(sb)))} cells differ)");
+
+        // White (the first copy, master of the room) plays a shot: press on the striker, pull back, let go.
+        x.Drag(wa, Centre, WhiteStriker, Centre, WhiteStriker + Pull);
+        Assert.True(a.WaitFor("Resetcall", seconds: 20) && b.WaitFor("Resetcall", seconds: 20), a.Said + b.Said);
+        Thread.Sleep(500);
+        x.Key(wa, "F12");
+        x.Key(wb, "F12");
+        Assert.True(a.WaitFor("flickboard-a-3.png") && b.WaitFor("flickboard-b-3.png"), a.Said + b.Said);
+        var ra = Dark(Screenshot.Load(Path.Combine(shots, "flickboard-a-3.png")));
+        var rb = Dark(Screenshot.Load(Path.Combine(shots, "flickboard-b-3.png")));
+        Assert.True(Differ(Dark(sa), ra) > 30, $"the shot moved nothing ({Differ(Dark(sa), ra)} cells changed)");
+        // The same resting board on both screens, the second turned half a circle.
+        Assert.True(Differ(ra, Turned(rb)) < 12, $"the boards differ in {Differ(ra, Turned(rb))} cells");
+    }
+
+    // The board's playing area in window pixels, its centre the window's (the camera turns about it).
+    const int BoardLeft = 45, BoardTop = 255, BoardRight = 495, BoardBottom = 705, TopNameRow = 20, WhiteStriker = 644, Pull = 65, Cell = 5;
+
+    static bool Wood(Color p) => p.R > 200 && p.G > 170 && p.B > 110 && p.B < 190;
+
+    /// <summary>Which cells of the board are mostly dark (pockets, black coins, lines), cell by cell.</summary>
+    static bool[,] Dark(Screenshot s)
+    {
+        var cells = new bool[(BoardRight - BoardLeft) / Cell, (BoardBottom - BoardTop) / Cell];
+        for (int cx = 0; cx < cells.GetLength(0); cx++)
+            for (int cy = 0; cy < cells.GetLength(1); cy++)
+            {
+                int dark = 0;
+                for (int dx = 0; dx < Cell; dx++)
+                    for (int dy = 0; dy < Cell; dy++)
+                    {
+                        var p = s[BoardLeft + cx * Cell + dx, BoardTop + cy * Cell + dy];
+                        if (p.R < 70 && p.G < 70 && p.B < 70) dark++;
+                    }
+                cells[cx, cy] = dark * 2 > Cell * Cell;
+            }
+        return cells;
+    }
+
+    static bool[,] Turned(bool[,] cells)
+    {
+        int w = cells.GetLength(0), h = cells.GetLength(1);
+        var t = new bool[w, h];
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < h; y++) t[x, y] = cells[w - 1 - x, h - 1 - y];
+        return t;
+    }
+
+    static int Differ(bool[,] a, bool[,] b)
+    {
+        int n = 0;
+        for (int x = 0; x < a.GetLength(0); x++)
+            for (int y = 0; y < a.GetLength(1); y++)
+                if (a[x, y] != b[x, y]) n++;
+        return n;
     }
 }

@@ -31,6 +31,24 @@ public sealed class Xdotool(string display)
         Thread.Sleep(300);
     }
 
+    /// <summary>Presses at one window pixel, moves the held button to another in small steps, and lets go there.</summary>
+    public void Drag(string window, int fromX, int fromY, int toX, int toY, int steps = 12)
+    {
+        static string N(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Run("mousemove", "--window", window, N(fromX), N(fromY));
+        Thread.Sleep(100);
+        Run("mousedown", "1");
+        Thread.Sleep(100);
+        for (int i = 1; i <= steps; i++)
+        {
+            Run("mousemove", "--window", window, N(fromX + (toX - fromX) * i / steps), N(fromY + (toY - fromY) * i / steps));
+            Thread.Sleep(40);
+        }
+        Thread.Sleep(200);
+        Run("mouseup", "1");
+        Thread.Sleep(100);
+    }
+
     public void Type(string window, string text)
     {
         Run("windowfocus", window);

@@ -76,13 +76,16 @@ public class TurnChangeTableTests
     }
 
     [Theory]
-    // Offline the return after Black's turn gives the cover shot back; online it stays used, so the queen's next
-    // entry in a shot that credits nothing is returned at once.
-    [InlineData(false, TurnRow.CoverShot, false, QueenState.EnteredCoverGiven)]
-    [InlineData(true, TurnRow.Pass, true, QueenState.OnBoard)]
-    public void The_queen_returned_after_Blacks_turn_keeps_the_cover_shot_used_only_online(bool online, TurnRow secondRow, bool secondReturned, QueenState after)
+    // The return after Black's turn gives the cover shot back, offline and online alike; a board that kept it used
+    // would return the queen's next entry in a shot that credits nothing at once.
+    [InlineData(Board.PassAndPlay, null, TurnRow.CoverShot, false, QueenState.EnteredCoverGiven)]
+    [InlineData(Board.Online, null, TurnRow.CoverShot, false, QueenState.EnteredCoverGiven)]
+    [InlineData(Board.PassAndPlay, false, TurnRow.Pass, true, QueenState.OnBoard)]
+    public void The_queen_returned_after_Blacks_turn_gives_the_cover_shot_back_unless_told_not_to(Board board, bool? resets, TurnRow secondRow, bool secondReturned, QueenState after)
     {
-        var r = new MatchRules(online ? MatchRuleOptions.Online : MatchRuleOptions.Offline);
+        var options = Options(board);
+        var r = new MatchRules(resets is bool b ? options with { BlacksQueenReturnResetsCoverShot = b } : options);
+        bool online = !r.Options.BlacksQueenReturnResetsCoverShot;
         r.Start(Side.Black);
         QueenStates.Set(r, QueenState.EnteredCoverGiven);
         Assert.True(r.EndShot().ReturnQueen);

@@ -39,8 +39,11 @@ public sealed class PrivateRoomTests : IDisposable
         Assert.Equal("Tomas", mira.Record.GetString(RecordKeys.OnlinePlayer2Name));
         Assert.Equal("Mira", tomas.Record.GetString(RecordKeys.OnlinePlayer2Name));
         Play.Seconds(0.2, mira, tomas);
-        Assert.Equal("Tomas", mira.Do(() => mira.Find<Game.Online.OnlineMatchWelcome>().OpponentName!.Text));
-        Assert.Equal("Mira", tomas.Do(() => tomas.Find<Game.Online.OnlineMatchWelcome>().OpponentName!.Text));
+        // The match screen names White (the master's player) in slot 1 and Black in slot 2, the local one marked.
+        Assert.Equal("Tomas", mira.Do(() => mira.Find<Game.Online.UIGameManagerOnline>().PlayerName2!.Text));
+        Assert.Equal("Mira(You)", mira.Do(() => mira.Find<Game.Online.UIGameManagerOnline>().PlayerName1!.Text));
+        Assert.Equal("Mira", tomas.Do(() => tomas.Find<Game.Online.UIGameManagerOnline>().PlayerName1!.Text));
+        Assert.Equal("Tomas(You)", tomas.Do(() => tomas.Find<Game.Online.UIGameManagerOnline>().PlayerName2!.Text));
         Assert.True(mira.Do(() => mira.Client.InRoom && mira.Client.IsMasterClient));
         Assert.True(tomas.Do(() => tomas.Client.InRoom && !tomas.Client.IsMasterClient));
     }

@@ -1,0 +1,394 @@
+using System.Collections;
+using System.Numerics;
+using Flickboard.Engine.Drawing;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Physics;
+using Flickboard.Engine.Timing;
+using Flickboard.Engine.UI;
+using Flickboard.Game.Match;
+using Flickboard.Game.Platform;
+using Flickboard.Game.Shell;
+
+namespace Flickboard.Game.Online;
+
+/// <summary>
+/// The online match on one device: the whole board's rules, run alike on both devices from the same calls. White
+/// (the master client) always begins; the turn changes when the master's end-of-shot or time-out call arrives; each
+/// device counts its own coins and decides the winner, after checking its resting board against the master's.
+/// </summary>
+public sealed class CarromGameManagerOnline : Behaviour
+{
+    /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
+    public static CarromGameManagerOnline? InstanceCarrom => Singleton.Of<CarromGameManagerOnline>();
+    /// <summary>White is on turn in the running online match; read class-wide, so it starts false with every match scene.</summary>
+    public static bool WhiteTurn
+    {
+        get => InstanceCarrom?.Rules.Turn == Side.White;
+        set => InstanceCarrom?.SetTurn(Side.White, value);
+    }
+    public static bool BlackTurn
+    {
+        get => InstanceCarrom?.Rules.Turn == Side.Black;
+        set => InstanceCarrom?.SetTurn(Side.Black, value);
+    }
+    public UiSlider? BreakPoint;
+    public Texture[] DiscSkinSprites = Array.Empty<Texture>();
+    public int NoOfWhiteDiscPocked { get => Rules.NoOfWhiteDiscPocked; set => Rules.NoOfWhiteDiscPocked = value; }
+    public int NoOfBlackDiscPocked { get => Rules.NoOfBlackDiscPocked; set => Rules.NoOfBlackDiscPocked = value; }
+    public SceneObject PlayerDisc = null!;
+    public SceneObject WhiteBreakPoint = null!;
+    public SceneObject BlackBreakPoint = null!;
+    public SceneObject CenterPoint = null!;
+    public bool IsFaul { get => Rules.IsFaul; set => Rules.IsFaul = value; }
+    public bool IsPockedWhite { get => Rules.IsPockedWhite; set => Rules.IsPockedWhite = value; }
+    public bool IsPockedBlack { get => Rules.IsPockedBlack; set => Rules.IsPockedBlack = value; }
+    public bool IsQueenPocked { get => Rules.IsQueenPocked; set => Rules.IsQueenPocked = value; }
+    public bool QueenEnter { get => Rules.QueenEnter; set => Rules.QueenEnter = value; }
+    public SceneObject[] WhiteDiscs = Array.Empty<SceneObject>();
+    public SceneObject[] BlackDiscs = Array.Empty<SceneObject>();
+    public SceneObject QueenDisc = null!;
+    public bool Ispool = false;
+    public bool MovePlayerDisc = false;
+    public bool MoveFaultDisc;
+    public Vector3 PlayerBallStrikePosition = Vector3.Zero;
+    public BreakPointOnline BPoint = null!;
+    public string PlayerQueen = "";
+    public SceneObject? Camera;
+    public bool EnterOnce { get => Rules.EnterOnce; set => Rules.EnterOnce = value; }
+    /// <summary>The end of the match has not yet been announced.</summary>
+    public bool once => Rules.Winner == null;
+    public bool ColliderEnabledOnline = false;
+
+    /// <summary>The rules of the match, with the online board's differences.</summary>
+    public MatchRules Rules { get; } = new(MatchRuleOptions.Online);
+    /// <summary>The room this match is played in.</summary>
+    public IMatchRoom Room = null!;
+    /// <summary>The pockets, so a turn change can bring a pocketed striker back at once.</summary>
+    public HoleOnline[] Pockets = Array.Empty<HoleOnline>();
+    /// <summary>Boards taken from the master because this device's differed (each logged).</summary>
+    public int Repairs { get; private set; }
+    /// <summary>This device's resting board as it stood when the master's arrived, before any repair.</summary>
+    public event Action<RestingBoard>? BoardChecked;
+    /// <summary>A turn change is about to be decided (the clock not yet reset).</summary>
+    public event Action? TurnChanging;
+
+    /// <summary>
+    /// Seconds (real time) the other player may be gone before this device wins as if they had left with the leave
+    /// button: the room's time for a departed player's place (scene value, the service's setting).
+    /// </summary>
+    public float InactivePlaceSeconds = 30f;
+
+    public const float StartDelay = 2f;
+    public static readonly Vector3 BlackCameraRotation = new(0, 0, 180);
+    const float FaultGlideFactor = 0.3f;
+
+    public bool IsMaster => Room.LocalPlayer == Room.MasterPlayer;
+    /// <summary>True when the side of this device is on turn.</summary>
+    public bool MyTurn => IsMaster ? WhiteTurn : BlackTurn;
+    /// <summary>The side this device plays: "White" on the master client, "Black" on the other.</summary>
+    public string MySide => IsMaster ? "White" : "Black";
+    /// <summary>True when the player numbered <paramref name="player"/> plays the side on turn.</summary>
+    public bool OnTurn(int player) => player == Room.MasterPlayer ? WhiteTurn : BlackTurn;
+
+    UIGameManagerOnline? Screen => Engine.Singletons.Get<UIGameManagerOnline>();
+
+    protected override void Awake() => Engine.Singletons.Claim(this);
+
+    void SetTurn(Side side, bool on)
+    {
+        if (on) Rules.Turn = side;
+        else if (Rules.Turn == side) Rules.Turn = null;
+    }
+
+    protected override void Start()
+    {
+        if (BreakPoint != null) BreakPoint.Value = 0.5f;
+        StartRoutine(StartMatch());
+        Engine.Device.KeepAwake = true;
+        SetPlayerSkin();
+        if (BreakPoint != null) BreakPoint.Value = 0.5f;
+    }
+
+    IEnumerator StartMatch()
+    {
+        yield return new WaitSeconds(StartDelay);
+        if (!IsMaster && Camera != null) Camera.Rotation = BlackCameraRotation.Z;
+    }
+
+    /// <summary>White's first turn, when the master's start call arrives (see <see cref="TimeMangerOnline.StarGame"/>).</summary>
+    public void BeginMatch()
+    {
+        if (Rules.Turn != null) return;
+        Rules.Start(Side.White);
+        Positions.Put(PlayerDisc, Positions.Of(WhiteBreakPoint));
+    }
+
+    double? otherGoneSince;
+    bool apart, stateOwed;
+
+    protected override void Update()
+    {
+        WatchTheOtherPlayer();
+        CheckEnd();
+        if (MovePlayerDisc) PutStrikerHome();
+        else if (MoveFaultDisc) GlideFault();
+    }
+
+    /// <summary>
+    /// A player who drops without the leave button: gone longer than the room keeps the place, the stayer wins; back
+    /// in time, the master sends the board, the side on turn and the clock as they stand (once its shot has rested).
+    /// </summary>
+    void WatchTheOtherPlayer()
+    {
+        if (Ended) return;
+        // This device's own link is down: it is the one away, and wins nothing for it.
+        if (!Room.Connected)
+        {
+            apart = true;
+            otherGoneSince = null;
+            return;
+        }
+        double now = Engine.Time.RealTime;
+        if (!Room.OtherPlayerPresent)
+        {
+            apart = true;
+            otherGoneSince ??= now;
+            if (now - otherGoneSince.Value <= InactivePlaceSeconds) return;
+            Engine.Log.Info("online match: the other player stayed away longer than the room keeps a place; this side wins");
+            Screen?.LeftRoomRPC(MySide);
+            return;
+        }
+        if (apart)
+        {
+            apart = false;
+            otherGoneSince = null;
+            stateOwed = IsMaster;
+            Engine.Log.Info("online match: both players are in the room again");
+        }
+        var striker = PlayerDisc.GetComponent<BallOnline>();
+        if (!stateOwed || striker == null || striker.ShotInProgress || MovePlayerDisc) return;
+        stateOwed = false;
+        var clock = TimeMangerOnline.InstanceTimer;
+        Room.Send(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, CallTarget.Others, Snapshot().Encode(), clock?.TurnTime ?? 0f, Rules.Turn?.ToString() ?? "");
+    }
+
+    /// <summary>Remote, from the master to a player who came back: the match as it stands, taken whole.</summary>
+    public void TakeMatchState(string board, float turnTime, string turn)
+    {
+        var discs = Discs().ToArray();
+        var state = RestingBoard.Decode(board, discs.Length);
+        Side? side = turn switch { "White" => Side.White, "Black" => Side.Black, _ => null };
+        if (state == null || side == null || !float.IsFinite(turnTime))
+        {
+            Engine.Log.Warn("online match: the master's match state could not be read; keeping this device's");
+            return;
+        }
+        PlayerDisc.GetComponent<BallOnline>()?.CancelShot();
+        Take(state, discs);
+        Rules.Turn = side;
+        TimeMangerOnline.InstanceTimer?.Resume(turnTime);
+        PlayerBallStrikePosition = Positions.Of(side == Side.White ? WhiteBreakPoint : BlackBreakPoint);
+        MovePlayerDisc = true;
+        Engine.Log.Info("online match: rejoined the running match from the master's state");
+    }
+
+    void CheckEnd()
+    {
+        if (Rules.CheckEnd() is not Side winner) return;
+        if (Screen != null) Screen.Winner = winner.ToString();
+        GameComplete();
+    }
+
+    /// <summary>True once a side has won (or the other player left): the clock and the turn stand still.</summary>
+    public bool Ended => Rules.Winner != null || Screen?.once == true;
+
+    public void GameComplete() => Screen?.callGameCompletedpanel();
+
+    void PutStrikerHome()
+    {
+        Ball.SetSolid(PlayerDisc, false);
+        ColliderEnabledOnline = false;
+        Positions.Put(PlayerDisc, PlayerBallStrikePosition);
+        if (!Positions.Same(Positions.Of(PlayerDisc), PlayerBallStrikePosition)) return;
+        MovePlayerDisc = false;
+        MouseManagerOnline.instance?.PlayerRedLineEffect?.SetActive(false);
+        SetBreakPoint();
+    }
+
+    void GlideFault()
+    {
+        var pos = Positions.Of(PlayerDisc);
+        var next = pos + (PlayerBallStrikePosition - pos) * FaultGlideFactor;
+        Positions.Put(PlayerDisc, next);
+        if (Positions.Same(next, PlayerBallStrikePosition)) MovePlayerDisc = false;
+    }
+
+    /// <summary>Decides who plays next, on every device when the master's end-of-shot or time-out call arrives.</summary>
+    public void ChangeTurn()
+    {
+        // A shot that wins ends the match before any turn change, however soon the end-of-shot call arrives.
+        CheckEnd();
+        if (Ended) return;
+        TurnChanging?.Invoke();
+        MovePlayerDisc = true;
+        PlayerDisc.SetActive(true);
+        foreach (var pocket in Pockets) pocket.FinishStrikerReset();
+        TimeMangerOnline.InstanceTimer?.ResetTime();
+        if (MouseManagerOnline.instance != null) MouseManagerOnline.instance.IstimeFinish = false;
+        var turn = Rules.EndShot();
+        if (turn.Next is not Side next) return;
+        PlayerBallStrikePosition = Positions.Of(next == Side.White ? WhiteBreakPoint : BlackBreakPoint);
+        if (turn.ReturnQueen) PutQueenBack();
+        HoldStill();
+    }
+
+    /// <summary>
+    /// Every disc pinned where it lies until the next shot. Between shots the devices step their physics differently
+    /// often (placements wake what lies near the striker at each device's own frames), and a disc left overlapping
+    /// another (a coin or the queen put back on the centre) would be pushed off it by as many steps: pinned, nothing
+    /// moves, so each shot starts from the board both devices agreed on.
+    /// </summary>
+    public void HoldStill()
+    {
+        foreach (var disc in Discs())
+        {
+            var body = disc.GetComponent<Body>();
+            if (body == null) continue;
+            body.FreezePosition = true;
+            body.Sleep();
+        }
+    }
+
+    /// <summary>The shot is about to be applied: every disc free again.</summary>
+    public void Release()
+    {
+        foreach (var disc in Discs())
+        {
+            var body = disc.GetComponent<Body>();
+            if (body != null) body.FreezePosition = false;
+        }
+    }
+
+    /// <summary>The queen's board part of its return: active on the centre with its collider on.</summary>
+    void PutQueenBack()
+    {
+        QueenDisc.SetActive(true);
+        Positions.Put(QueenDisc, Positions.Of(CenterPoint));
+        var c = QueenDisc.GetComponent<CircleCollider>();
+        if (c != null) c.Enabled = true;
+    }
+
+    public void Faul() => Rules.Faul();
+
+    public void FaultWhiteCoin(float Xoffset)
+    {
+        Rules.Penalty(Side.White);
+        ReturnCoin(new CoinReturn(Side.White, Xoffset));
+    }
+
+    public void FaultBlackCoin(float Xoffset)
+    {
+        Rules.Penalty(Side.Black);
+        ReturnCoin(new CoinReturn(Side.Black, Xoffset));
+    }
+
+    /// <summary>Carries out what a pocket's rules decided: the coins that come back, then the failed sound.</summary>
+    public void Apply(PocketOutcome outcome, SoundManager? sounds)
+    {
+        foreach (var r in outcome.Returns) ReturnCoin(r);
+        if (outcome.FailedSound) sounds?.PlayFailedSound();
+    }
+
+    /// <summary>A penalty's board part, its count already lowered: the first coin of the colour off the board comes back to the centre moved along x.</summary>
+    void ReturnCoin(CoinReturn r)
+    {
+        ShowCount(r.Colour == Side.White, Rules.Pocketed(r.Colour));
+        foreach (var coin in r.Colour == Side.White ? WhiteDiscs : BlackDiscs)
+        {
+            if (coin.ActiveSelf) continue;
+            coin.SetActive(true);
+            var centre = Positions.Of(CenterPoint);
+            Positions.Put(coin, centre with { X = centre.X + r.XOffset });
+            break;
+        }
+    }
+
+    public void Pocked()
+    {
+        Rules.Pocked();
+        PlayerQueen = WhiteTurn ? "White" : "Black";
+    }
+
+    public void WhiteDiscPocked() => ShowCount(true, Rules.CountCoin(Side.White));
+
+    public void BlackDiscPocked() => ShowCount(false, Rules.CountCoin(Side.Black));
+
+    void ShowCount(bool white, int n)
+    {
+        if (white) Screen?.WhiteScoreCouter(n);
+        else Screen?.BlackScoreCouter(n);
+    }
+
+    public void QeenEnterinHole() => Rules.QeenEnterinHole();
+
+    public void SetBreakPoint()
+    {
+        BPoint.IsBreakPoint = true;
+        BPoint.SetValue(0.5f);
+    }
+
+    public void SetPlayerSkin()
+    {
+        int n = Engine.Record.GetInt(RecordKeys.ActiveSkinIndex, 0);
+        var sprite = PlayerDisc.GetComponent<SpriteRenderer>();
+        if (sprite != null && n >= 0 && n < DiscSkinSprites.Length) sprite.Texture = DiscSkinSprites[n];
+    }
+
+    public Texture? ActiveSkin()
+    {
+        int n = Engine.Record.GetInt(RecordKeys.ActiveSkinIndex, 0);
+        return n >= 0 && n < DiscSkinSprites.Length ? DiscSkinSprites[n] : null;
+    }
+
+    // ---- the resting board ----
+
+    IEnumerable<SceneObject> Discs() => WhiteDiscs.Concat(BlackDiscs).Prepend(PlayerDisc).Append(QueenDisc);
+
+    /// <summary>This device's board as it rests now.</summary>
+    public RestingBoard Snapshot()
+    {
+        var discs = Discs().ToArray();
+        return new RestingBoard(discs.Select(Positions.Of).ToArray(), discs.Select(d => d.ActiveSelf).ToArray(), RuleState.Of(Rules));
+    }
+
+    /// <summary>Compares the master's resting board with this one and takes the master's where they differ.</summary>
+    public void CheckBoard(string encoded)
+    {
+        var discs = Discs().ToArray();
+        var master = RestingBoard.Decode(encoded, discs.Length);
+        if (master == null)
+        {
+            Engine.Log.Warn("online match: the master's resting board could not be read; keeping this device's board");
+            return;
+        }
+        var mine = PlayerDisc.GetComponent<BallOnline>()?.RestBoard ?? Snapshot();
+        BoardChecked?.Invoke(mine);
+        if (mine.SameAs(master)) return;
+        Repairs++;
+        Engine.Log.Warn($"online match: board differs from the master's (discs {string.Join(",", mine.DifferingDiscs(master))}, rules {mine.Rules.Describe()} against {master.Rules.Describe()}); taking the master's");
+        Take(master, discs);
+    }
+
+    void Take(RestingBoard board, SceneObject[] discs)
+    {
+        for (int i = 0; i < discs.Length; i++)
+        {
+            discs[i].SetActive(board.OnBoard[i]);
+            Positions.Put(discs[i], board.Positions[i]);
+        }
+        board.Rules.ApplyTo(Rules);
+        HoldStill();
+        ShowCount(true, NoOfWhiteDiscPocked);
+        ShowCount(false, NoOfBlackDiscPocked);
+    }
+}

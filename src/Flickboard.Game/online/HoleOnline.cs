@@ -1,0 +1,138 @@
+using System.Collections;
+using Flickboard.Engine.Drawing;
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.Physics;
+using Flickboard.Engine.Timing;
+using Flickboard.Game.Match;
+
+namespace Flickboard.Game.Online;
+
+/// <summary>
+/// A corner pocket of the online board: as the offline pocket, except that the striker stays active (frozen off the
+/// board) and costs its shooter a coin placed 0.1 along x from the centre, and a side's last coin pocketed by the other
+/// side always brings a coin of each colour back.
+/// </summary>
+public sealed class HoleOnline : Behaviour
+{
+    public CarromGameManagerOnline _CarromManger = null!;
+    public bool once;
+    public cameraAnim? CamAnim;
+    public int WhitePockedPocketBalls;
+    public int BlackPockedPocketBalls;
+    public UIGameManagerOnline? uimanager;
+    public GameManagerOnline? gamemanager;
+    public SoundManager? soundmanger;
+    public bool IsBonusShot;
+    public SceneObject WhiteBallDummy = null!;
+    public SceneObject BlackBallDummy = null!;
+    public SceneObject PlayerBallDummy = null!;
+    public SceneObject QueenBallDummy = null!;
+    public SceneObject? WhiteStartPosition;
+    public SceneObject? BlackStartPosition;
+    public SceneObject PlayerDisc = null!;
+    public bool IsBonusEnter;
+
+    /// <summary>The striker is in this pocket and not yet released: a second entry before then is ignored.</summary>
+    public bool playerEnterOnce;
+
+
+    protected override void Start() => CamAnim = Engine.Find("Camera")?.GetComponent<cameraAnim>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var disc = other.Object;
+        switch (disc.Tag)
+        {
+            case DiscTags.Striker: StrikerIn(); break;
+            case DiscTags.Queen: QueenIn(disc); break;
+            case DiscTags.White: WhiteIn(disc); break;
+            case DiscTags.Black: BlackIn(disc); break;
+        }
+    }
+
+    void StrikerIn()
+    {
+        // One shot, one penalty: the striker counts once until it is released.
+        if (playerEnterOnce) return;
+        playerEnterOnce = true;
+        var m = _CarromManger;
+        var outcome = m.Rules.StrikerPocketed();
+        m.Apply(outcome, sounds: null);
+        PlayerBallDummy.SetActive(true);
+        var look = PlayerBallDummy.GetComponent<SpriteRenderer>();
+        var skin = m.ActiveSkin();
+        if (look != null && skin != null) look.Texture = skin;
+        Positions.Put(PlayerDisc, Hole.StrikerParking);
+        var body = PlayerDisc.GetComponent<Body>();
+        if (body != null) { body.FreezePosition = true; body.FreezeRotation = true; }
+        StartRoutine(PlayerBallReset());
+        if (outcome.FailedSound) soundmanger?.PlayFailedSound();
+    }
+
+    int entries;
+
+    IEnumerator PlayerBallReset()
+    {
+        int entry = ++entries;
+        yield return new WaitSeconds(1f);
+        // Released between shots only: nothing on the board may change at a frame's time while discs roll.
+        var striker = PlayerDisc.GetComponent<BallOnline>();
+        while (striker != null && striker.ShotInProgress) yield return null;
+        if (entry == entries) FinishStrikerReset();
+    }
+
+    /// <summary>Releases a pocketed striker now: at the turn change at the latest, so both devices shoot it free.</summary>
+    public void FinishStrikerReset()
+    {
+        if (!playerEnterOnce) return;
+        playerEnterOnce = false;
+        PlayerBallDummy.SetActive(false);
+        var body = PlayerDisc.GetComponent<Body>();
+        if (body != null) { body.FreezePosition = false; body.FreezeRotation = true; }
+    }
+
+    void QueenIn(SceneObject disc)
+    {
+        QueenBallDummy.SetActive(true);
+        StartRoutine(ShowOffPocked());
+        var c = disc.GetComponent<CircleCollider>();
+        if (c != null) c.Enabled = false;
+        disc.SetActive(false);
+        _CarromManger.QeenEnterinHole();
+        soundmanger?.PlaySuccessSound();
+    }
+
+    void WhiteIn(SceneObject disc)
+    {
+        WhitePockedPocketBalls++;
+        CoinIn(disc, WhiteBallDummy, Side.White);
+    }
+
+    void BlackIn(SceneObject disc)
+    {
+        BlackPockedPocketBalls++;
+        CoinIn(disc, BlackBallDummy, Side.Black);
+    }
+
+    /// <summary>A coin goes in: shown off and counted, then the rules of a side's last coin decide the rest.</summary>
+    void CoinIn(SceneObject disc, SceneObject dummy, Side colour)
+    {
+        var m = _CarromManger;
+        dummy.SetActive(true);
+        StartRoutine(ShowOffPocked());
+        disc.SetActive(false);
+        if (colour == Side.White) m.WhiteDiscPocked();
+        else m.BlackDiscPocked();
+        soundmanger?.PlaySuccessSound();
+        m.Apply(m.Rules.AfterCoinCounted(colour), soundmanger);
+    }
+
+    IEnumerator ShowOffPocked()
+    {
+        yield return new WaitSeconds(1f);
+        WhiteBallDummy.SetActive(false);
+        BlackBallDummy.SetActive(false);
+        PlayerBallDummy.SetActive(false);
+        QueenBallDummy.SetActive(false);
+    }
+}

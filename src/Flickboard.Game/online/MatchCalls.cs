@@ -1,0 +1,51 @@
+using System.Numerics;
+using Flickboard.Game.Platform;
+
+namespace Flickboard.Game.Online;
+
+/// <summary>
+/// The complete list of the online match's remote calls, with the network view each goes through. "BoardAtRestRpc"
+/// is ours: the master's resting board, sent just before its end-of-shot call so the other device can check its own
+/// board and take the master's where they differ. "MatchStateRpc" is ours too: the master's board, side on turn and
+/// clock, sent to a player who dropped and came back within the room's inactive-place time.
+/// </summary>
+public static class MatchCalls
+{
+    // Network views of the match scene, the same on both devices because both build the same scene.
+    public const int StrikerView = 1, MouseView = 2, SliderView = 3, ClockView = 4, ScreenView = 5;
+
+    public const string BreakPointRPC = "BreakPointRPC";
+    public const string UpdatePlayerBall = "UpdatePlayerBall";
+    public const string StopRPC = "StopRPC";
+    public const string ChangeTurnRpc = "ChangeTurnRpc";
+    public const string BoardAtRestRpc = "BoardAtRestRpc";
+    public const string MatchStateRpc = "MatchStateRpc";
+    public const string StarGame = "StarGame";
+    public const string TimerRpc = "TimerRpc";
+    public const string TimeFinishChangeTurn = "TimeFinishChangeTurn";
+    public const string LeftRoomRPC = "LeftRoomRPC";
+
+    static readonly Type[] None = [];
+
+    public static readonly IReadOnlyList<MatchCall> All =
+    [
+        new(BreakPointRPC, SliderView, CallTarget.All, [typeof(Vector3)], SenderRole.OnTurn),
+        new(UpdatePlayerBall, MouseView, CallTarget.All, [typeof(Vector2), typeof(float)], SenderRole.OnTurn),
+        new(StopRPC, ClockView, CallTarget.All, None, SenderRole.Anyone),
+        new(BoardAtRestRpc, StrikerView, CallTarget.All, [typeof(string)], SenderRole.Master),
+        new(ChangeTurnRpc, StrikerView, CallTarget.All, None, SenderRole.Master),
+        new(MatchStateRpc, StrikerView, CallTarget.Others, [typeof(string), typeof(float), typeof(string)], SenderRole.Master),
+        new(StarGame, ClockView, CallTarget.All, None, SenderRole.Master),
+        new(TimerRpc, ClockView, CallTarget.All, None, SenderRole.Master),
+        new(TimeFinishChangeTurn, ClockView, CallTarget.All, None, SenderRole.Master),
+        new(LeftRoomRPC, ScreenView, CallTarget.Others, [typeof(string)], SenderRole.OtherNamingMySide),
+    ];
+
+    /// <summary>The row for a view and name, or null when no such call exists (names are case-sensitive).</summary>
+    public static MatchCall? Find(int view, string name)
+    {
+        foreach (var c in All)
+            if (c.View == view && string.Equals(c.Name, name, StringComparison.Ordinal)) return c;
+        return null;
+    }
+}

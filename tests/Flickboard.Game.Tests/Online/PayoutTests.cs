@@ -1,0 +1,79 @@
+using Flickboard.Game.Shell;
+
+namespace Flickboard.Game.Tests.Online;
+
+/// <summary>Each device pays its own player at the end, by the winner and by the kind of match.</summary>
+public class PayoutTests
+{
+    [Theory]
+    // winner, earning match, this device is the master -> coins, currency, wins after (from 100 coins, 50 currency, 3 wins, prize 900)
+    [InlineData("White", false, true, 1000, 50, 4)]
+    [InlineData("White", false, false, 100, 50, 3)]
+    [InlineData("Black", false, false, 1000, 50, 4)]
+    [InlineData("Black", false, true, 100, 50, 3)]
+    [InlineData("White", true, true, 100, 70, 4)]
+    [InlineData("White", true, false, 100, 50, 3)]
+    [InlineData("Black", true, false, 100, 70, 4)]
+    [InlineData("Black", true, true, 100, 50, 3)]
+    public void The_winners_device_pays_its_player_once(string winner, bool earning, bool master, int coins, int currency, int wins)
+    {
+        using var d = OneDevice.Started(master, r =>
+        {
+            r.SetInt(RecordKeys.Coins, 100);
+            r.SetInt(RecordKeys.Currency, 50);
+            r.SetInt(RecordKeys.TotalWins, 3);
+            r.SetInt(RecordKeys.Prize_ModeSelected, 900);
+            r.SetInt(RecordKeys.EPlay, earning ? 1 : 0);
+        });
+        var screen = d.D.S.Hud.Screen;
+        screen.Winner = winner;
+        screen.callGameCompletedpanel();
+        screen.callGameCompletedpanel();
+        d.H.StepSeconds(0.9);
+        Assert.False((earning ? screen.GameComplete_Earning : screen.GameComplete)!.ActiveSelf);
+        d.H.StepSeconds(0.2);
+
+        var record = d.H.Engine.Record;
+        Assert.Equal(coins, record.GetInt(RecordKeys.Coins));
+        Assert.Equal(currency, record.GetInt(RecordKeys.Currency));
+        Assert.Equal(wins, record.GetInt(RecordKeys.TotalWins));
+        Assert.True((earning ? screen.GameComplete_Earning : screen.GameComplete)!.ActiveSelf);
+        Assert.False((earning ? screen.GameComplete : screen.GameComplete_Earning)!.ActiveSelf);
+        bool whiteWon = winner == "White";
+        Assert.Equal(whiteWon ? "WINNER" : "LOOSER", (earning ? screen.DollarWhiteResultText : screen.CoinWhiteResultText)!.Text);
+        Assert.Equal(whiteWon ? "LOOSER" : "WINNER", (earning ? screen.DollarBlackResultText : screen.CoinBlackResultText)!.Text);
+        Assert.Equal(whiteWon, screen.CoinPrizWhite!.ActiveSelf);
+        Assert.Equal(!whiteWon, screen.CoinPrizBlack!.ActiveSelf);
+        bool paid = whiteWon == master;
+        Assert.Equal(paid ? (earning ? "70" : "1000") : "", screen.CoinsTextWin!.Text);
+        Assert.Equal(master ? "Ann(You)" : "Bob", screen.WnameText!.Text);
+        Assert.Equal(master ? "Bob" : "Ann(You)", screen.BnameText!.Text);
+        Assert.Equal(UIGameManagerOnlineTimeScale, d.H.Engine.Time.TimeScale);
+    }
+
+    const float UIGameManagerOnlineTimeScale = Flickboard.Game.Online.UIGameManagerOnline.EndedTimeScale;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_the_end_restart_and_the_leave_button_wait_two_real_seconds(bool restart)
+    {
+        using var d = OneDevice.Started(master: true);
+        var screen = d.D.S.Hud.Screen;
+        screen.Winner = "White";
+        screen.callGameCompletedpanel();
+        d.H.StepSeconds(1.1);
+        Assert.Equal(UIGameManagerOnlineTimeScale, d.H.Engine.Time.TimeScale);
+        foreach (var e in Flickboard.Game.Scenes.FlickboardScenes.BuildList()) d.H.Engine.Scenes.Register(e);
+        int loads = 0;
+        d.H.Engine.Scenes.Loaded += _ => loads++;
+        if (restart) screen.Restart();
+        else screen.LeaveForMainMenu();
+        d.H.StepSeconds(1.8);
+        Assert.Equal(0, loads);
+        d.H.StepSeconds(0.5);
+        Assert.Equal(1, loads);
+        Assert.Equal(1f, d.H.Engine.Time.TimeScale);
+        if (!restart) Assert.True(d.Relay.Count(Flickboard.Game.Online.MatchCalls.LeftRoomRPC) == 1 && d.D.Room is LoopbackRoom { Left: true });
+    }
+}

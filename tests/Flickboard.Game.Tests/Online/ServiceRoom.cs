@@ -1,0 +1,71 @@
+using Flickboard.Game.Online;
+using Flickboard.Game.Platform;
+using Flickboard.RoomServer;
+using Flickboard.Services.Rooms;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Flickboard.Game.Tests.Online;
+
+/// <summary>
+/// The real room service on a free loopback port, and two devices whose room clients meet in one private room
+/// through it (Black's optionally through a <see cref="UdpProxy"/>).
+/// </summary>
+sealed class ServiceRoom : IDisposable
+{
+    readonly List<IDisposable> owned = new();
+
+    public ServiceRoom(double playerTtlSeconds = 30)
+    {
+        Service = new RoomService(new RoomServerOptions { Port = 0, LobbyIntervalMilliseconds = 100, PlayerTtlSeconds = playerTtlSeconds }, NullLogger.Instance);
+        Service.Start();
+        owned.Add(Service);
+    }
+
+    public RoomService Service { get; }
+
+    public RoomClient Client(OnlineDevice d, int? port = null)
+    {
+        var c = new RoomClient(new RoomClientOptions { Port = port ?? Service.Port, FirstRetrySeconds = 0.2 }, d.H.Engine);
+        d.H.Engine.Provide<IRoomService>(c);
+        d.H.Engine.Provide<IRemoteCalls>(c);
+        owned.Insert(0, c);
+        return c;
+    }
+
+    /// <summary>Connects both, puts them in one room (White creates it) and gives each its match link.</summary>
+    public (RoomClient White, RoomClient Black) Meet(OnlineDevice white, OnlineDevice black, string room, int? blackPort = null)
+    {
+        var w = Client(white);
+        var b = Client(black, blackPort);
+        w.AutomaticallyJoinLobby = b.AutomaticallyJoinLobby = true;
+        Assert.True(w.ConnectUsingSettings("flickboard") && b.ConnectUsingSettings("flickboard"));
+        Until(() => w.InLobby && b.InLobby, white, black);
+        Assert.True(w.CreateRoom(room, RoomOptions.TwoSeats));
+        Until(() => w.InRoom, white, black);
+        Assert.True(b.JoinRoom(room));
+        Until(() => b.InRoom && w.PlayerList.Count == 2 && b.PlayerList.Count == 2 && w.IsMasterClient && b.PlayerList.Any(p => p.IsMasterClient), white, black);
+        white.Join(_ => new RoomMatchLink(w, w));
+        black.Join(_ => new RoomMatchLink(b, b));
+        Assert.Equal(white.Room.LocalPlayer, black.Room.MasterPlayer);
+        Assert.Equal(white.Room.MasterPlayer, black.Room.MasterPlayer);
+        Assert.NotEqual(black.Room.LocalPlayer, black.Room.MasterPlayer);
+        return (w, b);
+    }
+
+    /// <summary>Steps both engines on this thread until the condition holds (real sockets: real time passes).</summary>
+    public static void Until(Func<bool> condition, params OnlineDevice[] devices)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < 15, "the room service did not answer in time");
+            foreach (var d in devices) d.H.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var o in owned) o.Dispose();
+    }
+}
