@@ -123,7 +123,7 @@ public sealed class CarromGameManagerOnline : Behaviour
         Positions.Put(PlayerDisc, Positions.Of(WhiteBreakPoint));
     }
 
-    double? otherGoneSince;
+    double? otherGoneSince, ownGoneSince;
     bool apart, stateOwed;
 
     protected override void Update()
@@ -141,14 +141,20 @@ public sealed class CarromGameManagerOnline : Behaviour
     void WatchTheOtherPlayer()
     {
         if (Ended) return;
-        // This device's own link is down: it is the one away, and wins nothing for it.
+        double now = Engine.Time.RealTime;
+        // This device's own link is down: it is the one away, and wins nothing for it. Away longer than the room
+        // keeps a place (its node died, say), the place is gone: the match ends as if this side had left.
         if (!Room.Connected)
         {
             apart = true;
             otherGoneSince = null;
+            ownGoneSince ??= now;
+            if (now - ownGoneSince.Value <= InactivePlaceSeconds) return;
+            Engine.Log.Info("online match: this device stayed away longer than the room keeps a place; the match is lost");
+            Screen?.LeftRoomRPC(IsMaster ? "Black" : "White");
             return;
         }
-        double now = Engine.Time.RealTime;
+        ownGoneSince = null;
         if (!Room.OtherPlayerPresent)
         {
             apart = true;
