@@ -19,8 +19,8 @@ sealed class ClusterMatch : IDisposable
     {
         White = Device("Ann", "Bob", 11, inactivePlaceSeconds);
         Black = Device("Bob", "Ann", 22, inactivePlaceSeconds);
-        WhiteClient = Client(White, whitePort, disconnectMilliseconds);
-        BlackClient = Client(Black, blackPort, disconnectMilliseconds);
+        WhiteClient = Client(White, whitePort, disconnectMilliseconds, inactivePlaceSeconds);
+        BlackClient = Client(Black, blackPort, disconnectMilliseconds, inactivePlaceSeconds);
         var (w, b) = (WhiteClient, BlackClient);
         w.AutomaticallyJoinLobby = b.AutomaticallyJoinLobby = true;
         w.AutoReconnect = b.AutoReconnect = true;
@@ -47,9 +47,12 @@ sealed class ClusterMatch : IDisposable
         return d;
     }
 
-    RoomClient Client(OnlineDevice d, int port, int disconnectMilliseconds)
+    RoomClient Client(OnlineDevice d, int port, int disconnectMilliseconds, double keptPlaceSeconds)
     {
-        var c = new RoomClient(new RoomClientOptions { Port = port, FirstRetrySeconds = 0.2, LongestRetrySeconds = 1, DisconnectTimeoutMilliseconds = disconnectMilliseconds }, d.H.Engine);
+        var c = new RoomClient(new RoomClientOptions
+        {
+            Port = port, FirstRetrySeconds = 0.2, LongestRetrySeconds = 1, DisconnectTimeoutMilliseconds = disconnectMilliseconds, KeptPlaceSeconds = keptPlaceSeconds,
+        }, d.H.Engine);
         d.H.Engine.Provide<IRoomService>(c);
         d.H.Engine.Provide<IRemoteCalls>(c);
         owned.Insert(0, c);

@@ -68,7 +68,7 @@ public sealed class ClusterMatchTests
         // Told by the leave path: each lost its place, neither is paid.
         Assert.Equal(100, doomed.White.Coins);
         Assert.Equal(100, doomed.Black.Coins);
-        // Bounded: the client's 2 s to notice the silence, the match's 3 s of a kept place, and frame slack.
+        // Bounded: the client's 2 s to notice the silence, 3 s of a kept place, a failed reconnection, and frame slack.
         Assert.All(toldAfter, t => Assert.True(t < TimeSpan.FromSeconds(15), $"told after {t}"));
     }
 }

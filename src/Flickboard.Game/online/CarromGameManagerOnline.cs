@@ -123,7 +123,7 @@ public sealed class CarromGameManagerOnline : Behaviour
         Positions.Put(PlayerDisc, Positions.Of(WhiteBreakPoint));
     }
 
-    double? otherGoneSince, ownGoneSince;
+    double? otherGoneSince;
     bool apart, stateOwed;
 
     protected override void Update()
@@ -141,20 +141,18 @@ public sealed class CarromGameManagerOnline : Behaviour
     void WatchTheOtherPlayer()
     {
         if (Ended) return;
-        double now = Engine.Time.RealTime;
-        // This device's own link is down: it is the one away, and wins nothing for it. Away longer than the room
-        // keeps a place (its node died, say), the place is gone: the match ends as if this side had left.
+        // This device's own link is down: it is the one away, and wins nothing for it. Once its place is known to be
+        // gone (its room's node died, say), the match ends as if this side had left.
         if (!Room.Connected)
         {
             apart = true;
             otherGoneSince = null;
-            ownGoneSince ??= now;
-            if (now - ownGoneSince.Value <= InactivePlaceSeconds) return;
-            Engine.Log.Info("online match: this device stayed away longer than the room keeps a place; the match is lost");
+            if (!Room.PlaceLost) return;
+            Engine.Log.Info("online match: this device's place in the room is gone; the match is lost");
             Screen?.LeftRoomRPC(IsMaster ? "Black" : "White");
             return;
         }
-        ownGoneSince = null;
+        double now = Engine.Time.RealTime;
         if (!Room.OtherPlayerPresent)
         {
             apart = true;

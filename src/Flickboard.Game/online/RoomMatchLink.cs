@@ -13,6 +13,7 @@ public sealed class RoomMatchLink : IMatchRoom, IDisposable
     readonly IRemoteCalls calls;
     readonly List<IDisposable> registrations = new();
     readonly int local, master;
+    readonly string? room;
 
     public RoomMatchLink(IRoomService service, IRemoteCalls calls)
     {
@@ -20,6 +21,7 @@ public sealed class RoomMatchLink : IMatchRoom, IDisposable
         this.calls = calls;
         local = service.PlayerList.FirstOrDefault(p => p.IsLocal)?.ActorNumber ?? 0;
         master = service.PlayerList.FirstOrDefault(p => p.IsMasterClient)?.ActorNumber ?? local;
+        room = service.RoomName;
         foreach (var call in MatchCalls.All)
             registrations.Add(calls.Register(call.View, call.Name, Arrived));
     }
@@ -28,6 +30,7 @@ public sealed class RoomMatchLink : IMatchRoom, IDisposable
     public int MasterPlayer => master;
     public bool OtherPlayerPresent => service.PlayerList.Any(p => !p.IsLocal);
     public bool Connected => service.IsConnected && service.InRoom;
+    public bool PlaceLost => room != null && string.Equals(service.LostRoom, room, StringComparison.Ordinal);
 
     readonly Queue<RemoteCall> early = new();
     Action<RemoteCall>? arrived;

@@ -108,6 +108,7 @@ public sealed partial class RoomClient
         if (pendingLeaves > 0) return;
         queued = false;
         resume = null;
+        LostRoom = null;
         router.Clear();
         RoomName = name;
         MaxPlayers = seats;
@@ -128,6 +129,7 @@ public sealed partial class RoomClient
         if (pendingLeaves > 0) return;
         queued = false;
         bool wasResuming = resume != null;
+        if (resume is { Type: MessageType.JoinRoom } gone && gone.Token != 0) LostRoom = gone.Name;
         resume = null;
         log.Info($"room request refused: {code}");
         if (wasResuming && AutomaticallyJoinLobby) SendPacket(new PacketWriter().Type(MessageType.JoinLobby));

@@ -85,6 +85,7 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IDisposable
     public int CountOfPlayers { get; private set; }
     public IReadOnlyList<RoomListing> RoomList { get; private set; } = Array.Empty<RoomListing>();
     public string? RoomName { get; private set; }
+    public string? LostRoom { get; private set; }
     public int MaxPlayers { get; private set; }
     public IReadOnlyList<RoomPlayer> PlayerList { get; private set; } = Array.Empty<RoomPlayer>();
     public bool IsMasterClient => InRoom && masterActor == localActor;
@@ -178,6 +179,7 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IDisposable
         {
             // The place is given up by now: start again at the home address.
             log.Info($"the room's node at {host}:{port} stayed away longer than a place is kept; back to {options.Host}:{options.Port}");
+            if (resume.Value.Type == MessageType.JoinRoom) LostRoom = resume.Value.Name;
             resume = null;
             host = options.Host;
             port = options.Port;
