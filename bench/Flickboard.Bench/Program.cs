@@ -14,6 +14,8 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("golf", () => [GolfFrameFigure.Run()]),
     ("relay", () => RelayFigure.Rooms.Select(RelayFigure.Run)),
     ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),
+    ("cluster", ClusterRelayFigure.Run),
+    ("directory", () => DirectoryFigure.RunAsync().GetAwaiter().GetResult()),
 };
 foreach (var (name, run) in figures)
     if (args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase))

@@ -75,6 +75,9 @@ public static class RoomServerProgram
             logger.LogError("The cluster node could not start: {Problem}", e.Message);
             return 1;
         }
+        // Whatever the log level, say where the node is: scripts and tests that start nodes wait for this line.
+        Console.Out.WriteLine($"Room node {node.Service.NodeId} serves rooms at {node.Service.Address}");
+        Console.Out.Flush();
         // The host takes SIGTERM and Ctrl+C for itself and stops: either way ends the node.
         WaitHandle.WaitAny([stop.WaitHandle, node.Stopping.WaitHandle]);
         node.DisposeAsync().AsTask().GetAwaiter().GetResult();

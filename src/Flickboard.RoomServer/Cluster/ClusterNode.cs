@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using Flickboard.RoomServer.Directory;
 using Npgsql;
 using Orleans.Configuration;
 using Orleans.Runtime;
@@ -18,13 +19,16 @@ public sealed class ClusterNode : IAsyncDisposable
 {
     readonly IHost host;
 
-    ClusterNode(IHost host, RoomService service)
+    ClusterNode(IHost host, RoomService service, IRoomDirectory directory)
     {
         this.host = host;
         Service = service;
+        Directory = directory;
     }
 
     public RoomService Service { get; }
+    /// <summary>This node's view of the cluster's room directory.</summary>
+    public IRoomDirectory Directory { get; }
 
     /// <summary>Cancelled when the host is asked to stop (SIGTERM, Ctrl+C).</summary>
     public CancellationToken Stopping => host.Services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
@@ -61,7 +65,7 @@ public sealed class ClusterNode : IAsyncDisposable
             throw;
         }
         logging.CreateLogger("Flickboard.RoomServer").LogInformation("Cluster node {Node} ({Membership} membership) serves rooms at {Address}", self, cluster.Kind, address);
-        return new ClusterNode(host, service);
+        return new ClusterNode(host, service, directory);
     }
 
     static void Configure(ISiloBuilder silo, ClusterSettings cluster, string address)
