@@ -28,6 +28,8 @@ public static class ClusterRelayFigure
             yield return "cluster relay: skipped (PostgreSQL 15 is not installed)";
             yield break;
         }
+        // The node runs from its own output folder: this one carries the web framework's copies of its libraries, not its own.
+        NodeProcess.Program = NodeProgram();
         foreach (int nodes in new[] { 1, 3 })
             foreach (int rooms in Rooms)
                 yield return Measure(nodes, rooms).GetAwaiter().GetResult();
@@ -135,6 +137,15 @@ public static class ClusterRelayFigure
             foreach (var w in workers) w.Join();
             foreach (var c in clients) c.Stop();
         }
+    }
+
+    static string NodeProgram()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Flickboard.slnx"))) dir = dir.Parent;
+        if (dir == null) return Path.Combine(AppContext.BaseDirectory, "Flickboard.RoomServer.dll");
+        string configuration = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        return Path.Combine(dir.FullName, "src", "Flickboard.RoomServer", "bin", configuration, "net10.0", "Flickboard.RoomServer.dll");
     }
 
     static long Rss(int pid)

@@ -28,14 +28,17 @@ sealed class NodeProcess : IDisposable
         get { lock (output) return string.Join('\n', output); }
     }
 
+    /// <summary>The node program; by default the one beside this assembly.</summary>
+    public static string Program { get; set; } = Path.Combine(AppContext.BaseDirectory, "Flickboard.RoomServer.dll");
+
     public static async Task<NodeProcess> StartAsync(string postgres, params string[] extra)
     {
         int port = FreePort(SocketType.Dgram, ProtocolType.Udp);
         int siloPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(Program)! };
         string[] args =
         [
-            Path.Combine(AppContext.BaseDirectory, "Flickboard.RoomServer.dll"), "--cluster", "postgres",
+            Program, "--cluster", "postgres",
             "--Cluster:ConnectionString", postgres, "--Cluster:SiloPort", siloPort.ToString(CultureInfo.InvariantCulture),
             "--Cluster:ClusterId", "test", "--RoomServer:Port", port.ToString(CultureInfo.InvariantCulture),
             "--RoomServer:LobbyIntervalMilliseconds", "200", "--RoomServer:PlayerTtlSeconds", "10", .. extra,
