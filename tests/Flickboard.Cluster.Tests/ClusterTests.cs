@@ -119,4 +119,36 @@ public sealed class ClusterTests
         Assert.True(link.Dropped > 0, "the link lost nothing");
         Assert.True(near.Client.InRoom && far.Client.InRoom);
     }
+
+    [Fact]
+    public async Task Room_names_held_by_a_live_node_stay_its_own_when_another_node_dies()
+    {
+        await using var cluster = await ThreeNodes.StartAsync();
+        // A dozen names held by node 0: some of their grains live on node 2's silo.
+        var hosts = Enumerable.Range(0, 12).Select(_ => cluster.Online(0)).ToArray();
+        for (int i = 0; i < hosts.Length; i++) Assert.True(hosts[i].Client.CreateRoom("Lasting " + i, RoomOptions.TwoSeats));
+        Assert.True(Network.Until(() => hosts.All(h => h.Client.InRoom), hosts, 20));
+
+        cluster.Nodes[2].Kill();
+        var guests = Enumerable.Range(0, hosts.Length).Select(_ => cluster.Online(1)).ToArray();
+        var everyone = hosts.Concat(guests).ToArray();
+        for (int i = 0; i < guests.Length; i++) Assert.True(guests[i].Client.JoinOrCreateRoom("Lasting " + i, RoomOptions.TwoSeats));
+
+        // Every one is sent to node 0's room; none gets a second room of that name on node 1. Until the membership
+        // declares node 2 dead, a name whose grain was there cannot answer: the player is told to try again, and does.
+        Assert.True(Network.Until(() =>
+        {
+            for (int i = 0; i < guests.Length; i++)
+            {
+                var g = guests[i];
+                if (g.Client.InRoom || g.Refusals.Count == 0) continue;
+                Assert.All(g.Refusals, r => Assert.Equal(RoomRefusalKind.NotNow, r.Kind));
+                g.Refusals.Clear();
+                Assert.True(g.Client.JoinOrCreateRoom("Lasting " + i, RoomOptions.TwoSeats));
+            }
+            return guests.All(g => g.Client.InRoom && g.Client.PlayerList.Count == 2);
+        }, everyone, 40), cluster.Logs);
+        Assert.All(guests, g => Assert.Equal(2, g.Client.PlayerList.Count));
+        Assert.All(hosts, h => Assert.Equal(2, h.Client.PlayerList.Count));
+    }
 }

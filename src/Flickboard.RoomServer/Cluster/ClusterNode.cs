@@ -89,16 +89,20 @@ public sealed class ClusterNode : IAsyncDisposable
         {
             case "localhost":
                 silo.UseLocalhostClustering(cluster.SiloPort, 0, null, cluster.ServiceId, cluster.ClusterId);
+                silo.ConfigureServices(s => s.AddSingleton<IRoomNameStore, MemoryRoomNameStore>());
                 return;
             case "postgres":
                 silo.ConfigureServices(s =>
                 {
                     s.AddSingleton(_ => NpgsqlDataSource.Create(cluster.ConnectionString));
                     s.AddSingleton<IMembershipTable>(p => new PostgresMembershipTable(p.GetRequiredService<NpgsqlDataSource>(), cluster.ClusterId, p.GetRequiredService<ILogger<PostgresMembershipTable>>()));
+                    s.AddSingleton<IRoomNameStore>(p => new PostgresRoomNameStore(p.GetRequiredService<NpgsqlDataSource>(), cluster.ClusterId));
                 });
                 break;
             case "redis":
+                // Membership in Redis; the name holders are not kept beyond their silo there (see ARCHITECTURE.md).
                 silo.UseRedisClustering(cluster.ConnectionString);
+                silo.ConfigureServices(s => s.AddSingleton<IRoomNameStore, MemoryRoomNameStore>());
                 break;
         }
         silo.Configure<EndpointOptions>(o =>

@@ -26,7 +26,7 @@ public sealed class PostgresMembershipTable(NpgsqlDataSource database, string cl
         await using var tx = await connection.BeginTransactionAsync().ConfigureAwait(false);
         // Nodes that start together would race to create the tables: one at a time.
         await Execute(connection, tx, "SELECT pg_advisory_xact_lock(7420117)").ConfigureAwait(false);
-        await Execute(connection, tx, Schema).ConfigureAwait(false);
+        await Execute(connection, tx, Schema + PostgresRoomNameStore.Schema).ConfigureAwait(false);
         if (tryInitTableVersion)
             await Execute(connection, tx, "INSERT INTO flickboard_cluster_version VALUES (@c, 0, 0) ON CONFLICT DO NOTHING", ("c", cluster)).ConfigureAwait(false);
         await tx.CommitAsync().ConfigureAwait(false);

@@ -2,28 +2,36 @@ using Flickboard.RoomServer.Directory;
 
 namespace Flickboard.RoomServer.Cluster;
 
-/// <summary>Who hosts a room name. A holder the membership has declared dead holds nothing: its rooms went with it.</summary>
-public sealed class RoomNameGrain(NodeLiveness liveness) : Grain, IRoomNameGrain
+/// <summary>
+/// Who hosts a room name. A holder the membership has declared dead holds nothing: its rooms went with it. The
+/// holder is written to the store before a claim is granted, and read back when the grain wakes.
+/// </summary>
+public sealed class RoomNameGrain(NodeLiveness liveness, IRoomNameStore store) : Grain, IRoomNameGrain
 {
     string? holder;
 
-    public Task<RoomClaim> Claim(string nodeId)
+    public override async Task OnActivateAsync(CancellationToken cancellationToken)
     {
-        if (Holder() is { } held && held != nodeId) return Task.FromResult(new RoomClaim(false, held));
+        holder = await store.ReadAsync(this.GetPrimaryKeyString()).ConfigureAwait(true);
+    }
+
+    public async Task<RoomClaim> Claim(string nodeId)
+    {
+        if (Holder() is { } held)
+            return new RoomClaim(held == nodeId, held);
+        await store.WriteAsync(this.GetPrimaryKeyString(), nodeId).ConfigureAwait(true);
         holder = nodeId;
-        return Task.FromResult(new RoomClaim(true, nodeId));
+        return new RoomClaim(true, nodeId);
     }
 
     public Task<string?> Locate() => Task.FromResult(Holder());
 
-    public Task Release(string nodeId)
+    public async Task Release(string nodeId)
     {
-        if (holder == nodeId)
-        {
-            holder = null;
-            DeactivateOnIdle();
-        }
-        return Task.CompletedTask;
+        if (holder != nodeId) return;
+        holder = null;
+        await store.DeleteAsync(this.GetPrimaryKeyString(), nodeId).ConfigureAwait(true);
+        DeactivateOnIdle();
     }
 
     string? Holder()
