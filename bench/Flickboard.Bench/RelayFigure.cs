@@ -52,24 +52,19 @@ public static class RelayFigure
         WaitFor(() => clients.All(c => c.InRoom), "join");
         long perRoom = (Memory() - before) / rooms;
 
-        // One sender paces every master at 60 calls a second.
+        // Senders share the masters out and pace each at 60 calls a second; measuring starts after the warm-up.
+        int senders = Math.Clamp(rooms / 100, 1, 8);
         long sent = 0;
         var clock = Stopwatch.StartNew();
-        var writer = new PacketWriter(64);
-        for (int tick = 0; clock.Elapsed < Warmup + Measured; tick++)
+        var threads = Enumerable.Range(0, senders).Select(first => new Thread(() =>
         {
-            if (clock.Elapsed >= Warmup && !measuring) Volatile.Write(ref measuring, true);
-            for (int r = 0; r < rooms; r++)
-            {
-                sentAt[r, tick % Window] = RelayClient.Now;
-                writer.Reset().Type(MessageType.Call).Byte(CallTargets.All);
-                CallCodec.Write(writer, FlickboardCalls.Catalog, 100, FlickboardCalls.BreakPointRPC, [new Vector3(tick, r, 0)]);
-                clients[2 * r].Send(writer);
-                if (measuring) sent++;
-            }
-            var next = TimeSpan.FromSeconds((tick + 1) / (double)Rate);
-            while (clock.Elapsed < next) Thread.Sleep(1);
-        }
+            long mine = SendLoop(clients, sentAt, rooms, first, senders, clock, () => Volatile.Read(ref measuring));
+            Interlocked.Add(ref sent, mine);
+        }) { IsBackground = true }).ToList();
+        threads.ForEach(t => t.Start());
+        while (clock.Elapsed < Warmup) Thread.Sleep(1);
+        Volatile.Write(ref measuring, true);
+        threads.ForEach(t => t.Join());
         Thread.Sleep(200);
         Volatile.Write(ref measuring, false);
         foreach (var c in clients) c.Stop();
@@ -79,6 +74,27 @@ public static class RelayFigure
         double p99 = all.Length > 0 ? all[Math.Min(all.Length - 1, (int)(all.Length * 0.99))] : double.NaN;
         return string.Create(CultureInfo.InvariantCulture,
             $"relay: {rooms} rooms, {all.Length / Measured.TotalSeconds:F0} calls/s delivered ({2 * sent / Measured.TotalSeconds:F0} expected), latency median {p50:F2} ms, p99 {p99:F2} ms, {perRoom / 1024.0:F1} KB per room");
+    }
+
+    static long SendLoop(RelayClient[] clients, long[,] sentAt, int rooms, int first, int step, Stopwatch clock, Func<bool> measuring)
+    {
+        long sent = 0;
+        var writer = new PacketWriter(64);
+        for (int tick = 0; clock.Elapsed < Warmup + Measured; tick++)
+        {
+            bool counting = measuring();
+            for (int r = first; r < rooms; r += step)
+            {
+                sentAt[r, tick % Window] = RelayClient.Now;
+                writer.Reset().Type(MessageType.Call).Byte(CallTargets.All);
+                CallCodec.Write(writer, FlickboardCalls.Catalog, 100, FlickboardCalls.BreakPointRPC, [new Vector3(tick, r, 0)]);
+                clients[2 * r].Send(writer);
+                if (counting) sent++;
+            }
+            var next = TimeSpan.FromSeconds((tick + 1) / (double)Rate);
+            while (clock.Elapsed < next) Thread.Sleep(1);
+        }
+        return sent;
     }
 
     static void WaitFor(Func<bool> condition, string what)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Flickboard.Engine.Backend;
 using Flickboard.Engine.Core;
 using Flickboard.Engine.Raylib;
+using Flickboard.Game.MiniGolf;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
@@ -52,7 +53,7 @@ public static class DesktopApp
 
     static int Run(DesktopOptions options, IConfiguration config, ILoggerFactory logging, ILogger logger)
     {
-        var buildList = GameScenes.BuildList(options.CourseFolder);
+        var buildList = GameScenes.BuildList(options.CourseFolder ?? CourseLibrary.DefaultOwnFolder());
         int? start = SceneChoice.Resolve(options.Scene, buildList);
         if (options.Screenshot is not null && options.Headless)
             logger.LogWarning("--screenshot {Path}: the headless backend draws no picture, so no screenshot will be taken", options.Screenshot);
@@ -73,7 +74,7 @@ public static class DesktopApp
         engine.Device.Opener = OpenInBrowser;
         using var rooms = RoomHosting.Start(options.Rooms, logging, engine);
         using var reachability = new ReachabilityMonitor(engine, options.Rooms.ForceOffline);
-        using var cloud = DesktopCloud.Attach(config, engine, profile.Where, logger);
+        using var cloud = DesktopCloud.Attach(config, engine, profile.Record.KeptOnDisk ? profile.Where : null, logger);
         foreach (var entry in buildList) engine.Scenes.Register(entry);
         if (start is { } index) engine.Scenes.Load(index);
         else logger.LogWarning("The build list is empty: running an empty scene");

@@ -19,15 +19,16 @@ internal sealed class DesktopCloud : IDisposable
         this.clients = clients;
     }
 
-    /// <param name="recordPath">The player record's file; anything else (a record in memory) keeps the session in memory too.</param>
-    public static DesktopCloud Attach(IConfiguration config, GameEngine engine, string recordPath, ILogger logger)
+    /// <param name="recordPath">The player record's file; null for a record in memory, which keeps the session in memory too and starts no service.</param>
+    public static DesktopCloud Attach(IConfiguration config, GameEngine engine, string? recordPath, ILogger logger)
     {
         var settings = config.GetSection("Cloud").Get<CloudClientSettings>() ?? new CloudClientSettings();
-        var service = EmbeddedCloud.Start(settings.Address, logger);
-        ITokenStore tokens = Path.IsPathRooted(recordPath)
-            ? new FileTokenStore(Path.Combine(Path.GetDirectoryName(recordPath)!, SessionFileName))
+        bool onDisk = recordPath is not null;
+        var service = EmbeddedCloud.Start(settings.Address, mayStart: onDisk, logger);
+        ITokenStore tokens = onDisk
+            ? new FileTokenStore(Path.Combine(Path.GetDirectoryName(recordPath!)!, SessionFileName))
             : new MemoryTokenStore();
-        var clients = CloudClients.Attach(engine, service.Address, settings, tokens, OpenInBrowser, logger, service.Ready);
+        var clients = CloudClients.Attach(engine, service.Address, settings, tokens, OpenInBrowser, logger);
         return new DesktopCloud(service, clients);
     }
 

@@ -17,7 +17,7 @@ public sealed record DesktopOptions
     public string ScreenshotFolder { get; init; } = ".";
     public bool Headless { get; init; }
     public RaylibBackendOptions Window { get; init; } = new();
-    /// <summary>Where the course editor saves and loads (full path); null keeps the program's Resources/Courses.</summary>
+    /// <summary>Where the course editor saves and loads and the menu finds own courses (full path); null keeps the user's data folder.</summary>
     public string? CourseFolder { get; init; }
     public RoomSettings Rooms { get; init; } = new();
 

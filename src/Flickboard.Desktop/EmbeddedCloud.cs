@@ -7,48 +7,79 @@ using Microsoft.Extensions.Logging;
 namespace Flickboard.Desktop;
 
 /// <summary>
-/// The cloud service the game talks to: the configured one; else the one another copy of the game runs on
-/// this machine; else one started inside this process on 127.0.0.1. Starting happens in the background;
-/// <see cref="Ready"/> completes when the service answers (or it is clear it will not).
+/// The cloud service the game talks to: the configured one; else the one another copy of the game started on
+/// this data folder (its address is in the folder); else one started inside this process on 127.0.0.1 at a
+/// free port. Finding or starting it happens in the background; <see cref="Address"/> completes when known.
 /// </summary>
 internal sealed class EmbeddedCloud : IAsyncDisposable
 {
-    public static readonly Uri DefaultAddress = new(CloudServerHost.DefaultAddress + "/");
+    public const string AddressFileName = "address";
+
+    // Nothing listens here: the game plays on without its cloud, every call failing at once.
+    static readonly Uri Nowhere = new("http://127.0.0.1:9/");
+
     WebApplication? app;
 
-    EmbeddedCloud(Uri address) => Address = address;
+    EmbeddedCloud(Task<Uri> address) => Address = address;
 
-    public Uri Address { get; }
+    public Task<Uri> Address { get; private set; }
 
-    public Task Ready { get; private set; } = Task.CompletedTask;
-
-    public static EmbeddedCloud Start(string configuredAddress, ILogger logger)
+    /// <param name="mayStart">False when this run keeps nothing on disk: then it only uses a service that runs already.</param>
+    public static EmbeddedCloud Start(string configuredAddress, bool mayStart, ILogger logger)
     {
         if (!string.IsNullOrWhiteSpace(configuredAddress))
-            return new EmbeddedCloud(new Uri(configuredAddress.TrimEnd('/') + "/"));
-        var cloud = new EmbeddedCloud(DefaultAddress);
-        cloud.Ready = Task.Run(() => cloud.StartUnlessRunningAsync(logger));
+            return new EmbeddedCloud(Task.FromResult(new Uri(configuredAddress.TrimEnd('/') + "/")));
+        var cloud = new EmbeddedCloud(Task.FromResult(Nowhere));
+        cloud.Address = Task.Run(() => cloud.FindOrStartAsync(mayStart, logger));
         return cloud;
     }
 
-    async Task StartUnlessRunningAsync(ILogger logger)
+    async Task<Uri> FindOrStartAsync(bool mayStart, ILogger logger)
     {
+        string folder = new CloudSettings().ResolveDataFolder();
+        string addressFile = Path.Combine(folder, AddressFileName);
         try
         {
-            if (await AnswersAsync(Address).ConfigureAwait(false))
+            // Copies starting together take turns: the second finds the first one's service.
+            using var turn = mayStart ? await TakeTurnAsync(folder).ConfigureAwait(false) : null;
+            if (File.Exists(addressFile) && Uri.TryCreate(File.ReadAllText(addressFile).Trim(), UriKind.Absolute, out var running)
+                && running.IsLoopback && await AnswersAsync(running).ConfigureAwait(false))
             {
-                logger.LogInformation("Using the cloud service already running at {Address}", Address);
-                return;
+                logger.LogInformation("Using the cloud service another copy of the game runs at {Address}", running);
+                return running;
             }
-            var started = CloudServerHost.Build([$"--Urls={CloudServerHost.DefaultAddress}"]);
-            await CloudServerHost.StartAsync(started).ConfigureAwait(false);
+            if (!mayStart)
+                return Nowhere;
+            var started = CloudServerHost.Build(["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={folder}"]);
+            var address = await CloudServerHost.StartAsync(started).ConfigureAwait(false);
             app = started;
-            logger.LogInformation("Cloud service started inside the game at {Address}", Address);
+            File.WriteAllText(addressFile, address.ToString());
+            logger.LogInformation("Cloud service started inside the game at {Address}", address);
+            return address;
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or HttpRequestException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or HttpRequestException
+            or System.Data.Common.DbException or TimeoutException)
         {
-            // Another program holds the port, or the store cannot open: the game plays on without its cloud.
-            logger.LogWarning("The cloud service could not start: {Problem}", e.Message);
+            logger.LogWarning("The cloud service could not start, so the game plays without it: {Problem}", e.Message);
+            return Nowhere;
+        }
+    }
+
+    /// <summary>Holds the folder's start lock (an exclusively opened file) for as long as it is not disposed.</summary>
+    static async Task<FileStream> TakeTurnAsync(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "start.lock");
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (attempt < 200)
+            {
+                await Task.Delay(50).ConfigureAwait(false);
+            }
         }
     }
 
@@ -68,11 +99,8 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await Ready.ConfigureAwait(false);
+        await Address.ConfigureAwait(false);
         if (app is not null)
-        {
-            await app.StopAsync().ConfigureAwait(false);
-            await app.DisposeAsync().ConfigureAwait(false);
-        }
+            await CloudServerHost.StopAsync(app).ConfigureAwait(false);
     }
 }

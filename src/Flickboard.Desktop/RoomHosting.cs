@@ -30,6 +30,7 @@ internal sealed class RoomHosting : IDisposable
         if (settings.Embedded) Client.Disconnected += _ => TryEmbed();
         engine.Provide<IRoomService>(Client);
         engine.Provide<IRemoteCalls>(Client);
+        engine.Provide<IRoomExit>(Client);
     }
 
     public RoomClient Client { get; }

@@ -23,8 +23,7 @@ public class ArchitectureTests
         var ours = typeof(MatchRules).Assembly.GetReferencedAssemblies()
             .Select(a => a.Name!)
             .Where(n => n.StartsWith("Flickboard.", StringComparison.Ordinal));
-        // The room protocol is the call list and names shared with the service, not a client of it.
-        Assert.Equal(["Flickboard.Engine", "Flickboard.Rooms.Protocol"], ours.Order(StringComparer.Ordinal));
+        Assert.Equal(["Flickboard.Engine"], ours);
     }
 
     [Theory]

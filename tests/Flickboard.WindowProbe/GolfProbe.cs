@@ -84,6 +84,9 @@ public static class GolfProbe
         UiText Cell(int row, string child) => rows[row].FindChild(child)!.GetComponent<UiText>()!;
         Shot(backend, engine, folder, "scores", Cell(0, "Name"), Cell(1, "Name"), Cell(0, "TotalScore"), Cell(1, "TotalScore"));
 
+        Putt(backend, engine, folder, window, record);
+        Finish(backend, engine, folder, record);
+
         engine.Scenes.Load(GolfMenuSceneBuilder.Name);
         engine.Run(5);
         var menu = engine.FindComponent<Menu>()!;
@@ -91,6 +94,48 @@ public static class GolfProbe
         menu.SelectCourse(menu.courseNames.IndexOf("Grand Tour"));
         engine.Run(3);
         Shot(backend, engine, folder, "menu", menu.selectedCourseText!, menu.courseButtons[0].Object.FindChild("Text")!.GetComponent<UiText>()!);
+    }
+
+    /// <summary>One player putts by the pointer: pressed on the ball and dragged back (the aim), let go (the roll), at rest.</summary>
+    static void Putt(RaylibBackend backend, GameEngine engine, string folder, string window, PlayerRecord record)
+    {
+        record.SetInt(RecordKeys.IsMultiplayer, 0);
+        engine.Scenes.Load(GolfGameSceneBuilder.Name);
+        engine.Run(10);
+        var gm = engine.FindComponent<GameManager>()!;
+        var cam = engine.Renderers.Main!;
+        var ball = gm.curBall!;
+        var at = Window(cam.WorldToCanvas(ball.Object.Position));
+        var back = Window(cam.WorldToCanvas(ball.Object.Position - new Vector2(0, 1.2f)));
+        Xdotool(engine, "mousemove", "--window", window, at.X, at.Y, "sleep", "0.1", "mousedown", "1", "sleep", "0.1",
+            "mousemove", "--window", window, at.X, back.Y, "sleep", "0.2");
+        Point("aim-ball", cam.WorldToCanvas(ball.Object.Position));
+        Console.WriteLine("aim-power=" + gm.ui!.powerBar!.FillAmount.ToString(CultureInfo.InvariantCulture));
+        Shot(backend, engine, folder, "aim", gm.ui.strokeText!);
+        Xdotool(engine, "mouseup", "1");
+        engine.Run(20);
+        Shot(backend, engine, folder, "rolling", gm.ui.strokeText!);
+        for (int i = 0; i < 60 * 20 && !ball.canHit && ball.Object.ActiveInHierarchy; i++) engine.RunFrame();
+        Console.WriteLine($"putt-rested={ball.canHit}");
+        Shot(backend, engine, folder, "rest", gm.ui.strokeText!);
+    }
+
+    /// <summary>Two players finish the last hole of the course: the course end with its scoreboard.</summary>
+    static void Finish(RaylibBackend backend, GameEngine engine, string folder, PlayerRecord record)
+    {
+        record.SetInt(RecordKeys.IsMultiplayer, 1);
+        engine.Scenes.Load(GolfGameSceneBuilder.Name);
+        engine.Run(10);
+        var gm = engine.FindComponent<GameManager>()!;
+        int holes = gm.course!.holes.Count;
+        for (int h = 0; h < holes; h++)
+            for (int p = 0; p < 2; p++)
+            {
+                gm.players[p].curStroke = 2 + (h + p) % 3;
+                gm.SinkBall(p);
+            }
+        engine.Run(30);
+        Shot(backend, engine, folder, "end", [gm.ui!.resultText!, gm.ui.scoreBoardTitle!]);
     }
 
     static UiButton FindButton(GameEngine engine, string name) =>

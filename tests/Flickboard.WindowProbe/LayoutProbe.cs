@@ -27,6 +27,7 @@ public static class LayoutProbe
         foreach (var entry in FlickboardScenes.BuildList()) engine.Scenes.Register(entry);
         engine.Scenes.Load(SceneIndex.MainMenu);
         engine.Run(10);
+        FirstRun.PutOffSignIn(engine);
         MainMenuManager.instance!.SelectAccessaries(3);
         engine.Run(5);
         Shot(backend, engine, folder, "profile", ("signin", Box(engine, "Sign In")), ("ratio", Rect(Named(engine, "Win Ratio Bar"))));

@@ -22,6 +22,7 @@ public static class MenuProbe
         foreach (var entry in FlickboardScenes.BuildList()) engine.Scenes.Register(entry);
         engine.Scenes.Load(SceneIndex.MainMenu);
         engine.Run(10);
+        FirstRun.PutOffSignIn(engine);
         var menu = MainMenuManager.instance!;
         Shot(backend, engine, folder, "menu", menu.CoinsText[0], Label(engine, "Title"));
 
@@ -64,7 +65,8 @@ public static class MenuProbe
             .First(t => t != null && t.IsLive && t.Text.Length > 2 && (name == null || t.Object.Name == name))!;
     }
 
-    static void Shot(RaylibBackend backend, GameEngine engine, string folder, string name, params UiText[] labels)
+    /// <summary>Saves the frame as NAME.png and reports the canvas boxes of its labels.</summary>
+    internal static void Shot(RaylibBackend backend, GameEngine engine, string folder, string name, params UiText[] labels)
     {
         engine.RunFrame();
         Console.WriteLine($"{name}-saved={backend.SaveScreenshot(Path.Combine(folder, name + ".png"))}");

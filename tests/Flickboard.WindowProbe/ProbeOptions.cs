@@ -1,8 +1,8 @@
 using System.Globalization;
 namespace Flickboard.WindowProbe;
 
-/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, --menu-shots FOLDER, --layout-shots FOLDER, or --golf-shots FOLDER.</summary>
-public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null, string? LayoutShots = null, string? GolfShots = null)
+/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, --menu-shots FOLDER, --layout-shots FOLDER, --golf-shots FOLDER, or --account-shots FOLDER.</summary>
+public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null, string? LayoutShots = null, string? GolfShots = null, string? AccountShots = null)
 {
     public static ProbeOptions Parse(string[] args)
     {
@@ -21,6 +21,7 @@ public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int 
                 "--menu-shots" => o with { MenuShots = Next() },
                 "--golf-shots" => o with { GolfShots = Next() },
                 "--layout-shots" => o with { LayoutShots = Next() },
+                "--account-shots" => o with { AccountShots = Next() },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };
         }

@@ -7,7 +7,8 @@ using Flickboard.WindowProbe;
 
 // Draws ProbeScene through the raylib backend, saves a screenshot and prints what it measured as
 // key=value lines. "--input" drives the window's input with xdotool instead; "--audio" exercises the
-// sound output, without a window; "--menu-shots" photographs the game's menu screens, "--layout-shots" the screens whose parts must not overlap, "--golf-shots" the mini-golf editor, play and scoreboard.
+// sound output, without a window; "--menu-shots" photographs the game's menu screens, "--layout-shots" the screens whose parts must not overlap, "--golf-shots" the mini-golf editor, play and scoreboard,
+// "--account-shots" the sign-in, cloud profile and earnings panels against a cloud service started inside the probe.
 var options = ProbeOptions.Parse(args);
 if (options.Audio)
 {
@@ -17,6 +18,11 @@ if (options.Audio)
 if (options.MenuShots is { } folder)
 {
     MenuProbe.Run(folder, options.Width, options.Height);
+    return 0;
+}
+if (options.AccountShots is { } accounts)
+{
+    AccountProbe.Run(accounts, options.Width, options.Height);
     return 0;
 }
 if (options.GolfShots is { } golfFolder)

@@ -17,7 +17,7 @@ public sealed class FacebookTokenVerifier(CloudSettings settings, ILogger<Facebo
     public async Task<ExternalIdentity?> VerifyAsync(string accessToken, HttpContext context, CancellationToken ct)
     {
         string graph = string.IsNullOrWhiteSpace(settings.Facebook.GraphAddress)
-            ? $"{context.Request.Scheme}://{context.Request.Host}/dev/facebook/"
+            ? new Uri(OwnAddress.Of(context.RequestServices), "dev/facebook/").ToString()
             : settings.Facebook.GraphAddress;
         graph = graph.EndsWith('/') ? graph : graph + "/";
         try

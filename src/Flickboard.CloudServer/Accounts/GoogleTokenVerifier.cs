@@ -20,7 +20,7 @@ public sealed class GoogleTokenVerifier(CloudSettings settings, ILogger<GoogleTo
     public async Task<ExternalIdentity?> VerifyAsync(string idToken, HttpContext http, CancellationToken ct)
     {
         string authority = string.IsNullOrWhiteSpace(settings.Google.Authority)
-            ? $"{http.Request.Scheme}://{http.Request.Host}/"
+            ? OwnAddress.Of(http.RequestServices).ToString()
             : settings.Google.Authority;
         try
         {

@@ -12,39 +12,19 @@ namespace Flickboard.CloudServer.Database;
 public sealed class JsonTreeStore(CloudDbContext db, WriteGate gate, ILogger<JsonTreeStore> logger)
 {
     /// <summary>The value at the path as JSON, or null when nothing the caller may read is stored there.</summary>
+    /// <remarks>Every stored value carries its record's owner, so the caller's part of the tree is one query.</remarks>
     public async Task<string?> GetAsync(NodePath path, string callerId, CancellationToken ct)
     {
-        var owned = await db.RecordOwners.AsNoTracking().Where(o => o.OwnerId == callerId)
-            .Select(o => o.RecordPath).ToListAsync(ct).ConfigureAwait(false);
-        var tree = new TreeAssembler(path);
-        foreach (string record in owned)
-        {
-            if (NodePath.TryParse(record, out var recordPath) && recordPath.IsAtOrBelow(path.Text))
-                await AddSubtreeAsync(tree, record, ct).ConfigureAwait(false);
-            else if (path.IsAtOrBelow(record))
-                await AddPathAsync(tree, path, record, ct).ConfigureAwait(false);
-        }
-        return tree.IsEmpty ? null : tree.ToJson();
-    }
-
-    async Task AddSubtreeAsync(TreeAssembler tree, string top, CancellationToken ct)
-    {
-        var (from, to) = NodePath.DescendantRange(top);
-        var rows = await db.Nodes.AsNoTracking()
-            .Where(n => n.Path == top || (n.Path.CompareTo(from) >= 0 && n.Path.CompareTo(to) < 0))
-            .ToListAsync(ct).ConfigureAwait(false);
-        rows.ForEach(tree.Add);
-    }
-
-    async Task AddPathAsync(TreeAssembler tree, NodePath path, string record, CancellationToken ct)
-    {
-        var above = path.Ancestors().Where(a => a.Length >= record.Length).ToList();
-        var (from, to) = path.DescendantRange();
         string exact = path.Text;
+        var above = path.Ancestors().ToList();
+        var (from, to) = path.DescendantRange();
         var rows = await db.Nodes.AsNoTracking()
-            .Where(n => n.Path == exact || above.Contains(n.Path) || (n.Path.CompareTo(from) >= 0 && n.Path.CompareTo(to) < 0))
+            .Where(n => n.OwnerId == callerId
+                && (n.Path == exact || above.Contains(n.Path) || (n.Path.CompareTo(from) >= 0 && n.Path.CompareTo(to) < 0)))
             .ToListAsync(ct).ConfigureAwait(false);
+        var tree = new TreeAssembler(path);
         rows.ForEach(tree.Add);
+        return tree.IsEmpty ? null : tree.ToJson();
     }
 
     /// <summary>Replaces the value at the path (null deletes it), if the caller owns the record node or nobody does yet.</summary>
@@ -103,7 +83,7 @@ public sealed class JsonTreeStore(CloudDbContext db, WriteGate gate, ILogger<Jso
             await db.Nodes.Where(n => n.Path == exact || (n.Path.CompareTo(from) >= 0 && n.Path.CompareTo(to) < 0))
                 .ExecuteDeleteAsync(ct).ConfigureAwait(false);
             if (value is not null)
-                db.Nodes.Add(new DatabaseNode { Path = exact, Json = value.ToJsonString() });
+                db.Nodes.Add(new DatabaseNode { Path = exact, Json = value.ToJsonString(), OwnerId = callerId });
         }
         await db.SaveChangesAsync(ct).ConfigureAwait(false);
         await transaction.CommitAsync(ct).ConfigureAwait(false);

@@ -21,17 +21,9 @@ public static class CloudServerHost
         var settings = builder.Configuration.GetSection(CloudSettings.Section).Get<CloudSettings>() ?? new CloudSettings();
 
         string urls = builder.Configuration["Urls"] ?? DefaultAddress;
-        // The listen addresses below replace the setting, so Kestrel has one source of them.
-        builder.WebHost.UseSetting(WebHostDefaults.ServerUrlsKey, "");
-        builder.WebHost.ConfigureKestrel(k =>
-        {
-            foreach (string url in urls.Split(';', StringSplitOptions.RemoveEmptyEntries))
-            {
-                var uri = new Uri(url);
-                // Loopback only, whatever host name the setting gives.
-                k.Listen(IPAddress.Loopback, uri.Port);
-            }
-        });
+        // Loopback only, whatever host name the setting gives.
+        builder.WebHost.UseUrls([.. urls.Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(u => new UriBuilder(u) { Host = "127.0.0.1" }.Uri.GetLeftPart(UriPartial.Authority))]);
         QuietSecrets(builder.Logging);
         builder.Services.AddCloudServices(settings);
 
@@ -53,6 +45,14 @@ public static class CloudServerHost
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses;
         var address = new Uri(addresses.First().Replace("[::]", "127.0.0.1", StringComparison.Ordinal));
         return new UriBuilder(address) { Host = "127.0.0.1" }.Uri;
+    }
+
+    /// <summary>Stops a started service and closes its SQLite file, so nothing is left half-written when the process ends.</summary>
+    public static async Task StopAsync(WebApplication app)
+    {
+        await app.StopAsync().ConfigureAwait(false);
+        await app.DisposeAsync().ConfigureAwait(false);
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
     }
 
     /// <summary>Request lines carry codes and tokens in their query: the framework's per-request logs stay off.</summary>

@@ -32,6 +32,9 @@ public abstract class CloudDbContext : IdentityDbContext<CloudUser>
             if (OrdinalCollation is { } collation)
                 path.UseCollation(collation);
             node.Property(n => n.Json).IsRequired();
+            node.Property(n => n.OwnerId).HasMaxLength(450).IsRequired().HasDefaultValue("");
+            // A read is one range of one owner's values.
+            node.HasIndex(n => new { n.OwnerId, n.Path });
         });
         builder.Entity<RecordOwner>(owner =>
         {

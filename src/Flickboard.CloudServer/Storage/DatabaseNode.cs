@@ -6,4 +6,7 @@ public sealed class DatabaseNode
     public string Path { get; set; } = "";
 
     public string Json { get; set; } = "";
+
+    /// <summary>The account that owns the record node this value lies in (every value of a record shares it).</summary>
+    public string OwnerId { get; set; } = "";
 }

@@ -72,6 +72,9 @@ public sealed class PlayerRecord : IDisposable
     }
 
     /// <summary>A record that lives in memory only and is gone when disposed.</summary>
+    /// <summary>Whether the record lives in a file (false: it lives in memory for this run only).</summary>
+    public bool KeptOnDisk => store is not null;
+
     public static PlayerRecord InMemory() => new(null, null, new(StringComparer.Ordinal), NullLogger.Instance);
 
     /// <summary>The int stored under <paramref name="key"/>, or 0 when there is none.</summary>

@@ -18,10 +18,13 @@ public static class RecordLocation
     {
         ArgumentNullException.ThrowIfNull(profile);
         CheckProfileName(profile);
-        string folder = Path.Combine(DataHome(), "flickboard", profile);
+        string folder = Path.Combine(DataFolder(), profile);
         Directory.CreateDirectory(folder);
         return Path.Combine(folder, FileName);
     }
+
+    /// <summary>The game's own folder in the user's data folder, which holds one folder per profile; not created here.</summary>
+    public static string DataFolder() => Path.Combine(DataHome(), "flickboard");
 
     private static void CheckProfileName(string profile)
     {

@@ -17,8 +17,14 @@ public static class ProfileRecordSync
         new(name, record.GetInt(RecordKeys.TotalGamePlayed, 0), record.GetInt(RecordKeys.TotalWins, 0), record.GetInt(RecordKeys.Coins, 0));
 
     /// <summary>Writes the record under the provider node and, 2 s of real time later, runs the retrieval.</summary>
+    /// <remarks>A blank name would key one record that every nameless player overwrites: it writes nothing.</remarks>
     public static void Save(Behaviour owner, DatabaseReference node, DataPlayer record, Action retrieve, bool logWrite)
     {
+        if (string.IsNullOrWhiteSpace(record.PlayerName))
+        {
+            owner.Engine.Log.Info("no player name yet: the profile record is not saved");
+            return;
+        }
         node.Child(CloudRecords.RecordKey(record.PlayerName)).SetRawJsonValue(CloudRecords.ToJson(record), done =>
         {
             if (logWrite)

@@ -80,7 +80,8 @@ public sealed partial class PhotonManager
     /// <summary>The trimmed name, or null after saying what is wrong with it.</summary>
     string? TypedRoomName(string? typed)
     {
-        if (RoomNames.Normalise(typed, out string problem) is { } name) return name;
+        if (Rooms is not { } r) return null;
+        if (r.CheckRoomName(typed, out string problem) is { } name) return name;
         if (RoomNameNoticeText != null) RoomNameNoticeText.Text = problem;
         RoomNameNotice?.SetActive(true);
         return null;

@@ -37,12 +37,31 @@ public sealed class CourseCreator : Behaviour
     public SceneObject? loadCourseMenu;
     public List<UiButton> loadCourseButtons = new();
     public List<Texture> courseSprites = new();
-    /// <summary>Scene value: where courses are saved and loaded; the packaged "Courses" folder when unset.</summary>
+    /// <summary>Scene value: where courses are saved and loaded (the player's own courses); the packaged "Courses" folder when unset.</summary>
     public CourseFolder? courseFolder;
     /// <summary>Scene value: the line that reports saves, loads and refusals.</summary>
     public UiText? messageText;
+    /// <summary>Scene value: the line under it that names, after a save, what would keep a hole from being played out.</summary>
+    public UiText? adviceText;
     /// <summary>Scene value: where Escape goes from the opening menu.</summary>
     public string BackScene = "Menu";
+
+    /// <summary>Scene values: the frame behind the chosen palette tile, and where it sits from the tile's own place.</summary>
+    public UiRect? chosenTileMark;
+    public Vector2 ChosenTileMarkOffset;
+    /// <summary>Scene values: the frame behind the current hole's button, and where it sits from the button's place.</summary>
+    public UiRect? currentHoleMark;
+    public Vector2 CurrentHoleMarkOffset;
+
+    /// <summary>Scene value: asks before the editor is left with changes made since the last save or load.</summary>
+    public SceneObject? leavePanel;
+    /// <summary>Scene values: asks before a save replaces another of the author's courses, and its question.</summary>
+    public SceneObject? replacePanel;
+    public UiText? replaceText;
+    /// <summary>The file name the course was loaded from or last saved as; null for a new course.</summary>
+    public string? savedName;
+    /// <summary>Tiles, markers or pars changed since the course was made, loaded or saved.</summary>
+    public bool unsavedChanges;
 
     public const string CellTag = "CourseEditorTile";
 
@@ -61,21 +80,44 @@ public sealed class CourseCreator : Behaviour
         FillLoadMenu();
     }
 
-    void FillLoadMenu()
+    void FillLoadMenu() => ShowLoadPage(loadPages.Page);
+
+    /// <summary>Scene values: the buttons that turn the load menu's pages, and its heading, which counts them.</summary>
+    public UiButton? previousSaved, nextSaved;
+    public UiText? loadHeading;
+    public const string LoadMenuTitle = "Load a course";
+    readonly ListPages loadPages = new();
+
+    /// <summary>The saved course (index into <see cref="savedCourses"/>) that load button <paramref name="button"/> shows.</summary>
+    public int SavedCourseAt(int button) => loadPages.ItemAt(button);
+
+    public void NextSavedPage() => ShowLoadPage(loadPages.Page + 1);
+
+    public void PreviousSavedPage() => ShowLoadPage(loadPages.Page - 1);
+
+    void ShowLoadPage(int page)
     {
         savedCourses = Folder.List().ToList();
+        loadPages.Show(savedCourses.Count, loadCourseButtons.Count, page);
         for (int i = 0; i < loadCourseButtons.Count; i++)
         {
-            bool used = i < savedCourses.Count;
+            int saved = loadPages.ItemAt(i);
+            bool used = saved < savedCourses.Count;
             loadCourseButtons[i].Object.SetActive(used);
             var label = loadCourseButtons[i].Object.FindChild("Text")?.GetComponent<UiText>();
-            if (used && label != null) label.Text = savedCourses[i];
+            if (used && label != null) label.Text = savedCourses[saved];
         }
+        previousSaved?.Object.SetActive(loadPages.Paged);
+        nextSaved?.Object.SetActive(loadPages.Paged);
+        if (previousSaved != null) previousSaved.Interactable = loadPages.HasPrevious;
+        if (nextSaved != null) nextSaved.Interactable = loadPages.HasNext;
+        if (loadHeading != null) loadHeading.Text = loadPages.Heading(LoadMenuTitle);
     }
 
     public void CreateNewCourse()
     {
         holeCount = (courseHoleCountDropdown?.Value ?? 0) * 9 + 9;
+        savedName = null;
         newCourseMenu?.SetActive(false);
         ClearGrids();
         pars = Enumerable.Repeat(0, holeCount).ToList();
@@ -97,6 +139,8 @@ public sealed class CourseCreator : Behaviour
         if (courseHolesParent != null) courseHolesParent.LocalPosition = CourseGrid.ShowHole(hole);
         if (curHoleText != null) curHoleText.Text = "Hole: " + hole.ToString(CultureInfo.InvariantCulture) + "/" + holeCount.ToString(CultureInfo.InvariantCulture);
         curHole = hole;
+        if (currentHoleMark != null && hole - 1 < holeButtons.Count)
+            currentHoleMark.AnchoredPosition = holeButtons[hole - 1].Layout.AnchoredPosition + CurrentHoleMarkOffset;
         if (parInput != null) parInput.Text = hole - 1 < pars.Count ? pars[hole - 1].ToString(CultureInfo.InvariantCulture) : "0";
     }
 
@@ -106,6 +150,11 @@ public sealed class CourseCreator : Behaviour
         ArgumentNullException.ThrowIfNull(button);
         curTile = button.TargetImage?.Texture;
         ShowPreview();
+        if (chosenTileMark != null)
+        {
+            chosenTileMark.AnchoredPosition = button.Layout.AnchoredPosition + ChosenTileMarkOffset;
+            chosenTileMark.Object.SetActive(curTile != null);
+        }
     }
 
     void ShowPreview()
@@ -121,25 +170,33 @@ public sealed class CourseCreator : Behaviour
     {
         curTile = null;
         ShowPreview();
+        chosenTileMark?.Object.SetActive(false);
+        if (canEditTiles) Tell("Eraser: painting clears cells.");
     }
 
     public void PlaceBall()
     {
         placingBall = true;
         placingHole = false;
+        if (canEditTiles) Tell("Click a cell for hole " + curHole.ToString(CultureInfo.InvariantCulture) + "'s ball start.");
     }
 
     public void PlaceHole()
     {
         placingHole = true;
         placingBall = false;
+        if (canEditTiles) Tell("Click a cell for hole " + curHole.ToString(CultureInfo.InvariantCulture) + "'s cup.");
     }
 
     /// <summary>A par input that reads as a whole number becomes the current hole's par; anything else is ignored.</summary>
     public void SetHolePar()
     {
         if (parInput == null || curHole - 1 >= pars.Count) return;
-        if (int.TryParse(parInput.Text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int par)) pars[curHole - 1] = par;
+        if (int.TryParse(parInput.Text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int par) && pars[curHole - 1] != par)
+        {
+            pars[curHole - 1] = par;
+            unsavedChanges = true;
+        }
     }
 
     protected override void Update()
@@ -152,11 +209,11 @@ public sealed class CourseCreator : Behaviour
         var cell = hit?.Object;
         bool placing = placingBall || placingHole;
         if (canEditTiles && !placing && cell != null && previewTile != null) previewTile.Position = cell.Position;
-        if (cell != null && canEditTiles)
+        if (cell != null && canEditTiles && leavePanel?.ActiveSelf != true && replacePanel?.ActiveSelf != true)
         {
             if (Input.PointerDown && placing) Place(cell);
-            else if (Input.PointerHeld && !placing) Paint(cell, curTile, tileRotation);
-            else if (Input.SecondaryHeld && !placing) Paint(cell, null, 0);
+            else if (Input.PointerHeld && !placing) unsavedChanges |= Paint(cell, curTile, tileRotation);
+            else if (Input.SecondaryHeld && !placing) unsavedChanges |= Paint(cell, null, 0);
         }
         if (Input.KeyDown(Key.R) && previewTile != null)
         {
@@ -165,26 +222,43 @@ public sealed class CourseCreator : Behaviour
         }
     }
 
-    void Back()
+    /// <summary>Escape and the Back button: closes what is open, asks before unsaved changes are left behind, else leaves.</summary>
+    public void Back()
     {
-        if (loadCourseMenu?.ActiveSelf == true) GoBackToNewCourseMenu();
-        else if (Engine.Scenes.IndexOf(BackScene) >= 0) Engine.Scenes.Load(BackScene);
+        if (replacePanel?.ActiveSelf == true) replacePanel.SetActive(false);
+        else if (leavePanel?.ActiveSelf == true) leavePanel.SetActive(false);
+        else if (loadCourseMenu?.ActiveSelf == true) GoBackToNewCourseMenu();
+        else if (unsavedChanges && leavePanel != null) leavePanel.SetActive(true);
+        else Leave();
     }
 
-    static void Paint(SceneObject cell, Texture? picture, int rotation)
+    /// <summary>Leaves the editor, changes or not.</summary>
+    public void Leave()
+    {
+        leavePanel?.SetActive(false);
+        if (Engine.Scenes.IndexOf(BackScene) >= 0) Engine.Scenes.Load(BackScene);
+    }
+
+    /// <summary>Gives the cell its picture and turn; true when that changed it.</summary>
+    static bool Paint(SceneObject cell, Texture? picture, int rotation)
     {
         var sprite = cell.GetComponent<SpriteRenderer>();
-        if (sprite == null) return;
+        if (sprite == null) return false;
+        float turn = picture == null ? 0 : rotation;
+        bool changed = sprite.Texture != picture || cell.LocalRotation != turn;
         sprite.Texture = picture;
         // A sprite with no picture would draw a plain square: an empty cell shows only the grid beneath.
         sprite.Visible = picture != null;
-        cell.LocalRotation = picture == null ? 0 : rotation;
+        cell.LocalRotation = turn;
+        return changed;
     }
 
     void Place(SceneObject cell)
     {
         var markers = placingBall ? placeableBalls : placeableHoles;
         if (curHole - 1 < markers.Count) markers[curHole - 1].Position = cell.Position;
+        unsavedChanges = true;
+        Tell((placingBall ? "Ball start" : "Cup") + " placed on hole " + curHole.ToString(CultureInfo.InvariantCulture) + ".");
         placingBall = placingHole = false;
     }
 
@@ -220,6 +294,25 @@ public sealed class CourseCreator : Behaviour
     public void SaveCourse()
     {
         string name = courseNameInput?.Text ?? "";
+        // Saving over another course of the author's asks first; saving again under the same name does not.
+        if (replacePanel != null && !string.Equals(name, savedName, StringComparison.Ordinal) && Folder.Holds(name))
+        {
+            if (replaceText != null) replaceText.Text = "You already have a course called \"" + name + "\". Replace it with this one?";
+            replacePanel.SetActive(true);
+            return;
+        }
+        Write(name);
+    }
+
+    /// <summary>The author chose to replace the course of the typed name.</summary>
+    public void ConfirmReplace()
+    {
+        replacePanel?.SetActive(false);
+        Write(courseNameInput?.Text ?? "");
+    }
+
+    void Write(string name)
+    {
         course = BuildCourse(name);
         var refused = Folder.Save(name, course);
         if (refused != null)
@@ -228,7 +321,13 @@ public sealed class CourseCreator : Behaviour
             return;
         }
         Engine.Log.Info("Saved course as " + name + CourseFile.Extension);
+        unsavedChanges = false;
+        savedName = name;
         Tell("Saved course as " + name + CourseFile.Extension);
+        if (adviceText != null) adviceText.Text = CourseCheck.Advice(course);
+        // The shipped file is never written here: the author's course of that name is listed apart, as theirs.
+        var library = new CourseLibrary(Engine.Resources, Folder);
+        if (library.Own != null && library.ShipsCourse(name)) Engine.Log.Info("The menu lists it as \"" + name + Menu.OwnMark + "\", beside the shipped " + name);
         FillLoadMenu();
     }
 
@@ -274,6 +373,8 @@ public sealed class CourseCreator : Behaviour
         }
         course = loaded;
         SetCourseHole(1);
+        unsavedChanges = false;
+        savedName = savedCourses[id];
         canEditTiles = true;
         ShowPreview();
         newCourseMenu?.SetActive(false);
@@ -297,5 +398,6 @@ public sealed class CourseCreator : Behaviour
     void Tell(string message)
     {
         if (messageText != null) messageText.Text = message;
+        if (adviceText != null) adviceText.Text = "";
     }
 }

@@ -50,6 +50,9 @@ public sealed class CourseFolder
         return full;
     }
 
+    /// <summary>Whether the folder already holds a course file of this name.</summary>
+    public bool Holds(string? name) => PathOf(name, out _) is { } path && File.Exists(path);
+
     /// <summary>Course names in the folder (file names without ".xml"), sorted.</summary>
     public IReadOnlyList<string> List()
     {

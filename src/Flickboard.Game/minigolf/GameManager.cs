@@ -41,6 +41,10 @@ public sealed class GameManager : Behaviour
     public bool PlaysCourse;
     /// <summary>Scene value: the scene the course end returns to.</summary>
     public string MenuScene = "Menu";
+    /// <summary>Scene value: the folder of the player's own courses, which the menu chooses from behind "yours/".</summary>
+    public string? ownCourseFolder;
+    /// <summary>Scene value: the lawn's colour, which a player's ball colour must stand clear of.</summary>
+    public Color Lawn = Color.White;
     /// <summary>Seconds the scoreboard stays up at the end of the course.</summary>
     public float EndSeconds = 10f;
 
@@ -80,7 +84,9 @@ public sealed class GameManager : Behaviour
         if (!PlaysCourse) return;
         if (Input.KeyDown(Key.Escape) && Engine.Scenes.IndexOf(MenuScene) >= 0)
         {
-            Engine.Scenes.Load(MenuScene);
+            // Escape first closes a scoreboard opened mid-course; the course end's board goes back with it.
+            if (!courseFinished && ui?.scoreBoard?.ActiveSelf == true) ui.scoreBoard.SetActive(false);
+            else Engine.Scenes.Load(MenuScene);
             return;
         }
         if (courseFinished || ui?.scoreBoard == null) return;
@@ -99,9 +105,13 @@ public sealed class GameManager : Behaviour
         curBall = ball;
     }
 
+    /// <summary>The record's choice of course: a shipped course's name, or an own course's name behind "yours/".</summary>
+    string? courseKey;
+
     void BuildCourse(string name)
     {
-        var reading = ReadCourse(Engine.Resources, name);
+        courseKey = name;
+        var reading = new CourseLibrary(Engine.Resources, ownCourseFolder == null ? null : new CourseFolder(ownCourseFolder)).Read(name);
         if (!reading.Ok)
         {
             CourseProblem = reading.Problem;
@@ -130,7 +140,7 @@ public sealed class GameManager : Behaviour
                 first.LocalPosition = start;
                 var second = golfBallPrefab.Create(courseParent, ballName);
                 second.LocalPosition = new Vector2(ObjectBall.X, ObjectBall.Y);
-                Tint(first, Channels(random.Range(0f, 1f), random.Range(0f, 1f), random.Range(0f, 1f)));
+                Tint(first, BallTint.Legible(Channels(random.Range(0f, 1f), random.Range(0f, 1f), random.Range(0f, 1f)), Lawn));
                 Tint(second, Channels(random.Range(0f, 3f), random.Range(0f, 2f), random.Range(0f, 5f)));
                 // The copy is only a keepsake of the player's colours: it takes no part in play.
                 second.SetActive(false);
@@ -335,7 +345,7 @@ public sealed class GameManager : Behaviour
     void ShowHoleInfo()
     {
         if (course == null || ui == null) return;
-        if (ui.courseName != null) ui.courseName.Text = course.courseName;
+        if (ui.courseName != null) ui.courseName.Text = course.courseName + (CourseLibrary.IsOwn(courseKey) ? Menu.OwnMark : "");
         if (ui.courseInfo != null)
             ui.courseInfo.Text = string.Create(CultureInfo.InvariantCulture, $"Hole: {curHole}/{course.holes.Count}\nPar: {course.holes[curHole - 1].par}");
     }

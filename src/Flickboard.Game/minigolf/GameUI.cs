@@ -28,6 +28,13 @@ public sealed class GameUI : Behaviour
     /// <summary>Scene value: the scoreboard's row of hole numbers, whose cells past the course's holes hide with the rest.</summary>
     public SceneObject? scoreBoardHeader;
     public UiText? problemText;
+    /// <summary>Scene values: the scoreboard's title, and the course end's result line and way back, shown at the end only.</summary>
+    public UiText? scoreBoardTitle;
+    public UiText? resultText;
+    public SceneObject? endButton;
+    /// <summary>Scene value: how far a row's score cells move down when one line of nine holds the course, to sit level with the name.</summary>
+    public float SingleLineDrop;
+    public const string ScoreBoardHeading = "Scoreboard", CourseEndTitle = "Course complete";
     /// <summary>Name tags float this far above their balls, world units.</summary>
     public float NameTagLift = 0.5f;
 
@@ -105,6 +112,7 @@ public sealed class GameUI : Behaviour
             var cells = row.FindChild("Score");
             if (cells == null) continue;
             for (int c = 0; c < cells.Children.Count; c++) cells.Children[c].SetActive(c < holes);
+            if (cells.GetComponent<UiRect>() is { } box) box.AnchoredPosition = new Vector2(0, holes <= ScoreCells / 2 ? SingleLineDrop : 0);
         }
     }
 
@@ -112,6 +120,16 @@ public sealed class GameUI : Behaviour
     public void SetScoreBoard()
     {
         if (scoreBoard == null) return;
+        bool end = gameManager?.courseFinished == true;
+        if (scoreBoardTitle != null) scoreBoardTitle.Text = end ? CourseEndTitle : ScoreBoardHeading;
+        resultText?.Object.SetActive(end);
+        endButton?.SetActive(end);
+        if (end && gameManager is { } gm)
+        {
+            // The game is over: no one's turn, and the board says how it ended.
+            if (playerTurnText != null) playerTurnText.Text = "";
+            if (resultText != null) resultText.Text = CourseResult.Text(gm.players, gm.course?.holes.Sum(h => h.par) ?? 0, gm.isMultiplayer);
+        }
         scoreBoard.SetActive(true);
         UpdateScoreBoardPlayers();
     }

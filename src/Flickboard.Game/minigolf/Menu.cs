@@ -7,9 +7,9 @@ using Flickboard.Game.Shell;
 namespace Flickboard.Game.MiniGolf;
 
 /// <summary>
-/// The mini-golf menu: the courses shipped under "Courses", one player or several on one device with their names,
-/// and the hand-over of the choice to the play scene through the record. A course that cannot be read, or Play with
-/// no course chosen, says why and stays here.
+/// The mini-golf menu: the courses shipped under "Courses" and the player's own (marked "(yours)"), one player or
+/// several on one device with their names, and the hand-over of the choice to the play scene through the record. A
+/// course that cannot be read, or Play with no course chosen, says why and stays here.
 /// </summary>
 public sealed class Menu : Behaviour
 {
@@ -31,31 +31,72 @@ public sealed class Menu : Behaviour
     public string GameScene = "Game";
     public int BackScene = SceneIndex.MainMenu;
 
+    /// <summary>Scene value: the folder of the player's own courses; null offers the shipped courses only.</summary>
+    public string? ownCourseFolder;
+    /// <summary>The mark after an own course's name, so it is never mistaken for a shipped course of the same name.</summary>
+    public const string OwnMark = " (yours)";
+
     /// <summary>What reading each listed course gave, in the order of <see cref="courseNames"/>.</summary>
     public List<CourseReading> courseReadings = new();
+    /// <summary>The listed courses, in the order of <see cref="courseNames"/> (which holds their keys).</summary>
+    public List<CourseChoice> courseChoices = new();
+
+    CourseLibrary? library;
+    CourseLibrary Library => library ??= new CourseLibrary(Engine.Resources, ownCourseFolder == null ? null : new CourseFolder(ownCourseFolder));
 
     protected override void Start()
     {
         courseNames.Clear();
         courseReadings.Clear();
-        courseNames.AddRange(Engine.Resources.List("Courses", CourseFile.Extension));
+        courseChoices = Library.List().ToList();
+        courseNames.AddRange(courseChoices.Select(c => c.Key));
+        foreach (var key in courseNames) courseReadings.Add(Library.Read(key));
+        ShowCoursePage(0);
+        foreach (var r in courseReadings.Where(r => !r.Ok)) Engine.Log.Warn(r.Problem!);
+    }
+
+    /// <summary>Scene values: the buttons that turn the course list's pages, and the heading that counts them.</summary>
+    public UiButton? previousCourses, nextCourses;
+    public UiText? coursesHeading;
+    public const string CourseListHeading = "Choose a course";
+    /// <summary>The page of the course list shown, counted from 0; each page holds one course per button.</summary>
+    public int coursePage => pages.Page;
+    readonly ListPages pages = new();
+
+    /// <summary>The course (index into <see cref="courseNames"/>) that course button <paramref name="button"/> shows.</summary>
+    public int CourseAt(int button) => pages.ItemAt(button);
+
+    public void NextCoursePage() => ShowCoursePage(coursePage + 1);
+
+    public void PreviousCoursePage() => ShowCoursePage(coursePage - 1);
+
+    void ShowCoursePage(int page)
+    {
+        pages.Show(courseNames.Count, courseButtons.Count, page);
         for (int i = 0; i < courseButtons.Count; i++)
         {
             var button = courseButtons[i];
-            bool used = i < courseNames.Count;
+            int course = CourseAt(i);
+            bool used = course < courseNames.Count;
             button.Object.SetActive(used);
             if (!used) continue;
-            var reading = GameManager.ReadCourse(Engine.Resources, courseNames[i]);
-            courseReadings.Add(reading);
             var label = button.Object.FindChild("Text")?.GetComponent<UiText>();
             if (label == null) continue;
-            label.Text = reading.Course is { } c
-                ? "<b>" + c.courseName + "</b>\n" + c.holes.Count.ToString(CultureInfo.InvariantCulture) + " Holes"
-                : "<b>" + courseNames[i] + "</b>\ncannot be read";
+            string mark = courseChoices[course].Shipped ? "" : OwnMark;
+            label.Text = courseReadings[course].Course is { } c
+                ? "<b>" + c.courseName + "</b>" + mark + "\n" + c.holes.Count.ToString(CultureInfo.InvariantCulture) + " Holes"
+                : "<b>" + courseChoices[course].Name + "</b>" + mark + "\ncannot be read";
         }
-        for (int i = courseReadings.Count; i < courseNames.Count; i++) courseReadings.Add(GameManager.ReadCourse(Engine.Resources, courseNames[i]));
-        foreach (var r in courseReadings.Where(r => !r.Ok)) Engine.Log.Warn(r.Problem!);
+        previousCourses?.Object.SetActive(pages.Paged);
+        nextCourses?.Object.SetActive(pages.Paged);
+        if (previousCourses != null) previousCourses.Interactable = pages.HasPrevious;
+        if (nextCourses != null) nextCourses.Interactable = pages.HasNext;
+        if (coursesHeading != null) coursesHeading.Text = pages.Heading(CourseListHeading);
     }
+
+    /// <summary>The name a player reads for course key <paramref name="key"/>: an own course carries <see cref="OwnMark"/>.</summary>
+    public static string DisplayName(string key) =>
+        CourseLibrary.IsOwn(key) ? key[CourseLibrary.OwnPrefix.Length..] + OwnMark : key;
 
     protected override void Update()
     {
@@ -83,19 +124,25 @@ public sealed class Menu : Behaviour
         }
     }
 
-    /// <summary>Chooses course <paramref name="buttonId"/>; its hole count comes from the course as read, not from the button.</summary>
+    /// <summary>Chooses course <paramref name="buttonId"/> (an index into <see cref="courseNames"/>; a button on a later page passes
+    /// <see cref="CourseAt"/>); its hole count comes from the course as read, not from the button.</summary>
     public void SelectCourse(int buttonId)
     {
         if (buttonId < 0 || buttonId >= courseNames.Count) return;
-        var reading = buttonId < courseReadings.Count ? courseReadings[buttonId] : GameManager.ReadCourse(Engine.Resources, courseNames[buttonId]);
+        var reading = buttonId < courseReadings.Count ? courseReadings[buttonId] : Library.Read(courseNames[buttonId]);
         if (!reading.Ok)
         {
             Tell(reading.Problem!);
             return;
         }
+        if (Unplayable(courseNames[buttonId], reading.Course!) is { } why)
+        {
+            Tell(why);
+            return;
+        }
         selectedCourse = courseNames[buttonId];
         if (selectedCourseText != null)
-            selectedCourseText.Text = selectedCourse + " - " + reading.Course!.holes.Count.ToString(CultureInfo.InvariantCulture) + " Holes";
+            selectedCourseText.Text = DisplayName(selectedCourse) + " - " + reading.Course!.holes.Count.ToString(CultureInfo.InvariantCulture) + " Holes";
     }
 
     public void UpdatePlayerCount(UiSlider slider)
@@ -114,10 +161,15 @@ public sealed class Menu : Behaviour
             Tell("Choose a course first.");
             return;
         }
-        var reading = GameManager.ReadCourse(Engine.Resources, selectedCourse);
+        var reading = Library.Read(selectedCourse);
         if (!reading.Ok)
         {
             Tell(reading.Problem!);
+            return;
+        }
+        if (Unplayable(selectedCourse, reading.Course!) is { } why)
+        {
+            Tell(why);
             return;
         }
         var record = Engine.Record;
@@ -136,6 +188,13 @@ public sealed class Menu : Behaviour
             }
         }
         Engine.Scenes.Load(GameScene);
+    }
+
+    /// <summary>Why a course that reads could still never be finished (a ball start or cup off the course), or null.</summary>
+    static string? Unplayable(string key, Course course)
+    {
+        var problems = CourseCheck.Unplayable(course);
+        return problems.Count == 0 ? null : "\"" + DisplayName(key) + "\" cannot be played to the end: " + problems[0] + ".";
     }
 
     public void QuitGame() => Engine.Device.Quit();

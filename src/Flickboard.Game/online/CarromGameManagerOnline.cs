@@ -65,6 +65,11 @@ public sealed class CarromGameManagerOnline : Behaviour
     public IMatchRoom Room = null!;
     /// <summary>The pockets, so a turn change can bring a pocketed striker back at once.</summary>
     public HoleOnline[] Pockets = Array.Empty<HoleOnline>();
+    /// <summary>
+    /// A shot has been played this turn (its call arrived): a second shot, or the time running out, before the turn
+    /// changes is ignored. Set and cleared by calls only, so both devices agree on it at every call.
+    /// </summary>
+    public bool ShotThisTurn { get; set; }
     /// <summary>Boards taken from the master because this device's differed (each logged).</summary>
     public int Repairs { get; private set; }
     /// <summary>This device's resting board as it stood when the master's arrived, before any repair.</summary>
@@ -188,6 +193,7 @@ public sealed class CarromGameManagerOnline : Behaviour
             return;
         }
         PlayerDisc.GetComponent<BallOnline>()?.CancelShot();
+        ShotThisTurn = false;
         Take(state, discs);
         Rules.Turn = side;
         TimeMangerOnline.InstanceTimer?.Resume(turnTime);
@@ -234,6 +240,7 @@ public sealed class CarromGameManagerOnline : Behaviour
         CheckEnd();
         if (Ended) return;
         TurnChanging?.Invoke();
+        ShotThisTurn = false;
         MovePlayerDisc = true;
         PlayerDisc.SetActive(true);
         foreach (var pocket in Pockets) pocket.FinishStrikerReset();

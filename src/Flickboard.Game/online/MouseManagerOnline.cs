@@ -128,6 +128,12 @@ public sealed class MouseManagerOnline : Behaviour
     /// <summary>Remote: the shot, on every device: clock stopped, slider off, striker solid and moving, pushed.</summary>
     public void UpdatePlayerBall(Vector2 hitDirection, float power)
     {
+        if (Match.ShotThisTurn)
+        {
+            Engine.Log.Warn("online match: a second shot in one turn is ignored");
+            return;
+        }
+        Match.ShotThisTurn = true;
         TimeMangerOnline.InstanceTimer?.Stop();
         bline.IsBreakPoint = false;
         Ball.SetSolid(PlayerBall.Object, true);

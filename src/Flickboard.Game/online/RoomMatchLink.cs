@@ -14,6 +14,7 @@ public sealed class RoomMatchLink : IMatchRoom, IDisposable
     readonly List<IDisposable> registrations = new();
     readonly int local, master;
     readonly string? room;
+    bool leaving;
 
     public RoomMatchLink(IRoomService service, IRemoteCalls calls)
     {
@@ -24,6 +25,7 @@ public sealed class RoomMatchLink : IMatchRoom, IDisposable
         room = service.RoomName;
         foreach (var call in MatchCalls.All)
             registrations.Add(calls.Register(call.View, call.Name, Arrived));
+        service.JoinedLobby += BackInLobby;
     }
 
     public int LocalPlayer => local;
@@ -54,11 +56,22 @@ public sealed class RoomMatchLink : IMatchRoom, IDisposable
 
     public void Send(int view, string name, CallTarget target, params object[] args) => calls.Send(view, name, target, args);
 
-    public void Leave() => service.LeaveRoom(becomeInactive: true);
+    public void Leave()
+    {
+        leaving = true;
+        service.LeaveRoom(becomeInactive: true);
+    }
+
+    // The connection dropped and came back: the match is still on here, so take the kept place in its room again.
+    void BackInLobby()
+    {
+        if (!leaving && room != null && !service.InRoom) service.JoinRoom(room);
+    }
 
     public void Dispose()
     {
         foreach (var r in registrations) r.Dispose();
         registrations.Clear();
+        service.JoinedLobby -= BackInLobby;
     }
 }

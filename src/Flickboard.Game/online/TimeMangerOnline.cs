@@ -69,7 +69,14 @@ public sealed class TimeMangerOnline : Behaviour
 
     public void Stop() => _GamManger.Room.Send(MatchCalls.ClockView, MatchCalls.StopRPC, CallTarget.All);
 
-    public void StopRPC() => IsStop = true;
+    /// <summary>
+    /// Remote, from each device as it applies a shot: the clock stops. A stop that comes late, after the shot's turn has
+    /// already changed, belongs to no shot and is ignored, or it would freeze the next turn's clock for good.
+    /// </summary>
+    public void StopRPC()
+    {
+        if (_GamManger.ShotThisTurn) IsStop = true;
+    }
 
     public void TimerRpc() => TurnTime -= Tick;
 
@@ -89,6 +96,13 @@ public sealed class TimeMangerOnline : Behaviour
 
     public void TimeFinishChangeTurn()
     {
+        // The master ran out of time just as the shot's call passed it: the shot, already on its way on both
+        // devices, ends the turn with its own end-of-shot call.
+        if (_GamManger.ShotThisTurn)
+        {
+            Engine.Log.Info("online match: the time ran out after the shot was played; the shot ends the turn");
+            return;
+        }
         BpointOnline.IsBreakPoint = false;
         _GamManger.ChangeTurn();
         MouseManagerOnline.instance?.SetArrowFalse();

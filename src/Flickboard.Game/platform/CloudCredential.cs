@@ -8,13 +8,3 @@ public abstract record CloudCredential
 
     public static CloudCredential Facebook(string accessToken) => new FacebookCredential(accessToken);
 }
-
-public sealed record GoogleCredential(string IdToken) : CloudCredential
-{
-    public override string ToString() => "GoogleCredential";
-}
-
-public sealed record FacebookCredential(string AccessToken) : CloudCredential
-{
-    public override string ToString() => "FacebookCredential";
-}

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Flickboard.Engine.Core;
 
 namespace Flickboard.Game.Platform;
@@ -9,8 +8,6 @@ namespace Flickboard.Game.Platform;
 /// </summary>
 public sealed class CloudPlatform(ICloudAuth auth, ICloudDatabase database, IGoogleSignIn google, IFacebookLogin facebook)
 {
-    static readonly ConditionalWeakTable<GameEngine, CloudPlatform> Attached = new();
-
     public ICloudAuth Auth { get; } = auth;
     public ICloudDatabase Database { get; } = database;
     public IGoogleSignIn Google { get; } = google;
@@ -28,9 +25,9 @@ public sealed class CloudPlatform(ICloudAuth auth, ICloudDatabase database, IGoo
     /// <summary>Turns on the sample writer of the Google component (developer setting, off by default).</summary>
     public bool SampleWriterEnabled { get; init; }
 
-    public static void Attach(GameEngine engine, CloudPlatform platform) => Attached.AddOrUpdate(engine, platform);
+    public static void Attach(GameEngine engine, CloudPlatform platform) => engine.Provide(platform);
 
-    public static CloudPlatform Of(GameEngine engine) => Attached.TryGetValue(engine, out var platform) ? platform : Offline;
+    public static CloudPlatform Of(GameEngine engine) => engine.Service<CloudPlatform>() ?? Offline;
 
     public static CloudPlatform Offline { get; } = OfflineCloud.Create();
 }

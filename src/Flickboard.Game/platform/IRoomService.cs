@@ -32,6 +32,8 @@ public interface IRoomService
     /// <summary>Seconds until the next reconnection attempt while <see cref="State"/> is waiting to reconnect.</summary>
     double SecondsToReconnect { get; }
 
+    /// <summary>The trimmed room name the service would take, or null with the reason a player should read.</summary>
+    string? CheckRoomName(string? typed, out string problem);
     /// <summary>Connects with the game version; players of different versions never meet. False when it cannot start.</summary>
     bool ConnectUsingSettings(string gameVersion);
     /// <summary>Asks for a new room; false when refused at once (not in the lobby, bad name), else the answer comes as a notification.</summary>

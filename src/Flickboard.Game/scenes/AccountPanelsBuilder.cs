@@ -164,17 +164,20 @@ public static class AccountPanelsBuilder
         email.Email = ui.Label(statsCard, "Email", r => r.Anchor(UiAnchor.Top, new Vector2(0, 180), new Vector2(800, 50)), "", UiKit.SmallSize, Palette.TextMuted);
         email.UserId = ui.Label(statsCard, "UserId", r => r.Anchor(UiAnchor.Top, new Vector2(0, 230), new Vector2(800, 40)), "", UiKit.SmallSize * 0.7f, Palette.TextMuted);
         float row = 310;
-        UiText Row(string caption)
+        UiText Row(string caption, float width = 260)
         {
             float at = row;
-            ui.Label(statsCard, caption, r => r.Anchor(UiAnchor.TopLeft, new Vector2(80, at), new Vector2(420, 64)), caption, UiKit.BodySize, Palette.TextMuted, TextAlign.Left);
+            ui.Label(statsCard, caption, r => r.Anchor(UiAnchor.TopLeft, new Vector2(80, at), new Vector2(340, 64)), caption, UiKit.BodySize, Palette.TextMuted, TextAlign.Left);
             row += 96;
-            return ui.Label(statsCard, caption + " Value", r => r.Anchor(UiAnchor.TopRight, new Vector2(-80, at), new Vector2(360, 64)), "", UiKit.BodySize, Palette.Text, TextAlign.Right);
+            return ui.Label(statsCard, caption + " Value", r => r.Anchor(UiAnchor.TopRight, new Vector2(-80, at), new Vector2(width, 64)), "", UiKit.BodySize, Palette.Text, TextAlign.Right);
         }
-        earning.PlayerNameText = Row("Name");
-        earning.PlayerEmailText = Row("E-mail");
-        earning.PlayerNationalityText = Row("Nationality");
-        earning.TotalEarningsText = Row("Total earnings");
+        earning.PlayerNameText = Row("Name", 400);
+        earning.PlayerEmailText = Row("E-mail", 400);
+        earning.PlayerNationalityText = Row("Nationality", 400);
+        earning.TotalEarningsText = Row("Total earnings", 200);
+        // The figure the panel is about, in the accent colour.
+        earning.TotalEarningsText.FontSize = UiKit.HeadingSize;
+        earning.TotalEarningsText.Color = Palette.Accent;
         earning.TotalGamePlayedText = Row("Games played");
         earning.TotalWinsText = Row("Wins");
         ui.Button(statsCard, "Close", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), Half), "Close", () => stats.SetActive(false));

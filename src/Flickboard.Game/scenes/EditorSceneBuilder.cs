@@ -110,12 +110,13 @@ public static class EditorSceneBuilder
     {
         var bar = ui.Panel(canvas, "Top Bar", r => r.Edge(UiEdge.Top, TopBar), Palette.Background, plain: true).Object;
         var engine = canvas.Engine;
-        ui.IconButton(bar, "Back", r => r.Anchor(UiAnchor.TopLeft, new Vector2(20, 20), new Vector2(100, 100)), ui.Art.Ui.Back, () => engine.Scenes.Load(GolfMenuSceneBuilder.Name));
+        ui.IconButton(bar, "Back", r => r.Anchor(UiAnchor.TopLeft, new Vector2(20, 20), new Vector2(100, 100)), ui.Art.Ui.Back, creator.Back);
         creator.courseNameInput = ui.InputField(bar, "Course Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(140, 20), new Vector2(480, 100)), "Course name", 40);
         ui.Button(bar, "Save", r => r.Anchor(UiAnchor.TopLeft, new Vector2(640, 20), new Vector2(200, 100)), "Save", creator.SaveCourse, size: UiKit.BodySize);
         ui.Button(bar, "Load", r => r.Anchor(UiAnchor.TopLeft, new Vector2(860, 20), new Vector2(200, 100)), "Load", creator.GoToLoadCourseMenu, secondary: true, size: UiKit.BodySize);
         creator.curHoleText = ui.Label(bar, "Hole", r => r.Anchor(UiAnchor.TopLeft, new Vector2(30, 140), new Vector2(280, 90)), "Hole: 1/9", UiKit.HeadingSize, Palette.Accent, TextAlign.Left);
-        creator.messageText = ui.Label(bar, "Message", r => r.Anchor(UiAnchor.TopLeft, new Vector2(320, 140), new Vector2(740, 90)), "Paint with the left button, clear with the right, R turns the tile.", UiKit.SmallSize * 0.85f, Palette.TextMuted, TextAlign.Left);
+        creator.messageText = ui.Label(bar, "Message", r => r.Anchor(UiAnchor.TopLeft, new Vector2(320, 130), new Vector2(740, 56)), "Paint with the left button, clear with the right, R turns the tile.", UiKit.SmallSize * 0.85f, Palette.TextMuted, TextAlign.Left);
+        creator.adviceText = ui.Label(bar, "Advice", r => r.Anchor(UiAnchor.TopLeft, new Vector2(320, 186), new Vector2(740, 56)), "", UiKit.SmallSize * 0.85f, Palette.Accent, TextAlign.Left);
     }
 
     static void Tools(UiKit ui, SceneObject canvas, CourseCreator creator)
@@ -133,6 +134,12 @@ public static class EditorSceneBuilder
     static void TilePalette(UiKit ui, SceneObject canvas, CourseCreator creator, GolfLook look)
     {
         float left = (1080 - PaletteColumns * PaletteCell) / 2;
+        // Made before the tiles so it frames the chosen one from behind.
+        var mark = ui.Picture(canvas, "Chosen Tile", r => r.Anchor(UiAnchor.TopLeft, new Vector2(left, PaletteTop), new Vector2(PaletteCell, PaletteCell)), UiKit.Solid(Color.White), Palette.Accent);
+        mark.RaycastTarget = false;
+        mark.Object.SetActive(false);
+        creator.chosenTileMark = mark.Layout;
+        creator.ChosenTileMarkOffset = new Vector2(-6, -6);
         for (int k = 0; k < look.Tiles.Count; k++)
         {
             float x = left + PaletteCell * (k % PaletteColumns), y = PaletteTop + PaletteCell * (k / PaletteColumns);
@@ -150,6 +157,12 @@ public static class EditorSceneBuilder
     {
         const float w = 110, h = 76;
         float left = (1080 - 9 * w) / 2;
+        // Underlines the hole being edited, in the gap below its button.
+        const float underline = 7;
+        var mark = ui.Picture(canvas, "Current Hole", r => r.Anchor(UiAnchor.TopLeft, new Vector2(left + 16, HolesTop + h + 1), new Vector2(w - 32, underline)), UiKit.Solid(Color.White), Palette.Accent);
+        mark.RaycastTarget = false;
+        creator.currentHoleMark = mark.Layout;
+        creator.CurrentHoleMarkOffset = new Vector2(12, h + 1);
         for (int i = 0; i < Grids; i++)
         {
             int hole = i + 1;
@@ -183,14 +196,30 @@ public static class EditorSceneBuilder
         menu.SetActive(true);
         creator.newCourseMenu = menu;
 
-        var load = ui.Modal(canvas, "Load Course Menu", "Load a course", out var list, 860, 1500);
+        var load = ui.Modal(canvas, "Load Course Menu", CourseCreator.LoadMenuTitle, out var list, 860, 1500);
+        creator.loadHeading = list.FindChild("Title")?.GetComponent<UiText>();
         for (int i = 0; i < LoadButtons; i++)
         {
             int id = i;
             creator.loadCourseButtons.Add(ui.Button(list, "Course " + i.ToString(CultureInfo.InvariantCulture), r => r.Anchor(UiAnchor.Top, new Vector2(0, 140 + i * 115), new Vector2(640, 100)),
-                "course", () => creator.LoadCourse(id), secondary: true, size: UiKit.BodySize));
+                "course", () => creator.LoadCourse(creator.SavedCourseAt(id)), secondary: true, size: UiKit.BodySize));
         }
+        var pageButton = new Vector2(140, 100);
+        creator.previousSaved = ui.Button(list, "Previous Saved", r => r.Anchor(UiAnchor.Bottom, new Vector2(-300, -40), pageButton), "<", creator.PreviousSavedPage, secondary: true, size: UiKit.HeadingSize);
+        creator.nextSaved = ui.Button(list, "Next Saved", r => r.Anchor(UiAnchor.Bottom, new Vector2(300, -40), pageButton), ">", creator.NextSavedPage, secondary: true, size: UiKit.HeadingSize);
         ui.Button(list, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(360, 100)), "Back", creator.GoBackToNewCourseMenu);
         creator.loadCourseMenu = load;
+
+        var leave = ui.Modal(canvas, "Leave Editor", "Leave the editor?", out var ask, 820, 560);
+        ui.Label(ask, "Text", r => r.Stretch(40, 130, 40, 200), "The changes since your last save will be lost.", UiKit.BodySize);
+        ui.Button(ask, "Stay", r => r.Anchor(UiAnchor.Bottom, new Vector2(-190, -50), new Vector2(330, 110)), "Stay", () => leave.SetActive(false), secondary: true);
+        ui.Button(ask, "Leave", r => r.Anchor(UiAnchor.Bottom, new Vector2(190, -50), new Vector2(330, 110)), "Leave", creator.Leave);
+        creator.leavePanel = leave;
+
+        var replace = ui.Modal(canvas, "Replace Course", "Replace the course?", out var card2, 820, 600);
+        creator.replaceText = ui.Label(card2, "Text", r => r.Stretch(40, 130, 40, 200), "", UiKit.BodySize);
+        ui.Button(card2, "Cancel", r => r.Anchor(UiAnchor.Bottom, new Vector2(-190, -50), new Vector2(330, 110)), "Cancel", () => replace.SetActive(false), secondary: true);
+        ui.Button(card2, "Replace", r => r.Anchor(UiAnchor.Bottom, new Vector2(190, -50), new Vector2(330, 110)), "Replace", creator.ConfirmReplace);
+        creator.replacePanel = replace;
     }
 }

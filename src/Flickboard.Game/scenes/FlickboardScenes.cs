@@ -5,7 +5,8 @@ namespace Flickboard.Game.Scenes;
 /// <summary>The game's build list: 0 splash, 1 main menu, 2 online match, 3 match against the computer, 4 pass-and-play; then the tutorial board and the mini-golf menu, play and editor scenes, loaded by name.</summary>
 public static class FlickboardScenes
 {
-    /// <param name="courseFolder">Where the course editor saves and loads; null keeps the packaged "Courses" folder.</param>
+    /// <param name="courseFolder">The player's own courses: where the editor saves and loads and the mini-golf menu looks
+    /// beside the shipped courses; null keeps the editor in the packaged "Courses" folder and the menu to the shipped courses.</param>
     public static IReadOnlyList<SceneEntry> BuildList(string? courseFolder = null) =>
     [
         SplashSceneBuilder.Entry(),
@@ -14,8 +15,8 @@ public static class FlickboardScenes
         MatchSceneBuilder.AgainstComputer(),
         MatchSceneBuilder.PassAndPlay(),
         TutorialSceneBuilder.Entry(),
-        GolfMenuSceneBuilder.Entry(),
-        GolfGameSceneBuilder.Entry(),
+        GolfMenuSceneBuilder.Entry(courseFolder),
+        GolfGameSceneBuilder.Entry(courseFolder),
         EditorSceneBuilder.Entry(courseFolder),
     ];
 }

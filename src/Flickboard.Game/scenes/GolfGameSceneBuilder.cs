@@ -21,11 +21,12 @@ public static class GolfGameSceneBuilder
     public const float ViewWidth = 10.5f;
     static readonly Vector2 CameraAt = new(0, 0.35f);
     public const int MaxPlayers = 4;
-    const float TopBar = 230, BottomBar = 300;
+    const float TopBar = 230, BottomBar = 300, NameTagWidth = 460;
 
-    public static SceneEntry Entry() => SceneEntry.Simple(Name, s => Build(s));
+    /// <param name="ownCourseFolder">The folder of the player's own courses, which the menu may choose from.</param>
+    public static SceneEntry Entry(string? ownCourseFolder = null) => SceneEntry.Simple(Name, s => Build(s, ownCourseFolder));
 
-    public static GolfScene Build(Scene s)
+    public static GolfScene Build(Scene s, string? ownCourseFolder = null)
     {
         var art = ArtBook.Shared;
         var look = GolfLook.Shared;
@@ -41,6 +42,8 @@ public static class GolfGameSceneBuilder
         var holder = s.Create("GameManager");
         var gm = holder.Add<GameManager>();
         gm.PlaysCourse = true;
+        gm.ownCourseFolder = ownCourseFolder;
+        gm.Lawn = Palette.Fairway;
         gm.courseParent = courseParent;
         for (int k = 1; k <= CourseGrid.KindCount; k++) gm.SetTilePrefab(k, look.Tiles[k - 1]);
         gm.golfBallPrefab = new GolfBallTemplate
@@ -106,7 +109,8 @@ public static class GolfGameSceneBuilder
         for (int i = 0; i < MaxPlayers; i++)
         {
             // Tags float over the lawn: dark letters read there.
-            var tag = ui.Label(canvas, "Name Tag " + i.ToString(CultureInfo.InvariantCulture), r => r.At(Vector2.Zero, new Vector2(300, 50)), "", UiKit.SmallSize * 0.9f, Palette.BackgroundDeep);
+            var tag = ui.Label(canvas, "Name Tag " + i.ToString(CultureInfo.InvariantCulture), r => r.At(Vector2.Zero, new Vector2(NameTagWidth, 50)), "", UiKit.SmallSize * 0.9f, Palette.BackgroundDeep);
+            tag.WordWrap = false;
             tag.Object.SetActive(false);
             screen.playerNameTags.Add(tag);
         }
@@ -122,12 +126,22 @@ public static class GolfGameSceneBuilder
         return screen;
     }
 
+    const float FirstLine = 40, SecondLine = 105;
+
     /// <summary>The scoreboard card: a header of hole numbers, then one row per player with 18 cells in two lines of nine.</summary>
     static void ScoreBoard(UiKit ui, SceneObject canvas, GameUI screen)
     {
         const float cell = 58, nameWidth = 250, rowHeight = 150, totalWidth = 120;
-        var board = ui.Modal(canvas, "ScoreBoard", "Scoreboard", out var card, 1040, 260 + rowHeight * (MaxPlayers + 1));
+        const float endRoom = 200;
+        var board = ui.Modal(canvas, "ScoreBoard", GameUI.ScoreBoardHeading, out var card, 1040, 260 + rowHeight * (MaxPlayers + 1) + endRoom);
         board.GetComponent<UiImage>()!.RaycastTarget = false;
+        screen.scoreBoardTitle = card.FindChild("Title")?.GetComponent<UiText>();
+        screen.resultText = ui.Label(card, "Result", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -190), new Vector2(960, 80)), "", UiKit.HeadingSize, Palette.Text);
+        screen.resultText.Object.SetActive(false);
+        var engine = canvas.Engine;
+        screen.endButton = ui.Button(card, "Back To Courses", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), new Vector2(460, 110)), "Back to courses",
+            () => engine.Scenes.Load(GolfMenuSceneBuilder.Name)).Object;
+        screen.endButton.SetActive(false);
         var header = ui.Group(card, "Holes", r => r.Anchor(UiAnchor.TopLeft, new Vector2(0, 130), new Vector2(1040, rowHeight)));
         ui.Label(header, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(30, 12), new Vector2(nameWidth - 20, 56)), "Hole", UiKit.SmallSize, Palette.TextMuted, TextAlign.Left);
         Cells(ui, header, cell, nameWidth, (i, label) => { label.Text = (i + 1).ToString(CultureInfo.InvariantCulture); label.Color = Palette.TextMuted; });
@@ -137,11 +151,13 @@ public static class GolfGameSceneBuilder
             float y = 130 + rowHeight * (p + 1);
             var row = ui.Group(card, "Row " + p.ToString(CultureInfo.InvariantCulture), r => r.Anchor(UiAnchor.TopLeft, new Vector2(0, y), new Vector2(1040, rowHeight)));
             ui.Panel(row, "Stripe", r => r.Stretch(20, 6, 20, 6), (p % 2 == 0 ? Palette.PanelBorder : Palette.Secondary).WithAlpha(0.25f), UiKit.Solid(Color.White), plain: true).RaycastTarget = false;
-            ui.Label(row, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(30, 0), new Vector2(nameWidth - 20, rowHeight)), "", UiKit.BodySize, Palette.Text, TextAlign.Left);
+            // A long name shrinks onto one line rather than wrapping over the row's edges.
+            ui.Label(row, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(30, 0), new Vector2(nameWidth - 20, rowHeight)), "", UiKit.BodySize, Palette.Text, TextAlign.Left).WordWrap = false;
             Cells(ui, row, cell, nameWidth, (_, _) => { });
             ui.Label(row, "TotalScore", r => r.Anchor(UiAnchor.TopRight, new Vector2(-30, 0), new Vector2(totalWidth, rowHeight)), "0", UiKit.HeadingSize, Palette.Accent, TextAlign.Right);
             screen.playerScores.Add(row);
         }
+        screen.SingleLineDrop = rowHeight / 2 - FirstLine;
         screen.scoreBoard = board;
         screen.scoreBoardHeader = header;
     }
@@ -151,7 +167,7 @@ public static class GolfGameSceneBuilder
         var score = ui.Group(row, "Score", r => r.Stretch());
         for (int i = 0; i < GameUI.ScoreCells; i++)
         {
-            float x = left + cell * (i % 9) + cell / 2, y = i < 9 ? 40 : 105;
+            float x = left + cell * (i % 9) + cell / 2, y = i < 9 ? FirstLine : SecondLine;
             var label = ui.Label(score, "Hole " + (i + 1).ToString(CultureInfo.InvariantCulture), r => r.At(new Vector2(x, y), new Vector2(cell, 56)), "", UiKit.SmallSize, Palette.Text);
             dress(i, label);
         }

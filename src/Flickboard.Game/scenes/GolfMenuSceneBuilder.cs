@@ -18,17 +18,19 @@ public static class GolfMenuSceneBuilder
 {
     public const string Name = "Menu";
     public const int CourseButtons = 8;
-    static readonly Vector2 FrontButton = new(720, 130), CourseButton = new(470, 140);
+    static readonly Vector2 FrontButton = new(720, 130), CourseButton = new(470, 140), PageButton = new(140, 80);
 
-    public static SceneEntry Entry() => SceneEntry.Simple(Name, s => Build(s));
+    /// <param name="ownCourseFolder">The folder of the player's own courses; null offers the shipped courses only.</param>
+    public static SceneEntry Entry(string? ownCourseFolder = null) => SceneEntry.Simple(Name, s => Build(s, ownCourseFolder));
 
-    public static Menu Build(Scene s)
+    public static Menu Build(Scene s, string? ownCourseFolder = null)
     {
         var art = ArtBook.Shared;
         s.Create("Main Camera").Add<Camera>().Background = Palette.Background;
         var ui = new UiKit(s, art);
         var canvas = ui.Canvas("Golf Menu Canvas");
         var menu = canvas.Add<Menu>();
+        menu.ownCourseFolder = ownCourseFolder;
         ui.Picture(canvas, "Flag", r => r.Anchor(UiAnchor.Top, new Vector2(-330, 60), new Vector2(150, 150)), GolfLook.Shared.Flag);
         ui.Label(canvas, "Title", r => r.Anchor(UiAnchor.Top, new Vector2(40, 60), new Vector2(700, 140)), "Mini-golf", 110, Palette.Accent);
         ui.Label(canvas, "Subtitle", r => r.Anchor(UiAnchor.Top, new Vector2(0, 200), new Vector2(900, 60)), "putt round the course in as few strokes as you can", UiKit.BodySize * 0.85f, Palette.TextMuted);
@@ -64,12 +66,14 @@ public static class GolfMenuSceneBuilder
     static SceneObject PlayPage(UiKit ui, SceneObject canvas, Menu menu)
     {
         var page = ui.Group(canvas, "Play Page", r => r.Stretch(0, 300, 0, 0));
-        ui.Label(page, "Heading", r => r.Anchor(UiAnchor.Top, new Vector2(0, 0), new Vector2(900, 70)), "Choose a course", UiKit.HeadingSize, Palette.Text);
+        menu.coursesHeading = ui.Label(page, "Heading", r => r.Anchor(UiAnchor.Top, new Vector2(0, 0), new Vector2(700, 70)), Menu.CourseListHeading, UiKit.HeadingSize, Palette.Text);
+        menu.previousCourses = ui.Button(page, "Previous Courses", r => r.Anchor(UiAnchor.Top, new Vector2(-420, -5), PageButton), "<", menu.PreviousCoursePage, secondary: true, size: UiKit.HeadingSize);
+        menu.nextCourses = ui.Button(page, "Next Courses", r => r.Anchor(UiAnchor.Top, new Vector2(420, -5), PageButton), ">", menu.NextCoursePage, secondary: true, size: UiKit.HeadingSize);
         for (int i = 0; i < CourseButtons; i++)
         {
             int id = i;
             float x = i % 2 == 0 ? -250 : 250, y = 90 + (i / 2) * 155;
-            var b = ui.Button(page, "Course " + i.ToString(CultureInfo.InvariantCulture), r => r.Anchor(UiAnchor.Top, new Vector2(x, y), CourseButton), "course", () => menu.SelectCourse(id), secondary: true, size: UiKit.BodySize);
+            var b = ui.Button(page, "Course " + i.ToString(CultureInfo.InvariantCulture), r => r.Anchor(UiAnchor.Top, new Vector2(x, y), CourseButton), "course", () => menu.SelectCourse(menu.CourseAt(id)), secondary: true, size: UiKit.BodySize);
             menu.courseButtons.Add(b);
         }
         menu.selectedCourseText = ui.Label(page, "Selected Course", r => r.Anchor(UiAnchor.Top, new Vector2(0, 720), new Vector2(960, 70)), "No course chosen", UiKit.BodySize, Palette.Accent);

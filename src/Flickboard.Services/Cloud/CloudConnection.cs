@@ -20,20 +20,23 @@ public sealed class CloudConnection : IDisposable
     string? accessToken;
     string? refreshToken;
 
-    readonly Task ready;
+    readonly Task<Uri> address;
 
-    /// <param name="ready">Completes when the service can answer (an embedded one may still be starting).</param>
-    public CloudConnection(Uri address, MainThreadQueue mainThread, ITokenStore tokens, ILogger logger, Task? ready = null)
+    /// <param name="address">The service's address, known once it answers (an embedded one may still be starting).</param>
+    public CloudConnection(Task<Uri> address, MainThreadQueue mainThread, ITokenStore tokens, ILogger logger)
     {
-        this.ready = ready ?? Task.CompletedTask;
-        http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(20) };
+        this.address = address;
+        http = new HttpClient { Timeout = TimeSpan.FromSeconds(20) };
         MainThread = mainThread;
         this.tokens = tokens;
         Logger = logger;
         refreshToken = tokens.Load();
     }
 
-    public Uri Address => http.BaseAddress!;
+    /// <summary>The service's address; waits for it while an embedded service starts.</summary>
+    public Task<Uri> AddressAsync() => address;
+
+    Uri At(string path) => new(address.Result, path);
     public MainThreadQueue MainThread { get; }
     public ILogger Logger { get; }
 
@@ -52,17 +55,25 @@ public sealed class CloudConnection : IDisposable
             CloudOutcome<T> outcome;
             try
             {
-                await ready.ConfigureAwait(false);
+                await address.ConfigureAwait(false);
                 outcome = await work().ConfigureAwait(false);
             }
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or InvalidOperationException)
             {
-                Logger.LogInformation("cloud call failed: {Problem}", e.GetType().Name);
+                Logger.LogInformation("A cloud call failed: {Problem}", Describe(e));
                 outcome = CloudOutcome.Faulted<T>("The cloud service could not be reached.");
             }
             MainThread.Post(() => done(outcome));
         });
     }
+
+    static string Describe(Exception e) => e switch
+    {
+        HttpRequestException => "the service did not answer",
+        TaskCanceledException => "the service took too long",
+        System.Text.Json.JsonException => "the answer was unreadable",
+        _ => "the connection is closed",
+    };
 
     /// <summary>Sends a request with the access token; a refused token is renewed once with the refresh token.</summary>
     public async Task<HttpResponseMessage> SendAsync(Func<HttpRequestMessage> request)
@@ -79,12 +90,14 @@ public sealed class CloudConnection : IDisposable
         return await http.SendAsync(WithToken(request(), token)).ConfigureAwait(false);
     }
 
-    public Task<HttpResponseMessage> PostAnonymousAsync<T>(string path, T body) => http.PostAsJsonAsync(path, body);
+    public Task<HttpResponseMessage> PostAnonymousAsync<T>(string path, T body) => http.PostAsJsonAsync(At(path), body);
 
-    public Task<HttpResponseMessage> GetAnonymousAsync(string path) => http.GetAsync(new Uri(path, UriKind.Relative));
+    public Task<HttpResponseMessage> GetAnonymousAsync(string path) => http.GetAsync(At(path));
 
-    static HttpRequestMessage WithToken(HttpRequestMessage request, string? token)
+    HttpRequestMessage WithToken(HttpRequestMessage request, string? token)
     {
+        if (request.RequestUri is { IsAbsoluteUri: false } relative)
+            request.RequestUri = At(relative.OriginalString);
         if (token is not null)
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         return request;
@@ -97,7 +110,7 @@ public sealed class CloudConnection : IDisposable
         lock (gate) refresh = refreshToken;
         if (refresh is null)
             return null;
-        using var response = await http.PostAsJsonAsync("/accounts/refresh", new { refreshToken = refresh }).ConfigureAwait(false);
+        using var response = await http.PostAsJsonAsync(At("/accounts/refresh"), new { refreshToken = refresh }).ConfigureAwait(false);
         if (response.StatusCode == HttpStatusCode.Unauthorized)
         {
             Forget();

@@ -14,7 +14,7 @@ namespace Flickboard.Services.Cloud;
 /// PKCE, the code exchanged for an access token, and graph queries with that token. The dialog and graph
 /// addresses are settings: our development pages by default, Facebook's own by configuration.
 /// </summary>
-public sealed class FacebookLoginClient(Uri dialogAddress, Uri graphAddress, string appId, CloudConnection connection, SignInBrowser browser) : IFacebookLogin, IDisposable
+public sealed class FacebookLoginClient(Func<Uri> dialogAddress, Func<Uri> graphAddress, string appId, CloudConnection connection, SignInBrowser browser) : IFacebookLogin, IDisposable
 {
     static readonly TimeSpan LoginTimeout = TimeSpan.FromMinutes(5);
     readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(20) };
@@ -50,7 +50,7 @@ public sealed class FacebookLoginClient(Uri dialogAddress, Uri graphAddress, str
         using var redirect = LoopbackRedirect.Start();
         string verifier = Secret(), state = Secret();
         string challenge = Base64Url(SHA256.HashData(Encoding.ASCII.GetBytes(verifier)));
-        string dialog = Combine(dialogAddress, "dialog/oauth")
+        string dialog = Combine(dialogAddress(), "dialog/oauth")
             + $"?client_id={Uri.EscapeDataString(appId)}&redirect_uri={Uri.EscapeDataString(redirect.RedirectUri)}&state={state}"
             + $"&scope={Uri.EscapeDataString(string.Join(',', permissions))}&response_type=code&code_challenge={challenge}&code_challenge_method=S256";
         browser.Open(dialog);
@@ -70,7 +70,7 @@ public sealed class FacebookLoginClient(Uri dialogAddress, Uri graphAddress, str
         if (query["code"] is not { Length: > 0 } code)
             return CloudOutcome.Done<FacebookLoginResult>(new FacebookLoginResult(query["error"] is null || query["error"] == "access_denied" ? null : "login refused"));
 
-        string exchange = Combine(graphAddress, "oauth/access_token")
+        string exchange = Combine(graphAddress(), "oauth/access_token")
             + $"?client_id={Uri.EscapeDataString(appId)}&redirect_uri={Uri.EscapeDataString(redirect.RedirectUri)}&code={Uri.EscapeDataString(code)}&code_verifier={verifier}";
         using var response = await http.GetAsync(new Uri(exchange)).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
@@ -90,7 +90,7 @@ public sealed class FacebookLoginClient(Uri dialogAddress, Uri graphAddress, str
         }
         connection.Run(async () =>
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(Combine(graphAddress, query.TrimStart('/'))));
+            using var request = new HttpRequestMessage(HttpMethod.Get, new Uri(Combine(graphAddress(), query.TrimStart('/'))));
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
             using var response = await http.SendAsync(request).ConfigureAwait(false);
             byte[] body = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);

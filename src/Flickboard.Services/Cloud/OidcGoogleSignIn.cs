@@ -8,7 +8,7 @@ namespace Flickboard.Services.Cloud;
 /// redirect on 127.0.0.1, PKCE; answers the ID token. The authority is a setting: our development provider
 /// by default, Google's own by configuration.
 /// </summary>
-public sealed class OidcGoogleSignIn(Uri authority, CloudConnection connection, SignInBrowser browser) : IGoogleSignIn
+public sealed class OidcGoogleSignIn(Func<Uri> authorityOf, CloudConnection connection, SignInBrowser browser) : IGoogleSignIn
 {
     public GoogleSignInConfiguration? Configuration { get; set; }
 
@@ -26,6 +26,7 @@ public sealed class OidcGoogleSignIn(Uri authority, CloudConnection connection, 
     async Task<CloudOutcome<GoogleUser>> SignInAsync(GoogleSignInConfiguration configuration)
     {
         using var redirect = LoopbackRedirect.Start();
+        var authority = authorityOf();
         var options = new OidcClientOptions
         {
             Authority = authority.ToString(),

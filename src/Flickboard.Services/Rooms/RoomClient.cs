@@ -13,7 +13,7 @@ namespace Flickboard.Services.Rooms;
 /// notification is raised. So every query and every notification belongs to the main thread, between frames.
 /// The client is owned by the program, not by a scene: the connection and a joined room survive scene loads.
 /// </summary>
-public sealed partial class RoomClient : IRoomService, IRemoteCalls, IDisposable
+public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, IDisposable
 {
     readonly RoomClientOptions options;
     readonly GameEngine engine;
@@ -311,6 +311,11 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IDisposable
         SetState(RoomConnectionState.Connected);
         return sent;
     }
+
+    /// <summary>A match screen going home leaves the room, keeping the place like every leave.</summary>
+    void IRoomExit.LeaveRoom() => LeaveRoom(becomeInactive: true);
+
+    public string? CheckRoomName(string? typed, out string problem) => RoomNames.Normalise(typed, out problem);
 
     public bool Send(int view, string name, CallTarget target, params object[] args)
     {

@@ -38,7 +38,8 @@ public sealed class LockedRecordTests
             game.Kill();
         }
 
-        Assert.Equal(1000L, Scalar(record, "SELECT int_value FROM entries WHERE key = 'Coins'"));
+        // The menu's first-run 1000 coins and the profile store's first-run 1000.
+        Assert.Equal(2000L, Scalar(record, "SELECT int_value FROM entries WHERE key = 'Coins'"));
         Assert.Equal(1L, Scalar(record, "SELECT int_value FROM entries WHERE key = 'FirstTime'"));
     }
 

@@ -13,7 +13,7 @@ public sealed class GolfWindowTests(XvfbDisplay display)
         var process = ChildProcess.Run("Flickboard.WindowProbe.dll", ["--golf-shots", folder, "--width", "540", "--height", "960"],
             new Dictionary<string, string> { ["DISPLAY"] = display.Name });
         Assert.True(process.ExitCode == 0, process.Describe());
-        foreach (var screen in new[] { "editor", "game", "several", "scores", "menu" })
+        foreach (var screen in new[] { "editor", "game", "several", "scores", "aim", "rest", "end", "menu" })
             Assert.True(process.Report.GetValueOrDefault(screen + "-saved") == "True", process.Describe());
 
         // The pointer dragged fairway down the middle column, then put a rail turned once by R beside its top.
@@ -37,6 +37,17 @@ public sealed class GolfWindowTests(XvfbDisplay display)
         Assert.Equal(4, labels.Count);
         Assert.Equal(["Ada", "Bo", "3", "4"], labels.Select(kv => kv.Value.Split(',', 6)[5]));
         foreach (var (key, value) in labels) AssertReads(scores, key, value);
+
+        // A putt by the real pointer: pressed on the ball, dragged back, let go; the ball comes to rest.
+        Assert.Equal("True", process.Report.GetValueOrDefault("putt-rested"));
+        Assert.True(float.Parse(process.Report["aim-power"], CultureInfo.InvariantCulture) > 0.2f, process.Describe());
+        var aimed = At(Screenshot.Load(Path.Combine(folder, "aim.png")), process.Report["aim-ball"]);
+        Assert.True(Math.Min(aimed.R, Math.Min(aimed.G, aimed.B)) > 190, $"no white ball under the pointer while aiming: {aimed}");
+        // The course end says so and who won, readably.
+        var end = Screenshot.Load(Path.Combine(folder, "end.png"));
+        Assert.Equal("Ada and Bo tie on 27 strokes", process.Report["end-label0"].Split(',', 6)[5]);
+        Assert.Equal("Course complete", process.Report["end-label1"].Split(',', 6)[5]);
+        AssertReads(end, "end-label0", process.Report["end-label0"]);
 
         // The turn of a several-player game and the menu's chosen course read too; the name tag is dark letters on the lawn.
         var several = Screenshot.Load(Path.Combine(folder, "several.png"));

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Flickboard.Desktop.Tests.Window;
 
 /// <summary>The game's menu screens photographed in a real window: each shows its panel with readable text.</summary>
@@ -13,32 +11,6 @@ public sealed class MenuWindowTests(XvfbDisplay display)
         var process = ChildProcess.Run("Flickboard.WindowProbe.dll", ["--menu-shots", folder, "--width", "540", "--height", "960"],
             new Dictionary<string, string> { ["DISPLAY"] = display.Name });
         Assert.True(process.ExitCode == 0, process.Describe());
-        foreach (var screen in new[] { "menu", "tables", "howto", "quit", "shop", "end" })
-        {
-            Assert.True(process.Report.GetValueOrDefault(screen + "-saved") == "True", process.Describe());
-            var shot = Screenshot.Load(Path.Combine(folder, screen + ".png"));
-            var labels = process.Report.Where(kv => kv.Key.StartsWith(screen + "-label", StringComparison.Ordinal)).ToList();
-            Assert.NotEmpty(labels);
-            foreach (var (key, value) in labels)
-            {
-                var parts = value.Split(',', 6);
-                Assert.True(parts[4] == "True", $"{key} '{parts[5]}' is not on screen");
-                float F(int i) => float.Parse(parts[i], CultureInfo.InvariantCulture) / 2f;
-                // The canvas is drawn at half size in a 540 x 960 window.
-                int left = (int)F(0), top = (int)F(1), right = (int)(F(0) + F(2)), bottom = (int)(F(1) + F(3));
-                int light = 0, dark = 0, all = 0;
-                for (int y = Math.Max(0, top); y < Math.Min(shot.Height, bottom); y++)
-                    for (int x = Math.Max(0, left); x < Math.Min(shot.Width, right); x++)
-                    {
-                        var p = shot[x, y];
-                        int v = Math.Max(p.R, Math.Max(p.G, p.B));
-                        if (v > 200) light++;
-                        else if (v < 110) dark++;
-                        all++;
-                    }
-                // Text shows as strokes: some light pixels on a mostly dark panel.
-                Assert.True(all > 0 && light >= Math.Min(100, all / 60) && dark > all / 4, $"{key} '{parts[5]}' does not read: {light} light, {dark} dark of {all}");
-            }
-        }
+        ReadableScreens.Check(process, folder, ["menu", "tables", "howto", "quit", "shop", "end"]);
     }
 }

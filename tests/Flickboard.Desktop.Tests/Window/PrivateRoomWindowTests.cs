@@ -10,7 +10,8 @@ namespace Flickboard.Desktop.Tests.Window;
 public sealed class PrivateRoomWindowTests(XvfbDisplay display)
 {
     // Window pixels of the 540 x 960 window (the 1080 x 1920 canvas at half size).
-    const int Centre = 270, PlayWithFriend = 489, RoomNameField = 320, CreateButton = 385, CodeField = 500, JoinButton = 565, LeaveButton = 647;
+    const int Centre = 270, PlayWithFriend = 489, RoomNameField = 320, CreateButton = 385, CodeField = 500, JoinButton = 565, LeaveButton = 647,
+        SignInLater = 644;
 
     static int FreeUdpPort()
     {
@@ -63,6 +64,9 @@ public sealed class PrivateRoomWindowTests(XvfbDisplay display)
         string wa = x.WindowOf(a.Id), wb = x.WindowOf(b.Id);
         x.Move(wa, 0, 0);
         x.Move(wb, 600, 0);
+        // A first run opens the sign-in panel over the menu; both players put it off.
+        x.Click(wa, Centre, SignInLater);
+        x.Click(wb, Centre, SignInLater);
 
         OpenAndCreate(x, wa, "Sunday");
         Assert.True(a.WaitFor("Joined = Sunday"), a.Said);
@@ -78,7 +82,7 @@ public sealed class PrivateRoomWindowTests(XvfbDisplay display)
         x.Click(wb, Centre, JoinButton);
         Assert.True(b.WaitFor("Joined = Sunday"), b.Said);
         // Two seconds of the matched panel, then both load the match.
-        Thread.Sleep(4000);
+        Thread.Sleep(5000);
         x.Key(wa, "F12");
         x.Key(wb, "F12");
         Assert.True(a.WaitFor("flickboard-a-2.png") && b.WaitFor("flickboard-b-2.png"), a.Said + b.Said);

@@ -226,8 +226,9 @@ public class GolfRulesTests
     public void The_main_menu_opens_mini_golf_and_one_player_plays_a_chosen_course()
     {
         var record = Engine.Record.PlayerRecord.InMemory();
-        // A returning player: the menu's one-time tutorial offer is behind them.
+        // A returning player: the menu's one-time tutorial offer and the first run's sign-in panel are behind them.
         record.SetInt(RecordKeys.TutorialOffered, 1);
+        record.SetInt(RecordKeys.Firstime, 1);
         using var h = new EngineHarness(record: record);
         h.Load(FlickboardScenes.BuildList(), SceneIndex.MainMenu);
         h.Step(2);

@@ -58,5 +58,15 @@ sealed class OnlineDevice : IDisposable
     public int Coins => H.Engine.Record.GetInt(RecordKeys.Coins, 0);
     public int Wins => H.Engine.Record.GetInt(RecordKeys.TotalWins, 0);
 
+    /// <summary>Where this device's match stands, for a failing test's message.</summary>
+    public string Describe()
+    {
+        var m = S.Match;
+        var striker = S.Board.StrikerOnline;
+        return $"frames {Frames}, turn {m.Rules.Turn}, ended {Ended} ({Winner}), shot {striker.ShotInProgress} this turn {m.ShotThisTurn}, home {m.MovePlayerDisc}, " +
+            $"slider {S.Hud.Slider.IsBreakPoint}, released {m.ColliderEnabledOnline}, clock {S.Timer.TurnTime} started {S.Timer.IsStart} stopped {S.Timer.IsStop}, " +
+            $"boards {Boards.Count}, auto shots {Auto.Shots}, refused {S.Router.Refused}, repairs {m.Repairs}, other here {Room.OtherPlayerPresent}";
+    }
+
     public void Dispose() => H.Dispose();
 }

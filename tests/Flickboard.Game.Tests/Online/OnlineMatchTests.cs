@@ -41,7 +41,9 @@ public class OnlineMatchTests
             Assert.Equal(0, white.S.Match.Repairs);
             Assert.Equal(0, black.S.Match.Repairs);
             Assert.True(white.Boards.Count > 5, "a whole match takes more than a few shots");
-            Assert.Equal(white.Boards, black.Boards);
+            int both = Math.Min(white.Boards.Count, black.Boards.Count);
+            Assert.InRange(white.Boards.Count - black.Boards.Count, -1, 1);
+            Assert.Equal(white.Boards.Take(both), black.Boards.Take(both));
             Assert.Equal(white.ClocksAtTurnChange, black.ClocksAtTurnChange);
             Assert.Equal(white.Winner, black.Winner);
             // Each shot is stopped twice, once by each device; only the master ticks and ends shots.

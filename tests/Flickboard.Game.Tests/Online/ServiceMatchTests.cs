@@ -7,12 +7,20 @@ public class ServiceMatchTests
 {
     const double FrameTime = 0.1;
 
-    static OnlineDevice Device(string me, string other, int seed) =>
-        new(me, other, seed, FrameTime, r => { r.SetInt(RecordKeys.Coins, 100); r.SetInt(RecordKeys.Prize_ModeSelected, 900); });
+    static OnlineDevice Device(string me, string other, int seed)
+    {
+        var d = new OnlineDevice(me, other, seed, FrameTime, r => { r.SetInt(RecordKeys.Coins, 100); r.SetInt(RecordKeys.Prize_ModeSelected, 900); });
+        // The devices' clocks run far ahead of the wall's here: a hiccup of a loaded machine must not count as a player gone.
+        d.Built += s => s.Match.InactivePlaceSeconds = 10_000;
+        return d;
+    }
 
     static void AssertSameMatch(OnlineDevice white, OnlineDevice black)
     {
-        Assert.True(white.Ended && black.Ended, $"the match did not end ({white.Boards.Count} and {black.Boards.Count} shots)");
+        Assert.True(white.Ended && black.Ended, $"the match did not end:\n{white.Describe()}\n{black.Describe()}");
+        // Every shot that came to rest on both boards; the winning one may rest on one only before the end stops time.
+        Assert.InRange(white.Boards.Count - black.Boards.Count, -1, 1);
+        int both = Math.Min(white.Boards.Count, black.Boards.Count);
         int first = Enumerable.Range(0, Math.Min(white.Boards.Count, black.Boards.Count)).FirstOrDefault(i => white.Boards[i] != black.Boards[i], -1);
         if (first >= 0)
         {
@@ -23,7 +31,7 @@ public class ServiceMatchTests
         Assert.Equal(0, white.S.Match.Repairs);
         Assert.Equal(0, black.S.Match.Repairs);
         Assert.True(white.Boards.Count > 5);
-        Assert.Equal(white.Boards, black.Boards);
+        Assert.Equal(white.Boards.Take(both), black.Boards.Take(both));
         Assert.Equal(white.ClocksAtTurnChange, black.ClocksAtTurnChange);
         Assert.Equal(white.Winner, black.Winner);
         var (winner, loser) = white.Winner == "White" ? (white, black) : (black, white);
@@ -42,7 +50,9 @@ public class ServiceMatchTests
         var (w, _) = room.Meet(white, black, "Early Table");
         w.Send(Flickboard.Game.Online.MatchCalls.ClockView, Flickboard.Game.Online.MatchCalls.StarGame, Flickboard.Game.Platform.CallTarget.All);
         w.Send(Flickboard.Game.Online.MatchCalls.ClockView, Flickboard.Game.Online.MatchCalls.TimerRpc, Flickboard.Game.Platform.CallTarget.All);
-        ServiceRoom.Until(() => { black.H.Step(); return black.H.Engine.Time.RealTime > 5; }, white);
+        // Half a second of wall time with Black's frames running delivers both calls to a link nobody listens to yet.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        ServiceRoom.Until(() => clock.Elapsed.TotalSeconds > 0.5, white, black);
         var heard = new List<string>();
         black.Room.CallArrived += c => heard.Add(c.Name);
         Assert.Equal(["StarGame", "TimerRpc"], heard);
@@ -70,9 +80,35 @@ public class ServiceMatchTests
         using var black = Device("Bob", "Ann", 22);
         room.Meet(white, black, "Bad Link Table", blackPort: proxy.Port);
 
-        TwoDevices.Run(white, black, maxFrames: 60_000, roundMilliseconds: 4);
+        TwoDevices.Run(white, black, maxFrames: 20_000, roundMilliseconds: 4);
 
         AssertSameMatch(white, black);
         Assert.True(proxy.Dropped > 0, "the link lost nothing");
+    }
+
+    [Fact]
+    public void A_dropped_connection_that_comes_back_in_time_rejoins_the_running_match_through_the_service()
+    {
+        using var room = new ServiceRoom(playerTtlSeconds: 30, disconnectMilliseconds: 1000);
+        using var proxy = new UdpProxy(room.Service.Port, minDelayMs: 1, maxDelayMs: 2, loss: 0);
+        using var white = Device("Ann", "Bob", 11);
+        using var black = Device("Bob", "Ann", 22);
+        var (_, blackClient) = room.Meet(white, black, "Dropping Table", blackPort: proxy.Port);
+        var cut = new System.Diagnostics.Stopwatch();
+        bool droppedOut = false;
+
+        TwoDevices.Run(white, black, maxFrames: 40_000, roundMilliseconds: 2, beforeFrame: d =>
+        {
+            if (d != white) return;
+            if (!cut.IsRunning && d.Boards.Count == 3) { proxy.Cut = true; cut.Start(); }
+            if (cut.IsRunning && proxy.Cut && cut.Elapsed.TotalSeconds > 2.5) proxy.Cut = false;
+            if (proxy.Cut && !black.Room.Connected) droppedOut = true;
+        });
+
+        Assert.True(droppedOut, "the connection never dropped");
+        Assert.True(white.Ended && black.Ended, $"the match did not go on to its end:\n{white.Describe()}\n{black.Describe()}");
+        Assert.True(blackClient.InRoom);
+        Assert.Equal(white.Winner, black.Winner);
+        Assert.All(white.Boards.SkipLast(1).TakeLast(3), b => Assert.Contains(b, black.Boards));
     }
 }

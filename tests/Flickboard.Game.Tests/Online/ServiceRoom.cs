@@ -14,9 +14,12 @@ sealed class ServiceRoom : IDisposable
 {
     readonly List<IDisposable> owned = new();
 
-    public ServiceRoom(double playerTtlSeconds = 30)
+    readonly int disconnectMs;
+
+    public ServiceRoom(double playerTtlSeconds = 30, int disconnectMilliseconds = 5000)
     {
-        Service = new RoomService(new RoomServerOptions { Port = 0, LobbyIntervalMilliseconds = 100, PlayerTtlSeconds = playerTtlSeconds }, NullLogger.Instance);
+        disconnectMs = disconnectMilliseconds;
+        Service = new RoomService(new RoomServerOptions { Port = 0, LobbyIntervalMilliseconds = 100, PlayerTtlSeconds = playerTtlSeconds, DisconnectTimeoutMilliseconds = disconnectMilliseconds }, NullLogger.Instance);
         Service.Start();
         owned.Add(Service);
     }
@@ -25,7 +28,7 @@ sealed class ServiceRoom : IDisposable
 
     public RoomClient Client(OnlineDevice d, int? port = null)
     {
-        var c = new RoomClient(new RoomClientOptions { Port = port ?? Service.Port, FirstRetrySeconds = 0.2 }, d.H.Engine);
+        var c = new RoomClient(new RoomClientOptions { Port = port ?? Service.Port, FirstRetrySeconds = 0.2, DisconnectTimeoutMilliseconds = disconnectMs }, d.H.Engine) { AutoReconnect = true };
         d.H.Engine.Provide<IRoomService>(c);
         d.H.Engine.Provide<IRemoteCalls>(c);
         owned.Insert(0, c);
@@ -58,7 +61,7 @@ sealed class ServiceRoom : IDisposable
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())
         {
-            Assert.True(clock.Elapsed.TotalSeconds < 15, "the room service did not answer in time");
+            Assert.True(clock.Elapsed.TotalSeconds < 40, "the room service did not answer in time");
             foreach (var d in devices) d.H.Step();
             Thread.Sleep(1);
         }

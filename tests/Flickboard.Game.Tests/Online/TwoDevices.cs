@@ -6,17 +6,24 @@ namespace Flickboard.Game.Tests.Online;
 /// </summary>
 static class TwoDevices
 {
+    const long SettleRounds = 600;
+
     /// <param name="roundMilliseconds">Real time per round at least, so the network keeps up with the game's clock.</param>
+    /// <remarks>After both have ended, the run goes on (a little while at most) until both have checked the same number of
+    /// boards, so calls still on a slow link land before the test compares. The winning shot itself may never come to
+    /// rest: the end all but stops the game's time a second after the winning pocket.</remarks>
     public static void Run(OnlineDevice white, OnlineDevice black, long maxFrames, bool autoPlay = true, Action<OnlineDevice>? beforeFrame = null, Func<bool>? stop = null, double roundMilliseconds = 0)
     {
         var devices = new[] { white, black };
         var errors = new Exception?[2];
         bool done = false;
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        long rounds = 0;
+        long rounds = 0, endedAt = -1;
         using var barrier = new Barrier(2, _ =>
         {
-            done = (white.Ended && black.Ended) || white.Frames >= maxFrames || (stop?.Invoke() ?? false);
+            bool ended = white.Ended && black.Ended;
+            if (ended && endedAt < 0) endedAt = rounds;
+            done = (ended && (white.Boards.Count == black.Boards.Count || rounds - endedAt > SettleRounds)) || white.Frames >= maxFrames || (stop?.Invoke() ?? false);
             double wait = ++rounds * roundMilliseconds - clock.Elapsed.TotalMilliseconds;
             if (wait > 1) Thread.Sleep((int)wait);
         });

@@ -36,6 +36,8 @@ sealed class UdpProxy : IDisposable
 
     public int Port => ((IPEndPoint)front.Client.LocalEndPoint!).Port;
     public int Dropped { get; private set; }
+    /// <summary>While set, the link is down: nothing gets through either way.</summary>
+    public volatile bool Cut;
     public int Forwarded { get; private set; }
 
     void Pump(UdpClient socket, bool fromClient)
@@ -52,7 +54,7 @@ sealed class UdpProxy : IDisposable
                 if (fromClient) client = r.RemoteEndPoint;
                 var to = fromClient ? service : client;
                 if (to == null) continue;
-                if (random.NextDouble() < loss) { Dropped++; continue; }
+                if (Cut || random.NextDouble() < loss) { Dropped++; continue; }
                 long at = clock.ElapsedMilliseconds + random.Next(minDelay, maxDelay + 1);
                 due.Enqueue((fromClient ? back : front, r.Buffer, to), at);
                 Monitor.PulseAll(gate);

@@ -73,7 +73,9 @@ public abstract class GoogleProfileRecordTests(CloudServerFixture cloud)
     [Theory]
     [InlineData("Guest_323")]
     [InlineData("the Guest_323 again")]
-    public void A_name_with_Guest_323_writes_nothing_and_reads_nothing_back(string name)
+    [InlineData("")]
+    [InlineData("  ")]
+    public void A_name_with_Guest_323_or_a_blank_name_writes_nothing_and_reads_nothing_back(string name)
     {
         using var game = SignedInGame(name, coins: 444);
         game.Gmail.SaveDataToFireBase();

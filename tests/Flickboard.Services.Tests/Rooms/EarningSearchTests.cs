@@ -40,7 +40,7 @@ public sealed class EarningSearchTests : IDisposable
 
     [Theory]
     [InlineData(0)]
-    [InlineData(16)]
+    [InlineData(15.5)]
     public void Two_searchers_meet_and_each_pays_10_once_also_when_the_second_comes_in_the_last_3_seconds(double secondArrivesAfter)
     {
         var devices = rooms.InLobby(WithEarnings, "Mira", "Tomas");

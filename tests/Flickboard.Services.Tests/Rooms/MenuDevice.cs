@@ -25,12 +25,15 @@ sealed class MenuDevice : IDisposable
         {
             var record = PlayerRecord.InMemory();
             record.SetInt(RecordKeys.FirstTime, 1);
+            // Past the first run, whose sign-in panel would cover the menu.
+            record.SetInt(RecordKeys.Firstime, 1);
             record.SetString(RecordKeys.OnlinePlayer1Name, name);
             prepare?.Invoke(record);
             var h = new EngineHarness(record: record, draw: false);
             var client = new RoomClient(new RoomClientOptions { Port = port, FirstRetrySeconds = 0.3 }, h.Engine);
             h.Engine.Provide<IRoomService>(client);
             h.Engine.Provide<IRemoteCalls>(client);
+            h.Engine.Provide<IRoomExit>(client);
             h.Load(FlickboardScenes.BuildList(), startScene);
             return (h, client);
         });

@@ -14,7 +14,8 @@ static class Play
         {
             foreach (var d in devices) d.Step();
             if (condition()) return true;
-            Thread.Sleep(1);
+            // Real time for the sockets between frames, so a loaded machine does not run the game clock past them.
+            Thread.Sleep(2);
         }
         return false;
     }

@@ -101,7 +101,16 @@ namespace Flickboard.CloudServer.Storage.Migrations.Postgres
                         .IsRequired()
                         .HasColumnType("text");
 
+                    b.Property<string>("OwnerId")
+                        .IsRequired()
+                        .ValueGeneratedOnAdd()
+                        .HasMaxLength(450)
+                        .HasColumnType("character varying(450)")
+                        .HasDefaultValue("");
+
                     b.HasKey("Path");
+
+                    b.HasIndex("OwnerId", "Path");
 
                     b.ToTable("Nodes", (string)null);
                 });

@@ -95,7 +95,16 @@ namespace Flickboard.CloudServer.Storage.Migrations.Sqlite
                         .IsRequired()
                         .HasColumnType("TEXT");
 
+                    b.Property<string>("OwnerId")
+                        .IsRequired()
+                        .ValueGeneratedOnAdd()
+                        .HasMaxLength(450)
+                        .HasColumnType("TEXT")
+                        .HasDefaultValue("");
+
                     b.HasKey("Path");
+
+                    b.HasIndex("OwnerId", "Path");
 
                     b.ToTable("Nodes", (string)null);
                 });

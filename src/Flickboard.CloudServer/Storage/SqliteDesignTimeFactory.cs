@@ -9,10 +9,3 @@ public sealed class SqliteDesignTimeFactory : IDesignTimeDbContextFactory<Sqlite
     public SqliteCloudDbContext CreateDbContext(string[] args) =>
         new(new DbContextOptionsBuilder<SqliteCloudDbContext>().UseSqlite("Data Source=design.db").UseOpenIddict().Options);
 }
-
-/// <summary>Lets `dotnet ef migrations add` build the PostgreSQL model without a server.</summary>
-public sealed class PostgresDesignTimeFactory : IDesignTimeDbContextFactory<PostgresCloudDbContext>
-{
-    public PostgresCloudDbContext CreateDbContext(string[] args) =>
-        new(new DbContextOptionsBuilder<PostgresCloudDbContext>().UseNpgsql("Host=127.0.0.1;Database=design").UseOpenIddict().Options);
-}

@@ -1,0 +1,4 @@
+namespace Flickboard.CloudServer.Accounts;
+
+/// <summary>A refusal the game can show: a stable code and a sentence.</summary>
+public sealed record Refusal(string Code, string Message);

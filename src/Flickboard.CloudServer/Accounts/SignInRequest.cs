@@ -1,0 +1,3 @@
+namespace Flickboard.CloudServer.Accounts;
+
+public sealed record SignInRequest(string? Email, string? Password);

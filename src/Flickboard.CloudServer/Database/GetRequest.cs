@@ -1,0 +1,3 @@
+namespace Flickboard.CloudServer.Database;
+
+public sealed record GetRequest(string? Path);

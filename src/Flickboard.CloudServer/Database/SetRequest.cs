@@ -1,0 +1,5 @@
+using System.Text.Json;
+
+namespace Flickboard.CloudServer.Database;
+
+public sealed record SetRequest(string? Path, JsonElement Value);
