@@ -16,7 +16,16 @@ public sealed class InstancesTests : IAsyncLifetime
         postgres = await PostgresServer.StartAsync();
         // Started together, as a deployment would: they agree on one signing key and one schema.
         instances.AddRange(Enumerable.Range(0, 3).Select(_ => new SharedPostgresInstance(postgres.ConnectionString())));
-        await Task.WhenAll(instances.Select(i => i.InitializeAsync()));
+        try
+        {
+            await Task.WhenAll(instances.Select(i => i.InitializeAsync()));
+        }
+        catch
+        {
+            // A failed start is not followed by DisposeAsync: stop what did start here.
+            await DisposeAsync();
+            throw;
+        }
     }
 
     [Fact]
