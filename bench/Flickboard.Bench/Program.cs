@@ -1,7 +1,7 @@
 using Flickboard.Bench;
 
 // Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
-// ("relay" the room service's).
+// ("relay" the room service's; "planner N" plays N matches per level, 200 by default).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
     ("discs", () => [DiscsFrameFigure.Run()]),
@@ -16,7 +16,16 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),
     ("cluster", ClusterRelayFigure.Run),
     ("directory", () => DirectoryFigure.RunAsync().GetAwaiter().GetResult()),
+    ("planner", () => PlannerFigure.Run(PlannerMatches(args))),
 };
 foreach (var (name, run) in figures)
     if (args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase))
         foreach (var line in run()) Console.WriteLine(line);
+
+static int PlannerMatches(string[] args)
+{
+    int at = Array.FindIndex(args, a => a.Equals("planner", StringComparison.OrdinalIgnoreCase));
+    return at >= 0 && at + 1 < args.Length
+        && int.TryParse(args[at + 1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n)
+        ? n : 200;
+}

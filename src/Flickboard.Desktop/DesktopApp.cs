@@ -2,7 +2,9 @@ using System.Diagnostics;
 using Flickboard.Engine.Backend;
 using Flickboard.Engine.Core;
 using Flickboard.Engine.Raylib;
+using Flickboard.Game.Match;
 using Flickboard.Game.MiniGolf;
+using Flickboard.Game.Platform;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
@@ -72,6 +74,7 @@ public static class DesktopApp
         using var closeBackend = backend;
         using var engine = new GameEngine(backend, profile.Record, new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
+        if (profile.DataFolder is { } data) engine.Provide(new ReplayShelf(Path.Combine(data, "replays")));
         using var rooms = RoomHosting.Start(options.Rooms, logging, engine);
         using var reachability = new ReachabilityMonitor(engine, options.Rooms.ForceOffline);
         using var cloud = DesktopCloud.Attach(config, engine, profile.Record.KeptOnDisk ? profile.Where : null, logger);

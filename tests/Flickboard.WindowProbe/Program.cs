@@ -8,7 +8,8 @@ using Flickboard.WindowProbe;
 // Draws ProbeScene through the raylib backend, saves a screenshot and prints what it measured as
 // key=value lines. "--input" drives the window's input with xdotool instead; "--audio" exercises the
 // sound output, without a window; "--menu-shots" photographs the game's menu screens, "--layout-shots" the screens whose parts must not overlap, "--golf-shots" the mini-golf editor, play and scoreboard,
-// "--account-shots" the sign-in, cloud profile and earnings panels against a cloud service started inside the probe.
+// "--account-shots" the sign-in, cloud profile and earnings panels against a cloud service started inside the probe,
+// "--planner-shots" the computer's level choice and a replay in progress.
 var options = ProbeOptions.Parse(args);
 if (options.Audio)
 {
@@ -28,6 +29,11 @@ if (options.AccountShots is { } accounts)
 if (options.GolfShots is { } golfFolder)
 {
     GolfProbe.Run(golfFolder, options.Width, options.Height);
+    return 0;
+}
+if (options.PlannerShots is { } plannerFolder)
+{
+    PlannerProbe.Run(plannerFolder, options.Width, options.Height);
     return 0;
 }
 if (options.LayoutShots is { } layout)

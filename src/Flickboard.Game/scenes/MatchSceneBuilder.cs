@@ -93,7 +93,15 @@ public static class MatchSceneBuilder
             controls.PlyerTurnEffect = board.TurnGlow;
             controls.PlayerRedLineEffect = board.RedMarker;
             var play = managers.Add<CarromAIPlay>();
+            managers.Add<CarromPlanner>();
             play.AiControls = controls;
+        }
+
+        if (!tutorial)
+        {
+            var recorder = managers.Add<MatchRecorder>();
+            recorder.Match = match;
+            recorder.Striker = board.StrikerBall;
         }
 
         var timer = s.Create("TimeManger").Add<TimeManger>();

@@ -43,7 +43,8 @@ public static class MenuSceneBuilder
         Tabs(ui, canvas, menu, ("Play", art.Ui.Home), ("Strikers", art.Discs.StrikerSkins[0].Texture), ("Upgrades", art.Ui.Star), ("Profile", art.Ui.Trophy), ("Settings", art.Ui.Check));
 
         var internet = canvas.Add<InternetManger>();
-        PlayTab(ui, play, menu, internet);
+        var levels = LevelPanelBuilder.Build(ui, canvas, menu);
+        PlayTab(ui, play, menu, internet, levels);
         var shopRefusal = MenuPanels.Shop(ui, shop, menu);
         var upgradeRefusal = MenuPanels.Upgrades(ui, upgrades);
         var accounts = AccountPanelsBuilder.Build(ui, canvas, new MainMenuManagerCoins(menu.CoinsText[0], menu.CurrencyText[0]));
@@ -64,7 +65,7 @@ public static class MenuSceneBuilder
         menu.waitingPanel = ui.Modal(canvas, "waitingPanel", "Please wait...", out _, 600, 240);
         overlays.AddRange(accounts.Closable);
         overlays.AddRange(new[] { shopRefusal, upgradeRefusal, menu.PlayOfflinePanel, menu.PlayOnline, menu.GiftPanel,
-            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay });
+            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay, levels.Panel! });
         overlays.AddRange(tables.Closable);
         overlays.AddRange(online);
         internet.Checkinternetpanel = menu.CheckInternetPanel;
@@ -131,7 +132,7 @@ public static class MenuSceneBuilder
         }
     }
 
-    static void PlayTab(UiKit ui, SceneObject tab, MainMenuManager menu, InternetManger internet)
+    static void PlayTab(UiKit ui, SceneObject tab, MainMenuManager menu, InternetManger internet, ComputerLevelChoice levels)
     {
         ui.Label(tab, "Title", r => r.Anchor(UiAnchor.Top, new Vector2(0, 50), new Vector2(900, 140)), "Flickboard", 120, Palette.Accent);
         ui.Label(tab, "Subtitle", r => r.Anchor(UiAnchor.Top, new Vector2(0, 185), new Vector2(900, 60)), "flick, pocket, cover the queen", UiKit.BodySize, Palette.TextMuted);
@@ -145,7 +146,7 @@ public static class MenuSceneBuilder
         var online = Add("Play Online", "Coin tables", menu.OpenPlaytoOnline);
         var earn = Add("Play To Earn", "Play to earn", menu.OpenPlaytoEarn, secondary: true);
         var friend = Add("Play With Friend", "Play with a friend", menu.OpenPlayWithFrend, secondary: true);
-        Add("Play Computer", "Play the computer", menu.AISceneLoad);
+        Add("Play Computer", "Play the computer", levels.Open);
         Add("Play Offline", "Pass and play", menu.OpenPlayOffline);
         ui.Button(tab, "Gifts", r => r.Anchor(UiAnchor.Top, new Vector2(-200, y + 10), new Vector2(340, 100)), "Gifts", menu.OpenGiftPanel, secondary: true);
         ui.Button(tab, "Special Offer", r => r.Anchor(UiAnchor.Top, new Vector2(200, y + 10), new Vector2(340, 100)), "Offers", menu.ShowSpecialOffer, secondary: true);
