@@ -1,4 +1,12 @@
+using System.Globalization;
 using Flickboard.Bench;
+
+// The relay figure's clients: this program again, started by the figure as a process of their own.
+if (args.Length == 3 && args[0] == RelayClientProcess.Verb)
+{
+    Environment.ExitCode = RelayClientProcess.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
+    return;
+}
 
 // Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
 // ("relay" the room service's; "planner N" plays N matches per level, 200 by default).

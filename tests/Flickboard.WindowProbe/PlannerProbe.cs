@@ -31,6 +31,7 @@ public static class PlannerProbe
         foreach (var entry in FlickboardScenes.BuildList()) engine.Scenes.Register(entry);
         engine.Scenes.Load(SceneIndex.MainMenu);
         engine.Run(10);
+        FirstRun.PutOffSignIn(engine);
         var choice = engine.FindComponent<ComputerLevelChoice>()!;
         choice.Open();
         engine.Run(5);

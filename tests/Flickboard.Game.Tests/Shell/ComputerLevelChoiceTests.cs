@@ -26,6 +26,7 @@ public class ComputerLevelChoiceTests
     {
         var record = PlayerRecord.InMemory();
         record.SetInt(RecordKeys.FirstTime, 1);
+        record.SetInt(RecordKeys.Firstime, 1);
         // A coin table played before left its prize: a match from the menu must not count as a table's.
         record.SetInt(RecordKeys.Prize_ModeSelected, 900);
         using var h = new EngineHarness(record: record);
