@@ -26,6 +26,8 @@ public static class CloudDatabaseFigure
         {
             await using var postgres = await PostgresServer.StartAsync();
             lines.Add(await MeasureAsync("postgresql", [$"--Cloud:PostgresConnection={postgres.ConnectionString()}"]));
+            // Stateless instances on one database: the players spread over them, one key signs for all.
+            lines.Add(await MeasureAsync("postgresql, 3 instances", [$"--Cloud:PostgresConnection={postgres.ConnectionString()}"], instances: 3));
         }
         else
         {
@@ -34,16 +36,22 @@ public static class CloudDatabaseFigure
         return lines;
     }
 
-    static async Task<string> MeasureAsync(string store, string[] extra)
+    static async Task<string> MeasureAsync(string store, string[] extra, int instances = 1)
     {
         string folder = Path.Combine(Path.GetTempPath(), "flickboard-bench-cloud-" + Guid.NewGuid().ToString("N"));
-        string[] args = ["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={folder}", "--Logging:LogLevel:Default=Warning", .. extra];
-        await using var app = CloudServerHost.Build(args, b => b.Logging.ClearProviders());
-        var address = await CloudServerHost.StartAsync(app);
+        var apps = new List<Microsoft.AspNetCore.Builder.WebApplication>();
+        var addresses = new List<Uri>();
+        for (int i = 0; i < instances; i++)
+        {
+            string[] args = ["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={Path.Combine(folder, i.ToString(CultureInfo.InvariantCulture))}", "--Logging:LogLevel:Default=Warning", .. extra];
+            var app = CloudServerHost.Build(args, b => b.Logging.ClearProviders());
+            apps.Add(app);
+            addresses.Add(await CloudServerHost.StartAsync(app));
+        }
         try
         {
             using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = Players * 2 };
-            var clients = await Task.WhenAll(Enumerable.Range(0, Players).Select(i => SignInAsync(handler, address, i)));
+            var clients = await Task.WhenAll(Enumerable.Range(0, Players).Select(i => SignInAsync(handler, addresses[i % instances], i)));
             await PhaseAsync(clients, write: true, TimeSpan.FromSeconds(1));
             var (writes, writeP99) = await PhaseAsync(clients, write: true, Span);
             await PhaseAsync(clients, write: false, TimeSpan.FromSeconds(1));
@@ -53,7 +61,11 @@ public static class CloudDatabaseFigure
         }
         finally
         {
-            await app.StopAsync();
+            foreach (var app in apps)
+            {
+                await app.StopAsync();
+                await app.DisposeAsync();
+            }
             try
             {
                 Directory.Delete(folder, recursive: true);
@@ -74,7 +86,8 @@ public static class CloudDatabaseFigure
         response.EnsureSuccessStatusCode();
         using var body = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", body.RootElement.GetProperty("accessToken").GetString());
-        return new Player(http, $"GmailDataBase/Player Name : Bench {index}");
+        // Each run's own records: a record belongs to the account that wrote it first, and runs share a database.
+        return new Player(http, $"GmailDataBase/Player Name : Bench {index} {Guid.NewGuid().ToString("N")[..8]}");
     }
 
     static async Task<(double PerSecond, double P99Ms)> PhaseAsync(Player[] players, bool write, TimeSpan span)

@@ -28,6 +28,8 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("golf", () => [GolfFrameFigure.Run()]),
     ("relay", () => RelayFigure.Rooms.Select(RelayFigure.Run)),
     ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),
+    ("cluster", ClusterRelayFigure.Run),
+    ("directory", () => DirectoryFigure.RunAsync().GetAwaiter().GetResult()),
     ("planner", () => PlannerFigure.Run(PlannerMatches(args))),
     ("window", WindowFigures.Run),
     ("ads", () => [AdInventoryFigure.Run()]),

@@ -17,9 +17,9 @@ public sealed record DesktopOptions
     public string ScreenshotFolder { get; init; } = ".";
     public bool Headless { get; init; }
     public RaylibBackendOptions Window { get; init; } = new();
-    public RoomSettings Rooms { get; init; } = new();
     /// <summary>Where the course editor saves and loads and the menu finds own courses (full path); null keeps the user's data folder.</summary>
     public string? CourseFolder { get; init; }
+    public RoomSettings Rooms { get; init; } = new();
 
     /// <summary>Reads and checks the options; throws <see cref="UsageException"/> naming the bad setting.</summary>
     public static DesktopOptions From(IConfiguration config)
@@ -47,8 +47,8 @@ public sealed record DesktopOptions
             ScreenshotFolder = NonEmpty(config["ScreenshotFolder"]) ?? ".",
             Headless = ParseFlag(config["Headless"]),
             Window = window,
-            Rooms = RoomSettings.From(config),
             CourseFolder = NonEmpty(config["MiniGolf:CourseFolder"]) is { } folder ? Path.GetFullPath(folder) : null,
+            Rooms = RoomSettings.From(config),
         };
     }
 

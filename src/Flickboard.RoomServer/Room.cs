@@ -35,6 +35,12 @@ sealed class Room
         return member;
     }
 
+    /// <summary>Keeps a place for a player on the way from another node; whoever brings the token takes it.</summary>
+    public void Reserve(long token, double keptUntil)
+    {
+        members.Add(new RoomMember(++lastActor, token) { KeptUntil = keptUntil });
+    }
+
     public RoomMember? FindInactive(long token) => token == 0 ? null : members.Find(m => !m.IsActive && m.Token == token);
 
     /// <summary>Puts a session back into its kept place; it becomes master when nobody active holds that role.</summary>

@@ -25,6 +25,8 @@ public sealed record RoomServerOptions
     public bool FlushEachPacket { get; init; } = true;
     /// <summary>This node's name in the room directory.</summary>
     public string NodeId { get; init; } = "node-1";
+    /// <summary>The address ("host:port") clients reach this node at when another node redirects them here; empty: the bind address and port.</summary>
+    public string PublicAddress { get; init; } = "";
 
     /// <summary>Throws <see cref="ArgumentException"/> naming the first bad setting.</summary>
     public void Validate()

@@ -35,7 +35,8 @@ public sealed partial class RoomService
             Refuse(session, RefusalCode.BadName, problem);
             return;
         }
-        if (name.StartsWith(EarningRoomPrefix, StringComparison.Ordinal))
+        if (name.StartsWith(EarningRoomPrefix, StringComparison.Ordinal)
+            && (create || !rooms.TryGetValue(name, out var reserved) || reserved.FindInactive(token) == null))
         {
             // The earning queue names its own rooms; nobody enters them by typing.
             Refuse(session, RefusalCode.BadName, "That room name is reserved.");
@@ -51,9 +52,35 @@ public sealed partial class RoomService
         }
         session.Pending = true;
         if (create)
-            After(directory.ClaimAsync(name, options.NodeId), claim => Claimed(session, name, seats, join, claim));
+            After(directory.ClaimAsync(name, options.NodeId), claim => Claimed(session, name, seats, join, claim), () => Unanswered(session));
         else
-            After(directory.LocateAsync(name), node => Located(session, name, node));
+            After(directory.LocateAsync(name), node => Located(session, name, node), () => Unanswered(session));
+    }
+
+    /// <summary>The directory failed or timed out: the request is refused, never left hanging.</summary>
+    void Unanswered(Session session)
+    {
+        session.Pending = false;
+        if (!session.Gone) Refuse(session, RefusalCode.NotNow, "The room service could not answer; try again.");
+    }
+
+    /// <summary>Sends a client to the node that hosts the room, once the directory gives that node's address.</summary>
+    void RedirectTo(Session session, string nodeId, string name)
+    {
+        session.Pending = true;
+        After(directory.AddressOfAsync(nodeId), address =>
+        {
+            session.Pending = false;
+            if (session.Gone) return;
+            if (address == null) Refuse(session, RefusalCode.NotNow, "That room cannot be reached now; try again.");
+            else SendRedirect(session, address, name, 0);
+        }, () => Unanswered(session));
+    }
+
+    void SendRedirect(Session session, string address, string name, long token)
+    {
+        logger.LogInformation("Player {Session} sent to node {Address} for its room", session.Id, address);
+        Send(session, writer.Reset().Type(MessageType.Redirect).Text(address).Text(name).I64(token).Span);
     }
 
     void Claimed(Session session, string name, int seats, bool join, RoomClaim claim)
@@ -61,9 +88,10 @@ public sealed partial class RoomService
         session.Pending = false;
         if (!claim.Granted)
         {
-            // Another node holds the name: joining it there means a redirect, which one node never needs.
-            if (rooms.TryGetValue(name, out var local) && join && !local.IsFull && !session.Gone) Enter(session, local);
-            else if (!session.Gone) Refuse(session, join ? RefusalCode.RoomFull : RefusalCode.NameTaken, join ? "That room cannot be joined now." : "A room with that name exists already.");
+            if (session.Gone) return;
+            if (rooms.TryGetValue(name, out var local) && join && !local.IsFull) Enter(session, local);
+            else if (join && claim.HoldingNode != options.NodeId) RedirectTo(session, claim.HoldingNode, name);
+            else Refuse(session, join ? RefusalCode.RoomFull : RefusalCode.NameTaken, join ? "That room cannot be joined now." : "A room with that name exists already.");
             return;
         }
         if (session.Gone)
@@ -86,6 +114,7 @@ public sealed partial class RoomService
             if (local.IsFull) Refuse(session, RefusalCode.RoomFull, "That room is full.");
             else Enter(session, local);
         }
+        else if (node != null && node != options.NodeId) RedirectTo(session, node, name);
         else Refuse(session, RefusalCode.NoSuchRoom, "There is no room with that name.");
     }
 
@@ -168,7 +197,73 @@ public sealed partial class RoomService
         session.QueuedSeats = seats;
         session.InLobby = false;
         var searcher = new EarningSearcher(options.NodeId, session.Id, seats);
-        After(directory.EnqueueEarningAsync(searcher), pairing => Paired(session, pairing));
+        After(directory.EnqueueEarningAsync(searcher), pairing => Paired(session, pairing), () => SearchUnanswered(session));
+    }
+
+    void SearchUnanswered(Session session)
+    {
+        if (session.QueuedSeats == 0) return;
+        session.QueuedSeats = 0;
+        if (!session.Gone) Refuse(session, RefusalCode.NotNow, "The room service could not answer; try again.");
+    }
+
+    void Requeue(Session session)
+    {
+        if (session.Gone || session.QueuedSeats == 0) return;
+        After(directory.EnqueueEarningAsync(new EarningSearcher(options.NodeId, session.Id, session.QueuedSeats)), p => Paired(session, p), () => SearchUnanswered(session));
+    }
+
+    /// <summary>
+    /// The waiting searcher is on another node: this node hosts the room, keeps a place for the partner and has
+    /// its node send it here; only when that node confirms does the arriving searcher enter.
+    /// </summary>
+    void HostForRemotePartner(Session session, EarningPairing pairing)
+    {
+        int seats = session.QueuedSeats;
+        After(directory.ClaimAsync(pairing.RoomName, options.NodeId), claim =>
+        {
+            if (!claim.Granted || session.Gone || session.QueuedSeats == 0)
+            {
+                if (claim.Granted) After(directory.ReleaseAsync(pairing.RoomName, options.NodeId), () => { });
+                After(directory.EnqueueEarningAsync(pairing.Waiting), _ => { });
+                Requeue(session);
+                return;
+            }
+            var room = new Room(++lastRoomId, pairing.RoomName, seats, listed: false);
+            rooms[room.Name] = room;
+            long token = NewToken();
+            room.Reserve(token, Now + (options.PlayerTtlSeconds > 0 ? options.PlayerTtlSeconds : 10));
+            var handOver = new EarningHandOver(pairing.Waiting.SessionId, room.Name, token, Address);
+            After(directory.HandOverAsync(pairing.Waiting.NodeId, handOver), told =>
+            {
+                if (told && !session.Gone && session.QueuedSeats > 0)
+                {
+                    session.QueuedSeats = 0;
+                    logger.LogInformation("Earning search paired player {Arriving} with a player of node {Node} in room #{Room}", session.Id, pairing.Waiting.NodeId, room.Id);
+                    Enter(session, room);
+                    return;
+                }
+                // The partner's place stays kept for a while if it was told; otherwise the room goes.
+                if (!told && room.ActiveCount == 0)
+                {
+                    rooms.Remove(room.Name);
+                    After(directory.ReleaseAsync(room.Name, options.NodeId), () => { });
+                }
+                Requeue(session);
+            }, () => Requeue(session));
+        }, () => SearchUnanswered(session));
+    }
+
+    /// <summary>Another node hosts a room for one of this node's earning searchers: it is sent there.</summary>
+    bool TakeHandOver(EarningHandOver handOver)
+    {
+        lock (gate)
+        {
+            if (disposed || !sessionsById.TryGetValue(handOver.SessionId, out var session) || session.Gone || session.QueuedSeats == 0) return false;
+            session.QueuedSeats = 0;
+            SendRedirect(session, handOver.HostAddress, handOver.RoomName, handOver.Token);
+            return true;
+        }
     }
 
     void Paired(Session session, EarningPairing? pairing)
@@ -186,7 +281,12 @@ public sealed partial class RoomService
             Send(session, writer.Reset().Type(MessageType.EarningQueued).Span);
             return;
         }
-        if (pairing.Waiting.NodeId != options.NodeId || !sessionsById.TryGetValue(pairing.Waiting.SessionId, out var partner) || partner.QueuedSeats == 0)
+        if (pairing.Waiting.NodeId != options.NodeId)
+        {
+            HostForRemotePartner(session, pairing);
+            return;
+        }
+        if (!sessionsById.TryGetValue(pairing.Waiting.SessionId, out var partner) || partner.QueuedSeats == 0)
         {
             // The partner went meanwhile: keep searching.
             var me = new EarningSearcher(options.NodeId, session.Id, session.QueuedSeats);
@@ -271,28 +371,29 @@ public sealed partial class RoomService
         }
     }
 
-    /// <summary>Runs <paramref name="then"/> under the lock once the directory answers: at once when it already has.</summary>
-    void After<T>(ValueTask<T> pending, Action<T> then)
+    /// <summary>
+    /// Runs <paramref name="then"/> under the lock once the directory answers: at once when it already has. When it
+    /// fails (a distributed directory can time out), <paramref name="failed"/> runs under the lock instead.
+    /// </summary>
+    void After<T>(ValueTask<T> pending, Action<T> then, Action? failed = null)
     {
         if (pending.IsCompletedSuccessfully)
         {
             lock (gate) then(pending.Result);
             return;
         }
-        _ = Continue(pending, then);
+        _ = Continue(pending, then, failed);
     }
 
-    void After(ValueTask pending, Action then)
+    void After(ValueTask pending, Action then) => After(Unit(pending), _ => then());
+
+    static async ValueTask<bool> Unit(ValueTask pending)
     {
-        if (pending.IsCompletedSuccessfully)
-        {
-            lock (gate) then();
-            return;
-        }
-        _ = Continue(pending, then);
+        await pending.ConfigureAwait(false);
+        return true;
     }
 
-    async Task Continue<T>(ValueTask<T> pending, Action<T> then)
+    async Task Continue<T>(ValueTask<T> pending, Action<T> then, Action? failed)
     {
         T value;
         try
@@ -302,23 +403,10 @@ public sealed partial class RoomService
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             logger.LogError(e, "The room directory failed");
+            if (failed != null) lock (gate) failed();
             return;
         }
         lock (gate) then(value);
-    }
-
-    async Task Continue(ValueTask pending, Action then)
-    {
-        try
-        {
-            await pending.ConfigureAwait(false);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            logger.LogError(e, "The room directory failed");
-            return;
-        }
-        lock (gate) then();
     }
 
     static long NewToken()

@@ -71,6 +71,9 @@ public sealed partial class RoomService : IDisposable
     /// <summary>The port the service listens on (after <see cref="Start"/>).</summary>
     public int Port => net.LocalPort;
     public IPEndPoint EndPoint => new(IPAddress.Parse(options.BindAddress), Port);
+    /// <summary>Where other nodes send clients to reach this one.</summary>
+    public string Address => string.IsNullOrWhiteSpace(options.PublicAddress) ? $"{options.BindAddress}:{Port}" : options.PublicAddress;
+    public string NodeId => options.NodeId;
 
     public int ConnectedPlayers
     {
@@ -87,6 +90,7 @@ public sealed partial class RoomService : IDisposable
     {
         if (!net.Start(IPAddress.Parse(options.BindAddress), IPAddress.IPv6None, options.Port))
             throw new InvalidOperationException($"the room service could not listen on {options.BindAddress}:{options.Port}");
+        directory.Attach(new NodeInbox(options.NodeId, Address, TakeHandOver));
         lobbyTimer = new Timer(_ => LobbyTick(), null, options.LobbyIntervalMilliseconds, options.LobbyIntervalMilliseconds);
         logger.LogInformation("Room service listening on {Address}:{Port} for game version {Version}", options.BindAddress, Port, options.GameVersion);
     }

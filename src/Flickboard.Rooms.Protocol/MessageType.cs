@@ -23,4 +23,6 @@ public enum MessageType : byte
     CallRelayed = 72,
     LeftRoom = 73,
     EarningQueued = 74,
+    /// <summary>The room asked for lives on another node: its address, the room's name and the place's token (0: the asker's own).</summary>
+    Redirect = 75,
 }

@@ -7,11 +7,11 @@ namespace Flickboard.RoomServer.Tests;
 /// <summary>One player's device: a headless engine whose frames deliver the client's notifications, and the client.</summary>
 sealed class Device : IDisposable
 {
-    public Device(int port, string version = "flickboard")
+    public Device(int port, string version = "flickboard", int disconnectMilliseconds = 5000)
     {
         Harness = new EngineHarness(draw: false);
         Harness.Build(_ => { });
-        Client = new RoomClient(new RoomClientOptions { Port = port, FirstRetrySeconds = 0.2 }, Harness.Engine);
+        Client = new RoomClient(new RoomClientOptions { Port = port, FirstRetrySeconds = 0.2, LongestRetrySeconds = 1, DisconnectTimeoutMilliseconds = disconnectMilliseconds }, Harness.Engine);
         Client.JoinedRoom += () => JoinedRooms++;
         Client.JoinRoomFailed += r => Refusals.Add(r);
         Client.MasterClientSwitched += p => MasterSwitches.Add(p.ActorNumber);
@@ -35,6 +35,8 @@ sealed class Device : IDisposable
     }
 
     public bool Until(Func<bool> condition, params Device[] others) => Network.Until(condition, [this, .. others]);
+
+    public bool Until(Func<bool> condition, double seconds, params Device[] others) => Network.Until(condition, [this, .. others], seconds);
 
     public void Dispose()
     {

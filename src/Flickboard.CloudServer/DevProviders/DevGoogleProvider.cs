@@ -40,6 +40,22 @@ public static class DevGoogleProvider
         var applications = scope.ServiceProvider.GetRequiredService<IOpenIddictApplicationManager>();
         if (await applications.FindByClientIdAsync(settings.Google.ClientId, ct).ConfigureAwait(false) is not null)
             return;
+        try
+        {
+            await CreateClientAsync(applications, settings, ct).ConfigureAwait(false);
+        }
+        catch (Microsoft.EntityFrameworkCore.DbUpdateException)
+        {
+            // Another instance on the same database may have registered it at the same moment; else it is a real fault.
+            await using var fresh = services.CreateAsyncScope();
+            var again = fresh.ServiceProvider.GetRequiredService<IOpenIddictApplicationManager>();
+            if (await again.FindByClientIdAsync(settings.Google.ClientId, ct).ConfigureAwait(false) is null)
+                throw;
+        }
+    }
+
+    static async Task CreateClientAsync(IOpenIddictApplicationManager applications, CloudSettings settings, CancellationToken ct)
+    {
         await applications.CreateAsync(new OpenIddictApplicationDescriptor
         {
             ClientId = settings.Google.ClientId,

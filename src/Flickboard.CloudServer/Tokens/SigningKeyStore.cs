@@ -4,7 +4,10 @@ using Microsoft.IdentityModel.Tokens;
 
 namespace Flickboard.CloudServer.Tokens;
 
-/// <summary>The HMAC key of the service's tokens: from the settings, or generated once into a file only the user can read.</summary>
+/// <summary>
+/// The HMAC key of the service's tokens: from the settings; else, on PostgreSQL, the one key every instance of the
+/// database shares; else generated once into a file only the user can read.
+/// </summary>
 public static class SigningKeyStore
 {
     public const string KeyFileName = "token-signing.key";
@@ -12,9 +15,9 @@ public static class SigningKeyStore
 
     public static SymmetricSecurityKey Load(CloudSettings settings)
     {
-        byte[] key = string.IsNullOrWhiteSpace(settings.Tokens.SigningKey)
-            ? LoadOrCreateFile(Path.Combine(settings.ResolveDataFolder(), KeyFileName))
-            : Convert.FromBase64String(settings.Tokens.SigningKey);
+        byte[] key = !string.IsNullOrWhiteSpace(settings.Tokens.SigningKey) ? Convert.FromBase64String(settings.Tokens.SigningKey)
+            : !string.IsNullOrWhiteSpace(settings.PostgresConnection) ? SharedSigningKey.LoadOrCreate(settings.PostgresConnection, () => RandomNumberGenerator.GetBytes(KeyBytes))
+            : LoadOrCreateFile(Path.Combine(settings.ResolveDataFolder(), KeyFileName));
         if (key.Length < KeyBytes)
             throw new InvalidOperationException($"Cloud:Tokens:SigningKey must be at least {KeyBytes} bytes (base64).");
         return new SymmetricSecurityKey(key) { KeyId = "cloud" };

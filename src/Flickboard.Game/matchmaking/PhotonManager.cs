@@ -57,13 +57,13 @@ public sealed partial class PhotonManager : Behaviour
     public int sprnd = 0;
     public bool IsRoomSpaceAvailabe = false;
     public string? AvailbleRoomName;
+    /// <summary>The search panel's Cancel button, shown only while the search may still be called off.</summary>
+    public SceneObject? CancelButton;
     /// <summary>Says why a typed room name cannot be used.</summary>
     public SceneObject? RoomNameNotice;
     public UiText? RoomNameNoticeText;
     /// <summary>The join-failed panel's text: the service's reason.</summary>
     public UiText? JoinfailedText;
-    /// <summary>The search panel's Cancel button, shown only while the search may still be called off.</summary>
-    public SceneObject? CancelButton;
 
     Routine? search;
 

@@ -146,11 +146,15 @@ public sealed class CarromGameManagerOnline : Behaviour
     void WatchTheOtherPlayer()
     {
         if (Ended) return;
-        // This device's own link is down: it is the one away, and wins nothing for it.
+        // This device's own link is down: it is the one away, and wins nothing for it. Once its place is known to be
+        // gone (its room's node died, say), the match ends as if this side had left.
         if (!Room.Connected)
         {
             apart = true;
             otherGoneSince = null;
+            if (!Room.PlaceLost) return;
+            Engine.Log.Info("online match: this device's place in the room is gone; the match is lost");
+            Screen?.LeftRoomRPC(IsMaster ? "Black" : "White");
             return;
         }
         double now = Engine.Time.RealTime;

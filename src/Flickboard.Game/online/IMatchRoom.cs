@@ -20,6 +20,9 @@ public interface IMatchRoom
     /// <summary>True while this device is connected and in the room.</summary>
     bool Connected { get; }
 
+    /// <summary>True once this device's place in the room is gone for good (kept too long away, or the room itself is gone).</summary>
+    bool PlaceLost => false;
+
     /// <summary>Sends a call through a view; the service keeps one order for every receiver.</summary>
     void Send(int view, string name, CallTarget target, params object[] args);
 

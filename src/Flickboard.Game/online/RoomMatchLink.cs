@@ -32,6 +32,7 @@ public sealed class RoomMatchLink : IMatchRoom, IDisposable
     public int MasterPlayer => master;
     public bool OtherPlayerPresent => service.PlayerList.Any(p => !p.IsLocal);
     public bool Connected => service.IsConnected && service.InRoom;
+    public bool PlaceLost => room != null && string.Equals(service.LostRoom, room, StringComparison.Ordinal);
 
     readonly Queue<RemoteCall> early = new();
     Action<RemoteCall>? arrived;

@@ -22,6 +22,8 @@ public interface IRoomService
     IReadOnlyList<RoomListing> RoomList { get; }
     /// <summary>The current room's name, or null outside a room.</summary>
     string? RoomName { get; }
+    /// <summary>The room whose place this client gave up after a drop (away too long, or the room was gone); null after it joins a room.</summary>
+    string? LostRoom => null;
     /// <summary>The current room's players in actor-number order (empty outside a room).</summary>
     IReadOnlyList<RoomPlayer> PlayerList { get; }
     bool IsMasterClient { get; }

@@ -7,6 +7,12 @@ namespace Flickboard.RoomServer.Directory;
 /// </summary>
 public interface IRoomDirectory
 {
+    /// <summary>Makes a node known: its address for redirects and its inbox for earning hand-overs.</summary>
+    void Attach(NodeInbox node);
+    /// <summary>The address ("host:port") clients reach a node at, or null when the node is gone or unknown.</summary>
+    ValueTask<string?> AddressOfAsync(string nodeId);
+    /// <summary>Sends an earning searcher of another node to a room here; false when it could not be told.</summary>
+    ValueTask<bool> HandOverAsync(string nodeId, EarningHandOver handOver);
     /// <summary>Claims a room name for a node; the answer names the node that holds it when it was taken already.</summary>
     ValueTask<RoomClaim> ClaimAsync(string roomName, string nodeId);
     /// <summary>The node that hosts the room, or null when no room has that name.</summary>

@@ -1,13 +1,37 @@
 namespace Flickboard.RoomServer.Directory;
 
-/// <summary>The directory of a service that runs on one node: plain dictionaries behind one lock.</summary>
+/// <summary>
+/// The directory of a service that runs in one process: plain dictionaries behind one lock. Usually one node
+/// uses it; several nodes in one process may share it, and then redirect and hand over between them.
+/// </summary>
 public sealed class InProcessRoomDirectory : IRoomDirectory
 {
     readonly object gate = new();
     readonly Dictionary<string, string> hosts = new(StringComparer.Ordinal);
     readonly Dictionary<string, (int Players, IReadOnlyList<ListedRoom> Rooms)> nodes = new(StringComparer.Ordinal);
     readonly List<EarningSearcher> earningQueue = new();
+    readonly Dictionary<string, NodeInbox> inboxes = new(StringComparer.Ordinal);
     long earningRooms;
+
+    public void Attach(NodeInbox node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        lock (gate) inboxes[node.NodeId] = node;
+    }
+
+    public ValueTask<string?> AddressOfAsync(string nodeId)
+    {
+        lock (gate) return ValueTask.FromResult(inboxes.GetValueOrDefault(nodeId)?.Address);
+    }
+
+    public ValueTask<bool> HandOverAsync(string nodeId, EarningHandOver handOver)
+    {
+        NodeInbox? inbox;
+        lock (gate) inbox = inboxes.GetValueOrDefault(nodeId);
+        if (inbox == null) return ValueTask.FromResult(false);
+        // Off the caller's thread: the caller holds its own node's lock, and the other node takes its own.
+        return new ValueTask<bool>(Task.Run(() => inbox.HandOver(handOver)));
+    }
 
     public ValueTask<RoomClaim> ClaimAsync(string roomName, string nodeId)
     {

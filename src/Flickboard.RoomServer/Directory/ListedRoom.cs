@@ -1,4 +1,5 @@
 namespace Flickboard.RoomServer.Directory;
 
 /// <summary>A room as the lobby lists it.</summary>
+[GenerateSerializer, Immutable]
 public sealed record ListedRoom(string Name, int PlayerCount, int MaxPlayers);

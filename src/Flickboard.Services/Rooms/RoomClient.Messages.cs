@@ -37,6 +37,8 @@ public sealed partial class RoomClient
                 return ParseCall(ref reader);
             case MessageType.LeftRoom when reader.AtEnd:
                 return OnLeftRoom;
+            case MessageType.Redirect when reader.Text(out string address) && reader.Text(out string room) && reader.I64(out long token) && reader.AtEnd:
+                return () => OnRedirect(address, room, token);
             case MessageType.EarningQueued when reader.AtEnd:
                 return () => log.Info("waiting in the earning queue");
             default:
@@ -105,6 +107,8 @@ public sealed partial class RoomClient
     {
         if (pendingLeaves > 0) return;
         queued = false;
+        resume = null;
+        LostRoom = null;
         router.Clear();
         RoomName = name;
         MaxPlayers = seats;
@@ -124,7 +128,11 @@ public sealed partial class RoomClient
     {
         if (pendingLeaves > 0) return;
         queued = false;
+        bool wasResuming = resume != null;
+        if (resume is { Type: MessageType.JoinRoom } gone && gone.Token != 0) LostRoom = gone.Name;
+        resume = null;
         log.Info($"room request refused: {code}");
+        if (wasResuming && AutomaticallyJoinLobby) SendPacket(new PacketWriter().Type(MessageType.JoinLobby));
         JoinRoomFailed?.Invoke(new RoomRefusal((RoomRefusalKind)code, message));
     }
 

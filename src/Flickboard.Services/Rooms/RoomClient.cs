@@ -26,6 +26,12 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
     readonly List<int> actors = new();
     readonly object netGate = new();
     NetPeer? peer;
+    string host;
+    int port;
+    RoomRequestMemo? lastRequest;
+    /// <summary>A room to go into as soon as the connection is up: after a redirect, or after a drop while in it.</summary>
+    RoomRequestMemo? resume;
+    DateTime droppedAt;
     string? gameVersion;
     Timer? retryTimer;
     DateTime retryAt;
@@ -47,6 +53,8 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         this.catalog = catalog ?? FlickboardCalls.Catalog;
         router = new RemoteCallRouter(this.catalog, log, options.HoldCallsSeconds);
         retryDelay = options.FirstRetrySeconds;
+        host = options.Host;
+        port = options.Port;
         net = new NetManager(listener)
         {
             UnsyncedEvents = true,
@@ -77,6 +85,7 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
     public int CountOfPlayers { get; private set; }
     public IReadOnlyList<RoomListing> RoomList { get; private set; } = Array.Empty<RoomListing>();
     public string? RoomName { get; private set; }
+    public string? LostRoom { get; private set; }
     public int MaxPlayers { get; private set; }
     public IReadOnlyList<RoomPlayer> PlayerList { get; private set; } = Array.Empty<RoomPlayer>();
     public bool IsMasterClient => InRoom && masterActor == localActor;
@@ -122,16 +131,16 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
                 log.Warn("the room client could not open a socket");
                 return false;
             }
-            var attempt = net.Connect(options.Host, options.Port, data);
+            var attempt = net.Connect(host, port, data);
             if (attempt == null)
             {
-                log.Warn($"could not start a connection to the room service at {options.Host}:{options.Port}");
+                log.Warn($"could not start a connection to the room service at {host}:{port}");
                 return false;
             }
             peer = attempt;
         }
         SetState(RoomConnectionState.Connecting);
-        log.Info($"connecting to the room service at {options.Host}:{options.Port} as game version {gameVersion}");
+        log.Info($"connecting to the room service at {host}:{port} as game version {gameVersion}");
         return true;
     }
 
@@ -150,7 +159,8 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         retryDelay = options.FirstRetrySeconds;
         SetState(RoomConnectionState.Connected);
         log.Info("connected to the room service");
-        if (AutomaticallyJoinLobby) SendPacket(new PacketWriter().Type(MessageType.JoinLobby));
+        if (resume is { } room) SendRoomRequest(room);
+        else if (AutomaticallyJoinLobby) SendPacket(new PacketWriter().Type(MessageType.JoinLobby));
     }
 
     void OnDisconnected(NetPeer gone, string reason, bool refused)
@@ -158,8 +168,22 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         if (gone != peer) return;
         peer = null;
         bool wasInRoom = InRoom;
-        // A dropped connection keeps the room's place, as a leave does: joining the room again takes it back.
-        if (wasInRoom && RoomName != null) keptPlaces[RoomName] = CurrentToken;
+        if (wasInRoom && RoomName != null && !closing)
+        {
+            // Go back into the room when the connection returns, at the same node, in the same place.
+            keptPlaces[RoomName] = CurrentToken;
+            resume = new RoomRequestMemo(MessageType.JoinRoom, RoomName, 0, CurrentToken);
+            droppedAt = DateTime.UtcNow;
+        }
+        else if (resume != null && DateTime.UtcNow - droppedAt > TimeSpan.FromSeconds(options.KeptPlaceSeconds))
+        {
+            // The place is given up by now: start again at the home address.
+            log.Info($"the room's node at {host}:{port} stayed away longer than a place is kept; back to {options.Host}:{options.Port}");
+            if (resume.Value.Type == MessageType.JoinRoom) LostRoom = resume.Value.Name;
+            resume = null;
+            host = options.Host;
+            port = options.Port;
+        }
         ClearRoom();
         queued = false;
         pendingLeaves = 0;
@@ -197,6 +221,39 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
     public bool JoinRoom(string name) => RoomRequest(MessageType.JoinRoom, name, null);
     public bool JoinOrCreateRoom(string name, RoomOptions options) => RoomRequest(MessageType.JoinOrCreateRoom, name, options);
 
+    /// <summary>The service sent this client to another node: reconnect there and ask for the room again.</summary>
+    void OnRedirect(string address, string name, long token)
+    {
+        int colon = address.LastIndexOf(':');
+        if (colon <= 0 || !int.TryParse(address.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int newPort) || newPort is < 1 or > 65535)
+        {
+            log.Warn("ignored a redirect to an address that is not host:port");
+            return;
+        }
+        queued = false;
+        resume = lastRequest is { } asked && string.Equals(asked.Name, name, StringComparison.Ordinal) && token == 0
+            ? asked with { Token = keptPlaces.GetValueOrDefault(name) }
+            : new RoomRequestMemo(MessageType.JoinRoom, name, 0, token);
+        droppedAt = DateTime.UtcNow;
+        host = address[..colon];
+        port = newPort;
+        log.Info($"the room lives on another node: moving to {host}:{port}");
+        lock (netGate)
+        {
+            var old = peer;
+            peer = null;
+            old?.Disconnect();
+        }
+        StartConnecting();
+    }
+
+    bool SendRoomRequest(RoomRequestMemo room)
+    {
+        var packet = new PacketWriter().Type(room.Type).Text(room.Name);
+        if (room.Type != MessageType.JoinRoom) packet.Byte((byte)room.Seats);
+        return SendPacket(packet.I64(room.Token));
+    }
+
     bool RoomRequest(MessageType type, string name, RoomOptions? roomOptions)
     {
         if (!CanAskForRoom(type.ToString())) return false;
@@ -210,10 +267,10 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
             log.Info($"room request refused: a room has 1 to {Limits.MaxSeats} seats, not {roomOptions.MaxPlayers}");
             return false;
         }
-        var packet = new PacketWriter().Type(type).Text(trimmed);
-        if (roomOptions != null) packet.Byte((byte)roomOptions.MaxPlayers);
-        packet.I64(keptPlaces.GetValueOrDefault(trimmed));
-        return SendPacket(packet);
+        var request = new RoomRequestMemo(type, trimmed, roomOptions?.MaxPlayers ?? 0, keptPlaces.GetValueOrDefault(trimmed));
+        if (!SendRoomRequest(request)) return false;
+        lastRequest = request;
+        return true;
     }
 
     public bool JoinEarningQueue(RoomOptions options)
@@ -222,6 +279,7 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         if (!CanAskForRoom("earning search")) return false;
         if (options.MaxPlayers is < 2 or > Limits.MaxSeats) return false;
         queued = true;
+        lastRequest = null;
         return SendPacket(new PacketWriter().Type(MessageType.JoinEarningQueue).Byte((byte)options.MaxPlayers));
     }
 
@@ -242,6 +300,7 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
 
     public bool LeaveRoom(bool becomeInactive = true)
     {
+        resume = null;
         if (!InRoom && !queued) return false;
         if (InRoom && becomeInactive && RoomName != null) keptPlaces[RoomName] = CurrentToken;
         if (!becomeInactive && RoomName != null) keptPlaces.Remove(RoomName);

@@ -11,6 +11,11 @@ public sealed record RoomClientOptions
     public double FirstRetrySeconds { get; init; } = 1;
     /// <summary>The longest wait between reconnection attempts.</summary>
     public double LongestRetrySeconds { get; init; } = 30;
+    /// <summary>
+    /// Seconds the service keeps a dropped player's place: within it a reconnection goes back to the node that
+    /// hosted the room and takes the place back; after it the client returns to <see cref="Host"/>.
+    /// </summary>
+    public double KeptPlaceSeconds { get; init; } = 30;
     /// <summary>Seconds a remote call is held for a component that has not registered yet.</summary>
     public double HoldCallsSeconds { get; init; } = 10;
 }

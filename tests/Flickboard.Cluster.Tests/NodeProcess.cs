@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Flickboard.Cluster.Tests;
+
+/// <summary>One room-service node as its own process (dotnet Flickboard.RoomServer.dll --cluster postgres), on loopback ports.</summary>
+sealed class NodeProcess : IDisposable
+{
+    readonly Process process;
+    readonly List<string> output = new();
+    readonly TaskCompletionSource<string> ready = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    NodeProcess(Process process, int port)
+    {
+        this.process = process;
+        Port = port;
+    }
+
+    public int Port { get; }
+    public int Pid => process.Id;
+    public string Address => $"127.0.0.1:{Port}";
+    public bool Exited => process.HasExited;
+
+    public string Log
+    {
+        get { lock (output) return string.Join('\n', output); }
+    }
+
+    /// <summary>The node program; by default the one beside this assembly.</summary>
+    public static string Program { get; set; } = Path.Combine(AppContext.BaseDirectory, "Flickboard.RoomServer.dll");
+
+    public static async Task<NodeProcess> StartAsync(string postgres, params string[] extra)
+    {
+        int port = FreePort(SocketType.Dgram, ProtocolType.Udp);
+        int siloPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(Program)! };
+        string[] args =
+        [
+            Program, "--cluster", "postgres",
+            "--Cluster:ConnectionString", postgres, "--Cluster:SiloPort", siloPort.ToString(CultureInfo.InvariantCulture),
+            "--Cluster:ClusterId", "test", "--RoomServer:Port", port.ToString(CultureInfo.InvariantCulture),
+            "--RoomServer:LobbyIntervalMilliseconds", "200", "--RoomServer:PlayerTtlSeconds", "10", .. extra,
+        ];
+        foreach (string a in args) start.ArgumentList.Add(a);
+        var process = Process.Start(start) ?? throw new InvalidOperationException("cannot start a node");
+        var node = new NodeProcess(process, port);
+        process.OutputDataReceived += (_, e) => node.Take(e.Data);
+        process.ErrorDataReceived += (_, e) => node.Take(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var done = await Task.WhenAny(node.ready.Task, Task.Delay(TimeSpan.FromSeconds(60)), process.WaitForExitAsync());
+        if (done != node.ready.Task)
+        {
+            string log = node.Log;
+            node.Dispose();
+            throw new InvalidOperationException("the node did not start:\n" + log);
+        }
+        return node;
+    }
+
+    void Take(string? line)
+    {
+        if (line == null) return;
+        lock (output) output.Add(line);
+        if (line.Contains("serves rooms at", StringComparison.Ordinal)) ready.TrySetResult(line);
+    }
+
+    /// <summary>Kills the node's process by its id, as a crash would end it: no goodbye to anyone.</summary>
+    public void Kill()
+    {
+        using var byId = Process.GetProcessById(Pid);
+        byId.Kill(entireProcessTree: true);
+        byId.WaitForExit(10_000);
+    }
+
+    static int FreePort(SocketType type, ProtocolType protocol)
+    {
+        using var probe = new Socket(AddressFamily.InterNetwork, type, protocol);
+        probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)probe.LocalEndPoint!).Port;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit(10_000);
+        }
+        process.Dispose();
+    }
+}
