@@ -51,6 +51,7 @@ public static class OnlineHudBuilder
         screen.GameComplete = EndPanel(ui, canvas, screen, "GameComplete", "Coins", earning: false);
         screen.GameComplete_Earning = EndPanel(ui, canvas, screen, "GameComplete_Earning", "Earnings", earning: true);
         screen.LoadingPanel = ui.Modal(canvas, "LoadingPanel", "Loading...", out _);
+        canvas.Add<OnlineBackKey>().Screen = screen;
         screen.CheckInternetPanel = ui.Notice(canvas, "CheckInternetPanel", "No internet connection", "The match goes on as far as the connection lets it.");
         return new OnlineHud(screen, place, white.Clock, black.Clock, leave);
     }
