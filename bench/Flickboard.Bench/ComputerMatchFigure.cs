@@ -9,13 +9,30 @@ namespace Flickboard.Bench;
 /// </summary>
 public static class ComputerMatchFigure
 {
+    const int WarmUpMatches = 4;
+
+    public const string ChildFlag = "--matches";
+
+    /// <summary>
+    /// The figure measured in a child process on the server collector: matches on all threads allocate side by side,
+    /// and the bench's workstation collector would stop every one of them for each collection.
+    /// </summary>
+    public static string RunOnServerCollector()
+    {
+        var start = SelfProcess.StartInfo(ChildFlag);
+        start.Environment["DOTNET_gcServer"] = "1";
+        return SelfProcess.Run(start).LastOrDefault(l => l.StartsWith("computer matches", StringComparison.Ordinal)) ?? "computer matches: the child failed";
+    }
+
     public static string Run(int matches = 8, int firstSeed = 1)
     {
-        PlayOne(firstSeed); // warm up
+        // Warm up until the hot paths are compiled at their final tier, so both figures time steady play.
+        for (int i = 0; i < WarmUpMatches; i++) PlayOne(firstSeed + 1000 + i);
         var (one, _) = Time(matches, firstSeed, threads: 1);
         int cores = Environment.ProcessorCount;
         var (all, detail) = Time(matches * cores, firstSeed, threads: cores);
-        return $"computer matches: {one:F1} matches/s on one thread, {all:F1} on {cores} threads ({detail})";
+        string collector = System.Runtime.GCSettings.IsServerGC ? "server" : "workstation";
+        return $"computer matches: {one:F1} matches/s on one thread, {all:F1} on {cores} threads, x{all / one:F1} ({detail}, {collector} GC)";
     }
 
     static (double PerSecond, string Detail) Time(int matches, int firstSeed, int threads)

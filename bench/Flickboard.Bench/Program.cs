@@ -1,7 +1,21 @@
+using System.Globalization;
 using Flickboard.Bench;
 
+if (WindowFigures.IsChild(args)) return WindowFigures.RunChild();
+if (args.Contains(ComputerMatchFigure.ChildFlag))
+{
+    Console.WriteLine(ComputerMatchFigure.Run());
+    return 0;
+}
+// The relay figure's clients: this program again, started by the figure as a process of their own.
+if (args.Length == 3 && args[0] == RelayClientProcess.Verb)
+{
+    return RelayClientProcess.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
+}
+
 // Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
-// ("relay" the room service's).
+// ("relay" the room service's; "planner N" plays N matches per level, 200 by default; "window" the figures in a
+// window under Xvfb; "ads" the ad inventory's).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
     ("discs", () => [DiscsFrameFigure.Run()]),
@@ -9,12 +23,24 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("locked", () => [LockedRecordFigure.Run()]),
     ("ui", () => [UiFrameFigure.Run()]),
     ("art", () => [ArtFigure.Run()]),
-    ("computer", () => [ComputerMatchFigure.Run()]),
+    ("computer", () => [ComputerMatchFigure.RunOnServerCollector()]),
     ("online", () => [OnlineMatchFigure.Run()]),
     ("golf", () => [GolfFrameFigure.Run()]),
     ("relay", () => RelayFigure.Rooms.Select(RelayFigure.Run)),
     ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),
+    ("planner", () => PlannerFigure.Run(PlannerMatches(args))),
+    ("window", WindowFigures.Run),
+    ("ads", () => [AdInventoryFigure.Run()]),
 };
 foreach (var (name, run) in figures)
     if (args.Length == 0 || args.Contains(name, StringComparer.OrdinalIgnoreCase))
         foreach (var line in run()) Console.WriteLine(line);
+return 0;
+
+static int PlannerMatches(string[] args)
+{
+    int at = Array.FindIndex(args, a => a.Equals("planner", StringComparison.OrdinalIgnoreCase));
+    return at >= 0 && at + 1 < args.Length
+        && int.TryParse(args[at + 1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n)
+        ? n : 200;
+}

@@ -5,33 +5,42 @@ using LiteNetLib.Utils;
 
 namespace Flickboard.Bench;
 
-/// <summary>A light room client for the relay figure: the wire protocol over a transport of its own.</summary>
+/// <summary>
+/// A light room client for the relay figure: the wire protocol over a transport in manual mode, with no threads
+/// of its own; a <see cref="RelayDriver"/> receives, updates and sends for it.
+/// </summary>
 sealed class RelayClient
 {
     readonly EventBasedNetListener listener = new();
-    readonly NetManager net;
     readonly NetPeer peer;
     readonly Action<int, long>? onCall;
+    long lastUpdate = Stopwatch.GetTimestamp();
 
     public RelayClient(int port, Action<int, long>? onCall)
     {
         this.onCall = onCall;
-        net = new NetManager(listener) { UnsyncedEvents = true, IPv6Enabled = false, DisconnectTimeout = 30000 };
+        Net = new RelayTransport(listener) { IPv6Enabled = false, DisconnectTimeout = 30000, AutoRecycle = true, UseNativeSockets = true };
         listener.PeerConnectedEvent += _ => Connected = true;
         listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(reader.GetRemainingBytesSpan());
-        net.Start(System.Net.IPAddress.Loopback, System.Net.IPAddress.IPv6None, 0);
+        Net.StartInManualMode(System.Net.IPAddress.Loopback, System.Net.IPAddress.IPv6None, 0);
         var hello = new NetDataWriter();
         hello.Put(new PacketWriter().Byte(Limits.ProtocolVersion).Text(FlickboardCalls.GameVersion).Span);
-        peer = net.Connect("127.0.0.1", port, hello)!;
+        peer = Net.Connect("127.0.0.1", port, hello)!;
     }
 
+    public RelayTransport Net { get; }
     public volatile bool Connected;
     public volatile bool InRoom;
 
-    public void Send(PacketWriter packet)
+    /// <summary>Queues a packet; it leaves on the client's next <see cref="Update"/>.</summary>
+    public void Send(PacketWriter packet) => peer.Send(packet.Span, DeliveryMethod.ReliableOrdered);
+
+    /// <summary>Receives what arrived and sends what is queued (acknowledgements too); only the driver calls it.</summary>
+    public void Update(long now)
     {
-        peer.Send(packet.Span, DeliveryMethod.ReliableOrdered);
-        net.TriggerUpdate();
+        Net.PollEvents();
+        Net.ManualUpdate(Math.Max(0.001f, (float)((now - lastUpdate) * 1000.0 / Stopwatch.Frequency)));
+        lastUpdate = now;
     }
 
     void Receive(ReadOnlySpan<byte> data)
@@ -47,7 +56,7 @@ sealed class RelayClient
         }
     }
 
-    public void Stop() => net.Stop(false);
+    public void Stop() => Net.Stop(false);
 
     public static long Now => Stopwatch.GetTimestamp();
 }

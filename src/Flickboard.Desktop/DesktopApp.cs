@@ -2,7 +2,10 @@ using System.Diagnostics;
 using Flickboard.Engine.Backend;
 using Flickboard.Engine.Core;
 using Flickboard.Engine.Raylib;
+using Flickboard.Game.Match;
 using Flickboard.Game.MiniGolf;
+using Flickboard.Game.Platform;
+using Flickboard.Game.Shell;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
@@ -24,6 +27,7 @@ public static class DesktopApp
             config = DesktopConfiguration.Build(args);
             SettingsValidation.Check(config);
             options = DesktopOptions.From(config);
+            AdsAndMail.Check(config);
         }
         catch (Exception e) when (e is UsageException or FormatException or InvalidDataException)
         {
@@ -57,6 +61,8 @@ public static class DesktopApp
         int? start = SceneChoice.Resolve(options.Scene, buildList);
         if (options.Screenshot is not null && options.Headless)
             logger.LogWarning("--screenshot {Path}: the headless backend draws no picture, so no screenshot will be taken", options.Screenshot);
+        // The splash's logo is painted on a worker while the profile and the window open.
+        _ = Task.Run(() => Flickboard.Game.Art.ArtBook.Logo);
         using var profile = ProfileSession.Open(options.Profile, logger);
 
         IEngineBackend backend;
@@ -72,20 +78,22 @@ public static class DesktopApp
         using var closeBackend = backend;
         using var engine = new GameEngine(backend, profile.Record, new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
-        using var rooms = RoomHosting.Start(options.Rooms, logging, engine);
+        if (profile.DataFolder is { } data) engine.Provide(new ReplayShelf(Path.Combine(data, "replays")));
+        bool behindSplash = start == SceneIndex.Splash;
+        using var rooms = ServiceStart<RoomHosting>.Begin(() => RoomHosting.Start(options.Rooms, logging, engine), behindSplash);
         using var reachability = new ReachabilityMonitor(engine, options.Rooms.ForceOffline);
-        using var cloud = DesktopCloud.Attach(config, engine, profile.Record.KeptOnDisk ? profile.Where : null, logger);
+        using var cloud = ServiceStart<CloudWithAds>.Begin(() => CloudWithAds.Attach(config, engine, profile.Record.KeptOnDisk ? profile.Where : null, options.Profile, logger), behindSplash);
         foreach (var entry in buildList) engine.Scenes.Register(entry);
         if (start is { } index) engine.Scenes.Load(index);
         else logger.LogWarning("The build list is empty: running an empty scene");
 
         logger.LogInformation("Profile {Profile} ({Record}), {Backend} backend", options.Profile, profile.Where, options.Headless ? "headless" : "raylib");
         var screenshots = new ScreenshotKey(backend, engine, options.ScreenshotFolder, options.Profile, logger);
-        for (long frame = 0, last = options.Frames ?? long.MaxValue; frame < last && !engine.ShouldStop; frame++)
+        FirstFrameLog.Run(engine, options.Frames ?? long.MaxValue, logger, screenshots.AfterFrame, () =>
         {
-            engine.RunFrame();
-            screenshots.AfterFrame();
-        }
+            rooms.Ensure();
+            cloud.Ensure();
+        });
 
         if (options.Screenshot is { } path && !options.Headless)
         {

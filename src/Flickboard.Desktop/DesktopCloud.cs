@@ -19,6 +19,9 @@ internal sealed class DesktopCloud : IDisposable
         this.clients = clients;
     }
 
+    /// <summary>The service's address and the player's signed sender, for the ads and the mail relay.</summary>
+    public CloudLink Link => new(service.Address, (request, _) => clients.Connection.SendAsync(request));
+
     /// <param name="recordPath">The player record's file; null for a record in memory, which keeps the session in memory too and starts no service.</param>
     public static DesktopCloud Attach(IConfiguration config, GameEngine engine, string? recordPath, ILogger logger)
     {

@@ -20,6 +20,9 @@ internal sealed class ProfileSession : IDisposable
 
     public PlayerRecord Record { get; }
 
+    /// <summary>The profile's data folder (the record's), or null when this run keeps its record in memory.</summary>
+    public string? DataFolder => held is null ? null : Path.GetDirectoryName(Where);
+
     /// <summary>The record file, or where the record lives instead.</summary>
     public string Where { get; }
 

@@ -7,17 +7,34 @@ using Color = Flickboard.Engine.Drawing.Color;
 namespace Flickboard.Engine.Raylib;
 
 /// <summary>Draws a frame's commands, in order, into the letterboxed canvas of the window.</summary>
-internal sealed class FrameRenderer(RaylibFont font, TextureCache textures)
+internal sealed class FrameRenderer(RaylibFont font, TextureCache textures, StaticLayer? layer) : IDisposable
 {
     readonly ClipStack clips = new();
+    readonly TextLines texts = new();
+    readonly Func<string, float, float> measureWidth = (line, size) => font.Measure(line, size).X;
+    Letterbox rangeBox;
+    Action<IReadOnlyList<DrawCommand>, int, int>? drawRange;
 
     public void Render(IReadOnlyList<DrawCommand> commands, Color background, Letterbox box)
     {
+        rangeBox = box;
+        int covered = layer?.Prepare(commands, background, box, GetScreenWidth(), GetScreenHeight(), drawRange ??= DrawRange) ?? 0;
         ClearBackground(background.ToRaylib());
+        if (covered > 0) layer!.Draw();
+        DrawRange(commands, covered, commands.Count);
+    }
+
+    public long CommandsBaked => layer?.CommandsBaked ?? 0;
+
+    public void Dispose() => layer?.Dispose();
+
+    void DrawRange(IReadOnlyList<DrawCommand> commands, int from, int to)
+    {
+        var box = rangeBox;
         // Nothing is drawn over the bars: the canvas itself is the outermost clip.
         clips.Reset(box.CanvasRect);
         Scissor(clips.Current);
-        for (int i = 0; i < commands.Count; i++)
+        for (int i = from; i < to; i++)
         {
             var command = commands[i];
             switch (command.Kind)
@@ -62,13 +79,14 @@ internal sealed class FrameRenderer(RaylibFont font, TextureCache textures)
     void DrawText(in DrawCommand command, Letterbox box)
     {
         if (string.IsNullOrEmpty(command.Text) || !(command.FontSize > 0)) return;
-        var lines = command.Text.Split('\n');
+        var laid = texts.Get(command.Text, command.FontSize, measureWidth);
+        var lines = laid.Lines;
         var tint = command.Tint.ToRaylib();
         for (int i = 0; i < lines.Length; i++)
         {
-            var line = lines[i].TrimEnd('\r');
+            var line = lines[i];
             if (line.Length == 0) continue;
-            float width = font.Measure(line, command.FontSize).X;
+            float width = laid.Widths[i];
             var origin = TextLayout.LineOrigin(command.Center, command.Size, command.Align, command.FontSize, i, lines.Length, width);
             font.Draw(line, box.ToWindow(origin), command.FontSize * box.Scale, tint);
         }

@@ -48,6 +48,9 @@ public sealed class RaylibBackend : IEngineBackend
             throw new InvalidOperationException($"could not open a window: {reason}");
         }
         RaylibLog.KeepWarnings();
+        // The font is rasterised while the window opens: both take a good part of the time before the first frame.
+        string? fontPath = FontLocator.Find(options.FontPath, this.logger);
+        var fontLoading = RaylibFont.StartLoading(fontPath);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -63,8 +66,8 @@ public sealed class RaylibBackend : IEngineBackend
         MouseButtonEvents.Install(this.logger);
         SetTargetFPS(options.TargetFps);
 
-        font = RaylibFont.Load(FontLocator.Find(options.FontPath, this.logger), this.logger);
-        renderer = new FrameRenderer(font, textures);
+        font = RaylibFont.Load(fontLoading, fontPath, this.logger);
+        renderer = new FrameRenderer(font, textures, options.StaticLayer ? new StaticLayer() : null);
         audio = options.Audio ? new RaylibAudioOutput(this.logger) : new SilentAudioOutput();
         this.logger.LogInformation("Window {Width} x {Height}, font {Font}, audio {Audio}",
             options.Width, options.Height, font.Path ?? "built-in", audio.Available ? "on" : "off");
@@ -80,6 +83,8 @@ public sealed class RaylibBackend : IEngineBackend
     public int TexturesOnGpu => textures.Count;
     /// <summary>Texture uploads so far, counting re-uploads of changed pixels.</summary>
     public long TextureUploads => textures.Uploads;
+    /// <summary>Commands drawn into the static layer so far, counting re-draws (0 with the layer off).</summary>
+    public long LayerCommandsBaked => renderer.CommandsBaked;
     /// <summary>Frames drawn so far.</summary>
     public long FramesPresented { get; private set; }
 
@@ -134,6 +139,7 @@ public sealed class RaylibBackend : IEngineBackend
         if (disposed) return;
         disposed = true;
         (audio as IDisposable)?.Dispose();
+        renderer.Dispose();
         textures.Dispose();
         font.Dispose();
         CloseWindow();

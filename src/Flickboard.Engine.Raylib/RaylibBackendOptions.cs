@@ -15,6 +15,8 @@ public sealed record RaylibBackendOptions
     public bool VSync { get; init; }
     /// <summary>Ask for 4x multisampled edges.</summary>
     public bool Msaa { get; init; } = true;
+    /// <summary>Draw the leading commands that stay the same from frame to frame once into a window-sized layer and copy it.</summary>
+    public bool StaticLayer { get; init; } = true;
     /// <summary>Open the sound device; off gives a silent output.</summary>
     public bool Audio { get; init; } = true;
     /// <summary>A TTF or OTF file to use instead of the system's DejaVu Sans.</summary>

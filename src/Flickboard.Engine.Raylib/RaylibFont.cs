@@ -27,16 +27,20 @@ internal sealed class RaylibFont : ITextMeasurer, IDisposable
     /// <summary>The font file in use, or null for raylib's built-in font.</summary>
     public string? Path { get; private init; }
 
-    public static RaylibFont Load(string? path, ILogger logger)
+    /// <summary>Starts rasterising the font file on a worker, before the window exists; finish with <see cref="Load(Task{RasterisedFont?}, string?, ILogger)"/>.</summary>
+    public static Task<RasterisedFont?> StartLoading(string? path) => RasterisedFont.StartLoading(path, BaseSize, Codepoints());
+
+    /// <summary>Uploads the font rasterised by <see cref="StartLoading"/> (needs the window); raylib's built-in font when there is none.</summary>
+    public static RaylibFont Load(Task<RasterisedFont?> loading, string? path, ILogger logger)
     {
         if (path is not null)
         {
-            var codepoints = Codepoints();
-            var font = LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-            if (IsFontValid(font) && font.Texture.Id != 0)
+            var rasterised = loading.GetAwaiter().GetResult();
+            var font = rasterised?.Upload(BaseSize) ?? default;
+            if (rasterised is not null && IsFontValid(font) && font.Texture.Id != 0)
             {
-                // Mipmaps keep small text from shimmering when the big atlas is drawn small.
-                GenTextureMipmaps(ref font.Texture);
+                // Mipmaps keep small text from shimmering when the big atlas is drawn small; the worker usually made them.
+                if (font.Texture.Mipmaps <= 1) GenTextureMipmaps(ref font.Texture);
                 SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return new RaylibFont(font, owned: true, spacingPerSize: 0) { Path = path };
             }

@@ -22,13 +22,15 @@ internal sealed class RaylibInput
 
         into.KeysHeld.Clear();
         into.KeysPressed.Clear();
-        foreach (var (raylibKey, key) in KeyMap.Pairs)
-            if (IsKeyDown(raylibKey)) into.KeysHeld.Add(key);
+        // Indexed loops: a foreach over the list would allocate its enumerator every frame.
+        var pairs = KeyMap.Pairs;
+        for (int i = 0; i < pairs.Count; i++)
+            if (IsKeyDown(pairs[i].Raylib)) into.KeysHeld.Add(pairs[i].Key);
         // The queue holds first presses in order; repeats of a held key only show as a flag.
         for (int code = GetKeyPressed(); code != 0; code = GetKeyPressed())
             if (KeyMap.TryGet((KeyboardKey)code, out var key)) into.KeysPressed.Add(key);
-        foreach (var (raylibKey, key) in KeyMap.Pairs)
-            if (IsKeyPressedRepeat(raylibKey)) into.KeysPressed.Add(key);
+        for (int i = 0; i < pairs.Count; i++)
+            if (IsKeyPressedRepeat(pairs[i].Raylib)) into.KeysPressed.Add(pairs[i].Key);
 
         typed.Clear();
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineTexture = Flickboard.Engine.Drawing.Texture;
@@ -10,7 +11,7 @@ namespace Flickboard.Engine.Raylib;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    const long EvictAfterFrames = 600;
+    const long EvictAfterFrames = 240;
     const long SweepEveryFrames = 120;
 
     readonly Dictionary<int, CachedTexture> entries = new();
@@ -72,21 +73,37 @@ internal sealed class TextureCache : IDisposable
     {
         Uploads++;
         Texture2D gpu;
-        fixed (byte* pixels = texture.Pixels)
+        // A smooth texture goes up with its mipmaps made here: the software driver's own take several times longer.
+        const int Channels = 4;
+        var (levels, bytes) = texture.Smooth ? MipChain.Size(texture.Width, texture.Height, Channels) : (1, texture.Pixels.LongLength);
+        byte[] data = texture.Pixels;
+        if (levels > 1)
         {
-            var image = new Image
+            data = ArrayPool<byte>.Shared.Rent((int)bytes);
+            MipChain.Fill(texture.Pixels, texture.Width, texture.Height, Channels, data.AsSpan(0, (int)bytes));
+        }
+        try
+        {
+            fixed (byte* pixels = data)
             {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = LoadTextureFromImage(image);
+                var image = new Image
+                {
+                    Data = pixels,
+                    Width = texture.Width,
+                    Height = texture.Height,
+                    Mipmaps = levels,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                gpu = LoadTextureFromImage(image);
+            }
+        }
+        finally
+        {
+            if (levels > 1) ArrayPool<byte>.Shared.Return(data);
         }
         if (texture.Smooth)
         {
-            GenTextureMipmaps(ref gpu);
+            if (gpu.Mipmaps <= 1) GenTextureMipmaps(ref gpu);
             SetTextureFilter(gpu, TextureFilter.Trilinear);
         }
         else

@@ -56,6 +56,12 @@ public sealed partial class RoomService : IDisposable
             IPv6Enabled = false,
             DisconnectTimeout = options.DisconnectTimeoutMilliseconds,
             UpdateTime = options.TransportUpdateMilliseconds,
+            // Direct socket calls: one blocking receive per datagram instead of a poll and a receive, and no
+            // endpoint objects per packet.
+            UseNativeSockets = true,
+            // Every relayed call waits in a pooled packet until its acknowledgement; a pool smaller than the
+            // packets in flight turns each relay into garbage.
+            PacketPoolSize = options.MaxPeers < 4096 ? 4096 : 16384,
         };
         listener.ConnectionRequestEvent += OnConnectionRequest;
         listener.PeerDisconnectedEvent += OnPeerDisconnected;
@@ -210,27 +216,29 @@ public sealed partial class RoomService : IDisposable
             return;
         }
         int bodyStart = reader.Position;
-        if (!CallCodec.TryRead(ref reader, catalog, out var body, out string problem))
+        // Checked without being built: the relay passes the body on as it came.
+        if (!CallCodec.TryCheck(ref reader, catalog, out var signature, out string problem))
         {
             Kick(session, problem);
             return;
         }
         if (session.Room is not { } room || session.Member is not { } member)
         {
-            logger.LogInformation("Dropped call {Name} of player {Session}: not in a room", body!.Name, session.Id);
+            logger.LogInformation("Dropped call {Name} of player {Session}: not in a room", signature!.Name, session.Id);
             return;
         }
         bool isMaster = room.Master == member.Actor;
-        var rule = body!.Signature.Sender;
+        var rule = signature!.Sender;
         if ((rule == SenderRule.MasterOnly && !isMaster) || (rule == SenderRule.OthersOnly && isMaster))
         {
-            logger.LogInformation("Dropped call {Name} of player {Session} in room #{Room}: its role may not send it", body.Name, session.Id, RoomId(room));
+            logger.LogInformation("Dropped call {Name} of player {Session} in room #{Room}: its role may not send it", signature.Name, session.Id, RoomId(room));
             return;
         }
         var relayed = writer.Reset().Type(MessageType.CallRelayed).I32(member.Actor).I64(clock.ElapsedTicks * 1000 / Stopwatch.Frequency).Bytes(data[bodyStart..]).Span;
-        foreach (var m in room.Members)
+        var members = room.Members;
+        for (int i = 0; i < members.Count; i++)
         {
-            if (m.Session is not { } to || (target == CallTargets.Others && to == session)) continue;
+            if (members[i].Session is not { } to || (target == CallTargets.Others && to == session)) continue;
             Send(to, relayed);
         }
     }

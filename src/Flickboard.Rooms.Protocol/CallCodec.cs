@@ -84,6 +84,47 @@ public static class CallCodec
         return true;
     }
 
+    /// <summary>
+    /// Checks a call body exactly as <see cref="TryRead"/> does but makes nothing: for the relay, which passes the
+    /// bytes on as they came and needs only the call's signature.
+    /// </summary>
+    public static bool TryCheck(ref PacketReader reader, CallCatalog catalog, out CallSignature? signature, out string problem)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
+        signature = null;
+        if (!reader.I32(out _) || !reader.TextBytes(out var name) || !reader.Byte(out byte count))
+        {
+            problem = "truncated call";
+            return false;
+        }
+        if (catalog.Find(name) is not { } found)
+        {
+            problem = "call name not on the list";
+            return false;
+        }
+        if (count != found.Args.Count || count > Limits.MaxArgs)
+        {
+            problem = $"wrong argument count for {found.Name}";
+            return false;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            if (!reader.SkipArg(out var kind) || kind != found.Args[i])
+            {
+                problem = $"wrong argument types for {found.Name}";
+                return false;
+            }
+        }
+        if (!reader.AtEnd)
+        {
+            problem = "bytes after the call";
+            return false;
+        }
+        problem = "";
+        signature = found;
+        return true;
+    }
+
     static ArgKind? KindOf(object? value) => value switch
     {
         string => ArgKind.Text,

@@ -87,6 +87,34 @@ public ref struct PacketReader
         return true;
     }
 
+    /// <summary>Reads a text's bytes, checked as <see cref="Text"/> checks them, without making a string.</summary>
+    public bool TextBytes(out ReadOnlySpan<byte> value)
+    {
+        value = default;
+        if (!Byte(out byte count) || Remaining < count) return false;
+        var bytes = data.Slice(position, count);
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) return false;
+        value = bytes;
+        position += count;
+        return true;
+    }
+
+    /// <summary>Passes over one argument, checked as <see cref="Arg"/> checks it, without making its value.</summary>
+    public bool SkipArg(out ArgKind kind)
+    {
+        kind = 0;
+        if (!Byte(out byte k)) return false;
+        kind = (ArgKind)k;
+        return kind switch
+        {
+            ArgKind.Text => TextBytes(out _),
+            ArgKind.Scalar => F32(out _),
+            ArgKind.Vector2 => F32(out _) && F32(out _),
+            ArgKind.Vector3 => F32(out _) && F32(out _) && F32(out _),
+            _ => false,
+        };
+    }
+
     /// <summary>Reads one argument with its kind.</summary>
     public bool Arg(out ArgKind kind, out object value)
     {

@@ -14,7 +14,7 @@ namespace Flickboard.WindowProbe;
 
 /// <summary>
 /// Opens the real scenes in a raylib window and photographs the screens whose parts must not cover one another:
-/// the profile tab, the coin-table search, a match with both queen badges and a message up, the same with the cover markers, and the end
+/// the profile tab, the gift panel, the coin-table search, a match with both queen badges and a message up, the same with the cover markers, and the end
 /// panel with a rematch notice. For each it prints "SCREEN-box-NAME=x,y,width,height" in canvas pixels.
 /// </summary>
 public static class LayoutProbe
@@ -30,7 +30,16 @@ public static class LayoutProbe
         FirstRun.PutOffSignIn(engine);
         MainMenuManager.instance!.SelectAccessaries(3);
         engine.Run(5);
-        Shot(backend, engine, folder, "profile", ("signin", Box(engine, "Sign In")), ("ratio", Rect(Named(engine, "Win Ratio Bar"))));
+        Shot(backend, engine, folder, "profile", ("signin", Box(engine, "Sign In")), ("ratio", Rect(Named(engine, "Win Ratio Bar"))), ("withdraw", Box(engine, "Open Withdraw")));
+
+        MainMenuManager.instance!.SelectAccessaries(0);
+        MainMenuManager.instance!.OpenGiftPanel();
+        engine.Run(5);
+        var gifts = MainMenuManager.instance!.GiftPanel!;
+        var rows = Enumerable.Range(0, 4).Select(i => gifts.SelfAndDescendants().First(o => o.Name == "Gift " + i.ToString(CultureInfo.InvariantCulture))).ToList();
+        Shot(backend, engine, folder, "gifts", [.. rows.SelectMany((row, i) => new[] { ($"watch{i}", Box(engine, "Watch", row)), ($"grant{i}", Rect(row.FindChild("Grant")!)) }),
+            ("back", Box(engine, "Close", gifts))]);
+        gifts.SetActive(false);
 
         var search = engine.FindComponent<Flickboard.Game.Matchmaking.PhotonManager>()!;
         search.JoinORCreateRoom();

@@ -1,8 +1,8 @@
 using System.Globalization;
 namespace Flickboard.WindowProbe;
 
-/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, --menu-shots FOLDER, --layout-shots FOLDER, --golf-shots FOLDER, or --account-shots FOLDER.</summary>
-public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null, string? LayoutShots = null, string? GolfShots = null, string? AccountShots = null)
+/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, --menu-shots FOLDER, --layout-shots FOLDER, --golf-shots FOLDER, --account-shots FOLDER, --planner-shots FOLDER, or --ad-shots FOLDER.</summary>
+public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null, string? LayoutShots = null, string? GolfShots = null, string? AccountShots = null, string? PlannerShots = null, string? AdShots = null)
 {
     public static ProbeOptions Parse(string[] args)
     {
@@ -22,6 +22,8 @@ public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int 
                 "--golf-shots" => o with { GolfShots = Next() },
                 "--layout-shots" => o with { LayoutShots = Next() },
                 "--account-shots" => o with { AccountShots = Next() },
+                "--planner-shots" => o with { PlannerShots = Next() },
+                "--ad-shots" => o with { AdShots = Next() },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };
         }

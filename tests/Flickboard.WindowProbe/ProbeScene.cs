@@ -54,6 +54,7 @@ public static class ProbeScene
     public static readonly Vector2 MarkerSize = new(120, 120);
     public static readonly Color MarkerEarly = new(0, 0, 255);
     public static readonly Color MarkerLast = new(0, 255, 128);
+    public static readonly Color Repainted = new(255, 0, 255);
 
     static readonly Texture GreenTexture = Solid(2, 2, Green);
     static readonly Texture Stripes = Row(Color.White, Color.Black, repeat: true);
@@ -77,6 +78,15 @@ public static class ProbeScene
         list.Text(Text, LeftTextCenter, TextBox, FontSize, Color.White, TextAlign.TopLeft);
         list.Text(Text, RightTextCenter, TextBox, FontSize, Color.White, TextAlign.BottomRight);
         list.Quad(MarkerCenter, MarkerSize, lastFrame ? MarkerLast : MarkerEarly);
+    }
+
+    /// <summary>Repaints the green quad's texture in <paramref name="color"/>, as a new version of the same texture.</summary>
+    public static void RepaintGreen(Color color)
+    {
+        for (int y = 0; y < GreenTexture.Height; y++)
+            for (int x = 0; x < GreenTexture.Width; x++)
+                GreenTexture.SetPixel(x, y, color);
+        GreenTexture.MarkChanged();
     }
 
     static Texture Solid(int width, int height, Color color)

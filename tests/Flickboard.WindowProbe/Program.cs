@@ -8,7 +8,9 @@ using Flickboard.WindowProbe;
 // Draws ProbeScene through the raylib backend, saves a screenshot and prints what it measured as
 // key=value lines. "--input" drives the window's input with xdotool instead; "--audio" exercises the
 // sound output, without a window; "--menu-shots" photographs the game's menu screens, "--layout-shots" the screens whose parts must not overlap, "--golf-shots" the mini-golf editor, play and scoreboard,
-// "--account-shots" the sign-in, cloud profile and earnings panels against a cloud service started inside the probe.
+// "--account-shots" the sign-in, cloud profile and earnings panels against a cloud service started inside the probe,
+// "--planner-shots" the computer's level choice and a replay in progress,
+// "--ad-shots" the banners, a rewarded video and the ad settings served by the real cloud service.
 var options = ProbeOptions.Parse(args);
 if (options.Audio)
 {
@@ -30,9 +32,19 @@ if (options.GolfShots is { } golfFolder)
     GolfProbe.Run(golfFolder, options.Width, options.Height);
     return 0;
 }
+if (options.PlannerShots is { } plannerFolder)
+{
+    PlannerProbe.Run(plannerFolder, options.Width, options.Height);
+    return 0;
+}
 if (options.LayoutShots is { } layout)
 {
     LayoutProbe.Run(layout, options.Width, options.Height);
+    return 0;
+}
+if (options.AdShots is { } adFolder)
+{
+    AdProbe.Run(adFolder, options.Width, options.Height);
     return 0;
 }
 if (options.Input)
@@ -79,6 +91,18 @@ Report("uploads-after-change", backend.TextureUploads - before);
 Report("textures-while-drawn", backend.TexturesOnGpu);
 for (int i = 0; i < 1000; i++) DrawOnly(null);
 Report("textures-after-idle", backend.TexturesOnGpu);
+
+// The static layer: a frame held for a while is drawn into it; a texture repainted under it shows at once.
+for (int i = 0; i < 40; i++)
+{
+    ProbeScene.Build(list, lastFrame: true);
+    backend.Present(list);
+}
+Report("layer-baked-commands", backend.LayerCommandsBaked);
+ProbeScene.RepaintGreen(ProbeScene.Repainted);
+ProbeScene.Build(list, lastFrame: true);
+backend.Present(list);
+Report("layer-saved", backend.SaveScreenshot(Path.ChangeExtension(options.Screenshot, ".layer.png")));
 return 0;
 
 static void Report(string key, object value) => Console.WriteLine($"{key}={value}");

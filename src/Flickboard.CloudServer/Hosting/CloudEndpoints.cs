@@ -1,4 +1,6 @@
 using Flickboard.CloudServer.Accounts;
+using Flickboard.CloudServer.Ads;
+using Flickboard.CloudServer.Mail;
 using Flickboard.CloudServer.Database;
 using Flickboard.CloudServer.DevProviders;
 
@@ -16,6 +18,8 @@ public static class CloudEndpoints
         app.MapGet("/health", () => TypedResults.Ok(new { service = "flickboard-cloud" }));
         app.MapGroup("/accounts").MapAccountEndpoints();
         app.MapGroup("/db").RequireAuthorization().MapDatabaseEndpoints();
+        app.MapAdEndpoints();
+        app.MapGroup("/mail").RequireAuthorization().MapMailRelayEndpoints();
         if (settings.DevProviders)
         {
             app.MapDevGoogleProvider(DevProviderSettings.DefaultAccounts);

@@ -1,4 +1,6 @@
 using Flickboard.CloudServer.Accounts;
+using Flickboard.CloudServer.Ads;
+using Flickboard.CloudServer.Mail;
 using Flickboard.CloudServer.Database;
 using Flickboard.CloudServer.DevProviders;
 using Flickboard.CloudServer.Storage;
@@ -54,6 +56,8 @@ public static class CloudServices
         services.AddSingleton<GoogleTokenVerifier>();
         services.AddSingleton<FacebookTokenVerifier>();
         services.AddScoped<JsonTreeStore>();
+        services.AddAdInventory(settings.Ads);
+        services.AddMailRelay(settings.Mail);
         if (settings.DevProviders)
         {
             services.AddDevGoogleProvider();

@@ -22,6 +22,10 @@ public sealed class CloudSettings
     /// <summary>Serve the development Google-style and Facebook-style sign-in pages.</summary>
     public bool DevProviders { get; set; } = true;
 
+    public Ads.AdInventorySettings Ads { get; set; } = new();
+
+    public Mail.RelayMailSettings Mail { get; set; } = new();
+
     /// <summary>Work factor of the PBKDF2 (HMAC-SHA512) password hash.</summary>
     public int PasswordIterations { get; set; } = 210_000;
 

@@ -59,7 +59,7 @@ public sealed class Lifecycle
             if (!b.Started && b.EnabledNotified && !b.DestroyCalled)
             {
                 b.Started = true;
-                Guard(b, "Start", b.Start);
+                Call(b, Hook.Start);
             }
     }
 
@@ -67,14 +67,14 @@ public sealed class Lifecycle
     {
         Snapshot();
         foreach (var b in pass)
-            if (b.Started && b.EnabledNotified && !b.DestroyCalled) Guard(b, "FixedUpdate", b.FixedUpdate);
+            if (b.Started && b.EnabledNotified && !b.DestroyCalled) Call(b, Hook.FixedUpdate);
     }
 
     internal void Update()
     {
         Snapshot();
         foreach (var b in pass)
-            if (b.Started && b.EnabledNotified && !b.DestroyCalled) Guard(b, "Update", b.Update);
+            if (b.Started && b.EnabledNotified && !b.DestroyCalled) Call(b, Hook.Update);
     }
 
     internal void Compact()
@@ -88,6 +88,26 @@ public sealed class Lifecycle
     {
         pass.Clear();
         pass.AddRange(behaviours);
+    }
+
+    enum Hook { Start, FixedUpdate, Update }
+
+    // The per-frame hooks are called without a delegate, so a steady frame allocates nothing for them.
+    void Call(Behaviour b, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Start: b.Start(); break;
+                case Hook.FixedUpdate: b.FixedUpdate(); break;
+                default: b.Update(); break;
+            }
+        }
+        catch (Exception e) when (!engine.Options.RethrowBehaviourExceptions)
+        {
+            engine.Log.Error($"{b.GetType().Name}.{hook} on '{b.Object.Name}' failed: {e}");
+        }
     }
 
     /// <summary>A fault in one behaviour is logged and does not stop the frame for the others.</summary>

@@ -20,6 +20,19 @@ public sealed class ArtBook
     /// <summary>The one book the game uses, built on first use; callers on other threads wait for the same build.</summary>
     public static ArtBook Shared => shared.Value;
 
+    /// <summary>Starts building <see cref="Shared"/> on a worker thread, so that the first frames need not wait for it.</summary>
+    public static void BuildInBackground()
+    {
+        if (!shared.IsValueCreated) _ = Task.Run(() => shared.Value);
+    }
+
+    /// <summary>The splash's logo, the first striker skin painted on its own: a small part of the art, ready before the rest.</summary>
+    public static Texture Logo => logo.Value;
+
+    static readonly Lazy<Texture> logo = new(() => StrikerPainter.First(LogoSize).Texture, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    const int LogoSize = 128;
+
     /// <summary>A fresh book, built now; the game uses <see cref="Shared"/>.</summary>
     public static ArtBook Build() => new();
 

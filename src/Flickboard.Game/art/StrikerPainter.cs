@@ -29,6 +29,13 @@ internal static class StrikerPainter
         return skins;
     }
 
+    /// <summary>The first look alone, painted like <see cref="All"/> paints it.</summary>
+    public static StrikerSkin First(int size)
+    {
+        Begin(size);
+        return Make(Looks[0], size);
+    }
+
     static StrikerSkin Make((string Name, Color RimLight, Color RimDark, Action<Canvas, Shape> Face) look, int size)
     {
         var c = Begin(size);

@@ -24,6 +24,11 @@ public sealed class Ball : Behaviour
     /// <summary>The play controller that counts this ball's strokes (set when the roster is built).</summary>
     public GameManager? gameManager;
 
+    /// <summary>Shots struck so far, and the last one's direction and power (what a replay records).</summary>
+    public int Hits;
+    public Vector2 LastHitDirection;
+    public float LastHitPower;
+
     /// <summary>Impulse per unit of power and multiplier.</summary>
     public const float ImpulseScale = 0.017f;
     const float RestSpeed = 0.1f;
@@ -33,8 +38,10 @@ public sealed class Ball : Behaviour
     /// <summary>Switches the disc's solid circle (not its sensing area) on or off.</summary>
     public static void SetSolid(SceneObject disc, bool on)
     {
-        foreach (var c in disc.GetComponents<CircleCollider>())
-            if (!c.IsSensor) c.Enabled = on;
+        // Called every frame while the striker slides: indexed, so it allocates no iterator.
+        var components = disc.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CircleCollider { IsSensor: false } c) c.Enabled = on;
     }
 
     /// <summary>Shoots along the aim: the aim made unit length (zero when shorter than 0.00001), then <see cref="HitBall"/>.</summary>
@@ -48,7 +55,33 @@ public sealed class Ball : Behaviour
     public void HitBall(Vector2 direction, float power)
     {
         SoundManager.instance?.audioSouceHit?.Play();
+        Hits++;
+        LastHitDirection = direction;
+        LastHitPower = power;
+        SettleStill(Allballs);
         rig.AddImpulse(direction * (powerMultiplier * power) * ImpulseScale);
+    }
+
+    /// <summary>
+    /// Before every physics step, not only once a frame: a slow striker stops, and a disc that has come to a stop
+    /// goes to sleep at once. So where discs come to rest never depends on how many steps a frame holds, and a
+    /// replay at another frame rate comes to the same rest.
+    /// </summary>
+    protected override void FixedUpdate()
+    {
+        if (Object.Tag != DiscTags.Striker) return;
+        if (!canHit && rig.Speed < RestSpeed) rig.Velocity = Vector2.Zero;
+        SettleStill(Allballs);
+    }
+
+    /// <summary>
+    /// Every disc lying still goes to sleep as a shot is struck, so a shot plays out from where the discs lie alone,
+    /// whatever woke them (a glide passing, a coin put back) and however many frames ago.
+    /// </summary>
+    public static void SettleStill(IEnumerable<Body> discs)
+    {
+        foreach (var b in discs)
+            if (b.IsAwake && b.Velocity == Vector2.Zero) b.Sleep();
     }
 
     protected override void Update()
@@ -63,7 +96,11 @@ public sealed class Ball : Behaviour
         canHit = true;
         if (Object.Tag == DiscTags.Striker)
         {
-            StartRoutine(WaitToCallChangeTurn());
+            // The match runs the wait, not the striker: a striker nudged into a pocket as it settles is taken off the
+            // board, and a routine of its own would stop with it and the turn would never change.
+            var match = _CarromManager ?? CarromGameManager.InstanceCarrom;
+            if (match != null) match.StartRoutine(WaitToCallChangeTurn());
+            else StartRoutine(WaitToCallChangeTurn());
             hit?.Pause();
         }
     }

@@ -81,10 +81,19 @@ public sealed class CarromAIControls : Behaviour
         }
         if (AIHitDownHold && preparingHit)
         {
-            hitPower = ComputerPower;
-            var target = Target(match);
-            TohitDist = target == null ? Vector3.Zero : Positions.Of(target);
-            hitDirection = new Vector2(TohitDist.X, TohitDist.Y) - striker.Object.Position;
+            if (Plan is PlannedShot plan)
+            {
+                hitPower = plan.Power;
+                TohitDist = CarromPlanner.AimPoint(striker.Object.Position, plan);
+                hitDirection = plan.Direction;
+            }
+            else
+            {
+                hitPower = ComputerPower;
+                var target = Target(match);
+                TohitDist = target == null ? Vector3.Zero : Positions.Of(target);
+                hitDirection = new Vector2(TohitDist.X, TohitDist.Y) - striker.Object.Position;
+            }
         }
         if (AIHitUp)
         {
@@ -94,6 +103,9 @@ public sealed class CarromAIControls : Behaviour
         }
         if (preparingHit) DrawGuides(striker);
     }
+
+    /// <summary>The planned shot of this turn, when the computer plans.</summary>
+    static PlannedShot? Plan => CarromAIPlay.instance?.Object.GetComponent<CarromPlanner>()?.Shot;
 
     /// <summary>The queen when five black coins are down and it is on the board, else the first coin still on the board.</summary>
     public SceneObject? Target(CarromGameManager match)
@@ -114,6 +126,7 @@ public sealed class CarromAIControls : Behaviour
         striker.canHit = false;
         gameManager.CountStroke();
         hitPower = 0;
+        CarromAIPlay.instance?.Object.GetComponent<CarromPlanner>()?.Played();
     }
 
     GuideLines Lines => new(ArrowLineRendere, Arrow_Head_LineRendere, DottedLineRendere);

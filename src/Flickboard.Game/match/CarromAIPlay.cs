@@ -24,6 +24,8 @@ public sealed class CarromAIPlay : Behaviour
     public const float Nudge = 0.3f;
 
     static CarromGameManager Match => CarromGameManager.InstanceCarrom!;
+    /// <summary>The planning beside this component; it plans only at Medium and Hard.</summary>
+    CarromPlanner? Planner => Object.GetComponent<CarromPlanner>() is { Plans: true } p ? p : null;
 
     protected override void Awake() => Engine.Singletons.Claim(this);
 
@@ -39,6 +41,7 @@ public sealed class CarromAIPlay : Behaviour
     public void AIhit()
     {
         changePos = true;
+        Planner?.BeginTurn(Side.Black);
         StartRoutine(WaitForPos());
         // With its coins cleared the match is over: no shot is prepared.
         if (!Match.Rules.Cleared(Side.Black))
@@ -52,8 +55,18 @@ public sealed class CarromAIPlay : Behaviour
     {
         if (changePos)
         {
-            offset = Engine.SimulationRandom.Range(-1f, 1f);
-            newposition = Home() + new Vector3(offset, 0, 0);
+            var planner = Planner;
+            if (planner != null) yield return new WaitUntil(() => planner.Ready);
+            if (planner?.Shot is PlannedShot shot)
+            {
+                offset = shot.Placement.X - Home().X;
+                newposition = new Vector3(shot.Placement, Home().Z);
+            }
+            else
+            {
+                offset = Engine.SimulationRandom.Range(-1f, 1f);
+                newposition = Home() + new Vector3(offset, 0, 0);
+            }
             changePos = false;
             yield return new WaitSeconds(2f);
         }
@@ -88,6 +101,8 @@ public sealed class CarromAIPlay : Behaviour
 
     IEnumerator WaitReadyAiHit(float w)
     {
+        var planner = Planner;
+        if (planner != null) yield return new WaitUntil(() => planner.Ready);
         yield return new WaitSeconds(w);
         IsAIBreak = false;
         StartRoutine(ReadyAiHit());

@@ -1,5 +1,6 @@
 using Flickboard.Engine.Input;
 using Flickboard.Engine.Objects;
+using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Match;
 
@@ -11,6 +12,7 @@ public sealed class MatchBackKey : Behaviour
     protected override void Update()
     {
         if (!Input.KeyDown(Key.Escape)) return;
+        if (Engine.Service<IFullScreenAd>()?.TakeBackKey() == true) return;
         if (Screen.once) Screen.Home();
         else if (Screen.PausePanel?.ActiveSelf == true) Screen.Resume();
         else Screen.Pause();

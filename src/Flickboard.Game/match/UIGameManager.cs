@@ -57,6 +57,9 @@ public sealed class UIGameManager : Behaviour
     public float WaitForReconnection = 15;
     public bool isDisconnected = false;
     public SceneObject? ToturialPanel;
+
+    /// <summary>The prize this match paid, paid once more by a completed double-prize video; -1 until a person's win is paid or once doubled.</summary>
+    int prizeToDouble = -1;
     /// <summary>The side that won, set by the match's end check; the prize is paid by it.</summary>
     public Side? WinningSide;
 
@@ -163,7 +166,7 @@ public sealed class UIGameManager : Behaviour
         bool whiteWon = WinningSide == Side.White;
         if (!AgainstComputer)
         {
-            record.SetInt(RecordKeys.Coins, c + 100);
+            record.SetInt(RecordKeys.Coins, Economy.Balances.Add(c, 100));
             Player1_offlinePrize?.SetActive(whiteWon);
             Player2_offlinePrize?.SetActive(!whiteWon);
             return;
@@ -174,13 +177,14 @@ public sealed class UIGameManager : Behaviour
         if (whiteWon)
         {
             record.SetInt(RecordKeys.TotalWins, record.GetInt(RecordKeys.TotalWins, 0) + 1);
-            whitePrizeCoins = c + p;
+            whitePrizeCoins = Economy.Balances.Add(c, p);
             SetText(WhiteWinCoinsText, whitePrizeCoins.ToString(CultureInfo.InvariantCulture));
             record.SetInt(RecordKeys.Coins, whitePrizeCoins);
+            prizeToDouble = p;
         }
         else
         {
-            BlackPrizeCoins = c + p;
+            BlackPrizeCoins = Economy.Balances.Add(c, p);
             SetText(BlackWinCoinsText, BlackPrizeCoins.ToString(CultureInfo.InvariantCulture));
         }
     }
@@ -199,11 +203,19 @@ public sealed class UIGameManager : Behaviour
         else Engine.Log.Info("double prize asked for, but no rewarded video is available");
     }
 
+    /// <summary>
+    /// Pays this match's prize once more, once per match: doubling the whole balance (and again for every further
+    /// video) would hand out far more than the prize and wrap the balance round.
+    /// </summary>
     public void Reward2xCoins()
     {
-        whitePrizeCoins *= 2;
+        if (prizeToDouble < 0) return;
+        int prize = prizeToDouble;
+        prizeToDouble = -1;
+        whitePrizeCoins = Economy.Balances.Add(Engine.Record.GetInt(RecordKeys.Coins, 100), prize);
         SetText(WhiteWinCoinsText, whitePrizeCoins.ToString(CultureInfo.InvariantCulture));
         Engine.Record.SetInt(RecordKeys.Coins, whitePrizeCoins);
+        _2xbutton?.SetActive(false);
     }
 
     public void CallRematch()

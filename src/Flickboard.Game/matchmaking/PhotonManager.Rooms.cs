@@ -35,8 +35,17 @@ public sealed partial class PhotonManager
 
     void ShowOnlinePlayers()
     {
-        if (OnlinePlayers != null) OnlinePlayers.Text = OnlinePlayersPrefix + (Rooms?.CountOfPlayers ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (OnlinePlayers == null) return;
+        // The text is made again only when the count changes, so a steady menu frame allocates nothing.
+        int count = Rooms?.CountOfPlayers ?? 0;
+        if (count == shownOnlinePlayers && ReferenceEquals(OnlinePlayers.Text, shownOnlinePlayersText)) return;
+        shownOnlinePlayers = count;
+        shownOnlinePlayersText = OnlinePlayersPrefix + count.ToString(CultureInfo.InvariantCulture);
+        OnlinePlayers.Text = shownOnlinePlayersText;
     }
+
+    int shownOnlinePlayers = -1;
+    string? shownOnlinePlayersText;
 
     void WaitForFriend()
     {

@@ -204,7 +204,11 @@ public sealed class UIGameManagerOnline : Behaviour
 
     public void Resume() => PausePanel?.SetActive(false);
 
-    public void Interstitialad() => Engine.Log.Info("online match: interstitial asked for");
+    public void Interstitialad()
+    {
+        if (Engine.Service<IInterstitials>() is { } ads) ads.ShowInterstitial();
+        else Engine.Log.Info("online match: interstitial asked for, but no ad network is available");
+    }
 
     // Two buttons of the scene that do nothing online.
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "Bound to a button as an instance handler.")]

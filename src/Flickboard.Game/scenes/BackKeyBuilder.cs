@@ -2,6 +2,7 @@ using System.Numerics;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.UI;
 using Flickboard.Game.Art;
+using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Scenes;
@@ -13,6 +14,8 @@ static class BackKeyBuilder
     {
         var back = canvas.Add<QuitOnEscapeOrBack>();
         back.CloseFirst.AddRange(closeFirst);
+        var engine = canvas.Engine;
+        back.StepsBack.Add(() => engine.Service<IFullScreenAd>()?.TakeBackKey() == true);
         back.StepsBack.Add(search.Matchmaking.BackKey);
         var confirm = ui.Modal(canvas, "QuitConfirm", "Leave Flickboard?", out var card, 700, 420);
         ui.Label(card, "Text", r => r.Anchor(UiAnchor.Top, new Vector2(0, 130), new Vector2(600, 80)), "Your coins and progress are kept.", UiKit.BodySize, Palette.Text);

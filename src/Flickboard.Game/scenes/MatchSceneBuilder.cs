@@ -34,6 +34,7 @@ public static class MatchSceneBuilder
         var board = new BoardBuilder(s, art).AddCamera(flyIn: !tutorial).AddBoard().AddCoins().AddStriker(tutorial);
         yield return 0.55f;
 
+        AdsBuilder.Add(s);
         var managers = s.Create("GameManager");
         var match = managers.Add<CarromGameManager>();
         match.IsAI = computer;
@@ -93,7 +94,15 @@ public static class MatchSceneBuilder
             controls.PlyerTurnEffect = board.TurnGlow;
             controls.PlayerRedLineEffect = board.RedMarker;
             var play = managers.Add<CarromAIPlay>();
+            managers.Add<CarromPlanner>();
             play.AiControls = controls;
+        }
+
+        if (!tutorial)
+        {
+            var recorder = managers.Add<MatchRecorder>();
+            recorder.Match = match;
+            recorder.Striker = board.StrikerBall;
         }
 
         var timer = s.Create("TimeManger").Add<TimeManger>();

@@ -27,6 +27,7 @@ public static class MenuSceneBuilder
         var camera = s.Create("Main Camera").Add<Camera>();
         camera.Background = Palette.Background;
         s.Create("KeepAwake").Add<dontDestory>();
+        AdsBuilder.Add(s);
         var ui = new UiKit(s, art);
         var canvas = ui.Canvas("Menu Canvas");
         var menu = canvas.Add<MainMenuManager>();
@@ -43,12 +44,14 @@ public static class MenuSceneBuilder
         Tabs(ui, canvas, menu, ("Play", art.Ui.Home), ("Strikers", art.Discs.StrikerSkins[0].Texture), ("Upgrades", art.Ui.Star), ("Profile", art.Ui.Trophy), ("Settings", art.Ui.Check));
 
         var internet = canvas.Add<InternetManger>();
-        PlayTab(ui, play, menu, internet);
+        var levels = LevelPanelBuilder.Build(ui, canvas, menu);
+        PlayTab(ui, play, menu, internet, levels);
         var shopRefusal = MenuPanels.Shop(ui, shop, menu);
         var upgradeRefusal = MenuPanels.Upgrades(ui, upgrades);
         var accounts = AccountPanelsBuilder.Build(ui, canvas, new MainMenuManagerCoins(menu.CoinsText[0], menu.CurrencyText[0]));
         ProfileTab(ui, you, menu, accounts);
         SettingsTab(ui, settings, sounds);
+        AdSettingsPanelBuilder.Build(ui, settings);
         var howToPlay = HowToPlayBuilder.Build(ui, canvas, play, settings);
 
         var overlays = new List<SceneObject>();
@@ -56,7 +59,9 @@ public static class MenuSceneBuilder
         var tables = MenuPanels.CoinTables(ui, content, canvas, menu);
         menu.PlayOnline = tables.Panel;
         var online = MenuPanels.Online(ui, canvas, play, menu, tables.Search.Matchmaking);
-        menu.GiftPanel = ui.Notice(canvas, "GiftPanel", "Gifts", "Gifts for watching videos are coming soon.", "Back");
+        menu.GiftPanel = GiftPanelBuilder.Build(ui, canvas).Panel;
+        var withdraw = WithdrawPanelBuilder.Build(ui, canvas, you).Panel;
+        AdsBuilder.Banners(you, TabBar);
         menu.DontHAveCoinsPanel = ui.Notice(canvas, "DontHAveCoinsPanel", "Not enough coins", "You need more coins for this table. Win matches against the computer to earn some.");
         menu.DontHAveDollarPanel = ui.Notice(canvas, "DontHAveDollarPanel", "Not enough earnings", "Earning tables need at least 10 in earnings.");
         menu.CheckInternetPanel = InternetNotice(ui, canvas, internet);
@@ -64,9 +69,10 @@ public static class MenuSceneBuilder
         menu.waitingPanel = ui.Modal(canvas, "waitingPanel", "Please wait...", out _, 600, 240);
         overlays.AddRange(accounts.Closable);
         overlays.AddRange(new[] { shopRefusal, upgradeRefusal, menu.PlayOfflinePanel, menu.PlayOnline, menu.GiftPanel,
-            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay });
+            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay, levels.Panel! });
         overlays.AddRange(tables.Closable);
         overlays.AddRange(online);
+        overlays.Add(withdraw);
         internet.Checkinternetpanel = menu.CheckInternetPanel;
         LoadingOverlay(ui, canvas);
         BackKeyBuilder.Build(ui, canvas, overlays, tables.Search);
@@ -131,7 +137,7 @@ public static class MenuSceneBuilder
         }
     }
 
-    static void PlayTab(UiKit ui, SceneObject tab, MainMenuManager menu, InternetManger internet)
+    static void PlayTab(UiKit ui, SceneObject tab, MainMenuManager menu, InternetManger internet, ComputerLevelChoice levels)
     {
         ui.Label(tab, "Title", r => r.Anchor(UiAnchor.Top, new Vector2(0, 50), new Vector2(900, 140)), "Flickboard", 120, Palette.Accent);
         ui.Label(tab, "Subtitle", r => r.Anchor(UiAnchor.Top, new Vector2(0, 185), new Vector2(900, 60)), "flick, pocket, cover the queen", UiKit.BodySize, Palette.TextMuted);
@@ -145,7 +151,7 @@ public static class MenuSceneBuilder
         var online = Add("Play Online", "Coin tables", menu.OpenPlaytoOnline);
         var earn = Add("Play To Earn", "Play to earn", menu.OpenPlaytoEarn, secondary: true);
         var friend = Add("Play With Friend", "Play with a friend", menu.OpenPlayWithFrend, secondary: true);
-        Add("Play Computer", "Play the computer", menu.AISceneLoad);
+        Add("Play Computer", "Play the computer", levels.Open);
         Add("Play Offline", "Pass and play", menu.OpenPlayOffline);
         ui.Button(tab, "Gifts", r => r.Anchor(UiAnchor.Top, new Vector2(-200, y + 10), new Vector2(340, 100)), "Gifts", menu.OpenGiftPanel, secondary: true);
         ui.Button(tab, "Special Offer", r => r.Anchor(UiAnchor.Top, new Vector2(200, y + 10), new Vector2(340, 100)), "Offers", menu.ShowSpecialOffer, secondary: true);

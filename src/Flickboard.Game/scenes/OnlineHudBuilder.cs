@@ -44,10 +44,11 @@ public static class OnlineHudBuilder
         strokes.Object.Tag = GameUI.StrokeTextTag;
 
         // The match goes on under the pause panel; leaving from it hands the win to the other player.
-        screen.PausePanel = ui.Modal(canvas, "PausePanel", "Paused", out var pause, height: 660);
+        screen.PausePanel = ui.Modal(canvas, "PausePanel", "Paused", out var pause, height: 800);
         ui.Button(pause, "Resume", r => r.At(new Vector2(330, 230), new Vector2(460, 110)), "Resume", screen.Resume);
         ui.Button(pause, "Home", r => r.At(new Vector2(330, 370), new Vector2(460, 110)), "Home", screen.Home, secondary: true);
         var leave = ui.Button(pause, "Leave", r => r.At(new Vector2(330, 510), new Vector2(460, 110)), "Leave match", screen.LeaveForMainMenu, secondary: true);
+        ui.Button(pause, "Interstitial", r => r.At(new Vector2(330, 650), new Vector2(460, 110)), "Watch an ad", screen.Interstitialad, secondary: true);
         screen.GameComplete = EndPanel(ui, canvas, screen, "GameComplete", "Coins", earning: false);
         screen.GameComplete_Earning = EndPanel(ui, canvas, screen, "GameComplete_Earning", "Earnings", earning: true);
         screen.LoadingPanel = ui.Modal(canvas, "LoadingPanel", "Loading...", out _);

@@ -14,14 +14,16 @@ public static class SplashSceneBuilder
 
     static void Build(Scene s)
     {
-        var art = ArtBook.Shared;
+        // The splash draws only its logo and labels; the rest of the art is built behind it, for the menu a second later.
+        ArtBook.BuildInBackground();
         var camera = s.Create("Main Camera").Add<Camera>();
         camera.Background = Palette.Background;
-        var ui = new UiKit(s, art);
+        var ui = new UiKit(s);
         var canvas = ui.Canvas("Splash Canvas");
-        ui.Picture(canvas, "Logo", r => r.At(new Vector2(540, 760), new Vector2(360, 360)), art.Discs.StrikerSkins[0].Texture);
+        ui.Picture(canvas, "Logo", r => r.At(new Vector2(540, 760), new Vector2(360, 360)), ArtBook.Logo);
         ui.Label(canvas, "Title", r => r.At(new Vector2(540, 1040), new Vector2(900, 140)), "Flickboard", 110, Palette.Accent);
         ui.Label(canvas, "Subtitle", r => r.At(new Vector2(540, 1150), new Vector2(900, 70)), "carrom for two", UiKit.BodySize, Palette.TextMuted);
         canvas.Add<SplashLoading>().SplashCamera = camera;
+        AdsBuilder.Add(s);
     }
 }

@@ -18,7 +18,7 @@ public sealed class UiKit
     public static readonly Color Shade = new(4, 14, 20, 190);
 
     readonly Scene scene;
-    readonly ArtBook art;
+    ArtBook? art;
 
     public UiKit(Scene scene, ArtBook art)
     {
@@ -26,7 +26,10 @@ public sealed class UiKit
         this.art = art;
     }
 
-    public ArtBook Art => art;
+    /// <summary>A kit that takes the shared art only when a widget needs it, so a screen of given pictures and labels is built before the art is.</summary>
+    public UiKit(Scene scene) => this.scene = scene;
+
+    public ArtBook Art => art ??= ArtBook.Shared;
 
     static readonly Dictionary<Color, Texture> solids = new();
 
@@ -65,7 +68,7 @@ public sealed class UiKit
         var o = scene.Create(name, parent);
         place(o.Add<UiRect>());
         var img = o.Add<UiImage>();
-        img.Texture = plain ? texture : texture ?? art.Ui.Panel;
+        img.Texture = plain ? texture : texture ?? Art.Ui.Panel;
         img.Color = color ?? Color.White;
         if (!plain && texture == null) img.Border = PanelBorder;
         return img;
@@ -106,7 +109,7 @@ public sealed class UiKit
         var o = scene.Create(name, parent);
         place(o.Add<UiRect>());
         var img = o.Add<UiImage>();
-        img.Texture = secondary ? art.Ui.ButtonSecondary : art.Ui.Button;
+        img.Texture = secondary ? Art.Ui.ButtonSecondary : Art.Ui.Button;
         img.Border = ButtonBorder;
         var b = o.Add<UiButton>();
         b.TargetImage = img;
@@ -138,11 +141,11 @@ public sealed class UiKit
     {
         var o = scene.Create(name, parent);
         place(o.Add<UiRect>());
-        var track = Panel(o, "Track", r => r.Stretch(-30, 26, -30, 26), null, art.Ui.Bar);
+        var track = Panel(o, "Track", r => r.Stretch(-30, 26, -30, 26), null, Art.Ui.Bar);
         track.Border = BarBorder;
         var handleArea = Group(o, "Handle Slide Area", r => r.Stretch());
         // The slider sets the handle's anchors to its value across the area; the handle is 84 px round, centred there.
-        var handle = Picture(handleArea, "Handle", r => r.At(Vector2.Zero, new Vector2(84, -12)), art.Discs.StrikerSkins[0].Texture);
+        var handle = Picture(handleArea, "Handle", r => r.At(Vector2.Zero, new Vector2(84, -12)), Art.Discs.StrikerSkins[0].Texture);
         handle.RaycastTarget = true;
         var slider = o.Add<UiSlider>();
         slider.HandleRect = handle.Layout;
@@ -154,10 +157,10 @@ public sealed class UiKit
     /// <summary>A timer bar: a dark track and a fill image whose fill amount shrinks.</summary>
     public UiImage Bar(SceneObject parent, string name, Func<UiRect, UiRect> place)
     {
-        var track = Panel(parent, name, place, null, art.Ui.Bar);
+        var track = Panel(parent, name, place, null, Art.Ui.Bar);
         track.Border = BarBorder;
         track.RaycastTarget = false;
-        var fill = Panel(track.Object, "Fill", r => r.Stretch(6, 6, 6, 6), Match.TimeManger.Green, art.Ui.BarFill);
+        var fill = Panel(track.Object, "Fill", r => r.Stretch(6, 6, 6, 6), Match.TimeManger.Green, Art.Ui.BarFill);
         fill.Border = BarBorder;
         fill.RaycastTarget = false;
         fill.FillMethod = UiFillMethod.Horizontal;
@@ -221,10 +224,10 @@ public sealed class UiKit
     public UiToggle Toggle(SceneObject parent, string name, Func<UiRect, UiRect> place, string text)
     {
         var row = Group(parent, name, place);
-        var box = Panel(row, "Box", r => r.Anchor(UiAnchor.Left, Vector2.Zero, new Vector2(80, 80)), null, art.Ui.Bar);
+        var box = Panel(row, "Box", r => r.Anchor(UiAnchor.Left, Vector2.Zero, new Vector2(80, 80)), null, Art.Ui.Bar);
         var toggle = box.Object.Add<UiToggle>();
         toggle.TargetImage = box;
-        toggle.Graphic = Picture(box.Object, "Check", r => r.Stretch(10, 10, 10, 10), art.Ui.Check);
+        toggle.Graphic = Picture(box.Object, "Check", r => r.Stretch(10, 10, 10, 10), Art.Ui.Check);
         toggle.IsOn = true;
         Label(row, "Text", r => r.Stretch(110, 0, 0, 0), text, BodySize, Palette.Text, TextAlign.Left);
         return toggle;
@@ -236,7 +239,7 @@ public sealed class UiKit
         var o = scene.Create(name, parent);
         place(o.Add<UiRect>());
         var bg = o.Add<UiImage>();
-        bg.Texture = art.Ui.Panel;
+        bg.Texture = Art.Ui.Panel;
         bg.Border = PanelBorder;
         var field = o.Add<UiInputField>();
         field.TargetImage = bg;

@@ -50,6 +50,8 @@ public static class RecordKeys
     public const string Course = "Course";
     public const string IsMultiplayer = "IsMultiplayer";
     public const string PlayerCount = "PlayerCount";
+    /// <summary>The computer's level chosen on the menu: 0 Easy, 1 Medium, 2 Hard (default 0).</summary>
+    public const string ComputerLevel = "ComputerLevel";
 
     /// <summary>"UnlockSkins" + index, built anew at each use.</summary>
     public static string UnlockSkins(int index) => "UnlockSkins" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -26,10 +26,12 @@ public sealed class DesktopProgramTests
     [InlineData("--bogus 1", "unknown option")]
     [InlineData("--headless maybe", "unknown option 'maybe'")]
     [InlineData("--profile ../elsewhere", "--profile")]
-    [InlineData("--scene 9", "--scene 9")]
+    [InlineData("--scene 99", "--scene 99")]
     [InlineData("--scene Nowhere", "--scene Nowhere")]
     [InlineData("--Window:Width -5", "Window:Width")]
     [InlineData("--Window:Width wide", "Window")]
+    [InlineData("--Ads:Server ftp://ads.example", "Ads:FirstNetworkAddress (or Ads:Server)")]
+    [InlineData("--Ads:SecondNetworkAddress not-an-address", "Ads:SecondNetworkAddress")]
     public void BadOptionsStopWithAMessageAndWriteNothing(string args, string message)
     {
         var run = DesktopRun.Start([.. args.Split(' '), "--headless"]);

@@ -14,11 +14,15 @@ public sealed class ProbeRun
     static ProbeRun? drawing;
     static ProbeRun? input;
 
-    ProbeRun(ChildProcess process, Screenshot? shot)
+    ProbeRun(ChildProcess process, Screenshot? shot, string? shotPath = null)
     {
         Process = process;
         this.shot = shot;
+        ShotPath = shotPath;
     }
+
+    /// <summary>Where the screenshot was saved; the probe saves its later pictures beside it.</summary>
+    public string? ShotPath { get; }
 
     readonly Screenshot? shot;
 
@@ -56,7 +60,7 @@ public sealed class ProbeRun
                 new Dictionary<string, string> { ["DISPLAY"] = display.Name });
             Assert.True(process.ExitCode == 0, process.Describe());
             Assert.True(process.Report.GetValueOrDefault("saved") == "True", process.Describe());
-            drawing = new ProbeRun(process, Screenshot.Load(path));
+            drawing = new ProbeRun(process, Screenshot.Load(path), path);
             return drawing;
         }
     }

@@ -47,6 +47,18 @@ public sealed class RaylibBackendWindowTests(XvfbDisplay display)
     }
 
     [WindowFact]
+    public void A_frame_held_still_is_drawn_into_the_static_layer_and_a_texture_repainted_under_it_shows_at_once()
+    {
+        Assert.True(Run.Number("layer-baked-commands") > 0, Run.Process.Describe());
+        Assert.Equal("True", Run["layer-saved"]);
+        var shot = Screenshot.Load(Path.ChangeExtension(Run.ShotPath!, ".layer.png"));
+        var green = Run.Box.ToWindow(GreenCenter);
+        var red = Run.Box.ToWindow(RedCenter);
+        Assert.True(Screenshot.Near(shot[(int)green.X, (int)green.Y], Repainted), $"repainted texture shows {shot[(int)green.X, (int)green.Y]}");
+        Assert.True(Screenshot.Near(shot[(int)red.X, (int)red.Y], Red), $"the layer's other commands show {shot[(int)red.X, (int)red.Y]}");
+    }
+
+    [WindowFact]
     public void TextIsDrawnInsideItsBoxAlignedAndAsWideAsMeasured()
     {
         var measured = Run.Vector("measure");

@@ -48,31 +48,6 @@ public class MatchScreenTests
     }
 
     [Fact]
-    public void Each_completed_double_prize_video_doubles_the_stored_balance_again()
-    {
-        using var t = Table.Start(computer: true, prepare: r => r.SetInt(RecordKeys.Coins, 300));
-        var screen = t.M.Hud.Screen;
-        var videos = new AskedVideos();
-        t.H.Engine.Provide<IRewardedVideos>(videos);
-        screen.ShowWinner(Side.White);
-        t.H.StepSeconds(1.1);
-        screen.Call2xCoins();
-        Assert.Equal(new[] { 2 }, videos.Asked);
-        screen.Reward2xCoins();
-        Assert.Equal(600, t.H.Engine.Record.GetInt(RecordKeys.Coins));
-        screen.Reward2xCoins();
-        Assert.Equal(1200, t.H.Engine.Record.GetInt(RecordKeys.Coins));
-        Assert.Equal("1200", screen.WhiteWinCoinsText!.Text);
-    }
-
-    /// <summary>The ad network's edge: remembers which reward kinds were asked for.</summary>
-    sealed class AskedVideos : IRewardedVideos
-    {
-        public List<int> Asked { get; } = new();
-        public void ShowRewardedVideo(int rewardKind) => Asked.Add(rewardKind);
-    }
-
-    [Fact]
     public void A_rematch_is_refused_after_three_seconds_or_accepted_and_reloaded_about_seven_seconds_later()
     {
         bool sawRefusal = false, sawAcceptance = false;

@@ -73,6 +73,24 @@ public class ShotTests
     }
 
     [Fact]
+    public void A_striker_taken_off_the_board_as_the_shot_comes_to_rest_still_ends_the_turn()
+    {
+        using var t = Table.Start(whiteStarts: true);
+        var m = t.Match;
+        t.SlideWhite(0.5f);
+        t.Flick(new Vector2(0, -0.3f));
+        var ball = t.Striker;
+        Assert.True(t.H.StepUntil(() => ball.canHit, 1200), "the shot never came to rest");
+        // Within the 0.1 s before the turn change the striker drops into a pocket, as a settling striker can.
+        m.PlayerDisc.SetActive(false);
+        Positions.Put(m.PlayerDisc, Hole.StrikerParking);
+        t.H.StepSeconds(0.3);
+        Assert.True(m.MovePlayerDisc || m.BlackTurn, "the turn never changed");
+        Assert.True(m.PlayerDisc.ActiveSelf);
+        Assert.True(t.H.StepUntil(() => m.BlackTurn && !m.MovePlayerDisc, 600), "Black never got the striker");
+    }
+
+    [Fact]
     public void The_queen_is_covered_by_the_next_coin_or_returned_when_the_cover_shot_fails()
     {
         using var t = Table.Start(whiteStarts: true);

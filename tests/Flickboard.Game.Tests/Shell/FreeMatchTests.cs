@@ -47,6 +47,7 @@ public class FreeMatchTests
     {
         using var h = Menu(AfterACoinTable);
         ClickButton(h, "Play Computer");
+        ClickButton(h, "Easy");
         Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.ComputerMatch, 60));
         h.StepSeconds(1.5);
         var screen = UIGameManager.Instance1!;

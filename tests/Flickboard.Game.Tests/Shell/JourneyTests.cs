@@ -32,6 +32,7 @@ public class JourneyTests
         ClickButton(h, "Sign In Later");
 
         ClickButton(h, "Play Computer");
+        ClickButton(h, "Easy");
         Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.ComputerMatch, 60));
         h.StepSeconds(1.5);
         var screen = UIGameManager.Instance1!;

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Flickboard.Rooms.Protocol;
+
+namespace Flickboard.Bench;
+
+/// <summary>
+/// The relay figure's clients, in a process of their own so that they do not share the service's process:
+/// two per room, each a transport of its own, run by a few <see cref="RelayDriver"/> threads. It talks to the
+/// figure over its standard streams: "joined" once every room has its two players, then waits for "go", sends
+/// for the warm-up and the measured time and answers with one "result" line.
+/// </summary>
+static class RelayClientProcess
+{
+    public const string Verb = "relay-clients";
+    const int Rate = 60, Window = 1024, WarmupTicks = Rate, MeasuredTicks = 4 * Rate;
+    const int ClientsPerDriver = 250;
+
+    public static int Run(int port, int rooms)
+    {
+        var schedule = new RelaySchedule(rooms, Rate, WarmupTicks, MeasuredTicks);
+        var sentAt = new long[rooms, Window];
+        int driverCount = Math.Clamp(2 * rooms / ClientsPerDriver, 1, 8);
+        var drivers = Enumerable.Range(0, driverCount).Select(_ => new RelayDriver(schedule, sentAt)).ToArray();
+        var clients = new RelayClient[rooms * 2];
+        for (int i = 0; i < clients.Length; i++)
+        {
+            var driver = drivers[i / 2 % driverCount];
+            clients[i] = new RelayClient(port, (room, tick) => driver.Received(room, tick, Window));
+            driver.Add(clients[i], i % 2 == 0 ? i / 2 : -1);
+        }
+        foreach (var d in drivers) d.Start();
+
+        WaitFor(() => clients.All(c => c.Connected), "connect");
+        for (int r = 0; r < rooms; r++) clients[2 * r].Send(new PacketWriter().Type(MessageType.CreateRoom).Text($"bench {r}").Byte(2).I64(0));
+        WaitFor(() => Enumerable.Range(0, rooms).All(r => clients[2 * r].InRoom), "create");
+        for (int r = 0; r < rooms; r++) clients[2 * r + 1].Send(new PacketWriter().Type(MessageType.JoinRoom).Text($"bench {r}").I64(0));
+        WaitFor(() => clients.All(c => c.InRoom), "join");
+        Console.WriteLine("joined");
+        if (Console.ReadLine() != "go") return 1;
+
+        schedule.Start();
+        while (RelayClient.Now < schedule.End) Thread.Sleep(10);
+        Thread.Sleep(500);
+        foreach (var d in drivers) d.Stop();
+        foreach (var c in clients) c.Stop();
+
+        var all = drivers.SelectMany(d => d.Latencies).Order().ToArray();
+        long sent = drivers.Sum(d => d.Sent);
+        double seconds = MeasuredTicks / (double)Rate;
+        double p50 = all.Length > 0 ? all[all.Length / 2] : double.NaN;
+        double p99 = all.Length > 0 ? all[Math.Min(all.Length - 1, (int)(all.Length * 0.99))] : double.NaN;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"result {all.Length / seconds:F0} {2 * sent / seconds:F0} {p50:F3} {p99:F3} {driverCount}"));
+        return 0;
+    }
+
+    static void WaitFor(Func<bool> condition, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > 60) throw new TimeoutException($"the relay figure's clients did not {what} in time");
+            Thread.Sleep(5);
+        }
+    }
+}

@@ -1,0 +1,163 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Flickboard.Bench;
+
+/// <summary>
+/// The window figures, each measured in a child process on one display (Xvfb when no DISPLAY is set): the renderer's
+/// floor next to the game's frames, the first frame of a scene after its load, RSS in a match, and the desktop
+/// program's start-up to its first frame and to the menu.
+/// </summary>
+static partial class WindowFigures
+{
+    const string ChildFlag = "--window-child";
+
+    /// <summary>True when this process is the child that draws.</summary>
+    public static bool IsChild(string[] args) => args.Contains(ChildFlag);
+
+    public static int RunChild() => WindowChild.Run();
+
+    public static IEnumerable<string> Run()
+    {
+        using var display = BenchDisplay.Open(out string reason);
+        if (display is null)
+        {
+            yield return $"window figures: none, no display available ({reason})";
+            yield break;
+        }
+        var values = Child(display);
+        if (values is null)
+        {
+            yield return $"window figures: the drawing child failed on {display.Kind}";
+            yield break;
+        }
+        yield return $"window: {values["window"]} on {display.Kind}, Mesa software renderer, frames unpaced";
+        var floor = Frame(values["floor"]);
+        yield return Describe("floor frame (1 texture + 40 circles, in blocks between the game's)", floor, floor);
+        yield return Describe("menu frame", Frame(values["menu"]), floor) + $", {values["menu-bytes"]} bytes allocated per frame";
+        var rest = Frame(values["rest"]);
+        var restFloor = Frame(values["rest-floor"]);
+        yield return Describe("match at rest frame", rest, floor) + $", {values["rest-bytes"]} bytes allocated per frame";
+        yield return Describe("match during a break frame", Frame(values["break"]), floor);
+        yield return string.Create(CultureInfo.InvariantCulture, $"frame to floor: {rest.P50 / restFloor.P50:F2}");
+        yield return $"first frames after a load (ms, then the next frame): menu {values["menu-first"]}, match {values["match-first"]}";
+        yield return MatchRss(display);
+        yield return StartUp(display);
+    }
+
+    static string Mb(string bytes) => (long.Parse(bytes, CultureInfo.InvariantCulture) / 1e6).ToString("F0", CultureInfo.InvariantCulture);
+
+    static (double P50, double P99) Frame(string value)
+    {
+        var parts = value.Split(' ');
+        return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    static string Describe(string what, (double P50, double P99) t, (double P50, double P99) floor) =>
+        string.Create(CultureInfo.InvariantCulture, $"{what}: p50 {t.P50:F2} ms, p99 {t.P99:F2} ms, x{t.P50 / floor.P50:F2} the floor's p50");
+
+    static Dictionary<string, string>? Child(BenchDisplay display)
+    {
+        var start = SelfProcess.StartInfo(ChildFlag);
+        start.Environment["DISPLAY"] = display.Name;
+        // The game runs on the workstation collector, as the bench does.
+        start.Environment["DOTNET_gcServer"] = "0";
+        var values = new Dictionary<string, string>();
+        foreach (var line in SelfProcess.Run(start))
+        {
+            int eq = line.IndexOf('=', StringComparison.Ordinal);
+            if (eq > 0) values[line[..eq]] = line[(eq + 1)..];
+        }
+        return values.ContainsKey("rss") ? values : null;
+    }
+
+    /// <summary>The desktop program's resident memory while it plays the computer, sampled from its fourth second on.</summary>
+    static string MatchRss(BenchDisplay display)
+    {
+        var dataHome = Directory.CreateTempSubdirectory("flickboard-bench-rss-").FullName;
+        try
+        {
+            var start = Desktop(display, dataHome, "--scene", "3", "--frames", "600");
+            using var p = Process.Start(start)!;
+            p.OutputDataReceived += (_, _) => { };
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            var clock = Stopwatch.StartNew();
+            long peak = 0, last = 0;
+            while (!p.WaitForExit(250))
+            {
+                if (clock.Elapsed < TimeSpan.FromSeconds(4) || ResidentKb(p.Id) is not { } kb) continue;
+                last = kb;
+                peak = Math.Max(peak, kb);
+            }
+            return string.Create(CultureInfo.InvariantCulture,
+                $"rss in a match (the desktop program against the computer, 4 to 10 s in): {last / 1024.0:F0} MB at the end, {peak / 1024.0:F0} MB at most");
+        }
+        finally
+        {
+            Directory.Delete(dataHome, recursive: true);
+        }
+    }
+
+    static long? ResidentKb(int pid)
+    {
+        try
+        {
+            var line = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
+            return line is null ? null : long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    static ProcessStartInfo Desktop(BenchDisplay display, string dataHome, params string[] args)
+    {
+        var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Flickboard.Desktop"), args)
+        { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
+        start.Environment["DISPLAY"] = display.Name;
+        start.Environment["XDG_DATA_HOME"] = dataHome;
+        return start;
+    }
+
+    /// <summary>Launches the desktop program and reads when it drew its first frame and its menu's.</summary>
+    static string StartUp(BenchDisplay display)
+    {
+        var dataHome = Directory.CreateTempSubdirectory("flickboard-bench-start-").FullName;
+        try
+        {
+            var runs = new List<(double First, double Menu)>();
+            for (int run = 0; run < 3; run++)
+            {
+                var start = Desktop(display, dataHome, "--frames", "200", "--profile", "bench");
+                using var p = Process.Start(start)!;
+                p.ErrorDataReceived += (_, _) => { };
+                p.BeginErrorReadLine();
+                double first = double.NaN, menu = double.NaN;
+                while (p.StandardOutput.ReadLine() is { } line)
+                {
+                    if (FirstFrame().Match(line) is { Success: true } f) first = double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture);
+                    if (MenuFrame().Match(line) is { Success: true } m) menu = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+                }
+                p.WaitForExit();
+                runs.Add((first, menu));
+            }
+            double firstMedian = runs.Select(r => r.First).Order().ElementAt(1), menuMedian = runs.Select(r => r.Menu).Order().ElementAt(1);
+            return string.Create(CultureInfo.InvariantCulture,
+                $"start-up: first frame {firstMedian:F0} ms after launch, menu {menuMedian:F0} ms (median of {runs.Count} launches; the splash waits 1000 ms)");
+        }
+        finally
+        {
+            Directory.Delete(dataHome, recursive: true);
+        }
+    }
+
+    [GeneratedRegex(@"First frame drawn (\d+) ms after launch")]
+    private static partial Regex FirstFrame();
+
+    [GeneratedRegex(@"Scene MainMenu first drawn (\d+) ms after launch")]
+    private static partial Regex MenuFrame();
+}

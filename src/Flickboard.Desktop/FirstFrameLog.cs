@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Flickboard.Engine.Core;
+using Microsoft.Extensions.Logging;
+
+namespace Flickboard.Desktop;
+
+/// <summary>
+/// Runs the engine's frames, logging how long after launch the first frame and each scene's first frame were drawn,
+/// and giving memory back after each scene's first frame.
+/// </summary>
+internal sealed class FirstFrameLog
+{
+    readonly ILogger logger;
+    readonly DateTime launched;
+    string? loaded;
+
+    FirstFrameLog(GameEngine engine, ILogger logger)
+    {
+        this.logger = logger;
+        using var self = Process.GetCurrentProcess();
+        launched = self.StartTime;
+        engine.Scenes.Loaded += scene => loaded = scene.Name;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> ran; <paramref name="afterFrame"/> follows each, <paramref name="afterFirstFrame"/> the first.</summary>
+    public static void Run(GameEngine engine, long maxFrames, ILogger logger, Action afterFrame, Action afterFirstFrame)
+    {
+        var log = new FirstFrameLog(engine, logger);
+        for (long i = 0; i < maxFrames && !engine.ShouldStop; i++)
+        {
+            engine.RunFrame();
+            afterFrame();
+            if (i == 0)
+            {
+                logger.LogInformation("First frame drawn {Ms} ms after launch", log.SinceLaunch());
+                afterFirstFrame();
+            }
+            if (log.loaded is { } name)
+            {
+                log.loaded = null;
+                logger.LogInformation("Scene {Scene} first drawn {Ms} ms after launch", name, log.SinceLaunch());
+                MemoryTrim.AfterSceneLoad();
+            }
+        }
+    }
+
+    long SinceLaunch() => (long)(DateTime.Now - launched).TotalMilliseconds;
+}

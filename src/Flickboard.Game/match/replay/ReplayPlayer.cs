@@ -1,0 +1,149 @@
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.UI;
+using Flickboard.Game.Platform;
+
+namespace Flickboard.Game.Match;
+
+/// <summary>
+/// Plays a replay on the real board: sets out its start board and opener, then strikes each shot before the
+/// physics step it was struck before in the match, with its spot, direction and power, and checks the board's
+/// hash at every rest. Pause freezes the board between steps (time stands still, so no step is lost); Step plays
+/// to the end of the next shot and pauses. A replay that does not read, or that drifts from its hashes, says so
+/// and stops.
+/// </summary>
+public sealed class ReplayPlayer : Behaviour
+{
+    /// <summary>The replay scene's name in the build list.</summary>
+    public const string SceneName = "Replay";
+
+    public CarromGameManager Match = null!;
+    public Ball Striker = null!;
+    /// <summary>Turned off while the replay plays: nobody aims, no turn times out.</summary>
+    public List<Behaviour> Silenced = new();
+    public UiText? Status;
+    public UiText? PauseLabel;
+    /// <summary>The replay to play; when none is set, the newest on the engine's shelf.</summary>
+    public MatchReplay? Replay;
+
+    long steps;
+    bool rolling, stepOnce;
+
+    /// <summary>Physics steps run since the replay started.</summary>
+    public long Steps => steps;
+    /// <summary>Why the replay stopped early, or null.</summary>
+    public string? Problem { get; private set; }
+    /// <summary>Shots played to their rest and found as recorded.</summary>
+    public int ShotsChecked { get; private set; }
+    public bool Paused { get; private set; }
+    public bool Finished => Replay != null && ShotsChecked == Replay.Shots.Count && Problem == null;
+
+    protected override void Start()
+    {
+        foreach (var b in Silenced) b.Enabled = false;
+        if (Replay == null && !TryLoadNewest()) return;
+        var discs = BoardHash.Discs(Match).ToList();
+        if (discs.Count != Replay!.Start.Count || discs.Where((d, i) => d.Tag != Replay.Start[i].Tag).Any())
+        {
+            Stop("This replay was recorded on another board and cannot be played.");
+            return;
+        }
+        for (int i = 0; i < discs.Count; i++)
+        {
+            discs[i].SetActive(Replay.Start[i].InPlay);
+            discs[i].Position = Replay.Start[i].Position;
+        }
+        Match.IsAI = Replay.AgainstComputer;
+        Match.Rules.Turn = Replay.Opener;
+        Match.WhiteBreakPoint.IsBreakPoint = false;
+        Match.BlackBreakPoint.IsBreakPointBlack = false;
+        Show();
+    }
+
+    bool TryLoadNewest()
+    {
+        var path = Engine.Service<ReplayShelf>()?.Latest();
+        if (path == null)
+        {
+            Stop("No match has been recorded yet: play one, then watch it here.");
+            return false;
+        }
+        try
+        {
+            Replay = MatchReplay.Parse(File.ReadAllText(path));
+            return true;
+        }
+        catch (ReplayFormatException e) { Stop("This replay cannot be played: " + e.Message + "."); }
+        catch (IOException e) { Stop("This replay cannot be read: " + e.Message); }
+        return false;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (Problem == null && Replay != null && !rolling && ShotsChecked < Replay.Shots.Count && steps == Replay.Shots[ShotsChecked].Step)
+            Strike(Replay.Shots[ShotsChecked]);
+        steps++;
+    }
+
+    void Strike(ReplayShot shot)
+    {
+        Match.MovePlayerDisc = false;
+        Striker.Object.Position = shot.Placement;
+        Ball.SetSolid(Striker.Object, true);
+        TimeManger.InstanceTimer?.Stop();
+        Striker.HitBall(shot.Direction, shot.Power);
+        Striker.canHit = false;
+        rolling = true;
+    }
+
+    protected override void Update()
+    {
+        if (!rolling || !Striker.canHit || Replay == null) return;
+        rolling = false;
+        var shot = Replay.Shots[ShotsChecked];
+        if (BoardHash.Of(Match) != shot.RestHash)
+        {
+            Stop($"The board drifted from the recorded match after shot {ShotsChecked + 1}: the replay stops here.");
+            return;
+        }
+        ShotsChecked++;
+        if (stepOnce) SetPaused(true);
+        stepOnce = false;
+        Show();
+    }
+
+    public void TogglePause() => SetPaused(!Paused);
+
+    /// <summary>Plays on to the end of the next shot, then pauses.</summary>
+    public void StepShot()
+    {
+        if (Problem != null || Finished) return;
+        stepOnce = true;
+        SetPaused(false);
+    }
+
+    void SetPaused(bool on)
+    {
+        Paused = on;
+        Engine.Time.TimeScale = on ? 0 : 1;
+        if (PauseLabel != null) PauseLabel.Text = on ? "Play" : "Pause";
+        Show();
+    }
+
+    void Stop(string why)
+    {
+        Problem = why;
+        Engine.Log.Warn(why);
+        Show();
+    }
+
+    void Show()
+    {
+        if (Status == null) return;
+        if (Problem != null) Status.Text = Problem;
+        else if (Replay == null) Status.Text = "";
+        else if (Finished) Status.Text = $"Replay over: {Replay.Shots.Count} shots, every one as recorded";
+        else Status.Text = $"Shot {ShotsChecked + 1} of {Replay.Shots.Count}{(Paused ? " (paused)" : "")}";
+    }
+
+    protected override void OnDestroy() => Engine.Time.TimeScale = 1;
+}

@@ -1,0 +1,40 @@
+using Flickboard.Engine.Objects;
+using Flickboard.Engine.UI;
+using Flickboard.Game.Match;
+
+namespace Flickboard.Game.Shell;
+
+/// <summary>
+/// The menu's level choice for a match against the computer: shows the panel with the level last chosen marked,
+/// and on a choice stores it under "ComputerLevel" and starts the match.
+/// </summary>
+public sealed class ComputerLevelChoice : Behaviour
+{
+    public SceneObject? Panel;
+    /// <summary>One button per level, in level order.</summary>
+    public List<UiButton> Buttons = new();
+    public UiText? Chosen;
+    public MainMenuManager Menu = null!;
+
+    public void Open()
+    {
+        var level = ComputerLevels.Chosen(Engine.Record);
+        if (Chosen != null) Chosen.Text = "Last chosen: " + ComputerLevels.Name(level);
+        Panel?.SetActive(true);
+    }
+
+    /// <summary>Opens the replay of the newest match kept.</summary>
+    public void WatchLastMatch()
+    {
+        Panel?.SetActive(false);
+        int index = Engine.Scenes.IndexOf(ReplayPlayer.SceneName);
+        if (index >= 0) Engine.Scenes.LoadInBackground(index);
+    }
+
+    public void Choose(ComputerLevel level)
+    {
+        Engine.Record.SetInt(RecordKeys.ComputerLevel, (int)level);
+        Panel?.SetActive(false);
+        Menu.AISceneLoad();
+    }
+}

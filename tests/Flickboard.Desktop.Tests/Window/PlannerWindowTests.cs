@@ -1,0 +1,23 @@
+namespace Flickboard.Desktop.Tests.Window;
+
+/// <summary>The computer's level choice and a replay in progress, photographed in a real window.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PlannerWindowTests(XvfbDisplay display)
+{
+    [WindowFact]
+    public void The_level_choice_shows_the_three_levels_and_a_recorded_match_replays_in_a_window_as_recorded()
+    {
+        var folder = Directory.CreateTempSubdirectory("flickboard-planner-shots-").FullName;
+        var process = ChildProcess.Run("Flickboard.WindowProbe.dll", ["--planner-shots", folder, "--width", "540", "--height", "960"],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Name });
+        Assert.True(process.ExitCode == 0, process.Describe());
+        ReadableScreens.Check(process, folder, ["levels", "replay"]);
+        Assert.EndsWith("Last chosen: Hard", process.Report["levels-label1"], StringComparison.Ordinal);
+        foreach (var level in new[] { "Easy", "Medium", "Hard" })
+            Assert.True(process.Report.GetValueOrDefault("levels-button-" + level) == "True", process.Describe());
+        // The replay got into its second shot with the first found as recorded.
+        Assert.Equal("none", process.Report["replay-problem"]);
+        Assert.Equal("1", process.Report["replay-checked"]);
+        Assert.EndsWith("Shot 2 of 3 (paused)", process.Report["replay-label0"], StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,130 @@
+using Flickboard.Bench;
+using Flickboard.Engine.Testing;
+using Flickboard.Game.Match;
+using Flickboard.Game.Platform;
+using Flickboard.Game.Scenes;
+
+namespace Flickboard.Game.Tests.Match.Replay;
+
+/// <summary>Replays: a recorded match plays back to its recorded board after every shot; bad files are refused.</summary>
+public sealed class ReplayTests : IDisposable
+{
+    readonly string folder = Path.Combine(Path.GetTempPath(), "flickboard-replays-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
+    /// <summary>Plays a match against the computer (White by the bench's auto player) for up to <paramref name="shots"/> shots and leaves the scene, which saves it.</summary>
+    MatchReplay RecordMatch(int seed, int shots)
+    {
+        using var h = new EngineHarness(frameTime: 0.1, seed: seed, draw: false);
+        h.Engine.Provide(new ReplayShelf(folder));
+        MatchScene m = null!;
+        h.Build(s => m = MatchSceneBuilder.Build(s, computer: true, tutorial: false));
+        var white = new WhiteAutoPlayer(h, m);
+        var recorder = m.Match.Object.Require<MatchRecorder>();
+        for (int i = 0; i < 200_000 && m.Match.once && recorder.Replay.Shots.Count < shots; i++)
+        {
+            white.Act();
+            h.Step();
+        }
+        h.Build(_ => { }, "Elsewhere");
+        Assert.NotNull(recorder.SavedTo);
+        return MatchReplay.Parse(File.ReadAllText(recorder.SavedTo!));
+    }
+
+    static (ReplayPlayer Player, EngineHarness H) Watch(string folder, MatchReplay? replay = null)
+    {
+        // Frames of another length than the match's: the replay keeps to physics steps, not frames.
+        var h = new EngineHarness(frameTime: 1.0 / 60, seed: 99, draw: false);
+        h.Engine.Provide(new ReplayShelf(folder));
+        ReplayPlayer player = null!;
+        h.Build(s => player = ReplaySceneBuilder.Build(s, replay));
+        return (player, h);
+    }
+
+    [Fact]
+    public void A_saved_match_replays_to_its_recorded_board_after_every_shot()
+    {
+        var recorded = RecordMatch(seed: 3, shots: 24);
+        Assert.True(recorded.Shots.Count >= 10, $"only {recorded.Shots.Count} shots were recorded");
+        // Saved after every shot, always over the match's own file.
+        Assert.Single(new ReplayShelf(folder).List());
+        var (player, h) = Watch(folder);
+        using (h)
+        {
+            Assert.True(h.StepUntil(() => player.Finished || player.Problem != null, 400_000), "the replay never finished");
+            Assert.Null(player.Problem);
+            Assert.Equal(recorded.Shots.Count, player.ShotsChecked);
+        }
+    }
+
+    [Fact]
+    public void A_replay_whose_board_drifts_from_its_hash_says_so_and_plays_no_further()
+    {
+        var recorded = RecordMatch(seed: 4, shots: 3);
+        var shots = recorded.Shots.ToArray();
+        shots[1] = shots[1] with { RestHash = shots[1].RestHash ^ 1 };
+        var (player, h) = Watch(folder, recorded with { Shots = shots });
+        using (h)
+        {
+            Assert.True(h.StepUntil(() => player.Problem != null, 100_000), "the drift was never noticed");
+            Assert.Contains("drifted from the recorded match after shot 2", player.Problem);
+            Assert.Equal(1, player.ShotsChecked);
+            int hits = player.Striker.Hits;
+            h.StepSeconds(20);
+            Assert.Equal(hits, player.Striker.Hits);
+        }
+    }
+
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "", "not a Flickboard replay" },
+        { "hello\nworld\n", "not a Flickboard replay" },
+        { MatchReplay.Header + "\nseed 1\nopener White\ncomputer 1\n", "stops before its end" },
+        { MatchReplay.Header + "\nseed x\nend\n", "line 2" },
+        { MatchReplay.Header + "\nseed 1\nopener Green\nend\n", "line 3" },
+        { MatchReplay.Header + "\nseed 1\nopener White\ncomputer 0\ndisc QueenDisc 1 0 0\nshot 10 0 0 7fc00000 0 0 0\nend\n", "not a number" },
+        { MatchReplay.Header + "\nseed 1\nopener White\ncomputer 0\nend\n", "no board" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_replay_file_is_refused_with_a_clear_message_and_nothing_is_played(string text, string message)
+    {
+        var e = Assert.Throws<ReplayFormatException>(() => MatchReplay.Parse(text));
+        Assert.Contains(message, e.Message);
+
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "match-000001.replay"), text);
+        var (player, h) = Watch(folder);
+        using (h)
+        {
+            h.StepSeconds(3);
+            Assert.StartsWith("This replay cannot be played: ", player.Problem);
+            Assert.Contains(message, player.Problem);
+            Assert.Equal(player.Problem, player.Status!.Text);
+            Assert.Equal(0, player.Striker.Hits);
+        }
+    }
+
+    [Fact]
+    public void A_written_replay_reads_back_the_same_and_the_shelf_keeps_the_ten_newest()
+    {
+        var shelf = new ReplayShelf(folder);
+        var replay = new MatchReplay(5, Side.Black, true, [new ReplayDisc("QueenDisc", true, new(0.1f, -0.3f))],
+            [new ReplayShot(40, new(0.3f, 1.52f), new(0.6f, -0.8f), 28f, 0xfeedfacecafebeefUL)]);
+        var again = MatchReplay.Parse(replay.Write());
+        Assert.Equal(replay.Start, again.Start);
+        Assert.Equal(replay.Shots, again.Shots);
+        Assert.Equal((replay.Seed, replay.Opener, replay.AgainstComputer), (again.Seed, again.Opener, again.AgainstComputer));
+
+        for (int i = 0; i < 12; i++) shelf.Save(replay with { Seed = i });
+        var kept = shelf.List();
+        Assert.Equal(ReplayShelf.Keep, kept.Count);
+        Assert.Equal(11, MatchReplay.Parse(File.ReadAllText(shelf.Latest()!)).Seed);
+        Assert.Equal(2, MatchReplay.Parse(File.ReadAllText(kept[^1])).Seed);
+    }
+}
