@@ -64,6 +64,31 @@ public abstract class JsonTreeTests(CloudServerFixture cloud)
     }
 
     [Fact]
+    public async Task Writes_from_many_accounts_at_once_each_land_and_refused_ones_among_them_change_nothing()
+    {
+        var owner = await cloud.SignedInClientAsync();
+        var intruder = await cloud.SignedInClientAsync();
+        var players = await Task.WhenAll(Enumerable.Range(0, 12).Select(_ => cloud.SignedInClientAsync()));
+        string node = "Gmail" + Guid.NewGuid().ToString("N");
+        string guarded = node + "/Player Name : Owner";
+        Assert.Equal(HttpStatusCode.NoContent, await owner.Http.SetAsync(guarded, Record));
+
+        var writes = players.Select(async (player, i) =>
+        {
+            for (int n = 0; n < 8; n++)
+                Assert.Equal(HttpStatusCode.NoContent, await player.Http.SetAsync($"{node}/Player Name : {i}", $$"""{"TotalWins":{{n}}}"""));
+            Assert.Equal(HttpStatusCode.NoContent, await player.Http.SetAsync($"{node}/Player Name : {i}/TotalCoins", $"{i}"));
+        });
+        var refusals = Enumerable.Range(0, 8).Select(async n =>
+            Assert.Equal(HttpStatusCode.Forbidden, await intruder.Http.SetAsync(guarded + "/TotalCoins", $"{n}")));
+        await Task.WhenAll(writes.Concat(refusals));
+
+        for (int i = 0; i < players.Length; i++)
+            Assert.Equal($$"""{"TotalWins":7,"TotalCoins":{{i}}}""", await players[i].Http.GetRawAsync($"{node}/Player Name : {i}"));
+        Assert.Equal(Record, await owner.Http.GetRawAsync(guarded));
+    }
+
+    [Fact]
     public async Task Every_read_and_write_needs_a_signed_in_account()
     {
         using var anonymous = cloud.Client();

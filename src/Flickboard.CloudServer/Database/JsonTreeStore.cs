@@ -9,7 +9,7 @@ namespace Flickboard.CloudServer.Database;
 /// that first wrote inside it; only that account reads or changes anything inside it. A read of a node above
 /// record nodes sees only the caller's own records.
 /// </summary>
-public sealed class JsonTreeStore(CloudDbContext db, WriteGate gate, ILogger<JsonTreeStore> logger)
+public sealed class JsonTreeStore(CloudDbContext db, ILogger<JsonTreeStore> logger, GroupCommitWriter? groupCommit = null)
 {
     /// <summary>The value at the path as JSON, or null when nothing the caller may read is stored there.</summary>
     /// <remarks>Every stored value carries its record's owner, so the caller's part of the tree is one query.</remarks>
@@ -18,23 +18,26 @@ public sealed class JsonTreeStore(CloudDbContext db, WriteGate gate, ILogger<Jso
         string exact = path.Text;
         var above = path.Ancestors().ToList();
         var (from, to) = path.DescendantRange();
-        var rows = await db.Nodes.AsNoTracking()
-            .Where(n => n.OwnerId == callerId
-                && (n.Path == exact || above.Contains(n.Path) || (n.Path.CompareTo(from) >= 0 && n.Path.CompareTo(to) < 0)))
-            .ToListAsync(ct).ConfigureAwait(false);
         var tree = new TreeAssembler(path);
-        rows.ForEach(tree.Add);
+        await foreach (var row in TreeQueries.For(db).OwnValues(db, callerId, exact, above, from, to).WithCancellation(ct).ConfigureAwait(false))
+            tree.Add(row);
         return tree.IsEmpty ? null : tree.ToJson();
     }
 
     /// <summary>Replaces the value at the path (null deletes it), if the caller owns the record node or nobody does yet.</summary>
+    /// <remarks>SQLite writes go through the group commit; PostgreSQL writers run side by side, each in its own transaction.</remarks>
     public async Task<WriteOutcome> SetAsync(NodePath path, JsonNode? value, string callerId, CancellationToken ct)
     {
+        if (groupCommit is not null)
+            return await groupCommit.SetAsync(path, value, callerId, ct).ConfigureAwait(false);
         for (int attempt = 0; ; attempt++)
         {
             try
             {
-                return await TrySetAsync(path, value, callerId, ct).ConfigureAwait(false);
+                await using var transaction = await db.Database.BeginTransactionAsync(ct).ConfigureAwait(false);
+                var outcome = await TreeWrite.ApplyAsync(db, path, value, callerId, logger, ct).ConfigureAwait(false);
+                await transaction.CommitAsync(ct).ConfigureAwait(false);
+                return outcome;
             }
             catch (DbUpdateException) when (attempt < 2)
             {
@@ -47,66 +50,5 @@ public sealed class JsonTreeStore(CloudDbContext db, WriteGate gate, ILogger<Jso
                 return WriteOutcome.Conflict;
             }
         }
-    }
-
-    async Task<WriteOutcome> TrySetAsync(NodePath path, JsonNode? value, string callerId, CancellationToken ct)
-    {
-        using var turn = await gate.EnterAsync(ct).ConfigureAwait(false);
-        await using var transaction = await db.Database.BeginTransactionAsync(ct).ConfigureAwait(false);
-        string record = path.RecordPath;
-        string top = path.Keys[0];
-        var (ownedFrom, ownedTo) = NodePath.DescendantRange(record);
-        bool wholeProviderNode = path.Keys.Count == 1;
-        var owners = await db.RecordOwners.AsNoTracking()
-            .Where(o => o.RecordPath == record || o.RecordPath == top
-                || (wholeProviderNode && o.RecordPath.CompareTo(ownedFrom) >= 0 && o.RecordPath.CompareTo(ownedTo) < 0))
-            .ToListAsync(ct).ConfigureAwait(false);
-        if (owners.Any(o => !string.Equals(o.OwnerId, callerId, StringComparison.Ordinal)))
-        {
-            logger.LogWarning("Write refused: account {Account} does not own the record it wrote to under {Node}", callerId, top);
-            return WriteOutcome.NotOwner;
-        }
-        if (value is not null && !owners.Any(o => string.Equals(o.RecordPath, record, StringComparison.Ordinal)))
-            db.RecordOwners.Add(new RecordOwner { RecordPath = record, OwnerId = callerId });
-
-        var ancestors = path.Ancestors().ToList();
-        var holder = await db.Nodes.Where(n => ancestors.Contains(n.Path)).OrderByDescending(n => n.Path.Length)
-            .FirstOrDefaultAsync(ct).ConfigureAwait(false);
-        if (holder is not null)
-        {
-            holder.Json = Merge(holder, path, value);
-        }
-        else
-        {
-            string exact = path.Text;
-            var (from, to) = path.DescendantRange();
-            await db.Nodes.Where(n => n.Path == exact || (n.Path.CompareTo(from) >= 0 && n.Path.CompareTo(to) < 0))
-                .ExecuteDeleteAsync(ct).ConfigureAwait(false);
-            if (value is not null)
-                db.Nodes.Add(new DatabaseNode { Path = exact, Json = value.ToJsonString(), OwnerId = callerId });
-        }
-        await db.SaveChangesAsync(ct).ConfigureAwait(false);
-        await transaction.CommitAsync(ct).ConfigureAwait(false);
-        db.ChangeTracker.Clear();
-        return WriteOutcome.Written;
-    }
-
-    /// <summary>Writes the value into a value stored above the path, making objects on the way.</summary>
-    static string Merge(DatabaseNode holder, NodePath path, JsonNode? value)
-    {
-        var root = JsonNode.Parse(holder.Json) as JsonObject ?? [];
-        var keys = path.Keys.Skip(holder.Path.Split('/').Length).ToList();
-        var parent = root;
-        foreach (string key in keys.Take(keys.Count - 1))
-        {
-            if (parent[key] is not JsonObject next)
-                parent[key] = next = [];
-            parent = next;
-        }
-        if (value is null)
-            parent.Remove(keys[^1]);
-        else
-            parent[keys[^1]] = value.DeepClone();
-        return root.ToJsonString();
     }
 }

@@ -1,3 +1,4 @@
+using Flickboard.CloudServer.Database;
 using Flickboard.CloudServer.Hosting;
 using Microsoft.EntityFrameworkCore;
 
@@ -16,12 +17,11 @@ public static class CloudStorage
             Directory.CreateDirectory(folder);
             string connection = $"Data Source={Path.Combine(folder, SqliteFileName)};Pooling=True";
             services.AddDbContextPool<CloudDbContext, SqliteCloudDbContext>(o => o.UseSqlite(connection).UseOpenIddict());
-            services.AddSingleton(new WriteGate(serialise: true));
+            services.AddSingleton<GroupCommitWriter>();
         }
         else
         {
             services.AddDbContextPool<CloudDbContext, PostgresCloudDbContext>(o => o.UseNpgsql(settings.PostgresConnection).UseOpenIddict());
-            services.AddSingleton(new WriteGate(serialise: false));
         }
         return services;
     }
