@@ -246,6 +246,8 @@ public sealed class CarromGameManagerOnline : Behaviour
         foreach (var pocket in Pockets) pocket.FinishStrikerReset();
         TimeMangerOnline.InstanceTimer?.ResetTime();
         if (MouseManagerOnline.instance != null) MouseManagerOnline.instance.IstimeFinish = false;
+        // The glow the press put out marks the striker of the side on turn again (a coin under it shows the red mark instead).
+        MouseManagerOnline.instance?.PlyerTurnEffect?.SetActive(true);
         var turn = Rules.EndShot();
         if (turn.Next is not Side next) return;
         PlayerBallStrikePosition = Positions.Of(next == Side.White ? WhiteBreakPoint : BlackBreakPoint);

@@ -52,6 +52,12 @@ public static class OnlineHudBuilder
         screen.GameComplete = EndPanel(ui, canvas, screen, "GameComplete", "Coins", earning: false);
         screen.GameComplete_Earning = EndPanel(ui, canvas, screen, "GameComplete_Earning", "Earnings", earning: true);
         screen.LoadingPanel = ui.Modal(canvas, "LoadingPanel", "Loading...", out _);
+        canvas.Add<OnlineBackKey>().Screen = screen;
+        var away = ui.Label(canvas, "Away Notice", r => r.At(new Vector2(540, 1632), new Vector2(900, 56)), "Waiting for the other player...", UiKit.BodySize, Palette.Accent);
+        away.Object.SetActive(false);
+        var notice = canvas.Add<OtherPlayerAwayNotice>();
+        notice.Notice = away.Object;
+
         screen.CheckInternetPanel = ui.Notice(canvas, "CheckInternetPanel", "No internet connection", "The match goes on as far as the connection lets it.");
         return new OnlineHud(screen, place, white.Clock, black.Clock, leave);
     }

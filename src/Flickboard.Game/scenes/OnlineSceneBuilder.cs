@@ -69,6 +69,7 @@ public static class OnlineSceneBuilder
         match.BreakPoint = hud.Slider.slidr;
         foreach (var hole in board.PocketsOnline) hole.uimanager = hud.Screen;
         hud.Screen.gamemanger = match;
+        hud.Screen.Object.GetComponent<OtherPlayerAwayNotice>()!.Match = match;
         hud.Screen.ball = board.StrikerOnline;
 
         var mouse = s.Create("MouseManager").Add<MouseManagerOnline>();

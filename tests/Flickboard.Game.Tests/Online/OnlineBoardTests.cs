@@ -117,6 +117,27 @@ public class OnlineBoardTests
         Assert.False(d.D.S.Mouse.preparingHit);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_striker_glow_the_press_put_out_marks_the_side_on_turn_again_after_the_shot_or_the_time_out(bool shoot)
+    {
+        using var d = OneDevice.Started(master: true);
+        var glow = d.D.S.Mouse.PlyerTurnEffect!;
+        var at = d.D.S.Board.Striker.Position;
+        d.H.PressWorld(at);
+        d.H.DragToWorld(at - new Vector2(0, 0.5f), 5);
+        Assert.False(glow.ActiveSelf);
+        if (shoot)
+        {
+            d.H.ReleaseWorld(at - new Vector2(0, 0.5f));
+            Assert.True(d.H.StepUntil(() => d.Relay.Count(MatchCalls.UpdatePlayerBall) == 1, 10), "the shot did not fire");
+        }
+        Assert.True(d.H.StepUntil(() => CarromGameManagerOnline.BlackTurn, 3000), "the turn never passed");
+        d.H.Step(2);
+        Assert.True(glow.ActiveSelf, "no glow on the striker of the side on turn");
+    }
+
     [Fact]
     public void An_aim_held_when_the_time_runs_out_is_disarmed()
     {
