@@ -19,6 +19,8 @@ namespace Flickboard.WindowProbe;
 /// </summary>
 public static class LayoutProbe
 {
+    static readonly string[] PlayButtons = ["Play Online", "Play To Earn", "Play With Friend", "Play Computer", "Play Offline", "Gifts", "Special Offer", "Mini Golf"];
+
     public static void Run(string folder, int width, int height)
     {
         Directory.CreateDirectory(folder);
@@ -28,6 +30,9 @@ public static class LayoutProbe
         engine.Scenes.Load(SceneIndex.MainMenu);
         engine.Run(10);
         FirstRun.PutOffSignIn(engine);
+        // The play tab as a first run shows it: the online line and the rules offer with the play buttons.
+        Shot(backend, engine, folder, "play", [.. PlayButtons.Select(b => (b, Box(engine, b))),
+            ("online", Rect(Named(engine, "OnlinePlayers"))), ("connection", Rect(Named(engine, "Connection"))), ("banner", Rect(Named(engine, "TutorialBanner")))]);
         MainMenuManager.instance!.SelectAccessaries(3);
         engine.Run(5);
         Shot(backend, engine, folder, "profile", ("signin", Box(engine, "Sign In")), ("ratio", Rect(Named(engine, "Win Ratio Bar"))), ("withdraw", Box(engine, "Open Withdraw")));

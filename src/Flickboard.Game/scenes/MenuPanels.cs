@@ -7,6 +7,9 @@ namespace Flickboard.Game.Scenes;
 /// <summary>The menu's larger panels, each built by its own builder and wired to the menu here.</summary>
 static class MenuPanels
 {
+    /// <summary>Top of the play tab's online count and connection line: between the subtitle and the first play button.</summary>
+    const float OnlineLineTop = 262;
+
     /// <summary>The coin-table panel, the search, and the panels Escape should close first.</summary>
     public sealed record TablesParts(SceneObject Panel, SearchPanel Search, IReadOnlyList<SceneObject> Closable);
 
@@ -33,9 +36,9 @@ static class MenuPanels
         var connectors = canvas.Scene.Create("PhotonConnect");
         connectors.Add<Matchmaking.PhotonConnect>().ConnectingPanel = matchmaking.ConnectingPanel;
         connectors.Add<Matchmaking.PhtonConnection1>();
-        matchmaking.OnlinePlayers = ui.Label(playTab, "OnlinePlayers", r => r.Anchor(Engine.UI.UiAnchor.Top, new System.Numerics.Vector2(-210, 1300), new System.Numerics.Vector2(440, 56)), "", UiKit.SmallSize, Palette.TextMuted);
+        matchmaking.OnlinePlayers = ui.Label(playTab, "OnlinePlayers", r => r.Anchor(Engine.UI.UiAnchor.Top, new System.Numerics.Vector2(-210, OnlineLineTop), new System.Numerics.Vector2(440, 56)), "", UiKit.SmallSize, Palette.TextMuted);
         var status = playTab.Add<Matchmaking.RoomConnectionStatus>();
-        status.Label = ui.Label(playTab, "Connection", r => r.Anchor(Engine.UI.UiAnchor.Top, new System.Numerics.Vector2(230, 1300), new System.Numerics.Vector2(440, 56)), "", UiKit.SmallSize);
+        status.Label = ui.Label(playTab, "Connection", r => r.Anchor(Engine.UI.UiAnchor.Top, new System.Numerics.Vector2(230, OnlineLineTop), new System.Numerics.Vector2(440, 56)), "", UiKit.SmallSize);
         status.OnlineColor = Palette.Cash;
         status.OfflineColor = Palette.TextMuted;
         return [.. friends.Closable, .. earning.Closable];

@@ -17,6 +17,8 @@ public static class MenuSceneBuilder
 {
     const float TopBar = 250, TabBar = 170;
     static readonly Vector2 PlayButton = new(760, 132);
+    static readonly Vector2 SmallPlayButton = new(240, 100);
+    const float SmallButtonStep = 260;
 
     public static SceneEntry Entry() => SceneEntry.Simple("MainMenu", s => Build(s));
 
@@ -153,10 +155,11 @@ public static class MenuSceneBuilder
         var friend = Add("Play With Friend", "Play with a friend", menu.OpenPlayWithFrend, secondary: true);
         Add("Play Computer", "Play the computer", levels.Open);
         Add("Play Offline", "Pass and play", menu.OpenPlayOffline);
-        ui.Button(tab, "Gifts", r => r.Anchor(UiAnchor.Top, new Vector2(-200, y + 10), new Vector2(340, 100)), "Gifts", menu.OpenGiftPanel, secondary: true);
-        ui.Button(tab, "Special Offer", r => r.Anchor(UiAnchor.Top, new Vector2(200, y + 10), new Vector2(340, 100)), "Offers", menu.ShowSpecialOffer, secondary: true);
+        // One row under the play buttons, as wide as they are, so the first run's rules offer below stays clear.
+        ui.Button(tab, "Gifts", r => r.Anchor(UiAnchor.Top, new Vector2(-SmallButtonStep, y + 10), SmallPlayButton), "Gifts", menu.OpenGiftPanel, secondary: true);
+        ui.Button(tab, "Special Offer", r => r.Anchor(UiAnchor.Top, new Vector2(0, y + 10), SmallPlayButton), "Offers", menu.ShowSpecialOffer, secondary: true);
         internet.ToSetFalseButton.AddRange(new[] { online, earn, friend });
-        MiniGolfEntry.Add(ui, tab, y + 140);
+        MiniGolfEntry.Add(ui, tab, new Vector2(SmallButtonStep, y + 10), SmallPlayButton);
     }
 
     static void ProfileTab(UiKit ui, SceneObject tab, MainMenuManager menu, AccountPanels accounts)
