@@ -78,6 +78,7 @@ public static class DesktopApp
         using var closeBackend = backend;
         using var engine = new GameEngine(backend, profile.Record, new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
+        using var stopSignals = StopSignals.Watch(engine, logger);
         if (profile.DataFolder is { } data) engine.Provide(new ReplayShelf(Path.Combine(data, "replays")));
         bool behindSplash = start == SceneIndex.Splash;
         using var rooms = ServiceStart<RoomHosting>.Begin(() => RoomHosting.Start(options.Rooms, logging, engine), behindSplash);

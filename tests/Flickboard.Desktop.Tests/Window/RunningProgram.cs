@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Text;
 
@@ -74,6 +75,13 @@ public sealed class RunningProgram : IDisposable
         }
         process.WaitForExit(); // drains the output readers
         return new ChildProcess(process.ExitCode, Output, Errors);
+    }
+
+    /// <summary>Asks the program to stop the way a service manager or a logout does: SIGTERM.</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", "TERM", process.Id.ToString(CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
+        kill.WaitForExit();
     }
 
     /// <summary>Ends the program at once, the way a crash or a kill -9 would: nothing of it runs after this.</summary>
