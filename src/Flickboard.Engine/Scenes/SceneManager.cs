@@ -111,8 +111,11 @@ public sealed class SceneManager
         foreach (var root in old.Roots.ToArray()) Core.GameEngine.DestroyNow(root);
         Active = scene;
         scene.IsLive = true;
-        foreach (var root in scene.Roots.ToArray()) root.WakeTree();
-        foreach (var root in scene.Roots.ToArray())
+        // One snapshot for both passes: a root may move itself to the kept scene (or destroy itself) while
+        // waking, and it must still be enabled, once, in the order the scene was built.
+        var roots = scene.Roots.ToArray();
+        foreach (var root in roots) root.WakeTree();
+        foreach (var root in roots)
             if (root.ActiveSelf && !root.IsDestroyed) root.NotifyActivation(true);
         Loaded?.Invoke(scene);
     }

@@ -99,6 +99,42 @@ public class LifecycleTests
         Assert.Null(h.Engine.Find("scene-bound"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Objects_that_move_to_the_kept_scene_while_waking_are_enabled_once_in_build_order(bool inBackground)
+    {
+        using var h = new EngineHarness();
+        var journal = new List<string>();
+        h.Engine.Scenes.Register(Engine.Scenes.SceneEntry.Simple("menu", s =>
+        {
+            s.Create("a").Add(new Probe { Label = "a", Journal = journal });
+            s.Create("keeper").Add(new KeepingSelfProbe { Label = "keeper", Journal = journal });
+            s.Create("b").Add(new Probe { Label = "b", Journal = journal });
+            s.Create("late-keeper").Add(new KeepingSelfProbe { Label = "late", Journal = journal });
+        }));
+        if (inBackground)
+        {
+            var load = h.Engine.Scenes.LoadInBackground("menu");
+            for (int i = 0; i < 10 && !load.IsDone; i++) h.Step();
+            Assert.True(load.IsDone);
+        }
+        else
+        {
+            h.Engine.Scenes.Load("menu");
+            h.Step();
+        }
+
+        Assert.Equal(
+            new[] { "a.Awake", "keeper.Awake", "b.Awake", "late.Awake", "a.OnEnable", "keeper.OnEnable", "b.OnEnable", "late.OnEnable" },
+            journal.Where(e => !e.EndsWith(".Start", StringComparison.Ordinal) && !e.EndsWith(".Update", StringComparison.Ordinal)));
+        Assert.Same(h.Engine.Scenes.Kept, h.Engine.Find("keeper")!.Scene);
+        Assert.Same(h.Engine.Scenes.Kept, h.Engine.Find("late-keeper")!.Scene);
+        h.Step();
+        Assert.Single(journal, "keeper.Start");
+        Assert.Single(journal, "late.Start");
+    }
+
     [Fact]
     public void Background_load_reports_rising_progress_and_goes_live_at_once_when_done()
     {
