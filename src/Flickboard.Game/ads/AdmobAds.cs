@@ -94,8 +94,7 @@ public sealed class AdmobAds : Behaviour
         else Engine.Log.Info("second ad network: none configured");
     }
 
-    // Kept from its first frame on rather than while its scene wakes: the scene load enables what it woke from its
-    // own list of roots, which an object leaving for the kept scene during the wake would miss.
+    // Kept from its first frame on, once the menu's wiring has run.
     protected override void Start()
     {
         if (Object.Parent == null) Engine.Scenes.KeepAcrossLoads(Object);

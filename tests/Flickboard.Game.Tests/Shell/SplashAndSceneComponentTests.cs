@@ -47,6 +47,31 @@ public class SplashAndSceneComponentTests
     }
 
     [Fact]
+    public void The_kept_object_is_enabled_and_started_once_by_the_load_that_woke_it()
+    {
+        using var h = new EngineHarness();
+        h.Engine.Scenes.Register(Engine.Scenes.SceneEntry.Simple("Next", s => s.Create("KeepAwake").Add<dontDestory>()));
+        HookJournal journal = null!;
+        h.Build(s =>
+        {
+            var keep = s.Create("KeepAwake");
+            keep.Add<dontDestory>();
+            journal = keep.Add<HookJournal>();
+        });
+        var kept = dontDestory.intance!;
+        Assert.Same(h.Engine.Scenes.Kept, kept.Object.Scene);
+        Assert.True(kept.IsActiveAndEnabled);
+        Assert.Equal(new[] { "OnEnable" }, journal.Entries);
+        h.Step();
+        Assert.Equal(new[] { "OnEnable", "Start" }, journal.Entries);
+
+        h.Engine.Scenes.Load("Next");
+        h.Step(2);
+        Assert.Same(kept, dontDestory.intance);
+        Assert.Equal(new[] { "OnEnable", "Start" }, journal.Entries);
+    }
+
+    [Fact]
     public void Small_scene_components_size_the_camera_load_by_name_and_open_addresses()
     {
         using var h = new EngineHarness();
