@@ -51,6 +51,32 @@ public class PayoutTests
         Assert.Equal(UIGameManagerOnlineTimeScale, d.H.Engine.Time.TimeScale);
     }
 
+    [Theory]
+    // earning match, balance before, prize -> balance after (earnings pay 20); a payout stops at the 32-bit limit
+    [InlineData(true, int.MaxValue - 20, 900, int.MaxValue)]
+    [InlineData(true, int.MaxValue - 5, 900, int.MaxValue)]
+    [InlineData(true, int.MaxValue, 900, int.MaxValue)]
+    [InlineData(false, int.MaxValue - 900, 900, int.MaxValue)]
+    [InlineData(false, int.MaxValue - 1, 900, int.MaxValue)]
+    [InlineData(false, int.MaxValue - 1, int.MaxValue, int.MaxValue)]
+    public void A_payout_near_the_limit_saturates_instead_of_wrapping(bool earning, int before, int prize, int after)
+    {
+        var key = earning ? RecordKeys.Currency : RecordKeys.Coins;
+        using var d = OneDevice.Started(master: true, r =>
+        {
+            r.SetInt(key, before);
+            r.SetInt(RecordKeys.Prize_ModeSelected, prize);
+            r.SetInt(RecordKeys.EPlay, earning ? 1 : 0);
+        });
+        var screen = d.D.S.Hud.Screen;
+        screen.Winner = "White";
+        screen.callGameCompletedpanel();
+        d.H.StepSeconds(1.1);
+
+        Assert.Equal(after, d.H.Engine.Record.GetInt(key));
+        Assert.Equal(after.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.CoinsTextWin!.Text);
+    }
+
     const float UIGameManagerOnlineTimeScale = Flickboard.Game.Online.UIGameManagerOnline.EndedTimeScale;
 
     [Theory]

@@ -20,6 +20,28 @@ public class MenuTests
         return (h, MainMenuManager.instance!);
     }
 
+    [Theory]
+    // coins, earnings before the sign-in's first-run grant (+1000 coins, +10 earnings) -> after; it stops at the 32-bit limit
+    [InlineData(5, 7, 1005, 17)]
+    [InlineData(int.MaxValue - 1000, int.MaxValue - 10, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 999, int.MaxValue - 9, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue)]
+    public void The_sign_in_first_run_grant_saturates_near_the_limit(int coins, int earnings, int coinsAfter, int earningsAfter)
+    {
+        var (h, _) = Open(r =>
+        {
+            r.SetInt(RecordKeys.FirstTime, 1);
+            r.SetInt(RecordKeys.Coins, coins);
+            r.SetInt(RecordKeys.Currency, earnings);
+        });
+        using var harness = h;
+        h.Step();
+        var record = h.Engine.Record;
+        Assert.Equal(1, record.GetInt(RecordKeys.Firstime));
+        Assert.Equal(coinsAfter, record.GetInt(RecordKeys.Coins));
+        Assert.Equal(earningsAfter, record.GetInt(RecordKeys.Currency));
+    }
+
     [Fact]
     public void The_first_visit_grants_1000_coins_shows_level_1_a_half_full_bar_and_Sign_In()
     {
