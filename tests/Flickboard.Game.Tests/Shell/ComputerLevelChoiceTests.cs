@@ -5,19 +5,13 @@ using Flickboard.Game.Match;
 using Flickboard.Game.Scenes;
 using Flickboard.Game.Shell;
 
+using static Flickboard.Game.Tests.Shell.MenuClicks;
+
 namespace Flickboard.Game.Tests.Shell;
 
 /// <summary>The level of the computer: chosen on the menu, kept in the record, Easy at the coin tables.</summary>
 public class ComputerLevelChoiceTests
 {
-    static void ClickButton(EngineHarness h, string name)
-    {
-        var button = h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>())
-            .FirstOrDefault(b => b != null && b.Object.Name == name && b.IsLive)
-            ?? throw new InvalidOperationException($"no live button '{name}'");
-        h.Click(button.Box.Center);
-    }
-
     [Theory]
     [InlineData("Easy", ComputerLevel.Easy)]
     [InlineData("Medium", ComputerLevel.Medium)]

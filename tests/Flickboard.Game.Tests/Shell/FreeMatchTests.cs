@@ -6,30 +6,13 @@ using Flickboard.Game.Match;
 using Flickboard.Game.Scenes;
 using Flickboard.Game.Shell;
 
+using static Flickboard.Game.Tests.Shell.MenuClicks;
+
 namespace Flickboard.Game.Tests.Shell;
 
 /// <summary>Matches opened from the menu rather than from a coin table, and the balances a new player sees.</summary>
 public class FreeMatchTests
 {
-    static EngineHarness Menu(Action<PlayerRecord>? prepare = null)
-    {
-        var record = PlayerRecord.InMemory();
-        prepare?.Invoke(record);
-        var h = new EngineHarness(record: record);
-        h.Load(FlickboardScenes.BuildList(), SceneIndex.MainMenu);
-        h.Step(2);
-        // A first run also opens the sign-in panel; the player puts it off.
-        if (h.Engine.Scenes.Active.AllObjects().Single(o => o.Name == "LoginPanel").ActiveSelf) ClickButton(h, "Sign In Later");
-        return h;
-    }
-
-    static void ClickButton(EngineHarness h, string name)
-    {
-        var button = h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>())
-            .First(b => b != null && b.Object.Name == name && b.IsLive)!;
-        h.Click(button.Box.Center);
-    }
-
     /// <summary>A coin table played earlier left its prize, its opponent's name and picture behind.</summary>
     static void AfterACoinTable(PlayerRecord r)
     {

@@ -5,22 +5,15 @@ using Flickboard.Game.Match;
 using Flickboard.Game.Scenes;
 using Flickboard.Game.Shell;
 
+using static Flickboard.Game.Tests.Shell.MenuClicks;
+
 namespace Flickboard.Game.Tests.Shell;
 
 /// <summary>A player's way through the game by clicks on the real build list, from the splash on.</summary>
 public class JourneyTests
 {
-    /// <summary>Clicks the centre of the named active button.</summary>
     // The menu sets 1000 coins on the first visit, then the profile store's first-run grant adds 1000.
     const int FirstVisitCoins = 2000;
-
-    static void ClickButton(EngineHarness h, string name)
-    {
-        var button = h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>())
-            .FirstOrDefault(b => b != null && b.Object.Name == name && b.IsLive)
-            ?? throw new InvalidOperationException($"no live button '{name}'");
-        h.Click(button.Box.Center);
-    }
 
     [Fact]
     public void Splash_menu_computer_match_home_and_pass_and_play_without_a_dead_end()

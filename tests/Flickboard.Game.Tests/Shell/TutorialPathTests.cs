@@ -7,31 +7,13 @@ using Flickboard.Game.Match;
 using Flickboard.Game.Scenes;
 using Flickboard.Game.Shell;
 
+using static Flickboard.Game.Tests.Shell.MenuClicks;
+
 namespace Flickboard.Game.Tests.Shell;
 
 /// <summary>The way from the menu to the rules and the tutorial board, by clicks on the real build list.</summary>
 public class TutorialPathTests
 {
-    static EngineHarness Menu(Action<PlayerRecord>? prepare = null)
-    {
-        var record = PlayerRecord.InMemory();
-        prepare?.Invoke(record);
-        var h = new EngineHarness(record: record);
-        h.Load(FlickboardScenes.BuildList(), SceneIndex.MainMenu);
-        h.Step(2);
-        // A first run also opens the sign-in panel; the player puts it off.
-        if (h.Engine.Scenes.Active.AllObjects().Single(o => o.Name == "LoginPanel").ActiveSelf) ClickButton(h, "Sign In Later");
-        return h;
-    }
-
-    static void ClickButton(EngineHarness h, string name, SceneObject? under = null)
-    {
-        var button = (under?.SelfAndDescendants() ?? h.Engine.Scenes.Active.AllObjects()).Select(o => o.GetComponent<UiButton>())
-            .FirstOrDefault(b => b != null && b.Object.Name == name && b.IsLive)
-            ?? throw new InvalidOperationException($"no live button '{name}'");
-        h.Click(button.Box.Center);
-    }
-
     static SceneObject Named(EngineHarness h, string name) => h.Engine.Scenes.Active.AllObjects().Single(o => o.Name == name);
 
     [Fact]
