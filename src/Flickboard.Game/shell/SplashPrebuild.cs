@@ -12,6 +12,8 @@ namespace Flickboard.Game.Shell;
 public sealed class SplashPrebuild : Behaviour
 {
     public Action<Scene>? AddAdLayer;
+    /// <summary>Whether asking for the shared art would no longer wait.</summary>
+    public Func<bool> ArtReady = () => ArtBook.IsBuilt;
     bool done;
 
     /// <summary>The art starts after the first frame: painting it on every core would slow that frame's drawing.</summary>
@@ -19,7 +21,7 @@ public sealed class SplashPrebuild : Behaviour
 
     protected override void Update()
     {
-        if (done || !ArtBook.IsBuilt) return;
+        if (done || !ArtReady()) return;
         done = true;
         AddAdLayer?.Invoke(Object.Scene);
         Engine.Scenes.LoadInBackground(Engine.Scenes.Active.BuildIndex + 1).AllowActivation = false;
