@@ -7,7 +7,7 @@ namespace Flickboard.Game.Shell;
 /// <summary>
 /// Builds, behind the splash, what its hand-over would otherwise build on the spot: the shared art, and once it is ready
 /// the ad layer (<see cref="AddAdLayer"/>), then the next scene, held back until <see cref="SplashLoading"/> lets it
-/// go live. The splash's first frame waits for neither.
+/// go live. The splash's first frame waits for none of them.
 /// </summary>
 public sealed class SplashPrebuild : Behaviour
 {
@@ -24,6 +24,7 @@ public sealed class SplashPrebuild : Behaviour
         if (done || !ArtReady()) return;
         done = true;
         AddAdLayer?.Invoke(Object.Scene);
-        Engine.Scenes.LoadInBackground(Engine.Scenes.Active.BuildIndex + 1).AllowActivation = false;
+        int next = Engine.Scenes.Active.BuildIndex + 1;
+        if (next < Engine.Scenes.BuildList.Count) Engine.Scenes.LoadInBackground(next).AllowActivation = false;
     }
 }
