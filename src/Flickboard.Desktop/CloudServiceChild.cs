@@ -56,6 +56,7 @@ internal static class CloudServiceChild
             await app.DisposeAsync().ConfigureAwait(false);
             return DesktopApp.Failed;
         }
+        await WarmUpAsync(address).ConfigureAwait(false);
         Console.Out.WriteLine(CloudChildProcess.AddressPrefix + address);
         Console.Out.Flush();
         app.Logger.LogInformation("Cloud service for process {Parent} listening on {Address}", parent, address);
@@ -64,6 +65,23 @@ internal static class CloudServiceChild
         await Task.WhenAny(InputClosedAsync(), ParentGoneAsync(parent), Task.Delay(Timeout.Infinite, stopping)).ConfigureAwait(false);
         await CloudServerHost.StopAsync(app).ConfigureAwait(false);
         return DesktopApp.Ok;
+    }
+
+    /// <summary>
+    /// Answers one request before the address is told: the first one compiles the request path, which can take longer
+    /// than another copy of the game waits when it asks whether the service runs.
+    /// </summary>
+    static async Task WarmUpAsync(Uri address)
+    {
+        using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(30) };
+        try
+        {
+            using var _ = await http.GetAsync(new Uri("health", UriKind.Relative)).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException)
+        {
+            // The game's own calls will tell.
+        }
     }
 
     static Task InputClosedAsync() => Task.Run(async () =>
