@@ -94,8 +94,11 @@ static partial class WindowFigures
                 if (clock.Elapsed < TimeSpan.FromSeconds(4) || ResidentKb(p.Id) is not { } kb) continue;
                 last = kb;
                 peak = Math.Max(peak, kb);
-                cloudLast = CloudChildren(p.Id).Sum(child => ResidentKb(child) ?? 0);
-                cloudPeak = Math.Max(cloudPeak, cloudLast);
+                // The game stops its cloud service before it exits: the last samples may find it gone.
+                long cloud = CloudChildren(p.Id).Sum(child => ResidentKb(child) ?? 0);
+                if (cloud == 0) continue;
+                cloudLast = cloud;
+                cloudPeak = Math.Max(cloudPeak, cloud);
             }
             return string.Create(CultureInfo.InvariantCulture,
                 $"rss in a match (the desktop program against the computer, 4 to 10 s in): {last / 1024.0:F0} MB at the end, {peak / 1024.0:F0} MB at most; its cloud service's process {cloudLast / 1024.0:F0} MB at the end, {cloudPeak / 1024.0:F0} MB at most; together {(last + cloudLast) / 1024.0:F0} MB");

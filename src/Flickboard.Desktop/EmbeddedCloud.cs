@@ -36,7 +36,7 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
 
     async Task<Uri> FindOrStartAsync(bool mayStart, ILogger logger)
     {
-        string folder = new CloudSettings().ResolveDataFolder();
+        string folder = CloudDataFolder.Resolve("");
         string addressFile = Path.Combine(folder, AddressFileName);
         try
         {

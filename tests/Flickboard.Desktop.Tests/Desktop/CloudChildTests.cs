@@ -26,9 +26,8 @@ public sealed class CloudChildTests
         Assert.True(Answers(address), $"nothing answers at {address}");
         var gameLoaded = ProcessTable.Mapped(game.Id);
         Assert.Contains("Flickboard.Game.dll", gameLoaded);
-        Assert.DoesNotContain(gameLoaded, name => name.StartsWith("Microsoft.AspNetCore", StringComparison.Ordinal)
-            || name.StartsWith("Microsoft.EntityFrameworkCore", StringComparison.Ordinal));
-        Assert.Contains(ProcessTable.Mapped(child), name => name.StartsWith("Microsoft.AspNetCore", StringComparison.Ordinal));
+        Assert.DoesNotContain(gameLoaded, ServiceAssembly);
+        Assert.Contains(ProcessTable.Mapped(child), ServiceAssembly);
 
         // Only the game: the child is left to notice on its own.
         using (var process = Process.GetProcessById(game.Id)) process.Kill(entireProcessTree: false);
@@ -77,6 +76,10 @@ public sealed class CloudChildTests
         Assert.True(warnings.Count == 1, run.Process.Describe());
         Assert.False(File.Exists(Path.Combine(run.DataHome, "flickboard", "cloud", EmbeddedCloud.AddressFileName)));
     }
+
+    static bool ServiceAssembly(string file) =>
+        file.StartsWith("Microsoft.AspNetCore", StringComparison.Ordinal) || file.StartsWith("Microsoft.EntityFrameworkCore", StringComparison.Ordinal)
+        || file == "Flickboard.CloudServer.dll";
 
     static Uri AddressInFolder(string home) =>
         new(File.ReadAllText(Path.Combine(home, "flickboard", "cloud", EmbeddedCloud.AddressFileName)).Trim());
