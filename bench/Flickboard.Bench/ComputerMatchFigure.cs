@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Flickboard.Bench;
 
@@ -14,26 +15,56 @@ public static class ComputerMatchFigure
     public const string ChildFlag = "--matches";
 
     /// <summary>
-    /// The figure measured in a child process on the server collector: matches on all threads allocate side by side,
-    /// and the bench's workstation collector would stop every one of them for each collection.
+    /// The figure measured in a child process on the server collector with a large first generation: matches on all
+    /// threads allocate side by side, and a workstation collector, or a small first generation collected often,
+    /// would stop every one of them for each collection. Then the same matches in one process per core, one thread
+    /// each: what this machine gives when nothing is shared at all.
     /// </summary>
-    public static string RunOnServerCollector()
+    public static IEnumerable<string> RunOnServerCollector()
     {
         var start = SelfProcess.StartInfo(ChildFlag);
         start.Environment["DOTNET_gcServer"] = "1";
-        return SelfProcess.Run(start).LastOrDefault(l => l.StartsWith("computer matches", StringComparison.Ordinal)) ?? "computer matches: the child failed";
+        start.Environment["DOTNET_gcConcurrent"] = "0";
+        start.Environment["DOTNET_GCgen0size"] = "0x8000000";
+        var lines = SelfProcess.Run(start);
+        string? figure = lines.FirstOrDefault(l => l.StartsWith("computer matches", StringComparison.Ordinal));
+        if (figure is null || lines.FirstOrDefault(l => l.StartsWith(OneThreadKey, StringComparison.Ordinal)) is not { } oneLine)
+        {
+            yield return "computer matches: the child failed";
+            yield break;
+        }
+        yield return figure;
+        yield return ComputerMatchProcesses.Run(double.Parse(oneLine[OneThreadKey.Length..], CultureInfo.InvariantCulture));
     }
 
-    public static string Run(int matches = 8, int firstSeed = 1)
+    public const string OneThreadKey = "one-thread=";
+
+    /// <summary>
+    /// Times <paramref name="matches"/> matches on one thread and as many per thread on all threads, in rounds that
+    /// alternate, and reports the medians: a round of a fraction of a second is dominated by the thread pool's
+    /// start and the compiler's tiers, and the machine's other load comes and goes between rounds.
+    /// </summary>
+    public static (double One, string Line) Run(int matches = 24, int firstSeed = 1, int rounds = 3)
     {
-        // Warm up until the hot paths are compiled at their final tier, so both figures time steady play.
-        for (int i = 0; i < WarmUpMatches; i++) PlayOne(firstSeed + 1000 + i);
-        var (one, _) = Time(matches, firstSeed, threads: 1);
         int cores = Environment.ProcessorCount;
-        var (all, detail) = Time(matches * cores, firstSeed, threads: cores);
+        // Warm up on every thread until the hot paths are compiled at their final tier and the pool has its threads.
+        for (int i = 0; i < WarmUpMatches; i++) Time(cores, firstSeed + 1000, threads: cores);
+        var one = new List<double>();
+        var all = new List<double>();
+        string detail = "";
+        for (int round = 0; round < rounds; round++)
+        {
+            one.Add(Time(matches, firstSeed, threads: 1).PerSecond);
+            (double perSecond, detail) = Time(matches * cores, firstSeed, threads: cores);
+            all.Add(perSecond);
+        }
+        double oneMedian = Median(one), allMedian = Median(all);
         string collector = System.Runtime.GCSettings.IsServerGC ? "server" : "workstation";
-        return $"computer matches: {one:F1} matches/s on one thread, {all:F1} on {cores} threads, x{all / one:F1} ({detail}, {collector} GC)";
+        return (oneMedian, string.Create(CultureInfo.InvariantCulture,
+            $"computer matches: {oneMedian:F1} matches/s on one thread, {allMedian:F1} on {cores} threads, x{allMedian / oneMedian:F1} (medians of {rounds} alternating rounds of {matches} and {matches * cores} matches; last round {detail}, {collector} GC)"));
     }
+
+    static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
     static (double PerSecond, string Detail) Time(int matches, int firstSeed, int threads)
     {

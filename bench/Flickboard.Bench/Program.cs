@@ -4,8 +4,14 @@ using Flickboard.Bench;
 if (WindowFigures.IsChild(args)) return WindowFigures.RunChild();
 if (args.Contains(ComputerMatchFigure.ChildFlag))
 {
-    Console.WriteLine(ComputerMatchFigure.Run());
+    var (one, figure) = ComputerMatchFigure.Run();
+    Console.WriteLine(figure);
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{ComputerMatchFigure.OneThreadKey}{one}"));
     return 0;
+}
+if (args.Contains(ComputerMatchProcesses.ChildFlag))
+{
+    return ComputerMatchProcesses.RunChild();
 }
 // The relay figure's clients: this program again, started by the figure as a process of their own.
 if (args.Length == 3 && args[0] == RelayClientProcess.Verb)
@@ -23,7 +29,7 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("locked", () => [LockedRecordFigure.Run()]),
     ("ui", () => [UiFrameFigure.Run()]),
     ("art", () => [ArtFigure.Run()]),
-    ("computer", () => [ComputerMatchFigure.RunOnServerCollector()]),
+    ("computer", ComputerMatchFigure.RunOnServerCollector),
     ("online", () => [OnlineMatchFigure.Run()]),
     ("golf", () => [GolfFrameFigure.Run()]),
     ("relay", () => RelayFigure.Rooms.Select(RelayFigure.Run)),

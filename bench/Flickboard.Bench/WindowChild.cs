@@ -64,6 +64,8 @@ static class WindowChild
         foreach (var t in restFloor.All) floorTimes.Add(t);
         Report("floor", Line(floorTimes));
 
+        Paced(engine, () => match!);
+
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         Report("rss", self.WorkingSet64);
@@ -85,6 +87,41 @@ static class WindowChild
         m.Match.ColliderEnabled = true;
         striker.Strike(-striker.Object.Position, m.Mouse.maxPower);
         striker.canHit = false;
+    }
+
+    /// <summary>
+    /// The match as a player gets it, paced at 60 frames per second: the time from one frame's start to the next,
+    /// at rest and through a break, and how many frames came later than one and a half frame periods.
+    /// </summary>
+    static void Paced(GameEngine engine, Func<MatchScene> match)
+    {
+        SetTargetFPS(PacedFps);
+        TimeLoad(engine, engine.Scenes.BuildList.Count - 1);
+        for (int i = 0; i < PacedFps * 3; i++) engine.RunFrame();
+        Report("paced-rest", Intervals(engine, PacedFrames, () => true));
+        Break(match());
+        var striker = match().Board.StrikerBall;
+        int frame = 0;
+        Report("paced-break", Intervals(engine, Frames, () => frame++ < 5 || !striker.canHit || AnyMoving(match())));
+        SetTargetFPS(0);
+    }
+
+    const int PacedFps = 60, PacedFrames = 300;
+
+    static string Intervals(GameEngine engine, int frames, Func<bool> more)
+    {
+        var times = new FrameTimes();
+        engine.RunFrame();
+        long last = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames && more(); i++)
+        {
+            engine.RunFrame();
+            long now = Stopwatch.GetTimestamp();
+            times.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            last = now;
+        }
+        double late = 1.5 * 1000.0 / PacedFps;
+        return string.Create(CultureInfo.InvariantCulture, $"{Line(times)} {times.All.Count(t => t > late)}");
     }
 
     static string TimeLoad(GameEngine engine, int index)

@@ -41,6 +41,7 @@ static partial class WindowFigures
         yield return Describe("match at rest frame", rest, floor) + $", {values["rest-bytes"]} bytes allocated per frame";
         yield return Describe("match during a break frame", Frame(values["break"]), floor);
         yield return string.Create(CultureInfo.InvariantCulture, $"frame to floor: {rest.P50 / restFloor.P50:F2}");
+        yield return $"paced at 60 fps, frame start to frame start: {Paced("match at rest", values["paced-rest"])}; {Paced("during a break", values["paced-break"])}";
         yield return $"first frames after a load (ms, then the next frame): menu {values["menu-first"]}, match {values["match-first"]}";
         yield return MatchRss(display);
         yield return StartUp(display);
@@ -52,6 +53,13 @@ static partial class WindowFigures
     {
         var parts = value.Split(' ');
         return (double.Parse(parts[0], CultureInfo.InvariantCulture), double.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    static string Paced(string what, string value)
+    {
+        var parts = value.Split(' ');
+        var (p50, p99) = Frame(value);
+        return string.Create(CultureInfo.InvariantCulture, $"{what} p50 {p50:F2} ms, p99 {p99:F2} ms, {parts[3]} of {parts[2]} frames later than 25 ms");
     }
 
     static string Describe(string what, (double P50, double P99) t, (double P50, double P99) floor) =>

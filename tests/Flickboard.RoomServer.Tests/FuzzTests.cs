@@ -67,7 +67,13 @@ public sealed class FuzzTests : IDisposable
             }
             Network.For(0.01, pair);
         }
-        Assert.True(Network.Until(() => received.All(r => r.Count == sent) && peers.All(p => p.Disconnected), pair), $"calls {received[0].Count}/{received[1].Count} of {sent}, {peers.Count(p => !p.Disconnected)} offenders still connected");
+        // A peer whose connection completed after the last round has sent nothing yet: it gets its nonsense now.
+        bool Settled()
+        {
+            foreach (var raw in peers.Where(p => p.Connected)) raw.Send(Garbage(random));
+            return received.All(r => r.Count == sent) && peers.All(p => p.Disconnected);
+        }
+        Assert.True(Network.Until(Settled, pair), $"calls {received[0].Count}/{received[1].Count} of {sent}, {peers.Count(p => !p.Disconnected)} offenders still connected");
         Assert.Equal(received[0].Select(c => c.Vector3(0)), received[1].Select(c => c.Vector3(0)));
         Assert.Equal(Enumerable.Range(0, sent).Select(i => (float)i).Where(x => x % 2 == 0), received[0].Select(c => c.Vector3(0).X).Where(x => x % 2 == 0));
         Assert.All(pair, d => Assert.True(d.Client.InRoom));
