@@ -60,6 +60,9 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
             or TimeoutException or System.ComponentModel.Win32Exception)
         {
             logger.LogWarning("The cloud service could not start, so the game plays without it: {Problem}", e.Message);
+            // One whose address could not be left for other copies is stopped too: the game plays without it.
+            child?.Dispose();
+            child = null;
             return Nowhere;
         }
     }
