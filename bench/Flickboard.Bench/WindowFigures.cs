@@ -80,7 +80,10 @@ static partial class WindowFigures
         return values.ContainsKey("rss") ? values : null;
     }
 
-    /// <summary>The desktop program's resident memory while it plays the computer, sampled from its fourth second on.</summary>
+    /// <summary>
+    /// The desktop program's resident memory while it plays the computer, sampled from its fourth second on, and
+    /// apart from it that of the cloud service it starts in a child process of its own.
+    /// </summary>
     static string MatchRss(BenchDisplay display)
     {
         var dataHome = Directory.CreateTempSubdirectory("flickboard-bench-rss-").FullName;
@@ -93,19 +96,47 @@ static partial class WindowFigures
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
             var clock = Stopwatch.StartNew();
-            long peak = 0, last = 0;
+            long peak = 0, last = 0, cloudPeak = 0, cloudLast = 0;
             while (!p.WaitForExit(250))
             {
                 if (clock.Elapsed < TimeSpan.FromSeconds(4) || ResidentKb(p.Id) is not { } kb) continue;
                 last = kb;
                 peak = Math.Max(peak, kb);
+                // The game stops its cloud service before it exits: the last samples may find it gone.
+                long cloud = CloudChildren(p.Id).Sum(child => ResidentKb(child) ?? 0);
+                if (cloud == 0) continue;
+                cloudLast = cloud;
+                cloudPeak = Math.Max(cloudPeak, cloud);
             }
             return string.Create(CultureInfo.InvariantCulture,
-                $"rss in a match (the desktop program against the computer, 4 to 10 s in): {last / 1024.0:F0} MB at the end, {peak / 1024.0:F0} MB at most");
+                $"rss in a match (the desktop program against the computer, 4 to 10 s in): {last / 1024.0:F0} MB at the end, {peak / 1024.0:F0} MB at most; its cloud service's process {cloudLast / 1024.0:F0} MB at the end, {cloudPeak / 1024.0:F0} MB at most; together {(last + cloudLast) / 1024.0:F0} MB");
         }
         finally
         {
             Directory.Delete(dataHome, recursive: true);
+        }
+    }
+
+    /// <summary>The processes <paramref name="parent"/> started as its cloud service (none when it uses one that ran already).</summary>
+    static IEnumerable<int> CloudChildren(int parent)
+    {
+        foreach (string folder in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(folder), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
+            string stat, commandLine;
+            try
+            {
+                stat = File.ReadAllText(Path.Combine(folder, "stat"));
+                commandLine = File.ReadAllText(Path.Combine(folder, "cmdline"));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            // The fields after the command's name, which is in parentheses: state, parent.
+            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+            if (fields[1] == parent.ToString(CultureInfo.InvariantCulture) && commandLine.Split('\0').Contains("--cloud-service"))
+                yield return pid;
         }
     }
 

@@ -1,15 +1,15 @@
 using System.Net.Http.Json;
 using System.Text.Json;
 using Flickboard.CloudServer.Hosting;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.Extensions.Logging;
 
 namespace Flickboard.Desktop;
 
 /// <summary>
 /// The cloud service the game talks to: the configured one; else the one another copy of the game started on
-/// this data folder (its address is in the folder); else one started inside this process on 127.0.0.1 at a
-/// free port. Finding or starting it happens in the background; <see cref="Address"/> completes when known.
+/// this data folder (its address is in the folder); else one this program starts in a child process of its own
+/// (<see cref="CloudChildProcess"/>) on 127.0.0.1 at a free port, which ends with this program. Finding or starting
+/// it happens in the background; <see cref="Address"/> completes when known.
 /// </summary>
 internal sealed class EmbeddedCloud : IAsyncDisposable
 {
@@ -18,7 +18,7 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
     // Nothing listens here: the game plays on without its cloud, every call failing at once.
     static readonly Uri Nowhere = new("http://127.0.0.1:9/");
 
-    WebApplication? app;
+    CloudChildProcess? child;
 
     EmbeddedCloud(Task<Uri> address) => Address = address;
 
@@ -36,7 +36,7 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
 
     async Task<Uri> FindOrStartAsync(bool mayStart, ILogger logger)
     {
-        string folder = new CloudSettings().ResolveDataFolder();
+        string folder = CloudDataFolder.Resolve("");
         string addressFile = Path.Combine(folder, AddressFileName);
         try
         {
@@ -50,17 +50,19 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
             }
             if (!mayStart)
                 return Nowhere;
-            var started = CloudServerHost.Build(["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={folder}"]);
-            var address = await CloudServerHost.StartAsync(started).ConfigureAwait(false);
-            app = started;
+            child = await CloudChildProcess.StartAsync(["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={folder}"]).ConfigureAwait(false);
+            var address = child.Address!;
             File.WriteAllText(addressFile, address.ToString());
-            logger.LogInformation("Cloud service started inside the game at {Address}", address);
+            logger.LogInformation("Cloud service started for the game at {Address} (process {Process})", address, child.Id);
             return address;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or HttpRequestException
-            or System.Data.Common.DbException or TimeoutException)
+            or TimeoutException or System.ComponentModel.Win32Exception)
         {
             logger.LogWarning("The cloud service could not start, so the game plays without it: {Problem}", e.Message);
+            // One whose address could not be left for other copies is stopped too: the game plays without it.
+            child?.Dispose();
+            child = null;
             return Nowhere;
         }
     }
@@ -100,7 +102,6 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         await Address.ConfigureAwait(false);
-        if (app is not null)
-            await CloudServerHost.StopAsync(app).ConfigureAwait(false);
+        child?.Dispose();
     }
 }

@@ -1,3 +1,3 @@
 using Flickboard.Desktop;
 
-return DesktopApp.Run(args);
+return CloudServiceChild.IsVerb(args) ? CloudServiceChild.Run(args) : DesktopApp.Run(args);

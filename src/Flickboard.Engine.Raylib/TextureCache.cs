@@ -1,4 +1,3 @@
-using System.Buffers;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineTexture = Flickboard.Engine.Drawing.Texture;
@@ -79,27 +78,20 @@ internal sealed class TextureCache : IDisposable
         byte[] data = texture.Pixels;
         if (levels > 1)
         {
-            data = ArrayPool<byte>.Shared.Rent((int)bytes);
-            MipChain.Fill(texture.Pixels, texture.Width, texture.Height, Channels, data.AsSpan(0, (int)bytes));
+            data = new byte[bytes];
+            MipChain.Fill(texture.Pixels, texture.Width, texture.Height, Channels, data);
         }
-        try
+        fixed (byte* pixels = data)
         {
-            fixed (byte* pixels = data)
+            var image = new Image
             {
-                var image = new Image
-                {
-                    Data = pixels,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = levels,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                gpu = LoadTextureFromImage(image);
-            }
-        }
-        finally
-        {
-            if (levels > 1) ArrayPool<byte>.Shared.Return(data);
+                Data = pixels,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = levels,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            gpu = LoadTextureFromImage(image);
         }
         if (texture.Smooth)
         {

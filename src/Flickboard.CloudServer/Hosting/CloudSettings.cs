@@ -29,13 +29,5 @@ public sealed class CloudSettings
     /// <summary>Work factor of the PBKDF2 (HMAC-SHA512) password hash.</summary>
     public int PasswordIterations { get; set; } = 210_000;
 
-    public string ResolveDataFolder()
-    {
-        if (!string.IsNullOrWhiteSpace(DataFolder))
-            return Path.GetFullPath(DataFolder);
-        string root = Environment.GetEnvironmentVariable("XDG_DATA_HOME") is { Length: > 0 } xdg
-            ? xdg
-            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        return Path.Combine(root, "flickboard", "cloud");
-    }
+    public string ResolveDataFolder() => CloudDataFolder.Resolve(DataFolder);
 }

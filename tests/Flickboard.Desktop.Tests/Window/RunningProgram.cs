@@ -18,6 +18,7 @@ public sealed class RunningProgram : IDisposable
         this.name = name;
     }
 
+    public int Id => process.Id;
     public string Output { get { lock (output) return output.ToString(); } }
     public string Errors { get { lock (errors) return errors.ToString(); } }
 

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Net.Http.Json;
+using System.Runtime.Versioning;
+using System.Text.Json;
+using Flickboard.Desktop.Tests.Window;
+
+namespace Flickboard.Desktop.Tests.Desktop;
+
+/// <summary>The cloud service a copy of the game starts for itself: a child process that lives as long as that copy.</summary>
+[SupportedOSPlatform("linux")]
+public sealed class CloudChildTests
+{
+    const string Started = "Cloud service started for the game at ";
+    const string Verb = "--cloud-service";
+    static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void The_service_runs_in_a_child_that_ends_when_the_game_is_killed()
+    {
+        string home = DesktopRun.NewDataHome();
+        using var game = DesktopRun.Launch(["--headless", "--scene", "1", "--profile", "killed"], home);
+        game.WaitForOutput(Started, Wait);
+        var address = AddressInFolder(home);
+        var child = Assert.Single(ProcessTable.Children(game.Id, Verb));
+
+        Assert.True(Answers(address), $"nothing answers at {address}");
+        var gameLoaded = ProcessTable.Mapped(game.Id);
+        Assert.Contains("Flickboard.Game.dll", gameLoaded);
+        Assert.DoesNotContain(gameLoaded, ServiceAssembly);
+        Assert.Contains(ProcessTable.Mapped(child), ServiceAssembly);
+
+        // Only the game: the child is left to notice on its own.
+        using (var process = Process.GetProcessById(game.Id)) process.Kill(entireProcessTree: false);
+
+        Assert.True(ProcessTable.WaitForEnd(child, Wait), "the cloud service outlived the killed game");
+        Assert.False(Answers(address));
+    }
+
+    [Fact]
+    public void A_second_copy_uses_the_running_service_and_after_the_first_quits_a_new_copy_starts_one()
+    {
+        string home = DesktopRun.NewDataHome();
+        using var first = DesktopRun.Launch(["--headless", "--scene", "1", "--profile", "first"], home);
+        first.WaitForOutput(Started, Wait);
+        var address = AddressInFolder(home);
+        int firstChild = Assert.Single(ProcessTable.Children(first.Id, Verb));
+
+        using (var second = DesktopRun.Launch(["--headless", "--scene", "1", "--profile", "second"], home))
+        {
+            second.WaitForOutput($"Using the cloud service another copy of the game runs at {address}", Wait);
+            Assert.Empty(ProcessTable.Children(second.Id, Verb));
+        }
+
+        first.Terminate();
+        var quit = first.WaitForExit(Wait);
+        Assert.True(quit.ExitCode == 0, quit.Describe());
+        Assert.True(ProcessTable.WaitForEnd(firstChild, Wait), "the cloud service outlived the game that quit");
+
+        using var third = DesktopRun.Launch(["--headless", "--scene", "1", "--profile", "third"], home);
+        third.WaitForOutput(Started, Wait);
+        Assert.Single(ProcessTable.Children(third.Id, Verb));
+        Assert.True(Answers(AddressInFolder(home)));
+    }
+
+    [Fact]
+    public void A_service_that_cannot_start_leaves_the_game_playing_with_one_warning()
+    {
+        // Its database is a closed port: the child fails before it listens.
+        var run = DesktopRun.Start(["--headless", "--scene", "1", "--frames", "60"], new Dictionary<string, string>
+        {
+            ["FLICKBOARD_CLOUD__POSTGRESCONNECTION"] = "Host=127.0.0.1;Port=9;Username=nobody;Password=none;Database=none;Timeout=3",
+        });
+
+        Assert.True(run.Process.ExitCode == 0, run.Process.Describe());
+        var warnings = run.Said.Split('\n').Where(line => line.Contains("could not start, so the game plays without it", StringComparison.Ordinal)).ToList();
+        Assert.True(warnings.Count == 1, run.Process.Describe());
+        Assert.False(File.Exists(Path.Combine(run.DataHome, "flickboard", "cloud", EmbeddedCloud.AddressFileName)));
+    }
+
+    static bool ServiceAssembly(string file) =>
+        file.StartsWith("Microsoft.AspNetCore", StringComparison.Ordinal) || file.StartsWith("Microsoft.EntityFrameworkCore", StringComparison.Ordinal)
+        || file == "Flickboard.CloudServer.dll";
+
+    static Uri AddressInFolder(string home) =>
+        new(File.ReadAllText(Path.Combine(home, "flickboard", "cloud", EmbeddedCloud.AddressFileName)).Trim());
+
+    static bool Answers(Uri address)
+    {
+        using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(5) };
+        try
+        {
+            var health = http.GetFromJsonAsync<JsonElement>("health").GetAwaiter().GetResult();
+            return health.GetProperty("service").GetString() == "flickboard-cloud";
+        }
+        catch (HttpRequestException)
+        {
+            return false;
+        }
+    }
+}
