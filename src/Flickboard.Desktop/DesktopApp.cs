@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Flickboard.Engine.Backend;
 using Flickboard.Engine.Core;
 using Flickboard.Engine.Raylib;
+using Flickboard.Game.Art;
 using Flickboard.Game.Match;
 using Flickboard.Game.MiniGolf;
 using Flickboard.Game.Platform;
@@ -20,6 +21,8 @@ public static class DesktopApp
 
     public static int Run(IReadOnlyList<string> args)
     {
+        // The window's libraries load while the settings are read; a run that asks for no window skips them.
+        if (!args.Contains("--headless")) GlDriverPreload.Begin();
         IConfiguration config;
         DesktopOptions options;
         try
@@ -35,9 +38,10 @@ public static class DesktopApp
             return BadUsage;
         }
 
-        using var logging = LoggerFactory.Create(b => b
+        // The logging is built on a worker while the profile and the window open.
+        using var logging = new DeferredLoggerFactory(() => LoggerFactory.Create(b => b
             .AddConfiguration(config.GetSection("Logging"))
-            .AddSimpleConsole(o => o.SingleLine = true));
+            .AddSimpleConsole(o => o.SingleLine = true)));
         var logger = logging.CreateLogger("Flickboard");
         try
         {
@@ -62,8 +66,9 @@ public static class DesktopApp
         if (options.Screenshot is not null && options.Headless)
             logger.LogWarning("--screenshot {Path}: the headless backend draws no picture, so no screenshot will be taken", options.Screenshot);
         // The splash's logo is painted on a worker while the profile and the window open.
-        _ = Task.Run(() => Flickboard.Game.Art.ArtBook.Logo);
-        using var profile = ProfileSession.Open(options.Profile, logger);
+        _ = Task.Run(() => ArtBook.Logo);
+        // A profile in use is refused before any window shows; its record opens on a worker meanwhile.
+        var opening = ProfileSession.Begin(options.Profile, logger);
 
         IEngineBackend backend;
         try
@@ -73,9 +78,11 @@ public static class DesktopApp
         catch (InvalidOperationException e)
         {
             logger.LogError("{Problem}", e.Message);
+            CloseWhenOpened(opening);
             return Failed;
         }
         using var closeBackend = backend;
+        using var profile = opening.GetAwaiter().GetResult();
         using var engine = new GameEngine(backend, profile.Record, new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
         using var stopSignals = StopSignals.Watch(engine, logger);
@@ -106,6 +113,18 @@ public static class DesktopApp
             }
         }
         return Ok;
+    }
+
+    static void CloseWhenOpened(Task<ProfileSession> opening)
+    {
+        try
+        {
+            opening.GetAwaiter().GetResult().Dispose();
+        }
+        catch (UsageException)
+        {
+            // The run ends on the window's problem; the record's is moot.
+        }
     }
 
     static void OpenInBrowser(string address)

@@ -22,19 +22,20 @@ internal sealed class FirstFrameLog
         engine.Scenes.Loaded += scene => loaded = scene.Name;
     }
 
-    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> ran; <paramref name="afterFrame"/> follows each, <paramref name="afterFirstFrame"/> the first.</summary>
-    public static void Run(GameEngine engine, long maxFrames, ILogger logger, Action afterFrame, Action afterFirstFrame)
+    /// <summary>
+    /// Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> ran; <paramref name="afterFrame"/>
+    /// follows each, <paramref name="onceStarted"/> the second: the first scene's components start in that frame, so a
+    /// splash's one-second wait has begun and what it runs is no part of either the first frame or the wait's start.
+    /// </summary>
+    public static void Run(GameEngine engine, long maxFrames, ILogger logger, Action afterFrame, Action onceStarted)
     {
         var log = new FirstFrameLog(engine, logger);
         for (long i = 0; i < maxFrames && !engine.ShouldStop; i++)
         {
             engine.RunFrame();
             afterFrame();
-            if (i == 0)
-            {
-                logger.LogInformation("First frame drawn {Ms} ms after launch", log.SinceLaunch());
-                afterFirstFrame();
-            }
+            if (i == 0) logger.LogInformation("First frame drawn {Ms} ms after launch", log.SinceLaunch());
+            if (i == 1) onceStarted();
             if (log.loaded is { } name)
             {
                 log.loaded = null;

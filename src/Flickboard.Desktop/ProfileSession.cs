@@ -27,7 +27,14 @@ internal sealed class ProfileSession : IDisposable
     public string Where { get; }
 
     /// <summary>Takes the profile and opens its record; throws <see cref="UsageException"/> saying why a profile cannot be used.</summary>
-    public static ProfileSession Open(string profile, ILogger logger)
+    public static ProfileSession Open(string profile, ILogger logger) => Begin(profile, logger).GetAwaiter().GetResult();
+
+    /// <summary>
+    /// Takes the profile now, refusing at once a name that cannot be a folder or a profile in use (with
+    /// <see cref="UsageException"/>), and opens its record on a worker: the task fails with <see cref="UsageException"/>
+    /// for a record this version cannot read.
+    /// </summary>
+    public static Task<ProfileSession> Begin(string profile, ILogger logger)
     {
         string recordPath;
         ProfileLock? held;
@@ -45,11 +52,16 @@ internal sealed class ProfileSession : IDisposable
             logger.LogWarning(
                 "The data folder of profile {Profile} cannot be written ({Reason}); this run keeps its record in memory, and nothing it changes will be kept",
                 profile, e.Message);
-            return new ProfileSession(PlayerRecord.InMemory(), "in memory", held: null);
+            return Task.FromResult(new ProfileSession(PlayerRecord.InMemory(), "in memory", held: null));
         }
         if (held is null)
             throw new UsageException(
                 $"--profile {profile}: profile \"{profile}\" is in use by another running copy of Flickboard; close that copy first, or start this one with another --profile");
+        return Task.Run(() => OpenRecord(profile, recordPath, held, logger));
+    }
+
+    static ProfileSession OpenRecord(string profile, string recordPath, ProfileLock held, ILogger logger)
+    {
         try
         {
             return new ProfileSession(PlayerRecord.Open(recordPath, logger), recordPath, held);

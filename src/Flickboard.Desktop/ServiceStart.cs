@@ -2,7 +2,8 @@ namespace Flickboard.Desktop;
 
 /// <summary>
 /// When one of the run's embedded services starts: at once, or, when the run opens on the splash (which needs none),
-/// right after the splash's first frame, so that starting it is no part of the wait for that frame.
+/// right after the splash has started (its second frame), so that starting it neither delays the first frame nor the
+/// start of the splash's one-second wait.
 /// </summary>
 internal sealed class ServiceStart<T>(Func<T> start) : IDisposable where T : class, IDisposable
 {

@@ -48,9 +48,13 @@ public sealed class RaylibBackend : IEngineBackend
             throw new InvalidOperationException($"could not open a window: {reason}");
         }
         RaylibLog.KeepWarnings();
-        // The font is rasterised while the window opens: both take a good part of the time before the first frame.
-        string? fontPath = FontLocator.Find(options.FontPath, this.logger);
-        var fontLoading = RaylibFont.StartLoading(fontPath);
+        // Finding the font (fontconfig is a process of its own) and rasterising it, and opening the sound device,
+        // happen on workers while the window opens: together they took a good part of the time before the first frame.
+        var fontPath = Task.Run(() => FontLocator.Find(options.FontPath, this.logger));
+        var fontLoading = Task.Run(async () => await RaylibFont.StartLoading(await fontPath.ConfigureAwait(false)).ConfigureAwait(false));
+        var audioOpening = options.Audio
+            ? Task.Run<IAudioOutput>(() => new RaylibAudioOutput(this.logger))
+            : Task.FromResult<IAudioOutput>(new SilentAudioOutput());
         var flags = ConfigFlags.ResizableWindow;
         if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
@@ -58,6 +62,7 @@ public sealed class RaylibBackend : IEngineBackend
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {
+            (audioOpening.GetAwaiter().GetResult() as IDisposable)?.Dispose();
             Interlocked.Decrement(ref openCount);
             throw new InvalidOperationException("could not open a window: is DISPLAY set, and is a GL driver (Mesa) installed?");
         }
@@ -66,9 +71,9 @@ public sealed class RaylibBackend : IEngineBackend
         MouseButtonEvents.Install(this.logger);
         SetTargetFPS(options.TargetFps);
 
-        font = RaylibFont.Load(fontLoading, fontPath, this.logger);
+        font = RaylibFont.Load(fontLoading, fontPath.GetAwaiter().GetResult(), this.logger);
         renderer = new FrameRenderer(font, textures, options.StaticLayer ? new StaticLayer() : null);
-        audio = options.Audio ? new RaylibAudioOutput(this.logger) : new SilentAudioOutput();
+        audio = audioOpening.GetAwaiter().GetResult();
         this.logger.LogInformation("Window {Width} x {Height}, font {Font}, audio {Audio}",
             options.Width, options.Height, font.Path ?? "built-in", audio.Available ? "on" : "off");
     }

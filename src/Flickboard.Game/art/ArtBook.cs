@@ -20,6 +20,9 @@ public sealed class ArtBook
     /// <summary>The one book the game uses, built on first use; callers on other threads wait for the same build.</summary>
     public static ArtBook Shared => shared.Value;
 
+    /// <summary>True once <see cref="Shared"/> is built, so that asking for it no longer waits.</summary>
+    public static bool IsBuilt => shared.IsValueCreated;
+
     /// <summary>Starts building <see cref="Shared"/> on a worker thread, so that the first frames need not wait for it.</summary>
     public static void BuildInBackground()
     {

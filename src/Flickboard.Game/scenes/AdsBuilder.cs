@@ -30,6 +30,8 @@ public static class AdsBuilder
         if (AdmobAds.LiveIn(s.Engine) is { Screen: { } live }) return live;
         var ui = new UiKit(s, ArtBook.Shared);
         var canvas = ui.Canvas("Ads", SortOrder);
+        // Held inactive while it is wired: a layer added to a running scene then wakes once, complete.
+        canvas.SetActive(false);
         var screen = canvas.Add<AdScreen>();
 
         screen.Banners[AdSlot.BottomLeft] = Banner(ui, canvas, "Banner Bottom Left", r => r.Anchor(UiAnchor.BottomLeft, Vector2.Zero, BannerSize));
@@ -46,6 +48,7 @@ public static class AdsBuilder
         var ads = canvas.Add<AdmobAds>();
         ads.Screen = screen;
         canvas.Add<admanager>();
+        canvas.SetActive(true);
         return screen;
     }
 

@@ -15,7 +15,6 @@ public static class SplashSceneBuilder
     static void Build(Scene s)
     {
         // The splash draws only its logo and labels; the rest of the art is built behind it, for the menu a second later.
-        ArtBook.BuildInBackground();
         var camera = s.Create("Main Camera").Add<Camera>();
         camera.Background = Palette.Background;
         var ui = new UiKit(s);
@@ -24,6 +23,7 @@ public static class SplashSceneBuilder
         ui.Label(canvas, "Title", r => r.At(new Vector2(540, 1040), new Vector2(900, 140)), "Flickboard", 110, Palette.Accent);
         ui.Label(canvas, "Subtitle", r => r.At(new Vector2(540, 1150), new Vector2(900, 70)), "carrom for two", UiKit.BodySize, Palette.TextMuted);
         canvas.Add<SplashLoading>().SplashCamera = camera;
-        AdsBuilder.Add(s);
+        // The ad layer needs the whole art: it is added when the art is ready, after the first frame.
+        canvas.Add<SplashPrebuild>().AddAdLayer = scene => AdsBuilder.Add(scene);
     }
 }

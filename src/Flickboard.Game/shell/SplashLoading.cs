@@ -39,7 +39,13 @@ public sealed class SplashLoading : Behaviour
         }
     }
 
-    void LoadMainMenu() => Engine.Scenes.Load(Engine.Scenes.Active.BuildIndex + 1);
+    /// <summary>Lets the next scene go live now: the one built ahead behind the splash, or else a fresh build.</summary>
+    void LoadMainMenu()
+    {
+        int next = Engine.Scenes.Active.BuildIndex + 1;
+        if (Engine.Scenes.BackgroundLoad is { } ahead && ahead.Index == next) ahead.AllowActivation = true;
+        else Engine.Scenes.Load(next);
+    }
 
     /// <summary>No advertisement is shown during the splash.</summary>
     public static void ShowAd() { }

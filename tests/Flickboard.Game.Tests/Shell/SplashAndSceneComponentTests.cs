@@ -1,6 +1,8 @@
 using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Testing;
 using Flickboard.Engine.UI;
+using Flickboard.Game.Ads;
+using Flickboard.Game.Art;
 using Flickboard.Game.Scenes;
 using Flickboard.Game.Shell;
 
@@ -29,6 +31,44 @@ public class SplashAndSceneComponentTests
         Assert.Equal(SceneIndex.Splash, h.Engine.Scenes.Active.BuildIndex);
         h.StepSeconds(0.2);
         Assert.Equal(SceneIndex.MainMenu, h.Engine.Scenes.Active.BuildIndex);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_menu_is_built_behind_the_splash_once_the_art_is_ready_and_goes_live_when_the_wait_ends(bool artReady)
+    {
+        _ = ArtBook.Shared;
+        using var h = new EngineHarness();
+        h.Load(FlickboardScenes.BuildList(), SceneIndex.Splash);
+        var prebuild = h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<SplashPrebuild>()).Single(p => p is not null)!;
+        prebuild.ArtReady = () => artReady;
+        h.Step(2);
+
+        var ahead = h.Engine.Scenes.BackgroundLoad;
+        var splashAds = AdmobAds.LiveIn(h.Engine);
+        Assert.Equal(artReady, ahead is { Index: SceneIndex.MainMenu, IsDone: false, AllowActivation: false });
+        // The ad layer added to the running splash woke once wired: its banners and full-screen overlay start hidden.
+        Assert.Equal(artReady, splashAds is { Screen: not null });
+        if (splashAds?.Screen is { } screen)
+        {
+            Assert.NotEmpty(screen.Banners);
+            Assert.All(screen.Banners.Values, view => Assert.False(view.Object.ActiveSelf));
+            Assert.False(screen.Overlay!.ActiveSelf);
+        }
+        h.StepSeconds(0.8);
+        Assert.Equal(SceneIndex.Splash, h.Engine.Scenes.Active.BuildIndex);
+
+        h.StepSeconds(0.3);
+        Assert.Equal(SceneIndex.MainMenu, h.Engine.Scenes.Active.BuildIndex);
+        Assert.NotNull(MainMenuManager.instance);
+        // Built ahead, the menu that went live is the background load's; else the hand-over built it on the spot.
+        Assert.Equal(artReady, ahead?.IsDone == true);
+        Assert.Null(h.Engine.Scenes.BackgroundLoad);
+        var menuAds = AdmobAds.LiveIn(h.Engine);
+        Assert.NotNull(menuAds?.Screen);
+        if (artReady) Assert.Same(splashAds, menuAds);
+        Assert.Single(h.Engine.Scenes.Kept.Roots, o => o.GetComponent<AdmobAds>() is not null);
     }
 
     [Fact]
