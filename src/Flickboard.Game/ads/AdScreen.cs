@@ -166,14 +166,10 @@ public sealed class AdScreen : Behaviour, IFullScreenAd
             place(view.Object.Require<UiRect>());
     }
 
-    static readonly Lazy<Dictionary<string, Texture>> Pictures = new(() => new(StringComparer.Ordinal)
-    {
-        [AdArt.Tables] = AdArt.TablesPicture(),
-        [AdArt.Skins] = AdArt.SkinsPicture(),
-        [AdArt.CrossPromotion] = AdArt.CrossPromotionPicture(),
-    });
-
     /// <summary>The house picture an ad names; an unknown name draws the coin tables.</summary>
-    public static Texture PictureOf(string name) =>
-        Pictures.Value.TryGetValue(name, out var t) ? t : Pictures.Value[AdArt.Tables];
+    public static Texture PictureOf(string name)
+    {
+        var pictures = ArtBook.Shared.AdPictures;
+        return pictures.TryGetValue(name, out var t) ? t : pictures[AdArt.Tables];
+    }
 }

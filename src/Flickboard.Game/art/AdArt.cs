@@ -11,6 +11,14 @@ public static class AdArt
     /// <summary>The names an ad inventory may ask for; anything else draws as the coin tables.</summary>
     public const string Tables = "tables", Skins = "skins", CrossPromotion = "crosspromo";
 
+    /// <summary>Every house picture by its name.</summary>
+    public static Dictionary<string, Texture> Pictures() => new(StringComparer.Ordinal)
+    {
+        [Tables] = TablesPicture(),
+        [Skins] = SkinsPicture(),
+        [CrossPromotion] = CrossPromotionPicture(),
+    };
+
     /// <summary>A board seen from above on a warm spotlight, with a fan of coins.</summary>
     public static Texture TablesPicture(int width = 600, int height = 500)
     {

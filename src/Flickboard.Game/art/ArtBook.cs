@@ -14,7 +14,8 @@ public sealed class ArtBook
             () => Discs = new DiscSet(),
             () => Effects = new EffectSet(),
             () => Ui = new UiSet(),
-            () => Sounds = new SoundSet());
+            () => Sounds = new SoundSet(),
+            () => AdPictures = AdArt.Pictures());
     }
 
     /// <summary>The one book the game uses, built on first use; callers on other threads wait for the same build.</summary>
@@ -49,4 +50,6 @@ public sealed class ArtBook
     public UiSet Ui { get; private set; } = null!;
     /// <summary>Every sound.</summary>
     public SoundSet Sounds { get; private set; } = null!;
+    /// <summary>The house ads' pictures by the names an ad inventory uses (see <see cref="AdArt"/>).</summary>
+    public IReadOnlyDictionary<string, Texture> AdPictures { get; private set; } = null!;
 }
