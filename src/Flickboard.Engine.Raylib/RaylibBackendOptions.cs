@@ -13,8 +13,11 @@ public sealed record RaylibBackendOptions
     public int TargetFps { get; init; } = 60;
     /// <summary>Ask the driver to wait for the display's vertical sync.</summary>
     public bool VSync { get; init; }
-    /// <summary>Ask for 4x multisampled edges.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>
+    /// Ask for 4x multisampled edges. Off by default: the art's edges are smoothed in its pixels, so multisampling
+    /// changes only the last pixel of a few flat panels' edges, and it costs the window's first frame and its memory.
+    /// </summary>
+    public bool Msaa { get; init; }
     /// <summary>Draw the leading commands that stay the same from frame to frame once into a window-sized layer and copy it.</summary>
     public bool StaticLayer { get; init; } = true;
     /// <summary>Open the sound device; off gives a silent output.</summary>
