@@ -16,16 +16,17 @@ public static class ComputerMatchFigure
 
     /// <summary>
     /// The figure measured in a child process on the server collector with a large first generation: matches on all
-    /// threads allocate side by side, and a workstation collector, or a small first generation collected often,
-    /// would stop every one of them for each collection. Then the same matches in one process per core, one thread
-    /// each: what this machine gives when nothing is shared at all.
+    /// threads allocate side by side (the physics library's continuous collision makes a few hundred bytes a moving
+    /// frame), and a workstation collector, or a first generation small enough to be collected every second, would
+    /// stop every one of them for each collection. Then the same matches in one process per core, one thread each:
+    /// what this machine gives when nothing is shared at all.
     /// </summary>
     public static IEnumerable<string> RunOnServerCollector()
     {
         var start = SelfProcess.StartInfo(ChildFlag);
         start.Environment["DOTNET_gcServer"] = "1";
         start.Environment["DOTNET_gcConcurrent"] = "0";
-        start.Environment["DOTNET_GCgen0size"] = "0x8000000";
+        start.Environment["DOTNET_GCgen0size"] = "0x20000000";
         var lines = SelfProcess.Run(start);
         string? figure = lines.FirstOrDefault(l => l.StartsWith("computer matches", StringComparison.Ordinal));
         if (figure is null || lines.FirstOrDefault(l => l.StartsWith(OneThreadKey, StringComparison.Ordinal)) is not { } oneLine)
@@ -59,9 +60,10 @@ public static class ComputerMatchFigure
             all.Add(perSecond);
         }
         double oneMedian = Median(one), allMedian = Median(all);
-        string collector = System.Runtime.GCSettings.IsServerGC ? "server" : "workstation";
+        string collector = (System.Runtime.GCSettings.IsServerGC ? "server GC" : "workstation GC")
+            + (Environment.GetEnvironmentVariable("DOTNET_GCgen0size") is { } gen0 ? $", first generation {Convert.ToInt64(gen0, 16) >> 20} MB" : "");
         return (oneMedian, string.Create(CultureInfo.InvariantCulture,
-            $"computer matches: {oneMedian:F1} matches/s on one thread, {allMedian:F1} on {cores} threads, x{allMedian / oneMedian:F1} (medians of {rounds} alternating rounds of {matches} and {matches * cores} matches; last round {detail}, {collector} GC)"));
+            $"computer matches: {oneMedian:F1} matches/s on one thread, {allMedian:F1} on {cores} threads, x{allMedian / oneMedian:F1} (medians of {rounds} alternating rounds of {matches} and {matches * cores} matches; last round {detail}, {collector})"));
     }
 
     static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
