@@ -39,7 +39,14 @@ internal static class CloudServiceChild
         Uri address;
         try
         {
-            app = CloudServerHost.Build(serviceArgs, b => b.Services.Configure<ConsoleLoggerOptions>(o => o.LogToStandardErrorThreshold = LogLevel.Trace));
+            // Its lines join the game's log, one line each like the game's own.
+            app = CloudServerHost.Build(serviceArgs, b =>
+            {
+                b.Services.Configure<ConsoleLoggerOptions>(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
+                b.Services.Configure<SimpleConsoleFormatterOptions>(o => o.SingleLine = true);
+                // The host's "press Ctrl+C" lines mean nothing to a player: the game stops this process.
+                b.Services.Configure<ConsoleLifetimeOptions>(o => o.SuppressStatusMessages = true);
+            });
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or InvalidDataException)
         {
