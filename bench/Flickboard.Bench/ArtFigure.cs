@@ -22,7 +22,7 @@ public static class ArtFigure
             bestMs = Math.Min(bestMs, clock.Elapsed.TotalMilliseconds);
         }
         clock.Restart();
-        BoardArt.Create();
+        _ = BoardArt.Create().Pixels;
         double boardMs = clock.Elapsed.TotalMilliseconds;
         return string.Create(CultureInfo.InvariantCulture,
             $"art: all start-up art {firstMs:F0} ms first build, {bestMs:F0} ms best of {Repeats}; board alone {boardMs:F0} ms " +

@@ -72,7 +72,7 @@ internal sealed class FrameRenderer(RaylibFont font, TextureCache textures, Stat
             DrawRectanglePro(dest, size / 2, command.Rotation, tint);
             return;
         }
-        var gpu = textures.Get(command.Texture);
+        if (!textures.TryGet(command.Texture, out var gpu)) return;
         DrawTexturePro(gpu, SourceRect(command.Uv, gpu.Width, gpu.Height), dest, size / 2, command.Rotation, tint);
     }
 

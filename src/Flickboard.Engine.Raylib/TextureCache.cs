@@ -6,12 +6,15 @@ namespace Flickboard.Engine.Raylib;
 
 /// <summary>
 /// GPU copies of engine textures, uploaded once per (Id, Version). Copies not drawn for a while are
-/// unloaded, so textures the game dropped do not hold video memory.
+/// unloaded, so textures the game dropped do not hold video memory. A large texture that can be painted again lets
+/// its pixels go once its copy is up, and is painted again when it has to go up again.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
     const long EvictAfterFrames = 240;
     const long SweepEveryFrames = 120;
+    /// <summary>Painted textures this large or larger give their pixels back once their copy is up; smaller ones keep them.</summary>
+    public const long ReleaseFromBytes = 256 * 1024;
 
     readonly Dictionary<int, CachedTexture> entries = new();
     readonly List<int> stale = new();
@@ -22,10 +25,20 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Uploads and re-uploads so far.</summary>
     public long Uploads { get; private set; }
 
-    public Texture2D Get(EngineTexture texture)
+    /// <summary>
+    /// The GPU copy of <paramref name="texture"/>, uploaded first when it is missing or out of date; false (nothing to
+    /// draw this frame) for a texture painted in the background whose pixels are not ready yet.
+    /// </summary>
+    public bool TryGet(EngineTexture texture, out Texture2D gpu)
     {
         if (!entries.TryGetValue(texture.Id, out var entry))
         {
+            if (texture.PaintsInBackground && !texture.HasPixels)
+            {
+                _ = texture.PaintAhead();
+                gpu = default;
+                return false;
+            }
             entry = Upload(texture);
             entries[texture.Id] = entry;
         }
@@ -38,13 +51,23 @@ internal sealed class TextureCache : IDisposable
         }
         else if (entry.Version != texture.Version)
         {
-            UpdateTexture(entry.Gpu, texture.Pixels);
+            // Pixels first: painting them may move the version on.
+            byte[] pixels = texture.Pixels;
+            int version = texture.Version;
+            UpdateTexture(entry.Gpu, pixels);
             Uploads++;
             if (entry.Smooth) GenTextureMipmaps(ref entry.Gpu);
-            entry.Version = texture.Version;
+            entry.Version = version;
+            LetPixelsGo(texture);
+        }
+        else if (texture.HasPixels)
+        {
+            // Read again since it went up (a thumbnail made from it): the copy here still serves.
+            LetPixelsGo(texture);
         }
         entry.LastUsed = frame;
-        return entry.Gpu;
+        gpu = entry.Gpu;
+        return true;
     }
 
     /// <summary>Called after each presented frame.</summary>
@@ -74,18 +97,20 @@ internal sealed class TextureCache : IDisposable
         Texture2D gpu;
         // A smooth texture goes up with its mipmaps made here: the software driver's own take several times longer.
         const int Channels = 4;
-        var (levels, bytes) = texture.Smooth ? MipChain.Size(texture.Width, texture.Height, Channels) : (1, texture.Pixels.LongLength);
-        byte[] data = texture.Pixels;
+        byte[] pixels = texture.Pixels;
+        int version = texture.Version;
+        var (levels, bytes) = texture.Smooth ? MipChain.Size(texture.Width, texture.Height, Channels) : (1, pixels.LongLength);
+        byte[] data = pixels;
         if (levels > 1)
         {
             data = new byte[bytes];
-            MipChain.Fill(texture.Pixels, texture.Width, texture.Height, Channels, data);
+            MipChain.Fill(pixels, texture.Width, texture.Height, Channels, data);
         }
-        fixed (byte* pixels = data)
+        fixed (byte* levelsData = data)
         {
             var image = new Image
             {
-                Data = pixels,
+                Data = levelsData,
                 Width = texture.Width,
                 Height = texture.Height,
                 Mipmaps = levels,
@@ -103,6 +128,12 @@ internal sealed class TextureCache : IDisposable
             SetTextureFilter(gpu, TextureFilter.Point);
         }
         SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        return new CachedTexture { Gpu = gpu, Version = texture.Version, Repeat = texture.Repeat, Smooth = texture.Smooth };
+        LetPixelsGo(texture);
+        return new CachedTexture { Gpu = gpu, Version = version, Repeat = texture.Repeat, Smooth = texture.Smooth };
+    }
+
+    static void LetPixelsGo(EngineTexture texture)
+    {
+        if (texture.CanRepaint && (long)texture.Width * texture.Height * 4 >= ReleaseFromBytes) texture.ReleasePixels();
     }
 }

@@ -1,44 +1,150 @@
 namespace Flickboard.Engine.Drawing;
 
-/// <summary>A picture made by code: RGBA8 pixels, row 0 at the top. Backends upload it once per <see cref="Version"/>.</summary>
+/// <summary>
+/// A picture made by code: RGBA8 pixels, row 0 at the top. Backends upload it once per <see cref="Version"/>.
+/// A texture made by <see cref="Painted"/> paints its pixels on first use and may let them go again
+/// (<see cref="ReleasePixels"/>) while a backend holds a copy; any later read paints them again, the same.
+/// </summary>
 public sealed class Texture
 {
     static int nextId;
+
+    readonly Func<byte[]>? painter;
+    readonly Lock gate = new();
+    volatile byte[]? pixels;
+    volatile bool pinned;
+    Task? paintingAhead;
+    int version;
+    int paints;
 
     public Texture(int width, int height, byte[]? pixels = null, string name = "")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
         Width = width;
         Height = height;
-        Pixels = pixels ?? new byte[width * height * 4];
-        if (Pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
+        this.pixels = pixels ?? new byte[width * height * 4];
+        if (this.pixels.Length != width * height * 4) throw new ArgumentException("pixel buffer does not match the size", nameof(pixels));
         Name = name;
         Id = Interlocked.Increment(ref nextId);
+    }
+
+    Texture(int width, int height, Func<byte[]> painter, string name, bool paintsInBackground)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture size must be positive");
+        Width = width;
+        Height = height;
+        this.painter = painter;
+        Name = name;
+        PaintsInBackground = paintsInBackground;
+        Id = Interlocked.Increment(ref nextId);
+    }
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="paint"/> makes (width x height RGBA8, the same every time it is called),
+    /// painted on first use rather than now. With <paramref name="paintsInBackground"/> a backend that finds neither
+    /// pixels nor a copy of its own paints it on a worker and draws nothing in its place until it is ready; each
+    /// paint of such a texture is a new <see cref="Version"/>.
+    /// </summary>
+    public static Texture Painted(int width, int height, Func<byte[]> paint, string name = "", bool paintsInBackground = false)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        return new Texture(width, height, paint, name, paintsInBackground);
     }
 
     public int Id { get; }
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Pixels { get; }
+
+    /// <summary>The RGBA8 pixels, painted first when they are not held. Write into them only through <see cref="SetPixel"/>.</summary>
+    public byte[] Pixels => pixels ?? Paint();
+
+    /// <summary>True while the pixels are held: reading them costs no paint.</summary>
+    public bool HasPixels => pixels != null;
+
+    /// <summary>True when the pixels can be let go and painted again: a painted texture nobody wrote into.</summary>
+    public bool CanRepaint => painter != null && !pinned;
+
+    /// <summary>See <see cref="Painted"/>.</summary>
+    public bool PaintsInBackground { get; }
+
+    /// <summary>How many times the pixels were painted so far (0 for a texture made from a buffer).</summary>
+    public int Paints => Volatile.Read(ref paints);
+
     /// <summary>Repeat the texture outside 0..1 texture coordinates (line materials scroll this way).</summary>
     public bool Repeat { get; set; }
     /// <summary>Bilinear filtering; off for pixel-exact art.</summary>
     public bool Smooth { get; set; } = true;
     /// <summary>Bumped by <see cref="MarkChanged"/> so backends re-upload edited pixels.</summary>
-    public int Version { get; private set; }
+    public int Version => Volatile.Read(ref version);
 
-    public void MarkChanged() => Version++;
+    public void MarkChanged() => Interlocked.Increment(ref version);
+
+    /// <summary>
+    /// Lets the pixels go when they can be painted again (see <see cref="CanRepaint"/>); false, and nothing let go,
+    /// otherwise. A reader that holds the array keeps a whole, unchanged picture.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (!CanRepaint) return false;
+        lock (gate)
+        {
+            if (pinned) return false;
+            pixels = null;
+            return true;
+        }
+    }
+
+    /// <summary>Paints the pixels on a worker unless they are held; the task ends when they are (or the paint failed).</summary>
+    public Task PaintAhead()
+    {
+        if (pixels != null) return Task.CompletedTask;
+        lock (gate)
+        {
+            if (pixels != null) return Task.CompletedTask;
+            if (paintingAhead is { IsCompleted: false } running) return running;
+            return paintingAhead = Task.Run(() => { _ = Pixels; });
+        }
+    }
 
     public void SetPixel(int x, int y, Color c)
     {
+        // Written pixels cannot be painted again: they stay for the texture's life.
+        if (painter != null && !pinned) Pin();
+        var p = Pixels;
         int i = (y * Width + x) * 4;
-        Pixels[i] = c.R; Pixels[i + 1] = c.G; Pixels[i + 2] = c.B; Pixels[i + 3] = c.A;
+        p[i] = c.R; p[i + 1] = c.G; p[i + 2] = c.B; p[i + 3] = c.A;
     }
 
     public Color GetPixel(int x, int y)
     {
+        var p = Pixels;
         int i = (y * Width + x) * 4;
-        return new Color(Pixels[i], Pixels[i + 1], Pixels[i + 2], Pixels[i + 3]);
+        return new Color(p[i], p[i + 1], p[i + 2], p[i + 3]);
+    }
+
+    byte[] Paint()
+    {
+        lock (gate)
+        {
+            if (pixels is { } held) return held;
+            var painted = painter!();
+            if (painted is null || painted.Length != Width * Height * 4)
+                throw new InvalidOperationException($"texture '{Name}' was painted with {painted?.Length ?? 0} bytes, not {Width} x {Height} x 4");
+            // A frame drawn while it was missing is not the same picture as one drawn with it.
+            if (PaintsInBackground) Interlocked.Increment(ref version);
+            pixels = painted;
+            Interlocked.Increment(ref paints);
+            return painted;
+        }
+    }
+
+    void Pin()
+    {
+        lock (gate)
+        {
+            pinned = true;
+            _ = Pixels;
+        }
     }
 }

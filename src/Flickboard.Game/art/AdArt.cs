@@ -4,7 +4,8 @@ namespace Flickboard.Game.Art;
 
 /// <summary>
 /// The house ads' pictures: the coin tables, the striker shop and the cross-promoted mini-golf game, each a wide
-/// backdrop that the ad screen lays its texts and moving pieces over.
+/// backdrop that the ad screen lays its texts and moving pieces over. They are painted on a worker when first drawn,
+/// not at start: until then the window draws nothing in their place.
 /// </summary>
 public static class AdArt
 {
@@ -20,7 +21,10 @@ public static class AdArt
     };
 
     /// <summary>A board seen from above on a warm spotlight, with a fan of coins.</summary>
-    public static Texture TablesPicture(int width = 600, int height = 500)
+    public static Texture TablesPicture(int width = 600, int height = 500) =>
+        Canvas.Painted(width, height, "ad-tables", () => PaintTablesPicture(width, height), inBackground: true);
+
+    static Canvas PaintTablesPicture(int width, int height)
     {
         var c = Canvas.UnitHigh(width, height);
         float w = (float)width / height;
@@ -37,11 +41,14 @@ public static class AdArt
             c.Fill(Shape.Circle(x, 0.88f, 0.05f), Palette.Accent, soft: 0.004f);
             c.Fill(Shape.Ring(x, 0.88f, 0.035f, 0.008f), Palette.AccentDark);
         }
-        return c.ToTexture("ad-tables");
+        return c;
     }
 
     /// <summary>Three striker rings fanned on a deep stage with a shine.</summary>
-    public static Texture SkinsPicture(int width = 600, int height = 500)
+    public static Texture SkinsPicture(int width = 600, int height = 500) =>
+        Canvas.Painted(width, height, "ad-skins", () => PaintSkinsPicture(width, height), inBackground: true);
+
+    static Canvas PaintSkinsPicture(int width, int height)
     {
         var c = Canvas.UnitHigh(width, height);
         float w = (float)width / height;
@@ -55,11 +62,14 @@ public static class AdArt
             c.Fill(Shape.Ring(x, y, 0.1f, 0.02f), Palette.Text);
             c.Fill(Shape.Circle(x - 0.04f, y - 0.05f, 0.03f), Color.White.WithAlpha(0.6f), soft: 0.01f);
         }
-        return c.ToTexture("ad-skins");
+        return c;
     }
 
     /// <summary>A putting green with its flag and a ball rolling in.</summary>
-    public static Texture CrossPromotionPicture(int width = 600, int height = 500)
+    public static Texture CrossPromotionPicture(int width = 600, int height = 500) =>
+        Canvas.Painted(width, height, "ad-crosspromo", () => PaintCrossPromotionPicture(width, height), inBackground: true);
+
+    static Canvas PaintCrossPromotionPicture(int width, int height)
     {
         var c = Canvas.UnitHigh(width, height);
         float w = (float)width / height;
@@ -70,6 +80,6 @@ public static class AdArt
         c.Fill(Shape.Rect(w * 0.62f - 0.006f, 0.36f, w * 0.62f + 0.006f, 0.78f), Palette.Text);
         c.Fill(Shape.Polygon(new(w * 0.62f, 0.36f), new(w * 0.62f + 0.16f, 0.42f), new(w * 0.62f, 0.48f)), Palette.Red);
         c.Fill(Shape.Circle(w * 0.3f, 0.82f, 0.035f), Color.White, soft: 0.004f);
-        return c.ToTexture("ad-crosspromo");
+        return c;
     }
 }

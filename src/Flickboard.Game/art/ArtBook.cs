@@ -2,20 +2,28 @@ using Flickboard.Engine.Drawing;
 
 namespace Flickboard.Game.Art;
 
-/// <summary>All of the game's pictures and sounds, made once and shared, so scenes reuse them instead of rebuilding.</summary>
+/// <summary>
+/// All of the game's pictures and sounds, made once and shared, so scenes reuse them instead of rebuilding. The large
+/// pictures are painted textures: the board and the arrow sheet are painted while the book is built, the house ads'
+/// pictures only when one is first drawn; a window may let their pixels go while it holds its own copy.
+/// </summary>
 public sealed class ArtBook
 {
     static readonly Lazy<ArtBook> shared = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
     ArtBook()
     {
+        AdPictures = AdArt.Pictures();
         Parallel.Invoke(
-            () => Board = BoardArt.Create(),
+            () => Board = Painted(BoardArt.Create()),
             () => Discs = new DiscSet(),
-            () => Effects = new EffectSet(),
+            () =>
+            {
+                Effects = new EffectSet();
+                _ = Painted(Effects.ArrowSheet);
+            },
             () => Ui = new UiSet(),
-            () => Sounds = new SoundSet(),
-            () => AdPictures = AdArt.Pictures());
+            () => Sounds = new SoundSet());
     }
 
     /// <summary>The one book the game uses, built on first use; callers on other threads wait for the same build.</summary>
@@ -36,6 +44,13 @@ public sealed class ArtBook
     static readonly Lazy<Texture> logo = new(() => StrikerPainter.First(LogoSize).Texture, LazyThreadSafetyMode.ExecutionAndPublication);
 
     const int LogoSize = 128;
+
+    // The first frames that draw them should not wait for the paint.
+    static Texture Painted(Texture texture)
+    {
+        _ = texture.Pixels;
+        return texture;
+    }
 
     /// <summary>A fresh book, built now; the game uses <see cref="Shared"/>.</summary>
     public static ArtBook Build() => new();

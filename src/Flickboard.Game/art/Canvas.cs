@@ -108,7 +108,14 @@ internal sealed class Canvas
         return a <= 0 ? Vector4.Zero : new Vector4(px[i] / a, px[i + 1] / a, px[i + 2] / a, a);
     }
 
-    public Texture ToTexture(string name)
+    public Texture ToTexture(string name) => new(Width, Height, ToPixels(), name);
+
+    /// <summary>A texture painted by <paramref name="paint"/> when its pixels are first needed, and again whenever they were let go.</summary>
+    public static Texture Painted(int width, int height, string name, Func<Canvas> paint, bool inBackground = false) =>
+        Texture.Painted(width, height, () => paint().ToPixels(), name, inBackground);
+
+    /// <summary>The picture as RGBA8 bytes, no longer premultiplied.</summary>
+    public byte[] ToPixels()
     {
         var bytes = new byte[Width * Height * 4];
         for (int i = 0; i < bytes.Length; i += 4)
@@ -121,7 +128,7 @@ internal sealed class Canvas
             bytes[i + 2] = ToByte(px[i + 2] * inv);
             bytes[i + 3] = ToByte(a);
         }
-        return new Texture(Width, Height, bytes, name);
+        return bytes;
     }
 
     float WorldX(int x) => (x + 0.5f - OriginX) / Scale;

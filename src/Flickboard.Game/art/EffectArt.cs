@@ -17,9 +17,13 @@ public static class EffectArt
 
     /// <summary>
     /// Tiles of accent chevrons pointing +u. Each tile, read left to right and top to bottom, moves the chevrons a
-    /// sixteenth of their spacing forward, and the last tile leads back into the first.
+    /// sixteenth of their spacing forward, and the last tile leads back into the first. Painted on a worker when a
+    /// window needs it again after letting its pixels go, rather than in the frame that shows the aim.
     /// </summary>
-    public static Texture ArrowSheet()
+    public static Texture ArrowSheet() =>
+        Canvas.Painted(ArrowColumns * ArrowTileWidth, ArrowRows * ArrowTileHeight, "arrow-sheet", PaintArrowSheet, inBackground: true);
+
+    static Canvas PaintArrowSheet()
     {
         var c = new Canvas(ArrowColumns * ArrowTileWidth, ArrowRows * ArrowTileHeight, 1);
         float step = ChevronPeriod / 16f;
@@ -37,7 +41,7 @@ public static class EffectArt
                 c.Fill(chevron, Paint.Linear(0, top + 8, Palette.AccentLight, 0, top + 24, Palette.Accent), clip: tile);
             }
         }
-        return c.ToTexture("arrow-sheet");
+        return c;
     }
 
     /// <summary>A triangle pointing +u (to the right of the texture), in the accent colour.</summary>

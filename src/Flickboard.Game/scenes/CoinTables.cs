@@ -43,6 +43,8 @@ public sealed class CoinTables
     {
         var tint = table.Tint.Lerp(Color.White, 0.45f);
         var t = new Texture(ThumbnailSize, ThumbnailSize, name: "table-" + table.Name);
+        // Read once: a window may let the board's pixels go, and a second read would paint them again.
+        var pixels = board.Pixels;
         for (int y = 0; y < ThumbnailSize; y++)
         {
             int y0 = y * board.Height / ThumbnailSize, y1 = Math.Max(y0 + 1, (y + 1) * board.Height / ThumbnailSize);
@@ -54,10 +56,10 @@ public sealed class CoinTables
                     for (int sx = x0; sx < x1; sx++)
                     {
                         int i = (sy * board.Width + sx) * 4;
-                        r += board.Pixels[i];
-                        g += board.Pixels[i + 1];
-                        b += board.Pixels[i + 2];
-                        a += board.Pixels[i + 3];
+                        r += pixels[i];
+                        g += pixels[i + 1];
+                        b += pixels[i + 2];
+                        a += pixels[i + 3];
                     }
                 var average = new Color((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)(a / n));
                 t.SetPixel(x, y, average.Multiply(tint));
