@@ -89,6 +89,17 @@ public static class ProbeScene
         GreenTexture.MarkChanged();
     }
 
+    /// <summary>RGBA8 pixels all of one colour.</summary>
+    public static byte[] SolidPixels(int width, int height, Color color)
+    {
+        var pixels = new byte[width * height * 4];
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = color.R; pixels[i + 1] = color.G; pixels[i + 2] = color.B; pixels[i + 3] = color.A;
+        }
+        return pixels;
+    }
+
     static Texture Solid(int width, int height, Color color)
     {
         var texture = new Texture(width, height, name: "probe-solid") { Smooth = false };

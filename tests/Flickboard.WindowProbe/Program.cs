@@ -92,6 +92,46 @@ Report("textures-while-drawn", backend.TexturesOnGpu);
 for (int i = 0; i < 1000; i++) DrawOnly(null);
 Report("textures-after-idle", backend.TexturesOnGpu);
 
+// A large painted texture lets its pixels go once it is up and paints them again, the same, when it goes up again;
+// a small one keeps them; one painted in the background is drawn once it is ready, even under the static layer.
+var painted = Texture.Painted(512, 512, () => ProbeScene.SolidPixels(512, 512, ProbeScene.Cyan), "probe-painted");
+var small = Texture.Painted(64, 64, () => ProbeScene.SolidPixels(64, 64, ProbeScene.Orange), "probe-painted-small");
+DrawOnly(painted);
+DrawOnly(small);
+Report("painted-held-after-upload", painted.HasPixels);
+Report("small-held-after-upload", small.HasPixels);
+painted.MarkChanged();
+DrawOnly(painted);
+for (int i = 0; i < 1000; i++) DrawOnly(null);
+DrawOnly(painted);
+Report("painted-paints", painted.Paints);
+Report("painted-held-after-uploads", painted.HasPixels);
+Report("painted-saved", backend.SaveScreenshot(Path.ChangeExtension(options.Screenshot, ".painted.png")));
+
+using (var unblock = new ManualResetEventSlim())
+{
+    var aside = Texture.Painted(512, 512, () =>
+    {
+        unblock.Wait();
+        return ProbeScene.SolidPixels(512, 512, ProbeScene.Orange);
+    }, "probe-aside", paintsInBackground: true);
+    void DrawOver()
+    {
+        list.Clear();
+        list.Quad(new Vector2(540, 960), new Vector2(100, 100), ProbeScene.Red);
+        list.Quad(new Vector2(540, 960), new Vector2(100, 100), Color.White, aside);
+        backend.Present(list);
+    }
+    // Long enough for the static layer to take the frame in while the picture is still missing.
+    for (int i = 0; i < 10; i++) DrawOver();
+    Report("aside-waiting-saved", backend.SaveScreenshot(Path.ChangeExtension(options.Screenshot, ".aside-waiting.png")));
+    unblock.Set();
+    aside.PaintAhead().Wait();
+    for (int i = 0; i < 3; i++) DrawOver();
+    Report("aside-saved", backend.SaveScreenshot(Path.ChangeExtension(options.Screenshot, ".aside.png")));
+    Report("aside-held-after-upload", aside.HasPixels);
+}
+
 // The static layer: a frame held for a while is drawn into it; a texture repainted under it shows at once.
 for (int i = 0; i < 40; i++)
 {

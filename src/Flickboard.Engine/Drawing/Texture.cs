@@ -81,30 +81,40 @@ public sealed class Texture
     public void MarkChanged() => Interlocked.Increment(ref version);
 
     /// <summary>
-    /// Lets the pixels go when they can be painted again (see <see cref="CanRepaint"/>); false, and nothing let go,
-    /// otherwise. A reader that holds the array keeps a whole, unchanged picture.
+    /// Lets the pixels go when they can be painted again (see <see cref="CanRepaint"/>); true when they were held and
+    /// are let go now. A reader that holds the array keeps a whole, unchanged picture.
     /// </summary>
     public bool ReleasePixels()
     {
         if (!CanRepaint) return false;
-        lock (gate)
+        // Never waits: a paint under way (on a worker) is left to finish, and its pixels kept this time.
+        if (!gate.TryEnter()) return false;
+        try
         {
-            if (pinned) return false;
+            if (pinned || pixels is null) return false;
             pixels = null;
             return true;
         }
+        finally
+        {
+            gate.Exit();
+        }
     }
 
-    /// <summary>Paints the pixels on a worker unless they are held; the task ends when they are (or the paint failed).</summary>
+    /// <summary>
+    /// Paints the pixels on a worker unless they are held; the task ends when they are (or the paint failed).
+    /// Never waits for a paint under way.
+    /// </summary>
     public Task PaintAhead()
     {
         if (pixels != null) return Task.CompletedTask;
-        lock (gate)
-        {
-            if (pixels != null) return Task.CompletedTask;
-            if (paintingAhead is { IsCompleted: false } running) return running;
-            return paintingAhead = Task.Run(() => { _ = Pixels; });
-        }
+        var running = Volatile.Read(ref paintingAhead);
+        if (running is { IsCompleted: false }) return running;
+        var paint = new Task(() => _ = Pixels);
+        var before = Interlocked.CompareExchange(ref paintingAhead, paint, running);
+        if (before != running) return before!;
+        paint.Start(TaskScheduler.Default);
+        return paint;
     }
 
     public void SetPixel(int x, int y, Color c)

@@ -89,6 +89,35 @@ public sealed class RaylibBackendWindowTests(XvfbDisplay display)
         Assert.Equal(0, Run.Number("textures-after-idle"));
     }
 
+    [WindowFact]
+    public void A_large_painted_texture_lets_its_pixels_go_once_up_and_is_painted_again_the_same_when_it_goes_up_again()
+    {
+        Assert.Equal("False", Run["painted-held-after-upload"]);
+        Assert.Equal("True", Run["small-held-after-upload"]);
+        // Painted for its first upload, for the one after its change and for the one after it was freed.
+        Assert.Equal(3, Run.Number("painted-paints"));
+        Assert.Equal("False", Run["painted-held-after-uploads"]);
+        Assert.Equal("True", Run["painted-saved"]);
+        Assert.True(Screenshot.Near(Centre(".painted.png"), Cyan), $"the repainted texture shows {Centre(".painted.png")}");
+    }
+
+    [WindowFact]
+    public void A_texture_painted_in_the_background_is_left_out_until_ready_then_drawn_even_under_the_static_layer()
+    {
+        Assert.Equal("True", Run["aside-waiting-saved"]);
+        Assert.Equal("True", Run["aside-saved"]);
+        Assert.True(Screenshot.Near(Centre(".aside-waiting.png"), Red), $"while it is painted, what lies under it shows: {Centre(".aside-waiting.png")}");
+        Assert.True(Screenshot.Near(Centre(".aside.png"), Orange), $"once painted it shows: {Centre(".aside.png")}");
+        Assert.Equal("False", Run["aside-held-after-upload"]);
+    }
+
+    Color Centre(string extension)
+    {
+        var shot = Screenshot.Load(Path.ChangeExtension(Run.ShotPath!, extension));
+        var p = Run.Box.ToWindow(new Vector2(540, 960));
+        return shot[(int)p.X, (int)p.Y];
+    }
+
     (int Left, int Top, int Right, int Bottom) InkIn(Vector2 center)
     {
         // Search a margin around the box, so ink spilling outside it is seen too.

@@ -131,6 +131,32 @@ public class PaintedTextureTests
     }
 
     [Fact]
+    public async Task Letting_go_and_painting_ahead_never_wait_for_a_paint_under_way()
+    {
+        using var painting = new ManualResetEventSlim();
+        using var unblock = new ManualResetEventSlim();
+        var t = Texture.Painted(Size, Size, () =>
+        {
+            painting.Set();
+            unblock.Wait();
+            return Gradient();
+        });
+        var reader = Task.Run(() => t.Pixels);
+        painting.Wait();
+        // Asked from another thread while the paint holds the texture: both must answer at once, or this would hang
+        // until the guard below gives up.
+        var asked = Task.Run(() => (Released: t.ReleasePixels(), Ahead: t.PaintAhead()));
+        var answered = await Task.WhenAny(asked, Task.Delay(TimeSpan.FromSeconds(30)));
+        unblock.Set();
+        Assert.True(answered == asked, "letting go or painting ahead waited for the paint under way");
+        var (released, ahead) = await asked;
+        Assert.False(released);
+        await ahead;
+        Assert.Equal(Gradient(), await reader);
+        Assert.Equal(1, t.Paints);
+    }
+
+    [Fact]
     public void A_painter_that_returns_the_wrong_size_is_refused_and_nothing_is_kept()
     {
         var t = Texture.Painted(Size, Size, () => new byte[10], "short");

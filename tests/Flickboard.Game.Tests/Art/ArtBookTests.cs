@@ -31,6 +31,23 @@ public class ArtBookTests
         Assert.True(book.Effects.DottedLine.Repeat);
     }
 
+    [Fact]
+    public void The_large_pictures_paint_the_same_again_after_letting_go_and_the_house_ads_wait_to_be_drawn()
+    {
+        var book = ArtBook.Build();
+        Assert.All(book.AdPictures.Values, p => Assert.Equal(0, p.Paints));
+        Assert.True(book.Board.HasPixels, "the board is painted with the book");
+        Assert.True(book.Effects.ArrowSheet.HasPixels, "the arrow sheet is painted with the book");
+        Assert.True(book.AdPictures.Values.All(p => p.PaintsInBackground) && book.Effects.ArrowSheet.PaintsInBackground);
+
+        foreach (var t in book.AdPictures.Values.Prepend(book.Effects.ArrowSheet).Prepend(book.Board))
+        {
+            var first = t.Pixels;
+            Assert.True(t.ReleasePixels(), $"{t.Name} kept its pixels");
+            Assert.Equal(first, t.Pixels);
+        }
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(int.MinValue)]

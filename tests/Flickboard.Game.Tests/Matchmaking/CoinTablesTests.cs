@@ -1,4 +1,5 @@
 using Flickboard.Engine.Drawing;
+using Flickboard.Game.Art;
 using Flickboard.Game.Scenes;
 
 namespace Flickboard.Game.Tests.Matchmaking;
@@ -29,5 +30,16 @@ public class CoinTablesTests
         Assert.All(surfaces.Concat(tops), c => Assert.Equal(255, c.A));
         Assert.Equal(lineup.Count, surfaces.Distinct().Count());
         Assert.Equal(lineup.Count, tops.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_thumbnails_are_the_same_whether_or_not_the_board_let_its_pixels_go()
+    {
+        var art = ArtBook.Build();
+        var held = new CoinTables(CoinTables.Lineup, art);
+        Assert.True(art.Board.ReleasePixels());
+        var repainted = new CoinTables(CoinTables.Lineup, art);
+        for (int i = 0; i < held.Boards.Length; i++) Assert.Equal(held.Boards[i].Pixels, repainted.Boards[i].Pixels);
+        Assert.Equal(2, art.Board.Paints);
     }
 }
