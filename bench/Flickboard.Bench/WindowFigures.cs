@@ -43,6 +43,8 @@ static partial class WindowFigures
         yield return string.Create(CultureInfo.InvariantCulture, $"frame to floor: {rest.P50 / restFloor.P50:F2}");
         yield return $"paced at 60 fps, frame start to frame start: {Paced("match at rest", values["paced-rest"])}; {Paced("during a break", values["paced-break"])}";
         yield return $"first frames after a load (ms, then the next frame): menu {values["menu-first"]}, match {values["match-first"]}";
+        var managed = values["managed"].Split(' ');
+        yield return $"managed heap after the drawing child's match: {Mb(managed[0])} MB live, {Mb(managed[1])} MB committed";
         yield return MatchRss(display);
         yield return StartUp(display);
     }
