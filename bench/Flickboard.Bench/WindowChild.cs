@@ -5,6 +5,7 @@ using Flickboard.Engine.Core;
 using Flickboard.Engine.Raylib;
 using Flickboard.Engine.Record;
 using Flickboard.Engine.Scenes;
+using Flickboard.Game.Art;
 using Flickboard.Game.Match;
 using Flickboard.Game.Scenes;
 using Flickboard.Game.Shell;
@@ -72,6 +73,14 @@ static class WindowChild
         Report("rss-peak", self.PeakWorkingSet64);
         var gc = GC.GetGCMemoryInfo();
         Report("managed", $"{GC.GetTotalMemory(false)} {gc.TotalCommittedBytes}");
+
+        // Back to the menu until the board's copy is freed (its pixels went when it went up), then the match again:
+        // its first frame paints the board once more.
+        var board = ArtBook.Shared.Board;
+        int paints = board.Paints;
+        engine.Scenes.Load(SceneIndex.MainMenu);
+        for (int i = 0; i < 400; i++) engine.RunFrame();
+        Report("match-repainted", $"{TimeLoad(engine, engine.Scenes.BuildList.Count - 1)} {board.Paints - paints}");
         return 0;
     }
 

@@ -42,7 +42,9 @@ static partial class WindowFigures
         yield return Describe("match during a break frame", Frame(values["break"]), floor);
         yield return string.Create(CultureInfo.InvariantCulture, $"frame to floor: {rest.P50 / restFloor.P50:F2}");
         yield return $"paced at 60 fps, frame start to frame start: {Paced("match at rest", values["paced-rest"])}; {Paced("during a break", values["paced-break"])}";
-        yield return $"first frames after a load (ms, then the next frame): menu {values["menu-first"]}, match {values["match-first"]}";
+        var again = values["match-repainted"].Split(' ');
+        yield return $"first frames after a load (ms, then the next frame): menu {values["menu-first"]}, match {values["match-first"]}, " +
+            $"match again after the menu {again[0]} {again[1]} (the board painted {again[2]} more times)";
         var managed = values["managed"].Split(' ');
         yield return $"managed heap after the drawing child's match: {Mb(managed[0])} MB live, {Mb(managed[1])} MB committed";
         yield return MatchRss(display);

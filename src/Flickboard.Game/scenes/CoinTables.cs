@@ -30,12 +30,16 @@ public sealed class CoinTables
     {
         if (tables.Count == 0) throw new ArgumentException("a carousel needs at least one table", nameof(tables));
         Tables = tables;
-        Boards = tables.Select(t => Thumbnail(art.Board, t)).ToArray();
+        // A match needs only the backgrounds: the thumbnails are made when a menu first asks for them.
+        boards = new(() => tables.Select(t => Thumbnail(art.Board, t)).ToArray(), LazyThreadSafetyMode.ExecutionAndPublication);
         Backgrounds = tables.Select(Background).ToArray();
     }
 
+    readonly Lazy<Texture[]> boards;
+
     public IReadOnlyList<CoinTable> Tables { get; }
-    public Texture[] Boards { get; }
+    /// <summary>The board thumbnails, made on first use.</summary>
+    public Texture[] Boards => boards.Value;
     public Texture[] Backgrounds { get; }
 
     /// <summary>The board shrunk by averaging blocks of pixels, then tinted towards the table's colour.</summary>

@@ -36,10 +36,11 @@ public class CoinTablesTests
     public void The_thumbnails_are_the_same_whether_or_not_the_board_let_its_pixels_go()
     {
         var art = ArtBook.Build();
-        var held = new CoinTables(CoinTables.Lineup, art);
+        var held = new CoinTables(CoinTables.Lineup, art).Boards;
         Assert.True(art.Board.ReleasePixels());
-        var repainted = new CoinTables(CoinTables.Lineup, art);
-        for (int i = 0; i < held.Boards.Length; i++) Assert.Equal(held.Boards[i].Pixels, repainted.Boards[i].Pixels);
+        var repainted = new CoinTables(CoinTables.Lineup, art).Boards;
+        Assert.Equal(held.Length, repainted.Length);
+        for (int i = 0; i < held.Length; i++) Assert.Equal(held[i].Pixels, repainted[i].Pixels);
         Assert.Equal(2, art.Board.Paints);
     }
 }
