@@ -86,6 +86,7 @@ public static class DesktopApp
         using var engine = new GameEngine(backend, profile.Record, new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
         using var stopSignals = StopSignals.Watch(engine, logger);
+        using var heapWatch = NativeHeapWatch.Start(logger);
         if (profile.DataFolder is { } data) engine.Provide(new ReplayShelf(Path.Combine(data, "replays")));
         bool behindSplash = start == SceneIndex.Splash;
         using var rooms = ServiceStart<RoomHosting>.Begin(() => RoomHosting.Start(options.Rooms, logging, engine), behindSplash);

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Flickboard.Desktop;
 
 /// <summary>
@@ -11,11 +9,6 @@ internal static class MemoryTrim
     public static void AfterSceneLoad()
     {
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        if (OperatingSystem.IsLinux()) _ = TrimNativeHeap(0);
+        NativeHeap.Trim();
     }
-
-    // glibc's malloc_trim: returns the free pages of the native heap to the system.
-    [DllImport("libc", EntryPoint = "malloc_trim")]
-    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    private static extern int TrimNativeHeap(nuint pad);
 }

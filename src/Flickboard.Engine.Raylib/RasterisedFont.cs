@@ -61,19 +61,40 @@ internal sealed unsafe class RasterisedFont
 
     /// <summary>
     /// The atlas with its whole mipmap chain, each level the 2 x 2 box average of the one above (what the GL
-    /// driver's mipmap generation makes), built here so the window's thread only uploads them.
+    /// driver's mipmap generation makes), built here so the window's thread only uploads them. raylib's atlas is
+    /// grey and alpha with the grey always white, so where the renderer can read one channel as alpha
+    /// (<see cref="CoverageTexture"/>) only the alpha goes up: half the memory, the same pixels on screen.
     /// </summary>
     static Image WithMipmaps(Image atlas)
     {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Mipmaps != 1 || atlas.Width <= 0 || atlas.Height <= 0) return atlas;
-        const int Channels = 2;
-        var (levels, bytes) = MipChain.Size(atlas.Width, atlas.Height, Channels);
+        var greyAlpha = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
+        bool coverageOnly = CoverageTexture.Supported && AllWhite(greyAlpha);
+        int channels = coverageOnly ? 1 : 2;
+        var (levels, bytes) = MipChain.Size(atlas.Width, atlas.Height, channels);
         byte* data = (byte*)MemAlloc((uint)bytes);
         if (data == null) return atlas;
-        MipChain.Fill(new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * Channels), atlas.Width, atlas.Height, Channels,
-            new Span<byte>(data, (int)bytes));
+        var chain = new Span<byte>(data, (int)bytes);
+        if (coverageOnly)
+        {
+            var alpha = chain[..(atlas.Width * atlas.Height)];
+            for (int i = 0; i < alpha.Length; i++) alpha[i] = greyAlpha[2 * i + 1];
+            MipChain.Fill(alpha, atlas.Width, atlas.Height, 1, chain);
+        }
+        else
+        {
+            MipChain.Fill(greyAlpha, atlas.Width, atlas.Height, 2, chain);
+        }
+        var format = coverageOnly ? PixelFormat.UncompressedGrayscale : atlas.Format;
         UnloadImage(atlas);
-        return new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = atlas.Format };
+        return new Image { Data = data, Width = atlas.Width, Height = atlas.Height, Mipmaps = levels, Format = format };
+    }
+
+    static bool AllWhite(ReadOnlySpan<byte> greyAlpha)
+    {
+        for (int i = 0; i < greyAlpha.Length; i += 2)
+            if (greyAlpha[i] != 255) return false;
+        return true;
     }
 
     /// <summary>Makes the raylib font: uploads the atlas (GL: call on the window's thread) and frees the image.</summary>
@@ -88,6 +109,7 @@ internal sealed unsafe class RasterisedFont
             Recs = Recs,
             Glyphs = Glyphs,
         };
+        if (Atlas.Format == PixelFormat.UncompressedGrayscale) CoverageTexture.ReadAsAlpha(font.Texture);
         UnloadImage(Atlas);
         return font;
     }

@@ -95,6 +95,11 @@ public sealed class RaylibBackend : IEngineBackend
 
     public void PollInput(InputSnapshot into) => input.Poll(into, CurrentLetterbox());
 
+    /// <summary>A few milliseconds of uploads per frame: a splash or loading screen stays at its frame rate.</summary>
+    public void Prepare(IReadOnlyList<Texture> upcoming) => textures.Prepare(upcoming, PrepareBudget);
+
+    static readonly TimeSpan PrepareBudget = TimeSpan.FromMilliseconds(4);
+
     public void Present(DrawList frame)
     {
         BeginDrawing();

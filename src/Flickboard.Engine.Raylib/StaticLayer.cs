@@ -77,7 +77,7 @@ internal sealed class StaticLayer : IDisposable
         if (windowWidth != width || windowHeight != height)
         {
             Release();
-            target = LoadRenderTexture(windowWidth, windowHeight);
+            target = ColourOnlyTarget(windowWidth, windowHeight);
             width = windowWidth;
             height = windowHeight;
         }
@@ -90,6 +90,30 @@ internal sealed class StaticLayer : IDisposable
         bakedBackground = background;
         bakedBox = box;
         CommandsBaked += count;
+    }
+
+    // raylib's render textures carry a depth buffer as large as the colour, which flat 2D layers never test.
+    static RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        if (framebuffer == 0) return LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(framebuffer);
+        uint colour;
+        unsafe { colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1); }
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadFramebuffer(framebuffer);
+            Rlgl.UnloadTexture(colour);
+            return LoadRenderTexture(width, height);
+        }
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     void Release()

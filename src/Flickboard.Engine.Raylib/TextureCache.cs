@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineTexture = Flickboard.Engine.Drawing.Texture;
@@ -68,6 +69,20 @@ internal sealed class TextureCache : IDisposable
         entry.LastUsed = frame;
         gpu = entry.Gpu;
         return true;
+    }
+
+    /// <summary>
+    /// Uploads those of <paramref name="upcoming"/> not yet on the GPU until <paramref name="budget"/> is spent, and keeps
+    /// the ones already up from being unloaded as idle.
+    /// </summary>
+    public void Prepare(IReadOnlyList<EngineTexture> upcoming, TimeSpan budget)
+    {
+        long start = Stopwatch.GetTimestamp();
+        foreach (var texture in upcoming)
+        {
+            if (entries.TryGetValue(texture.Id, out var entry)) entry.LastUsed = frame;
+            else if (Stopwatch.GetElapsedTime(start) < budget) Get(texture);
+        }
     }
 
     /// <summary>Called after each presented frame.</summary>

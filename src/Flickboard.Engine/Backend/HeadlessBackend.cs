@@ -28,6 +28,8 @@ public sealed class HeadlessBackend : IEngineBackend
     /// <summary>The commands of the last presented frame, when <see cref="KeepLastFrame"/> is on.</summary>
     public IReadOnlyList<DrawCommand> LastFrame { get; private set; } = Array.Empty<DrawCommand>();
     public int FramesPresented { get; private set; }
+    /// <summary>The upcoming textures offered in each frame so far, a copy per frame (see <see cref="IEngineBackend.Prepare"/>).</summary>
+    public List<Texture[]> Prepared { get; } = new();
 
     public void PollInput(InputSnapshot into)
     {
@@ -45,6 +47,8 @@ public sealed class HeadlessBackend : IEngineBackend
         if (KeepLastFrame) LastFrame = frame.Commands.ToArray();
         FramesPresented++;
     }
+
+    public void Prepare(IReadOnlyList<Texture> upcoming) => Prepared.Add(upcoming.ToArray());
 
     public bool SaveScreenshot(string path) => false;
 

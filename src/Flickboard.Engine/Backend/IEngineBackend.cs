@@ -23,4 +23,9 @@ public interface IEngineBackend : IDisposable
     void Present(DrawList frame);
     /// <summary>Saves the last presented frame as PNG; false when the backend cannot.</summary>
     bool SaveScreenshot(string path);
+    /// <summary>
+    /// Textures a scene about to go live will draw, offered once per frame while it waits, so a backend that uploads
+    /// textures can do it a few at a time instead of all in that scene's first frame. Others ignore it.
+    /// </summary>
+    void Prepare(IReadOnlyList<Texture> upcoming) { }
 }

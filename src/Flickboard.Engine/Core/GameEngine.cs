@@ -141,7 +141,11 @@ public sealed class GameEngine : IDisposable
         Lifecycle.Compact();
         Record.Tick(Time.RealTime);
         Audio.Output.Update();
-        if (Options.Draw) Draw();
+        if (Options.Draw)
+        {
+            if (upcoming.Of(Scenes.Waiting) is { } textures) Backend.Prepare(textures);
+            Draw();
+        }
     }
 
     /// <summary>Runs frames until the window closes, the game quits, or <paramref name="maxFrames"/> ran.</summary>
@@ -149,6 +153,8 @@ public sealed class GameEngine : IDisposable
     {
         for (long i = 0; i < maxFrames && !ShouldStop; i++) RunFrame();
     }
+
+    readonly UpcomingTextures upcoming = new();
 
     void Draw()
     {

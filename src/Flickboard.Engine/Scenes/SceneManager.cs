@@ -28,6 +28,8 @@ public sealed class SceneManager
     /// <summary>Raised after a scene went live.</summary>
     public event Action<Scene>? Loaded;
     public SceneLoad? BackgroundLoad => background;
+    /// <summary>A scene built in the background and held back from going live, or null.</summary>
+    internal Scene? Waiting => background is { Pending: { } built, Steps: null, AllowActivation: false } ? built : null;
 
     public void Register(SceneEntry entry)
     {

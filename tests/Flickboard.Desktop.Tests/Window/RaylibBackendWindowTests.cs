@@ -80,6 +80,22 @@ public sealed class RaylibBackendWindowTests(XvfbDisplay display)
     }
 
     [WindowFact]
+    public void GlyphsAreInkedOnlyWhereTheirStrokesAre()
+    {
+        // The atlas goes up as coverage alone: read wrongly it would draw each glyph's whole cell, or nothing.
+        var ink = InkIn(LeftTextCenter);
+        int inked = 0, background = 0, all = 0;
+        for (int y = ink.Top; y <= ink.Bottom; y++)
+            for (int x = ink.Left; x <= ink.Right; x++, all++)
+            {
+                if (IsInk(Run.Shot[x, y])) inked++;
+                else if (Screenshot.Near(Run.Shot[x, y], Background)) background++;
+            }
+        Assert.InRange(inked / (double)all, 0.1, 0.7);
+        Assert.InRange(background / (double)all, 0.3, 0.9);
+    }
+
+    [WindowFact]
     public void TexturesUploadOncePerVersionAndIdleOnesAreFreed()
     {
         Assert.Equal(3, Run.Number("uploads-after-frames")); // three textures over three frames
@@ -122,8 +138,10 @@ public sealed class RaylibBackendWindowTests(XvfbDisplay display)
     {
         // Search a margin around the box, so ink spilling outside it is seen too.
         var area = Run.Box.ToWindowRect(center, TextBox + new Vector2(200));
-        var ink = Run.Shot.Bounds(area.X, area.Y, area.Right, area.Bottom, c => c.R > 200 && c.G > 200 && c.B > 200);
+        var ink = Run.Shot.Bounds(area.X, area.Y, area.Right, area.Bottom, IsInk);
         Assert.True(ink.HasValue, $"no text drawn around {center}");
         return ink.Value;
     }
+
+    static bool IsInk(Color c) => c.R > 200 && c.G > 200 && c.B > 200;
 }
