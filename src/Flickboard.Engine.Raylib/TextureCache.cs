@@ -73,7 +73,8 @@ internal sealed class TextureCache : IDisposable
 
     /// <summary>
     /// Uploads those of <paramref name="upcoming"/> not yet on the GPU until <paramref name="budget"/> is spent, and keeps
-    /// the ones already up from being unloaded as idle.
+    /// the ones already up from being unloaded as idle. One whose pixels were let go is painted on a worker and goes up
+    /// in a later frame, so the paint does not spend the budget.
     /// </summary>
     public void Prepare(IReadOnlyList<EngineTexture> upcoming, TimeSpan budget)
     {
@@ -81,7 +82,8 @@ internal sealed class TextureCache : IDisposable
         foreach (var texture in upcoming)
         {
             if (entries.TryGetValue(texture.Id, out var entry)) entry.LastUsed = frame;
-            else if (Stopwatch.GetElapsedTime(start) < budget) Get(texture);
+            else if (texture.CanRepaint && !texture.HasPixels) _ = texture.PaintAhead();
+            else if (Stopwatch.GetElapsedTime(start) < budget) _ = TryGet(texture, out _);
         }
     }
 

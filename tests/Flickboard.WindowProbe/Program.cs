@@ -107,6 +107,15 @@ DrawOnly(painted);
 Report("painted-paints", painted.Paints);
 Report("painted-held-after-uploads", painted.HasPixels);
 Report("painted-saved", backend.SaveScreenshot(Path.ChangeExtension(options.Screenshot, ".painted.png")));
+// Offered ahead of a scene after its copy was freed: painted on a worker, uploaded by a later offer.
+for (int i = 0; i < 1000; i++) DrawOnly(null);
+long offeredBefore = backend.TextureUploads;
+backend.Prepare([painted]);
+Report("offered-uploads-at-once", backend.TextureUploads - offeredBefore);
+painted.PaintAhead().Wait();
+backend.Prepare([painted]);
+Report("offered-uploads-once-painted", backend.TextureUploads - offeredBefore);
+Report("offered-held-after-upload", painted.HasPixels);
 
 using (var unblock = new ManualResetEventSlim())
 {

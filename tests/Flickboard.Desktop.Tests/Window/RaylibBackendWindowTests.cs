@@ -115,6 +115,10 @@ public sealed class RaylibBackendWindowTests(XvfbDisplay display)
         Assert.Equal("False", Run["painted-held-after-uploads"]);
         Assert.Equal("True", Run["painted-saved"]);
         Assert.True(Screenshot.Near(Centre(".painted.png"), Cyan), $"the repainted texture shows {Centre(".painted.png")}");
+        // Offered ahead of a scene once its copy was freed: the paint is left to a worker, the upload to a later offer.
+        Assert.Equal(0, Run.Number("offered-uploads-at-once"));
+        Assert.Equal(1, Run.Number("offered-uploads-once-painted"));
+        Assert.Equal("False", Run["offered-held-after-upload"]);
     }
 
     [WindowFact]
