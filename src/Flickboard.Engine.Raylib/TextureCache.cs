@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineTexture = Flickboard.Engine.Drawing.Texture;
@@ -90,23 +91,24 @@ internal sealed class TextureCache : IDisposable
         // A smooth texture goes up with its mipmaps made here: the software driver's own take several times longer.
         const int Channels = 4;
         var (levels, bytes) = texture.Smooth ? MipChain.Size(texture.Width, texture.Height, Channels) : (1, texture.Pixels.LongLength);
-        byte[] data = texture.Pixels;
         if (levels > 1)
         {
-            data = new byte[bytes];
-            MipChain.Fill(texture.Pixels, texture.Width, texture.Height, Channels, data);
-        }
-        fixed (byte* pixels = data)
-        {
-            var image = new Image
+            // The chain is garbage once uploaded: outside the collected heap it goes back at once, instead of
+            // waiting in a large-object region for a full collection that a steady match may never make.
+            byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+            try
             {
-                Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = LoadTextureFromImage(image);
+                MipChain.Fill(texture.Pixels, texture.Width, texture.Height, Channels, new Span<byte>(chain, checked((int)bytes)));
+                gpu = LoadTextureFromImage(ImageOf(texture, chain, levels));
+            }
+            finally
+            {
+                NativeMemory.Free(chain);
+            }
+        }
+        else
+        {
+            fixed (byte* pixels = texture.Pixels) gpu = LoadTextureFromImage(ImageOf(texture, pixels, 1));
         }
         if (texture.Smooth)
         {
@@ -120,4 +122,13 @@ internal sealed class TextureCache : IDisposable
         SetTextureWrap(gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return new CachedTexture { Gpu = gpu, Version = texture.Version, Repeat = texture.Repeat, Smooth = texture.Smooth };
     }
+
+    static unsafe Image ImageOf(EngineTexture texture, byte* pixels, int levels) => new()
+    {
+        Data = pixels,
+        Width = texture.Width,
+        Height = texture.Height,
+        Mipmaps = levels,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 }
