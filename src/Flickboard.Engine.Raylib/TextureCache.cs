@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineTexture = Flickboard.Engine.Drawing.Texture;
@@ -114,26 +115,28 @@ internal sealed class TextureCache : IDisposable
         Texture2D gpu;
         // A smooth texture goes up with its mipmaps made here: the software driver's own take several times longer.
         const int Channels = 4;
+        // Pixels first: painting them may move the version on.
         byte[] pixels = texture.Pixels;
         int version = texture.Version;
         var (levels, bytes) = texture.Smooth ? MipChain.Size(texture.Width, texture.Height, Channels) : (1, pixels.LongLength);
-        byte[] data = pixels;
         if (levels > 1)
         {
-            data = new byte[bytes];
-            MipChain.Fill(pixels, texture.Width, texture.Height, Channels, data);
-        }
-        fixed (byte* levelsData = data)
-        {
-            var image = new Image
+            // The chain is garbage once uploaded: outside the collected heap it goes back at once, instead of
+            // waiting in a large-object region for a full collection that a steady match may never make.
+            byte* chain = (byte*)NativeMemory.Alloc((nuint)bytes);
+            try
             {
-                Data = levelsData,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = LoadTextureFromImage(image);
+                MipChain.Fill(pixels, texture.Width, texture.Height, Channels, new Span<byte>(chain, checked((int)bytes)));
+                gpu = LoadTextureFromImage(ImageOf(texture, chain, levels));
+            }
+            finally
+            {
+                NativeMemory.Free(chain);
+            }
+        }
+        else
+        {
+            fixed (byte* data = pixels) gpu = LoadTextureFromImage(ImageOf(texture, data, 1));
         }
         if (texture.Smooth)
         {
@@ -153,4 +156,13 @@ internal sealed class TextureCache : IDisposable
     {
         if (texture.CanRepaint && (long)texture.Width * texture.Height * 4 >= ReleaseFromBytes) texture.ReleasePixels();
     }
+
+    static unsafe Image ImageOf(EngineTexture texture, byte* pixels, int levels) => new()
+    {
+        Data = pixels,
+        Width = texture.Width,
+        Height = texture.Height,
+        Mipmaps = levels,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 }
