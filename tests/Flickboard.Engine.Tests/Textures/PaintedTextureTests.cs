@@ -90,29 +90,31 @@ public class PaintedTextureTests
     }
 
     [Fact]
-    public async Task Letting_go_while_others_read_never_hands_out_a_partial_picture()
+    public void Letting_go_while_others_read_never_hands_out_a_partial_picture()
     {
+        const int Repaints = 20, MostReads = 50_000;
         var (t, _) = Counted();
         var expected = Gradient();
-        using var stop = new CancellationTokenSource();
-        var releaser = Task.Run(() =>
+        int wrong = 0;
+        bool done = false;
+        var releaser = new Thread(() =>
         {
-            while (!stop.IsCancellationRequested) t.ReleasePixels();
+            while (!Volatile.Read(ref done)) t.ReleasePixels();
         });
-        try
+        // Each reader goes on until the pixels were let go and painted again often enough (or gives up).
+        var readers = Enumerable.Range(0, 4).Select(_ => new Thread(() =>
         {
-            var readers = Enumerable.Range(0, 4).Select(_ => Task.Run(() =>
-            {
-                for (int i = 0; i < 200; i++) Assert.Equal(expected, t.Pixels);
-            })).ToArray();
-            await Task.WhenAll(readers);
-        }
-        finally
-        {
-            await stop.CancelAsync();
-            await releaser;
-        }
-        Assert.True(t.Paints > 1, "the pixels were never let go while read");
+            for (int i = 0; i < MostReads && t.Paints < Repaints; i++)
+                if (!t.Pixels.AsSpan().SequenceEqual(expected)) Interlocked.Increment(ref wrong);
+        })).ToList();
+        releaser.Start();
+        readers.ForEach(r => r.Start());
+        readers.ForEach(r => r.Join());
+        Volatile.Write(ref done, true);
+        releaser.Join();
+
+        Assert.Equal(0, wrong);
+        Assert.True(t.Paints >= Repaints, $"the pixels were let go and painted again only {t.Paints - 1} times while read");
     }
 
     [Fact]
