@@ -46,7 +46,7 @@ static partial class WindowFigures
         yield return $"first frames after a load (ms, then the next frame): menu {values["menu-first"]}, match {values["match-first"]}, " +
             $"match again after the menu {again[0]} {again[1]} (the board painted {again[2]} more times)";
         var managed = values["managed"].Split(' ');
-        yield return $"managed heap after the drawing child's match: {Mb(managed[0])} MB allocated and not yet collected, {Mb(managed[1])} MB committed";
+        yield return $"managed heap after the drawing child's match: {Mb(managed[0])} MB allocated and not yet collected, {Mb(managed[1])} MB committed at the last collection";
         yield return MatchRss(display);
         yield return StartUp(display);
     }
