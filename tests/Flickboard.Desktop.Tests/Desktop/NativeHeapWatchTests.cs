@@ -6,13 +6,21 @@ public sealed class NativeHeapWatchTests
 {
     const long MB = 1 << 20;
 
-    // Resident sizes the watch reads in turn (its first read is its baseline; a trim reads once more, for after).
-    sealed class Process(params long[] sizes)
+    // What the watch reads in turn, resident size and the heap's free blocks in megabytes (its first read is its
+    // baseline; a trim reads once more, for after).
+    sealed class Process((long Resident, long Free)[] reads)
     {
         int next;
         public int Trims { get; private set; }
         public bool CanTrim { get; init; } = true;
-        public long? Resident() => sizes[Math.Min(next++, sizes.Length - 1)];
+        (long Resident, long Free) Current => reads[Math.Min(next, reads.Length - 1)];
+        public long? Resident() => Current.Resident * MB;
+        public long? Free()
+        {
+            long free = Current.Free * MB;
+            next++;
+            return free;
+        }
         public bool Trim()
         {
             Trims++;
@@ -20,26 +28,33 @@ public sealed class NativeHeapWatchTests
         }
     }
 
-    static NativeHeapWatch Watch(Process p) => new(NullLogger.Instance, p.Resident, p.Trim, Timeout.InfiniteTimeSpan);
+    static NativeHeapWatch Watch(Process p) => new(NullLogger.Instance, p.Resident, p.Free, p.Trim, Timeout.InfiniteTimeSpan);
+
+    public static TheoryData<string, (long, long)[], int> Runs() => new()
+    {
+        { "steady", [(100, 10), (100, 10), (101, 11), (100, 10)], 0 },
+        { "resident grew past the margin once", [(100, 10), (103, 10), (101, 10), (101, 10), (102, 10)], 1 },
+        { "a drop lowers the baseline, so regrowing from it trims", [(100, 10), (96, 10), (99, 10), (97, 10)], 1 },
+        { "each growth after a trim counts from what the trim left", [(100, 10), (104, 10), (101, 10), (102, 10), (104, 10), (102, 10)], 2 },
+        { "textures freed: the heap's free blocks grew, the resident size did not", [(100, 10), (100, 14), (97, 14), (97, 14)], 1 },
+        { "free blocks reused, then freed again", [(100, 10), (101, 6), (100, 9), (100, 9)], 1 },
+    };
 
     [Theory]
-    [InlineData("steady", new long[] { 100, 100, 101, 100 }, 0)]
-    [InlineData("grew past the margin once", new long[] { 100, 103, 101, 101, 102 }, 1)]
-    [InlineData("a drop lowers the baseline, so regrowing from it trims", new long[] { 100, 96, 99, 97 }, 1)]
-    [InlineData("each growth after a trim counts from what the trim left", new long[] { 100, 104, 101, 102, 104, 102 }, 2)]
-    public void TrimsOnlyWhenResidentMemoryGrewBySomeMegabytes(string what, long[] megabytes, int trims)
+    [MemberData(nameof(Runs))]
+    public void TrimsOnlyWhenResidentMemoryOrFreeBlocksGrewBySomeMegabytes(string what, (long, long)[] reads, int trims)
     {
-        var process = new Process(megabytes.Select(m => m * MB).ToArray());
+        var process = new Process(reads);
         using var watch = Watch(process);
-        int reads = megabytes.Length - 1 - trims;
-        for (int i = 0; i < reads; i++) watch.Check();
+        int checks = reads.Length - 1 - trims;
+        for (int i = 0; i < checks; i++) watch.Check();
         Assert.True(trims == process.Trims, $"{what}: {process.Trims} trims");
     }
 
     [Fact]
     public void A_heap_without_a_trim_is_not_asked_again()
     {
-        var process = new Process(100 * MB, 110 * MB, 120 * MB, 130 * MB) { CanTrim = false };
+        var process = new Process([(100, 10), (110, 10), (120, 10), (130, 10)]) { CanTrim = false };
         using var watch = Watch(process);
         watch.Check();
         watch.Check();
