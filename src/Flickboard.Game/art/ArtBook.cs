@@ -17,11 +17,7 @@ public sealed class ArtBook
         Parallel.Invoke(
             () => Board = Painted(BoardArt.Create()),
             () => Discs = new DiscSet(),
-            () =>
-            {
-                Effects = new EffectSet();
-                _ = Painted(Effects.ArrowSheet);
-            },
+            () => Effects = new EffectSet(),
             () => Ui = new UiSet(),
             () => Sounds = new SoundSet());
     }

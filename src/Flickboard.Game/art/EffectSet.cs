@@ -8,7 +8,12 @@ public sealed class EffectSet
     internal EffectSet()
     {
         Parallel.Invoke(
-            () => ArrowSheet = EffectArt.ArrowSheet(),
+            () =>
+            {
+                // Painted now, beside the others: the first aim should not wait for it.
+                ArrowSheet = EffectArt.ArrowSheet();
+                _ = ArrowSheet.Pixels;
+            },
             () => ArrowHead = EffectArt.ArrowHead(),
             () => DottedLine = EffectArt.DottedLine(),
             () => AimCircle = EffectArt.AimCircle(),
