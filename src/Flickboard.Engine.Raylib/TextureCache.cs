@@ -19,6 +19,7 @@ internal sealed class TextureCache : IDisposable
     public const long ReleaseFromBytes = 256 * 1024;
 
     readonly Dictionary<int, CachedTexture> entries = new();
+    readonly Dictionary<int, Task> painting = new();
     readonly List<int> stale = new();
     long frame;
 
@@ -35,9 +36,8 @@ internal sealed class TextureCache : IDisposable
     {
         if (!entries.TryGetValue(texture.Id, out var entry))
         {
-            if (texture.PaintsInBackground && !texture.HasPixels)
+            if (texture.PaintsInBackground && !IsReady(texture))
             {
-                _ = texture.PaintAhead();
                 gpu = default;
                 return false;
             }
@@ -88,6 +88,21 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    // A background paint is followed by a new version, so a frame kept (the static layer) while the texture was
+    // missing is drawn again; it goes up only after that, with the version its pixels belong to.
+    bool IsReady(EngineTexture texture)
+    {
+        if (!painting.TryGetValue(texture.Id, out var paint))
+        {
+            if (texture.HasPixels) return true;
+            painting[texture.Id] = paint = texture.PaintAhead().ContinueWith(_ => texture.MarkChanged(), CancellationToken.None,
+                TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+        if (!paint.IsCompleted) return false;
+        painting.Remove(texture.Id);
+        return true;
+    }
+
     /// <summary>Called after each presented frame.</summary>
     public void EndFrame()
     {
@@ -107,6 +122,7 @@ internal sealed class TextureCache : IDisposable
     {
         foreach (var entry in entries.Values) UnloadTexture(entry.Gpu);
         entries.Clear();
+        painting.Clear();
     }
 
     unsafe CachedTexture Upload(EngineTexture texture)

@@ -81,6 +81,7 @@ public static class AdProbe
 
     static void Shot(RaylibBackend backend, GameEngine engine, string folder, string name, params (string Key, UiBox Box, string Text)[] boxes)
     {
+        PaintedPictures.AwaitOnScreen(engine);
         engine.RunFrame();
         Console.WriteLine($"{name}-saved={backend.SaveScreenshot(Path.Combine(folder, name + ".png"))}");
         string F(float v) => v.ToString(CultureInfo.InvariantCulture);

@@ -68,6 +68,7 @@ public static class MenuProbe
     /// <summary>Saves the frame as NAME.png and reports the canvas boxes of its labels.</summary>
     internal static void Shot(RaylibBackend backend, GameEngine engine, string folder, string name, params UiText[] labels)
     {
+        PaintedPictures.AwaitOnScreen(engine);
         engine.RunFrame();
         Console.WriteLine($"{name}-saved={backend.SaveScreenshot(Path.Combine(folder, name + ".png"))}");
         for (int i = 0; i < labels.Length; i++)

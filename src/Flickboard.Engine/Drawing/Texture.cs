@@ -42,8 +42,7 @@ public sealed class Texture
     /// <summary>
     /// A texture whose pixels <paramref name="paint"/> makes (width x height RGBA8, the same every time it is called),
     /// painted on first use rather than now. With <paramref name="paintsInBackground"/> a backend that finds neither
-    /// pixels nor a copy of its own paints it on a worker and draws nothing in its place until it is ready; each
-    /// paint of such a texture is a new <see cref="Version"/>.
+    /// pixels nor a copy of its own paints it on a worker and draws nothing in its place until it is ready.
     /// </summary>
     public static Texture Painted(int width, int height, Func<byte[]> paint, string name = "", bool paintsInBackground = false)
     {
@@ -141,8 +140,6 @@ public sealed class Texture
             var painted = painter!();
             if (painted is null || painted.Length != Width * Height * 4)
                 throw new InvalidOperationException($"texture '{Name}' was painted with {painted?.Length ?? 0} bytes, not {Width} x {Height} x 4");
-            // A frame drawn while it was missing is not the same picture as one drawn with it.
-            if (PaintsInBackground) Interlocked.Increment(ref version);
             pixels = painted;
             Interlocked.Increment(ref paints);
             return painted;

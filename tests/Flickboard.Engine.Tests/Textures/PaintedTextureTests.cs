@@ -118,17 +118,16 @@ public class PaintedTextureTests
     }
 
     [Fact]
-    public async Task Painting_ahead_paints_once_on_a_worker_and_a_background_paint_is_a_new_version()
+    public async Task Painting_ahead_paints_once_on_a_worker()
     {
         var (t, calls) = Counted(inBackground: true);
-        int version = t.Version;
         var first = t.PaintAhead();
         var second = t.PaintAhead();
         await Task.WhenAll(first, second);
 
         Assert.True(t.HasPixels);
         Assert.Equal(1, calls());
-        Assert.NotEqual(version, t.Version);
+        Assert.Equal(Gradient(), t.Pixels);
         Assert.True(t.PaintAhead().IsCompleted); // held already: nothing to do
     }
 
