@@ -49,6 +49,12 @@ internal sealed class TextureCache : IDisposable
         return entry.Gpu;
     }
 
+    /// <summary>Counts <paramref name="texture"/> as drawn this frame if it is up, without drawing or uploading it.</summary>
+    public void Touch(EngineTexture texture)
+    {
+        if (entries.TryGetValue(texture.Id, out var entry)) entry.LastUsed = frame;
+    }
+
     /// <summary>
     /// Uploads those of <paramref name="upcoming"/> not yet on the GPU until <paramref name="budget"/> is spent, and keeps
     /// the ones already up from being unloaded as idle.

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Flickboard.Engine.Drawing;
 using Flickboard.WindowProbe;
@@ -103,6 +104,15 @@ public sealed class RaylibBackendWindowTests(XvfbDisplay display)
         Assert.Equal(2, Run.Number("uploads-after-change"));
         Assert.Equal(4, Run.Number("textures-while-drawn"));
         Assert.Equal(0, Run.Number("textures-after-idle"));
+    }
+
+    [WindowFact]
+    public void Textures_the_static_layer_shows_are_not_unloaded_as_idle()
+    {
+        var counts = Run["textures-held-under-layer"].Split(' ');
+        Assert.True(int.Parse(counts[0], CultureInfo.InvariantCulture) > 0, Run.Process.Describe());
+        Assert.Equal(counts[0], counts[1]);
+        Assert.Equal(0, Run.Number("uploads-held-under-layer"));
     }
 
     (int Left, int Top, int Right, int Bottom) InkIn(Vector2 center)
