@@ -19,6 +19,9 @@ internal sealed class FrameRenderer(RaylibFont font, TextureCache textures, Stat
     {
         rangeBox = box;
         int covered = layer?.Prepare(commands, background, box, GetScreenWidth(), GetScreenHeight(), drawRange ??= DrawRange) ?? 0;
+        // What the layer shows is still on screen: its textures stay up for the layer's next bake.
+        for (int i = 0; i < covered; i++)
+            if (commands[i].Texture is { } shown) textures.Touch(shown);
         ClearBackground(background.ToRaylib());
         if (covered > 0) layer!.Draw();
         DrawRange(commands, covered, commands.Count);

@@ -72,6 +72,12 @@ internal sealed class TextureCache : IDisposable
         return true;
     }
 
+    /// <summary>Counts <paramref name="texture"/> as drawn this frame if it is up, without drawing or uploading it.</summary>
+    public void Touch(EngineTexture texture)
+    {
+        if (entries.TryGetValue(texture.Id, out var entry)) entry.LastUsed = frame;
+    }
+
     /// <summary>
     /// Uploads those of <paramref name="upcoming"/> not yet on the GPU until <paramref name="budget"/> is spent, and keeps
     /// the ones already up from being unloaded as idle. One whose pixels were let go is painted on a worker and goes up

@@ -152,6 +152,17 @@ ProbeScene.RepaintGreen(ProbeScene.Repainted);
 ProbeScene.Build(list, lastFrame: true);
 backend.Present(list);
 Report("layer-saved", backend.SaveScreenshot(Path.ChangeExtension(options.Screenshot, ".layer.png")));
+
+// Textures the layer shows stay up past the idle limit, so its next bake uploads nothing.
+long beforeHold = backend.TextureUploads;
+int upBeforeHold = backend.TexturesOnGpu;
+for (int i = 0; i < 600; i++)
+{
+    ProbeScene.Build(list, lastFrame: true);
+    backend.Present(list);
+}
+Report("textures-held-under-layer", $"{upBeforeHold} {backend.TexturesOnGpu}");
+Report("uploads-held-under-layer", backend.TextureUploads - beforeHold);
 return 0;
 
 static void Report(string key, object value) => Console.WriteLine($"{key}={value}");

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Flickboard.Engine.Drawing;
 using Flickboard.WindowProbe;
@@ -136,6 +137,15 @@ public sealed class RaylibBackendWindowTests(XvfbDisplay display)
         var shot = Screenshot.Load(Path.ChangeExtension(Run.ShotPath!, extension));
         var p = Run.Box.ToWindow(new Vector2(540, 960));
         return shot[(int)p.X, (int)p.Y];
+    }
+
+    [WindowFact]
+    public void Textures_the_static_layer_shows_are_not_unloaded_as_idle()
+    {
+        var counts = Run["textures-held-under-layer"].Split(' ');
+        Assert.True(int.Parse(counts[0], CultureInfo.InvariantCulture) > 0, Run.Process.Describe());
+        Assert.Equal(counts[0], counts[1]);
+        Assert.Equal(0, Run.Number("uploads-held-under-layer"));
     }
 
     (int Left, int Top, int Right, int Bottom) InkIn(Vector2 center)
