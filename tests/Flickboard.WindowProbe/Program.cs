@@ -140,6 +140,8 @@ using (var unblock = new ManualResetEventSlim())
     Report("aside-saved", backend.SaveScreenshot(Path.ChangeExtension(options.Screenshot, ".aside.png")));
     Report("aside-held-after-upload", aside.HasPixels);
 }
+// None of these stays up for the checks below, which count what the probe's own frame holds.
+for (int i = 0; i < 1000; i++) DrawOnly(null);
 
 // The static layer: a frame held for a while is drawn into it; a texture repainted under it shows at once.
 for (int i = 0; i < 40; i++)
