@@ -87,7 +87,7 @@ public static class DesktopApp
         engine.Device.Opener = OpenInBrowser;
         using var stopSignals = StopSignals.Watch(engine, logger);
         using var heapWatch = NativeHeapWatch.Start(logger);
-        using var youngWatch = YoungGenerationWatch.Start(logger);
+        using var managedWatch = ManagedHeapWatch.Start(logger);
         if (profile.DataFolder is { } data) engine.Provide(new ReplayShelf(Path.Combine(data, "replays")));
         bool behindSplash = start == SceneIndex.Splash;
         using var rooms = ServiceStart<RoomHosting>.Begin(() => RoomHosting.Start(options.Rooms, logging, engine), behindSplash);

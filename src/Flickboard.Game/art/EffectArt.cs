@@ -17,11 +17,11 @@ public static class EffectArt
 
     /// <summary>
     /// Tiles of accent chevrons pointing +u. Each tile, read left to right and top to bottom, moves the chevrons a
-    /// sixteenth of their spacing forward, and the last tile leads back into the first. Painted on a worker when a
-    /// window needs it again after letting its pixels go, rather than in the frame that shows the aim.
+    /// sixteenth of their spacing forward, and the last tile leads back into the first. It keeps its pixels: every
+    /// turn's aim draws it, after a computer turn long enough for the window to have unloaded it, and painting it
+    /// again each turn would cost more than the megabyte it holds.
     /// </summary>
-    public static Texture ArrowSheet() =>
-        Canvas.Painted(ArrowColumns * ArrowTileWidth, ArrowRows * ArrowTileHeight, "arrow-sheet", PaintArrowSheet, inBackground: true);
+    public static Texture ArrowSheet() => PaintArrowSheet().ToTexture("arrow-sheet");
 
     static Canvas PaintArrowSheet()
     {

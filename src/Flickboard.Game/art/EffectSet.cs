@@ -8,12 +8,7 @@ public sealed class EffectSet
     internal EffectSet()
     {
         Parallel.Invoke(
-            () =>
-            {
-                // Painted now, beside the others: the first aim should not wait for it.
-                ArrowSheet = EffectArt.ArrowSheet();
-                _ = ArrowSheet.Pixels;
-            },
+            () => ArrowSheet = EffectArt.ArrowSheet(),
             () => ArrowHead = EffectArt.ArrowHead(),
             () => DottedLine = EffectArt.DottedLine(),
             () => AimCircle = EffectArt.AimCircle(),

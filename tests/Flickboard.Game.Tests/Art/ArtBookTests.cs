@@ -37,10 +37,11 @@ public class ArtBookTests
         var book = ArtBook.Build();
         Assert.All(book.AdPictures.Values, p => Assert.Equal(0, p.Paints));
         Assert.True(book.Board.HasPixels, "the board is painted with the book");
-        Assert.True(book.Effects.ArrowSheet.HasPixels, "the arrow sheet is painted with the book");
-        Assert.True(book.AdPictures.Values.All(p => p.PaintsInBackground) && book.Effects.ArrowSheet.PaintsInBackground);
+        Assert.True(book.AdPictures.Values.All(p => p.PaintsInBackground));
+        // Every turn's aim draws the arrow sheet: it keeps its pixels rather than being painted again each turn.
+        Assert.False(book.Effects.ArrowSheet.CanRepaint);
 
-        foreach (var t in book.AdPictures.Values.Prepend(book.Effects.ArrowSheet).Prepend(book.Board))
+        foreach (var t in book.AdPictures.Values.Prepend(book.Board))
         {
             var first = t.Pixels;
             Assert.True(t.ReleasePixels(), $"{t.Name} kept its pixels");
