@@ -1,6 +1,8 @@
 using System.Globalization;
 using Flickboard.Bench;
 
+// The start-up floor comes first, so that it runs as little of this program as it can.
+if (args.Contains(StartFloor.ChildFlag)) return StartFloor.Run();
 if (WindowFigures.IsChild(args)) return WindowFigures.RunChild();
 if (args.Contains(ComputerMatchFigure.ChildFlag))
 {

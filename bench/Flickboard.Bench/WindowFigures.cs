@@ -166,15 +166,21 @@ static partial class WindowFigures
         return start;
     }
 
-    /// <summary>Launches the desktop program and reads when it drew its first frame and its menu's.</summary>
+    const int StartUpLaunches = 5;
+
+    /// <summary>
+    /// Launches the desktop program and reads when it drew its first frame and its menu's; each launch follows one of
+    /// the start-up floor, so that both see the machine alike.
+    /// </summary>
     static string StartUp(BenchDisplay display)
     {
         var dataHome = Directory.CreateTempSubdirectory("flickboard-bench-start-").FullName;
         try
         {
-            var runs = new List<(double First, double Menu)>();
-            for (int run = 0; run < 3; run++)
+            var runs = new List<(double Floor, double First, double Menu)>();
+            for (int run = 0; run < StartUpLaunches; run++)
             {
+                double floor = StartFloorOnce(display);
                 var start = Desktop(display, dataHome, "--frames", "200", "--profile", "bench");
                 using var p = Process.Start(start)!;
                 p.ErrorDataReceived += (_, _) => { };
@@ -186,16 +192,33 @@ static partial class WindowFigures
                     if (MenuFrame().Match(line) is { Success: true } m) menu = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
                 }
                 p.WaitForExit();
-                runs.Add((first, menu));
+                runs.Add((floor, first, menu));
             }
-            double firstMedian = runs.Select(r => r.First).Order().ElementAt(1), menuMedian = runs.Select(r => r.Menu).Order().ElementAt(1);
+            double floorMedian = Median(runs.Select(r => r.Floor)), firstMedian = Median(runs.Select(r => r.First));
             return string.Create(CultureInfo.InvariantCulture,
-                $"start-up: first frame {firstMedian:F0} ms after launch, menu {menuMedian:F0} ms (median of {runs.Count} launches; the splash waits 1000 ms)");
+                $"start-up: first frame {firstMedian:F0} ms after launch, x{firstMedian / floorMedian:F2} the floor's {floorMedian:F0} ms " +
+                $"(a bare raylib program's first frame in the same window); menu {Median(runs.Select(r => r.Menu)):F0} ms " +
+                $"(medians of {runs.Count} launches each; the splash waits 1000 ms)");
         }
         finally
         {
             Directory.Delete(dataHome, recursive: true);
         }
+    }
+
+    static double StartFloorOnce(BenchDisplay display)
+    {
+        var start = SelfProcess.StartInfo(StartFloor.ChildFlag);
+        start.Environment["DISPLAY"] = display.Name;
+        var line = SelfProcess.Run(start).FirstOrDefault(l => l.StartsWith(StartFloor.Key, StringComparison.Ordinal));
+        return line is null ? double.NaN : double.Parse(line[StartFloor.Key.Length..], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The median; a failed launch's NaN sorts first, so a lone failure moves it one place.</summary>
+    static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[sorted.Count / 2];
     }
 
     [GeneratedRegex(@"First frame drawn (\d+) ms after launch")]

@@ -11,14 +11,12 @@ namespace Flickboard.Desktop;
 internal sealed class FirstFrameLog
 {
     readonly ILogger logger;
-    readonly DateTime launched;
+    DateTime? launched;
     string? loaded;
 
     FirstFrameLog(GameEngine engine, ILogger logger)
     {
         this.logger = logger;
-        using var self = Process.GetCurrentProcess();
-        launched = self.StartTime;
         engine.Scenes.Loaded += scene => loaded = scene.Name;
     }
 
@@ -45,5 +43,18 @@ internal sealed class FirstFrameLog
         }
     }
 
-    long SinceLaunch() => (long)(DateTime.Now - launched).TotalMilliseconds;
+    long SinceLaunch()
+    {
+        var now = DateTime.Now;
+        // Read once the first frame is up: the first look at the process's start time (and the clock's time zone)
+        // takes several milliseconds, which the first frame should not wait for.
+        launched ??= StartTime();
+        return (long)(now - launched.Value).TotalMilliseconds;
+    }
+
+    static DateTime StartTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.StartTime;
+    }
 }

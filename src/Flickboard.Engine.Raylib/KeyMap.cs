@@ -8,11 +8,27 @@ internal static class KeyMap
 {
     public static readonly IReadOnlyList<(KeyboardKey Raylib, Key Key)> Pairs = Build();
 
-    static readonly Dictionary<KeyboardKey, Key> ByRaylib = Pairs.ToDictionary(p => p.Raylib, p => p.Key);
+    // Indexed by raylib's code, None where the game reads no key: a plain array, because the first frame would
+    // otherwise compile a dictionary over these two key types before it could read any input.
+    static readonly Key[] ByCode = Index(Pairs);
 
-    public static bool TryGet(KeyboardKey key, out Key mapped) => ByRaylib.TryGetValue(key, out mapped);
+    public static bool TryGet(KeyboardKey key, out Key mapped)
+    {
+        int code = (int)key;
+        mapped = code >= 0 && code < ByCode.Length ? ByCode[code] : Key.None;
+        return mapped != Key.None;
+    }
 
-    static List<(KeyboardKey, Key)> Build()
+    static Key[] Index(IReadOnlyList<(KeyboardKey Raylib, Key Key)> pairs)
+    {
+        int size = 0;
+        for (int i = 0; i < pairs.Count; i++) size = Math.Max(size, (int)pairs[i].Raylib + 1);
+        var byCode = new Key[size];
+        for (int i = 0; i < pairs.Count; i++) byCode[(int)pairs[i].Raylib] = pairs[i].Key;
+        return byCode;
+    }
+
+    static (KeyboardKey, Key)[] Build()
     {
         var pairs = new List<(KeyboardKey, Key)>
         {
@@ -30,6 +46,6 @@ internal static class KeyMap
             pairs.Add((KeyboardKey.Kp0 + i, Key.D0 + i));
         }
         for (int i = 0; i < 12; i++) pairs.Add((KeyboardKey.F1 + i, Key.F1 + i));
-        return pairs;
+        return [.. pairs];
     }
 }

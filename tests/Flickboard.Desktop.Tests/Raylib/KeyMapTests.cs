@@ -30,6 +30,10 @@ public sealed class KeyMapTests
         Assert.Equal(expected, key);
     }
 
-    [Fact]
-    public void KeysTheGameDoesNotReadAreDropped() => Assert.False(KeyMap.TryGet(KeyboardKey.CapsLock, out _));
+    [Theory]
+    [InlineData((int)KeyboardKey.CapsLock)]
+    [InlineData((int)KeyboardKey.Null)]
+    [InlineData(-1)]
+    [InlineData(100_000)]
+    public void KeysTheGameDoesNotReadAreDropped(int code) => Assert.False(KeyMap.TryGet((KeyboardKey)code, out _));
 }
