@@ -137,9 +137,12 @@ public sealed class GameEngine : IDisposable
         Scheduler.RunFrame();
         MainThread.Drain();
         DestroyRequested();
+        var shown = Scenes.Active;
         Scenes.ApplyRequests();
         Lifecycle.Compact();
-        Record.Tick(Time.RealTime);
+        // A frame that puts a scene live has woken all of its objects already; the record's periodic write waits
+        // for the next one.
+        if (Scenes.Active == shown) Record.Tick(Time.RealTime);
         Audio.Output.Update();
         if (Options.Draw)
         {

@@ -1,3 +1,5 @@
+using Flickboard.Engine.Scenes;
+using Flickboard.Engine.Testing;
 using Flickboard.Engine.Record;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -161,6 +163,28 @@ public sealed class PlayerRecordFlushTests : IDisposable
 
         Assert.Equal(0, record.PendingWrites);
         Assert.Equal(5, record.GetInt("Coins"));
+    }
+
+    [Fact]
+    public void The_engine_writes_changes_each_interval_but_not_in_the_frame_that_puts_a_scene_live()
+    {
+        using var record = Open();
+        using var harness = new EngineHarness(record: record);
+        harness.Load([SceneEntry.Simple("First", _ => { }), SceneEntry.Simple("Second", _ => { })], 0);
+        harness.Step(2);
+        record.FlushInterval = 0;
+
+        record.SetInt("Coins", 7);
+        harness.Step();
+        Assert.Equal(7L, RecordFile.Read(path, "Coins"));
+
+        record.SetInt("Coins", 8);
+        harness.Engine.Scenes.Load(1);
+        harness.Step();
+        Assert.Equal("Second", harness.Engine.Scenes.Active.Name);
+        Assert.Equal(7L, RecordFile.Read(path, "Coins"));
+        harness.Step();
+        Assert.Equal(8L, RecordFile.Read(path, "Coins"));
     }
 
     private PlayerRecord Open() => PlayerRecord.Open(path, NullLogger.Instance);
