@@ -29,8 +29,33 @@ public sealed class DesktopRun
     /// <summary>Where the program keeps a profile's record under <paramref name="dataHome"/>.</summary>
     public static string RecordFile(string dataHome, string profile) => Path.Combine(dataHome, "flickboard", profile, "record.db");
 
-    /// <summary>A fresh, empty data folder for one or more runs.</summary>
-    public static string NewDataHome() => Directory.CreateTempSubdirectory("flickboard-desktop-").FullName;
+    static readonly List<string> DataHomes = [];
+
+    static DesktopRun() => AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveDataHomes();
+
+    /// <summary>A fresh, empty folder for one or more runs' data or shots; it is removed when the test run ends.</summary>
+    public static string NewDataHome(string kind = "")
+    {
+        string home = Directory.CreateTempSubdirectory($"flickboard-desktop-{kind}").FullName;
+        lock (DataHomes) DataHomes.Add(home);
+        return home;
+    }
+
+    static void RemoveDataHomes()
+    {
+        lock (DataHomes)
+            foreach (var home in DataHomes)
+            {
+                try
+                {
+                    Directory.Delete(home, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A folder a test made unwritable, or one a child still holds: left for the system's cleaning.
+                }
+            }
+    }
 
     /// <summary>Runs the program to its end in a fresh data folder.</summary>
     public static DesktopRun Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null) =>

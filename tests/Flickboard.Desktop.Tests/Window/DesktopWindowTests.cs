@@ -12,7 +12,7 @@ public sealed class DesktopWindowTests(XvfbDisplay display)
     [WindowFact]
     public void RunsItsFramesSavesTheLastOneAndKeepsTheRecord()
     {
-        var folder = Directory.CreateTempSubdirectory("flickboard-desktop-shot-").FullName;
+        var folder = DesktopRun.NewDataHome("shot-");
         var path = Path.Combine(folder, "shot.png");
 
         var run = DesktopRun.Start(["--frames", "120", "--screenshot", path, "--profile", "window"],
@@ -48,7 +48,7 @@ public sealed class DesktopWindowTests(XvfbDisplay display)
     [WindowFact]
     public void The_pass_and_play_scene_shows_the_board_coins_queen_striker_and_sliders()
     {
-        var folder = Directory.CreateTempSubdirectory("flickboard-desktop-board-").FullName;
+        var folder = DesktopRun.NewDataHome("board-");
         var path = Path.Combine(folder, "board.png");
         var run = DesktopRun.Start(["--scene", "4", "--frames", "60", "--screenshot", path, "--profile", "board"],
             new Dictionary<string, string> { ["DISPLAY"] = display.Name });
@@ -97,7 +97,7 @@ public sealed class DesktopWindowTests(XvfbDisplay display)
     [WindowFact]
     public void The_computer_match_shows_both_names_the_clocks_the_counters_and_the_board()
     {
-        var dataHome = Directory.CreateTempSubdirectory("flickboard-desktop-computer-").FullName;
+        var dataHome = DesktopRun.NewDataHome("computer-");
         var folder = Path.Combine(dataHome, "flickboard", "computer");
         Directory.CreateDirectory(folder);
         using (var record = Engine.Record.PlayerRecord.Open(Path.Combine(folder, "record.db"), Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance))
