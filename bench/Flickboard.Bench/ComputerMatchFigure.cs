@@ -42,13 +42,13 @@ public static class ComputerMatchFigure
 
     /// <summary>
     /// Times <paramref name="matches"/> matches on one thread and as many per thread on all threads, in rounds that
-    /// alternate, and reports the medians: a round of a fraction of a second is dominated by the thread pool's
-    /// start and the compiler's tiers, and the machine's other load comes and goes between rounds.
+    /// alternate, and reports the medians: the machine's other load comes and goes between rounds. A round ends with
+    /// its last match.
     /// </summary>
-    public static (double One, string Line) Run(int matches = 24, int firstSeed = 1, int rounds = 3)
+    public static (double One, string Line) Run(int matches = 48, int firstSeed = 1, int rounds = 5)
     {
         int cores = Environment.ProcessorCount;
-        // Warm up on every thread until the hot paths are compiled at their final tier and the pool has its threads.
+        // Warm up on every thread until the hot paths are compiled at their final tier.
         for (int i = 0; i < WarmUpMatches; i++) Time(cores, firstSeed + 1000, threads: cores);
         var one = new List<double>();
         var all = new List<double>();
@@ -56,30 +56,53 @@ public static class ComputerMatchFigure
         for (int round = 0; round < rounds; round++)
         {
             one.Add(Time(matches, firstSeed, threads: 1).PerSecond);
-            (double perSecond, detail) = Time(matches * cores, firstSeed, threads: cores);
-            all.Add(perSecond);
+            var threaded = Time(matches * cores, firstSeed, threads: cores);
+            all.Add(threaded.PerSecond);
+            detail = threaded.Detail;
         }
         double oneMedian = Median(one), allMedian = Median(all);
         string collector = (System.Runtime.GCSettings.IsServerGC ? "server GC" : "workstation GC")
             + (Environment.GetEnvironmentVariable("DOTNET_GCgen0size") is { } gen0 ? $", first generation {Convert.ToInt64(gen0, 16) >> 20} MB" : "");
         return (oneMedian, string.Create(CultureInfo.InvariantCulture,
-            $"computer matches: {oneMedian:F1} matches/s on one thread, {allMedian:F1} on {cores} threads, x{allMedian / oneMedian:F1} (medians of {rounds} alternating rounds of {matches} and {matches * cores} matches; last round {detail}, {collector})"));
+            $"computer matches: {oneMedian:F1} matches/s on one thread, {allMedian:F1} on {cores} threads, x{allMedian / oneMedian:F1} " +
+            $"(medians of {rounds} alternating rounds of {matches} and {matches * cores} matches, on threads of their own; last round {detail}, {collector})"));
     }
 
     static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
+    /// <summary>
+    /// Plays <paramref name="matches"/> matches on <paramref name="threads"/> threads of its own, each taking every
+    /// threads-th seed; all start together, and the time runs to the last one's end. Threads of their own rather than
+    /// the pool's: a round is a fraction of a second, and the pool's partitioning and thread start showed in it.
+    /// </summary>
     static (double PerSecond, string Detail) Time(int matches, int firstSeed, int threads)
     {
-        var sw = Stopwatch.StartNew();
         long shots = 0, frames = 0;
         int finished = 0;
-        Parallel.For(0, matches, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
+        using var ready = new CountdownEvent(threads);
+        using var go = new ManualResetEventSlim();
+        var workers = new Thread[threads];
+        for (int t = 0; t < threads; t++)
         {
-            var (done, s, f) = PlayOne(firstSeed + i);
-            Interlocked.Add(ref shots, s);
-            Interlocked.Add(ref frames, f);
-            if (done) Interlocked.Increment(ref finished);
-        });
+            int first = t;
+            workers[t] = new Thread(() =>
+            {
+                ready.Signal();
+                go.Wait();
+                for (int i = first; i < matches; i += threads)
+                {
+                    var (done, s, f) = PlayOne(firstSeed + i);
+                    Interlocked.Add(ref shots, s);
+                    Interlocked.Add(ref frames, f);
+                    if (done) Interlocked.Increment(ref finished);
+                }
+            }) { IsBackground = true, Name = $"matches {t}" };
+            workers[t].Start();
+        }
+        ready.Wait();
+        var sw = Stopwatch.StartNew();
+        go.Set();
+        foreach (var worker in workers) worker.Join();
         double seconds = sw.Elapsed.TotalSeconds;
         return (matches / seconds, $"{finished} of {matches} finished, {shots / (double)matches:F1} shots per match, {frames / seconds:N0} frames/s");
     }
