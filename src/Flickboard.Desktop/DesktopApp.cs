@@ -21,6 +21,8 @@ public static class DesktopApp
 
     public static int Run(IReadOnlyList<string> args)
     {
+        // Before any thread of ours starts: two arenas serve the game's threads without each keeping its own.
+        NativeHeap.LimitArenas(2);
         // The window's libraries load while the settings are read; a run that asks for no window skips them.
         if (!args.Contains("--headless")) GlDriverPreload.Begin();
         IConfiguration config;
