@@ -29,7 +29,7 @@ public class CloudServerFixture : IAsyncLifetime
 
     public virtual async Task InitializeAsync()
     {
-        var args = new List<string> { "--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={dataFolder}" };
+        var args = new List<string> { "--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={dataFolder}", "--Cloud:DevProviders=true" };
         args.AddRange(ExtraSettings().Select(s => $"--{s.Key}={s.Value}"));
         app = CloudServerHost.Build([.. args], b => b.Logging.AddProvider(Logs).SetMinimumLevel(LogLevel.Trace));
         Address = await CloudServerHost.StartAsync(app);
