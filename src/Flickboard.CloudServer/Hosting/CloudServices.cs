@@ -7,6 +7,7 @@ using Flickboard.CloudServer.Storage;
 using Flickboard.CloudServer.Tokens;
 using Microsoft.AspNetCore.Authentication.JwtBearer;
 using Microsoft.AspNetCore.Identity;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace Flickboard.CloudServer.Hosting;
 
@@ -16,7 +17,7 @@ public static class CloudServices
     public static IServiceCollection AddCloudServices(this IServiceCollection services, CloudSettings settings)
     {
         services.AddSingleton(settings);
-        services.AddSingleton(TimeProvider.System);
+        services.TryAddSingleton(TimeProvider.System);
         services.AddMemoryCache();
         services.AddCloudStorage(settings);
 
