@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flickboard.Engine.Objects;
+using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Match;
 
