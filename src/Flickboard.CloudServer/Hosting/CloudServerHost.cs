@@ -11,6 +11,8 @@ public static class CloudServerHost
 {
     public const string DefaultAddress = "http://127.0.0.1:5180";
 
+    public const string DevProvidersKey = CloudSettings.Section + ":" + nameof(CloudSettings.DevProviders);
+
     /// <summary>The service as configured by appsettings.json, FLICKBOARD_ variables and the command line (Cloud:…, Urls).</summary>
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? adjust = null)
     {
@@ -19,15 +21,18 @@ public static class CloudServerHost
         builder.Configuration.AddCommandLine(args);
         adjust?.Invoke(builder);
         var settings = builder.Configuration.GetSection(CloudSettings.Section).Get<CloudSettings>() ?? new CloudSettings();
+        settings.DevProviders = builder.Configuration.GetValue<bool?>(DevProvidersKey) ?? builder.Environment.IsDevelopment();
 
         string urls = builder.Configuration["Urls"] ?? DefaultAddress;
         // Loopback only, whatever host name the setting gives.
         builder.WebHost.UseUrls([.. urls.Split(';', StringSplitOptions.RemoveEmptyEntries)
             .Select(u => new UriBuilder(u) { Host = "127.0.0.1" }.Uri.GetLeftPart(UriPartial.Authority))]);
+        builder.WebHost.ConfigureKestrel(o => o.AddServerHeader = false);
         QuietSecrets(builder.Logging);
         builder.Services.AddCloudServices(settings);
 
         var app = builder.Build();
+        app.UseSecurityHeaders();
         app.UseAuthentication();
         app.UseAuthorization();
         app.MapCloudEndpoints(settings);
