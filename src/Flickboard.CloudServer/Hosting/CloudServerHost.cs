@@ -25,7 +25,7 @@ public static class CloudServerHost
         QuietSecrets(builder.Logging);
         CloudObservability.QuietDatabaseLines(builder.Logging);
         builder.Services.AddCloudServices(settings);
-        builder.Services.AddCloudObservability();
+        builder.Services.AddCloudObservability(builder.Configuration);
 
         var app = builder.Build();
         app.UseCloudObservability();

@@ -15,8 +15,10 @@ public static class CloudObservability
         new("Logging:Console:FormatterOptions:UseUtcTimestamp", "true"),
     ];
 
-    public static IServiceCollection AddCloudObservability(this IServiceCollection services)
+    public static IServiceCollection AddCloudObservability(this IServiceCollection services, IConfiguration configuration)
     {
+        // The slim host fixes the simple formatter after the settings are read; the settings choose again here.
+        services.Configure<ConsoleLoggerOptions>(configuration.GetSection("Logging:Console"));
         services.AddSingleton<CloudMetrics>();
         services.AddSingleton<DatabaseOutage>();
         services.AddSingleton<DatabaseWatch>();
