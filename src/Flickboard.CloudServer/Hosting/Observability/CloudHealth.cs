@@ -17,6 +17,8 @@ public static class CloudHealth
 
     public static IServiceCollection AddCloudHealth(this IServiceCollection services)
     {
+        // One per service, so that one probe at a time reaches the database.
+        services.AddSingleton<DatabaseCheck>();
         services.AddHealthChecks()
             .AddCheck<DatabaseCheck>("database", HealthStatus.Unhealthy, [Ready])
             .AddCheck<StoppingCheck>("accepting", HealthStatus.Unhealthy, [Ready]);
@@ -46,15 +48,47 @@ public static class CloudHealth
             checks = report.Entries.ToDictionary(e => e.Key, e => e.Value.Status.ToString()),
         });
 
-    /// <summary>The database answers; a probe that finds it gone starts the outage's one log line, as a request would.</summary>
-    sealed class DatabaseCheck(CloudDbContext db, DatabaseOutage outage) : IHealthCheck
+    /// <summary>
+    /// The database answers. A partition leaves a pooled connection waiting for its socket's timeout, so the probe
+    /// runs in a scope of its own, one at a time, and the check stops waiting at its limit. A probe that finds the
+    /// database gone starts the outage's one log line, as a request would.
+    /// </summary>
+    sealed class DatabaseCheck(IServiceScopeFactory scopes, DatabaseOutage outage) : IHealthCheck
     {
+        readonly Lock gate = new();
+        Task<bool>? running;
+
         public async Task<HealthCheckResult> CheckHealthAsync(HealthCheckContext context, CancellationToken cancellationToken = default)
         {
-            if (await db.Database.CanConnectAsync(cancellationToken).ConfigureAwait(false))
+            Task<bool> probe;
+            lock (gate)
+                probe = running is { IsCompleted: false } ? running : running = ProbeAsync(scopes);
+            bool answered;
+            try
+            {
+                answered = await probe.WaitAsync(cancellationToken).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException)
+            {
+                answered = false;
+            }
+            if (answered)
                 return HealthCheckResult.Healthy();
-            outage.Unanswered("the readiness probe could not connect");
+            outage.Unanswered("the readiness probe got no answer");
             return HealthCheckResult.Unhealthy("the database does not answer");
+        }
+
+        static async Task<bool> ProbeAsync(IServiceScopeFactory scopes)
+        {
+            await using var scope = scopes.CreateAsyncScope();
+            try
+            {
+                return await scope.ServiceProvider.GetRequiredService<CloudDbContext>().Database.CanConnectAsync().ConfigureAwait(false);
+            }
+            catch (Exception e) when (DatabaseOutage.IsOutage(e) || e is InvalidOperationException)
+            {
+                return false;
+            }
         }
     }
 
