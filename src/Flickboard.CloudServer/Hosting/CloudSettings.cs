@@ -29,6 +29,8 @@ public sealed class CloudSettings
 
     public Mail.RelayMailSettings Mail { get; set; } = new();
 
+    public Database.TreeSettings Tree { get; set; } = new();
+
     /// <summary>Work factor of the PBKDF2 (HMAC-SHA512) password hash.</summary>
     public int PasswordIterations { get; set; } = 210_000;
 
