@@ -36,7 +36,10 @@ public sealed partial class RoomService
             Refuse(session, RefusalCode.BadName, problem);
             return;
         }
-        if (!TriesLeft(session)) return;
+        // Entering a room here that exists is no guess; anything else needs a try left.
+        bool entersHere = rooms.TryGetValue(name, out var here) && !name.StartsWith(EarningRoomPrefix, StringComparison.Ordinal)
+            && (here.FindInactive(token) != null || (join && !here.IsFull && !(create && here.Private)));
+        if (!entersHere && !TriesLeft(session)) return;
         if (name.StartsWith(EarningRoomPrefix, StringComparison.Ordinal)
             && (create || !rooms.TryGetValue(name, out var reserved) || reserved.FindInactive(token) == null))
         {
