@@ -20,7 +20,7 @@ public static class BoardScoresBuilder
     /// <summary>Rows the scoreboard shows; a longer game shows its newest boards.</summary>
     public const int ScoreRows = 10;
     const float HeaderY = 180, FirstRowY = 250, RowStep = 68, TotalsY = 990, ButtonY = 1130;
-    static readonly (float X, float Width, string Caption)[] Columns = [(110, 160, "Board"), (390, 380, "Winner"), (650, 150, "Men"), (800, 150, "Queen")];
+    static readonly (float X, float Width, string Caption)[] Columns = [(110, 160, "Board"), (390, 360, "Winner"), (650, 150, "Men"), (800, 150, "Queen")];
 
     internal static BoardScoreScreen Add(UiKit ui, SceneObject canvas, bool computer, MatchHudBuilder.SideParts white, MatchHudBuilder.SideParts black)
     {

@@ -26,13 +26,13 @@ static class HowToPlayBuilder
     /// <summary>The official rules' page: the international singles game of boards and points.</summary>
     public static readonly (string Heading, string Text)[] OfficialRules =
     [
-        ("Boards", "Nine men a side and the queen, packed in the centre circle. Whoever breaks plays White, the white Y pointing at them; the break alternates from board to board. The break counts once the striker touches a man: three tries, then the turn passes."),
-        ("The queen", "Pocket one of yours or the queen and you play on. The queen counts only once one of yours is already down, else it goes back to the centre. Cover it with one of yours in the same stroke or the next, else it goes back."),
-        ("Fouls and dues", "Striker in a pocket: the men you sank in that stroke come back, and one more of yours, on the first free spot of the centre circle; your turn ends. With none down you owe a due, paid with the next you pocket. An opponent's man you sink stays down for them."),
+        ("Boards", "Nine men a side and the queen, packed in the centre circle. Whoever breaks plays White, the white Y pointing at them; the break alternates. It counts once the striker touches a man: three tries, then the turn passes."),
+        ("The queen", "Pocket one of yours or the queen and you play on. The queen counts only with one of yours already down; cover it with one of yours in the same stroke or the next, else it goes back to the centre."),
+        ("Fouls and dues", "Striker in a pocket ends your turn: that stroke's men of yours come back and one more, on the first free spot in the centre circle. With none down you owe a due, paid with your next. An opponent's man you sink stays down for them."),
         ("Losing a board", "Sinking your last man before the queen is covered, or your opponent's last man, loses the board."),
-        ("Points", "The board's winner scores one per man the loser has left (dues count) and 3 for the queen if it covered it (on a board lost by a fault, unless the loser covered it), while below 22. First to 25 wins, or the higher total after eight boards; a tie plays one more."),
+        ("Points", "A board's winner scores one per man the loser has left, dues too, and 3 for a queen it covered (on a board lost by a fault, one the loser did not cover) while below 22. 25 wins, or the higher total after eight boards; a tie plays one more."),
     ];
-    const float SectionTop = 120, SectionHeight = 250, OfficialSectionHeight = 290;
+    const float SectionTop = 120, SectionHeight = 250, OfficialSectionHeight = 270;
     static readonly Vector2 PageSize = new(960, 1500), OfficialPageSize = new(960, 1700);
 
     /// <summary>Builds the page and the official rules' page it opens; returns both, which the back key closes (the official page first).</summary>
