@@ -3,7 +3,7 @@ using Flickboard.CloudServer.Hosting;
 
 namespace Flickboard.CloudServer.Tests;
 
-/// <summary>The throttle's table, which strangers fill with made-up addresses, stays bounded and empties as windows pass.</summary>
+/// <summary>The throttle's bookkeeping: the in-memory table strangers fill stays bounded, and a try nobody settles does not count for ever.</summary>
 public sealed class SignInThrottleTests
 {
     [Fact]
@@ -31,5 +31,23 @@ public sealed class SignInThrottleTests
 
         clock.Advance(settings.SignInThrottle.Window + TimeSpan.FromSeconds(1));
         Assert.True(await FailsAsync("one-more@example.test"));
+    }
+
+    [Fact]
+    public async Task Tries_left_unsettled_by_an_instance_that_died_stop_counting_after_a_minute()
+    {
+        await using var postgres = await PostgresServer.StartAsync();
+        var settings = new CloudSettings { PostgresConnection = postgres.ConnectionString() };
+        var clock = new MovableClock();
+        await using var throttle = new PostgresSignInThrottle(settings, clock);
+        // Counted and never settled, as by an instance killed during the checks.
+        for (int i = 0; i < settings.SignInThrottle.FailuresPerAccountAndAddress; i++)
+            Assert.NotNull((await throttle.BeginAsync("held@example.test", "192.0.2.8", default)).Attempt);
+        var (refused, wait) = await throttle.BeginAsync("held@example.test", "192.0.2.8", default);
+        Assert.Null(refused);
+        Assert.Equal(SignInLimits.WhileChecking, wait);
+
+        clock.Advance(TimeSpan.FromMinutes(1) + TimeSpan.FromSeconds(1));
+        Assert.NotNull((await throttle.BeginAsync("held@example.test", "192.0.2.8", default)).Attempt);
     }
 }
