@@ -39,8 +39,12 @@ public sealed class MailRelayTests(MailRelayFixture cloud) : IClassFixture<MailR
 
         var relay = new CloudMailRelayClient(cloud.Client(), _ => Task.FromResult<string?>(null));
         await Assert.ThrowsAsync<InvalidOperationException>(() => relay.SendAsync("withdrawal", "s", "m"));
-        await Task.Delay(300);
-        Assert.Empty(cloud.Smtp.Received);
+
+        // A signed-in player's mail sent after the refusals is the next to arrive: nothing refused went out before it.
+        var player = await cloud.SignedInClientAsync("Cy");
+        var signedIn = new CloudMailRelayClient(new HttpClient { BaseAddress = cloud.Address }, _ => Task.FromResult<string?>(player.AccessToken));
+        await signedIn.SendAsync("withdrawal", "after the refusals", "m");
+        Assert.Equal("after the refusals", (await cloud.Smtp.NextAsync()).Subject);
     }
 
     [Theory]
