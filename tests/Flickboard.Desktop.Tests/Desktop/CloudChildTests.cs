@@ -8,6 +8,7 @@ namespace Flickboard.Desktop.Tests.Desktop;
 
 /// <summary>The cloud service a copy of the game starts for itself: a child process that lives as long as that copy.</summary>
 [SupportedOSPlatform("linux")]
+[Trait("Category", "Slow")]
 public sealed class CloudChildTests
 {
     const string Started = "Cloud service started for the game at ";
