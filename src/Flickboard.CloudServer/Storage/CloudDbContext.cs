@@ -41,6 +41,8 @@ public abstract class CloudDbContext : IdentityDbContext<CloudUser>
             token.Property(t => t.Hash).HasMaxLength(64);
             token.Property(t => t.UserId).HasMaxLength(450).IsRequired();
             token.HasIndex(t => t.UserId);
+            token.Property(t => t.FamilyId).HasMaxLength(64).IsRequired().HasDefaultValue("");
+            token.HasIndex(t => t.FamilyId);
         });
     }
 }

@@ -75,8 +75,7 @@ public abstract class OperatorMailer : Behaviour
         }
         Pending = true;
         Tell(Sending);
-        var engine = Engine;
-        send.ContinueWith(t => engine.MainThread.Post(() => Finished(t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        WhenDone(send, Finished);
     }
 
     void Finished(Task t)
@@ -99,15 +98,13 @@ public abstract class OperatorMailer : Behaviour
     }
 
     /// <summary>Posts the relay form to <see cref="url"/> and logs the answer.</summary>
-    public void SendServerRequestForEmail(string message) => StartRoutine(PostRelay(message));
-
-    IEnumerator PostRelay(string message)
+    public void SendServerRequestForEmail(string message)
     {
         var relay = GameServices.For(Engine).MailRelay;
         if (relay == null || !Uri.TryCreate(url, UriKind.Absolute, out var address))
         {
             Engine.Log.Warn("WWW Error: no relay address");
-            yield break;
+            return;
         }
         var post = relay.PostFormAsync(address,
         [
@@ -116,8 +113,10 @@ public abstract class OperatorMailer : Behaviour
             new("toEmail", kReceiverEmailAddress),
             new("message", message),
         ]);
-        yield return new WaitUntil(() => post.IsCompleted);
-        if (post.IsCompletedSuccessfully) Engine.Log.Info("WWW Success!: " + post.Result);
-        else Engine.Log.Warn("WWW Error: " + (post.Exception?.GetBaseException().Message ?? "cancelled"));
+        WhenDone(post, t =>
+        {
+            if (t.IsCompletedSuccessfully) Engine.Log.Info("WWW Success!: " + t.Result);
+            else Engine.Log.Warn("WWW Error: " + (t.Exception?.GetBaseException().Message ?? "cancelled"));
+        });
     }
 }
