@@ -39,6 +39,7 @@ public sealed partial class RoomService : IDisposable
     readonly LogTally tally = new();
     readonly RoomMetrics metrics;
     readonly RoomTags roomTags;
+    readonly DirectoryOutage outage;
     double lastSummary;
     Timer? lobbyTimer;
     long lastSessionId;
@@ -58,7 +59,8 @@ public sealed partial class RoomService : IDisposable
         TransportLog.Use(logger);
         cookies = new ConnectCookies(options.ConnectCookieSeconds);
         roomTags = new RoomTags(options.RoomTagKey);
-        metrics = new RoomMetrics(() => RoomCount, () => ConnectedPlayers);
+        outage = new DirectoryOutage(logger);
+        metrics = new RoomMetrics(options.NodeId, () => RoomCount, () => ConnectedPlayers);
         net = new NetManager(listener)
         {
             UnsyncedEvents = true,
@@ -84,6 +86,15 @@ public sealed partial class RoomService : IDisposable
     /// <summary>Where other nodes send clients to reach this one.</summary>
     public string Address => string.IsNullOrWhiteSpace(options.PublicAddress) ? $"{options.BindAddress}:{Port}" : options.PublicAddress;
     public string NodeId => options.NodeId;
+
+    /// <summary>Set while the node stops taking new rooms before it goes; readiness answers no meanwhile.</summary>
+    public bool IsDraining { get; set; }
+
+    /// <summary>The room directory's last call failed (its database unreachable, say); readiness answers no meanwhile.</summary>
+    public bool DirectoryFailing => outage.Failing;
+
+    /// <summary>Whether a load balancer or a cluster's operator should send new players here.</summary>
+    public bool IsReady => net.IsRunning && !disposed && !IsDraining && !DirectoryFailing;
 
     public int ConnectedPlayers
     {
@@ -204,7 +215,13 @@ public sealed partial class RoomService : IDisposable
             var data = packet.GetRemainingBytesSpan();
             if (method != DeliveryMethod.ReliableOrdered || channel != 0) Kick(session, "a packet off the reliable-ordered channel");
             else if (data.Length > Limits.MaxClientPacket) Kick(session, $"a packet of {data.Length} bytes");
-            else Handle(session, data);
+            else if (data.Length > 0 && data[0] == (byte)MessageType.Call) Handle(session, data);
+            else
+            {
+                // Off the relay's path, everything logged carries the node, the peer and its room.
+                using var scope = logger.BeginScope(new LogScope(options.NodeId, session.Id, session.Room?.Tag));
+                Handle(session, data);
+            }
         }
         // Reliable packets go out on the transport's next update; waking it now takes its tick off every relay.
         if (options.FlushEachPacket) net.TriggerUpdate();
