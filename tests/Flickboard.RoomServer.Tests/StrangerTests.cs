@@ -158,20 +158,23 @@ public sealed class StrangerTests
     }
 
     /// <summary>The first datagram a real client sends: its connect request.</summary>
-    static byte[] CapturedConnectRequest()
+    static byte[] CapturedConnectRequest(string version = FlickboardCalls.GameVersion)
     {
         using var trap = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        using var raw = new RawPeer(((IPEndPoint)trap.Client.LocalEndPoint!).Port);
+        using var raw = new RawPeer(((IPEndPoint)trap.Client.LocalEndPoint!).Port, version);
         var from = new IPEndPoint(IPAddress.Any, 0);
         trap.Client.ReceiveTimeout = 5000;
         return trap.Receive(ref from);
     }
 
-    [Fact]
-    public void An_unknown_source_gets_back_no_more_than_it_sent_and_nothing_is_kept_for_it()
+    [Theory]
+    // a room client's hello (answered with a challenge), another version's (refused with a reason)
+    [InlineData(FlickboardCalls.GameVersion)]
+    [InlineData("flickboard-0.1")]
+    public void An_unknown_source_gets_back_no_more_than_it_sent_and_nothing_is_kept_for_it(string version)
     {
         using var service = new ServiceFixture();
-        byte[] request = CapturedConnectRequest();
+        byte[] request = CapturedConnectRequest(version);
         using var forged = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
         forged.Client.ReceiveTimeout = 5000;
         forged.Send(request, request.Length, new IPEndPoint(IPAddress.Loopback, service.Service.Port));
