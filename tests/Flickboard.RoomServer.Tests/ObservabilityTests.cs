@@ -129,13 +129,13 @@ public sealed class ObservabilityTests : IDisposable
         for (int i = 0; i < 1000; i++)
         {
             metrics.Relayed(start, 2);
-            metrics.Refused(Refusal.CallOverRate);
+            metrics.Refused(Refusal.MessageOverRate);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 10_000; i++)
         {
             metrics.Relayed(start, 2);
-            metrics.Refused(Refusal.CallOverRate);
+            metrics.Refused(Refusal.MessageOverRate);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

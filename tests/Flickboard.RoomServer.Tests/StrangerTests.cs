@@ -146,7 +146,7 @@ public sealed class StrangerTests
         if (dropped)
         {
             Assert.True(sender.Until(() => reason != null, mate), "the flooding peer was kept");
-            Assert.Contains("too many calls", reason);
+            Assert.Contains("too many messages", reason);
             Network.Until(() => mate.Client.PlayerList.Count == 1, two);
             Assert.InRange(heard, 1, 20);
         }
@@ -155,6 +155,20 @@ public sealed class StrangerTests
             Assert.True(mate.Until(() => heard == sent, sender));
             Assert.True(sender.Client.InRoom);
         }
+    }
+
+    [Fact]
+    public void Other_messages_share_the_budget_so_a_lobby_flood_drops_its_peer_too()
+    {
+        using var service = new ServiceFixture(new RoomServerOptions { MaxCallsPerSecond = 0.01, CallBurst = 20 });
+        using var raw = new RawPeer(service.Service.Port);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!raw.Connected && clock.Elapsed.TotalSeconds < 10) Thread.Sleep(5);
+        Assert.True(raw.Connected);
+        for (int i = 0; i < 400; i++) raw.Send(new PacketWriter().Type(MessageType.JoinLobby));
+        while (!raw.Disconnected && clock.Elapsed.TotalSeconds < 20) Thread.Sleep(5);
+        Assert.True(raw.Disconnected, "the flooding peer was kept");
+        Assert.Contains("messages far above the rate", service.Log.All);
     }
 
     /// <summary>The first datagram a real client sends: its connect request.</summary>
