@@ -82,7 +82,7 @@ public sealed class CloudChildTests
 
     static bool ServiceAssembly(string file) =>
         file.StartsWith("Microsoft.AspNetCore", StringComparison.Ordinal) || file.StartsWith("Microsoft.EntityFrameworkCore", StringComparison.Ordinal)
-        || file == "Flickboard.CloudServer.dll";
+        || file == "Flickboard.CloudServer.dll" || file.StartsWith("OpenTelemetry", StringComparison.Ordinal);
 
     static Uri AddressInFolder(string home) =>
         new(File.ReadAllText(Path.Combine(home, "flickboard", "cloud", EmbeddedCloud.AddressFileName)).Trim());
