@@ -2,8 +2,11 @@ using System.Diagnostics;
 
 namespace Flickboard.CloudServer.Tests;
 
-/// <summary>The cloud service as an operator runs it: its own process (dotnet Flickboard.CloudServer.dll), its console captured.</summary>
-sealed class CloudProcess : IDisposable
+/// <summary>
+/// The cloud service as an operator runs it: its own process (dotnet Flickboard.CloudServer.dll), its console
+/// captured, so a test can read its lines or kill it outright.
+/// </summary>
+sealed class CloudProcess : IDisposable, IAsyncDisposable
 {
     const string ListeningLine = "Flickboard cloud service listening on ";
     readonly Process process;
@@ -16,10 +19,13 @@ sealed class CloudProcess : IDisposable
 
     public Uri Address => listening.Task.Result;
 
+    /// <summary>Starts the service with the given settings (on a free loopback port unless they name Urls) and answers once it listens.</summary>
     public static async Task<CloudProcess> StartAsync(params string[] settings)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Flickboard.CloudServer.dll"));
+        if (!settings.Any(s => s.StartsWith("--Urls", StringComparison.OrdinalIgnoreCase)))
+            start.ArgumentList.Add("--Urls=http://127.0.0.1:0");
         foreach (string s in settings) start.ArgumentList.Add(s);
         var cloud = new CloudProcess(Process.Start(start) ?? throw new InvalidOperationException("cannot start the cloud service"));
         cloud.process.OutputDataReceived += (_, e) => cloud.Take(e.Data);
@@ -45,6 +51,13 @@ sealed class CloudProcess : IDisposable
         }
     }
 
+    /// <summary>Kills the process at once (SIGKILL): nothing of it gets to finish or flush.</summary>
+    public async Task KillAsync()
+    {
+        process.Kill(entireProcessTree: true);
+        await process.WaitForExitAsync();
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)
@@ -52,6 +65,13 @@ sealed class CloudProcess : IDisposable
             process.Kill(entireProcessTree: true);
             process.WaitForExit(10_000);
         }
+        process.Dispose();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (!process.HasExited)
+            await KillAsync();
         process.Dispose();
     }
 }

@@ -11,6 +11,8 @@ public static class CloudServerHost
 {
     public const string DefaultAddress = "http://127.0.0.1:5180";
 
+    public const string DevProvidersKey = CloudSettings.Section + ":" + nameof(CloudSettings.DevProviders);
+
     /// <summary>The service as configured by appsettings.json, FLICKBOARD_ variables and the command line (Cloud:…, Urls).</summary>
     public static WebApplication Build(string[] args, Action<WebApplicationBuilder>? adjust = null)
     {
@@ -20,14 +22,17 @@ public static class CloudServerHost
         builder.Configuration.AddCommandLine(args);
         adjust?.Invoke(builder);
         var settings = builder.Configuration.GetSection(CloudSettings.Section).Get<CloudSettings>() ?? new CloudSettings();
+        settings.DevProviders = builder.Configuration.GetValue<bool?>(DevProvidersKey) ?? builder.Environment.IsDevelopment();
 
         builder.WebHost.UseUrls(ListenAddresses(builder.Configuration["Urls"]));
+        builder.WebHost.ConfigureKestrel(o => o.AddServerHeader = false);
         QuietSecrets(builder.Logging);
         CloudObservability.QuietDatabaseLines(builder.Logging);
         builder.Services.AddCloudServices(settings);
         builder.Services.AddCloudObservability(builder.Configuration);
 
         var app = builder.Build();
+        app.UseSecurityHeaders();
         app.UseCloudObservability();
         app.UseAuthentication();
         app.UseAuthorization();

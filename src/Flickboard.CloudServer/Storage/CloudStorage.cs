@@ -18,13 +18,21 @@ public static class CloudStorage
             Directory.CreateDirectory(folder);
             string connection = $"Data Source={Path.Combine(folder, SqliteFileName)};Pooling=True";
             services.AddDbContextPool<CloudDbContext, SqliteCloudDbContext>((sp, o) => o.UseSqlite(connection).UseOpenIddict().AddInterceptors(sp.GetRequiredService<DatabaseWatch>()));
-            services.AddSingleton<GroupCommitWriter>();
+            services.AddTreeWriter(settings.Tree, writers: 1);
         }
         else
         {
             services.AddDbContextPool<CloudDbContext, PostgresCloudDbContext>((sp, o) => o.UseNpgsql(settings.PostgresConnection).UseOpenIddict().AddInterceptors(sp.GetRequiredService<DatabaseWatch>()));
+            services.AddTreeWriter(settings.Tree, Math.Max(1, settings.Tree.PostgresWriters));
         }
         return services;
+    }
+
+    static void AddTreeWriter(this IServiceCollection services, TreeSettings tree, int writers)
+    {
+        services.AddSingleton(tree);
+        services.AddSingleton(s => new GroupCommitWriter(
+            s.GetRequiredService<IServiceScopeFactory>(), tree, writers, s.GetRequiredService<ILogger<GroupCommitWriter>>()));
     }
 
     public static async Task MigrateAsync(IServiceProvider services, CancellationToken cancellationToken)

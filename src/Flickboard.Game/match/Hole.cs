@@ -4,7 +4,6 @@ using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Physics;
 using Flickboard.Engine.Timing;
-using Flickboard.Game.MiniGolf;
 
 namespace Flickboard.Game.Match;
 
@@ -15,7 +14,7 @@ namespace Flickboard.Game.Match;
 public sealed class Hole : Behaviour
 {
     public CarromGameManager _CarromManger = null!;
-    public GameManager? gamemanager;
+    public Roster? gamemanager;
     public SoundManager? soundmanger;
     public SceneObject WhiteBallDummy = null!;
     public SceneObject BlackBallDummy = null!;

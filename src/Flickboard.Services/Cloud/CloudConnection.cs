@@ -51,7 +51,7 @@ public sealed class CloudConnection : IDisposable
 
     public bool HasStoredSession { get { lock (gate) return refreshToken is not null; } }
 
-    /// <summary>Runs the work off the main thread and posts its outcome back to it.</summary>
+    /// <summary>Runs the work off the main thread and always posts its outcome back to it, a fault included.</summary>
     public void Run<T>(Func<Task<CloudOutcome<T>>> work, Action<CloudOutcome<T>> done)
     {
         _ = Task.Run(async () =>
@@ -65,6 +65,12 @@ public sealed class CloudConnection : IDisposable
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or InvalidOperationException)
             {
                 Logger.LogInformation("A cloud call failed: {Problem}", Describe(e));
+                outcome = CloudOutcome.Faulted<T>("The cloud service could not be reached.");
+            }
+            catch (Exception e)
+            {
+                // Whatever went wrong, the caller hears of it: a panel waiting on this call must not wait forever.
+                Logger.LogError(e, "A cloud call failed unexpectedly");
                 outcome = CloudOutcome.Faulted<T>("The cloud service could not be reached.");
             }
             MainThread.Post(() => done(outcome));
