@@ -16,16 +16,18 @@ sealed class RelayClient
     readonly Action<int, long>? onCall;
     long lastUpdate = Stopwatch.GetTimestamp();
 
-    public RelayClient(int port, Action<int, long>? onCall)
+    public RelayClient(int port, Action<int, long>? onCall, string host = "127.0.0.1")
     {
         this.onCall = onCall;
         Net = new RelayTransport(listener) { IPv6Enabled = false, DisconnectTimeout = 30000, AutoRecycle = true, UseNativeSockets = true };
         listener.PeerConnectedEvent += _ => Connected = true;
         listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(reader.GetRemainingBytesSpan());
-        Net.StartInManualMode(System.Net.IPAddress.Loopback, System.Net.IPAddress.IPv6None, 0);
+        var server = System.Net.IPAddress.Parse(host);
+        // Loopback for the figure's own service; any local address for a deployment's node elsewhere.
+        Net.StartInManualMode(System.Net.IPAddress.IsLoopback(server) ? System.Net.IPAddress.Loopback : System.Net.IPAddress.Any, System.Net.IPAddress.IPv6None, 0);
         var hello = new NetDataWriter();
         hello.Put(new PacketWriter().Byte(Limits.ProtocolVersion).Text(FlickboardCalls.GameVersion).Span);
-        peer = Net.Connect("127.0.0.1", port, hello)!;
+        peer = Net.Connect(host, port, hello)!;
     }
 
     public RelayTransport Net { get; }

@@ -15,7 +15,7 @@ static class RelayClientProcess
     const int Rate = 60, Window = 1024, WarmupTicks = Rate, MeasuredTicks = 4 * Rate;
     const int ClientsPerDriver = 250;
 
-    public static int Run(int port, int rooms)
+    public static int Run(int port, int rooms, string host = "127.0.0.1")
     {
         var schedule = new RelaySchedule(rooms, Rate, WarmupTicks, MeasuredTicks);
         var sentAt = new long[rooms, Window];
@@ -25,15 +25,17 @@ static class RelayClientProcess
         for (int i = 0; i < clients.Length; i++)
         {
             var driver = drivers[i / 2 % driverCount];
-            clients[i] = new RelayClient(port, (room, tick) => driver.Received(room, tick, Window));
+            clients[i] = new RelayClient(port, (room, tick) => driver.Received(room, tick, Window), host);
             driver.Add(clients[i], i % 2 == 0 ? i / 2 : -1);
         }
         foreach (var d in drivers) d.Start();
 
         WaitFor(() => clients.All(c => c.Connected), "connect");
-        for (int r = 0; r < rooms; r++) clients[2 * r].Send(new PacketWriter().Type(MessageType.CreateRoom).Text($"bench {r}").Byte(2).I64(0));
+        // A name of this run's own: a deployment may still hold an earlier run's rooms.
+        string run = Guid.NewGuid().ToString("N")[..6];
+        for (int r = 0; r < rooms; r++) clients[2 * r].Send(new PacketWriter().Type(MessageType.CreateRoom).Text($"bench {run} {r}").Byte(2).I64(0));
         WaitFor(() => Enumerable.Range(0, rooms).All(r => clients[2 * r].InRoom), "create");
-        for (int r = 0; r < rooms; r++) clients[2 * r + 1].Send(new PacketWriter().Type(MessageType.JoinRoom).Text($"bench {r}").I64(0));
+        for (int r = 0; r < rooms; r++) clients[2 * r + 1].Send(new PacketWriter().Type(MessageType.JoinRoom).Text($"bench {run} {r}").I64(0));
         WaitFor(() => clients.All(c => c.InRoom), "join");
         Console.WriteLine("joined");
         if (Console.ReadLine() != "go") return 1;

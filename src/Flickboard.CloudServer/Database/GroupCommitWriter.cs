@@ -61,7 +61,9 @@ public sealed class GroupCommitWriter : IAsyncDisposable
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                logger.LogError(e, "A batch of {Count} tree writes failed to commit", batch.Count);
+                // An unreachable database is logged once per outage where the callers' requests are refused.
+                if (!Hosting.Observability.DatabaseOutage.IsOutage(e))
+                    logger.LogError(e, "A batch of {Count} tree writes failed to commit", batch.Count);
                 foreach (var write in batch)
                     write.Outcome.TrySetException(e);
             }
