@@ -33,10 +33,11 @@ static class RelayClientProcess
         WaitFor(() => clients.All(c => c.Connected), "connect");
         // A name of this run's own: a deployment may still hold an earlier run's rooms.
         string run = Guid.NewGuid().ToString("N")[..6];
-        for (int r = 0; r < rooms; r++) clients[2 * r].Send(new PacketWriter().Type(MessageType.CreateRoom).Text($"bench {run} {r}").Byte(2).I64(0));
-        WaitFor(() => Enumerable.Range(0, rooms).All(r => clients[2 * r].InRoom), "create");
-        for (int r = 0; r < rooms; r++) clients[2 * r + 1].Send(new PacketWriter().Type(MessageType.JoinRoom).Text($"bench {run} {r}").I64(0));
-        WaitFor(() => clients.All(c => c.InRoom), "join");
+        // A cluster may refuse a request for now (its directory busy): what is not in its room yet asks again.
+        WaitFor(() => Enumerable.Range(0, rooms).All(r => clients[2 * r].InRoom), "create",
+            () => { for (int r = 0; r < rooms; r++) if (!clients[2 * r].InRoom) clients[2 * r].Send(new PacketWriter().Type(MessageType.CreateRoom).Text($"bench {run} {r}").Byte(2).I64(0)); });
+        WaitFor(() => clients.All(c => c.InRoom), "join",
+            () => { for (int r = 0; r < rooms; r++) if (!clients[2 * r + 1].InRoom) clients[2 * r + 1].Send(new PacketWriter().Type(MessageType.JoinRoom).Text($"bench {run} {r}").I64(0)); });
         Console.WriteLine("joined");
         if (Console.ReadLine() != "go") return 1;
 
@@ -56,12 +57,18 @@ static class RelayClientProcess
         return 0;
     }
 
-    static void WaitFor(Func<bool> condition, string what)
+    static void WaitFor(Func<bool> condition, string what, Action? ask = null)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var asked = TimeSpan.Zero;
         while (!condition())
         {
             if (clock.Elapsed.TotalSeconds > 60) throw new TimeoutException($"the relay figure's clients did not {what} in time");
+            if (ask is not null && clock.Elapsed - asked > TimeSpan.FromSeconds(3))
+            {
+                ask();
+                asked = clock.Elapsed;
+            }
             Thread.Sleep(5);
         }
     }
