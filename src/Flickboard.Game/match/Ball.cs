@@ -115,6 +115,9 @@ public sealed class Ball : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        // The break counts once the striker touches a man.
+        if (Object.Tag == DiscTags.Striker && DiscTags.IsCoin(collision.OtherObject.Tag))
+            (_CarromManager ?? CarromGameManager.InstanceCarrom)?.Rules.StrikerTouchedMan();
         var sounds = SoundManager.instance;
         var source = thisAudioSouce;
         if (sounds == null || source == null) return;

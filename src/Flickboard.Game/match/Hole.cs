@@ -92,6 +92,8 @@ public sealed class Hole : Behaviour
     void CoinIn(SceneObject disc, SceneObject dummy, Side colour)
     {
         var m = _CarromManger;
+        // The game of boards paints a side's men by the colour it plays this board.
+        if (dummy.GetComponent<SpriteRenderer>() is { } shown && disc.GetComponent<SpriteRenderer>() is { } look) shown.Texture = look.Texture;
         dummy.SetActive(true);
         StartRoutine(ShowOffPocked());
         disc.SetActive(false);

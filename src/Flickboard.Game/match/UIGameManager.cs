@@ -123,7 +123,7 @@ public sealed class UIGameManager : Behaviour
     public void ShowWinner(Side side)
     {
         WinningSide = side;
-        Winner.Text = side.Name();
+        Winner.Text = _carromMAnger?.BoardScores is { } boards ? boards.WinnerText(side) : side.Name();
         callGameCompletedpanel();
     }
 
