@@ -27,7 +27,7 @@ internal sealed class DesktopCloud : IDisposable
     {
         var settings = config.GetSection("Cloud").Get<CloudClientSettings>() ?? new CloudClientSettings();
         bool onDisk = recordPath is not null;
-        var service = EmbeddedCloud.Start(settings.Address, mayStart: onDisk, logger);
+        var service = EmbeddedCloud.Start(settings.FirstAddress(), mayStart: onDisk, logger);
         ITokenStore tokens = onDisk
             ? new FileTokenStore(Path.Combine(Path.GetDirectoryName(recordPath!)!, SessionFileName))
             : new MemoryTokenStore();

@@ -24,7 +24,7 @@ public sealed class DbManager : Behaviour
         {
             record.SetInt(RecordKeys.Firstime, 1);
             LoginPanel?.SetActive(true);
-            record.SetInt(RecordKeys.Coins, Economy.Balances.Add(record.GetInt(RecordKeys.Coins, 0), 1000));
+            record.SetInt(RecordKeys.Coins, Balances.Add(record.GetInt(RecordKeys.Coins, 0), 1000));
             // The menu's balance labels show the granted coins at once.
             MainMenuManager.instance?.SetCoinText();
         }

@@ -40,8 +40,8 @@ public sealed class GmailDatabase : Behaviour
         {
             record.SetInt(RecordKeys.Firstime, 1);
             LoginPanel?.SetActive(true);
-            record.SetInt(RecordKeys.Coins, Economy.Balances.Add(record.GetInt(RecordKeys.Coins, 0), 1000));
-            record.SetInt(RecordKeys.Currency, Economy.Balances.Add(record.GetInt(RecordKeys.Currency, 0), 10));
+            record.SetInt(RecordKeys.Coins, Balances.Add(record.GetInt(RecordKeys.Coins, 0), 1000));
+            record.SetInt(RecordKeys.Currency, Balances.Add(record.GetInt(RecordKeys.Currency, 0), 10));
             // The menu's balance labels show the granted coins at once.
             MainMenuManager.instance?.SetCoinText();
         }

@@ -24,6 +24,8 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>Where the profile picture is shown on the menu.</summary>
     public UiImage? ProfilePicture;
     public SceneObject? PlayOfflinePanel;
+    /// <summary>The pass-and-play panel's choice of quick game or official rules.</summary>
+    public GameChoice? OfflineGame;
     public SceneObject? PlayToEarn;
     public SceneObject? PlayOnline;
     public SceneObject? PlayWithFriendPanel;
@@ -97,13 +99,16 @@ public sealed class MainMenuManager : Behaviour
             Engine.Record.SetString(RecordKeys.OfflinePlayer2Name, two);
         }
         FreeMatch.Prepare(Engine.Record, computer: false);
-        Engine.Scenes.LoadInBackground(SceneIndex.PassAndPlay);
+        if (OfflineGame?.Official == true) Engine.Scenes.LoadInBackground(SceneIndex.OfficialPassAndPlay);
+        else Engine.Scenes.LoadInBackground(SceneIndex.PassAndPlay);
     }
 
-    public void AISceneLoad()
+    /// <summary>The match against the computer, the quick game or (when <paramref name="official"/>) the official rules.</summary>
+    public void AISceneLoad(bool official = false)
     {
         FreeMatch.Prepare(Engine.Record, computer: true);
-        Engine.Scenes.LoadInBackground(SceneIndex.ComputerMatch);
+        if (official) Engine.Scenes.LoadInBackground(SceneIndex.OfficialComputerMatch);
+        else Engine.Scenes.LoadInBackground(SceneIndex.ComputerMatch);
     }
 
     public void OpenPlaytoOnline()

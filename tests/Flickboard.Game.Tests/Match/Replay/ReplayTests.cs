@@ -3,6 +3,7 @@ using Flickboard.Engine.Testing;
 using Flickboard.Game.Match;
 using Flickboard.Game.Platform;
 using Flickboard.Game.Scenes;
+using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Tests.Match.Replay;
 
