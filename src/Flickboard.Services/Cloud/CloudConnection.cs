@@ -132,13 +132,21 @@ public sealed class CloudConnection : IDisposable
                 response.Dispose();
                 Logger.LogInformation("The cloud instance at {Instance} is unavailable; trying the next", at);
             }
-            catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError && tried < all.Count)
+            catch (HttpRequestException e) when (tried < all.Count
+                && (e.HttpRequestError is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError || Repeatable(message)))
             {
                 Logger.LogInformation("The cloud instance at {Instance} cannot be reached; trying the next", at);
             }
             all.Failed(at);
         }
     }
+
+    /// <summary>
+    /// A call that may be sent again after its connection broke under it: reads, and the tree's writes, which set a
+    /// whole value. A sign-in, registration or refresh is not repeated (a refresh token is spent once).
+    /// </summary>
+    static bool Repeatable(HttpRequestMessage message) =>
+        message.Method == HttpMethod.Get || (message.RequestUri?.AbsolutePath.StartsWith("/db/", StringComparison.Ordinal) ?? false);
 
     static HttpRequestMessage WithToken(HttpRequestMessage request, string? token)
     {

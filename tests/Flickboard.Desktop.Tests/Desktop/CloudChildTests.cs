@@ -9,6 +9,7 @@ namespace Flickboard.Desktop.Tests.Desktop;
 
 /// <summary>The cloud service a copy of the game starts for itself: a child process that lives as long as that copy.</summary>
 [SupportedOSPlatform("linux")]
+[Trait("Category", "Slow")]
 public sealed class CloudChildTests
 {
     const string Started = "Cloud service started for the game at ";
@@ -81,7 +82,7 @@ public sealed class CloudChildTests
 
     static bool ServiceAssembly(string file) =>
         file.StartsWith("Microsoft.AspNetCore", StringComparison.Ordinal) || file.StartsWith("Microsoft.EntityFrameworkCore", StringComparison.Ordinal)
-        || file == "Flickboard.CloudServer.dll";
+        || file == "Flickboard.CloudServer.dll" || file.StartsWith("OpenTelemetry", StringComparison.Ordinal);
 
     static Uri AddressInFolder(string home) =>
         new(File.ReadAllText(Path.Combine(home, "flickboard", "cloud", EmbeddedCloud.AddressFileName)).Trim());
