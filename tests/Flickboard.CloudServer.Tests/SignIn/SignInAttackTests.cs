@@ -145,6 +145,28 @@ public abstract class SignInAttackTests(CloudServerFixture cloud)
         Assert.Equal(expected, answer);
     }
 
+    [Fact]
+    public async Task One_refresh_token_spent_twice_at_once_leaves_no_token_of_its_family_working()
+    {
+        var player = await cloud.SignedInClientAsync();
+        using var client = cloud.Client();
+        for (int round = 0; round < 5; round++)
+        {
+            using var signIn = await client.PostAsJsonAsync("/accounts/signin", new { email = player.Email, password = player.Password });
+            string refresh = await TokenAsync(signIn, "refreshToken");
+            var answers = await Task.WhenAll(Enumerable.Range(0, 2).Select(async _ =>
+            {
+                using var answer = await client.PostAsJsonAsync("/accounts/refresh", new { refreshToken = refresh });
+                return answer.IsSuccessStatusCode ? (await answer.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("refreshToken").GetString() : null;
+            }));
+            lock (cloud.Secrets)
+                cloud.Secrets.AddRange([refresh, .. answers.OfType<string>()]);
+            Assert.Contains(answers, a => a is null);
+            foreach (string rotated in answers.OfType<string>())
+                Assert.Equal(HttpStatusCode.Unauthorized, await RefreshAsync(rotated));
+        }
+    }
+
     [Theory]
     // password length, registration's answer and code (signing in with it gets the same refusal)
     [InlineData(7, HttpStatusCode.BadRequest, "weak-password")]
