@@ -197,6 +197,25 @@ public abstract class SignInAttackTests(CloudServerFixture cloud)
     }
 
     [Theory]
+    // display name at registration (blanks around it are trimmed), answer
+    [InlineData(0, HttpStatusCode.OK)]
+    [InlineData(64, HttpStatusCode.OK)]
+    [InlineData(65, HttpStatusCode.BadRequest)]
+    [InlineData(1_000_000, HttpStatusCode.BadRequest)]
+    public async Task Display_names_are_bounded_at_registration(int length, HttpStatusCode expected)
+    {
+        string name = "  " + new string('n', length) + "  ";
+        using var client = cloud.Client();
+        using var registered = await client.PostAsJsonAsync("/accounts/register", new { email = cloud.NewEmail(), password = "name-password", displayName = name });
+        Assert.Equal(expected, registered.StatusCode);
+        var body = await registered.Content.ReadFromJsonAsync<JsonElement>();
+        if (expected == HttpStatusCode.OK)
+            Assert.Equal(name.Trim(), body.GetProperty("user").GetProperty("displayName").GetString());
+        else
+            Assert.Equal("invalid-name", body.GetProperty("code").GetString());
+    }
+
+    [Theory]
     // provider, scope asked of Facebook, whether someone registered the address with a password first
     [InlineData("Google", "", true)]
     [InlineData("Google", "", false)]
