@@ -47,6 +47,25 @@ public abstract class SignInAttackTests(CloudServerFixture cloud)
         attackerClients.ForEach(c => c.Dispose());
     }
 
+    [Theory]
+    // whether the address has an account, whether each guess writes it differently (case, blanks around it)
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public async Task An_address_is_held_back_the_same_however_it_is_written_and_whether_or_not_it_has_an_account(bool exists, bool varied)
+    {
+        string email = exists ? (await cloud.SignedInClientAsync()).Email : cloud.NewEmail();
+        using var client = LoopbackClient.From(cloud.Address, FreshAddresses(1));
+        string Written(int i) => !varied ? email : i % 2 == 0 ? " " + email.ToUpperInvariant() : email + " ";
+        var answers = new List<HttpStatusCode>();
+        for (int i = 0; i <= Limits.FailuresPerAccountAndAddress; i++)
+        {
+            using var guess = await client.PostAsJsonAsync("/accounts/signin", new { email = Written(i), password = $"written-{i}-password" });
+            answers.Add(guess.StatusCode);
+        }
+        Assert.Equal([.. Enumerable.Repeat(HttpStatusCode.Unauthorized, Limits.FailuresPerAccountAndAddress), HttpStatusCode.TooManyRequests], answers);
+    }
+
     [Fact]
     public async Task Guesses_sent_at_once_are_counted_before_any_is_checked()
     {
