@@ -23,7 +23,7 @@ if (args.Length == 3 && args[0] == RelayClientProcess.Verb)
 
 // Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
 // ("relay" the room service's; "planner N" plays N matches per level, 200 by default; "window" the figures in a
-// window under Xvfb; "ads" the ad inventory's).
+// window under Xvfb; "memory" the match's memory with each memory tuning on and off; "ads" the ad inventory's).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
     ("discs", () => [DiscsFrameFigure.Run()]),
@@ -40,6 +40,7 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("directory", () => DirectoryFigure.RunAsync().GetAwaiter().GetResult()),
     ("planner", () => PlannerFigure.Run(PlannerMatches(args))),
     ("window", WindowFigures.Run),
+    ("memory", WindowFigures.MemoryTuning),
     ("ads", () => [AdInventoryFigure.Run()]),
 };
 foreach (var (name, run) in figures)
