@@ -39,12 +39,13 @@ public sealed class MailRelayTests(MailRelayFixture cloud) : IClassFixture<MailR
 
         var relay = new CloudMailRelayClient(cloud.Client(), _ => Task.FromResult<string?>(null));
         await Assert.ThrowsAsync<InvalidOperationException>(() => relay.SendAsync("withdrawal", "s", "m"));
-
-        // A signed-in player's mail sent after the refusals is the next to arrive: nothing refused went out before it.
-        var player = await cloud.SignedInClientAsync("Cy");
-        var signedIn = new CloudMailRelayClient(new HttpClient { BaseAddress = cloud.Address }, _ => Task.FromResult<string?>(player.AccessToken));
-        await signedIn.SendAsync("withdrawal", "after the refusals", "m");
-        Assert.Equal("after the refusals", (await cloud.Smtp.NextAsync()).Subject);
+        // A refused mail would have reached the server before this one, which the relay sends after it.
+        var player = await cloud.SignedInClientAsync("Ann");
+        using var after = new FormUrlEncodedContent([new("kind", "withdrawal"), new("subject", "after"), new("message", "m")]);
+        using var sent = await player.Http.PostAsync("/mail/relay", after);
+        Assert.Equal(HttpStatusCode.OK, sent.StatusCode);
+        Assert.Equal("after", (await cloud.Smtp.NextAsync()).Subject);
+        Assert.Empty(cloud.Smtp.Received);
     }
 
     [Theory]
