@@ -112,6 +112,7 @@ public sealed class SqliteDurabilityTests : DurabilityTests
     protected override Task<string[]> StoreAsync() => Task.FromResult<string[]>([]);
 }
 
+[Trait("Category", "Slow")]
 public sealed class PostgresDurabilityTests : DurabilityTests
 {
     PostgresServer? postgres;
