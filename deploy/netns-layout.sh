@@ -26,6 +26,7 @@ HUB=$PREFIX-hub
 ROOM_PORT=5058
 SILO_PORT=11111
 CLOUD_PORT=5180
+NODE_HTTP_PORT=8080
 PG_PORT=5432
 MEMBERS=(db room1 room2 room3 cloud1 cloud2)
 
@@ -115,6 +116,7 @@ start_room() {
   # shellcheck disable=SC2086
   ip netns exec "$(ns "$m")" setsid dotnet "$ROOM_DLL" --cluster postgres --Cluster:ConnectionString "$(pg_connection)" \
     --Cluster:AdvertisedAddress "$a" --Cluster:SiloPort $SILO_PORT --RoomServer:BindAddress "$a" --RoomServer:Port $ROOM_PORT \
+    --Observability:HttpAddress "$a" --Observability:HttpPort $NODE_HTTP_PORT \
     ${FLICKBOARD_NETNS_ARGS_ROOM:-} > "$STATE/$m.log" 2>&1 < /dev/null &
   echo $! > "$STATE/$m.pid"
   wait_for "$STATE/$m.log" "serves rooms at" 90 "$STATE/$m.pid"
