@@ -68,7 +68,7 @@ public static class MenuSceneBuilder
         menu.DontHAveDollarPanel = ui.Notice(canvas, "DontHAveDollarPanel", "Not enough earnings", "Earning tables need at least 10 in earnings.");
         menu.CheckInternetPanel = InternetNotice(ui, canvas, internet);
         menu.SpecialOfferPanel = SpecialOffer(ui, canvas, menu);
-        menu.waitingPanel = ui.Modal(canvas, "waitingPanel", "Please wait...", out _, 600, 240);
+        menu.waitingPanel = WaitingPanel(ui, canvas);
         overlays.AddRange(accounts.Closable);
         overlays.AddRange(new[] { shopRefusal, upgradeRefusal, menu.PlayOfflinePanel, menu.PlayOnline, menu.GiftPanel,
             menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay.Page, howToPlay.Official, levels.Panel! });
@@ -242,6 +242,17 @@ public static class MenuSceneBuilder
         menu.OfflineGame = GameChoiceBuilder.Add(ui, card, 400);
         ui.Button(card, "Start", r => r.Anchor(UiAnchor.Bottom, new Vector2(150, -50), new Vector2(300, 110)), "Start", menu.OfflineSceneLoad);
         ui.Button(card, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(-180, -50), new Vector2(300, 110)), "Back", menu.BacktoMainMenu, secondary: true);
+        return panel;
+    }
+
+    /// <summary>The short wait after the special offer closes: a click during it is refused on the panel, not lost.</summary>
+    static SceneObject WaitingPanel(UiKit ui, SceneObject canvas)
+    {
+        var panel = ui.Modal(canvas, "waitingPanel", "Please wait...", out var card, 700, 300);
+        var text = ui.Label(card, "Text", r => r.Anchor(UiAnchor.Top, new Vector2(0, 150), new Vector2(620, 80)), "", UiKit.BodySize, Palette.TextMuted);
+        var refuse = panel.Add<UiButton>();
+        refuse.Click += () => text.Text = "One moment, then try again.";
+        panel.Add<WaitingPanelReset>().Text = text;
         return panel;
     }
 
