@@ -164,8 +164,8 @@ public static class MenuSceneBuilder
 
     static void ProfileTab(UiKit ui, SceneObject tab, MainMenuManager menu, AccountPanels accounts)
     {
-        // Tall enough that the Sign In button sits below the win-ratio bar.
-        var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, 60), new Vector2(900, 1100))).Object;
+        // Tall enough that the Sign In button sits below the win-ratio bar; the account buttons go below it.
+        var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, ProfileCardTop), new Vector2(900, ProfileCardHeight))).Object;
         var p = card.Add<profile>();
         p.MainUserText = menu.OnlineplyernameText;
         p.mainProfilePic = menu.ProfilePicture;
@@ -188,7 +188,7 @@ public static class MenuSceneBuilder
         p.WinRationText = Row("Win ratio", null);
         p.WinRationfillAmount = ui.Bar(card, "Win Ratio Bar", r => r.Anchor(UiAnchor.TopLeft, new Vector2(90, y), new Vector2(720, 40)));
         p.WinRationfillAmount.Color = Palette.Accent;
-        var signIn = ui.Button(card, "Sign In", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(460, 110)), "Sign In", () =>
+        var signIn = ui.Button(card, "Sign In", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -35), new Vector2(460, 110)), "Sign In", () =>
         {
             if (tab.Engine.Device.Reachability == Engine.Platform.Reachability.NotReachable) menu.CheckInternetPanel?.SetActive(true);
             else accounts.SignOut.Ask();
@@ -197,10 +197,13 @@ public static class MenuSceneBuilder
         AccountButtons(ui, tab, accounts);
     }
 
+    /// <summary>The Profile tab's card, and the rows of buttons below it: clear of its border and of the banners above the tab bar.</summary>
+    public const float ProfileCardTop = 60, ProfileCardHeight = 1060, AccountButtonsTop = ProfileCardTop + ProfileCardHeight + 25, WithdrawButtonTop = AccountButtonsTop + 130;
+
     static void AccountButtons(UiKit ui, SceneObject tab, AccountPanels accounts)
     {
-        ui.Button(tab, "Cloud Profile", r => r.Anchor(UiAnchor.Top, new Vector2(-230, 1110), new Vector2(420, 110)), "Cloud profile", accounts.Manager.LoadProfileData);
-        ui.Button(tab, "Earnings", r => r.Anchor(UiAnchor.Top, new Vector2(230, 1110), new Vector2(420, 110)), "Earnings", accounts.Manager.ManageEarningData, secondary: true);
+        ui.Button(tab, "Cloud Profile", r => r.Anchor(UiAnchor.Top, new Vector2(-230, AccountButtonsTop), new Vector2(420, 110)), "Cloud profile", accounts.Manager.LoadProfileData);
+        ui.Button(tab, "Earnings", r => r.Anchor(UiAnchor.Top, new Vector2(230, AccountButtonsTop), new Vector2(420, 110)), "Earnings", accounts.Manager.ManageEarningData, secondary: true);
     }
 
     static void SettingsTab(UiKit ui, SceneObject tab, SoundControlller sounds)
