@@ -19,8 +19,9 @@ public sealed class ComputerLevelChoice : Behaviour
 
     public void Open()
     {
+        // Nothing is named before the first choice: "Easy" would read as a choice the player never made.
         var level = ComputerLevels.Chosen(Engine.Record);
-        if (Chosen != null) Chosen.Text = "Last chosen: " + ComputerLevels.Name(level);
+        if (Chosen != null) Chosen.Text = Engine.Record.HasKey(RecordKeys.ComputerLevel) ? "Last chosen: " + ComputerLevels.Name(level) : "";
         Panel?.SetActive(true);
     }
 
