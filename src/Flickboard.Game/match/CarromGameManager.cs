@@ -285,6 +285,13 @@ public sealed class CarromGameManager : Behaviour
         }
     }
 
+    /// <summary>Starts the match afresh with <paramref name="opener"/> on turn (the replay's start): in the game of boards, its first board broken by the opener.</summary>
+    public void StartGame(Side opener)
+    {
+        Rules.Start(opener);
+        if (PlaysBoards) LayOutMen();
+    }
+
     /// <summary>The next board of the game, after its scoreboard: the men set out again and the other side breaking.</summary>
     public void NextBoard()
     {

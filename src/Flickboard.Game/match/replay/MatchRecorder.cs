@@ -23,7 +23,7 @@ public sealed class MatchRecorder : Behaviour
     bool failed;
 
     /// <summary>The match so far.</summary>
-    public MatchReplay Replay => new(Engine.Options.Seed ?? 0, opener, Match.IsAI, start, shots.ToArray());
+    public MatchReplay Replay => new(Engine.Options.Seed ?? 0, opener, Match.IsAI, start, shots.ToArray()) { Official = Match.Rules.Options.PlaysBoards };
 
     /// <summary>Where the replay was saved, once it was.</summary>
     public string? SavedTo { get; private set; }
