@@ -16,9 +16,15 @@ if (args.Contains(ComputerMatchProcesses.ChildFlag))
     return ComputerMatchProcesses.RunChild();
 }
 // The relay figure's clients: this program again, started by the figure as a process of their own.
-if (args.Length == 3 && args[0] == RelayClientProcess.Verb)
+if (args.Length is 3 or 4 && args[0] == RelayClientProcess.Verb)
 {
-    return RelayClientProcess.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
+    return RelayClientProcess.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture),
+        args.Length == 4 ? args[3] : "127.0.0.1");
+}
+// An operator's load test of a running deployment: "target --relay HOST:PORT,… --cloud URL,… [--rooms N,…]".
+if (args.Length > 0 && args[0] == DeploymentFigures.Verb)
+{
+    return DeploymentFigures.Run(args[1..]);
 }
 
 // Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures

@@ -99,6 +99,7 @@ public abstract class DurabilityTests
     }
 }
 
+[Trait("Category", "Slow")]
 public sealed class SqliteDurabilityTests : DurabilityTests
 {
     protected override Task<string[]> StoreAsync() => Task.FromResult<string[]>([]);

@@ -121,6 +121,7 @@ public abstract class RecordTreeTests(CloudServerFixture cloud)
             && written * 60 * 1024 <= limits.MaxAccountSize * 2)
             written++;
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status);
+        Assert.Contains(cloud.Logs.Lines, l => l.Contains("Write refused", StringComparison.Ordinal) && l.Contains(player.UserId, StringComparison.Ordinal));
         Assert.InRange(written, limits.MaxAccountSize / (61 * 1024), limits.MaxAccountSize / (60 * 1024));
         // Another account is not held back by this one's size.
         var other = await cloud.SignedInClientAsync();

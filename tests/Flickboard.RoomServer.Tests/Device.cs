@@ -7,11 +7,11 @@ namespace Flickboard.RoomServer.Tests;
 /// <summary>One player's device: a headless engine whose frames deliver the client's notifications, and the client.</summary>
 sealed class Device : IDisposable
 {
-    public Device(int port, string version = "flickboard", int disconnectMilliseconds = 5000)
+    public Device(int port, string version = "flickboard", int disconnectMilliseconds = 5000, string host = "127.0.0.1")
     {
         Harness = new EngineHarness(draw: false);
         Harness.Build(_ => { });
-        Client = new RoomClient(new RoomClientOptions { Port = port, FirstRetrySeconds = 0.2, LongestRetrySeconds = 1, DisconnectTimeoutMilliseconds = disconnectMilliseconds }, Harness.Engine);
+        Client = new RoomClient(new RoomClientOptions { Host = host, Port = port, FirstRetrySeconds = 0.2, LongestRetrySeconds = 1, DisconnectTimeoutMilliseconds = disconnectMilliseconds }, Harness.Engine);
         Client.JoinedRoom += () => JoinedRooms++;
         Client.JoinRoomFailed += r => Refusals.Add(r);
         Client.MasterClientSwitched += p => MasterSwitches.Add(p.ActorNumber);

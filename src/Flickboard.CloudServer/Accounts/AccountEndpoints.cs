@@ -1,5 +1,6 @@
 using System.Net.Mail;
 using System.Security.Claims;
+using Flickboard.CloudServer.Limits;
 using Flickboard.CloudServer.Storage;
 using Flickboard.CloudServer.Tokens;
 using Microsoft.AspNetCore.Http.HttpResults;
@@ -64,7 +65,7 @@ public static class AccountEndpoints
     {
         if (request.Password is { Length: > MaximumPasswordLength })
             return TypedResults.BadRequest(PasswordTooLong);
-        string address = http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
+        string address = AddressKey.Of(http.Connection.RemoteIpAddress);
         using var attempt = throttle.Begin(request.Email, address, out TimeSpan wait);
         if (attempt is null)
             return TooMany(http, wait);

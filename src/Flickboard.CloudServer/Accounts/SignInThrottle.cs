@@ -19,6 +19,7 @@ public sealed class SignInThrottle(CloudSettings settings, TimeProvider time)
     readonly Dictionary<string, Failures> pairs = new(StringComparer.Ordinal);
     readonly Dictionary<string, Failures> addresses = new(StringComparer.Ordinal);
     readonly Dictionary<string, Failures> accounts = new(StringComparer.Ordinal);
+    long nextSweep;
 
     SignInThrottleSettings Limits => settings.SignInThrottle;
 
@@ -98,17 +99,25 @@ public sealed class SignInThrottle(CloudSettings settings, TimeProvider time)
         return failures;
     }
 
-    /// <summary>Whether one more key fits, after dropping the keys whose failures have all left the window.</summary>
+    /// <summary>
+    /// Whether one more key fits, after dropping the keys whose failures have all left the window. A full table is swept
+    /// at most a few times per window, so a flood of new keys costs no scan each.
+    /// </summary>
     bool Room(Dictionary<string, Failures> map, long now)
     {
         if (map.Count < Limits.MaxTracked)
             return true;
-        long oldest = now - Limits.Window.Ticks;
-        foreach (var (key, failures) in map)
+        if (now >= nextSweep)
         {
-            failures.Trim(oldest);
-            if (failures.Count == 0 && failures.Pending == 0)
-                map.Remove(key);
+            long oldest = now - Limits.Window.Ticks;
+            foreach (var table in (Dictionary<string, Failures>[])[pairs, addresses, accounts])
+                foreach (var (key, failures) in table)
+                {
+                    failures.Trim(oldest);
+                    if (failures.Count == 0 && failures.Pending == 0)
+                        table.Remove(key);
+                }
+            nextSweep = now + Limits.Window.Ticks / 8;
         }
         return map.Count < Limits.MaxTracked;
     }

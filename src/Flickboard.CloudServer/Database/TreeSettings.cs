@@ -19,5 +19,5 @@ public sealed class TreeSettings
     /// Writer loops on PostgreSQL, each committing its own batches; an account's writes always go to the same
     /// loop. SQLite takes one writer at a time and always gets one.
     /// </summary>
-    public int PostgresWriters { get; set; } = 8;
+    public int PostgresWriters { get; set; } = 32;
 }

@@ -48,7 +48,8 @@ public sealed class DbManager : Behaviour
 
     public void LoadProfileData()
     {
-        if (Engine.Record.GetInt(RecordKeys.GmailLogIn, 0) != 1)
+        // A Facebook log-in holds a cloud profile as a Google sign-in does.
+        if (!MainMenuManager.SignedIn(Engine.Record))
         {
             LoginPanel?.SetActive(true);
             return;

@@ -113,9 +113,10 @@ public static class MatchSceneBuilder
             play.AiControls = controls;
         }
 
+        MatchRecorder? recorder = null;
         if (!tutorial)
         {
-            var recorder = managers.Add<MatchRecorder>();
+            recorder = managers.Add<MatchRecorder>();
             recorder.Match = match;
             recorder.Striker = board.StrikerBall;
         }
@@ -124,6 +125,7 @@ public static class MatchSceneBuilder
         timer.TotalTurnTime = TurnSeconds;
         timer.FillP1 = hud.WhiteBar;
         timer.FillP2 = hud.BlackBar;
+        if (recorder != null) recorder.Timer = timer;
         hud.Screen._carromMAnger = match;
         done(new MatchScene(match, board, hud, mouse, controls, timer, golf, sounds));
         yield return 1f;

@@ -191,7 +191,7 @@ public static class MenuSceneBuilder
         var signIn = ui.Button(card, "Sign In", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(460, 110)), "Sign In", () =>
         {
             if (tab.Engine.Device.Reachability == Engine.Platform.Reachability.NotReachable) menu.CheckInternetPanel?.SetActive(true);
-            else accounts.Google.SignOutFromGoogle();
+            else accounts.SignOut.Ask();
         }, secondary: true);
         menu.textSignIn = signIn.Object.FindChild("Text")?.GetComponent<UiText>();
         AccountButtons(ui, tab, accounts);

@@ -36,6 +36,8 @@ public static class ReplaySceneBuilder
         player.Silenced.Add(m.Mouse);
         player.Silenced.Add(m.Timer);
         if (m.Match.Object.GetComponent<MatchRecorder>() is { } recorder) player.Silenced.Add(recorder);
+        // The replay shows the names its match showed.
+        foreach (var names in s.AllObjects().Select(o => o.GetComponent<OfflinePlayerNames>()).OfType<OfflinePlayerNames>()) player.Silenced.Add(names);
 
         var ui = new UiKit(s, ArtBook.Shared);
         var canvas = ui.Canvas("Replay Canvas", sortOrder: 1);

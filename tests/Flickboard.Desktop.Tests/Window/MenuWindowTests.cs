@@ -2,6 +2,7 @@ namespace Flickboard.Desktop.Tests.Window;
 
 /// <summary>The game's menu screens photographed in a real window: each shows its panel with readable text.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class MenuWindowTests(XvfbDisplay display)
 {
     [WindowFact]

@@ -27,7 +27,8 @@ public sealed class ReplayPlayer : Behaviour
     public MatchReplay? Replay;
 
     long steps;
-    bool rolling, stepOnce;
+    int timeOutsPassed;
+    bool rolling, stepOnce, namesShown;
 
     /// <summary>Physics steps run since the replay started.</summary>
     public long Steps => steps;
@@ -69,6 +70,15 @@ public sealed class ReplayPlayer : Behaviour
         catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException) { return null; }
     }
 
+    // The names the match showed (the computer's, not the last pass-and-play names); older replays keep the board's.
+    void ShowNames()
+    {
+        var screen = UIGameManager.Instance1;
+        if (screen == null) return;
+        if (Replay!.Names.White.Length > 0 && screen.PlayerName1 != null) screen.PlayerName1.Text = Replay.Names.White;
+        if (Replay.Names.Black.Length > 0 && screen.PlayerName2 != null) screen.PlayerName2.Text = Replay.Names.Black;
+    }
+
     bool TryLoadNewest()
     {
         var path = Engine.Service<ReplayShelf>()?.Latest();
@@ -89,9 +99,37 @@ public sealed class ReplayPlayer : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (Problem == null && Replay != null && !rolling && ShotsChecked < Replay.Shots.Count && steps == Replay.Shots[ShotsChecked].Step)
-            Strike(Replay.Shots[ShotsChecked]);
+        if (Problem == null && Replay != null)
+        {
+            PassTimedOutTurns();
+            if (Problem == null && !rolling && ShotsChecked < Replay.Shots.Count)
+            {
+                var next = Replay.Shots[ShotsChecked];
+                if (next.Step == steps) Strike(next);
+                // Due while the last shot still rolled, or before a turn that ran out: it can never be struck.
+                else if (next.Step < steps)
+                    Stop($"This replay is damaged: shot {ShotsChecked + 1} is due before the board came to rest. The replay stops here.");
+            }
+        }
         steps++;
+    }
+
+    /// <summary>The turns that ran out unplayed before this step pass as the clock passed them.</summary>
+    void PassTimedOutTurns()
+    {
+        var timeOuts = Replay!.TimeOuts;
+        while (timeOutsPassed < timeOuts.Count && timeOuts[timeOutsPassed] <= steps)
+        {
+            if (timeOuts[timeOutsPassed] < steps || rolling)
+            {
+                Stop($"This replay is damaged: a turn runs out while shot {ShotsChecked + 1} is under way. The replay stops here.");
+                return;
+            }
+            timeOutsPassed++;
+            Match.ChangeTurn();
+            // What the striker's next step does first in the match: discs lying still go to sleep.
+            Ball.SettleStill(Striker.Allballs);
+        }
     }
 
     void Strike(ReplayShot shot)
@@ -108,6 +146,12 @@ public sealed class ReplayPlayer : Behaviour
 
     protected override void Update()
     {
+        // After the screen's own start, which fills the names from the record.
+        if (!namesShown && Replay != null)
+        {
+            namesShown = true;
+            ShowNames();
+        }
         // The board ended: the next one is set out at once, as a player moving on from the scoreboard would.
         if (Match.Rules.BoardOver != null && Match.Rules.GameWinner == null)
         {
