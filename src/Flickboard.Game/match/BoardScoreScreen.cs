@@ -31,9 +31,15 @@ public sealed class BoardScoreScreen : Behaviour
 
     string Name(Side side) => SeatNames.Of(Engine.Record, AgainstComputer, side);
 
+    (int Board, int White, int Black, Side? Covered, bool Waiting, int WhiteDues, int BlackDues, Side Breaker)? shown;
+
     protected override void Update()
     {
         if (Rules.Board == 0) return;
+        // The texts are made again only when what they show changed, so a steady frame allocates nothing.
+        var now = (Rules.Board, Rules.Total(Side.White), Rules.Total(Side.Black), Rules.QueenCoveredBy, Rules.QueenEnter, Rules.WhiteDues, Rules.BlackDues, Rules.Breaker);
+        if (shown == now) return;
+        shown = now;
         Strip.Text = StripText();
         WhiteDues.Text = DuesText(Side.White);
         BlackDues.Text = DuesText(Side.Black);
