@@ -86,11 +86,20 @@ public sealed partial class RoomService
     void Claimed(Session session, string name, int seats, bool join, RoomClaim claim)
     {
         session.Pending = false;
+        if (rooms.TryGetValue(name, out var local))
+        {
+            // Another request on this node made the room while this claim was on its way (the directory grants a
+            // name again to the node that holds it): that room is the name's, whatever the answer said.
+            if (session.Gone) return;
+            if (!join) Refuse(session, RefusalCode.NameTaken, "A room with that name exists already.");
+            else if (local.IsFull) Refuse(session, RefusalCode.RoomFull, "That room is full.");
+            else Enter(session, local);
+            return;
+        }
         if (!claim.Granted)
         {
             if (session.Gone) return;
-            if (rooms.TryGetValue(name, out var local) && join && !local.IsFull) Enter(session, local);
-            else if (join && claim.HoldingNode != options.NodeId) RedirectTo(session, claim.HoldingNode, name);
+            if (join && claim.HoldingNode != options.NodeId) RedirectTo(session, claim.HoldingNode, name);
             else Refuse(session, join ? RefusalCode.RoomFull : RefusalCode.NameTaken, join ? "That room cannot be joined now." : "A room with that name exists already.");
             return;
         }
