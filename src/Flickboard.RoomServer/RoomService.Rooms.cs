@@ -105,11 +105,12 @@ public sealed partial class RoomService
         }
         if (session.Gone)
         {
-            After(directory.ReleaseAsync(name, options.NodeId), () => { });
+            ReleaseName(name);
             return;
         }
         var room = new Room(++lastRoomId, name, seats, listed: true);
         rooms[name] = room;
+        unreleased.Remove(name);
         logger.LogInformation("Player {Session} created room #{Room} with {Seats} seats", session.Id, room.Id, seats);
         Enter(session, room);
     }
@@ -181,7 +182,7 @@ public sealed partial class RoomService
     void Close(Room room)
     {
         rooms.Remove(room.Name);
-        After(directory.ReleaseAsync(room.Name, options.NodeId), () => { });
+        ReleaseName(room.Name);
         logger.LogInformation("Room #{Room} closed", room.Id);
     }
 
@@ -233,7 +234,7 @@ public sealed partial class RoomService
         {
             if (!claim.Granted || session.Gone || session.QueuedSeats == 0)
             {
-                if (claim.Granted) After(directory.ReleaseAsync(pairing.RoomName, options.NodeId), () => { });
+                if (claim.Granted) ReleaseName(pairing.RoomName);
                 After(directory.EnqueueEarningAsync(pairing.Waiting), _ => { });
                 Requeue(session);
                 return;
@@ -256,7 +257,7 @@ public sealed partial class RoomService
                 if (!told && room.ActiveCount == 0)
                 {
                     rooms.Remove(room.Name);
-                    After(directory.ReleaseAsync(room.Name, options.NodeId), () => { });
+                    ReleaseName(room.Name);
                 }
                 Requeue(session);
             }, () => Requeue(session));
@@ -307,7 +308,7 @@ public sealed partial class RoomService
         {
             if (!claim.Granted || session.Gone || partner.Gone || session.QueuedSeats == 0 || partner.QueuedSeats == 0)
             {
-                if (claim.Granted) After(directory.ReleaseAsync(pairing.RoomName, options.NodeId), () => { });
+                if (claim.Granted) ReleaseName(pairing.RoomName);
                 foreach (var s in new[] { session, partner })
                     if (!s.Gone && s.QueuedSeats > 0) After(directory.EnqueueEarningAsync(new EarningSearcher(options.NodeId, s.Id, s.QueuedSeats)), p => Paired(s, p));
                 return;
@@ -338,6 +339,7 @@ public sealed partial class RoomService
         {
             if (disposed) return;
             ExpirePlaces();
+            RetryReleases();
             players = sessions.Count;
             listed = rooms.Values.Where(r => r.Listed && r.ActiveCount > 0).Take(options.MaxListedRooms)
                 .Select(r => new ListedRoom(r.Name, r.ActiveCount, r.MaxPlayers)).ToList();

@@ -39,10 +39,16 @@ public sealed class PostgresServer : IAsyncDisposable
         if (Environment.UserName == "root")
             await RunAsync("chown", "postgres:postgres", folder);
         await PgAsync("initdb", "-D", server.dataFolder, "-U", "postgres", "--auth=trust", "--encoding=UTF8", "--no-sync");
-        await PgAsync("pg_ctl", "-D", server.dataFolder, "-l", Path.Combine(folder, "server.log"), "-w", "-t", "60",
-            "-o", $"-p {server.Port} -k {folder} -h 127.0.0.1 -c fsync=off -c max_connections=200", "start");
+        await server.StartAgainAsync();
         return server;
     }
+
+    /// <summary>Stops the server as a crash or an outage would (its data stays for <see cref="StartAgainAsync"/>).</summary>
+    public Task StopAsync() => PgAsync("pg_ctl", "-D", dataFolder, "-m", "immediate", "-w", "stop");
+
+    public Task StartAgainAsync() =>
+        PgAsync("pg_ctl", "-D", dataFolder, "-l", Path.Combine(folder, "server.log"), "-w", "-t", "60",
+            "-o", $"-p {Port} -k {folder} -h 127.0.0.1 -c fsync=off -c max_connections=200", "start");
 
     public async ValueTask DisposeAsync()
     {
