@@ -35,14 +35,17 @@ public sealed partial class RoomService
             Refuse(session, RefusalCode.BadName, problem);
             return;
         }
+        rooms.TryGetValue(name, out var here);
+        if (RefusedForDrain(session, here, token)) return;
+        // A player coming back to a kept place in an earning room of another node is sent there by the directory.
         if (name.StartsWith(EarningRoomPrefix, StringComparison.Ordinal)
-            && (create || !rooms.TryGetValue(name, out var reserved) || reserved.FindInactive(token) == null))
+            && (create || (here == null ? token == 0 : here.FindInactive(token) == null)))
         {
             // The earning queue names its own rooms; nobody enters them by typing.
             Refuse(session, RefusalCode.BadName, "That room name is reserved.");
             return;
         }
-        if (rooms.TryGetValue(name, out var local))
+        if (here is { } local)
         {
             if (local.FindInactive(token) is { } kept) Rejoin(session, local, kept);
             else if (!join) Refuse(session, RefusalCode.NameTaken, "A room with that name exists already.");
@@ -103,7 +106,7 @@ public sealed partial class RoomService
             else Refuse(session, join ? RefusalCode.RoomFull : RefusalCode.NameTaken, join ? "That room cannot be joined now." : "A room with that name exists already.");
             return;
         }
-        if (session.Gone)
+        if (session.Gone || RefusedForDrain(session, null, 0))
         {
             ReleaseName(name);
             return;
@@ -204,6 +207,7 @@ public sealed partial class RoomService
             Refuse(session, RefusalCode.NotNow, "You are in a room or a search already.");
             return;
         }
+        if (RefusedForDrain(session, null, 0)) return;
         session.QueuedSeats = seats;
         session.InLobby = false;
         var searcher = new EarningSearcher(options.NodeId, session.Id, seats);
@@ -340,6 +344,7 @@ public sealed partial class RoomService
             if (disposed) return;
             ExpirePlaces();
             RetryReleases();
+            DrainStep();
             players = sessions.Count;
             listed = rooms.Values.Where(r => r.Listed && r.ActiveCount > 0).Take(options.MaxListedRooms)
                 .Select(r => new ListedRoom(r.Name, r.ActiveCount, r.MaxPlayers)).ToList();

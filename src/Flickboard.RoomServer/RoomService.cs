@@ -116,10 +116,15 @@ public sealed partial class RoomService : IDisposable
         lock (gate)
         {
             if (disposed) return;
+            if (draining)
+            {
+                request.Reject(Reason(Restarting, RejectKind.Later));
+                return;
+            }
             if (sessions.Count >= options.MaxPeers)
             {
                 logger.LogInformation("Refused a connection from {EndPoint}: the service is full", request.RemoteEndPoint);
-                request.Reject(Reason("the service is full"));
+                request.Reject(Reason("the service is full", RejectKind.Later));
                 return;
             }
             var peer = request.Accept();
@@ -259,6 +264,7 @@ public sealed partial class RoomService : IDisposable
     {
         if (session.Gone) return;
         session.Gone = true;
+        toldOfRestart.Remove(session);
         sessions.Remove(session.Peer.Id);
         sessionsById.Remove(session.Id);
         if (session.QueuedSeats > 0) WithdrawFromQueue(session);
@@ -267,7 +273,7 @@ public sealed partial class RoomService : IDisposable
 
     static void Send(Session session, ReadOnlySpan<byte> bytes) => session.Peer.Send(bytes, DeliveryMethod.ReliableOrdered);
 
-    static byte[] Reason(string text) => new PacketWriter().Text(text).ToArray();
+    static byte[] Reason(string text, RejectKind kind = RejectKind.Final) => new PacketWriter().Text(text).Byte((byte)kind).ToArray();
 
     static string Truncate(string text) => text.Length <= 40 ? text : text[..40];
 
@@ -278,6 +284,7 @@ public sealed partial class RoomService : IDisposable
             if (disposed) return;
             disposed = true;
         }
+        drained.TrySetResult();
         lobbyTimer?.Dispose();
         net.Stop(true);
         logger.LogInformation("Room service stopped");

@@ -30,7 +30,7 @@ public sealed class ClusterNode : IAsyncDisposable
     /// <summary>This node's view of the cluster's room directory.</summary>
     public IRoomDirectory Directory { get; }
 
-    /// <summary>Cancelled when the host is asked to stop (SIGTERM, Ctrl+C).</summary>
+    /// <summary>Cancelled when the host is asked to stop from inside (the silo found itself declared dead, say).</summary>
     public CancellationToken Stopping => host.Services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
 
     public static async Task<ClusterNode> StartAsync(RoomServerOptions options, ClusterSettings cluster, ILoggerFactory logging)
@@ -47,6 +47,7 @@ public sealed class ClusterNode : IAsyncDisposable
         builder.Services.AddSingleton(typeof(ILogger<>), typeof(Logger<>));
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<NodeLiveness>();
+        builder.Services.AddSingleton<IHostLifetime, NodeLifetime>();
         builder.UseOrleans(silo => Configure(silo, cluster, address));
         var host = builder.Build();
         await host.StartAsync().ConfigureAwait(false);
@@ -119,6 +120,13 @@ public sealed class ClusterNode : IAsyncDisposable
         using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         probe.Bind(new IPEndPoint(IPAddress.Parse(bindAddress), 0));
         return ((IPEndPoint)probe.LocalEndPoint!).Port;
+    }
+
+    /// <summary>Drains the node's rooms (see <see cref="RoomService.DrainAsync"/>), then leaves the membership and stops.</summary>
+    public async Task DrainAndStopAsync(double? seconds = null)
+    {
+        await Service.DrainAsync(seconds).ConfigureAwait(false);
+        await DisposeAsync().ConfigureAwait(false);
     }
 
     public async ValueTask DisposeAsync()

@@ -25,6 +25,7 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
     readonly Dictionary<string, long> keptPlaces = new(StringComparer.Ordinal);
     readonly List<int> actors = new();
     readonly object netGate = new();
+    readonly RoomAddressBook addresses;
     NetPeer? peer;
     string host;
     int port;
@@ -53,8 +54,8 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         this.catalog = catalog ?? FlickboardCalls.Catalog;
         router = new RemoteCallRouter(this.catalog, log, options.HoldCallsSeconds);
         retryDelay = options.FirstRetrySeconds;
-        host = options.Host;
-        port = options.Port;
+        addresses = options.Addresses();
+        (host, port) = addresses.Current;
         net = new NetManager(listener)
         {
             UnsyncedEvents = true,
@@ -65,9 +66,9 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         listener.PeerConnectedEvent += p => Post(() => OnConnected(p));
         listener.PeerDisconnectedEvent += (p, info) =>
         {
-            string reason = DescribeDisconnect(info);
+            var (reason, kind) = DescribeDisconnect(info);
             bool refused = info.Reason == DisconnectReason.ConnectionRejected;
-            Post(() => OnDisconnected(p, reason, refused));
+            Post(() => OnDisconnected(p, reason, refused, kind));
         };
         listener.NetworkReceiveEvent += (p, reader, channel, method) =>
         {
@@ -163,11 +164,14 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         else if (AutomaticallyJoinLobby) SendPacket(new PacketWriter().Type(MessageType.JoinLobby));
     }
 
-    void OnDisconnected(NetPeer gone, string reason, bool refused)
+    void OnDisconnected(NetPeer gone, string reason, bool refused, RejectKind kind)
     {
         if (gone != peer) return;
         peer = null;
         bool wasInRoom = InRoom;
+        // Connecting still: this address never answered, or refused; otherwise a standing connection was lost.
+        bool stood = State != RoomConnectionState.Connecting;
+        var from = new RoomEndPoint(host, port);
         if (wasInRoom && RoomName != null && !closing)
         {
             // Go back into the room when the connection returns, at the same node, in the same place.
@@ -177,29 +181,26 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         }
         else if (resume != null && DateTime.UtcNow - droppedAt > TimeSpan.FromSeconds(options.KeptPlaceSeconds))
         {
-            // The place is given up by now: start again at the home address.
-            log.Info($"the room's node at {host}:{port} stayed away longer than a place is kept; back to {options.Host}:{options.Port}");
+            // The place is given up by now: start again with the address list.
+            log.Info($"the room's node at {host}:{port} stayed away longer than a place is kept; back to {addresses.Current}");
             if (resume.Value.Type == MessageType.JoinRoom) LostRoom = resume.Value.Name;
             resume = null;
-            host = options.Host;
-            port = options.Port;
+            (host, port) = addresses.Current;
         }
         ClearRoom();
         queued = false;
         pendingLeaves = 0;
-        if (refused)
-        {
-            ConnectionRefusal = reason;
-            log.Warn($"the room service refused the connection: {reason}");
-        }
-        else log.Info($"disconnected from the room service: {reason}{(wasInRoom ? " (the room place is kept for a while)" : "")}");
-        if (AutoReconnect && !closing && !refused && !disposed) ScheduleRetry();
-        else SetState(RoomConnectionState.Disconnected);
+        if (refused) log.Warn($"the room service at {from} refused the connection: {reason}");
+        else log.Info($"disconnected from the room service at {from}: {reason}{(wasInRoom ? " (the room place is kept for a while)" : "")}");
+        if (closing || disposed) SetState(RoomConnectionState.Disconnected);
+        else if (stood) AfterLostConnection(from);
+        else AfterFailedAttempt(from, refused && kind == RejectKind.Final, reason);
         Disconnected?.Invoke(reason);
     }
 
     void ScheduleRetry()
     {
+        CancelRetry();
         double delay = retryDelay;
         retryDelay = Math.Min(options.LongestRetrySeconds, retryDelay * 2);
         retryAt = DateTime.UtcNow.AddSeconds(delay);
@@ -231,10 +232,12 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
             return;
         }
         queued = false;
+        // Back from a drop, the kept place's time runs on from the drop: redirects do not extend it.
+        if (resume == null) droppedAt = DateTime.UtcNow;
+        long place = token != 0 ? token : keptPlaces.GetValueOrDefault(name);
         resume = lastRequest is { } asked && string.Equals(asked.Name, name, StringComparison.Ordinal) && token == 0
-            ? asked with { Token = keptPlaces.GetValueOrDefault(name) }
-            : new RoomRequestMemo(MessageType.JoinRoom, name, 0, token);
-        droppedAt = DateTime.UtcNow;
+            ? asked with { Token = place }
+            : new RoomRequestMemo(MessageType.JoinRoom, name, 0, place);
         host = address[..colon];
         port = newPort;
         log.Info($"the room lives on another node: moving to {host}:{port}");
@@ -382,21 +385,22 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         if (!disposed) engine.MainThread.Post(work);
     }
 
-    static string DescribeDisconnect(DisconnectInfo info)
+    static (string Reason, RejectKind Kind) DescribeDisconnect(DisconnectInfo info)
     {
         if (info.AdditionalData is { AvailableBytes: > 0 } extra)
         {
             var reader = new PacketReader(extra.GetRemainingBytesSpan());
-            if (reader.Text(out string text)) return text;
+            if (reader.Text(out string text))
+                return (text, reader.Byte(out byte kind) && kind == (byte)RejectKind.Later ? RejectKind.Later : RejectKind.Final);
         }
-        return info.Reason switch
+        return (info.Reason switch
         {
             DisconnectReason.ConnectionFailed => "the room service did not answer",
             DisconnectReason.Timeout => "the room service stopped answering",
             DisconnectReason.RemoteConnectionClose => "the room service closed the connection",
             DisconnectReason.DisconnectPeerCalled => "the connection was closed",
             _ => info.Reason.ToString(),
-        };
+        }, RejectKind.Later);
     }
 
     public void Dispose()
@@ -404,6 +408,7 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         if (disposed) return;
         disposed = true;
         CancelRetry();
+        resumeTimer?.Dispose();
         lock (netGate) net.Stop(true);
     }
 }
