@@ -1,0 +1,86 @@
+using System.Net;
+using System.Net.Sockets;
+using Flickboard.Game.Platform;
+
+namespace Flickboard.RoomServer.Tests;
+
+/// <summary>A room client that knows several nodes goes past the ones that do not answer or play another version.</summary>
+public sealed class FailoverTests : IDisposable
+{
+    readonly List<IDisposable> owned = new();
+
+    RoomService Node(string version = "flickboard")
+    {
+        var node = new RoomService(new RoomServerOptions { Port = 0, GameVersion = version, LobbyIntervalMilliseconds = 100 }, new LogCollector());
+        node.Start();
+        owned.Add(node);
+        return node;
+    }
+
+    /// <summary>A port whose node hangs: the socket is held, nothing answers.</summary>
+    int Silent()
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        owned.Add(socket);
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+
+    Device Client(params int[] ports)
+    {
+        var d = new Device(ports[0], hosts: ports.Select(p => $"127.0.0.1:{p}").ToArray());
+        d.Client.AutomaticallyJoinLobby = true;
+        owned.Add(d);
+        return d;
+    }
+
+    [Theory]
+    [InlineData("silent")]
+    [InlineData("another version")]
+    public void A_client_goes_past_a_node_that_cannot_take_it_to_the_next_and_reaches_its_lobby(string first)
+    {
+        var live = Node();
+        int blocked = first == "silent" ? Silent() : Node("flickboard-old").Port;
+        var d = Client(blocked, live.Port);
+
+        Assert.True(d.Client.ConnectUsingSettings(d.Version));
+        Assert.True(d.Until(() => d.Client.InLobby, 20), "never reached the live node's lobby");
+        Assert.Equal(live.Port, d.Client.CurrentAddress.Port);
+        Assert.Null(d.Client.ConnectionRefusal);
+    }
+
+    [Fact]
+    public void A_client_every_node_refuses_for_its_version_stops_and_says_why()
+    {
+        var d = Client(Node("flickboard-old").Port, Node("flickboard-new").Port);
+        d.Client.AutoReconnect = true;
+
+        Assert.True(d.Client.ConnectUsingSettings(d.Version));
+        Assert.True(d.Until(() => d.Client.State == RoomConnectionState.Disconnected && d.Client.ConnectionRefusal != null, 20));
+        Assert.Contains("game version", d.Client.ConnectionRefusal, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_player_whose_node_stops_goes_to_the_next_node_s_lobby_at_once_and_learns_its_room_is_gone()
+    {
+        var first = Node();
+        var second = Node();
+        var d = Client(first.Port, second.Port);
+        d.Client.AutoReconnect = true;
+        Assert.True(d.Client.ConnectUsingSettings(d.Version));
+        Assert.True(d.Until(() => d.Client.InLobby));
+        Assert.True(d.Client.CreateRoom("Short Lived", RoomOptions.TwoSeats));
+        Assert.True(d.Until(() => d.Client.InRoom));
+
+        first.Dispose();
+
+        Assert.True(d.Until(() => d.Client.InLobby && d.Client.LostRoom == "Short Lived", 20));
+        Assert.Equal(second.Port, d.Client.CurrentAddress.Port);
+        Assert.Null(d.Client.RoomClosedNotice);
+    }
+
+    public void Dispose()
+    {
+        foreach (var o in Enumerable.Reverse(owned)) o.Dispose();
+    }
+}
