@@ -46,8 +46,8 @@ public sealed class ClusterTests
         var pairs = new List<(Device A, Device B)>();
         for (int node = 0; node < 3; node++)
         {
-            var a = cluster.Online(node, disconnectMilliseconds: 2000);
-            var b = cluster.Online(node, disconnectMilliseconds: 2000);
+            var a = cluster.Online(node, disconnectMilliseconds: 2000, failover: true);
+            var b = cluster.Online(node, disconnectMilliseconds: 2000, failover: true);
             string name = "Table " + node;
             Assert.True(a.Client.CreateRoom(name, RoomOptions.TwoSeats));
             Assert.True(a.Until(() => a.Client.InRoom, 20, b));
@@ -57,17 +57,12 @@ public sealed class ClusterTests
         }
         var survivors = pairs.Take(2).Select(p => new CallStream(p.A, p.B)).ToList();
         var doomed = pairs[2];
-        var killedAt = DateTime.UtcNow;
         var everyone = pairs.SelectMany(p => new[] { p.A, p.B }).ToArray();
 
         // The matches of nodes 0 and 1 run on while node 2 dies under its own.
         survivors[0].Play(4, 60, second =>
         {
-            if (second > 1 && !cluster.Nodes[2].Exited)
-            {
-                cluster.Nodes[2].Kill();
-                killedAt = DateTime.UtcNow;
-            }
+            if (second > 1 && !cluster.Nodes[2].Exited) cluster.Nodes[2].Kill();
         }, [.. everyone.Except([pairs[0].A, pairs[0].B])]);
         survivors[1].Play(1, 60, null, everyone);
         foreach (var s in survivors)
@@ -76,22 +71,15 @@ public sealed class ClusterTests
             s.AssertWhole();
         }
 
-        // The dead node's players are out of their room within the bounded time...
-        Assert.True(Network.Until(() => !doomed.A.Client.InRoom && !doomed.B.Client.InRoom, everyone, 10));
-        Assert.True(DateTime.UtcNow - killedAt < TimeSpan.FromSeconds(10));
+        // The dead node's players hear from a live node that their room went with it, and stay in its lobby...
+        Assert.True(Network.Until(() => new[] { doomed.A, doomed.B }.All(d => d.Client.LostRoom == "Table 2" && d.Client.InLobby), everyone, 30), cluster.Logs);
+        Assert.All(new[] { doomed.A, doomed.B }, d => Assert.NotEqual(cluster.Nodes[2].Port, d.Client.CurrentAddress.Port));
 
-        // ...and its room's name is free again: a live node creates it.
+        // ...so the room's name is free again: a live node creates it.
         var late = cluster.Online(0);
-        bool created = false;
-        while (!created && DateTime.UtcNow - killedAt < TimeSpan.FromSeconds(30))
-        {
-            late.Refusals.Clear();
-            Assert.True(late.Client.CreateRoom("Table 2", RoomOptions.TwoSeats));
-            late.Until(() => late.Client.InRoom || late.Refusals.Count > 0, 5);
-            created = late.Client.InRoom;
-            if (!created) Thread.Sleep(500);
-        }
-        Assert.True(created, "the dead node's room name stayed taken: " + string.Join(", ", late.Refusals.Select(r => r.Kind)));
+        Assert.True(late.Client.CreateRoom("Table 2", RoomOptions.TwoSeats));
+        Assert.True(late.Until(() => late.Client.InRoom || late.Refusals.Count > 0, 20), cluster.Logs);
+        Assert.True(late.Client.InRoom, "the dead node's room name stayed taken: " + string.Join(", ", late.Refusals.Select(r => r.Kind)));
         foreach (var s in survivors) s.Dispose();
     }
 

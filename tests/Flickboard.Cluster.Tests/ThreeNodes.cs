@@ -36,10 +36,11 @@ sealed class ThreeNodes : IAsyncDisposable
         return new ThreeNodes(postgres, [.. nodes]);
     }
 
-    /// <summary>A device connected to a node, in its lobby.</summary>
-    public Device Online(int node, int disconnectMilliseconds = 5000)
+    /// <summary>A device connected to a node, in its lobby; with <paramref name="failover"/> its client knows every node, that one first.</summary>
+    public Device Online(int node, int disconnectMilliseconds = 5000, bool failover = false)
     {
-        var d = new Device(Nodes[node].Port, disconnectMilliseconds: disconnectMilliseconds);
+        var d = new Device(Nodes[node].Port, disconnectMilliseconds: disconnectMilliseconds, hosts: failover ? AddressesFrom(node) : null);
+        d.Client.AutoReconnect = failover;
         devices.Add(d);
         d.Client.AutomaticallyJoinLobby = true;
         Assert.True(d.Client.ConnectUsingSettings(d.Version));
@@ -56,6 +57,9 @@ sealed class ThreeNodes : IAsyncDisposable
         Assert.True(d.Until(() => d.Client.InLobby, 20), "never reached the lobby through the proxy");
         return d;
     }
+
+    /// <summary>Every node's address, <paramref name="first"/>'s at the head.</summary>
+    public string[] AddressesFrom(int first) => [.. Nodes.Skip(first).Concat(Nodes.Take(first)).Select(n => n.Address)];
 
     public string Logs => string.Join("\n---\n", Nodes.Select(n => n.Log));
 
