@@ -108,12 +108,14 @@ public sealed class ClusterTests
         Assert.True(near.Client.InRoom && far.Client.InRoom);
     }
 
-    [Fact]
-    public async Task Room_names_held_by_a_live_node_stay_its_own_when_another_node_dies()
+    [Theory]
+    [InlineData("postgres")]
+    [InlineData("redis")]
+    public async Task Room_names_held_by_a_live_node_stay_its_own_when_another_node_dies(string membership)
     {
-        await using var cluster = await ThreeNodes.StartAsync();
-        // A dozen names held by node 0: some of their grains live on node 2's silo.
-        var hosts = Enumerable.Range(0, 12).Select(_ => cluster.Online(0)).ToArray();
+        await using var cluster = await ThreeNodes.StartAsync(membership);
+        // Names held by node 0: about a third of their grains live on node 2's silo.
+        var hosts = Enumerable.Range(0, 18).Select(_ => cluster.Online(0)).ToArray();
         for (int i = 0; i < hosts.Length; i++) Assert.True(hosts[i].Client.CreateRoom("Lasting " + i, RoomOptions.TwoSeats));
         Assert.True(Network.Until(() => hosts.All(h => h.Client.InRoom), hosts, 20));
 

@@ -5,7 +5,7 @@ using System.Net.Sockets;
 
 namespace Flickboard.Cluster.Tests;
 
-/// <summary>One room-service node as its own process (dotnet Flickboard.RoomServer.dll --cluster postgres), on loopback ports.</summary>
+/// <summary>One room-service node as its own process (dotnet Flickboard.RoomServer.dll --cluster postgres|redis), on loopback ports.</summary>
 sealed class NodeProcess : IDisposable
 {
     readonly Process process;
@@ -31,15 +31,15 @@ sealed class NodeProcess : IDisposable
     /// <summary>The node program; by default the one beside this assembly.</summary>
     public static string Program { get; set; } = Path.Combine(AppContext.BaseDirectory, "Flickboard.RoomServer.dll");
 
-    public static async Task<NodeProcess> StartAsync(string postgres, params string[] extra)
+    public static async Task<NodeProcess> StartAsync(string membership, string connectionString, params string[] extra)
     {
         int port = FreePort(SocketType.Dgram, ProtocolType.Udp);
         int siloPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(Program)! };
         string[] args =
         [
-            Program, "--cluster", "postgres",
-            "--Cluster:ConnectionString", postgres, "--Cluster:SiloPort", siloPort.ToString(CultureInfo.InvariantCulture),
+            Program, "--cluster", membership,
+            "--Cluster:ConnectionString", connectionString, "--Cluster:SiloPort", siloPort.ToString(CultureInfo.InvariantCulture),
             "--Cluster:ClusterId", "test", "--RoomServer:Port", port.ToString(CultureInfo.InvariantCulture),
             "--RoomServer:LobbyIntervalMilliseconds", "200", "--RoomServer:PlayerTtlSeconds", "10", .. extra,
         ];

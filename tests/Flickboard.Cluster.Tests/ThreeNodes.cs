@@ -3,37 +3,55 @@ using Flickboard.RoomServer.Tests;
 
 namespace Flickboard.Cluster.Tests;
 
-/// <summary>A real PostgreSQL for the membership and three room-service nodes as separate processes.</summary>
+/// <summary>
+/// Three room-service nodes as separate processes, their membership in a real PostgreSQL (or a real Redis), and
+/// room for more nodes a test starts itself.
+/// </summary>
 sealed class ThreeNodes : IAsyncDisposable
 {
     readonly List<Device> devices = new();
+    readonly PostgresServer? postgres;
+    readonly RedisServer? redis;
+    readonly List<NodeProcess> nodes;
 
-    ThreeNodes(PostgresServer postgres, NodeProcess[] nodes)
+    ThreeNodes(string membership, PostgresServer? postgres, RedisServer? redis, List<NodeProcess> nodes)
     {
-        Postgres = postgres;
-        Nodes = nodes;
+        Membership = membership;
+        this.postgres = postgres;
+        this.redis = redis;
+        this.nodes = nodes;
     }
 
-    public PostgresServer Postgres { get; }
-    public NodeProcess[] Nodes { get; }
+    public string Membership { get; }
+    public PostgresServer Postgres => postgres ?? throw new InvalidOperationException("this cluster keeps its membership in Redis");
+    public string ConnectionString => redis?.ConnectionString ?? Postgres.ConnectionString();
+    public IReadOnlyList<NodeProcess> Nodes => nodes;
 
-    public static async Task<ThreeNodes> StartAsync()
+    public static async Task<ThreeNodes> StartAsync(string membership = "postgres")
     {
-        var postgres = await PostgresServer.StartAsync();
-        var nodes = new List<NodeProcess>();
+        var postgres = membership == "postgres" ? await PostgresServer.StartAsync() : null;
+        var redis = membership == "redis" ? await RedisServer.StartAsync() : null;
+        var cluster = new ThreeNodes(membership, postgres, redis, new List<NodeProcess>());
         try
         {
             // The first creates the membership tables; the others join it.
-            nodes.Add(await NodeProcess.StartAsync(postgres.ConnectionString()));
-            nodes.AddRange(await Task.WhenAll(NodeProcess.StartAsync(postgres.ConnectionString()), NodeProcess.StartAsync(postgres.ConnectionString())));
+            await cluster.AddNodeAsync();
+            await Task.WhenAll(cluster.AddNodeAsync(), cluster.AddNodeAsync());
         }
         catch
         {
-            foreach (var n in nodes) n.Dispose();
-            await postgres.DisposeAsync();
+            await cluster.DisposeAsync();
             throw;
         }
-        return new ThreeNodes(postgres, [.. nodes]);
+        return cluster;
+    }
+
+    /// <summary>Starts one more node of this cluster (settings of its own in <paramref name="extra"/>).</summary>
+    public async Task<NodeProcess> AddNodeAsync(params string[] extra)
+    {
+        var node = await NodeProcess.StartAsync(Membership, ConnectionString, extra);
+        lock (nodes) nodes.Add(node);
+        return node;
     }
 
     /// <summary>A device connected to a node, in its lobby; with <paramref name="failover"/> its client knows every node, that one first.</summary>
@@ -66,7 +84,8 @@ sealed class ThreeNodes : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         foreach (var d in devices) d.Dispose();
-        foreach (var n in Nodes) n.Dispose();
-        await Postgres.DisposeAsync();
+        foreach (var n in nodes) n.Dispose();
+        if (postgres != null) await postgres.DisposeAsync();
+        redis?.Dispose();
     }
 }

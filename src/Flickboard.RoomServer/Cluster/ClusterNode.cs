@@ -101,9 +101,9 @@ public sealed class ClusterNode : IAsyncDisposable
                 });
                 break;
             case "redis":
-                // Membership in Redis; the name holders are not kept beyond their silo there (see ARCHITECTURE.md).
+                // Membership and the name holders in Redis, so names outlive the silo their grain ran on.
                 silo.UseRedisClustering(cluster.ConnectionString);
-                silo.ConfigureServices(s => s.AddSingleton<IRoomNameStore, MemoryRoomNameStore>());
+                silo.ConfigureServices(s => s.AddSingleton<IRoomNameStore>(_ => new RedisRoomNameStore(cluster.ConnectionString, cluster.ClusterId)));
                 break;
         }
         silo.Configure<EndpointOptions>(o =>
