@@ -66,6 +66,18 @@ sealed class ThreeNodes : IAsyncDisposable
         return d;
     }
 
+    /// <summary>A device of game <paramref name="version"/> whose client knows <paramref name="hosts"/>, in the lobby of the node that takes it.</summary>
+    public Device OnlineAt(string version, params string[] hosts)
+    {
+        var d = new Device(0, version, hosts: hosts);
+        devices.Add(d);
+        d.Client.AutomaticallyJoinLobby = true;
+        d.Client.AutoReconnect = true;
+        Assert.True(d.Client.ConnectUsingSettings(d.Version));
+        Assert.True(d.Until(() => d.Client.InLobby, 30), $"a player of version {version} never reached a lobby");
+        return d;
+    }
+
     public Device OnlineThrough(UdpProxy proxy, int disconnectMilliseconds = 5000)
     {
         var d = new Device(proxy.Port, disconnectMilliseconds: disconnectMilliseconds);

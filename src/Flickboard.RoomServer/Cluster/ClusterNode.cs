@@ -48,7 +48,7 @@ public sealed class ClusterNode : IAsyncDisposable
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<NodeLiveness>();
         builder.Services.AddSingleton<IHostLifetime, NodeLifetime>();
-        builder.UseOrleans(silo => Configure(silo, cluster, address));
+        builder.UseOrleans(silo => Configure(silo, cluster with { ClusterId = cluster.ClusterOf(options.GameVersion) }, address));
         var host = builder.Build();
         await host.StartAsync().ConfigureAwait(false);
         var self = host.Services.GetRequiredService<ILocalSiloDetails>().SiloAddress.ToParsableString();
