@@ -75,6 +75,17 @@ sealed class NodeProcess : IDisposable
         byId.WaitForExit(10_000);
     }
 
+    /// <summary>Sends the node's process a signal by its id ("TERM", "USR1"), as an operator or systemd would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-" + name, Pid.ToString(CultureInfo.InvariantCulture) } })!;
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    /// <summary>The process's exit code once it has ended by itself (null while it runs on).</summary>
+    public int? ExitCodeWithin(TimeSpan wait) => process.WaitForExit(wait) ? process.ExitCode : null;
+
     static int FreePort(SocketType type, ProtocolType protocol)
     {
         using var probe = new Socket(AddressFamily.InterNetwork, type, protocol);
