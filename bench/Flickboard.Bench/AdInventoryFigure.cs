@@ -19,7 +19,9 @@ public static class AdInventoryFigure
     public static string Run()
     {
         string data = Path.Combine(Path.GetTempPath(), "flickboard-bench-ads-" + Guid.NewGuid().ToString("N"));
-        var app = CloudServerHost.Build(["--Urls=http://127.0.0.1:0", "--Cloud:DataFolder=" + data], b => b.Logging.SetMinimumLevel(LogLevel.Warning));
+        // One client plays every player here: its device's shares are lifted so every show is served and counted.
+        var app = CloudServerHost.Build(["--Urls=http://127.0.0.1:0", "--Cloud:DataFolder=" + data,
+            "--Cloud:Ads:ServesPerWindow=1000000", "--Cloud:Ads:ImpressionsPerWindow=1000000"], b => b.Logging.SetMinimumLevel(LogLevel.Warning));
         try
         {
             var address = CloudServerHost.StartAsync(app).GetAwaiter().GetResult();

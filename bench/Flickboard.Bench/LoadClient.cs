@@ -12,7 +12,7 @@ sealed class LoadClient
 {
     readonly EventBasedNetListener listener = new();
     readonly NetManager net;
-    readonly NetPeer peer;
+    NetPeer peer;
 
     public LoadClient(int port, Action<int, long> onCall)
     {
@@ -31,9 +31,13 @@ sealed class LoadClient
         };
         if (!net.StartInManualMode(System.Net.IPAddress.Loopback, System.Net.IPAddress.IPv6None, 0))
             throw new InvalidOperationException("no socket for a load client");
-        var hello = new NetDataWriter();
-        hello.Put(new PacketWriter().Byte(Limits.ProtocolVersion).Text(FlickboardCalls.GameVersion).Span);
-        peer = net.Connect("127.0.0.1", port, hello)!;
+        // The service first answers with a cookie; the second connect carries it.
+        listener.PeerDisconnectedEvent += (_, info) =>
+        {
+            if (info.AdditionalData is { } extra && ConnectHello.IsChallenge(extra.GetRemainingBytesSpan(), out long cookie))
+                peer = net.Connect(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port), ConnectHello.Write(FlickboardCalls.GameVersion, cookie))!;
+        };
+        peer = net.Connect(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port), ConnectHello.Write(FlickboardCalls.GameVersion))!;
     }
 
     public bool Connected { get; private set; }

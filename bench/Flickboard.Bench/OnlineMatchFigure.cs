@@ -19,7 +19,12 @@ public static class OnlineMatchFigure
 {
     public static string Run(int matches = 4)
     {
-        using var service = new RoomService(new RoomServerOptions { Port = 0, LobbyIntervalMilliseconds = 100 }, NullLogger.Instance);
+        using var service = new RoomService(new RoomServerOptions
+        {
+            Port = 0, LobbyIntervalMilliseconds = 100,
+            // Matches here run as fast as the machine steps them, many times a real match's call rate.
+            MaxCallsPerSecond = 1e9, CallBurst = 1_000_000_000,
+        }, NullLogger.Instance);
         service.Start();
         PlayOne(service.Port, 0); // warm up
         var sw = Stopwatch.StartNew();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Flickboard.Game.Match;
+using Flickboard.Game.Shell;
 
 namespace Flickboard.Bench;
 

@@ -12,7 +12,7 @@ namespace Flickboard.Bench;
 sealed class RelayClient
 {
     readonly EventBasedNetListener listener = new();
-    readonly NetPeer peer;
+    NetPeer peer;
     readonly Action<int, long>? onCall;
     long lastUpdate = Stopwatch.GetTimestamp();
 
@@ -23,9 +23,13 @@ sealed class RelayClient
         listener.PeerConnectedEvent += _ => Connected = true;
         listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(reader.GetRemainingBytesSpan());
         Net.StartInManualMode(System.Net.IPAddress.Loopback, System.Net.IPAddress.IPv6None, 0);
-        var hello = new NetDataWriter();
-        hello.Put(new PacketWriter().Byte(Limits.ProtocolVersion).Text(FlickboardCalls.GameVersion).Span);
-        peer = Net.Connect("127.0.0.1", port, hello)!;
+        // The service first answers with a cookie; the second connect carries it.
+        listener.PeerDisconnectedEvent += (_, info) =>
+        {
+            if (info.AdditionalData is { } extra && ConnectHello.IsChallenge(extra.GetRemainingBytesSpan(), out long cookie))
+                peer = Net.Connect(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port), ConnectHello.Write(FlickboardCalls.GameVersion, cookie))!;
+        };
+        peer = Net.Connect(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port), ConnectHello.Write(FlickboardCalls.GameVersion))!;
     }
 
     public RelayTransport Net { get; }

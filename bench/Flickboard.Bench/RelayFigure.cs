@@ -18,7 +18,13 @@ public static class RelayFigure
 
     public static string Run(int rooms)
     {
-        using var service = new RoomService(new RoomServerOptions { Port = 0, MaxPeers = 100_000, DisconnectTimeoutMilliseconds = 30000 }, NullLogger.Instance);
+        using var service = new RoomService(new RoomServerOptions
+        {
+            Port = 0, MaxPeers = 100_000, DisconnectTimeoutMilliseconds = 30000,
+            // The figure's clients share one address and send as fast as the relay takes them: the limits a
+            // stranger meets would measure themselves, not the relay.
+            MaxPeersPerAddress = 100_000, MaxCallsPerSecond = 1e9, CallBurst = 1_000_000_000,
+        }, NullLogger.Instance);
         service.Start();
         long before = Memory();
         using var clients = Process.Start(ClientStart(service.Port, rooms)) ?? throw new InvalidOperationException("the relay figure's clients did not start");

@@ -7,7 +7,7 @@ namespace Flickboard.Bench;
 
 /// <summary>
 /// Plays White through the real pointer input, the way the computer plays Black: a random spot on the baseline,
-/// then a full-strength shot at its first coin left (the queen at five down).
+/// then a full-strength shot at its first coin left (the queen with one left).
 /// </summary>
 sealed class WhiteAutoPlayer(EngineHarness h, MatchScene m)
 {
@@ -51,7 +51,7 @@ sealed class WhiteAutoPlayer(EngineHarness h, MatchScene m)
 
     static Vector2 Target(CarromGameManager match)
     {
-        if (match.NoOfWhiteDiscPocked == 5 && match.QueenDisc.ActiveInHierarchy) return match.QueenDisc.Position;
+        if (match.NoOfWhiteDiscPocked == match.Rules.Men - 1 && match.QueenDisc.ActiveInHierarchy) return match.QueenDisc.Position;
         foreach (var c in match.WhiteDiscs)
             if (c.ActiveInHierarchy) return c.Position;
         return Vector2.Zero;

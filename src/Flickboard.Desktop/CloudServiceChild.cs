@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Flickboard.CloudServer.Hosting;
+using Microsoft.Extensions.Configuration;
+using Microsoft.Extensions.Configuration.Memory;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -42,6 +44,12 @@ internal static class CloudServiceChild
             // Its lines join the game's log, one line each like the game's own.
             app = CloudServerHost.Build(serviceArgs, b =>
             {
+                // The game's own service on the player's machine signs in with the development pages, unless a
+                // setting says otherwise: a default below every other source.
+                ((IConfigurationBuilder)b.Configuration).Sources.Insert(0, new MemoryConfigurationSource
+                {
+                    InitialData = [new(CloudServerHost.DevProvidersKey, "true")],
+                });
                 b.Services.Configure<ConsoleLoggerOptions>(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
                 b.Services.Configure<SimpleConsoleFormatterOptions>(o => o.SingleLine = true);
                 // The host's "press Ctrl+C" lines mean nothing to a player: the game stops this process.

@@ -1,25 +1,40 @@
 namespace Flickboard.RoomServer;
 
+/// <summary>How a room is found: in the lobby's list, by its name alone, or through the earning queue.</summary>
+enum RoomKind
+{
+    /// <summary>Made by a join-or-create: listed, and open to any join or join-or-create of its name.</summary>
+    Listed,
+    /// <summary>Made by a create: never listed, never handed to a join-or-create; only a join by its name enters.</summary>
+    Private,
+    /// <summary>Named by the earning queue, entered with the place it kept.</summary>
+    Earning,
+}
+
 /// <summary>A room on this node: its places in actor order, its master client and its scene.</summary>
 sealed class Room
 {
     readonly List<RoomMember> members = new();
     int lastActor;
 
-    public Room(long id, string name, int maxPlayers, bool listed)
+    public Room(long id, string name, int maxPlayers, RoomKind kind, string tag)
     {
         Id = id;
         Name = name;
         MaxPlayers = maxPlayers;
-        Listed = listed;
+        Kind = kind;
+        Tag = tag;
     }
 
-    /// <summary>The room's number in the log, which never shows a room's name.</summary>
     public long Id { get; }
+    /// <summary>The room in the log, which never shows a room's name: the same name gives the same tag on every node with the same key.</summary>
+    public string Tag { get; }
     public string Name { get; }
     public int MaxPlayers { get; }
-    /// <summary>Whether the lobby's room list shows it (earning rooms are not shown).</summary>
-    public bool Listed { get; }
+    public RoomKind Kind { get; }
+    /// <summary>Whether the lobby's room list shows it.</summary>
+    public bool Listed => Kind == RoomKind.Listed;
+    public bool Private => Kind == RoomKind.Private;
     public IReadOnlyList<RoomMember> Members => members;
     /// <summary>The master client's actor number; 0 while nobody active is in the room.</summary>
     public int Master { get; private set; }

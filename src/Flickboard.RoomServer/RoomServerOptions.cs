@@ -30,6 +30,33 @@ public sealed record RoomServerOptions
     /// <summary>Seconds a draining node (SIGTERM, SIGUSR1) lets its running matches play on before it ends them.</summary>
     public double DrainSeconds { get; init; } = 180;
 
+    /// <summary>Most sessions from one IP address (players behind one router share it).</summary>
+    public int MaxPeersPerAddress { get; init; } = 32;
+    /// <summary>Seconds a connect cookie stays good; a client that got one connects again at once.</summary>
+    public int ConnectCookieSeconds { get; init; } = 30;
+    /// <summary>
+    /// Room requests by name that enter no existing room (no such room, a taken name, a full room, a new room) one
+    /// peer may make in a burst; they come back at <see cref="RoomTriesPerMinute"/>.
+    /// </summary>
+    public int RoomTriesPerPeer { get; init; } = 10;
+    /// <summary>The same for all peers of one address together.</summary>
+    public int RoomTriesPerAddress { get; init; } = 30;
+    /// <summary>How fast spent room tries come back, per peer and per address.</summary>
+    public double RoomTriesPerMinute { get; init; } = 10;
+    /// <summary>Requests refused for too many tries after which a peer is dropped.</summary>
+    public int RefusalsBeforeDrop { get; init; } = 5;
+    /// <summary>
+    /// Remote calls one peer may send per second, on average. A match at 60 frames a second sends at most two a
+    /// frame (the master's clock tick and the striker's placement), so the default is twice that.
+    /// </summary>
+    public double MaxCallsPerSecond { get; init; } = 240;
+    /// <summary>Calls a peer may send at once above the average; as many again over the limit and it is dropped.</summary>
+    public int CallBurst { get; init; } = 480;
+    /// <summary>Key of the rooms' tags in the log; give every node of a cluster the same one to follow a room across them. Empty: a random key per process.</summary>
+    public string RoomTagKey { get; init; } = "";
+    /// <summary>Seconds between the log's counts of connections, refusals and dropped calls.</summary>
+    public int LogSummarySeconds { get; init; } = 10;
+
     /// <summary>Throws <see cref="ArgumentException"/> naming the first bad setting.</summary>
     public void Validate()
     {
@@ -42,6 +69,15 @@ public sealed record RoomServerOptions
         if (TransportUpdateMilliseconds <= 0) throw new ArgumentException($"RoomServer:TransportUpdateMilliseconds must be positive, not {TransportUpdateMilliseconds}");
         if (DisconnectTimeoutMilliseconds <= 0) throw new ArgumentException($"RoomServer:DisconnectTimeoutMilliseconds must be positive, not {DisconnectTimeoutMilliseconds}");
         if (!(DrainSeconds >= 0)) throw new ArgumentException($"RoomServer:DrainSeconds must not be negative, not {DrainSeconds}");
+        if (MaxPeersPerAddress <= 0) throw new ArgumentException($"RoomServer:MaxPeersPerAddress must be positive, not {MaxPeersPerAddress}");
+        if (ConnectCookieSeconds <= 0) throw new ArgumentException($"RoomServer:ConnectCookieSeconds must be positive, not {ConnectCookieSeconds}");
+        if (RoomTriesPerPeer <= 0) throw new ArgumentException($"RoomServer:RoomTriesPerPeer must be positive, not {RoomTriesPerPeer}");
+        if (RoomTriesPerAddress <= 0) throw new ArgumentException($"RoomServer:RoomTriesPerAddress must be positive, not {RoomTriesPerAddress}");
+        if (!(RoomTriesPerMinute > 0)) throw new ArgumentException($"RoomServer:RoomTriesPerMinute must be positive, not {RoomTriesPerMinute}");
+        if (RefusalsBeforeDrop <= 0) throw new ArgumentException($"RoomServer:RefusalsBeforeDrop must be positive, not {RefusalsBeforeDrop}");
+        if (!(MaxCallsPerSecond > 0)) throw new ArgumentException($"RoomServer:MaxCallsPerSecond must be positive, not {MaxCallsPerSecond}");
+        if (CallBurst <= 0) throw new ArgumentException($"RoomServer:CallBurst must be positive, not {CallBurst}");
+        if (LogSummarySeconds <= 0) throw new ArgumentException($"RoomServer:LogSummarySeconds must be positive, not {LogSummarySeconds}");
         if (!System.Net.IPAddress.TryParse(BindAddress, out _)) throw new ArgumentException($"RoomServer:BindAddress must be an IP address, not '{BindAddress}'");
     }
 }

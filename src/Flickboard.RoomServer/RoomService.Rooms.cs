@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Flickboard.RoomServer.Directory;
+using Flickboard.RoomServer.Observability;
 using Flickboard.Rooms.Protocol;
 using Microsoft.Extensions.Logging;
 
@@ -35,8 +36,11 @@ public sealed partial class RoomService
             Refuse(session, RefusalCode.BadName, problem);
             return;
         }
-        rooms.TryGetValue(name, out var here);
+        // Entering a room here that exists is no guess; anything else needs a try left.
+        bool entersHere = rooms.TryGetValue(name, out var here) && !name.StartsWith(EarningRoomPrefix, StringComparison.Ordinal)
+            && (here.FindInactive(token) != null || (join && !here.IsFull && !(create && here.Private)));
         if (RefusedForDrain(session, here, token)) return;
+        if (!entersHere && !TriesLeft(session)) return;
         // A player coming back to a kept place in an earning room of another node is sent there by the directory.
         if (name.StartsWith(EarningRoomPrefix, StringComparison.Ordinal)
             && (create || (here == null ? token == 0 : here.FindInactive(token) == null)))
@@ -49,6 +53,8 @@ public sealed partial class RoomService
         {
             if (local.FindInactive(token) is { } kept) Rejoin(session, local, kept);
             else if (!join) Refuse(session, RefusalCode.NameTaken, "A room with that name exists already.");
+            // A private room is entered by its name alone, never found by a search.
+            else if (create && local.Private) Refuse(session, RefusalCode.NameTaken, "A room with that name exists already.");
             else if (local.IsFull) Refuse(session, RefusalCode.RoomFull, "That room is full.");
             else Enter(session, local);
             return;
@@ -94,7 +100,7 @@ public sealed partial class RoomService
             // Another request on this node made the room while this claim was on its way (the directory grants a
             // name again to the node that holds it): that room is the name's, whatever the answer said.
             if (session.Gone) return;
-            if (!join) Refuse(session, RefusalCode.NameTaken, "A room with that name exists already.");
+            if (!join || local.Private) Refuse(session, RefusalCode.NameTaken, "A room with that name exists already.");
             else if (local.IsFull) Refuse(session, RefusalCode.RoomFull, "That room is full.");
             else Enter(session, local);
             return;
@@ -111,10 +117,12 @@ public sealed partial class RoomService
             ReleaseName(name);
             return;
         }
-        var room = new Room(++lastRoomId, name, seats, listed: true);
+        // A room asked for by create alone is a private one: never listed, never handed to a join-or-create.
+        var room = NewRoom(name, seats, join ? RoomKind.Listed : RoomKind.Private);
         rooms[name] = room;
         unreleased.Remove(name);
-        logger.LogInformation("Player {Session} created room #{Room} with {Seats} seats", session.Id, room.Id, seats);
+        SpendTry(session);
+        logger.LogInformation("Player {Session} created {Kind} room {Room} with {Seats} seats", session.Id, join ? "a listed" : "a private", room.Tag, seats);
         Enter(session, room);
     }
 
@@ -135,14 +143,14 @@ public sealed partial class RoomService
     {
         var member = room.Add(session, NewToken());
         Seat(session, room, member);
-        logger.LogInformation("Player {Session} joined room #{Room} as actor {Actor} ({Count}/{Seats})", session.Id, room.Id, member.Actor, room.ActiveCount, room.MaxPlayers);
+        logger.LogInformation("Player {Session} joined room {Room} as actor {Actor} ({Count}/{Seats})", session.Id, room.Tag, member.Actor, room.ActiveCount, room.MaxPlayers);
     }
 
     void Rejoin(Session session, Room room, RoomMember kept)
     {
         room.Reactivate(kept, session);
         Seat(session, room, kept);
-        logger.LogInformation("Player {Session} took back actor {Actor} in room #{Room}", session.Id, kept.Actor, room.Id);
+        logger.LogInformation("Player {Session} took back actor {Actor} in room {Room}", session.Id, kept.Actor, room.Tag);
     }
 
     void Seat(Session session, Room room, RoomMember member)
@@ -179,18 +187,29 @@ public sealed partial class RoomService
         var switched = writer.Reset().Type(MessageType.MasterSwitched).I32(master).Span;
         foreach (var m in room.Members)
             if (m.Session is { } other) Send(other, switched);
-        logger.LogInformation("Actor {Actor} is the master client of room #{Room}", master, room.Id);
+        logger.LogInformation("Actor {Actor} is the master client of room {Room}", master, room.Tag);
     }
 
     void Close(Room room)
     {
         rooms.Remove(room.Name);
         ReleaseName(room.Name);
-        logger.LogInformation("Room #{Room} closed", room.Id);
+        logger.LogInformation("Room {Room} closed", room.Tag);
     }
 
     void Refuse(Session session, RefusalCode code, string message)
     {
+        var reason = code switch
+        {
+            RefusalCode.NoSuchRoom => Refusal.RoomNoSuchRoom,
+            RefusalCode.RoomFull => Refusal.RoomFull,
+            RefusalCode.NameTaken => Refusal.RoomNameTaken,
+            RefusalCode.BadName => Refusal.RoomBadName,
+            _ => Refusal.RoomNotNow,
+        };
+        metrics.Refused(reason);
+        // Each of these tells a guesser something about a name.
+        if (code is RefusalCode.NoSuchRoom or RefusalCode.RoomFull or RefusalCode.NameTaken) SpendTry(session);
         logger.LogInformation("Refused a room request of player {Session}: {Code}", session.Id, code);
         Send(session, writer.Reset().Type(MessageType.JoinFailed).Byte((byte)code).Text(message).Span);
     }
@@ -243,7 +262,7 @@ public sealed partial class RoomService
                 Requeue(session);
                 return;
             }
-            var room = new Room(++lastRoomId, pairing.RoomName, seats, listed: false);
+            var room = NewRoom(pairing.RoomName, seats, RoomKind.Earning);
             rooms[room.Name] = room;
             long token = NewToken();
             room.Reserve(token, Now + (options.PlayerTtlSeconds > 0 ? options.PlayerTtlSeconds : 10));
@@ -253,7 +272,7 @@ public sealed partial class RoomService
                 if (told && !session.Gone && session.QueuedSeats > 0)
                 {
                     session.QueuedSeats = 0;
-                    logger.LogInformation("Earning search paired player {Arriving} with a player of node {Node} in room #{Room}", session.Id, pairing.Waiting.NodeId, room.Id);
+                    logger.LogInformation("Earning search paired player {Arriving} with a player of node {Node} in room {Room}", session.Id, pairing.Waiting.NodeId, room.Tag);
                     Enter(session, room);
                     return;
                 }
@@ -319,9 +338,9 @@ public sealed partial class RoomService
             }
             session.QueuedSeats = 0;
             partner.QueuedSeats = 0;
-            var room = new Room(++lastRoomId, pairing.RoomName, seats, listed: false);
+            var room = NewRoom(pairing.RoomName, seats, RoomKind.Earning);
             rooms[room.Name] = room;
-            logger.LogInformation("Earning search paired players {Waiting} and {Arriving} in room #{Room}", partner.Id, session.Id, room.Id);
+            logger.LogInformation("Earning search paired players {Waiting} and {Arriving} in room {Room}", partner.Id, session.Id, room.Tag);
             Enter(partner, room);
             Enter(session, room);
         });
@@ -345,12 +364,26 @@ public sealed partial class RoomService
             ExpirePlaces();
             RetryReleases();
             DrainStep();
+            ForgetQuietAddresses();
+            if (Now - lastSummary >= options.LogSummarySeconds)
+            {
+                lastSummary = Now;
+                tally.Flush(logger, options.LogSummarySeconds);
+            }
             players = sessions.Count;
             listed = rooms.Values.Where(r => r.Listed && r.ActiveCount > 0).Take(options.MaxListedRooms)
                 .Select(r => new ListedRoom(r.Name, r.ActiveCount, r.MaxPlayers)).ToList();
         }
         After(directory.ReportAsync(options.NodeId, players, listed), () =>
             After(directory.LobbyAsync(), PushLobby));
+    }
+
+    /// <summary>An address with no session and its tries back in full is nothing to remember.</summary>
+    void ForgetQuietAddresses()
+    {
+        double now = Now, perSecond = options.RoomTriesPerMinute / 60;
+        foreach (var (address, entry) in addresses)
+            if (entry.Sessions <= 0 && entry.RoomTries.IsFull(now, perSecond, options.RoomTriesPerAddress)) addresses.Remove(address);
     }
 
     void ExpirePlaces()
@@ -432,5 +465,35 @@ public sealed partial class RoomService
         return token;
     }
 
-    static long RoomId(Room room) => room.Id;
+    Room NewRoom(string name, int seats, RoomKind kind) => new(++lastRoomId, name, seats, kind, roomTags.Of(name));
+
+    /// <summary>
+    /// Room names cannot be guessed without limit: a request that would enter no existing room needs a try left
+    /// from the peer's budget and its address's; a peer that keeps asking without one is dropped.
+    /// </summary>
+    bool TriesLeft(Session session)
+    {
+        double now = Now, perSecond = options.RoomTriesPerMinute / 60;
+        bool peerHas = session.RoomTries.Level(now, perSecond, options.RoomTriesPerPeer) >= 1;
+        bool addressHas = !addresses.TryGetValue(session.Address, out var entry) || entry.RoomTries.Level(now, perSecond, options.RoomTriesPerAddress) >= 1;
+        if (peerHas && addressHas) return true;
+        metrics.Refused(Refusal.RoomTooManyTries);
+        tally.Refused(Refusal.RoomTooManyTries);
+        if (++session.TriesRefused >= options.RefusalsBeforeDrop)
+        {
+            metrics.Refused(Refusal.PeerDropped);
+            Kick(session, "room names tried far too often", "too many room names tried");
+            return false;
+        }
+        logger.LogDebug("Refused a room request of player {Session}: too many room names tried", session.Id);
+        Send(session, writer.Reset().Type(MessageType.JoinFailed).Byte((byte)RefusalCode.NotNow).Text("Too many room names tried; wait a minute.").Span);
+        return false;
+    }
+
+    void SpendTry(Session session)
+    {
+        double now = Now, perSecond = options.RoomTriesPerMinute / 60;
+        session.RoomTries.Spend(now, perSecond, options.RoomTriesPerPeer);
+        if (addresses.TryGetValue(session.Address, out var entry)) entry.RoomTries.Spend(now, perSecond, options.RoomTriesPerAddress);
+    }
 }

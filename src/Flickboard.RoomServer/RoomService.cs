@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using Flickboard.RoomServer.Directory;
+using Flickboard.RoomServer.Observability;
 using Flickboard.Rooms.Protocol;
 using LiteNetLib;
 using Microsoft.Extensions.Logging;
@@ -33,6 +34,12 @@ public sealed partial class RoomService : IDisposable
     readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
     readonly Stopwatch clock = Stopwatch.StartNew();
     readonly PacketWriter writer = new(256);
+    readonly Dictionary<System.Net.IPAddress, AddressEntry> addresses = new();
+    readonly ConnectCookies cookies;
+    readonly LogTally tally = new();
+    readonly RoomMetrics metrics;
+    readonly RoomTags roomTags;
+    double lastSummary;
     Timer? lobbyTimer;
     long lastSessionId;
     long lastRoomId;
@@ -49,6 +56,9 @@ public sealed partial class RoomService : IDisposable
         this.directory = directory ?? new InProcessRoomDirectory();
         this.catalog = catalog ?? FlickboardCalls.Catalog;
         TransportLog.Use(logger);
+        cookies = new ConnectCookies(options.ConnectCookieSeconds);
+        roomTags = new RoomTags(options.RoomTagKey);
+        metrics = new RoomMetrics(() => RoomCount, () => ConnectedPlayers);
         net = new NetManager(listener)
         {
             UnsyncedEvents = true,
@@ -101,16 +111,30 @@ public sealed partial class RoomService : IDisposable
     {
         var data = request.Data.GetRemainingBytesSpan();
         var reader = new PacketReader(data);
-        if (!reader.Byte(out byte protocol) || !reader.Text(out string version) || !reader.AtEnd || protocol != Limits.ProtocolVersion)
+        var from = request.RemoteEndPoint;
+        if (!reader.Byte(out byte protocol) || !reader.Text(out string version) || protocol != Limits.ProtocolVersion)
         {
-            logger.LogInformation("Refused a connection from {EndPoint}: not a room client of protocol {Protocol}", request.RemoteEndPoint, Limits.ProtocolVersion);
-            request.Reject(Reason("not a room client of this protocol"));
+            // Not a room client: nothing goes back to a source that may be forged.
+            Refused(Refusal.ConnectNotAClient);
+            if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Ignored a connection request from {EndPoint}: not a room client of protocol {Protocol}", from, Limits.ProtocolVersion);
+            request.RejectForce();
             return;
         }
+        // Every refusal is one datagram no longer than the request, so a forged source gains nothing by it.
+        int budget = data.Length + RequestHeaderBytes;
         if (!string.Equals(version, options.GameVersion, StringComparison.Ordinal))
         {
-            logger.LogInformation("Refused a connection from {EndPoint}: game version does not match {Version}", request.RemoteEndPoint, options.GameVersion);
-            request.Reject(Reason($"this service plays game version '{options.GameVersion}', not '{Truncate(version)}'"));
+            Refused(Refusal.ConnectVersion);
+            if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Refused a connection from {EndPoint}: game version does not match {Version}", from, options.GameVersion);
+            request.RejectForce(Reason($"game version '{Truncate(version)}' is not served here", budget));
+            return;
+        }
+        bool hasCookie = !reader.AtEnd;
+        long cookie = 0;
+        if (hasCookie && (!reader.I64(out cookie) || !reader.AtEnd))
+        {
+            Refused(Refusal.ConnectNotAClient);
+            request.RejectForce();
             return;
         }
         lock (gate)
@@ -118,21 +142,52 @@ public sealed partial class RoomService : IDisposable
             if (disposed) return;
             if (draining)
             {
-                request.Reject(Reason(Restarting, RejectKind.Later));
+                request.RejectForce(Reason(Restarting, budget, RejectKind.Later));
                 return;
             }
             if (sessions.Count >= options.MaxPeers)
             {
-                logger.LogInformation("Refused a connection from {EndPoint}: the service is full", request.RemoteEndPoint);
-                request.Reject(Reason("the service is full", RejectKind.Later));
+                Refused(Refusal.ConnectFull);
+                if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Refused a connection from {EndPoint}: the service is full", from);
+                request.RejectForce(Reason("the service is full", budget, RejectKind.Later));
+                return;
+            }
+            var address = from.Address;
+            // Only accepted sessions count here, and only a source that answered its cookie is accepted.
+            addresses.TryGetValue(address, out var entry);
+            if (entry != null && entry.Sessions >= options.MaxPeersPerAddress)
+            {
+                Refused(Refusal.ConnectAddressFull);
+                if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Refused a connection from {EndPoint}: too many players from that address", from);
+                request.RejectForce(Reason("too many players from your address", budget, RejectKind.Later));
+                return;
+            }
+            if (!hasCookie || !cookies.Check(from, cookie, Now))
+            {
+                // Until the source shows it receives at its address, the answer is shorter than its request and
+                // nothing is kept.
+                Refused(Refusal.ConnectChallenged);
+                if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Challenged a connection request from {EndPoint}", from);
+                request.RejectForce(ConnectHello.Challenge(cookies.Mint(from, Now)));
                 return;
             }
             var peer = request.Accept();
-            var session = new Session(++lastSessionId, peer);
+            if (peer == null) return;
+            double now = Now;
+            if (entry == null) addresses[address] = entry = new AddressEntry(TokenBucket.Full(options.RoomTriesPerAddress, now));
+            entry.Sessions++;
+            var session = new Session(++lastSessionId, peer, address, TokenBucket.Full(options.CallBurst, now), TokenBucket.Full(options.RoomTriesPerPeer, now));
             sessions[peer.Id] = session;
             sessionsById[session.Id] = session;
-            logger.LogInformation("Player {Session} connected from {EndPoint}", session.Id, request.RemoteEndPoint);
+            tally.Connected();
+            logger.LogDebug("Player {Session} connected from {EndPoint}", session.Id, from);
         }
+    }
+
+    void Refused(Refusal reason)
+    {
+        tally.Refused(reason);
+        metrics.Refused(reason);
     }
 
     void OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
@@ -141,7 +196,8 @@ public sealed partial class RoomService : IDisposable
         {
             if (!sessions.TryGetValue(peer.Id, out var session) || session.Peer != peer) return;
             Forget(session, keepPlace: true);
-            logger.LogInformation("Player {Session} disconnected ({Reason})", session.Id, info.Reason);
+            tally.Disconnected();
+            logger.LogDebug("Player {Session} disconnected ({Reason})", session.Id, info.Reason);
         }
     }
 
@@ -200,7 +256,7 @@ public sealed partial class RoomService : IDisposable
         if (session.QueuedSeats > 0) WithdrawFromQueue(session);
         else if (session.Room is { } room)
         {
-            logger.LogInformation("Player {Session} left room #{Room}{Kept}", session.Id, RoomId(room), keepPlace ? ", place kept" : "");
+            logger.LogInformation("Player {Session} left room {Room}{Kept}", session.Id, room.Tag, keepPlace ? ", place kept" : "");
             RemoveFromRoom(session, keepPlace);
         }
         // Always answered, so the client knows every room message after it is about what comes next.
@@ -224,6 +280,7 @@ public sealed partial class RoomService : IDisposable
             Kick(session, "a call without a valid target");
             return;
         }
+        long started = Stopwatch.GetTimestamp();
         int bodyStart = reader.Position;
         // Checked without being built: the relay passes the body on as it came.
         if (!CallCodec.TryCheck(ref reader, catalog, out var signature, out string problem))
@@ -231,32 +288,53 @@ public sealed partial class RoomService : IDisposable
             Kick(session, problem);
             return;
         }
+        // A debt as deep as the burst means the peer kept sending at well over the limit: it goes.
+        if (!session.Calls.Spend(Now, options.MaxCallsPerSecond, options.CallBurst, floor: -options.CallBurst))
+        {
+            if (session.Calls.Level(Now, options.MaxCallsPerSecond, options.CallBurst) <= -options.CallBurst + 1)
+            {
+                metrics.Refused(Refusal.PeerDropped);
+                Kick(session, "calls far above the rate a match needs", "too many calls");
+                return;
+            }
+            tally.Refused(Refusal.CallOverRate);
+            metrics.Refused(Refusal.CallOverRate);
+            if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Dropped a call of player {Session}: above {Rate} calls a second", session.Id, options.MaxCallsPerSecond);
+            return;
+        }
         if (session.Room is not { } room || session.Member is not { } member)
         {
-            logger.LogInformation("Dropped call {Name} of player {Session}: not in a room", signature!.Name, session.Id);
+            tally.Refused(Refusal.CallNotInRoom);
+            metrics.Refused(Refusal.CallNotInRoom);
+            logger.LogDebug("Dropped call {Name} of player {Session}: not in a room", signature!.Name, session.Id);
             return;
         }
         bool isMaster = room.Master == member.Actor;
         var rule = signature!.Sender;
         if ((rule == SenderRule.MasterOnly && !isMaster) || (rule == SenderRule.OthersOnly && isMaster))
         {
-            logger.LogInformation("Dropped call {Name} of player {Session} in room #{Room}: its role may not send it", signature.Name, session.Id, RoomId(room));
+            tally.Refused(Refusal.CallRole);
+            metrics.Refused(Refusal.CallRole);
+            logger.LogDebug("Dropped call {Name} of player {Session} in room {Room}: its role may not send it", signature.Name, session.Id, room.Tag);
             return;
         }
         var relayed = writer.Reset().Type(MessageType.CallRelayed).I32(member.Actor).I64(clock.ElapsedTicks * 1000 / Stopwatch.Frequency).Bytes(data[bodyStart..]).Span;
         var members = room.Members;
+        int copies = 0;
         for (int i = 0; i < members.Count; i++)
         {
             if (members[i].Session is not { } to || (target == CallTargets.Others && to == session)) continue;
             Send(to, relayed);
+            copies++;
         }
+        metrics.Relayed(started, copies);
     }
 
-    void Kick(Session session, string problem)
+    void Kick(Session session, string problem, string toPeer = "the service could not understand what was sent")
     {
         logger.LogWarning("Dropped player {Session}: {Problem}", session.Id, problem);
         Forget(session, keepPlace: false);
-        session.Peer.Disconnect(Reason("the service could not understand what was sent"));
+        session.Peer.Disconnect(Reason(toPeer));
     }
 
     /// <summary>Takes a gone or dropped session out of everything.</summary>
@@ -267,13 +345,36 @@ public sealed partial class RoomService : IDisposable
         toldOfRestart.Remove(session);
         sessions.Remove(session.Peer.Id);
         sessionsById.Remove(session.Id);
+        if (addresses.TryGetValue(session.Address, out var entry)) entry.Sessions--;
         if (session.QueuedSeats > 0) WithdrawFromQueue(session);
         if (session.Room != null) RemoveFromRoom(session, keepPlace);
     }
 
+    /// <summary>An address's sessions and its share of room tries.</summary>
+    sealed class AddressEntry(TokenBucket roomTries)
+    {
+        public int Sessions;
+        public TokenBucket RoomTries = roomTries;
+    }
+
     static void Send(Session session, ReadOnlySpan<byte> bytes) => session.Peer.Send(bytes, DeliveryMethod.ReliableOrdered);
 
+    /// <summary>A reason text and whether the client may come back later (<see cref="RejectKind"/>).</summary>
     static byte[] Reason(string text, RejectKind kind = RejectKind.Final) => new PacketWriter().Text(text).Byte((byte)kind).ToArray();
+
+    /// <summary>The transport's own bytes before a connect request's data (header and the target address).</summary>
+    const int RequestHeaderBytes = 18 + 16;
+    /// <summary>The transport's own bytes before a refusal's data.</summary>
+    const int RefusalHeaderBytes = 9;
+
+    /// <summary>A reason cut so that the refusal carrying it is no longer than the request it answers.</summary>
+    static byte[] Reason(string text, int requestBytes, RejectKind kind = RejectKind.Final)
+    {
+        // One byte of length before the text, one of kind after it.
+        int room = requestBytes - RefusalHeaderBytes - 2;
+        while (text.Length > 0 && System.Text.Encoding.UTF8.GetByteCount(text) > room) text = text[..^1];
+        return Reason(text, kind);
+    }
 
     static string Truncate(string text) => text.Length <= 40 ? text : text[..40];
 
@@ -287,6 +388,7 @@ public sealed partial class RoomService : IDisposable
         drained.TrySetResult();
         lobbyTimer?.Dispose();
         net.Stop(true);
+        metrics.Dispose();
         logger.LogInformation("Room service stopped");
     }
 }

@@ -3,6 +3,7 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using Flickboard.CloudServer.Hosting;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Flickboard.CloudServer.Tests;
@@ -21,6 +22,9 @@ public class CloudServerFixture : IAsyncLifetime
 
     public CapturedLogs Logs { get; } = new();
 
+    /// <summary>The service's clock: the real time, plus whatever a test moved it on.</summary>
+    public MovableClock Clock { get; } = new();
+
     /// <summary>Every secret a test handed to the service or got from it, for the logs check.</summary>
     public List<string> Secrets { get; } = [];
 
@@ -29,9 +33,13 @@ public class CloudServerFixture : IAsyncLifetime
 
     public virtual async Task InitializeAsync()
     {
-        var args = new List<string> { "--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={dataFolder}" };
+        var args = new List<string> { "--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={dataFolder}", "--Cloud:DevProviders=true" };
         args.AddRange(ExtraSettings().Select(s => $"--{s.Key}={s.Value}"));
-        app = CloudServerHost.Build([.. args], b => b.Logging.AddProvider(Logs).SetMinimumLevel(LogLevel.Trace));
+        app = CloudServerHost.Build([.. args], b =>
+        {
+            b.Logging.AddProvider(Logs).SetMinimumLevel(LogLevel.Trace);
+            b.Services.AddSingleton<TimeProvider>(Clock);
+        });
         Address = await CloudServerHost.StartAsync(app);
     }
 
@@ -77,3 +85,13 @@ public class CloudServerFixture : IAsyncLifetime
 }
 
 public sealed record SignedInClient(HttpClient Http, string UserId, string Email, string Password, string AccessToken);
+
+/// <summary>The system's time moved on by what a test asked for, so a window can pass without waiting for it.</summary>
+public sealed class MovableClock : TimeProvider
+{
+    long offsetTicks;
+
+    public override DateTimeOffset GetUtcNow() => base.GetUtcNow() + TimeSpan.FromTicks(Interlocked.Read(ref offsetTicks));
+
+    public void Advance(TimeSpan by) => Interlocked.Add(ref offsetTicks, by.Ticks);
+}

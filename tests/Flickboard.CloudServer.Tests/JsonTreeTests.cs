@@ -3,7 +3,7 @@ using System.Net.Http.Json;
 
 namespace Flickboard.CloudServer.Tests;
 
-/// <summary>The JSON tree and its access rule, run against SQLite and against PostgreSQL.</summary>
+/// <summary>The JSON tree and its access rule (each account its own tree), run against SQLite and against PostgreSQL.</summary>
 public abstract class JsonTreeTests(CloudServerFixture cloud)
 {
     const string Record = """{"PlayerName":"Zed","TotalGamePlayed":12,"TotalWins":5,"TotalCoins":900}""";
@@ -55,16 +55,18 @@ public abstract class JsonTreeTests(CloudServerFixture cloud)
         Assert.Equal($$"""{"Player Name : Yan":{{Record}}}""", await other.Http.GetRawAsync(node));
         Assert.Equal($$"""{"Player Name : Zed":{{Record}}}""", await owner.Http.GetRawAsync(node));
 
-        Assert.Equal(HttpStatusCode.Forbidden, await other.Http.SetAsync(mine, Record.Replace("900", "1", StringComparison.Ordinal)));
-        Assert.Equal(HttpStatusCode.Forbidden, await other.Http.SetAsync(mine + "/TotalCoins", "1"));
-        Assert.Equal(HttpStatusCode.Forbidden, await other.Http.SetAsync(mine, "null"));
-        Assert.Equal(HttpStatusCode.Forbidden, await other.Http.SetAsync(node, "{}"));
+        // The other account's writes at the same paths land in its own tree and leave the owner's record alone.
+        Assert.Equal(HttpStatusCode.NoContent, await other.Http.SetAsync(mine, Record.Replace("900", "1", StringComparison.Ordinal)));
+        Assert.Equal(HttpStatusCode.NoContent, await other.Http.SetAsync(mine + "/TotalCoins", "2"));
+        Assert.Equal(HttpStatusCode.NoContent, await other.Http.SetAsync(node, "{}"));
+        Assert.Equal(HttpStatusCode.NoContent, await other.Http.SetAsync(mine, "null"));
         Assert.Equal(Record, await owner.Http.GetRawAsync(mine));
-        Assert.Contains(cloud.Logs.Lines, l => l.Contains("Write refused", StringComparison.Ordinal));
+        Assert.Equal($$"""{"Player Name : Zed":{{Record}}}""", await owner.Http.GetRawAsync(node));
+        Assert.Equal("{}", await other.Http.GetRawAsync(node));
     }
 
     [Fact]
-    public async Task Writes_from_many_accounts_at_once_each_land_and_refused_ones_among_them_change_nothing()
+    public async Task Writes_from_many_accounts_at_once_each_land_in_their_own_tree()
     {
         var owner = await cloud.SignedInClientAsync();
         var intruder = await cloud.SignedInClientAsync();
@@ -79,13 +81,14 @@ public abstract class JsonTreeTests(CloudServerFixture cloud)
                 Assert.Equal(HttpStatusCode.NoContent, await player.Http.SetAsync($"{node}/Player Name : {i}", $$"""{"TotalWins":{{n}}}"""));
             Assert.Equal(HttpStatusCode.NoContent, await player.Http.SetAsync($"{node}/Player Name : {i}/TotalCoins", $"{i}"));
         });
-        var refusals = Enumerable.Range(0, 8).Select(async n =>
-            Assert.Equal(HttpStatusCode.Forbidden, await intruder.Http.SetAsync(guarded + "/TotalCoins", $"{n}")));
-        await Task.WhenAll(writes.Concat(refusals));
+        var intrusions = Enumerable.Range(0, 8).Select(async n =>
+            Assert.Equal(HttpStatusCode.NoContent, await intruder.Http.SetAsync(guarded + "/TotalCoins", $"{n}")));
+        await Task.WhenAll(writes.Concat(intrusions));
 
         for (int i = 0; i < players.Length; i++)
             Assert.Equal($$"""{"TotalWins":7,"TotalCoins":{{i}}}""", await players[i].Http.GetRawAsync($"{node}/Player Name : {i}"));
         Assert.Equal(Record, await owner.Http.GetRawAsync(guarded));
+        Assert.Matches("^[0-7]$", await intruder.Http.GetRawAsync(guarded + "/TotalCoins"));
     }
 
     [Fact]

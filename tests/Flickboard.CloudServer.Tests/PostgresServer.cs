@@ -43,7 +43,7 @@ public sealed class PostgresServer : IAsyncDisposable
         return server;
     }
 
-    /// <summary>Stops the server as a crash or an outage would (its data stays for <see cref="StartAgainAsync"/>).</summary>
+    /// <summary>Stops the server as a crash would (its data stays), for outage cases; <see cref="StartAgainAsync"/> brings it back.</summary>
     public Task StopAsync() => PgAsync("pg_ctl", "-D", dataFolder, "-m", "immediate", "-w", "stop");
 
     public Task StartAgainAsync() =>

@@ -36,7 +36,7 @@ public sealed class SecurityTests(CloudServerFixture cloud) : IClassFixture<Clou
         var player = await cloud.SignedInClientAsync();
         using var client = cloud.Client();
         var wrong = new { email = player.Email, password = "wrong-password-1" };
-        int limit = cloud.Service<CloudSettings>().SignInThrottle.FailuresBeforeLockout;
+        int limit = cloud.Service<CloudSettings>().SignInThrottle.FailuresPerAccountAndAddress;
         for (int i = 0; i < limit; i++)
         {
             using var failed = await client.PostAsJsonAsync("/accounts/signin", wrong);

@@ -116,7 +116,8 @@ public sealed class ClusterTests
         await using var cluster = await ThreeNodes.StartAsync(membership);
         // Names held by node 0: about a third of their grains live on node 2's silo.
         var hosts = Enumerable.Range(0, 18).Select(_ => cluster.Online(0)).ToArray();
-        for (int i = 0; i < hosts.Length; i++) Assert.True(hosts[i].Client.CreateRoom("Lasting " + i, RoomOptions.TwoSeats));
+        // Listed rooms (join-or-create, as coin tables ask): a private room's name is never handed to a join-or-create.
+        for (int i = 0; i < hosts.Length; i++) Assert.True(hosts[i].Client.JoinOrCreateRoom("Lasting " + i, RoomOptions.TwoSeats));
         Assert.True(Network.Until(() => hosts.All(h => h.Client.InRoom), hosts, 20));
 
         cluster.Nodes[2].Kill();

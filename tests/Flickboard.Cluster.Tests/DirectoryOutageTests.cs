@@ -32,7 +32,9 @@ public sealed class DirectoryOutageTests
         Assert.True(guests.All(g => g.Refusals.Count == 0), string.Join(", ", guests.SelectMany(g => g.Refusals).Select(r => r.Kind + ": " + r.Message)) + "\n" + cluster.Logs);
     }
 
-    static int Closed(ThreeNodes cluster) => cluster.Nodes[0].Log.Split('\n').Count(l => l.Contains(" closed", StringComparison.Ordinal) && l.Contains("Room #", StringComparison.Ordinal));
+    static int Closed(ThreeNodes cluster) => ClosedLine.Count(cluster.Nodes[0].Log);
+
+    static readonly System.Text.RegularExpressions.Regex ClosedLine = new(@"Room \S+ closed", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     static async Task<long> Held(NpgsqlDataSource database, string[] names)
     {

@@ -41,7 +41,9 @@ sealed class NodeProcess : IDisposable
             Program, "--cluster", membership,
             "--Cluster:ConnectionString", connectionString, "--Cluster:SiloPort", siloPort.ToString(CultureInfo.InvariantCulture),
             "--Cluster:ClusterId", "test", "--RoomServer:Port", port.ToString(CultureInfo.InvariantCulture),
-            "--RoomServer:LobbyIntervalMilliseconds", "200", "--RoomServer:PlayerTtlSeconds", "10", .. extra,
+            "--RoomServer:LobbyIntervalMilliseconds", "200", "--RoomServer:PlayerTtlSeconds", "10",
+            // Every player of a test comes from 127.0.0.1: the per-address limits are for strangers on the internet.
+            "--RoomServer:MaxPeersPerAddress", "1000", "--RoomServer:RoomTriesPerAddress", "1000", .. extra,
         ];
         foreach (string a in args) start.ArgumentList.Add(a);
         var process = Process.Start(start) ?? throw new InvalidOperationException("cannot start a node");
@@ -80,7 +82,7 @@ sealed class NodeProcess : IDisposable
     {
         using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-" + name, Pid.ToString(CultureInfo.InvariantCulture) } })!;
         kill.WaitForExit();
-        Assert.Equal(0, kill.ExitCode);
+        if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -{name} {Pid} failed ({kill.ExitCode})");
     }
 
     /// <summary>The process's exit code once it has ended by itself (null while it runs on).</summary>

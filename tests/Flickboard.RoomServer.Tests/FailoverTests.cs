@@ -79,6 +79,24 @@ public sealed class FailoverTests : IDisposable
         Assert.Null(d.Client.RoomClosedNotice);
     }
 
+    [Fact]
+    public void A_client_redirected_to_a_node_that_refuses_it_asks_again_only_after_a_pause()
+    {
+        int refusing = Node("flickboard-old").Port;
+        var pair = new TwoNodes(publicAddressOfA: _ => $"127.0.0.1:{refusing}");
+        owned.Add(pair);
+        var host = pair.Online(pair.A);
+        Assert.True(host.Client.CreateRoom("Behind A Wall", RoomOptions.TwoSeats));
+        Assert.True(host.Until(() => host.Client.InRoom));
+        var guest = pair.Online(pair.B);
+        guest.Client.AutoReconnect = true;
+
+        Assert.True(guest.Client.JoinRoom("Behind A Wall"));
+        // Refused at the redirect's node, the client waits before it asks its own node again: no tight loop of redirects.
+        Assert.True(guest.Until(() => guest.Client.State == RoomConnectionState.WaitingToReconnect, host));
+        Assert.Equal(pair.B.Port, guest.Client.CurrentAddress.Port);
+    }
+
     public void Dispose()
     {
         foreach (var o in Enumerable.Reverse(owned)) o.Dispose();

@@ -7,13 +7,20 @@ namespace Flickboard.RoomServer.Tests;
 sealed class LogCollector : ILogger
 {
     readonly ConcurrentQueue<string> lines = new();
+    readonly ConcurrentQueue<string> informationAndAbove = new();
 
     public IReadOnlyCollection<string> Lines => lines;
     public string All => string.Join("\n", lines);
+    /// <summary>What a deployment's default log level shows.</summary>
+    public IReadOnlyCollection<string> Information => informationAndAbove;
 
     public IDisposable? BeginScope<TState>(TState state) where TState : notnull => null;
     public bool IsEnabled(LogLevel logLevel) => true;
 
     public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter)
-        => lines.Enqueue(formatter(state, exception));
+    {
+        string line = formatter(state, exception);
+        lines.Enqueue(line);
+        if (logLevel >= LogLevel.Information) informationAndAbove.Enqueue(line);
+    }
 }

@@ -13,7 +13,8 @@ public sealed class RedirectTests : IDisposable
     {
         var host = nodes.Online(nodes.A);
         var guest = nodes.Online(nodes.B);
-        Assert.True(host.Client.CreateRoom("Lantern", RoomOptions.TwoSeats));
+        // A join-or-create finds only a room made the same way; a created room is private.
+        Assert.True(joinOrCreate ? host.Client.JoinOrCreateRoom("Lantern", RoomOptions.TwoSeats) : host.Client.CreateRoom("Lantern", RoomOptions.TwoSeats));
         Assert.True(host.Until(() => host.Client.InRoom, guest));
         Assert.True(joinOrCreate ? guest.Client.JoinOrCreateRoom("Lantern", RoomOptions.TwoSeats) : guest.Client.JoinRoom("Lantern"));
 

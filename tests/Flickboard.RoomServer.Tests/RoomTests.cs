@@ -6,10 +6,10 @@ public sealed class RoomTests : IDisposable
 {
     readonly ServiceFixture service = new(new RoomServerOptions { PlayerTtlSeconds = 1 });
 
-    Device[] InRoom(string name, int count, int seats = 2)
+    Device[] InRoom(string name, int count, int seats = 2, bool listed = false)
     {
         var devices = service.Online(count);
-        Assert.True(devices[0].Client.CreateRoom(name, new RoomOptions(seats)));
+        Assert.True(listed ? devices[0].Client.JoinOrCreateRoom(name, new RoomOptions(seats)) : devices[0].Client.CreateRoom(name, new RoomOptions(seats)));
         Assert.True(devices[0].Until(() => devices[0].Client.InRoom, devices));
         foreach (var d in devices.Skip(1))
         {
@@ -130,7 +130,7 @@ public sealed class RoomTests : IDisposable
     [Fact]
     public void The_lobby_lists_rooms_with_their_players()
     {
-        var two = InRoom("Listed", 2);
+        var two = InRoom("Listed", 2, listed: true);
         var watcher = service.Online(1)[0];
         Assert.True(watcher.Until(() => watcher.Client.RoomList.Any(r => r.Name == "Listed"), two));
         Assert.Equal(new RoomListing("Listed", 2, 2), watcher.Client.RoomList.Single(r => r.Name == "Listed"));

@@ -23,7 +23,7 @@ public static class AccountProbe
     {
         Directory.CreateDirectory(folder);
         string data = Path.Combine(Path.GetTempPath(), "flickboard-account-probe-" + Guid.NewGuid().ToString("N"));
-        var app = CloudServerHost.Build(["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={data}"], b => b.Logging.ClearProviders());
+        var app = CloudServerHost.Build(["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={data}", "--Cloud:DevProviders=true"], b => b.Logging.ClearProviders());
         var address = CloudServerHost.StartAsync(app).GetAwaiter().GetResult();
         try
         {

@@ -78,6 +78,8 @@ public static class LayoutProbe
         Shot(backend, engine, folder, "markers", [.. MatchParts(engine, screen), ("marker-black", Rect(hint.BlackMarker)), ("marker-white", Rect(hint.WhiteMarker)),
             ("marker-black-text", Rect(hint.BlackMarker.Children[0])), ("marker-white-text", Rect(hint.WhiteMarker.Children[0]))]);
 
+        OfficialShots(backend, engine, folder);
+
         engine.Scenes.Load(SceneIndex.ComputerMatch);
         engine.Run(30);
         screen = UIGameManager.Instance1!;
@@ -90,6 +92,38 @@ public static class LayoutProbe
         var end = screen.GameComplete!;
         Shot(backend, engine, folder, "end", ("home", Box(engine, "Home", end)), ("rematch", Box(engine, "Rematch", end)), ("double", Box(engine, "2x Coins", end)),
             ("notice", Rect(screen.MyRequestPanel)));
+    }
+
+    /// <summary>The official game's match screen with dues on both bars, and its scoreboard between boards.</summary>
+    static void OfficialShots(RaylibBackend backend, GameEngine engine, string folder)
+    {
+        engine.Scenes.Load(SceneIndex.OfficialPassAndPlay);
+        engine.Run(5);
+        var fly = engine.FindComponent<cameraAnim>()!;
+        for (int i = 0; i < 2000 && fly.IsStart; i++) engine.RunFrame();
+        var screen = UIGameManager.Instance1!;
+        var scores = engine.FindComponent<BoardScoreScreen>()!;
+        var rules = scores.Match.Rules;
+        rules.WhiteDues = 2;
+        rules.BlackDues = 1;
+        rules.QueenCoveredBy = Side.White;
+        screen.QueenWP!.SetActive(true);
+        screen.instructionMessage("Player1's Turn");
+        engine.Run(2);
+        var bars = engine.Scenes.Active.AllObjects().Where(o => o.Name is "Black Bar" or "White Bar").ToList();
+        Shot(backend, engine, folder, "official", [.. MatchParts(engine, screen), ("strip", Rect(scores.Strip.Object)), ("badge-white", screen.QueenWP.Require<UiRect>().Rect),
+            .. bars.Select(b => ($"dues-{b.Name.Split(' ')[0].ToLowerInvariant()}", Rect(b.FindChild("Dues")!)))]);
+
+        // Nine boards so far, the tie-break's board among them: every row of the scoreboard filled.
+        rules.RestoreBoards(Enumerable.Range(1, 9).Select(i => new BoardResult(i, i % 2 == 0 ? Side.Black : Side.White, i % 5 + 1, i < 5 ? 3 : 0, BoardEnd.Cleared)));
+        rules.Board = 9;
+        scores.ShowBoard(rules.Boards[^1]);
+        engine.Run(2);
+        var card = scores.Scoreboard.FindChild("Card")!;
+        Shot(backend, engine, folder, "scoreboard", [("title", Rect(scores.ScoreTitle.Object)), ("totals", Rect(scores.ScoreTotals.Object)), ("next", scores.NextButton.Box),
+            .. scores.Rows.Take(rules.Boards.Count).SelectMany((row, i) => row.Select((cell, j) => ($"row{i}-{j}", Rect(cell.Object)))),
+            .. new[] { "Board", "Winner", "Men", "Queen" }.Select(c => ("header-" + c, Rect(card.FindChild(c)!)))]);
+        scores.Scoreboard.SetActive(false);
     }
 
     static (string, UiBox)[] MatchParts(GameEngine engine, UIGameManager screen)

@@ -36,6 +36,11 @@ public static class MenuProbe
         engine.Run(5);
         var page = engine.FindComponent<Flickboard.Game.Match.HowToPlay>()!.Object;
         Shot(backend, engine, folder, "howto", Label(engine, "Title", under: page), Label(engine, "Rules", under: page));
+        var official = engine.Scenes.Active.AllObjects().First(o => o.Name == "OfficialRulesPanel");
+        official.SetActive(true);
+        engine.Run(3);
+        Shot(backend, engine, folder, "official-rules", Label(engine, "Title", under: official), Label(engine, "Rules", under: official));
+        official.SetActive(false);
         page.SetActive(false);
 
         var quit = engine.FindComponent<QuitOnEscapeOrBack>()!.QuitConfirm!;

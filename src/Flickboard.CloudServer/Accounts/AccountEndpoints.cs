@@ -13,6 +13,15 @@ public static class AccountEndpoints
 {
     public const int MinimumPasswordLength = 8;
 
+    /// <summary>Long enough for any passphrase, short enough that no one can make the service hash megabytes.</summary>
+    public const int MaximumPasswordLength = 128;
+
+    public const int MaximumAddressLength = 254;
+
+    public const int MaximumNameLength = 64;
+
+    const int MaximumRefreshTokenLength = 256;
+
     public static RouteGroupBuilder MapAccountEndpoints(this RouteGroupBuilder group)
     {
         group.MapPost("/register", RegisterAsync);
@@ -33,7 +42,12 @@ public static class AccountEndpoints
             return TypedResults.BadRequest(new Refusal("invalid-email", "That is not an e-mail address."));
         if (request.Password is not { Length: >= MinimumPasswordLength })
             return TypedResults.BadRequest(new Refusal("weak-password", $"The password needs at least {MinimumPasswordLength} characters."));
-        var user = new CloudUser { UserName = request.Email, Email = request.Email, DisplayName = request.DisplayName?.Trim() ?? "" };
+        if (request.Password.Length > MaximumPasswordLength)
+            return TypedResults.BadRequest(PasswordTooLong);
+        string name = request.DisplayName?.Trim() ?? "";
+        if (name.Length > MaximumNameLength)
+            return TypedResults.BadRequest(NameTooLong);
+        var user = new CloudUser { UserName = request.Email, Email = request.Email, DisplayName = name };
         var created = await users.CreateAsync(user, request.Password).ConfigureAwait(false);
         if (!created.Succeeded)
         {
@@ -44,25 +58,23 @@ public static class AccountEndpoints
         return TypedResults.Ok(await tokens.IssueAsync(db, user, ct).ConfigureAwait(false));
     }
 
-    static async Task<Results<Ok<IssuedTokens>, UnauthorizedHttpResult, JsonHttpResult<Refusal>>> SignInAsync(
-        SignInRequest request, HttpContext http, UserManager<CloudUser> users, CloudDbContext db, TokenIssuer tokens,
-        FailedSignInThrottle throttle, CancellationToken ct)
+    static async Task<Results<Ok<IssuedTokens>, UnauthorizedHttpResult, BadRequest<Refusal>, JsonHttpResult<Refusal>>> SignInAsync(
+        SignInRequest request, HttpContext http, UserManager<CloudUser> users, PasswordCheck passwords, CloudDbContext db,
+        TokenIssuer tokens, SignInThrottle throttle, CancellationToken ct)
     {
+        if (request.Password is { Length: > MaximumPasswordLength })
+            return TypedResults.BadRequest(PasswordTooLong);
         string address = http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        TimeSpan wait = throttle.RetryAfter(address);
-        if (wait > TimeSpan.Zero)
+        using var attempt = throttle.Begin(request.Email, address, out TimeSpan wait);
+        if (attempt is null)
             return TooMany(http, wait);
-        var user = string.IsNullOrEmpty(request.Email) ? null : await users.FindByEmailAsync(request.Email).ConfigureAwait(false);
-        if (user is not null && await users.IsLockedOutAsync(user).ConfigureAwait(false))
-            return TooMany(http, (await users.GetLockoutEndDateAsync(user).ConfigureAwait(false) ?? DateTimeOffset.UtcNow) - DateTimeOffset.UtcNow);
-        if (user is null || string.IsNullOrEmpty(request.Password) || !await users.CheckPasswordAsync(user, request.Password).ConfigureAwait(false))
+        var user = await passwords.CheckAsync(users, request.Email, request.Password).ConfigureAwait(false);
+        if (user is null)
         {
-            throttle.Failed(address);
-            if (user is not null)
-                await users.AccessFailedAsync(user).ConfigureAwait(false);
+            attempt.Failed();
             return TypedResults.Unauthorized();
         }
-        await users.ResetAccessFailedCountAsync(user).ConfigureAwait(false);
+        attempt.Succeeded();
         return TypedResults.Ok(await tokens.IssueAsync(db, user, ct).ConfigureAwait(false));
     }
 
@@ -94,13 +106,27 @@ public static class AccountEndpoints
     }
 
     static async Task<Results<Ok<IssuedTokens>, UnauthorizedHttpResult>> RefreshAsync(
-        RefreshRequest request, UserManager<CloudUser> users, CloudDbContext db, TokenIssuer tokens, CancellationToken ct)
+        RefreshRequest request, UserManager<CloudUser> users, CloudDbContext db, TokenIssuer tokens, IMemoryCache cache,
+        ILoggerFactory logs, CancellationToken ct)
     {
-        string? id = string.IsNullOrEmpty(request.RefreshToken) ? null : await tokens.RedeemAsync(db, request.RefreshToken, ct).ConfigureAwait(false);
-        var user = id is null ? null : await users.FindByIdAsync(id).ConfigureAwait(false);
+        if (string.IsNullOrEmpty(request.RefreshToken) || request.RefreshToken.Length > MaximumRefreshTokenLength)
+            return TypedResults.Unauthorized();
+        var redeemed = await tokens.RedeemAsync(db, request.RefreshToken, ct).ConfigureAwait(false);
+        var user = redeemed.UserId is null ? null : await users.FindByIdAsync(redeemed.UserId).ConfigureAwait(false);
+        if (redeemed.Reused)
+        {
+            // The thief or the player holds the family's live token: both are out, and the access tokens go with the stamp.
+            if (user is not null)
+            {
+                await users.UpdateSecurityStampAsync(user).ConfigureAwait(false);
+                SecurityStampCheck.Forget(cache, user.Id);
+            }
+            logs.CreateLogger(typeof(AccountEndpoints)).LogWarning("A spent refresh token of account {Account} came back; its sign-in ended", redeemed.UserId);
+            return TypedResults.Unauthorized();
+        }
         if (user is null)
             return TypedResults.Unauthorized();
-        return TypedResults.Ok(await tokens.IssueAsync(db, user, ct).ConfigureAwait(false));
+        return TypedResults.Ok(await tokens.IssueAsync(db, user, ct, redeemed.FamilyId).ConfigureAwait(false));
     }
 
     static async Task<Results<Ok<AccountView>, UnauthorizedHttpResult>> MeAsync(ClaimsPrincipal principal, UserManager<CloudUser> users)
@@ -113,8 +139,8 @@ public static class AccountEndpoints
         ProfileRequest request, ClaimsPrincipal principal, UserManager<CloudUser> users)
     {
         string name = request.DisplayName?.Trim() ?? "";
-        if (name.Length is 0 or > 64)
-            return TypedResults.BadRequest(new Refusal("invalid-name", "The name must have 1 to 64 characters."));
+        if (name.Length is 0 or > MaximumNameLength)
+            return TypedResults.BadRequest(new Refusal("invalid-name", $"The name must have 1 to {MaximumNameLength} characters."));
         var user = await CurrentAsync(principal, users).ConfigureAwait(false);
         if (user is null)
             return TypedResults.Unauthorized();
@@ -142,6 +168,10 @@ public static class AccountEndpoints
         return id is null ? null : await users.FindByIdAsync(id).ConfigureAwait(false);
     }
 
+    static readonly Refusal PasswordTooLong = new("password-too-long", $"The password can have at most {MaximumPasswordLength} characters.");
+
+    static readonly Refusal NameTooLong = new("invalid-name", $"The name can have at most {MaximumNameLength} characters.");
+
     static JsonHttpResult<Refusal> TooMany(HttpContext http, TimeSpan wait)
     {
         int seconds = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds));
@@ -152,7 +182,7 @@ public static class AccountEndpoints
     /// <summary>The address has the form of one e-mail address (name, one @, a dotted domain), nothing more.</summary>
     public static bool IsAddress(string? text)
     {
-        if (string.IsNullOrWhiteSpace(text) || text.Length > 254 || text.Trim() != text)
+        if (string.IsNullOrWhiteSpace(text) || text.Length > MaximumAddressLength || text.Trim() != text)
             return false;
         if (!MailAddress.TryCreate(text, out var parsed) || !string.Equals(parsed.Address, text, StringComparison.Ordinal))
             return false;

@@ -1,42 +1,78 @@
 using System.Collections.Concurrent;
 using System.Security.Cryptography;
+using Flickboard.CloudServer.Limits;
 
 namespace Flickboard.CloudServer.Ads;
 
 /// <summary>
-/// The house-ad inventory behind both networks: serves an ad per load under a fresh show token, counts one
-/// impression per show and one click per click (a resent report of either is not counted again), and keeps the
-/// consent each show was served under.
+/// The house-ad inventory behind both networks, counting what an ad network would: an ad per load under a fresh
+/// show token chosen here, at most one impression and one click per show (a click only after the show's counted
+/// impression), and per device and per account no more serves, impressions and clicks than a player makes. Its
+/// memory is bounded whatever is sent: a fixed number of shows and of viewers, nothing keyed by a client's id.
 /// </summary>
-public sealed class AdInventory(AdInventorySettings settings)
+public sealed class AdInventory
 {
-    /// <summary>One served ad: whose it is, whether its impression was counted, the clicks counted on it.</summary>
-    sealed class Show(string network, string adId, bool personalised)
+    const int NotReported = 0, Counted = 1, NotCounted = 2;
+
+    /// <summary>One served ad: whose it is, who saw it, how its impression and its click were reported.</summary>
+    sealed class Show(string network, string adId, bool personalised, AdViewer viewer)
     {
         public string Network { get; } = network;
         public string AdId { get; } = adId;
         public bool Personalised { get; } = personalised;
-        public int Impressed;
-        public ConcurrentDictionary<string, byte> Clicks { get; } = new(StringComparer.Ordinal);
+        public AdViewer Viewer { get; } = viewer;
+        public int Impression;
+        public int Click;
     }
 
+    /// <summary>One share (serves, impressions or clicks), per device and per account.</summary>
+    sealed class Share(int limit, AdInventorySettings settings, TimeProvider time)
+    {
+        readonly KeyedQuota devices = new(limit, settings.Window, settings.ViewersKept, time);
+        readonly KeyedQuota accounts = new(limit, settings.Window, settings.ViewersKept, time);
+
+        public bool TryTake(AdViewer viewer)
+        {
+            if (!devices.TryTake(viewer.Device, out _))
+                return false;
+            if (viewer.Account is null || accounts.TryTake(viewer.Account, out _))
+                return true;
+            devices.Return(viewer.Device);
+            return false;
+        }
+    }
+
+    readonly AdInventorySettings settings;
     readonly ConcurrentDictionary<string, Show> shows = new(StringComparer.Ordinal);
     readonly ConcurrentQueue<string> order = new();
     readonly ConcurrentDictionary<(string Network, string AdId), long[]> counts = new();
+    readonly Share serves, impressions, clicks;
     int next = -1;
 
-    public IReadOnlyList<HouseAd> HouseAds { get; } =
-    [
-        new("tables", "tables", "Coin tables are open", "Pick a table, beat your rival, take the prize.", null),
-        new("skins", "skins", "New strikers in the shop", "Golden rings, ruby rims: make your striker yours.", null),
-        new("crosspromo", "crosspromo", "Try our mini-golf", "Tiles, ramps and a hole in one.", string.IsNullOrWhiteSpace(settings.CrossPromotionAddress) ? null : settings.CrossPromotionAddress),
-    ];
-
-    public AdServed Serve(AdNetworkCatalogue network, string unit, string format, int userConsent, int ccpaConsent)
+    public AdInventory(AdInventorySettings settings, TimeProvider time)
     {
+        this.settings = settings;
+        serves = new Share(settings.ServesPerWindow, settings, time);
+        impressions = new Share(settings.ImpressionsPerWindow, settings, time);
+        clicks = new Share(settings.ClicksPerWindow, settings, time);
+        HouseAds =
+        [
+            new("tables", "tables", "Coin tables are open", "Pick a table, beat your rival, take the prize.", null),
+            new("skins", "skins", "New strikers in the shop", "Golden rings, ruby rims: make your striker yours.", null),
+            new("crosspromo", "crosspromo", "Try our mini-golf", "Tiles, ramps and a hole in one.", string.IsNullOrWhiteSpace(settings.CrossPromotionAddress) ? null : settings.CrossPromotionAddress),
+        ];
+    }
+
+    public IReadOnlyList<HouseAd> HouseAds { get; }
+
+    /// <summary>An ad for the viewer, or null (no fill) when the viewer has had its share of loads for now.</summary>
+    public AdServed? Serve(AdNetworkCatalogue network, string unit, string format, int userConsent, int ccpaConsent, AdViewer viewer)
+    {
+        if (!serves.TryTake(viewer))
+            return null;
         var ad = HouseAds[(int)((uint)Interlocked.Increment(ref next) % (uint)HouseAds.Count)];
         string token = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
-        shows[token] = new Show(network.Name, ad.AdId, userConsent == 1 && ccpaConsent != 2);
+        shows[token] = new Show(network.Name, ad.AdId, userConsent == 1 && ccpaConsent != 2, viewer);
         order.Enqueue(token);
         while (order.Count > settings.ShowsKept && order.TryDequeue(out var old)) shows.TryRemove(old, out _);
         Count(network.Name, ad.AdId, 0);
@@ -45,22 +81,34 @@ public sealed class AdInventory(AdInventorySettings settings)
     }
 
     /// <summary>Null when the token is not a show of this network; otherwise whether this report was counted.</summary>
-    public bool? Impression(AdNetworkCatalogue network, string token) =>
-        Report(network, token, show => Interlocked.Exchange(ref show.Impressed, 1) == 0, 1);
+    public bool? Impression(AdNetworkCatalogue network, string token)
+    {
+        if (Find(network, token) is not { } show) return null;
+        if (Interlocked.CompareExchange(ref show.Impression, NotCounted, NotReported) != NotReported) return false;
+        if (!impressions.TryTake(show.Viewer)) return false;
+        Volatile.Write(ref show.Impression, Counted);
+        Count(show.Network, show.AdId, 1);
+        return true;
+    }
 
-    public bool? Click(AdNetworkCatalogue network, string token, string clickId) =>
-        Report(network, token, show => show.Clicks.TryAdd(clickId, 0), 2);
+    /// <summary>Null when the token is not a show of this network; otherwise whether this click was counted (the show's first, after its impression).</summary>
+    public bool? Click(AdNetworkCatalogue network, string token)
+    {
+        if (Find(network, token) is not { } show) return null;
+        if (Volatile.Read(ref show.Impression) != Counted || Interlocked.Exchange(ref show.Click, 1) != 0) return false;
+        if (!clicks.TryTake(show.Viewer)) return false;
+        Count(show.Network, show.AdId, 2);
+        return true;
+    }
 
     /// <summary>Whether a show was served for personalised ads (consent given and not withdrawn).</summary>
     public bool? Personalised(string token) => shows.TryGetValue(token, out var show) ? show.Personalised : null;
 
-    bool? Report(AdNetworkCatalogue network, string token, Func<Show, bool> first, int slot)
-    {
-        if (!shows.TryGetValue(token, out var show) || show.Network != network.Name) return null;
-        if (!first(show)) return false;
-        Count(show.Network, show.AdId, slot);
-        return true;
-    }
+    /// <summary>Shows remembered now.</summary>
+    public int ShowsHeld => shows.Count;
+
+    Show? Find(AdNetworkCatalogue network, string token) =>
+        shows.TryGetValue(token, out var show) && show.Network == network.Name ? show : null;
 
     void Count(string network, string adId, int slot) =>
         Interlocked.Increment(ref counts.GetOrAdd((network, adId), _ => new long[3])[slot]);

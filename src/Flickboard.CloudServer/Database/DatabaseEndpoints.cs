@@ -10,8 +10,6 @@ namespace Flickboard.CloudServer.Database;
 /// <summary>Get once and set of a path of the JSON tree. Paths travel in the body, so names never reach an address or a log.</summary>
 public static class DatabaseEndpoints
 {
-    public const int MaxValueBytes = 64 * 1024;
-
     public static RouteGroupBuilder MapDatabaseEndpoints(this RouteGroupBuilder group)
     {
         group.MapPost("/get", GetAsync);
@@ -32,26 +30,27 @@ public static class DatabaseEndpoints
     }
 
     static async Task<Results<NoContent, BadRequest<Refusal>, JsonHttpResult<Refusal>>> SetAsync(
-        SetRequest request, ClaimsPrincipal principal, JsonTreeStore store, CancellationToken ct)
+        SetRequest request, ClaimsPrincipal principal, JsonTreeStore store, TreeSettings limits, CancellationToken ct)
     {
         if (!NodePath.TryParse(request.Path, out var path) || path.IsRoot)
             return TypedResults.BadRequest(BadPath);
         string raw = request.Value.ValueKind == JsonValueKind.Undefined ? "null" : request.Value.GetRawText();
-        if (raw.Length > MaxValueBytes)
+        if (raw.Length > limits.MaxValueSize)
             return TypedResults.BadRequest(new Refusal("too-large", "The value is too large."));
+        if (request.Value.ValueKind != JsonValueKind.Undefined && ValueCheck.Problem(request.Value) is { } problem)
+            return TypedResults.BadRequest(problem);
         JsonNode? value = JsonNode.Parse(raw);
-        if (value is JsonObject obj && !AllKeys(obj))
-            return TypedResults.BadRequest(new Refusal("bad-key", "A member name is not a valid key."));
         return await store.SetAsync(path, value, Caller(principal), ct).ConfigureAwait(false) switch
         {
             WriteOutcome.Written => TypedResults.NoContent(),
-            WriteOutcome.NotOwner => TypedResults.Json(new Refusal("not-owner", "That record belongs to another account."), statusCode: StatusCodes.Status403Forbidden),
+            WriteOutcome.RecordTooLarge => TooLarge("record-too-large", $"The record would grow past {limits.MaxRecordSize / 1024} KB."),
+            WriteOutcome.AccountTooLarge => TooLarge("account-too-large", $"The account's records would grow past {limits.MaxAccountSize / 1024} KB."),
             _ => TypedResults.Json(new Refusal("conflict", "Another write got there first; try again."), statusCode: StatusCodes.Status409Conflict),
         };
     }
 
-    static bool AllKeys(JsonObject obj) =>
-        obj.All(p => NodePath.IsKey(p.Key) && (p.Value is not JsonObject child || AllKeys(child)));
+    static JsonHttpResult<Refusal> TooLarge(string code, string message) =>
+        TypedResults.Json(new Refusal(code, message), statusCode: StatusCodes.Status413PayloadTooLarge);
 
     static string Caller(ClaimsPrincipal principal) =>
         principal.FindFirst(CloudTokenClaims.Subject)?.Value ?? throw new InvalidOperationException("authorised request without a subject");

@@ -1,35 +1,41 @@
 using System.Text.Json.Nodes;
 using System.Threading.Channels;
 using Flickboard.CloudServer.Storage;
-using Microsoft.EntityFrameworkCore;
+using Microsoft.EntityFrameworkCore.Storage;
 
 namespace Flickboard.CloudServer.Database;
 
 /// <summary>
-/// SQLite takes one writer at a time and pays a disk flush per commit. Tree writes queue here; one writer takes
-/// every write waiting, applies each in order under a savepoint of its own, and commits them together. Each
-/// caller hears its outcome only after that commit, so an answered write is on disk.
+/// The one write path of the tree, on SQLite and PostgreSQL alike. Writes queue to a writer loop; a loop takes
+/// every write waiting, applies each in order and commits them together, so a batch pays one disk flush. Each
+/// caller hears its outcome only after that commit, so an answered write is on disk. SQLite gets one loop (it
+/// takes one writer at a time); PostgreSQL several, side by side. An account's writes always queue to the same
+/// loop, so they never race one another, and no two accounts share a row.
 /// </summary>
 public sealed class GroupCommitWriter : IAsyncDisposable
 {
     const int MaxBatch = 256;
-    const int Attempts = 3;
 
-    readonly Channel<PendingWrite> queue = Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true });
+    readonly Channel<PendingWrite>[] queues;
+    readonly Task[] loops;
     readonly IServiceScopeFactory scopes;
+    readonly TreeSettings limits;
     readonly ILogger<GroupCommitWriter> logger;
-    readonly Task writer;
 
-    public GroupCommitWriter(IServiceScopeFactory scopes, ILogger<GroupCommitWriter> logger)
+    public GroupCommitWriter(IServiceScopeFactory scopes, TreeSettings limits, int writers, ILogger<GroupCommitWriter> logger)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(writers, 1);
         this.scopes = scopes;
+        this.limits = limits;
         this.logger = logger;
-        writer = Task.Run(WriteLoopAsync);
+        queues = [.. Enumerable.Range(0, writers).Select(_ => Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true }))];
+        loops = [.. queues.Select(q => Task.Run(() => WriteLoopAsync(q)))];
     }
 
     public Task<WriteOutcome> SetAsync(NodePath path, JsonNode? value, string callerId, CancellationToken ct)
     {
         var write = new PendingWrite(path, value, callerId);
+        var queue = queues[(int)((uint)StringComparer.Ordinal.GetHashCode(callerId) % (uint)queues.Length)];
         ObjectDisposedException.ThrowIf(!queue.Writer.TryWrite(write), this);
         // A caller that gives up stops waiting; its write still lands or fails with its batch.
         return write.Outcome.Task.WaitAsync(ct);
@@ -37,11 +43,12 @@ public sealed class GroupCommitWriter : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        queue.Writer.TryComplete();
-        await writer.ConfigureAwait(false);
+        foreach (var queue in queues)
+            queue.Writer.TryComplete();
+        await Task.WhenAll(loops).ConfigureAwait(false);
     }
 
-    async Task WriteLoopAsync()
+    async Task WriteLoopAsync(Channel<PendingWrite> queue)
     {
         var batch = new List<PendingWrite>(MaxBatch);
         while (await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
@@ -80,14 +87,14 @@ public sealed class GroupCommitWriter : IAsyncDisposable
             if (outcomes![i].Failure is { } failure)
                 batch[i].Outcome.TrySetException(failure);
             else
-                batch[i].Outcome.TrySetResult(outcomes[i].Result);
+                batch[i].Outcome.TrySetResult(outcomes[i].Outcome);
         }
     }
 
     /// <summary>The batch's outcomes once committed, or null when an unguarded run met a failure and was rolled back.</summary>
-    async Task<Outcome[]?> RunAsync(CloudDbContext db, List<PendingWrite> batch, bool guarded, CancellationToken ct)
+    async Task<(WriteOutcome Outcome, Exception? Failure)[]?> RunAsync(CloudDbContext db, List<PendingWrite> batch, bool guarded, CancellationToken ct)
     {
-        var outcomes = new Outcome[batch.Count];
+        var outcomes = new (WriteOutcome, Exception?)[batch.Count];
         await using var transaction = await db.Database.BeginTransactionAsync(ct).ConfigureAwait(false);
         for (int i = 0; i < batch.Count; i++)
         {
@@ -98,8 +105,7 @@ public sealed class GroupCommitWriter : IAsyncDisposable
             }
             try
             {
-                var write = batch[i];
-                outcomes[i] = new Outcome(await TreeWrite.ApplyAsync(db, write.Path, write.Value, write.CallerId, logger, ct).ConfigureAwait(false), null);
+                outcomes[i] = (await Apply(db, batch[i], ct).ConfigureAwait(false), null);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -113,33 +119,27 @@ public sealed class GroupCommitWriter : IAsyncDisposable
     }
 
     /// <summary>One write under its own savepoint, so a refused or failed write leaves the batch's others standing.</summary>
-    async Task<Outcome> ApplyOneAsync(CloudDbContext db, Microsoft.EntityFrameworkCore.Storage.IDbContextTransaction transaction,
-        PendingWrite write, int index, CancellationToken ct)
+    async Task<(WriteOutcome, Exception?)> ApplyOneAsync(CloudDbContext db, IDbContextTransaction transaction, PendingWrite write, int index, CancellationToken ct)
     {
         string savepoint = "w" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        for (int attempt = 1; ; attempt++)
-        {
-            await transaction.CreateSavepointAsync(savepoint, ct).ConfigureAwait(false);
-            try
+        return await WriteRetry.RunAsync(
+            async () =>
             {
-                var result = await TreeWrite.ApplyAsync(db, write.Path, write.Value, write.CallerId, logger, ct).ConfigureAwait(false);
+                await transaction.CreateSavepointAsync(savepoint, ct).ConfigureAwait(false);
+                var outcome = await Apply(db, write, ct).ConfigureAwait(false);
                 await transaction.ReleaseSavepointAsync(savepoint, ct).ConfigureAwait(false);
-                return new Outcome(result, null);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
+                return outcome;
+            },
+            async () =>
             {
                 await transaction.RollbackToSavepointAsync(savepoint, ct).ConfigureAwait(false);
                 await transaction.ReleaseSavepointAsync(savepoint, ct).ConfigureAwait(false);
                 db.ChangeTracker.Clear();
-                // Another writer of the same file (an account change) got a row in first; look again.
-                if (e is DbUpdateException && attempt < Attempts)
-                    continue;
-                return e is DbUpdateException ? new Outcome(WriteOutcome.Conflict, null) : new Outcome(default, e);
-            }
-        }
+            }).ConfigureAwait(false);
     }
 
-    readonly record struct Outcome(WriteOutcome Result, Exception? Failure);
+    Task<WriteOutcome> Apply(CloudDbContext db, PendingWrite write, CancellationToken ct) =>
+        TreeWrite.ApplyAsync(db, write.Path, write.Value, write.CallerId, limits, ct);
 
     sealed class PendingWrite(NodePath path, JsonNode? value, string callerId)
     {

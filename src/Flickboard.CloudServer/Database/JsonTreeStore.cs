@@ -1,18 +1,16 @@
 using System.Text.Json.Nodes;
 using Flickboard.CloudServer.Storage;
-using Microsoft.EntityFrameworkCore;
 
 namespace Flickboard.CloudServer.Database;
 
 /// <summary>
-/// The JSON tree with its access rule: a record node (the first two keys of a path) belongs to the account
-/// that first wrote inside it; only that account reads or changes anything inside it. A read of a node above
-/// record nodes sees only the caller's own records.
+/// The JSON tree, one namespace per account: every read and write of an account sees and changes only its own
+/// rows, at the same paths the game uses. So no write can block another account's record, and two players
+/// with one display name each keep their own record under the same record key.
 /// </summary>
-public sealed class JsonTreeStore(CloudDbContext db, ILogger<JsonTreeStore> logger, GroupCommitWriter? groupCommit = null)
+public sealed class JsonTreeStore(CloudDbContext db, GroupCommitWriter writer)
 {
-    /// <summary>The value at the path as JSON, or null when nothing the caller may read is stored there.</summary>
-    /// <remarks>Every stored value carries its record's owner, so the caller's part of the tree is one query.</remarks>
+    /// <summary>The value at the path in the caller's tree as JSON, or null when nothing is stored there.</summary>
     public async Task<string?> GetAsync(NodePath path, string callerId, CancellationToken ct)
     {
         string exact = path.Text;
@@ -24,31 +22,7 @@ public sealed class JsonTreeStore(CloudDbContext db, ILogger<JsonTreeStore> logg
         return tree.IsEmpty ? null : tree.ToJson();
     }
 
-    /// <summary>Replaces the value at the path (null deletes it), if the caller owns the record node or nobody does yet.</summary>
-    /// <remarks>SQLite writes go through the group commit; PostgreSQL writers run side by side, each in its own transaction.</remarks>
-    public async Task<WriteOutcome> SetAsync(NodePath path, JsonNode? value, string callerId, CancellationToken ct)
-    {
-        if (groupCommit is not null)
-            return await groupCommit.SetAsync(path, value, callerId, ct).ConfigureAwait(false);
-        for (int attempt = 0; ; attempt++)
-        {
-            try
-            {
-                await using var transaction = await db.Database.BeginTransactionAsync(ct).ConfigureAwait(false);
-                var outcome = await TreeWrite.ApplyAsync(db, path, value, callerId, logger, ct).ConfigureAwait(false);
-                await transaction.CommitAsync(ct).ConfigureAwait(false);
-                return outcome;
-            }
-            catch (DbUpdateException) when (attempt < 2)
-            {
-                // Another writer created the same row or owner first; look again.
-                db.ChangeTracker.Clear();
-            }
-            catch (DbUpdateException)
-            {
-                db.ChangeTracker.Clear();
-                return WriteOutcome.Conflict;
-            }
-        }
-    }
+    /// <summary>Replaces the value at the path in the caller's tree (null deletes it), within the record and account limits.</summary>
+    public Task<WriteOutcome> SetAsync(NodePath path, JsonNode? value, string callerId, CancellationToken ct) =>
+        writer.SetAsync(path, value, callerId, ct);
 }

@@ -7,7 +7,8 @@ namespace Flickboard.CloudServer.Database;
 
 /// <summary>
 /// The tree's hot queries, compiled once so a request skips the query cache's lookup and translation. A compiled
-/// query keeps to the first model it ran on, so each model (SQLite's, PostgreSQL's) gets its own set.
+/// query keeps to the first model it ran on, so each model (SQLite's, PostgreSQL's) gets its own set. Every query
+/// reads one account's rows only.
 /// </summary>
 sealed class TreeQueries
 {
@@ -21,14 +22,22 @@ sealed class TreeQueries
             db.Nodes.AsNoTracking().Where(n => n.OwnerId == callerId
                 && (n.Path == exact || above.Contains(n.Path) || (n.Path.CompareTo(from) >= 0 && n.Path.CompareTo(to) < 0))));
 
-    /// <summary>Owners of the record, of its provider node, and (for a write to a whole provider node) of the records in it.</summary>
-    public readonly Func<CloudDbContext, string, string, bool, string, string, IAsyncEnumerable<RecordOwner>> OwnersAround =
-        EF.CompileAsyncQuery((CloudDbContext db, string record, string top, bool wholeProviderNode, string from, string to) =>
-            db.RecordOwners.AsNoTracking().Where(o => o.RecordPath == record || o.RecordPath == top
-                || (wholeProviderNode && o.RecordPath.CompareTo(from) >= 0 && o.RecordPath.CompareTo(to) < 0)));
+    /// <summary>The caller's nearest value stored above a path, tracked so a write can change it.</summary>
+    public readonly Func<CloudDbContext, string, List<string>, Task<DatabaseNode?>> NearestHolder =
+        EF.CompileAsyncQuery((CloudDbContext db, string callerId, List<string> ancestors) =>
+            db.Nodes.Where(n => n.OwnerId == callerId && ancestors.Contains(n.Path)).OrderByDescending(n => n.Path.Length).FirstOrDefault());
 
-    /// <summary>The nearest value stored above a path, tracked so a write can change it.</summary>
-    public readonly Func<CloudDbContext, List<string>, Task<DatabaseNode?>> NearestHolder =
-        EF.CompileAsyncQuery((CloudDbContext db, List<string> ancestors) =>
-            db.Nodes.Where(n => ancestors.Contains(n.Path)).OrderByDescending(n => n.Path.Length).FirstOrDefault());
+    /// <summary>The stored size of the caller's values at a path and below it.</summary>
+    public readonly Func<CloudDbContext, string, string, string, string, Task<long>> SizeAtAndBelow =
+        EF.CompileAsyncQuery((CloudDbContext db, string callerId, string exact, string from, string to) =>
+            db.Nodes.Where(n => n.OwnerId == callerId && (n.Path == exact || (n.Path.CompareTo(from) >= 0 && n.Path.CompareTo(to) < 0)))
+                .Sum(n => (long)n.Path.Length + n.Json.Length));
+
+    /// <summary>The stored size of all the caller's values.</summary>
+    public readonly Func<CloudDbContext, string, Task<long>> AccountSize =
+        EF.CompileAsyncQuery((CloudDbContext db, string callerId) =>
+            db.Nodes.Where(n => n.OwnerId == callerId).Sum(n => (long)n.Path.Length + n.Json.Length));
+
+    /// <summary>Size of one stored value, as the queries above count it.</summary>
+    public static long SizeOf(string path, string json) => (long)path.Length + json.Length;
 }

@@ -5,39 +5,51 @@ using Microsoft.EntityFrameworkCore;
 namespace Flickboard.CloudServer.Database;
 
 /// <summary>
-/// One set of a path inside a transaction the caller holds: checks the record's owner, then replaces the value
-/// at the path or merges it into a value stored above. Leaves the change tracker empty.
+/// One set of a path in the caller's own tree, inside a transaction the writer holds: replaces the value at the
+/// path or merges it into a value stored above, unless the record or the account would grow past its limit.
+/// No write touches another account's rows, so no write can block another account. Leaves the change tracker empty.
 /// </summary>
 public static class TreeWrite
 {
-    public static async Task<WriteOutcome> ApplyAsync(CloudDbContext db, NodePath path, JsonNode? value, string callerId, ILogger logger, CancellationToken ct)
+    public static async Task<WriteOutcome> ApplyAsync(CloudDbContext db, NodePath path, JsonNode? value, string callerId, TreeSettings limits, CancellationToken ct)
     {
-        string record = path.RecordPath;
-        string top = path.Keys[0];
-        var (ownedFrom, ownedTo) = NodePath.DescendantRange(record);
-        bool wholeProviderNode = path.Keys.Count == 1;
-        var owners = new List<RecordOwner>();
-        await foreach (var owner in TreeQueries.For(db).OwnersAround(db, record, top, wholeProviderNode, ownedFrom, ownedTo).WithCancellation(ct).ConfigureAwait(false))
-            owners.Add(owner);
-        if (owners.Any(o => !string.Equals(o.OwnerId, callerId, StringComparison.Ordinal)))
-        {
-            logger.LogWarning("Write refused: account {Account} does not own the record it wrote to under {Node}", callerId, top);
-            return WriteOutcome.NotOwner;
-        }
-        if (value is not null && !owners.Any(o => string.Equals(o.RecordPath, record, StringComparison.Ordinal)))
-            db.RecordOwners.Add(new RecordOwner { RecordPath = record, OwnerId = callerId });
-
-        var ancestors = path.Ancestors().ToList();
-        var holder = await TreeQueries.For(db).NearestHolder(db, ancestors).ConfigureAwait(false);
+        var queries = TreeQueries.For(db);
+        var holder = await queries.NearestHolder(db, callerId, path.Ancestors().ToList()).ConfigureAwait(false);
+        // The record that grows: the one holding the value the write merges into, or the path's own.
+        string record = holder is null ? path.RecordPath : RecordOf(holder.Path);
+        var (recordFrom, recordTo) = NodePath.DescendantRange(record);
+        long recordBefore = await queries.SizeAtAndBelow(db, callerId, record, recordFrom, recordTo).ConfigureAwait(false);
+        string exact = path.Text;
+        var (from, to) = path.DescendantRange();
+        string? merged = null;
+        long recordAfter;
         if (holder is not null)
         {
-            holder.Json = Merge(holder, path, value);
+            merged = Merge(holder, path, value);
+            recordAfter = recordBefore - TreeQueries.SizeOf(holder.Path, holder.Json) + TreeQueries.SizeOf(holder.Path, merged);
         }
         else
         {
-            string exact = path.Text;
-            var (from, to) = path.DescendantRange();
-            await db.Nodes.Where(n => n.Path == exact || (n.Path.CompareTo(from) >= 0 && n.Path.CompareTo(to) < 0))
+            long replaced = await queries.SizeAtAndBelow(db, callerId, exact, from, to).ConfigureAwait(false);
+            recordAfter = recordBefore - replaced + (value is null ? 0 : TreeQueries.SizeOf(exact, value.ToJsonString()));
+        }
+        long growth = recordAfter - recordBefore;
+        // A write that shrinks is always let through, so a record over a lowered limit can still be mended.
+        if (growth > 0)
+        {
+            if (recordAfter > limits.MaxRecordSize)
+                return WriteOutcome.RecordTooLarge;
+            if (await queries.AccountSize(db, callerId).ConfigureAwait(false) + growth > limits.MaxAccountSize)
+                return WriteOutcome.AccountTooLarge;
+        }
+
+        if (holder is not null)
+        {
+            holder.Json = merged!;
+        }
+        else
+        {
+            await db.Nodes.Where(n => n.OwnerId == callerId && (n.Path == exact || (n.Path.CompareTo(from) >= 0 && n.Path.CompareTo(to) < 0)))
                 .ExecuteDeleteAsync(ct).ConfigureAwait(false);
             if (value is not null)
                 db.Nodes.Add(new DatabaseNode { Path = exact, Json = value.ToJsonString(), OwnerId = callerId });
@@ -46,6 +58,8 @@ public static class TreeWrite
         db.ChangeTracker.Clear();
         return WriteOutcome.Written;
     }
+
+    static string RecordOf(string storedPath) => string.Join('/', storedPath.Split('/').Take(2));
 
     /// <summary>Writes the value into a value stored above the path, making objects on the way.</summary>
     static string Merge(DatabaseNode holder, NodePath path, JsonNode? value)

@@ -14,21 +14,20 @@ public sealed class DevFacebookGrants(TimeProvider time)
     readonly ConcurrentDictionary<string, PendingCode> codes = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, Grant> tokens = new(StringComparer.Ordinal);
 
-    public string IssueCode(DevAccount account, string redirectUri, string? challenge, IReadOnlyList<string> scopes)
+    public string IssueCode(DevAccount account, string redirectUri, string challenge, IReadOnlyList<string> scopes)
     {
         string code = NewSecret();
         codes[code] = new PendingCode(new Grant(account, scopes, time.GetUtcNow() + TokenLifetime), redirectUri, challenge, time.GetUtcNow() + CodeLifetime);
         return code;
     }
 
-    /// <summary>Spends a code for an access token, if the redirect matches and the verifier fits the challenge.</summary>
+    /// <summary>Spends a code for an access token, if the redirect matches and the verifier fits the challenge (always asked).</summary>
     public string? Redeem(string code, string redirectUri, string? verifier)
     {
         if (!codes.TryRemove(code, out var pending) || pending.ExpiresAt < time.GetUtcNow()
             || !string.Equals(pending.RedirectUri, redirectUri, StringComparison.Ordinal))
             return null;
-        if (pending.Challenge is not null
-            && (verifier is null || !string.Equals(Base64UrlEncoder.Encode(SHA256.HashData(Encoding.ASCII.GetBytes(verifier))), pending.Challenge, StringComparison.Ordinal)))
+        if (verifier is null || !string.Equals(Base64UrlEncoder.Encode(SHA256.HashData(Encoding.ASCII.GetBytes(verifier))), pending.Challenge, StringComparison.Ordinal))
             return null;
         string token = NewSecret();
         tokens[token] = pending.Grant with { ExpiresAt = time.GetUtcNow() + TokenLifetime };
@@ -42,5 +41,5 @@ public sealed class DevFacebookGrants(TimeProvider time)
 
     public sealed record Grant(DevAccount Account, IReadOnlyList<string> Scopes, DateTimeOffset ExpiresAt);
 
-    sealed record PendingCode(Grant Grant, string RedirectUri, string? Challenge, DateTimeOffset ExpiresAt);
+    sealed record PendingCode(Grant Grant, string RedirectUri, string Challenge, DateTimeOffset ExpiresAt);
 }

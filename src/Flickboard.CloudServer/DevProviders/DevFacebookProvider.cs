@@ -24,12 +24,12 @@ public static class DevFacebookProvider
             var form = await http.Request.ReadFormAsync().ConfigureAwait(false);
             if (DevPage.Chosen(form, accounts) is not { } account)
                 return Dialog(http, settings, form);
-            string? problem = CheckRequest(form["client_id"], form["redirect_uri"], settings);
+            string? problem = CheckRequest(form["client_id"], form["redirect_uri"], settings) ?? CheckChallenge(form["code_challenge"], form["code_challenge_method"]);
             if (problem is not null)
                 return Results.BadRequest(problem);
             string redirect = form["redirect_uri"]!;
             var scopes = Scopes(form["scope"]);
-            string code = grants.IssueCode(account, redirect, NullIfEmpty(form["code_challenge"]), scopes);
+            string code = grants.IssueCode(account, redirect, form["code_challenge"]!, scopes);
             string separator = redirect.Contains('?', StringComparison.Ordinal) ? "&" : "?";
             return Results.Redirect($"{redirect}{separator}code={Uri.EscapeDataString(code)}&state={Uri.EscapeDataString(form["state"].ToString())}");
         });
@@ -88,7 +88,7 @@ public static class DevFacebookProvider
     static IResult Dialog(HttpContext http, CloudSettings settings, IFormCollection? posted)
     {
         string? Value(string name) => posted is not null ? posted[name].ToString() : http.Request.Query[name].ToString();
-        if (CheckRequest(Value("client_id"), Value("redirect_uri"), settings) is { } problem)
+        if ((CheckRequest(Value("client_id"), Value("redirect_uri"), settings) ?? CheckChallenge(Value("code_challenge"), Value("code_challenge_method"))) is { } problem)
             return Results.BadRequest(problem);
         var carried = DialogParameters
             .Select(n => new KeyValuePair<string, string?>(n, Value(n)));
@@ -114,6 +114,21 @@ public static class DevFacebookProvider
             return "unknown app";
         if (!Uri.TryCreate(redirectUri, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttp || !uri.IsLoopback)
             return "the redirect must be a loopback address";
+        return null;
+    }
+
+    /// <summary>
+    /// A code is only ever handed out against an S256 challenge, so a code caught on its way back to the loopback
+    /// redirect buys nothing without the verifier that stayed in the game.
+    /// </summary>
+    static string? CheckChallenge(string? challenge, string? method)
+    {
+        if (string.IsNullOrEmpty(challenge))
+            return "code_challenge is required";
+        if (!string.Equals(method, "S256", StringComparison.Ordinal))
+            return "code_challenge_method must be S256";
+        if (challenge.Length is < 43 or > 128 || !challenge.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or '~'))
+            return "code_challenge is not a base64url S256 challenge";
         return null;
     }
 

@@ -15,7 +15,6 @@ public static class CloudEndpoints
 {
     public static WebApplication MapCloudEndpoints(this WebApplication app, CloudSettings settings)
     {
-        app.MapGet("/health", () => TypedResults.Ok(new { service = "flickboard-cloud" }));
         app.MapGroup("/accounts").MapAccountEndpoints();
         app.MapGroup("/db").RequireAuthorization().MapDatabaseEndpoints();
         app.MapAdEndpoints();

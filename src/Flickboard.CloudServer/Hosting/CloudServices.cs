@@ -7,6 +7,7 @@ using Flickboard.CloudServer.Storage;
 using Flickboard.CloudServer.Tokens;
 using Microsoft.AspNetCore.Authentication.JwtBearer;
 using Microsoft.AspNetCore.Identity;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace Flickboard.CloudServer.Hosting;
 
@@ -16,7 +17,7 @@ public static class CloudServices
     public static IServiceCollection AddCloudServices(this IServiceCollection services, CloudSettings settings)
     {
         services.AddSingleton(settings);
-        services.AddSingleton(TimeProvider.System);
+        services.TryAddSingleton(TimeProvider.System);
         services.AddMemoryCache();
         services.AddCloudStorage(settings);
 
@@ -27,15 +28,16 @@ public static class CloudServices
         });
         services.AddIdentityCore<CloudUser>(o =>
             {
-                o.User.RequireUniqueEmail = true;
+                // A password account is named by its address, which keeps those unique; a Google or Facebook account
+                // is its provider's subject and may show an address a password account has too, or none.
+                o.User.RequireUniqueEmail = false;
                 o.Password.RequiredLength = AccountEndpoints.MinimumPasswordLength;
                 o.Password.RequireDigit = false;
                 o.Password.RequireLowercase = false;
                 o.Password.RequireUppercase = false;
                 o.Password.RequireNonAlphanumeric = false;
-                o.Lockout.AllowedForNewUsers = true;
-                o.Lockout.MaxFailedAccessAttempts = settings.SignInThrottle.FailuresBeforeLockout;
-                o.Lockout.DefaultLockoutTimeSpan = settings.SignInThrottle.Lockout;
+                // No account lockout: anyone could keep a player out with wrong passwords. SignInThrottle slows guessing instead.
+                o.Lockout.AllowedForNewUsers = false;
             })
             .AddEntityFrameworkStores<CloudDbContext>();
 
@@ -52,7 +54,8 @@ public static class CloudServices
             .SetDefaultPolicy(new Microsoft.AspNetCore.Authorization.AuthorizationPolicyBuilder(CloudTokenClaims.Scheme)
                 .RequireAuthenticatedUser().Build());
 
-        services.AddSingleton<FailedSignInThrottle>();
+        services.AddSingleton<SignInThrottle>();
+        services.AddSingleton<PasswordCheck>();
         services.AddSingleton<GoogleTokenVerifier>();
         services.AddSingleton<FacebookTokenVerifier>();
         services.AddScoped<JsonTreeStore>();

@@ -19,12 +19,17 @@ public sealed class CloudSettings
 
     public FacebookSettings Facebook { get; set; } = new();
 
-    /// <summary>Serve the development Google-style and Facebook-style sign-in pages.</summary>
-    public bool DevProviders { get; set; } = true;
+    /// <summary>
+    /// Serve the development Google-style and Facebook-style sign-in pages, with which anyone can be any player: off
+    /// unless set, or the host runs in the Development environment (the game's own embedded service sets it).
+    /// </summary>
+    public bool DevProviders { get; set; }
 
     public Ads.AdInventorySettings Ads { get; set; } = new();
 
     public Mail.RelayMailSettings Mail { get; set; } = new();
+
+    public Database.TreeSettings Tree { get; set; } = new();
 
     /// <summary>Work factor of the PBKDF2 (HMAC-SHA512) password hash.</summary>
     public int PasswordIterations { get; set; } = 210_000;

@@ -18,9 +18,11 @@ public static class MailRelayEndpoints
     }
 
     public static IServiceCollection AddMailRelay(this IServiceCollection services, RelayMailSettings settings) =>
-        services.AddSingleton(settings).AddSingleton(new RelayMailSender(settings));
+        services.AddSingleton(settings).AddSingleton(new RelayMailSender(settings))
+            .AddSingleton(s => new MailRelayLimits(settings, s.GetRequiredService<TimeProvider>()));
 
-    static async Task<IResult> RelayAsync(HttpRequest request, ClaimsPrincipal principal, RelayMailSettings settings, RelayMailSender sender, ILoggerFactory logs, CancellationToken cancel)
+    static async Task<IResult> RelayAsync(HttpRequest request, ClaimsPrincipal principal, RelayMailSettings settings, RelayMailSender sender,
+        MailRelayLimits limits, ILoggerFactory logs, CancellationToken cancel)
     {
         if (!settings.Configured) return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
         if (!request.HasFormContentType) return Results.BadRequest();
@@ -35,10 +37,18 @@ public static class MailRelayEndpoints
         if (to.Length == 0 || subject.Length > MaxSubject || message.Length > MaxMessage || subject.AsSpan().ContainsAny('\r', '\n'))
             return Results.BadRequest();
         var log = logs.CreateLogger("Flickboard.CloudServer.Mail");
+        string account = principal.FindFirst(Tokens.CloudTokenClaims.Subject)?.Value ?? "";
+        if (!limits.TryTake(account, request.HttpContext.Connection.RemoteIpAddress, out var retryAfter))
+        {
+            log.LogWarning("relay: {Kind} mail refused for account {Account}: rate limit", kind, account);
+            int seconds = (int)Math.Ceiling(Math.Max(1, retryAfter.TotalSeconds));
+            request.HttpContext.Response.Headers.RetryAfter = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return Results.Json(new Accounts.Refusal("mail-rate-limited", "Too many mails were sent; try again later."), statusCode: StatusCodes.Status429TooManyRequests);
+        }
         try
         {
             await sender.SendAsync(to, subject, message, cancel).ConfigureAwait(false);
-            log.LogInformation("relay: {Kind} mail sent for account {Account}", kind, principal.FindFirst(Tokens.CloudTokenClaims.Subject)?.Value);
+            log.LogInformation("relay: {Kind} mail sent for account {Account}", kind, account);
             return Results.Ok(new { sent = true });
         }
         catch (Exception e) when (e is not OperationCanceledException)

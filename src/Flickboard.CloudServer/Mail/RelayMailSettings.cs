@@ -16,5 +16,13 @@ public sealed class RelayMailSettings
     /// <summary>A PEM file of an extra certificate authority to trust for the mail server (a private server's own); empty: the system's.</summary>
     public string TrustedCertificatePath { get; set; } = "";
 
+    /// <summary>Mails one account may relay per window; beyond it the relay answers 429 with Retry-After.</summary>
+    public int MailsPerAccount { get; set; } = 5;
+    /// <summary>Mails relayed for one client address (players behind one router share it) per window.</summary>
+    public int MailsPerAddress { get; set; } = 20;
+    public TimeSpan RateWindow { get; set; } = TimeSpan.FromHours(1);
+    /// <summary>Accounts and addresses remembered at once; when all are live, new ones wait for the next window.</summary>
+    public int RateKeysKept { get; set; } = 50_000;
+
     public bool Configured => !string.IsNullOrWhiteSpace(SmtpHost) && !string.IsNullOrWhiteSpace(SenderAddress);
 }

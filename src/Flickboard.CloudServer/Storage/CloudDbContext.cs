@@ -3,7 +3,7 @@ using Microsoft.EntityFrameworkCore;
 
 namespace Flickboard.CloudServer.Storage;
 
-/// <summary>Accounts, the JSON tree and its owners, refresh tokens and the development provider's OpenIddict tables.</summary>
+/// <summary>Accounts, the JSON tree (one namespace per account), refresh tokens and the development provider's OpenIddict tables.</summary>
 public abstract class CloudDbContext : IdentityDbContext<CloudUser>
 {
     protected CloudDbContext(DbContextOptions options) : base(options)
@@ -11,8 +11,6 @@ public abstract class CloudDbContext : IdentityDbContext<CloudUser>
     }
 
     public DbSet<DatabaseNode> Nodes => Set<DatabaseNode>();
-
-    public DbSet<RecordOwner> RecordOwners => Set<RecordOwner>();
 
     public DbSet<RefreshToken> RefreshTokens => Set<RefreshToken>();
 
@@ -27,24 +25,14 @@ public abstract class CloudDbContext : IdentityDbContext<CloudUser>
         builder.Entity<DatabaseNode>(node =>
         {
             node.ToTable("Nodes");
-            node.HasKey(n => n.Path);
+            // Each account's tree is its own: the same path of two accounts is two rows, and a read or a
+            // record's size is one key range of one owner.
+            node.HasKey(n => new { n.OwnerId, n.Path });
             var path = node.Property(n => n.Path).HasMaxLength(4096);
             if (OrdinalCollation is { } collation)
                 path.UseCollation(collation);
             node.Property(n => n.Json).IsRequired();
-            node.Property(n => n.OwnerId).HasMaxLength(450).IsRequired().HasDefaultValue("");
-            // A read is one range of one owner's values.
-            node.HasIndex(n => new { n.OwnerId, n.Path });
-        });
-        builder.Entity<RecordOwner>(owner =>
-        {
-            owner.ToTable("RecordOwners");
-            owner.HasKey(o => o.RecordPath);
-            var path = owner.Property(o => o.RecordPath).HasMaxLength(4096);
-            if (OrdinalCollation is { } collation)
-                path.UseCollation(collation);
-            owner.Property(o => o.OwnerId).HasMaxLength(450).IsRequired();
-            owner.HasIndex(o => o.OwnerId);
+            node.Property(n => n.OwnerId).HasMaxLength(450).IsRequired();
         });
         builder.Entity<RefreshToken>(token =>
         {
@@ -53,6 +41,8 @@ public abstract class CloudDbContext : IdentityDbContext<CloudUser>
             token.Property(t => t.Hash).HasMaxLength(64);
             token.Property(t => t.UserId).HasMaxLength(450).IsRequired();
             token.HasIndex(t => t.UserId);
+            token.Property(t => t.FamilyId).HasMaxLength(64).IsRequired().HasDefaultValue("");
+            token.HasIndex(t => t.FamilyId);
         });
     }
 }

@@ -1,5 +1,6 @@
 using Flickboard.CloudServer.Database;
 using Flickboard.CloudServer.Hosting;
+using Flickboard.CloudServer.Hosting.Observability;
 using Microsoft.EntityFrameworkCore;
 
 namespace Flickboard.CloudServer.Storage;
@@ -16,14 +17,22 @@ public static class CloudStorage
             string folder = settings.ResolveDataFolder();
             Directory.CreateDirectory(folder);
             string connection = $"Data Source={Path.Combine(folder, SqliteFileName)};Pooling=True";
-            services.AddDbContextPool<CloudDbContext, SqliteCloudDbContext>(o => o.UseSqlite(connection).UseOpenIddict());
-            services.AddSingleton<GroupCommitWriter>();
+            services.AddDbContextPool<CloudDbContext, SqliteCloudDbContext>((sp, o) => o.UseSqlite(connection).UseOpenIddict().AddInterceptors(sp.GetRequiredService<DatabaseWatch>()));
+            services.AddTreeWriter(settings.Tree, writers: 1);
         }
         else
         {
-            services.AddDbContextPool<CloudDbContext, PostgresCloudDbContext>(o => o.UseNpgsql(settings.PostgresConnection).UseOpenIddict());
+            services.AddDbContextPool<CloudDbContext, PostgresCloudDbContext>((sp, o) => o.UseNpgsql(settings.PostgresConnection).UseOpenIddict().AddInterceptors(sp.GetRequiredService<DatabaseWatch>()));
+            services.AddTreeWriter(settings.Tree, Math.Max(1, settings.Tree.PostgresWriters));
         }
         return services;
+    }
+
+    static void AddTreeWriter(this IServiceCollection services, TreeSettings tree, int writers)
+    {
+        services.AddSingleton(tree);
+        services.AddSingleton(s => new GroupCommitWriter(
+            s.GetRequiredService<IServiceScopeFactory>(), tree, writers, s.GetRequiredService<ILogger<GroupCommitWriter>>()));
     }
 
     public static async Task MigrateAsync(IServiceProvider services, CancellationToken cancellationToken)

@@ -56,6 +56,15 @@ public abstract class Behaviour : Component
     public void CancelInvoke(string? name = null) => Engine.Scheduler.Cancel(this, name);
     public bool IsInvoking(string? name = null) => Engine.Scheduler.IsPending(this, name);
 
+    /// <summary>
+    /// Runs <paramref name="done"/> on the main thread with <paramref name="task"/> once it has finished, however it
+    /// finished, unless this behaviour's object is destroyed by then (see <see cref="Platform.MainThreadQueue.WhenDone"/>).
+    /// </summary>
+    public void WhenDone<TTask>(TTask task, Action<TTask> done) where TTask : Task => Engine.MainThread.WhenDone(task, this, done);
+
+    /// <summary>Runs <paramref name="work"/> on a worker and <paramref name="done"/> on the main thread as <see cref="WhenDone"/> does.</summary>
+    public Task<T> RunInBackground<T>(Func<T> work, Action<Task<T>> done) => Engine.MainThread.Run(work, this, done);
+
     /// <summary>Starts a routine owned by this behaviour; it stops when the object is deactivated or destroyed.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Scheduler.Start(routine, this);
     public void StopAllRoutines() => Engine.Scheduler.StopRoutines(this);

@@ -309,7 +309,7 @@ public sealed class Body : Component
         stamp = TransformStamp.Of(o);
         if (anchor.IsHeld) anchor.Hold(World, native);
         foreach (var c in shapes)
-            if (c.Fixture != null) World.WakeAround(c.Fixture);
+            foreach (var f in c.Fixtures) World.WakeAround(f);
     }
 
     internal void BeforeStep(float dt)

@@ -16,7 +16,8 @@ public abstract class Collider : Component
     float friction = 0.2f, restitution;
     Vector2 offset;
 
-    Fixture? fixture;
+    readonly List<Fixture> fixtures = new(1);
+    readonly List<Shape> shapes = new(1);
     Body? builtOn;
     Body? ownBody;
     int resolvedEpoch = -1, builtShapeEpoch;
@@ -31,8 +32,8 @@ public abstract class Collider : Component
         {
             if (isSensor == value) return;
             isSensor = value;
-            if (fixture == null) return;
-            fixture.IsSensor = value;
+            if (fixtures.Count == 0) return;
+            foreach (var f in fixtures) f.IsSensor = value;
             builtOn?.ApplyMass();
         }
     }
@@ -56,7 +57,7 @@ public abstract class Collider : Component
         set
         {
             friction = Check.NotNegative(value, nameof(Friction));
-            if (fixture != null) fixture.Friction = value;
+            foreach (var f in fixtures) f.Friction = value;
         }
     }
 
@@ -67,7 +68,7 @@ public abstract class Collider : Component
         set
         {
             restitution = Check.NotNegative(value, nameof(Restitution));
-            if (fixture != null) fixture.Restitution = value;
+            foreach (var f in fixtures) f.Restitution = value;
         }
     }
 
@@ -86,13 +87,20 @@ public abstract class Collider : Component
     public Body? AttachedBody =>
         builtOn is { IsImplicit: false } b ? b : IsAttached ? Object.GetComponentInParent<Body>() : null;
 
-    internal Fixture? Fixture => fixture;
+    /// <summary>The Aether fixtures of this shape: one, or one per segment of an edge chain; empty while it takes no part.</summary>
+    internal IReadOnlyList<Fixture> Fixtures => fixtures;
     /// <summary>Creation order in this engine: the tie-break wherever several colliders qualify.</summary>
     internal int Sequence { get; private set; }
     PhysicsWorld World => Engine.Physics;
 
     /// <summary>The Aether shape at <paramref name="placement"/>, or null when it has no extent (it then takes no part).</summary>
-    internal abstract Shape? CreateShape(in ShapePlacement placement);
+    internal virtual Shape? CreateShape(in ShapePlacement placement) => null;
+
+    /// <summary>The Aether shapes at <paramref name="placement"/> into <paramref name="into"/>: the one shape by default.</summary>
+    internal virtual void CreateShapes(in ShapePlacement placement, List<Shape> into)
+    {
+        if (CreateShape(placement) is { } shape) into.Add(shape);
+    }
 
     /// <summary>Subclasses call this when their size changed.</summary>
     internal void ShapeChanged()
@@ -136,7 +144,7 @@ public abstract class Collider : Component
     /// <summary>The body's simulation body went away; the fixture went with it.</summary>
     internal void LostBody()
     {
-        fixture = null;
+        fixtures.Clear();
         builtOn = null;
     }
 
@@ -181,31 +189,36 @@ public abstract class Collider : Component
         builtOn = body;
         builtShapeEpoch = body.ShapeEpoch;
         chainStamp = chain;
-        var shape = CreateShape(ShapePlacement.Of(this, body));
-        if (shape == null)
+        shapes.Clear();
+        CreateShapes(ShapePlacement.Of(this, body), shapes);
+        if (shapes.Count == 0)
         {
             if (!warned) Engine.Log.Warn($"{GetType().Name} on '{Object.Name}' has no extent at its scale; it takes no part in contacts");
             warned = true;
             return;
         }
-        var f = body.Native!.CreateFixture(shape);
-        f.Tag = this;
-        f.IsSensor = isSensor;
-        f.Friction = friction;
-        f.Restitution = restitution;
-        fixture = f;
+        foreach (var shape in shapes)
+        {
+            var f = body.Native!.CreateFixture(shape);
+            f.Tag = this;
+            f.IsSensor = isSensor;
+            f.Friction = friction;
+            f.Restitution = restitution;
+            fixtures.Add(f);
+        }
+        shapes.Clear();
         body.AddShape(this);
-        World.WakeAround(f);
+        foreach (var f in fixtures) World.WakeAround(f);
     }
 
     void RemoveFixture()
     {
         var body = builtOn;
         builtOn = null;
-        if (fixture == null || body == null) { fixture = null; return; }
-        var f = fixture;
-        fixture = null;
-        if (body.Native != null && f.Body == body.Native) body.Native.Remove(f);
+        if (fixtures.Count == 0 || body == null) { fixtures.Clear(); return; }
+        foreach (var f in fixtures)
+            if (body.Native != null && f.Body == body.Native) body.Native.Remove(f);
+        fixtures.Clear();
         body.RemoveShape(this);
     }
 }

@@ -23,16 +23,43 @@ public sealed class EdgeCollider : Collider
         }
     }
 
-    internal override Shape? CreateShape(in ShapePlacement placement)
+    /// <summary>The chain's points at <paramref name="placement"/>, without segments too short for Aether's contact slop.</summary>
+    Vertices Placed(in ShapePlacement placement)
     {
         var chain = new Vertices(points.Length);
         foreach (var p in points)
         {
             var v = placement.Point(p + Offset);
-            // Aether needs its chain segments longer than its contact slop.
             if (chain.Count > 0 && (v - chain[^1]).LengthSquared() <= ShapeLimits.MinEdge * ShapeLimits.MinEdge) continue;
             chain.Add(v);
         }
-        return chain.Count >= 2 ? new ChainShape(chain, false) : null;
+        return chain;
+    }
+
+    /// <summary>
+    /// One edge shape per segment, each knowing its neighbours (ghost vertices) so a disc slides across a joint as
+    /// it would along a chain. Not Aether's chain shape: its contacts go through scratch shapes shared by every world,
+    /// so boards stepped on other threads would change each other's results.
+    /// </summary>
+    internal override void CreateShapes(in ShapePlacement placement, List<Shape> into)
+    {
+        var chain = Placed(placement);
+        for (int i = 0; i + 1 < chain.Count; i++) into.Add(Segment(chain, i));
+    }
+
+    static EdgeShape Segment(Vertices chain, int i)
+    {
+        var edge = new EdgeShape(chain[i], chain[i + 1]);
+        if (i > 0)
+        {
+            edge.Vertex0 = chain[i - 1];
+            edge.HasVertex0 = true;
+        }
+        if (i + 2 < chain.Count)
+        {
+            edge.Vertex3 = chain[i + 2];
+            edge.HasVertex3 = true;
+        }
+        return edge;
     }
 }

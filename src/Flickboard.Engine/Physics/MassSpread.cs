@@ -12,13 +12,15 @@ internal static class MassSpread
     {
         bool anySolid = false;
         foreach (var c in shapes)
-            if (c.Fixture is { IsSensor: false } f && f.Shape.MassData.Area > 0) anySolid = true;
+            foreach (var f in c.Fixtures)
+                if (!f.IsSensor && f.Shape.MassData.Area > 0) anySolid = true;
         float area = 0;
         foreach (var c in shapes)
-            if (c.Fixture is { } f && Counts(f.IsSensor, anySolid)) area += f.Shape.MassData.Area;
+            foreach (var f in c.Fixtures)
+                if (Counts(f.IsSensor, anySolid)) area += f.Shape.MassData.Area;
         float density = area > 0 ? mass / area : 0;
         foreach (var c in shapes)
-            if (c.Fixture is { } f) f.Shape.Density = Counts(f.IsSensor, anySolid) ? density : 0;
+            foreach (var f in c.Fixtures) f.Shape.Density = Counts(f.IsSensor, anySolid) ? density : 0;
         body.ResetMassData();
     }
 

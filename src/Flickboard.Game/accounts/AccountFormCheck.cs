@@ -8,7 +8,7 @@ public static class AccountFormCheck
     public const int MinimumPasswordLength = 8;
 
     public static string? Registration(string name, string email, string password) =>
-        string.IsNullOrWhiteSpace(name) ? "Please enter your name."
+        string.IsNullOrWhiteSpace(name) ? "Please enter your player name."
         : SignIn(email, password);
 
     public static string? SignIn(string email, string password) =>

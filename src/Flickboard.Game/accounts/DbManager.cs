@@ -24,7 +24,7 @@ public sealed class DbManager : Behaviour
         {
             record.SetInt(RecordKeys.Firstime, 1);
             LoginPanel?.SetActive(true);
-            record.SetInt(RecordKeys.Coins, Economy.Balances.Add(record.GetInt(RecordKeys.Coins, 0), 1000));
+            record.SetInt(RecordKeys.Coins, Balances.Add(record.GetInt(RecordKeys.Coins, 0), 1000));
             // The menu's balance labels show the granted coins at once.
             MainMenuManager.instance?.SetCoinText();
         }
@@ -48,7 +48,8 @@ public sealed class DbManager : Behaviour
 
     public void LoadProfileData()
     {
-        if (Engine.Record.GetInt(RecordKeys.GmailLogIn, 0) != 1)
+        // A Facebook log-in holds a cloud profile as a Google sign-in does.
+        if (!MainMenuManager.SignedIn(Engine.Record))
         {
             LoginPanel?.SetActive(true);
             return;

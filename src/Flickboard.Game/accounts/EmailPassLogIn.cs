@@ -29,6 +29,9 @@ public sealed class EmailPassLogIn : Behaviour
     /// <summary>The failure panels' reason lines: what the form check or the service refused.</summary>
     public UiText? CreateFailedReason;
     public UiText? LoginFailedReason;
+    /// <summary>Says that the account was made and how to go on.</summary>
+    public SceneObject? CreatedPanel;
+    public UiText? CreatedText;
 
     protected override void Start() => auth = CloudPlatform.Of(Engine).Auth;
 
@@ -37,6 +40,7 @@ public sealed class EmailPassLogIn : Behaviour
     public void RegisterWithEmail()
     {
         string? problem = AccountFormCheck.Registration(Text(UserNameInput), Text(createEmail), Text(createPassword));
+        string address = Text(createEmail);
         if (problem is not null || auth is null)
         {
             Failed(CreateFailedPanel, CreateFailedReason, problem ?? "The account service is not available.");
@@ -51,6 +55,10 @@ public sealed class EmailPassLogIn : Behaviour
             }
             UpdateUSerNAme();
             EarningDatabase.instance?.SaveDataToFireBase();
+            CreatePanel?.SetActive(false);
+            if (LogInEmail != null) LogInEmail.Text = address;
+            if (CreatedText != null) CreatedText.Text = "Your earnings account " + address + " is ready. Log in with its e-mail address and password.";
+            CreatedPanel?.SetActive(true);
         });
     }
 

@@ -41,7 +41,7 @@ public sealed class FaceBookDataBAse : Behaviour
     {
         if (Engine.Record.GetInt(RecordKeys.FaceBookLogIn, 0) != 1) return;
         var labels = new ProfileLabels(PlayenameStates, TotalGamePlayed, TotalWins, TotalCoins, RationImage, RationText, MainCoinText);
-        ProfileRecordSync.Retrieve(this, Node(), () => PlayerName?.Text ?? "", labels, whenNodeMissing: null);
+        ProfileRecordSync.Retrieve(this, Node(), () => PlayerName?.Text ?? "", labels, whenNoRecord: null);
     }
 
     DatabaseReference Node() => (databaseReference ?? CloudPlatform.Of(Engine).Root).Child(CloudRecords.FacebooKDataBase);

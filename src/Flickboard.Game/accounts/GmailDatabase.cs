@@ -40,8 +40,8 @@ public sealed class GmailDatabase : Behaviour
         {
             record.SetInt(RecordKeys.Firstime, 1);
             LoginPanel?.SetActive(true);
-            record.SetInt(RecordKeys.Coins, Economy.Balances.Add(record.GetInt(RecordKeys.Coins, 0), 1000));
-            record.SetInt(RecordKeys.Currency, Economy.Balances.Add(record.GetInt(RecordKeys.Currency, 0), 10));
+            record.SetInt(RecordKeys.Coins, Balances.Add(record.GetInt(RecordKeys.Coins, 0), 1000));
+            record.SetInt(RecordKeys.Currency, Balances.Add(record.GetInt(RecordKeys.Currency, 0), 10));
             // The menu's balance labels show the granted coins at once.
             MainMenuManager.instance?.SetCoinText();
         }
@@ -50,7 +50,7 @@ public sealed class GmailDatabase : Behaviour
 
     public void LoadProfileData()
     {
-        if (Engine.Record.GetInt(RecordKeys.GmailLogIn, 0) == 1) profilePane?.SetActive(true);
+        if (MainMenuManager.SignedIn(Engine.Record)) profilePane?.SetActive(true);
         else LoginPanel?.SetActive(true);
     }
 
@@ -66,7 +66,27 @@ public sealed class GmailDatabase : Behaviour
     public void RetrieveDataFromFireBase()
     {
         if (Engine.Record.GetInt(RecordKeys.GmailLogIn, 0) != 1) return;
-        ProfileRecordSync.Retrieve(this, Node(), () => PlayerName?.Text ?? "", Labels, ResetPrefs);
+        ProfileRecordSync.Retrieve(this, Node(), () => PlayerName?.Text ?? "", Labels, StartCloudRecord);
+    }
+
+    /// <summary>
+    /// No cloud record under this name yet: a first sign-in keeps what the player has, so the new record starts
+    /// from the local one. Only a device with nothing of its own takes the no-record defaults.
+    /// </summary>
+    void StartCloudRecord()
+    {
+        var record = Engine.Record;
+        if (!record.HasKey(RecordKeys.Coins))
+        {
+            ResetPrefs();
+            return;
+        }
+        string name = PlayerName?.Text ?? "";
+        dataPlayer = ProfileRecordSync.Build(record, name);
+        ProfileRecordSync.Show(Labels, name, dataPlayer.TotalGamePlayed, dataPlayer.TotalWins, dataPlayer.TotalCoins);
+        if (name.Contains(GuestMarker, StringComparison.Ordinal)) return;
+        // No read-back: a refused write would find no record again and write again.
+        ProfileRecordSync.Save(this, Node(), dataPlayer, retrieve: null, logWrite: true);
     }
 
     /// <summary>The no-record defaults: 0 games, 0 wins, 1000 coins, on screen and in the local record.</summary>

@@ -16,9 +16,9 @@ public static class ProfileRecordSync
     public static DataPlayer Build(PlayerRecord record, string name) =>
         new(name, record.GetInt(RecordKeys.TotalGamePlayed, 0), record.GetInt(RecordKeys.TotalWins, 0), record.GetInt(RecordKeys.Coins, 0));
 
-    /// <summary>Writes the record under the provider node and, 2 s of real time later, runs the retrieval.</summary>
+    /// <summary>Writes the record under the provider node and, 2 s of real time later, runs the retrieval (when one is given).</summary>
     /// <remarks>A blank name would key one record that every nameless player overwrites: it writes nothing.</remarks>
-    public static void Save(Behaviour owner, DatabaseReference node, DataPlayer record, Action retrieve, bool logWrite)
+    public static void Save(Behaviour owner, DatabaseReference node, DataPlayer record, Action? retrieve, bool logWrite)
     {
         if (string.IsNullOrWhiteSpace(record.PlayerName))
         {
@@ -30,7 +30,8 @@ public static class ProfileRecordSync
             if (logWrite)
                 owner.Engine.Log.Info(done ? "profile record saved" : "profile record not saved");
         });
-        owner.StartRoutine(ReadBack(retrieve));
+        if (retrieve is not null)
+            owner.StartRoutine(ReadBack(retrieve));
     }
 
     static IEnumerator ReadBack(Action retrieve)
@@ -40,7 +41,8 @@ public static class ProfileRecordSync
     }
 
     /// <summary>Reads the whole provider node and applies the record whose name equals the name field exactly.</summary>
-    public static void Retrieve(Behaviour owner, DatabaseReference node, Func<string> currentName, ProfileLabels labels, Action? whenNodeMissing)
+    /// <param name="whenNoRecord">Runs when the node holds no record of that name (or there is no node at all).</param>
+    public static void Retrieve(Behaviour owner, DatabaseReference node, Func<string> currentName, ProfileLabels labels, Action? whenNoRecord)
     {
         node.GetValue(outcome =>
         {
@@ -48,10 +50,11 @@ public static class ProfileRecordSync
                 return;
             if (!snapshot.Exists)
             {
-                whenNodeMissing?.Invoke();
+                whenNoRecord?.Invoke();
                 return;
             }
             string name = currentName();
+            bool found = false;
             foreach (var child in snapshot.Children)
             {
                 var player = CloudRecords.Parse<DataPlayer>(child.GetRawJsonValue());
@@ -61,8 +64,13 @@ public static class ProfileRecordSync
                     return;
                 }
                 if (string.Equals(player.PlayerName, name, StringComparison.Ordinal))
+                {
+                    found = true;
                     Apply(owner.Engine.Record, player, labels);
+                }
             }
+            if (!found)
+                whenNoRecord?.Invoke();
         });
     }
 

@@ -3,7 +3,6 @@ using System.Numerics;
 using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.UI;
-using Flickboard.Game.Art;
 using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Ads;
@@ -166,10 +165,6 @@ public sealed class AdScreen : Behaviour, IFullScreenAd
             place(view.Object.Require<UiRect>());
     }
 
-    /// <summary>The house picture an ad names; an unknown name draws the coin tables.</summary>
-    public static Texture PictureOf(string name)
-    {
-        var pictures = ArtBook.Shared.AdPictures;
-        return pictures.TryGetValue(name, out var t) ? t : pictures[AdArt.Tables];
-    }
+    /// <summary>Scene value: the house picture an ad names.</summary>
+    public Func<string, Texture?> PictureOf = _ => null;
 }

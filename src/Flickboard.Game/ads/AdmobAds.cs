@@ -104,27 +104,20 @@ public sealed class AdmobAds : Behaviour
     public AdConsent Consent() => new(GetConsent(userConsent), GetConsent(ccpaConsent));
 
     /// <summary>Runs <paramref name="then"/> on the main thread with the task's result (default when it failed), unless this component is gone.</summary>
-    void Deliver<T>(Task<T> task, Action<T?> then)
+    void Deliver<T>(Task<T> task, Action<T?> then) => WhenDone(task, t =>
     {
-        var engine = Engine;
-        task.ContinueWith(t => engine.MainThread.Post(() =>
+        if (t.IsCompletedSuccessfully) then(t.Result);
+        else
         {
-            if (!IsLive(this)) return;
-            if (t.IsCompletedSuccessfully) then(t.Result);
-            else
-            {
-                engine.Log.Warn($"ad network call failed: {t.Exception?.GetBaseException().Message ?? "cancelled"}");
-                then(default);
-            }
-        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-    }
+            Engine.Log.Warn($"ad network call failed: {t.Exception?.GetBaseException().Message ?? "cancelled"}");
+            then(default);
+        }
+    });
 
-    void Fire(Task task)
+    void Fire(Task task) => WhenDone(task, t =>
     {
-        var engine = Engine;
-        task.ContinueWith(t => engine.MainThread.Post(() => engine.Log.Warn($"ad report failed: {t.Exception?.GetBaseException().Message}")),
-            CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-    }
+        if (t.IsFaulted) Engine.Log.Warn($"ad report failed: {t.Exception?.GetBaseException().Message}");
+    });
 
     /// <summary>Starts loading one ad into a new handle; the handle fills when the network answers.</summary>
     AdHandle? Load(IAdNetwork? network, string unit, AdFormat format, string? keyword = null, Action<AdHandle>? loaded = null)

@@ -20,6 +20,13 @@ public static class AdArt
         [CrossPromotion] = CrossPromotionPicture(),
     };
 
+    /// <summary>The shared house picture an ad names; an unknown name draws the coin tables.</summary>
+    public static Texture PictureOf(string name)
+    {
+        var pictures = ArtBook.Shared.AdPictures;
+        return pictures.TryGetValue(name, out var t) ? t : pictures[Tables];
+    }
+
     /// <summary>A board seen from above on a warm spotlight, with a fan of coins.</summary>
     public static Texture TablesPicture(int width = 600, int height = 500) =>
         Canvas.Painted(width, height, "ad-tables", () => PaintTablesPicture(width, height), inBackground: true);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flickboard.Engine.Drawing;
-using Flickboard.Game.MiniGolf;
 
 namespace Flickboard.Game.Art;
 
@@ -9,12 +8,12 @@ public static class GolfArt
 {
     const float WallInk = 0.02f;
 
-    /// <summary>A tile of <paramref name="size"/> pixels: its floor, slope chevrons, walls, posts and banks as the template lays them out.</summary>
-    public static Texture Tile(TileTemplate template, int size = 64)
+    /// <summary>A tile of <paramref name="size"/> pixels: its floor, slope chevrons, walls, posts and banks as the layout places them.</summary>
+    public static Texture Tile(TilePicture template, int size = 64)
     {
         ArgumentNullException.ThrowIfNull(template);
         var c = Canvas.Unit(size);
-        Floor(c, template.Surface);
+        Floor(c, template.Floor);
         if (template.Slope != Vector2.Zero) Chevrons(c, Vector2.Normalize(template.Slope), template.Slope.Length());
         foreach (var points in template.Banks)
         {
@@ -96,14 +95,14 @@ public static class GolfArt
     // Template frame: centred, y up, one unit a side; canvas: 0..1, y down.
     static Vector2 ToCanvas(Vector2 p) => new(p.X + 0.5f, 0.5f - p.Y);
 
-    static void Floor(Canvas c, TileSurface surface)
+    static void Floor(Canvas c, TileFloor floor)
     {
-        switch (surface)
+        switch (floor)
         {
-            case TileSurface.Sand:
+            case TileFloor.Sand:
                 c.Fill(Paint.Of((x, y) => Tone.Mix(Tone.Of(Palette.Sand), Tone.Of(Palette.MapleGrain), Noise.Fractal(x * 14, y * 14, 3, 7) * 0.7f)));
                 break;
-            case TileSurface.Ice:
+            case TileFloor.Ice:
                 c.Fill(Paint.Of((x, y) => Tone.Mix(Tone.Of(Palette.Ice), Tone.Of(Color.White), Noise.Fractal(x * 4 + y * 2, y * 3, 2, 11) * 0.8f)));
                 break;
             default:

@@ -23,7 +23,8 @@ public abstract class OperatorMailer : Behaviour
     /// <summary>Where the player reads how the send went (set by the scene).</summary>
     public UiText? StatusText;
 
-    public const string Sending = "Sending...", Sent = "Your request was sent.", Failed = "Sending failed. Please try again later.", Busy = "A request is already on its way.";
+    public const string Sending = "Sending...", Sent = "Your request was sent.", Failed = "Sending failed. Please try again later.", Busy = "A request is already on its way.",
+        TooMany = "Too many requests were sent. Please try again later.";
 
     /// <summary>A send is under way; a second one is refused until it ends.</summary>
     public bool Pending { get; private set; }
@@ -74,8 +75,7 @@ public abstract class OperatorMailer : Behaviour
         }
         Pending = true;
         Tell(Sending);
-        var engine = Engine;
-        send.ContinueWith(t => engine.MainThread.Post(() => Finished(t)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        WhenDone(send, Finished);
     }
 
     void Finished(Task t)
@@ -87,8 +87,9 @@ public abstract class OperatorMailer : Behaviour
             Tell(Sent);
             return;
         }
-        Engine.Log.Warn("Email error: " + (t.Exception?.GetBaseException().Message ?? "cancelled"));
-        Tell(Failed);
+        var problem = t.Exception?.GetBaseException();
+        Engine.Log.Warn("Email error: " + (problem?.Message ?? "cancelled"));
+        Tell(problem is MailRateLimitedException ? TooMany : Failed);
     }
 
     void Tell(string text)
@@ -97,15 +98,13 @@ public abstract class OperatorMailer : Behaviour
     }
 
     /// <summary>Posts the relay form to <see cref="url"/> and logs the answer.</summary>
-    public void SendServerRequestForEmail(string message) => StartRoutine(PostRelay(message));
-
-    IEnumerator PostRelay(string message)
+    public void SendServerRequestForEmail(string message)
     {
         var relay = GameServices.For(Engine).MailRelay;
         if (relay == null || !Uri.TryCreate(url, UriKind.Absolute, out var address))
         {
             Engine.Log.Warn("WWW Error: no relay address");
-            yield break;
+            return;
         }
         var post = relay.PostFormAsync(address,
         [
@@ -114,8 +113,10 @@ public abstract class OperatorMailer : Behaviour
             new("toEmail", kReceiverEmailAddress),
             new("message", message),
         ]);
-        yield return new WaitUntil(() => post.IsCompleted);
-        if (post.IsCompletedSuccessfully) Engine.Log.Info("WWW Success!: " + post.Result);
-        else Engine.Log.Warn("WWW Error: " + (post.Exception?.GetBaseException().Message ?? "cancelled"));
+        WhenDone(post, t =>
+        {
+            if (t.IsCompletedSuccessfully) Engine.Log.Info("WWW Success!: " + t.Result);
+            else Engine.Log.Warn("WWW Error: " + (t.Exception?.GetBaseException().Message ?? "cancelled"));
+        });
     }
 }

@@ -21,9 +21,7 @@ public sealed class SimpleEmailSender : Behaviour
             string? attachment = !string.IsNullOrEmpty(attachFile) && File.Exists(attachFile) ? attachFile : null;
             var request = new MailMessageRequest(Settings.STMPClient, Settings.SMTPPort, Settings.UserName, Settings.UserPass,
                 Settings.UserName, to, subject, body, attachment);
-            var engine = Engine;
-            mail.SendAsync(request).ContinueWith(t => engine.MainThread.Post(() =>
-                callback(t.Exception?.GetBaseException(), t.IsCanceled)), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+            WhenDone(mail.SendAsync(request), t => callback(t.Exception?.GetBaseException(), t.IsCanceled));
             Engine.Log.Info("SimpleEmail: Sending Email.");
         }
         catch (Exception e)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.UI;
+using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Economy;
@@ -9,11 +10,16 @@ namespace Flickboard.Game.Economy;
 public sealed class WithdrawPanelFill : Behaviour
 {
     public WithdrawEmail? Mailer;
+    public UiInputField? EmailField;
 
     protected override void OnEnable()
     {
         if (Mailer == null) return;
-        if (Mailer.UserNameText != null) Mailer.UserNameText.Text = Engine.Record.GetString(RecordKeys.OnlinePlayer1Name);
+        // Earnings are paid to the earnings account: a player logged in to it sees its name and address.
+        var account = Engine.Record.GetInt(RecordKeys.EarningLogedIn) == 1 ? CloudPlatform.Of(Engine).Auth.CurrentUser : null;
+        string name = account is { DisplayName.Length: > 0 } ? account.DisplayName : Engine.Record.GetString(RecordKeys.OnlinePlayer1Name);
+        if (Mailer.UserNameText != null) Mailer.UserNameText.Text = name;
+        if (account is { Email.Length: > 0 } && EmailField != null && EmailField.Text.Length == 0) EmailField.Text = account.Email;
         if (Mailer.UserEarningsText != null) Mailer.UserEarningsText.Text = Engine.Record.GetInt(RecordKeys.Currency).ToString(CultureInfo.InvariantCulture);
         Mailer.ButtonActive();
     }

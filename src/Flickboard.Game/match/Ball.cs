@@ -4,7 +4,6 @@ using Flickboard.Engine.Audio;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Physics;
 using Flickboard.Engine.Timing;
-using Flickboard.Game.MiniGolf;
 
 namespace Flickboard.Game.Match;
 
@@ -22,7 +21,7 @@ public sealed class Ball : Behaviour
     public Body[] Allballs = Array.Empty<Body>();
     public AudioSource? thisAudioSouce;
     /// <summary>The play controller that counts this ball's strokes (set when the roster is built).</summary>
-    public GameManager? gameManager;
+    public Roster? gameManager;
 
     /// <summary>Shots struck so far, and the last one's direction and power (what a replay records).</summary>
     public int Hits;
@@ -116,6 +115,9 @@ public sealed class Ball : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        // The break counts once the striker touches a man.
+        if (Object.Tag == DiscTags.Striker && DiscTags.IsCoin(collision.OtherObject.Tag))
+            (_CarromManager ?? CarromGameManager.InstanceCarrom)?.Rules.StrikerTouchedMan();
         var sounds = SoundManager.instance;
         var source = thisAudioSouce;
         if (sounds == null || source == null) return;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Physics;
-using Flickboard.Game.MiniGolf;
 
 namespace Flickboard.Game.Match;
 
@@ -29,7 +28,7 @@ public sealed class CarromAIControls : Behaviour
     public LineRenderer Arrow_Head_LineRendere = null!;
     public LineRenderer DottedLineRendere = null!;
     public LineMaterial? LineRendereMaterial;
-    public GameManager gameManager = null!;
+    public Roster gameManager = null!;
     public SceneObject? PlyerTurnEffect;
     public SceneObject? PlayerRedLineEffect;
     public Vector3 dri = Vector3.Zero;

@@ -50,6 +50,15 @@ public sealed class CarromGameManager : Behaviour
     public SceneObject QueenDisc = null!;
     public SceneObject[] WhiteDiscs = Array.Empty<SceneObject>();
     public SceneObject[] BlackDiscs = Array.Empty<SceneObject>();
+    /// <summary>In the game of boards: the men's spots around the centre for a break from the bottom, the breaker's first.</summary>
+    public Vector2[] BreakerSpots = Array.Empty<Vector2>();
+    public Vector2[] OtherSpots = Array.Empty<Vector2>();
+    /// <summary>The closest two men may lie when one is put back in the centre circle.</summary>
+    public float ManClearance;
+    public Texture? WhiteManLook;
+    public Texture? BlackManLook;
+    /// <summary>The boards' scores on screen, in the game of boards.</summary>
+    public BoardScoreScreen? BoardScores;
     public Vector3 PlayerBallStrikePosition = Vector3.Zero;
     public int NoOfWhiteDiscPocked { get => Rules.NoOfWhiteDiscPocked; set => Rules.NoOfWhiteDiscPocked = value; }
     public int NoOfBlackDiscPocked { get => Rules.NoOfBlackDiscPocked; set => Rules.NoOfBlackDiscPocked = value; }
@@ -82,9 +91,14 @@ public sealed class CarromGameManager : Behaviour
         Engine.Device.KeepAwake = true;
         int t = Engine.SimulationRandom.Range(0, 2);
         Engine.Record.SetInt(RecordKeys.Turn, t);
+        if (PlaysBoards)
+        {
+            Rules.Start(t == 0 ? Side.White : Side.Black);
+            LayOutMen();
+        }
         if (t == 0 || Istutorial)
         {
-            Rules.Start(Side.White);
+            if (!PlaysBoards) Rules.Start(Side.White);
             WhiteBreakPoint.IsBreakPoint = true;
             WhiteBreakPoint.SetValue(0.5f);
             BlackBreakPoint.IsBreakPointBlack = false;
@@ -107,7 +121,7 @@ public sealed class CarromGameManager : Behaviour
                 WhiteBreakPoint.IsBreakPoint = false;
                 Message(SecondName() + " Start");
             }
-            Rules.Start(Side.Black);
+            if (!PlaysBoards) Rules.Start(Side.Black);
             Positions.Put(PlayerDisc, Positions.Of(BlackBreakPointPosition));
         }
         SetPlayerSkin();
@@ -160,6 +174,13 @@ public sealed class CarromGameManager : Behaviour
         if (MouseManager.instance != null) MouseManager.instance.IstimeFinish = false;
 
         var turn = Rules.EndShot();
+        foreach (var r in turn.Returns) ReturnCoin(r, foul: turn.Row == TurnRow.Foul);
+        if (turn.BoardEnded is BoardResult ended)
+        {
+            TimeManger.InstanceTimer?.Stop();
+            if (Rules.GameWinner == null) BoardScores?.ShowBoard(ended);
+            return;
+        }
         if (turn.Next is not Side next) return;
         PlayerBallStrikePosition = Positions.Of(Home(next));
         if (turn.ReturnQueen) PutQueenBack();
@@ -171,11 +192,11 @@ public sealed class CarromGameManager : Behaviour
 
     SceneObject Home(Side side) => side == Side.White ? WhiteBreakPointPosition : BlackBreakPointPosition;
 
-    /// <summary>The queen's board part of its return: active on the centre with its collider on.</summary>
+    /// <summary>The queen's board part of its return: active on the centre (the nearest free spot to it, in the game of boards) with its collider on.</summary>
     void PutQueenBack()
     {
         QueenDisc.SetActive(true);
-        Positions.Put(QueenDisc, Positions.Of(CenterPoint));
+        Positions.Put(QueenDisc, PlaysBoards ? FreeSpotInCentre() : Positions.Of(CenterPoint));
         var c = QueenDisc.GetComponent<CircleCollider>();
         if (c != null) c.Enabled = true;
     }
@@ -191,38 +212,112 @@ public sealed class CarromGameManager : Behaviour
     public void FaultWhiteCoin(float Xoffset)
     {
         Rules.Penalty(Side.White);
-        ReturnCoin(new CoinReturn(Side.White, Xoffset));
+        ReturnCoin(new CoinReturn(Side.White, Xoffset), foul: true);
     }
 
     public void FaultBlackCoin(float Xoffset)
     {
         Rules.Penalty(Side.Black);
-        ReturnCoin(new CoinReturn(Side.Black, Xoffset));
+        ReturnCoin(new CoinReturn(Side.Black, Xoffset), foul: true);
     }
 
     /// <summary>Carries out what a pocket's rules decided: the coins that come back, then the failed sound.</summary>
     public void Apply(PocketOutcome outcome, SoundManager? sounds)
     {
-        foreach (var r in outcome.Returns) ReturnCoin(r);
+        foreach (var r in outcome.Returns) ReturnCoin(r, foul: true);
         if (outcome.FailedSound) sounds?.PlayFailedSound();
     }
 
     /// <summary>
-    /// A penalty's board part, its count already lowered: the count is shown, the first coin of the colour that is
-    /// off the board (in array order) comes back to the centre moved along x, and "FAUL" shows.
+    /// A penalty's (or a due's) board part, its count already lowered: the count is shown, the first coin of the
+    /// colour that is off the board (in array order) comes back to the centre moved along x (in the game of boards,
+    /// to the first free spot of the centre circle, as the opponent would place it), and a foul shows "FAUL".
     /// </summary>
-    void ReturnCoin(CoinReturn r)
+    void ReturnCoin(CoinReturn r, bool foul)
     {
         ShowCount(r.Colour);
         foreach (var coin in r.Colour == Side.White ? WhiteDiscs : BlackDiscs)
         {
             if (coin.ActiveSelf) continue;
-            coin.SetActive(true);
             var centre = Positions.Of(CenterPoint);
-            Positions.Put(coin, centre with { X = centre.X + r.XOffset });
+            var spot = PlaysBoards ? FreeSpotInCentre() : centre with { X = centre.X + r.XOffset };
+            coin.SetActive(true);
+            Positions.Put(coin, spot);
             break;
         }
-        if (Rules.Options.ShowsMessages) Message("FAUL");
+        if (foul && Rules.Options.ShowsMessages) Message("FAUL");
+    }
+
+    bool PlaysBoards => Rules.Options.PlaysBoards;
+
+    /// <summary>The centre, else the first spot of the start arrangement that no disc on the board lies on.</summary>
+    Vector3 FreeSpotInCentre()
+    {
+        var centre = Positions.Of(CenterPoint);
+        foreach (var spot in OtherSpots.Prepend(Vector2.Zero).Concat(BreakerSpots))
+        {
+            var at = new Vector2(centre.X, centre.Y) + spot;
+            bool taken = WhiteDiscs.Concat(BlackDiscs).Append(QueenDisc).Any(d => d.ActiveSelf && Vector2.Distance(d.Position, at) < ManClearance);
+            if (!taken) return new Vector3(at, centre.Z);
+        }
+        return centre;
+    }
+
+    /// <summary>
+    /// Sets the men out for the board's break: the breaker's men, painted white, on the breaker's spots with the
+    /// Y towards it, the other side's painted black.
+    /// </summary>
+    void LayOutMen()
+    {
+        bool whiteBreaks = Rules.Breaker == Side.White;
+        Place(WhiteDiscs, whiteBreaks ? BreakerSpots : OtherSpots, flip: !whiteBreaks, whiteBreaks ? WhiteManLook : BlackManLook);
+        Place(BlackDiscs, whiteBreaks ? OtherSpots : BreakerSpots, flip: !whiteBreaks, whiteBreaks ? BlackManLook : WhiteManLook);
+    }
+
+    void Place(SceneObject[] men, Vector2[] spots, bool flip, Texture? look)
+    {
+        var centre = Positions.Of(CenterPoint);
+        for (int i = 0; i < men.Length && i < spots.Length; i++)
+        {
+            men[i].SetActive(true);
+            Positions.Put(men[i], new Vector3(new Vector2(centre.X, centre.Y) + (flip ? -spots[i] : spots[i]), centre.Z));
+            if (look != null && men[i].GetComponent<SpriteRenderer>() is { } sprite) sprite.Texture = look;
+        }
+    }
+
+    /// <summary>The next board of the game, after its scoreboard: the men set out again and the other side breaking.</summary>
+    public void NextBoard()
+    {
+        if (!Rules.NextBoard()) return;
+        LayOutMen();
+        PutQueenBack();
+        ShowCount(Side.White);
+        ShowCount(Side.Black);
+        Screen?.QueenWP?.SetActive(false);
+        Screen?.QueenBP?.SetActive(false);
+        var breaker = Rules.Breaker;
+        MovePlayerDisc = false;
+        PlayerBallStrikePosition = Positions.Of(Home(breaker));
+        Positions.Put(PlayerDisc, PlayerBallStrikePosition);
+        PlayerDisc.SetActive(true);
+        TimeManger.InstanceTimer?.ResetTime();
+        if (breaker == Side.White)
+        {
+            SetWhiteBreakPoint();
+            Message(IsAI ? "You break" : FirstName() + " breaks");
+        }
+        else if (IsAI)
+        {
+            WhiteBreakPoint.IsBreakPoint = false;
+            Computer?.AIhit();
+            if (Computer != null) Computer.IsAIBreak = true;
+            Message("Opponent breaks");
+        }
+        else
+        {
+            SetBlackBreakPoint();
+            Message(SecondName() + " breaks");
+        }
     }
 
     public void Pocked() => Rules.Pocked();

@@ -4,7 +4,6 @@ using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Physics;
 using Flickboard.Engine.Timing;
-using Flickboard.Game.MiniGolf;
 
 namespace Flickboard.Game.Match;
 
@@ -15,7 +14,7 @@ namespace Flickboard.Game.Match;
 public sealed class Hole : Behaviour
 {
     public CarromGameManager _CarromManger = null!;
-    public GameManager? gamemanager;
+    public Roster? gamemanager;
     public SoundManager? soundmanger;
     public SceneObject WhiteBallDummy = null!;
     public SceneObject BlackBallDummy = null!;
@@ -93,6 +92,8 @@ public sealed class Hole : Behaviour
     void CoinIn(SceneObject disc, SceneObject dummy, Side colour)
     {
         var m = _CarromManger;
+        // The game of boards paints a side's men by the colour it plays this board.
+        if (dummy.GetComponent<SpriteRenderer>() is { } shown && disc.GetComponent<SpriteRenderer>() is { } look) shown.Texture = look.Texture;
         dummy.SetActive(true);
         StartRoutine(ShowOffPocked());
         disc.SetActive(false);

@@ -30,6 +30,45 @@ public sealed record MatchRuleOptions
     /// <summary>The side the computer plays, or none.</summary>
     public Side? ComputerSide { get; init; }
 
+    /// <summary>How the men stand at the start of a board.</summary>
+    public BoardLayout Layout { get; init; } = BoardLayout.Quick;
+
+    /// <summary>Men of each side on the board; a side has cleared when all are pocketed.</summary>
+    public int MenPerSide { get; init; } = MatchRules.CoinsPerSide;
+
+    /// <summary>Tries the breaker has to touch a man with the striker before the turn passes; 0 is no break rule.</summary>
+    public int BreakTries { get; init; }
+
+    /// <summary>The queen counts only for a side with one of its own men already down; else it goes back to the centre.</summary>
+    public bool QueenNeedsOwnManFirst { get; init; }
+
+    /// <summary>A foul by a side with no man down leaves a due, paid with the next man it pockets.</summary>
+    public bool FoulOwesDue { get; init; }
+
+    /// <summary>Pocketing one's last man before the queen is covered, or the opponent's last man, loses the board.</summary>
+    public bool LastManFaultsLoseBoard { get; init; }
+
+    /// <summary>The game of boards and points, or none: one board, the first to clear wins.</summary>
+    public BoardScoring? Scoring { get; init; }
+
+    /// <summary>A stroke is decided when it ends, from all it pocketed (the game of boards and points).</summary>
+    public bool PlaysBoards => Scoring != null;
+
+    /// <summary>These options with the international singles game of boards and points in place of the quick game.</summary>
+    public MatchRuleOptions WithOfficialRules() => this with
+    {
+        Layout = BoardLayout.Official,
+        MenPerSide = 9,
+        BreakTries = 3,
+        QueenNeedsOwnManFirst = true,
+        FoulOwesDue = true,
+        LastManFaultsLoseBoard = true,
+        Scoring = BoardScoring.Singles,
+    };
+
+    /// <summary>These options with the game chosen: the official rules when <paramref name="official"/>, else as they are.</summary>
+    public MatchRuleOptions For(bool official) => official ? WithOfficialRules() : this;
+
     public static MatchRuleOptions Offline { get; } = new();
 
     public static MatchRuleOptions AgainstComputer { get; } = new() { ComputerSide = Side.Black };

@@ -6,10 +6,13 @@ namespace Flickboard.Game.Match;
 /// changes this state and returns what the board and the screen must do; the match's components carry that
 /// out. The differences between boards are <see cref="Options"/>.
 /// </summary>
-public sealed class MatchRules
+public sealed partial class MatchRules
 {
-    /// <summary>Coins per side; a side has cleared its coins when its count reaches this.</summary>
+    /// <summary>Coins per side in the quick game; a side has cleared its coins when its count reaches <see cref="Men"/>.</summary>
     public const int CoinsPerSide = 6;
+
+    /// <summary>Men per side on this board.</summary>
+    public int Men => Options.MenPerSide;
 
     public MatchRules(MatchRuleOptions? options = null) => Options = options ?? MatchRuleOptions.Offline;
 
@@ -41,16 +44,20 @@ public sealed class MatchRules
     public bool Credited(Side side) => side == Side.White ? IsPockedWhite : IsPockedBlack;
 
     /// <summary>The match begins with <paramref name="opener"/> on turn.</summary>
-    public void Start(Side opener) => Turn = opener;
+    public void Start(Side opener)
+    {
+        Turn = opener;
+        if (Options.PlaysBoards) StartBoards(opener);
+    }
 
     /// <summary>The shot in progress is a foul.</summary>
     public void Faul() => IsFaul = true;
 
     /// <summary>A side has all its coins off the board.</summary>
-    public bool Cleared(Side colour) => Pocketed(colour) == CoinsPerSide;
+    public bool Cleared(Side colour) => Pocketed(colour) == Men;
 
     /// <summary>The computer aims at the queen when one of its coins is left and the queen is still on the board.</summary>
-    public bool ComputerAimsAtQueen(Side computer, bool queenOnBoard) => queenOnBoard && Pocketed(computer) == CoinsPerSide - 1;
+    public bool ComputerAimsAtQueen(Side computer, bool queenOnBoard) => queenOnBoard && Pocketed(computer) == Men - 1;
 
     /// <summary>The side on turn earns another shot (Black when no side is on turn, as the pocket reads it).</summary>
     public void Pocked()
@@ -69,11 +76,20 @@ public sealed class MatchRules
         return NoOfBlackDiscPocked = Math.Max(0, NoOfBlackDiscPocked - 1);
     }
 
-    public void QeenEnterinHole() => QueenEnter = true;
+    public void QeenEnterinHole()
+    {
+        if (Options.PlaysBoards) StrokeQueen = true;
+        else QueenEnter = true;
+    }
 
     /// <summary>The striker went into a pocket: the side on turn loses a coin and the shot is a foul.</summary>
     public PocketOutcome StrikerPocketed()
     {
+        if (Options.PlaysBoards)
+        {
+            Faul();
+            return new PocketOutcome([], FailedSound: true);
+        }
         var returns = new List<CoinReturn>();
         if (Turn == Side.White) returns.Add(Return(Side.White, Options.StrikerPenaltyOffset));
         if (Turn == Side.Black) returns.Add(Return(Side.Black, Options.StrikerPenaltyOffset));
@@ -95,10 +111,15 @@ public sealed class MatchRules
     /// </summary>
     public PocketOutcome AfterCoinCounted(Side colour)
     {
+        if (Options.PlaysBoards)
+        {
+            Tally(colour);
+            return new PocketOutcome([], FailedSound: false);
+        }
         var returns = new List<CoinReturn>();
         bool failed = false;
         bool ownTurn = Turn == colour;
-        if (Pocketed(colour) == CoinsPerSide)
+        if (Pocketed(colour) == Men)
         {
             if (ownTurn && QueenDown) Pocked();
             else if (ownTurn)
@@ -137,6 +158,7 @@ public sealed class MatchRules
     public TurnOutcome EndShot()
     {
         if (Turn is not Side side) return new TurnOutcome(TurnRow.NotStarted, null, false, null, false, ComputerCue.None);
+        if (Options.PlaysBoards) return EndStroke(side);
         var other = side.Other();
         if (IsFaul)
         {
@@ -187,14 +209,15 @@ public sealed class MatchRules
     }
 
     /// <summary>
-    /// The end check, White first: a side wins when its six coins are off the board and the queen is down. It
-    /// fires once; returns the winner on the check that decides it, else null.
+    /// The end check, White first: a side wins when its men are off the board and the queen is down (in the game
+    /// of boards, when the boards decided the game). It fires once; returns the winner on the check that decides it, else null.
     /// </summary>
     public Side? CheckEnd()
     {
         if (Winner != null) return null;
-        if (NoOfWhiteDiscPocked == CoinsPerSide && QueenDown) Winner = Side.White;
-        else if (NoOfBlackDiscPocked == CoinsPerSide && QueenDown) Winner = Side.Black;
+        if (Options.PlaysBoards) Winner = GameWinner;
+        else if (NoOfWhiteDiscPocked == Men && QueenDown) Winner = Side.White;
+        else if (NoOfBlackDiscPocked == Men && QueenDown) Winner = Side.Black;
         return Winner;
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Physics;
-using Flickboard.Game.MiniGolf;
 
 namespace Flickboard.Game.Match;
 
@@ -26,7 +25,7 @@ public sealed class MouseManager : Behaviour
     public LineRenderer DottedLineRendere = null!;
     public LineMaterial? LineRendereMaterial;
     public LineMaterial? Arrow_HeadRendereMaterial;
-    public GameManager gameManager = null!;
+    public Roster gameManager = null!;
     public SceneObject? PlyerTurnEffect;
     public SceneObject? PlyerBallCirleEffects;
     public SceneObject? PlayerRedLineEffect;

@@ -13,6 +13,9 @@ public sealed class QueenCoverHint : Behaviour
         ? "Queen in! White must cover it with a white coin"
         : "Queen in! Black must cover it with a black coin";
 
+    /// <summary>The message in the game of boards, where the seats change colours from board to board.</summary>
+    public const string BoardsMessage = "Queen in! Cover it with one of your men";
+
     public CarromGameManager? Match;
     public UIGameManager? Screen;
     public SceneObject? WhiteMarker;
@@ -30,7 +33,7 @@ public sealed class QueenCoverHint : Behaviour
         {
             // The queen waits for the side whose shot sank it.
             white = m.WhiteTurn;
-            (Screen ?? UIGameManager.Instance1)?.instructionMessage(MessageFor(white));
+            (Screen ?? UIGameManager.Instance1)?.instructionMessage(m.Rules.Options.PlaysBoards ? BoardsMessage : MessageFor(white));
         }
         waiting = now;
         WhiteMarker?.SetActive(waiting && white);

@@ -7,4 +7,11 @@ namespace Flickboard.Game.Match;
 /// <param name="QueenCoveredBy">The side whose coin just covered the queen (its badge shows), or none.</param>
 /// <param name="ShowTurnMessage">Name the side now on turn.</param>
 /// <param name="Computer">When the computer's turn starts.</param>
-public readonly record struct TurnOutcome(TurnRow Row, Side? Next, bool ReturnQueen, Side? QueenCoveredBy, bool ShowTurnMessage, ComputerCue Computer);
+public readonly record struct TurnOutcome(TurnRow Row, Side? Next, bool ReturnQueen, Side? QueenCoveredBy, bool ShowTurnMessage, ComputerCue Computer)
+{
+    /// <summary>Pocketed men that come back to the centre circle (counts already lowered): penalties and dues paid.</summary>
+    public IReadOnlyList<CoinReturn> Returns { get; init; } = [];
+
+    /// <summary>The board that this stroke ended, or none.</summary>
+    public BoardResult? BoardEnded { get; init; }
+}

@@ -13,4 +13,8 @@ public enum TurnRow
     CoverShot,
     /// <summary>Nothing earned: the turn passes.</summary>
     Pass,
+    /// <summary>The break touched no man: the breaker tries again.</summary>
+    BreakAgain,
+    /// <summary>The stroke ended the board: no side is on turn until the next board.</summary>
+    BoardOver,
 }

@@ -123,7 +123,7 @@ public sealed class UIGameManager : Behaviour
     public void ShowWinner(Side side)
     {
         WinningSide = side;
-        Winner.Text = side.Name();
+        Winner.Text = _carromMAnger?.BoardScores is { } boards ? boards.WinnerText(side) : side.Name();
         callGameCompletedpanel();
     }
 
@@ -166,7 +166,7 @@ public sealed class UIGameManager : Behaviour
         bool whiteWon = WinningSide == Side.White;
         if (!AgainstComputer)
         {
-            record.SetInt(RecordKeys.Coins, Economy.Balances.Add(c, 100));
+            record.SetInt(RecordKeys.Coins, Balances.Add(c, 100));
             Player1_offlinePrize?.SetActive(whiteWon);
             Player2_offlinePrize?.SetActive(!whiteWon);
             return;
@@ -177,14 +177,14 @@ public sealed class UIGameManager : Behaviour
         if (whiteWon)
         {
             record.SetInt(RecordKeys.TotalWins, record.GetInt(RecordKeys.TotalWins, 0) + 1);
-            whitePrizeCoins = Economy.Balances.Add(c, p);
+            whitePrizeCoins = Balances.Add(c, p);
             SetText(WhiteWinCoinsText, whitePrizeCoins.ToString(CultureInfo.InvariantCulture));
             record.SetInt(RecordKeys.Coins, whitePrizeCoins);
             prizeToDouble = p;
         }
         else
         {
-            BlackPrizeCoins = Economy.Balances.Add(c, p);
+            BlackPrizeCoins = Balances.Add(c, p);
             SetText(BlackWinCoinsText, BlackPrizeCoins.ToString(CultureInfo.InvariantCulture));
         }
     }
@@ -212,7 +212,7 @@ public sealed class UIGameManager : Behaviour
         if (prizeToDouble < 0) return;
         int prize = prizeToDouble;
         prizeToDouble = -1;
-        whitePrizeCoins = Economy.Balances.Add(Engine.Record.GetInt(RecordKeys.Coins, 100), prize);
+        whitePrizeCoins = Balances.Add(Engine.Record.GetInt(RecordKeys.Coins, 100), prize);
         SetText(WhiteWinCoinsText, whitePrizeCoins.ToString(CultureInfo.InvariantCulture));
         Engine.Record.SetInt(RecordKeys.Coins, whitePrizeCoins);
         _2xbutton?.SetActive(false);

@@ -26,7 +26,7 @@ public sealed class BallRoll : Behaviour
 
     protected override void FixedUpdate()
     {
-        var gm = ball?.gameManager;
+        var gm = ball?.gameManager as GameManager;
         if (ball == null || gm?.Layout == null) return;
         if (ball.canHit || !haveStart)
         {

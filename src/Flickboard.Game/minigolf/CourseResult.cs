@@ -1,4 +1,5 @@
 using System.Globalization;
+using Flickboard.Game.Match;
 
 namespace Flickboard.Game.MiniGolf;
 

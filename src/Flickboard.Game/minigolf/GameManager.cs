@@ -16,13 +16,9 @@ namespace Flickboard.Game.MiniGolf;
 /// In a carrom scene (<see cref="PlaysCourse"/> off) it holds one player whose ball is the striker and counts its strokes,
 /// whatever the mini-golf keys in the record say.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed class GameManager : Roster
 {
-    public Ball? curBall;
     public bool isMultiplayer;
-    public List<Player> players = new();
-    public int playerCount;
-    public int curPlayerTurn = 0;
     public int curHole;
     public SceneObject? courseParent;
     public bool IsOnline;
@@ -219,12 +215,7 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    /// <summary>One more stroke for the player on turn, and the counter refreshed.</summary>
-    public void CountStroke()
-    {
-        players[curPlayerTurn].curStroke++;
-        ui?.UpdatePlayerStrokeUI();
-    }
+    protected override void StrokeCounted() => ui?.UpdatePlayerStrokeUI();
 
     /// <summary>Sets the current player's stroke count to 2.</summary>
     public void SetPlayerStroke() => players[curPlayerTurn].curStroke = 2;

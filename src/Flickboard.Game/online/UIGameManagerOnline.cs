@@ -144,14 +144,14 @@ public sealed class UIGameManagerOnline : Behaviour
         if (!iWon) return;
         if (earning)
         {
-            int currency = Economy.Balances.Add(record.GetInt(RecordKeys.Currency, 0), EarningPrize);
+            int currency = Balances.Add(record.GetInt(RecordKeys.Currency, 0), EarningPrize);
             record.SetInt(RecordKeys.Currency, currency);
             SetText(CoinsTextWin, currency.ToString(CultureInfo.InvariantCulture));
             SetText(dollarEarningTextWin, currency.ToString(CultureInfo.InvariantCulture));
         }
         else
         {
-            int coins = Economy.Balances.Add(record.GetInt(RecordKeys.Coins, 0), record.GetInt(RecordKeys.Prize_ModeSelected, 0));
+            int coins = Balances.Add(record.GetInt(RecordKeys.Coins, 0), record.GetInt(RecordKeys.Prize_ModeSelected, 0));
             record.SetInt(RecordKeys.Coins, coins);
             SetText(CoinsTextWin, coins.ToString(CultureInfo.InvariantCulture));
         }

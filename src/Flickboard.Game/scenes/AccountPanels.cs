@@ -21,4 +21,5 @@ public sealed record AccountPanels(
     SceneObject EmailLogin,
     SceneObject Register,
     SceneObject Statistics,
+    SignOutConfirm SignOut,
     IReadOnlyList<SceneObject> Closable);

@@ -15,7 +15,7 @@ namespace Flickboard.Game.Scenes;
 /// </summary>
 public static class AccountPanelsBuilder
 {
-    const float Field = 100, FieldStep = 118, FieldWidth = 760;
+    const float Field = 100, FieldStep = 118, RegisterStep = 108, FieldWidth = 760;
     static readonly Vector2 Wide = new(640, 110), Half = new(330, 100);
 
     public static AccountPanels Build(UiKit ui, SceneObject canvas, MainMenuManagerCoins? coins = null)
@@ -39,6 +39,8 @@ public static class AccountPanelsBuilder
         var createFailed = Failure(ui, canvas, "CreateFailedPanel", "Registration failed", out var createReason);
         var loginFailed = Failure(ui, canvas, "LoginFailedPanel", "Log-in failed", out var loginReason);
         var address = Failure(ui, canvas, "SignInAddressPanel", "Open in your browser", out var addressText);
+        var created = Failure(ui, canvas, "CreatedPanel", "Account created", out var createdText);
+        var signOut = ui.Modal(canvas, "SignOutPanel", "Sign out?", out var signOutCard, 860, 700);
 
         var gmail = holder.Add<GmailDatabase>();
         var google = holder.Add<GoogleSignInDemo>();
@@ -52,9 +54,16 @@ public static class AccountPanelsBuilder
         addressLabel.Label = addressText;
         addressLabel.Panel = address;
         google.webClientId = platform.GoogleClientId;
+        var confirm = holder.Add<SignOutConfirm>();
+        confirm.Google = google;
+        confirm.Facebook = fbScript;
+        confirm.Panel = signOut;
+        confirm.Text = ui.Label(signOutCard, "Text", r => r.Stretch(50, 130, 50, 190), "", UiKit.BodySize);
+        ui.Button(signOutCard, "Sign Out", r => r.Anchor(UiAnchor.Bottom, new Vector2(185, -50), Half), "Sign out", confirm.Confirm);
+        ui.Button(signOutCard, "Keep", r => r.Anchor(UiAnchor.Bottom, new Vector2(-185, -50), Half), "Stay signed in", () => signOut.SetActive(false), secondary: true, size: UiKit.SmallSize);
 
         LoginCard(ui, loginCard, login, google, fbLogin, manager);
-        ProfileCard(ui, profileCard, profile, gmail, google, fbStore, fbLogin, fbScript);
+        ProfileCard(ui, profileCard, profile, gmail, google, fbStore, fbLogin, fbScript, confirm);
         profile.Add<HandleLoginPanel>().dbManager = manager;
         EarningPanels(ui, choiceCard, choice, emailCard, emailLogin, registerCard, register, statsCard, stats, earning, email);
 
@@ -68,6 +77,8 @@ public static class AccountPanelsBuilder
         email.LoginFailedPanel = loginFailed;
         email.CreateFailedReason = createReason;
         email.LoginFailedReason = loginReason;
+        email.CreatedPanel = created;
+        email.CreatedText = createdText;
         manager.GuestText = google.nameText;
         if (coins is not null)
         {
@@ -76,8 +87,8 @@ public static class AccountPanelsBuilder
         }
 
         return new AccountPanels(google, gmail, fbLogin, fbScript, fbStore, email, earning, manager, tutorial,
-            login, profile, choice, emailLogin, register, stats,
-            [address, createFailed, loginFailed, stats, register, emailLogin, choice, profile, login]);
+            login, profile, choice, emailLogin, register, stats, confirm,
+            [signOut, created, address, createFailed, loginFailed, stats, register, emailLogin, choice, profile, login]);
     }
 
     static void LoginCard(UiKit ui, SceneObject card, SceneObject panel, GoogleSignInDemo google, FacebookFireBase facebook, DbManager manager)
@@ -95,7 +106,7 @@ public static class AccountPanelsBuilder
     }
 
     static void ProfileCard(UiKit ui, SceneObject card, SceneObject panel, GmailDatabase gmail, GoogleSignInDemo google,
-        FaceBookDataBAse store, FacebookFireBase login, FacebookScript script)
+        FaceBookDataBAse store, FacebookFireBase login, FacebookScript script, SignOutConfirm confirm)
     {
         var picture = ui.Picture(card, "Picture", r => r.Anchor(UiAnchor.Top, new Vector2(0, 110), new Vector2(200, 200)), ui.Art.Ui.Avatars[0]);
         script.GuestSprite = ui.Art.Ui.Avatars[0];
@@ -120,7 +131,7 @@ public static class AccountPanelsBuilder
         ratio.Color = Palette.Accent;
         gmail.RationImage = store.RationImage = ratio;
         google.infoText = ui.Label(card, "Info", r => r.Anchor(UiAnchor.Top, new Vector2(0, y + 66), new Vector2(800, 44)), "", UiKit.SmallSize * 0.75f, Palette.TextMuted);
-        ui.Button(card, "Sign Out", r => r.Anchor(UiAnchor.Bottom, new Vector2(-185, -170), Half), "Sign out", google.SignOutFromGoogle, secondary: true);
+        ui.Button(card, "Sign Out", r => r.Anchor(UiAnchor.Bottom, new Vector2(-185, -170), Half), "Sign out", confirm.Ask, secondary: true);
         ui.Button(card, "Facebook Log Out", r => r.Anchor(UiAnchor.Bottom, new Vector2(185, -170), Half), "Facebook out", script.LogOutFaceBook, secondary: true, size: UiKit.SmallSize);
         ui.Button(card, "Close", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -45), Half), "Close", () => panel.SetActive(false));
     }
@@ -144,9 +155,15 @@ public static class AccountPanelsBuilder
         UiInputField Next(string field, string placeholder, int limit = 40, bool password = false)
         {
             var input = Input(ui, registerCard, field, y, placeholder, limit, password);
-            y += FieldStep;
+            y += RegisterStep;
             return input;
         }
+        // The registration's name is the choice panel's name field; the form shows it too, so a refusal for a
+        // missing name points at a field on the form itself.
+        var formName = Next("FormPlayerName", "Your player name", 24);
+        formName.Text = name.Text;
+        formName.OnValueChanged += text => name.SetTextWithoutNotify(text);
+        name.OnValueChanged += text => formName.SetTextWithoutNotify(text);
         email.createEmail = earning.PlayerEmail = Next("createEmail", "E-mail address", 64);
         email.createPassword = Next("createPassword", "Password (8 or more)", 64, password: true);
         earning.PlayerNationality = Next("PlayerNationality", "Nationality");

@@ -33,6 +33,7 @@ public static class AdsBuilder
         // Held inactive while it is wired: a layer added to a running scene then wakes once, complete.
         canvas.SetActive(false);
         var screen = canvas.Add<AdScreen>();
+        screen.PictureOf = AdArt.PictureOf;
 
         screen.Banners[AdSlot.BottomLeft] = Banner(ui, canvas, "Banner Bottom Left", r => r.Anchor(UiAnchor.BottomLeft, Vector2.Zero, BannerSize));
         screen.Banners[AdSlot.BottomRight] = Banner(ui, canvas, "Banner Bottom Right", r => r.Anchor(UiAnchor.BottomRight, Vector2.Zero, BannerSize));

@@ -153,6 +153,33 @@ public sealed class BoardBuilder
     static readonly Vector2[] OuterRingDirections =
         [new(HalfSqrt3, 0.5f), new(0, 1), new(-HalfSqrt3, 0.5f), new(-HalfSqrt3, -0.5f), new(0, -1), new(HalfSqrt3, -0.5f)];
 
+    /// <summary>The men around the queen as <paramref name="layout"/> sets them.</summary>
+    public BoardBuilder AddCoins(BoardLayout layout)
+    {
+        if (layout == BoardLayout.Quick) return AddCoins();
+        Queen = Disc("Queen", DiscTags.Queen, art.Discs.Queen, Vector2.Zero, CoinRadius, CoinMass);
+        WhiteCoins = OfficialBreakerSpots.Select((at, i) => Disc($"White Man {i}", DiscTags.White, art.Discs.WhiteCoin, at, CoinRadius, CoinMass)).ToArray();
+        BlackCoins = OfficialOtherSpots.Select((at, i) => Disc($"Black Man {i}", DiscTags.Black, art.Discs.BlackCoin, at, CoinRadius, CoinMass)).ToArray();
+        return this;
+    }
+
+    /// <summary>The official layout's ring spacing: compact, the men just apart.</summary>
+    public const float OfficialSpacing = InnerRing;
+
+    // The official layout, for a break from the bottom: a hexagonal pack around the queen, the first ring of six
+    // along 30, 90, ... 330 degrees, the second ring's six corners straight behind them and six edges between
+    // (along 0, 60, ... 300). The breaker's three in the first ring (270, 30, 150) and the three behind them form the
+    // Y, its stem towards the breaker; the second ring's other spots go two by two, so the colours alternate in pairs.
+    static Vector2 First(int i) => OuterRingDirections[i] * OfficialSpacing;
+    static Vector2 Corner(int i) => OuterRingDirections[i] * (2 * OfficialSpacing);
+    static Vector2 Edge(int i) => InnerRingDirections[i] * (Sqrt3 * OfficialSpacing);
+
+    /// <summary>The breaker's nine spots (it plays White): the Y towards it, then a second-ring edge beside each arm.</summary>
+    public static readonly Vector2[] OfficialBreakerSpots = [First(4), First(0), First(2), Corner(4), Corner(0), Corner(2), Edge(5), Edge(1), Edge(3)];
+
+    /// <summary>The other side's nine spots, in the gaps of the breaker's.</summary>
+    public static readonly Vector2[] OfficialOtherSpots = [First(1), First(3), First(5), Corner(1), Corner(3), Corner(5), Edge(0), Edge(2), Edge(4)];
+
     /// <summary>Six white and six black coins around the queen: an inner ring of six, an outer ring of six in its gaps.</summary>
     public BoardBuilder AddCoins()
     {

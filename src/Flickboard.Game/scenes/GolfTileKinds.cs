@@ -59,10 +59,19 @@ public static class GolfTileKinds
         for (int i = 0; i < kinds.Count; i++)
         {
             kinds[i].Name = CourseGrid.KindName(i + 1);
-            kinds[i].Picture = GolfArt.Tile(kinds[i], PicturePixels);
+            kinds[i].Picture = GolfArt.Tile(PictureOf(kinds[i]), PicturePixels);
         }
         return kinds;
     }
+
+    /// <summary>The picture's view of a kind: the same walls, posts, banks, floor and slope its colliders are made of.</summary>
+    static TilePicture PictureOf(TileTemplate t) => new(
+        t.Name,
+        t.Surface switch { TileSurface.Sand => TileFloor.Sand, TileSurface.Ice => TileFloor.Ice, _ => TileFloor.Fairway },
+        t.Slope,
+        t.Walls.Select(w => (w.Centre, w.Size)).ToList(),
+        t.Posts.Select(p => (p.Centre, p.Radius)).ToList(),
+        t.Banks);
 
     static TileTemplate Kind(TileSurface surface = TileSurface.Fairway, TileWall[]? walls = null, TilePost[]? posts = null, Vector2[][]? banks = null, Vector2 slope = default, float bounce = RailBounce)
     {

@@ -19,11 +19,12 @@ public static class LevelPanelBuilder
 
     public static ComputerLevelChoice Build(UiKit ui, SceneObject canvas, MainMenuManager menu)
     {
-        var panel = ui.Modal(canvas, "ComputerLevelPanel", "Play the computer", out var card, 800, 1000);
+        var panel = ui.Modal(canvas, "ComputerLevelPanel", "Play the computer", out var card, 800, 1140);
         var choice = canvas.Add<ComputerLevelChoice>();
         choice.Panel = panel;
         choice.Menu = menu;
-        float y = 150;
+        choice.Game = GameChoiceBuilder.Add(ui, card, 140);
+        float y = 290;
         foreach (var level in ComputerLevels.All)
         {
             var l = level;

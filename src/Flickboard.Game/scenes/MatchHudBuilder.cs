@@ -25,7 +25,7 @@ public static class MatchHudBuilder
     static readonly Vector2 AvatarSize = new(150, 150);
     // The right end of each bar is kept for the pause button and the stroke count (on the top bar), so the
     // counter and the queen badge sit left of it on both bars.
-    const float PauseColumn = 150;
+    internal const float PauseColumn = 150;
     static readonly Vector2 PauseSize = new(96, 96), StrokesSize = new(96, 40);
     // Messages show in the strip between Black's bar and Black's slider, off the board and off the controls.
     static readonly Vector2 MessageCentre = new(540, BarHeight + (BlackSliderY - 48 - BarHeight) / 2), MessageSize = new(860, 76);
@@ -33,7 +33,7 @@ public static class MatchHudBuilder
     static readonly Vector2 EndCardCentre = new(540, 920), EndCardSize = new(900, 1000);
     const float NoticeY = 920 + 1000 / 2f + 90;
 
-    public static MatchHud Build(Scene s, ArtBook art, bool computer, BoardBuilder board)
+    public static MatchHud Build(Scene s, ArtBook art, bool computer, BoardBuilder board, bool boards = false)
     {
         var ui = new UiKit(s, art);
         var canvas = ui.Canvas("Match Canvas");
@@ -84,11 +84,12 @@ public static class MatchHudBuilder
         hint.BlackMarker = black.CoverMarker;
 
         Panels(ui, canvas, screen, computer);
+        var scores = boards ? BoardScoresBuilder.Add(ui, canvas, computer, white, black) : null;
         canvas.Add<MatchBackKey>().Screen = screen;
-        return new MatchHud(screen, whiteBreak, blackBreak, white.Clock, black.Clock);
+        return new MatchHud(screen, whiteBreak, blackBreak, white.Clock, black.Clock) { BoardScores = scores };
     }
 
-    internal sealed record SideParts(UiText Name, UiImage Picture, UiText Counter, SceneObject QueenBadge, UiImage Clock, SceneObject CoverMarker);
+    internal sealed record SideParts(UiText Name, UiImage Picture, UiText Counter, SceneObject QueenBadge, UiImage Clock, SceneObject CoverMarker, UiImage Coin, SceneObject Bar);
 
     internal static SideParts SideBar(UiKit ui, SceneObject canvas, string name, bool top, Texture coin, string defaultName)
     {
@@ -96,7 +97,7 @@ public static class MatchHudBuilder
         var pic = ui.Picture(bar.Object, "Picture", r => r.Anchor(UiAnchor.Left, new Vector2(36, 0), AvatarSize), ui.Art.Ui.Avatars[top ? 1 : 0]);
         var label = ui.Label(bar.Object, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(210, 34), new Vector2(400, 70)), defaultName, UiKit.HeadingSize, Palette.Text, TextAlign.Left);
         var clock = ui.Bar(bar.Object, "Clock", r => r.Anchor(UiAnchor.TopLeft, new Vector2(210, 128), new Vector2(400, 44)));
-        ui.Picture(bar.Object, "Coin", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 204, 0), new Vector2(92, 92)), coin);
+        var coinIcon = ui.Picture(bar.Object, "Coin", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 204, 0), new Vector2(92, 92)), coin);
         var counter = ui.Label(bar.Object, "Counter", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 106, 0), new Vector2(90, 90)), "0", UiKit.TitleSize, Palette.Text);
         var badge = ui.Picture(bar.Object, "Queen Badge", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 16, 0), new Vector2(76, 76)), ui.Art.Ui.QueenBadge);
         badge.Object.SetActive(false);
@@ -104,7 +105,7 @@ public static class MatchHudBuilder
         var marker = ui.Picture(bar.Object, "Cover Queen", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 16, -8), new Vector2(76, 76)), ui.Art.Discs.Queen);
         ui.Label(marker.Object, "Cover", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, 40), new Vector2(96, 40)), "Cover!", UiKit.SmallSize, Palette.Accent);
         marker.Object.SetActive(false);
-        return new SideParts(label, pic, counter, badge.Object, clock, marker.Object);
+        return new SideParts(label, pic, counter, badge.Object, clock, marker.Object, coinIcon, bar.Object);
     }
 
     internal static UiSlider Slider(UiKit ui, SceneObject canvas, string name, float y) =>

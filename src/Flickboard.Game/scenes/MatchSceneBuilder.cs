@@ -15,28 +15,33 @@ public static class MatchSceneBuilder
     /// <summary>Seconds a side has to place, aim and shoot; the computer needs 5 to 7.</summary>
     public const float TurnSeconds = 15f;
 
-    public static SceneEntry PassAndPlay(string name = "PassAndPlay") => new(name, s => Steps(s, computer: false, tutorial: false, _ => { }));
-    public static SceneEntry AgainstComputer(string name = "ComputerMatch") => new(name, s => Steps(s, computer: true, tutorial: false, _ => { }));
+    /// <summary>The scenes of the official game of boards and points, loaded by name.</summary>
+    public const string OfficialPassAndPlayName = Shell.SceneIndex.OfficialPassAndPlay, OfficialComputerMatchName = Shell.SceneIndex.OfficialComputerMatch;
+
+    public static SceneEntry PassAndPlay(string name = "PassAndPlay", bool official = false) => new(name, s => Steps(s, computer: false, tutorial: false, official, _ => { }));
+    public static SceneEntry AgainstComputer(string name = "ComputerMatch", bool official = false) => new(name, s => Steps(s, computer: true, tutorial: false, official, _ => { }));
 
     /// <summary>Builds a whole match scene at once and returns its parts, for tests that need to reach them.</summary>
-    public static MatchScene Build(Scene s, bool computer, bool tutorial)
+    public static MatchScene Build(Scene s, bool computer, bool tutorial, bool official = false)
     {
         MatchScene? built = null;
-        foreach (var _ in Steps(s, computer, tutorial, m => built = m)) { }
+        foreach (var _ in Steps(s, computer, tutorial, official, m => built = m)) { }
         return built!;
     }
 
     /// <summary>Builds the scene in a few steps (art, board, screen, wiring), so a background load can show its progress.</summary>
-    static IEnumerable<float> Steps(Scene s, bool computer, bool tutorial, Action<MatchScene> done)
+    static IEnumerable<float> Steps(Scene s, bool computer, bool tutorial, bool official, Action<MatchScene> done)
     {
         var art = ArtBook.Shared;
         yield return 0.3f;
-        var board = new BoardBuilder(s, art).AddCamera(flyIn: !tutorial).AddBoard().AddCoins().AddStriker(tutorial);
+        var options = MatchRuleOptions.Offline.For(official && !tutorial);
+        var board = new BoardBuilder(s, art).AddCamera(flyIn: !tutorial).AddBoard().AddCoins(options.Layout).AddStriker(tutorial);
         yield return 0.55f;
 
         AdsBuilder.Add(s);
         var managers = s.Create("GameManager");
         var match = managers.Add<CarromGameManager>();
+        match.Rules.Options = options;
         match.IsAI = computer;
         match.Istutorial = tutorial;
         match.PlayerDisc = board.Striker;
@@ -46,6 +51,11 @@ public static class MatchSceneBuilder
         match.QueenDisc = board.Queen;
         match.WhiteDiscs = board.WhiteCoins;
         match.BlackDiscs = board.BlackCoins;
+        match.BreakerSpots = BoardBuilder.OfficialBreakerSpots;
+        match.OtherSpots = BoardBuilder.OfficialOtherSpots;
+        match.ManClearance = 2 * BoardBuilder.CoinRadius;
+        match.WhiteManLook = art.Discs.WhiteCoin;
+        match.BlackManLook = art.Discs.BlackCoin;
         match.DiscSkinSprites = art.Discs.StrikerSkins.Select(k => k.Texture).ToArray();
         board.StrikerBall._CarromManager = match;
 
@@ -61,7 +71,12 @@ public static class MatchSceneBuilder
         foreach (var hole in board.Pockets) hole.soundmanger = sounds;
 
         yield return 0.7f;
-        var hud = MatchHudBuilder.Build(s, art, computer, board);
+        var hud = MatchHudBuilder.Build(s, art, computer, board, options.PlaysBoards);
+        if (hud.BoardScores != null)
+        {
+            hud.BoardScores.Match = match;
+            match.BoardScores = hud.BoardScores;
+        }
         match.WhiteBreakPoint = hud.WhiteSlider;
         match.BlackBreakPoint = hud.BlackSlider;
 

@@ -71,7 +71,7 @@ public static class MenuSceneBuilder
         menu.waitingPanel = ui.Modal(canvas, "waitingPanel", "Please wait...", out _, 600, 240);
         overlays.AddRange(accounts.Closable);
         overlays.AddRange(new[] { shopRefusal, upgradeRefusal, menu.PlayOfflinePanel, menu.PlayOnline, menu.GiftPanel,
-            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay, levels.Panel! });
+            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay.Page, howToPlay.Official, levels.Panel! });
         overlays.AddRange(tables.Closable);
         overlays.AddRange(online);
         overlays.Add(withdraw);
@@ -191,7 +191,7 @@ public static class MenuSceneBuilder
         var signIn = ui.Button(card, "Sign In", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(460, 110)), "Sign In", () =>
         {
             if (tab.Engine.Device.Reachability == Engine.Platform.Reachability.NotReachable) menu.CheckInternetPanel?.SetActive(true);
-            else accounts.Google.SignOutFromGoogle();
+            else accounts.SignOut.Ask();
         }, secondary: true);
         menu.textSignIn = signIn.Object.FindChild("Text")?.GetComponent<UiText>();
         AccountButtons(ui, tab, accounts);
@@ -236,9 +236,10 @@ public static class MenuSceneBuilder
 
     static SceneObject OfflinePanel(UiKit ui, SceneObject canvas, MainMenuManager menu)
     {
-        var panel = ui.Modal(canvas, "PlayOfflinePanel", "Pass and play", out var card, 800, 640);
+        var panel = ui.Modal(canvas, "PlayOfflinePanel", "Pass and play", out var card, 800, 780);
         menu.Player1NAme = ui.InputField(card, "Player1NAme", r => r.Anchor(UiAnchor.Top, new Vector2(0, 140), new Vector2(640, 100)), "White player's name");
         menu.Player2NAme = ui.InputField(card, "Player2NAme", r => r.Anchor(UiAnchor.Top, new Vector2(0, 270), new Vector2(640, 100)), "Black player's name");
+        menu.OfflineGame = GameChoiceBuilder.Add(ui, card, 400);
         ui.Button(card, "Start", r => r.Anchor(UiAnchor.Bottom, new Vector2(150, -50), new Vector2(300, 110)), "Start", menu.OfflineSceneLoad);
         ui.Button(card, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(-180, -50), new Vector2(300, 110)), "Back", menu.BacktoMainMenu, secondary: true);
         return panel;

@@ -24,6 +24,9 @@ public static class SplashSceneBuilder
         ui.Label(canvas, "Subtitle", r => r.At(new Vector2(540, 1150), new Vector2(900, 70)), "carrom for two", UiKit.BodySize, Palette.TextMuted);
         canvas.Add<SplashLoading>().SplashCamera = camera;
         // The ad layer needs the whole art: it is added when the art is ready, after the first frame.
-        canvas.Add<SplashPrebuild>().AddAdLayer = scene => AdsBuilder.Add(scene);
+        var prebuild = canvas.Add<SplashPrebuild>();
+        prebuild.AddAdLayer = scene => AdsBuilder.Add(scene);
+        prebuild.StartArt = ArtBook.BuildInBackground;
+        prebuild.ArtReady = () => ArtBook.IsBuilt;
     }
 }

@@ -35,7 +35,9 @@ public static class WithdrawPanelBuilder
         mailer.StatusText = ui.Label(card, "Status", r => r.Anchor(UiAnchor.Top, new Vector2(0, 600), new Vector2(800, 70)), "", UiKit.BodySize, Palette.Accent);
         mailer.btnSubmit = ui.Button(card, "Withdraw", r => r.Anchor(UiAnchor.Bottom, new Vector2(170, -50), new Vector2(380, 110)), "Send request", mailer.SendNEwEmail);
         ui.Button(card, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(-210, -50), new Vector2(300, 110)), "Back", () => panel.SetActive(false), secondary: true);
-        panel.Add<WithdrawPanelFill>().Mailer = mailer;
+        var fill = panel.Add<WithdrawPanelFill>();
+        fill.Mailer = mailer;
+        fill.EmailField = email;
         ui.Button(profileTab, "Open Withdraw", r => r.Anchor(UiAnchor.Top, new Vector2(0, 1190), new Vector2(520, 110)), "Withdraw earnings", () => panel.SetActive(true), secondary: true);
         return new WithdrawParts(panel, mailer, email);
     }

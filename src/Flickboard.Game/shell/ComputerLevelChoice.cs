@@ -15,6 +15,8 @@ public sealed class ComputerLevelChoice : Behaviour
     public List<UiButton> Buttons = new();
     public UiText? Chosen;
     public MainMenuManager Menu = null!;
+    /// <summary>Quick game or official rules.</summary>
+    public GameChoice? Game;
 
     public void Open()
     {
@@ -35,6 +37,6 @@ public sealed class ComputerLevelChoice : Behaviour
     {
         Engine.Record.SetInt(RecordKeys.ComputerLevel, (int)level);
         Panel?.SetActive(false);
-        Menu.AISceneLoad();
+        Menu.AISceneLoad(Game?.Official == true);
     }
 }

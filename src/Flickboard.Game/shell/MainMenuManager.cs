@@ -24,6 +24,8 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>Where the profile picture is shown on the menu.</summary>
     public UiImage? ProfilePicture;
     public SceneObject? PlayOfflinePanel;
+    /// <summary>The pass-and-play panel's choice of quick game or official rules.</summary>
+    public GameChoice? OfflineGame;
     public SceneObject? PlayToEarn;
     public SceneObject? PlayOnline;
     public SceneObject? PlayWithFriendPanel;
@@ -63,10 +65,26 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>Wins over games for the statistics bar; 0 when nothing was played.</summary>
     public static float StatsFill(int wins, int played) => played == 0 ? 0 : wins / (float)played;
 
+    int shownCoins = int.MinValue, shownCurrency = int.MinValue;
+    bool? shownSignedIn;
+
     protected override void Update()
     {
-        if (OnlineplyernameText != null) Engine.Record.SetString(RecordKeys.OnlinePlayer1Name, OnlineplyernameText.Text);
+        var record = Engine.Record;
+        if (OnlineplyernameText != null) record.SetString(RecordKeys.OnlinePlayer1Name, OnlineplyernameText.Text);
+        // Sign-in, cloud merges and sign-out change the balances outside the menu's own paths.
+        if (record.GetInt(RecordKeys.Coins) != shownCoins || record.GetInt(RecordKeys.Currency) != shownCurrency) SetCoinText();
+        bool signedIn = SignedIn(record);
+        if (shownSignedIn != signedIn && textSignIn != null)
+        {
+            shownSignedIn = signedIn;
+            textSignIn.Text = signedIn ? "Sign Out" : "Sign In";
+        }
     }
+
+    /// <summary>Signed in with Google or logged in with Facebook.</summary>
+    public static bool SignedIn(Engine.Record.PlayerRecord record) =>
+        record.GetInt(RecordKeys.GmailLogIn) == 1 || record.GetInt(RecordKeys.FaceBookLogIn) == 1;
 
     bool Online => Engine.Device.Reachability != Reachability.NotReachable;
 
@@ -81,13 +99,16 @@ public sealed class MainMenuManager : Behaviour
             Engine.Record.SetString(RecordKeys.OfflinePlayer2Name, two);
         }
         FreeMatch.Prepare(Engine.Record, computer: false);
-        Engine.Scenes.LoadInBackground(SceneIndex.PassAndPlay);
+        if (OfflineGame?.Official == true) Engine.Scenes.LoadInBackground(SceneIndex.OfficialPassAndPlay);
+        else Engine.Scenes.LoadInBackground(SceneIndex.PassAndPlay);
     }
 
-    public void AISceneLoad()
+    /// <summary>The match against the computer, the quick game or (when <paramref name="official"/>) the official rules.</summary>
+    public void AISceneLoad(bool official = false)
     {
         FreeMatch.Prepare(Engine.Record, computer: true);
-        Engine.Scenes.LoadInBackground(SceneIndex.ComputerMatch);
+        if (official) Engine.Scenes.LoadInBackground(SceneIndex.OfficialComputerMatch);
+        else Engine.Scenes.LoadInBackground(SceneIndex.ComputerMatch);
     }
 
     public void OpenPlaytoOnline()
@@ -128,7 +149,7 @@ public sealed class MainMenuManager : Behaviour
         {
             var button = AccessariesButtons[i];
             bool on = i == index;
-            if (on && textSignIn != null) textSignIn.Text = Engine.Record.GetInt(RecordKeys.GmailLogIn) == 1 ? "Sign Out" : "Sign In";
+            if (on && textSignIn != null) textSignIn.Text = SignedIn(Engine.Record) ? "Sign Out" : "Sign In";
             for (int c = 0; c < Math.Min(2, button.Children.Count); c++)
                 button.Children[c].LocalScale = on ? new System.Numerics.Vector2(1.2f) : System.Numerics.Vector2.One;
             var firstImage = button.Children.Count > 0 ? button.Children[0].GetComponent<UiImage>() : null;
@@ -146,8 +167,10 @@ public sealed class MainMenuManager : Behaviour
     public void SetCoinText()
     {
         var record = Engine.Record;
-        string coins = record.GetInt(RecordKeys.Coins).ToString(CultureInfo.InvariantCulture);
-        string currency = record.GetInt(RecordKeys.Currency).ToString(CultureInfo.InvariantCulture);
+        shownCoins = record.GetInt(RecordKeys.Coins);
+        shownCurrency = record.GetInt(RecordKeys.Currency);
+        string coins = shownCoins.ToString(CultureInfo.InvariantCulture);
+        string currency = shownCurrency.ToString(CultureInfo.InvariantCulture);
         for (int i = 0; i < CoinsText.Count; i++)
         {
             CoinsText[i].Text = coins;

@@ -8,4 +8,6 @@ public static class SceneIndex
     public const int OnlineMatch = 2;
     public const int ComputerMatch = 3;
     public const int PassAndPlay = 4;
+    /// <summary>The official game's scenes, loaded by name.</summary>
+    public const string OfficialComputerMatch = "OfficialComputerMatch", OfficialPassAndPlay = "OfficialPassAndPlay";
 }

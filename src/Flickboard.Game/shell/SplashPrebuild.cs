@@ -1,6 +1,5 @@
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Scenes;
-using Flickboard.Game.Art;
 
 namespace Flickboard.Game.Shell;
 
@@ -12,12 +11,14 @@ namespace Flickboard.Game.Shell;
 public sealed class SplashPrebuild : Behaviour
 {
     public Action<Scene>? AddAdLayer;
-    /// <summary>Whether asking for the shared art would no longer wait.</summary>
-    public Func<bool> ArtReady = () => ArtBook.IsBuilt;
+    /// <summary>Scene value: starts the shared art on workers.</summary>
+    public Action StartArt = () => { };
+    /// <summary>Scene value: whether asking for the shared art would no longer wait.</summary>
+    public Func<bool> ArtReady = () => true;
     bool done;
 
     /// <summary>The art starts after the first frame: painting it on every core would slow that frame's drawing.</summary>
-    protected override void Start() => ArtBook.BuildInBackground();
+    protected override void Start() => StartArt();
 
     protected override void Update()
     {

@@ -20,16 +20,30 @@ public sealed class profile : Behaviour
     public UiImage? ProfilePic;
     public UiImage? mainProfilePic;
 
+    (string? Name, int Coins, int Gems, int Played, int Wins) shown;
+
     protected override void Start() => Refresh();
+
+    // A sign-in, a cloud merge or a sign-out changes the record while the tab is open: it shows the record as it is now.
+    protected override void Update()
+    {
+        if (!Equals(shown, Read())) Refresh();
+    }
+
+    (string? Name, int Coins, int Gems, int Played, int Wins) Read()
+    {
+        var r = Engine.Record;
+        return (MainUserText?.Text, r.GetInt(RecordKeys.Coins, 1100), r.GetInt(RecordKeys.Currency, 1100), r.GetInt(RecordKeys.TotalPlayed, 1), r.GetInt(RecordKeys.TotalWins, 0));
+    }
 
     /// <summary>Fills the panel from the record (also when it is shown again).</summary>
     public void Refresh()
     {
-        var r = Engine.Record;
+        shown = Read();
         if (UserID != null && MainUserText != null) UserID.Text = MainUserText.Text;
-        Set(Totalcoins, r.GetInt(RecordKeys.Coins, 1100));
-        Set(Totalgems, r.GetInt(RecordKeys.Currency, 1100));
-        int played = r.GetInt(RecordKeys.TotalPlayed, 1), wins = r.GetInt(RecordKeys.TotalWins, 0);
+        Set(Totalcoins, shown.Coins);
+        Set(Totalgems, shown.Gems);
+        int played = shown.Played, wins = shown.Wins;
         Set(TotalPlayedGames, played);
         Set(TotalWins, wins);
         float ratio = played == 0 ? 0 : wins / (float)played;

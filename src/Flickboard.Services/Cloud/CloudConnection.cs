@@ -10,7 +10,8 @@ namespace Flickboard.Services.Cloud;
 /// <summary>
 /// The game's session with the cloud service: the HTTP client, the short-lived access token (renewed with the
 /// refresh token when it runs out), and the current user. State changes and completions are posted to the
-/// engine's main thread. Tokens live in memory and in the token store, never in the log.
+/// engine's main thread. Tokens live in memory and in the token store, never in the log. Calls go to one of the
+/// service's instances and move on to the next when it cannot be reached or answers that it is unavailable.
 /// </summary>
 public sealed class CloudConnection : IDisposable
 {
@@ -21,12 +22,16 @@ public sealed class CloudConnection : IDisposable
     string? refreshToken;
 
     readonly Task<Uri> address;
+    readonly Task<CloudInstances> instances;
 
     /// <param name="address">The service's address, known once it answers (an embedded one may still be starting).</param>
-    public CloudConnection(Task<Uri> address, MainThreadQueue mainThread, ITokenStore tokens, ILogger logger)
+    /// <param name="more">Further instances of the service, tried in turn when one cannot be reached.</param>
+    public CloudConnection(Task<Uri> address, MainThreadQueue mainThread, ITokenStore tokens, ILogger logger, IEnumerable<Uri>? more = null)
     {
         this.address = address;
-        http = new HttpClient { Timeout = TimeSpan.FromSeconds(20) };
+        var others = more?.ToList() ?? [];
+        instances = address.ContinueWith(t => new CloudInstances(t.Result, others), TaskScheduler.Default);
+        http = new HttpClient(new FailoverConnect().Handler()) { Timeout = TimeSpan.FromSeconds(20) };
         MainThread = mainThread;
         this.tokens = tokens;
         Logger = logger;
@@ -36,7 +41,6 @@ public sealed class CloudConnection : IDisposable
     /// <summary>The service's address; waits for it while an embedded service starts.</summary>
     public Task<Uri> AddressAsync() => address;
 
-    Uri At(string path) => new(address.Result, path);
     public MainThreadQueue MainThread { get; }
     public ILogger Logger { get; }
 
@@ -47,7 +51,7 @@ public sealed class CloudConnection : IDisposable
 
     public bool HasStoredSession { get { lock (gate) return refreshToken is not null; } }
 
-    /// <summary>Runs the work off the main thread and posts its outcome back to it.</summary>
+    /// <summary>Runs the work off the main thread and always posts its outcome back to it, a fault included.</summary>
     public void Run<T>(Func<Task<CloudOutcome<T>>> work, Action<CloudOutcome<T>> done)
     {
         _ = Task.Run(async () =>
@@ -61,6 +65,12 @@ public sealed class CloudConnection : IDisposable
             catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or InvalidOperationException)
             {
                 Logger.LogInformation("A cloud call failed: {Problem}", Describe(e));
+                outcome = CloudOutcome.Faulted<T>("The cloud service could not be reached.");
+            }
+            catch (Exception e)
+            {
+                // Whatever went wrong, the caller hears of it: a panel waiting on this call must not wait forever.
+                Logger.LogError(e, "A cloud call failed unexpectedly");
                 outcome = CloudOutcome.Faulted<T>("The cloud service could not be reached.");
             }
             MainThread.Post(() => done(outcome));
@@ -82,22 +92,52 @@ public sealed class CloudConnection : IDisposable
         lock (gate) token = accessToken;
         if (token is null && HasStoredSession)
             token = await RefreshAsync().ConfigureAwait(false);
-        var response = await http.SendAsync(WithToken(request(), token)).ConfigureAwait(false);
+        string? sent = token;
+        var response = await SendToAnyAsync(() => WithToken(request(), sent)).ConfigureAwait(false);
         if (response.StatusCode != HttpStatusCode.Unauthorized || !HasStoredSession)
             return response;
         response.Dispose();
         token = await RefreshAsync().ConfigureAwait(false);
-        return await http.SendAsync(WithToken(request(), token)).ConfigureAwait(false);
+        return await SendToAnyAsync(() => WithToken(request(), token)).ConfigureAwait(false);
     }
 
-    public Task<HttpResponseMessage> PostAnonymousAsync<T>(string path, T body) => http.PostAsJsonAsync(At(path), body);
+    public Task<HttpResponseMessage> PostAnonymousAsync<T>(string path, T body) =>
+        SendToAnyAsync(() => new HttpRequestMessage(HttpMethod.Post, new Uri(path, UriKind.Relative)) { Content = JsonContent.Create(body) });
 
-    public Task<HttpResponseMessage> GetAnonymousAsync(string path) => http.GetAsync(At(path));
+    public Task<HttpResponseMessage> GetAnonymousAsync(string path) =>
+        SendToAnyAsync(() => new HttpRequestMessage(HttpMethod.Get, new Uri(path, UriKind.Relative)));
 
-    HttpRequestMessage WithToken(HttpRequestMessage request, string? token)
+    /// <summary>
+    /// Sends to the current instance; one that cannot be reached (nothing was sent) or answers 503 (its database is
+    /// gone, or it stops) hands the request to the next, each instance at most once.
+    /// </summary>
+    async Task<HttpResponseMessage> SendToAnyAsync(Func<HttpRequestMessage> request)
     {
-        if (request.RequestUri is { IsAbsoluteUri: false } relative)
-            request.RequestUri = At(relative.OriginalString);
+        var all = await instances.ConfigureAwait(false);
+        for (int tried = 1; ; tried++)
+        {
+            Uri at = all.Current;
+            var message = request();
+            if (message.RequestUri is { IsAbsoluteUri: false } relative)
+                message.RequestUri = new Uri(at, relative.OriginalString.TrimStart('/'));
+            try
+            {
+                var response = await http.SendAsync(message).ConfigureAwait(false);
+                if (response.StatusCode != HttpStatusCode.ServiceUnavailable || tried >= all.Count)
+                    return response;
+                response.Dispose();
+                Logger.LogInformation("The cloud instance at {Instance} is unavailable; trying the next", at);
+            }
+            catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError && tried < all.Count)
+            {
+                Logger.LogInformation("The cloud instance at {Instance} cannot be reached; trying the next", at);
+            }
+            all.Failed(at);
+        }
+    }
+
+    static HttpRequestMessage WithToken(HttpRequestMessage request, string? token)
+    {
         if (token is not null)
             request.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         return request;
@@ -110,7 +150,7 @@ public sealed class CloudConnection : IDisposable
         lock (gate) refresh = refreshToken;
         if (refresh is null)
             return null;
-        using var response = await http.PostAsJsonAsync(At("/accounts/refresh"), new { refreshToken = refresh }).ConfigureAwait(false);
+        using var response = await PostAnonymousAsync("/accounts/refresh", new { refreshToken = refresh }).ConfigureAwait(false);
         if (response.StatusCode == HttpStatusCode.Unauthorized)
         {
             Forget();

@@ -5,7 +5,8 @@ namespace Flickboard.Services.Mail;
 
 /// <summary>
 /// The cloud service's mail relay: posts the relay form as the signed-in player. The service refuses a player who
-/// is not signed in, and the send fails with that refusal.
+/// is not signed in, and the send fails with that refusal; over the relay's rate it fails with
+/// <see cref="MailRateLimitedException"/>, which the game tells the player.
 /// </summary>
 public sealed class CloudMailRelayClient : ICloudMailRelay
 {
@@ -45,6 +46,8 @@ public sealed class CloudMailRelayClient : ICloudMailRelay
                 new("message", message),
             ]),
         }, cancel).ConfigureAwait(false);
+        if (response.StatusCode == System.Net.HttpStatusCode.TooManyRequests)
+            throw new MailRateLimitedException(response.Headers.RetryAfter?.Delta ?? TimeSpan.Zero);
         response.EnsureSuccessStatusCode();
     }
 }

@@ -42,12 +42,21 @@ public sealed partial class RoomClient
 
     void AfterFailedAttempt(RoomEndPoint from, bool refusedForGood, string reason)
     {
+        if (!addresses.Addresses.Contains(from))
+        {
+            // The node a redirect sent this client to did not take it: ask one of the list again, after a pause, as
+            // it may well send the client there again.
+            (host, port) = addresses.Current;
+            if (AutoReconnect || resume != null) ScheduleRetry();
+            else SetState(RoomConnectionState.Disconnected);
+            return;
+        }
         failedInRound++;
         if (refusedForGood) refusedInRound++;
-        if (failedInRound < addresses.Count || (resume != null && !addresses.Addresses.Contains(from)))
+        if (failedInRound < addresses.Count)
         {
-            // The next node of the round (or, when a redirect's node did not answer, one to ask again) at once.
-            (host, port) = resume != null ? addresses.MoveAwayFrom(from) ?? addresses.Current : addresses.MoveNext();
+            // The next node of the round at once.
+            (host, port) = addresses.MoveNext();
             StartConnecting();
             return;
         }

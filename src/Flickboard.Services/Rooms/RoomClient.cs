@@ -66,7 +66,15 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         listener.PeerConnectedEvent += p => Post(() => OnConnected(p));
         listener.PeerDisconnectedEvent += (p, info) =>
         {
-            var (reason, kind) = DescribeDisconnect(info);
+            // Read once: reading the transport's reader uses it up.
+            byte[] extra = info.AdditionalData is { AvailableBytes: > 0 } data ? data.GetRemainingBytes() : [];
+            if (info.Reason == DisconnectReason.ConnectionRejected && ConnectHello.IsChallenge(extra, out long cookie))
+            {
+                // The service asks this address to show it receives: connect again with its cookie.
+                Post(() => AnswerChallenge(p, cookie));
+                return;
+            }
+            var (reason, kind) = DescribeDisconnect(info, extra);
             bool refused = info.Reason == DisconnectReason.ConnectionRejected;
             Post(() => OnDisconnected(p, reason, refused, kind));
         };
@@ -119,12 +127,12 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         return StartConnecting();
     }
 
-    bool StartConnecting()
+    bool StartConnecting(long? cookie = null)
     {
         CancelRetry();
         ConnectionRefusal = null;
         var data = new NetDataWriter();
-        data.Put(new PacketWriter().Byte(Limits.ProtocolVersion).Text(gameVersion!).Span);
+        data.Put(ConnectHello.Write(gameVersion!, cookie));
         lock (netGate)
         {
             if (!net.IsRunning && !net.Start(System.Net.IPAddress.Any, System.Net.IPAddress.IPv6None, 0))
@@ -145,6 +153,13 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         return true;
     }
 
+    void AnswerChallenge(NetPeer challenged, long cookie)
+    {
+        if (challenged != peer || disposed) return;
+        // A service that challenges its own cookies again and again is not answering.
+        if (++challengesAnswered > 3 || !StartConnecting(cookie)) OnDisconnected(challenged, "the room service did not answer", refused: false, RejectKind.Later);
+    }
+
     /// <summary>Closes the connection on purpose: no reconnection follows.</summary>
     public void Disconnect()
     {
@@ -153,9 +168,12 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         lock (netGate) peer?.Disconnect();
     }
 
+    int challengesAnswered;
+
     void OnConnected(NetPeer connected)
     {
         if (connected != peer) return;
+        challengesAnswered = 0;
         closing = false;
         retryDelay = options.FirstRetrySeconds;
         SetState(RoomConnectionState.Connected);
@@ -168,6 +186,7 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
     {
         if (gone != peer) return;
         peer = null;
+        challengesAnswered = 0;
         bool wasInRoom = InRoom;
         // Connecting still: this address never answered, or refused; otherwise a standing connection was lost.
         bool stood = State != RoomConnectionState.Connecting;
@@ -385,11 +404,11 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         if (!disposed) engine.MainThread.Post(work);
     }
 
-    static (string Reason, RejectKind Kind) DescribeDisconnect(DisconnectInfo info)
+    static (string Reason, RejectKind Kind) DescribeDisconnect(DisconnectInfo info, byte[] extra)
     {
-        if (info.AdditionalData is { AvailableBytes: > 0 } extra)
+        if (extra.Length > 0)
         {
-            var reader = new PacketReader(extra.GetRemainingBytesSpan());
+            var reader = new PacketReader(extra);
             if (reader.Text(out string text))
                 return (text, reader.Byte(out byte kind) && kind == (byte)RejectKind.Later ? RejectKind.Later : RejectKind.Final);
         }

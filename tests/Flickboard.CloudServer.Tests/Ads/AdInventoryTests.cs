@@ -16,7 +16,7 @@ public sealed class AdInventoryTests(CloudServerFixture cloud) : IClassFixture<C
     static readonly AdConsent Refused = new(2, 2);
 
     [Fact]
-    public async Task Impressions_and_clicks_are_counted_once_per_show_and_once_per_click()
+    public async Task Impressions_and_clicks_are_counted_once_per_show()
     {
         var first = Network("first");
         Assert.True(await first.InitialiseAsync(new AdSettings().GameID, Refused));
@@ -30,18 +30,18 @@ public sealed class AdInventoryTests(CloudServerFixture cloud) : IClassFixture<C
         await first.RecordImpressionAsync(ad, Refused);
         await first.RecordClickAsync(ad, Refused);
         await first.RecordClickAsync(ad, Refused);
-        // The same impression and the same click sent again are not counted again.
+        // The same impression sent again, and further clicks on the show under any click id, are not counted again.
         using var http = new HttpClient { BaseAddress = cloud.Address };
         using var again = await http.PostAsJsonAsync("/ads/first/impression", new { showToken = ad.ShowToken });
         Assert.False((await again.Content.ReadFromJsonAsync<AdCounted>())!.Counted);
         using var click = await http.PostAsJsonAsync("/ads/first/click", new { showToken = ad.ShowToken, clickId = "c-1" });
-        using var clickAgain = await http.PostAsJsonAsync("/ads/first/click", new { showToken = ad.ShowToken, clickId = "c-1" });
-        Assert.True((await click.Content.ReadFromJsonAsync<AdCounted>())!.Counted);
+        using var clickAgain = await http.PostAsJsonAsync("/ads/first/click", new { showToken = ad.ShowToken, clickId = "c-2" });
+        Assert.False((await click.Content.ReadFromJsonAsync<AdCounted>())!.Counted);
         Assert.False((await clickAgain.Content.ReadFromJsonAsync<AdCounted>())!.Counted);
 
         var after = inventory.Counts("first", ad.AdId);
         Assert.Equal(before.Impressions + 1, after.Impressions);
-        Assert.Equal(before.Clicks + 3, after.Clicks);
+        Assert.Equal(before.Clicks + 1, after.Clicks);
         Assert.False(inventory.Personalised(ad.ShowToken));
     }
 

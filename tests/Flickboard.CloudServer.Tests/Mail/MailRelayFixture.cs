@@ -3,7 +3,7 @@ using Flickboard.Tests.Mail;
 namespace Flickboard.CloudServer.Tests.Mail;
 
 /// <summary>The cloud service with its relay pointed at a real STARTTLS SMTP server on loopback, trusting the test's own authority.</summary>
-public sealed class MailRelayFixture : CloudServerFixture
+public class MailRelayFixture : CloudServerFixture
 {
     public TestSmtpServer Smtp { get; } = new();
     readonly string authority;

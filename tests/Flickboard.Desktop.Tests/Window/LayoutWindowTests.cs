@@ -10,7 +10,7 @@ namespace Flickboard.Desktop.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class LayoutWindowTests(XvfbDisplay display)
 {
-    static readonly string[] Screens = ["play", "profile", "gifts", "search", "match", "markers", "end"];
+    static readonly string[] Screens = ["play", "profile", "gifts", "search", "match", "markers", "official", "scoreboard", "end"];
 
     [WindowTheory]
     [InlineData(540, 960)]

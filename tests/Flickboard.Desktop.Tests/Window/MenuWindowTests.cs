@@ -11,6 +11,6 @@ public sealed class MenuWindowTests(XvfbDisplay display)
         var process = ChildProcess.Run("Flickboard.WindowProbe.dll", ["--menu-shots", folder, "--width", "540", "--height", "960"],
             new Dictionary<string, string> { ["DISPLAY"] = display.Name });
         Assert.True(process.ExitCode == 0, process.Describe());
-        ReadableScreens.Check(process, folder, ["menu", "tables", "howto", "quit", "shop", "end"]);
+        ReadableScreens.Check(process, folder, ["menu", "tables", "howto", "official-rules", "quit", "shop", "end"]);
     }
 }

@@ -1,5 +1,6 @@
 using Flickboard.Engine.Testing;
 using Flickboard.Engine.UI;
+using Flickboard.Game.Match;
 using Flickboard.Game.MiniGolf;
 using Flickboard.Game.Scenes;
 using Flickboard.Game.Shell;

@@ -19,7 +19,9 @@ sealed class ServiceRoom : IDisposable
     public ServiceRoom(double playerTtlSeconds = 30, int disconnectMilliseconds = 5000)
     {
         disconnectMs = disconnectMilliseconds;
-        Service = new RoomService(new RoomServerOptions { Port = 0, LobbyIntervalMilliseconds = 100, PlayerTtlSeconds = playerTtlSeconds, DisconnectTimeoutMilliseconds = disconnectMilliseconds }, NullLogger.Instance);
+        Service = new RoomService(new RoomServerOptions { Port = 0, LobbyIntervalMilliseconds = 100, PlayerTtlSeconds = playerTtlSeconds, DisconnectTimeoutMilliseconds = disconnectMilliseconds,
+            // These matches step up to 1,000 frames a second (a real one 60), and a frame sends at most two calls.
+            MaxCallsPerSecond = 4000, CallBurst = 8000 }, NullLogger.Instance);
         Service.Start();
         owned.Add(Service);
     }

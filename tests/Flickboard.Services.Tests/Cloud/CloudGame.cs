@@ -18,14 +18,15 @@ public sealed class CloudGame : IDisposable
 {
     readonly CloudClients clients;
 
-    public CloudGame(CloudServerFixture cloud, Func<string, bool>? openInBrowser = null, Action<PlayerRecord>? prepare = null, Func<CloudPlatform, CloudPlatform>? platform = null)
+    public CloudGame(CloudServerFixture cloud, Func<string, bool>? openInBrowser = null, Action<PlayerRecord>? prepare = null, Func<CloudPlatform, CloudPlatform>? platform = null,
+        CloudClientSettings? settings = null, Uri? address = null)
     {
         var record = PlayerRecord.InMemory();
         record.SetInt(RecordKeys.FirstTime, 1);
         record.SetInt(RecordKeys.Firstime, 1);
         prepare?.Invoke(record);
         Harness = new EngineHarness(record: record, rethrow: true);
-        clients = CloudClients.Attach(Harness.Engine, cloud.Address, new CloudClientSettings(), new MemoryTokenStore(),
+        clients = CloudClients.Attach(Harness.Engine, address ?? cloud.Address, settings ?? new CloudClientSettings(), new MemoryTokenStore(),
             openInBrowser ?? (_ => false), LoggerFactory.Create(b => b.AddProvider(cloud.Logs)).CreateLogger("Flickboard.Game"));
         if (platform is not null)
             CloudPlatform.Attach(Harness.Engine, platform(clients.Platform));

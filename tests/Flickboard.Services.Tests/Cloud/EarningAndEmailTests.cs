@@ -112,4 +112,55 @@ public sealed class EarningAndEmailTests(CloudServerFixture cloud) : IClassFixtu
         Assert.Equal(opened == "Statespanel", manager.Statespanel!.ActiveSelf);
         Assert.Equal(opened == "LogInORCreatePanel", manager.LogInORCreatePanel!.ActiveSelf);
     }
+
+    static T In<T>(CloudGame game, string panel, string name) where T : Engine.Objects.Component =>
+        game.Harness.Engine.Scenes.Active.AllObjects().First(o => o.Name == panel).SelfAndDescendants()
+            .First(o => o.Name == name).Require<T>();
+
+    [Fact]
+    public void A_registration_says_it_succeeded_and_the_name_it_asks_for_is_on_its_own_form()
+    {
+        string name = "Form " + Guid.NewGuid().ToString("N")[..6], address = cloud.NewEmail(), password = "form-password-1";
+        cloud.Secrets.AddRange([address, password]);
+        using var game = new CloudGame(cloud);
+        game.Email.CreatePanel!.SetActive(true);
+        Fill(game.Earning, game.Email, "", address, password);
+        game.Email.RegisterWithEmail();
+        Assert.True(game.Email.CreateFailedPanel!.ActiveSelf);
+        Assert.Contains("player name", game.Email.CreateFailedReason!.Text, StringComparison.Ordinal);
+        game.Email.CreateFailedPanel.SetActive(false);
+
+        // The field the refusal is about is on the registration form.
+        In<Engine.UI.UiInputField>(game, "CreatePanel", "FormPlayerName").Text = name;
+        game.Email.RegisterWithEmail();
+        var created = game.Harness.Engine.Scenes.Active.AllObjects().First(o => o.Name == "CreatedPanel");
+        Assert.True(game.Until(() => created.ActiveSelf));
+        Assert.False(game.Email.CreatePanel.ActiveSelf);
+        Assert.Contains(address, In<Engine.UI.UiText>(game, "CreatedPanel", "Reason").Text, StringComparison.Ordinal);
+        Assert.Equal(address, game.Email.LogInEmail!.Text);
+        Assert.True(game.Until(() => game.Read(CloudRecords.User_Earning_DataBase, "Player Name : " + name).Children.Count() == 3));
+    }
+
+    [Fact]
+    public void The_withdrawal_form_shows_the_earnings_account_name_and_address()
+    {
+        string name = "Payee " + Guid.NewGuid().ToString("N")[..6], address = cloud.NewEmail(), password = "payee-password-1";
+        cloud.Secrets.AddRange([address, password]);
+        using var game = new CloudGame(cloud, prepare: r => r.SetString(RecordKeys.OnlinePlayer1Name, "Guest1537"));
+        Fill(game.Earning, game.Email, name, address, password);
+        game.Email.RegisterWithEmail();
+        Assert.True(game.Until(() => game.Email.LoginPanel!.ActiveSelf));
+        game.Email.LogInEmail!.Text = address;
+        game.Email.LogInPassword!.Text = password;
+        game.Email.LoginWithemail();
+        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.EarningLogedIn) == 1 && game.Cloud.Auth.CurrentUser?.DisplayName == name));
+
+        var withdraw = game.Harness.Engine.Scenes.Active.AllObjects().First(o => o.Name == "WithdrawPanel");
+        withdraw.SetActive(true);
+        game.Harness.Step();
+        var mailer = withdraw.Require<Game.Economy.WithdrawEmail>();
+        Assert.Equal(name, mailer.UserNameText!.Text);
+        Assert.Equal(address, In<Engine.UI.UiInputField>(game, "WithdrawPanel", "Email Field").Text);
+        Assert.Equal(address, mailer.UserEmailText!.Text);
+    }
 }

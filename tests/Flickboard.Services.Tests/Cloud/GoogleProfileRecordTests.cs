@@ -43,31 +43,45 @@ public abstract class GoogleProfileRecordTests(CloudServerFixture cloud)
     }
 
     [Fact]
-    public void With_no_node_the_retrieval_applies_the_no_record_defaults()
+    public void A_device_with_nothing_of_its_own_takes_the_no_record_defaults()
     {
-        using var game = SignedInGame("Nobody", played: 3, wins: 2, coins: 77);
-        game.Gmail.RetrieveDataFromFireBase();
+        using var game = new CloudGame(cloud, prepare: r =>
+        {
+            r.SetInt(RecordKeys.GmailLogIn, 1);
+            r.SetInt(RecordKeys.TotalWins, 2);
+            r.SetInt(RecordKeys.TotalGamePlayed, 3);
+        });
+        game.SignInFresh(cloud, "Nobody");
         Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.Coins) == 1000));
         Assert.Equal(0, game.Record.GetInt(RecordKeys.TotalWins));
         Assert.Equal(0, game.Record.GetInt(RecordKeys.TotalGamePlayed));
         Assert.Equal("0/0", game.Gmail.RationText!.Text);
         Assert.Equal(0f, game.Gmail.RationImage!.FillAmount);
         Assert.Equal("1000", game.Gmail.TotalCoins!.Text);
-        Assert.Equal("Nobody", game.Gmail.PlayerIDText!.Text);
     }
 
-    [Fact]
-    public void With_the_node_but_no_record_of_this_name_nothing_changes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_first_sign_in_keeps_what_the_player_has_and_the_new_cloud_record_starts_from_it(bool othersInTheNode)
     {
-        using var game = SignedInGame("Other", played: 3, wins: 2, coins: 77);
-        Assert.True(game.Write("""{"PlayerName":"Other","TotalGamePlayed":1,"TotalWins":1,"TotalCoins":1}""", CloudRecords.GmailDataBase, "Player Name : Other"));
-        game.Gmail.PlayerName!.Text = "Missing";
-        game.Gmail.PlayerIDText!.Text = "before";
+        if (othersInTheNode)
+        {
+            using var other = SignedInGame("Someone Else " + Guid.NewGuid().ToString("N")[..6], coins: 5);
+            other.Gmail.SaveDataToFireBase();
+            Assert.True(other.Until(() => other.Read(CloudRecords.GmailDataBase).Exists));
+        }
+        string name = "Asha Rao " + Guid.NewGuid().ToString("N")[..6];
+        using var game = SignedInGame(name, played: 2, wins: 1, coins: 1700);
         game.Gmail.RetrieveDataFromFireBase();
-        game.Settle(1.5);
-        Assert.Equal(77, game.Record.GetInt(RecordKeys.Coins));
-        Assert.Equal(2, game.Record.GetInt(RecordKeys.TotalWins));
-        Assert.Equal("before", game.Gmail.PlayerIDText.Text);
+        var stored = game.Read(CloudRecords.GmailDataBase, "Player Name : " + name);
+        Assert.True(game.Until(() => (stored = game.Read(CloudRecords.GmailDataBase, "Player Name : " + name)).Exists));
+        Assert.Equal($$"""{"PlayerName":"{{name}}","TotalGamePlayed":2,"TotalWins":1,"TotalCoins":1700}""", stored.GetRawJsonValue());
+        Assert.Equal(1700, game.Record.GetInt(RecordKeys.Coins));
+        Assert.Equal(1, game.Record.GetInt(RecordKeys.TotalWins));
+        Assert.Equal("1700", game.Gmail.TotalCoins!.Text);
+        Assert.Equal("1700", game.Gmail.MainCoinText!.Text);
+        Assert.Equal(name, game.Gmail.PlayerIDText!.Text);
     }
 
     [Theory]

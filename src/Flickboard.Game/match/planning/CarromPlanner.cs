@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flickboard.Engine.Objects;
+using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Match;
 
@@ -18,6 +19,7 @@ public sealed class CarromPlanner : Behaviour
     public int Threads = 0;
 
     Task<ShotPlanner.Decision>? running;
+    int turns;
 
     /// <summary>The plan being made in the background, if any (its result is taken on the main thread).</summary>
     public Task? Planning => running;
@@ -51,21 +53,19 @@ public sealed class CarromPlanner : Behaviour
         hand = (Engine.SimulationRandom.Range(-1f, 1f), Engine.SimulationRandom.Range(-1f, 1f));
         var snapshot = BoardSnapshot.Take(match);
         int threads = Threads;
+        int turn = ++turns;
         if (PlanOnMainThread)
         {
             Finish(Task.FromResult(ShotPlanner.Plan(snapshot, side, settings, seed, threads)));
             return;
         }
-        running = Task.Run(() => ShotPlanner.Plan(snapshot, side, settings, seed, threads));
-    }
-
-    protected override void Update()
-    {
-        if (running is { IsCompleted: true } done)
+        running = RunInBackground(() => ShotPlanner.Plan(snapshot, side, settings, seed, threads), done =>
         {
+            // A turn begun since has its own planning.
+            if (turn != turns) return;
             running = null;
             Finish(done);
-        }
+        });
     }
 
     void Finish(Task<ShotPlanner.Decision> done)

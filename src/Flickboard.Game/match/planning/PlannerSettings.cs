@@ -1,3 +1,5 @@
+using Flickboard.Game.Shell;
+
 namespace Flickboard.Game.Match;
 
 /// <summary>The size of a level's search and the steadiness of its hand.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Flickboard.Game.Match;
 using Flickboard.Game.Scenes;
+using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Tests.Match.Planning;
 

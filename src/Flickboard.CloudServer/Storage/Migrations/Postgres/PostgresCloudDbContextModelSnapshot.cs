@@ -92,6 +92,10 @@ namespace Flickboard.CloudServer.Storage.Migrations.Postgres
 
             modelBuilder.Entity("Flickboard.CloudServer.Storage.DatabaseNode", b =>
                 {
+                    b.Property<string>("OwnerId")
+                        .HasMaxLength(450)
+                        .HasColumnType("character varying(450)");
+
                     b.Property<string>("Path")
                         .HasMaxLength(4096)
                         .HasColumnType("character varying(4096)")
@@ -101,37 +105,9 @@ namespace Flickboard.CloudServer.Storage.Migrations.Postgres
                         .IsRequired()
                         .HasColumnType("text");
 
-                    b.Property<string>("OwnerId")
-                        .IsRequired()
-                        .ValueGeneratedOnAdd()
-                        .HasMaxLength(450)
-                        .HasColumnType("character varying(450)")
-                        .HasDefaultValue("");
-
-                    b.HasKey("Path");
-
-                    b.HasIndex("OwnerId", "Path");
+                    b.HasKey("OwnerId", "Path");
 
                     b.ToTable("Nodes", (string)null);
-                });
-
-            modelBuilder.Entity("Flickboard.CloudServer.Storage.RecordOwner", b =>
-                {
-                    b.Property<string>("RecordPath")
-                        .HasMaxLength(4096)
-                        .HasColumnType("character varying(4096)")
-                        .UseCollation("C");
-
-                    b.Property<string>("OwnerId")
-                        .IsRequired()
-                        .HasMaxLength(450)
-                        .HasColumnType("character varying(450)");
-
-                    b.HasKey("RecordPath");
-
-                    b.HasIndex("OwnerId");
-
-                    b.ToTable("RecordOwners", (string)null);
                 });
 
             modelBuilder.Entity("Flickboard.CloudServer.Storage.RefreshToken", b =>
@@ -143,12 +119,24 @@ namespace Flickboard.CloudServer.Storage.Migrations.Postgres
                     b.Property<DateTimeOffset>("ExpiresAt")
                         .HasColumnType("timestamp with time zone");
 
+                    b.Property<string>("FamilyId")
+                        .IsRequired()
+                        .ValueGeneratedOnAdd()
+                        .HasMaxLength(64)
+                        .HasColumnType("character varying(64)")
+                        .HasDefaultValue("");
+
+                    b.Property<long?>("SpentAt")
+                        .HasColumnType("bigint");
+
                     b.Property<string>("UserId")
                         .IsRequired()
                         .HasMaxLength(450)
                         .HasColumnType("character varying(450)");
 
                     b.HasKey("Hash");
+
+                    b.HasIndex("FamilyId");
 
                     b.HasIndex("UserId");
 

@@ -87,6 +87,10 @@ namespace Flickboard.CloudServer.Storage.Migrations.Sqlite
 
             modelBuilder.Entity("Flickboard.CloudServer.Storage.DatabaseNode", b =>
                 {
+                    b.Property<string>("OwnerId")
+                        .HasMaxLength(450)
+                        .HasColumnType("TEXT");
+
                     b.Property<string>("Path")
                         .HasMaxLength(4096)
                         .HasColumnType("TEXT");
@@ -95,36 +99,9 @@ namespace Flickboard.CloudServer.Storage.Migrations.Sqlite
                         .IsRequired()
                         .HasColumnType("TEXT");
 
-                    b.Property<string>("OwnerId")
-                        .IsRequired()
-                        .ValueGeneratedOnAdd()
-                        .HasMaxLength(450)
-                        .HasColumnType("TEXT")
-                        .HasDefaultValue("");
-
-                    b.HasKey("Path");
-
-                    b.HasIndex("OwnerId", "Path");
+                    b.HasKey("OwnerId", "Path");
 
                     b.ToTable("Nodes", (string)null);
-                });
-
-            modelBuilder.Entity("Flickboard.CloudServer.Storage.RecordOwner", b =>
-                {
-                    b.Property<string>("RecordPath")
-                        .HasMaxLength(4096)
-                        .HasColumnType("TEXT");
-
-                    b.Property<string>("OwnerId")
-                        .IsRequired()
-                        .HasMaxLength(450)
-                        .HasColumnType("TEXT");
-
-                    b.HasKey("RecordPath");
-
-                    b.HasIndex("OwnerId");
-
-                    b.ToTable("RecordOwners", (string)null);
                 });
 
             modelBuilder.Entity("Flickboard.CloudServer.Storage.RefreshToken", b =>
@@ -136,12 +113,24 @@ namespace Flickboard.CloudServer.Storage.Migrations.Sqlite
                     b.Property<DateTimeOffset>("ExpiresAt")
                         .HasColumnType("TEXT");
 
+                    b.Property<string>("FamilyId")
+                        .IsRequired()
+                        .ValueGeneratedOnAdd()
+                        .HasMaxLength(64)
+                        .HasColumnType("TEXT")
+                        .HasDefaultValue("");
+
+                    b.Property<long?>("SpentAt")
+                        .HasColumnType("INTEGER");
+
                     b.Property<string>("UserId")
                         .IsRequired()
                         .HasMaxLength(450)
                         .HasColumnType("TEXT");
 
                     b.HasKey("Hash");
+
+                    b.HasIndex("FamilyId");
 
                     b.HasIndex("UserId");
 

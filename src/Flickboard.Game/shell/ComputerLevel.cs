@@ -1,4 +1,4 @@
-namespace Flickboard.Game.Match;
+namespace Flickboard.Game.Shell;
 
 /// <summary>
 /// How the computer plays. Easy is the computer that aims at its first coin's centre; Medium and Hard plan

@@ -1,7 +1,6 @@
 using Flickboard.Engine.Record;
-using Flickboard.Game.Shell;
 
-namespace Flickboard.Game.Match;
+namespace Flickboard.Game.Shell;
 
 /// <summary>The level names the menu shows and the level a match against the computer is played at.</summary>
 public static class ComputerLevels

@@ -1,4 +1,4 @@
-namespace Flickboard.Game.Economy;
+namespace Flickboard.Game.Shell;
 
 /// <summary>Balance arithmetic: a 32-bit balance stops at its limits instead of wrapping round.</summary>
 public static class Balances

@@ -1,6 +1,4 @@
-using Flickboard.Game.Match;
-
-namespace Flickboard.Game.MiniGolf;
+namespace Flickboard.Game.Match;
 
 /// <summary>One player of a game: name, ball, strokes on the current hole, scores per finished hole.</summary>
 public sealed class Player

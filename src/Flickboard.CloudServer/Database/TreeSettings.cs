@@ -1,0 +1,23 @@
+namespace Flickboard.CloudServer.Database;
+
+/// <summary>
+/// Section "Cloud:Tree": how large one account's part of the JSON tree may grow, and how many writers commit it.
+/// Sizes count the characters of each stored value's path and JSON text, so many tiny values count too.
+/// </summary>
+public sealed class TreeSettings
+{
+    /// <summary>One value as sent in one write.</summary>
+    public int MaxValueSize { get; set; } = 64 * 1024;
+
+    /// <summary>One record of one account (the first two keys of a path, with everything stored at, above or below them).</summary>
+    public int MaxRecordSize { get; set; } = 128 * 1024;
+
+    /// <summary>All the records of one account together.</summary>
+    public int MaxAccountSize { get; set; } = 1024 * 1024;
+
+    /// <summary>
+    /// Writer loops on PostgreSQL, each committing its own batches; an account's writes always go to the same
+    /// loop. SQLite takes one writer at a time and always gets one.
+    /// </summary>
+    public int PostgresWriters { get; set; } = 8;
+}
