@@ -41,4 +41,26 @@ public sealed class NodeDrainTests
         Assert.True(ann.Until(() => ann.Client.InRoom || ann.Refusals.Count > 0, 20), cluster.Logs);
         Assert.Empty(ann.Refusals);
     }
+
+    [Fact]
+    public async Task A_second_SIGTERM_ends_a_draining_node_at_once_under_its_running_match()
+    {
+        await using var cluster = await ThreeNodes.StartAsync();
+        var drainee = await cluster.AddNodeAsync("--RoomServer:DrainSeconds", "3600");
+        string[] hosts = [drainee.Address, cluster.Nodes[0].Address];
+        var ann = cluster.OnlineAt("flickboard", hosts);
+        var bob = cluster.OnlineAt("flickboard", hosts);
+        Assert.True(ann.Client.CreateRoom("Long Night", RoomOptions.TwoSeats));
+        Assert.True(ann.Until(() => ann.Client.InRoom, 20, bob));
+        Assert.True(bob.Client.JoinRoom("Long Night"));
+        Assert.True(Network.Until(() => ann.Client.PlayerList.Count == 2 && bob.Client.PlayerList.Count == 2, [ann, bob], 20));
+
+        drainee.Signal("TERM");
+        Assert.True(Network.Until(() => drainee.Log.Contains("Draining", StringComparison.Ordinal), [ann, bob], 20), drainee.Log);
+        Assert.True(ann.Client.InRoom && bob.Client.InRoom);
+        drainee.Signal("TERM");
+
+        Assert.Equal(0, drainee.ExitCodeWithin(TimeSpan.FromSeconds(30)));
+        Assert.Contains("left the cluster", drainee.Log, StringComparison.Ordinal);
+    }
 }
