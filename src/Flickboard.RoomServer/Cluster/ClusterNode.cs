@@ -122,13 +122,6 @@ public sealed class ClusterNode : IAsyncDisposable
         return ((IPEndPoint)probe.LocalEndPoint!).Port;
     }
 
-    /// <summary>Drains the node's rooms (see <see cref="RoomService.DrainAsync"/>), then leaves the membership and stops.</summary>
-    public async Task DrainAndStopAsync(double? seconds = null)
-    {
-        await Service.DrainAsync(seconds).ConfigureAwait(false);
-        await DisposeAsync().ConfigureAwait(false);
-    }
-
     public async ValueTask DisposeAsync()
     {
         Service.Dispose();
