@@ -137,7 +137,8 @@ public sealed class ClusterTests
                 g.Refusals.Clear();
                 Assert.True(g.Client.JoinOrCreateRoom("Lasting " + i, RoomOptions.TwoSeats));
             }
-            return guests.All(g => g.Client.InRoom && g.Client.PlayerList.Count == 2);
+            // The host hears of its guest a moment after the guest is in: both sides are waited for.
+            return guests.All(g => g.Client.InRoom && g.Client.PlayerList.Count == 2) && hosts.All(h => h.Client.PlayerList.Count == 2);
         }, everyone, 40), cluster.Logs);
         Assert.All(guests, g => Assert.Equal(2, g.Client.PlayerList.Count));
         Assert.All(hosts, h => Assert.Equal(2, h.Client.PlayerList.Count));
