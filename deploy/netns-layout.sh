@@ -26,6 +26,7 @@ HUB=$PREFIX-hub
 ROOM_PORT=5058
 SILO_PORT=11111
 CLOUD_PORT=5180
+NODE_HTTP_PORT=8080
 PG_PORT=5432
 MEMBERS=(db room1 room2 room3 cloud1 cloud2)
 
@@ -44,7 +45,8 @@ CLOUD_DLL=${FLICKBOARD_CLOUD_DLL:-$(built Flickboard.CloudServer Flickboard.Clou
 index() { case $1 in db) echo 0;; room1) echo 1;; room2) echo 2;; room3) echo 3;; cloud1) echo 4;; cloud2) echo 5;; *) die "no member $1 (db, room1-3, cloud1-2)";; esac; }
 address() { case $1 in host) echo "$NET.1";; db) echo "$NET.2";; room[1-3]) echo "$NET.1${1#room}";; cloud[1-2]) echo "$NET.2${1#cloud}";; esac; }
 ns() { echo "$PREFIX-$1"; }
-pg_connection() { echo "Host=$(address db);Port=$PG_PORT;Username=postgres;Database=postgres;Timeout=5;Command Timeout=10"; }
+# Five processes share the database: each pool stays under a fifth of its connections.
+pg_connection() { echo "Host=$(address db);Port=$PG_PORT;Username=postgres;Database=postgres;Timeout=5;Command Timeout=10;Maximum Pool Size=60"; }
 
 link() { # a veth pair: one end in the member's namespace (eth0), the other on the hub's bridge
   local member=$1 i; i=$(index "$member")
@@ -103,7 +105,7 @@ start_db() {
   fi
   touch "$STATE/db.log" && chown postgres:postgres "$STATE/db.log"
   ip netns exec "$(ns db)" runuser -u postgres -- "$PG_BIN/pg_ctl" -D "$data" -l "$STATE/db.log" -w -t 60 \
-    -o "-p $PG_PORT -k $data -h $(address db) -c fsync=off -c max_connections=200" start >/dev/null
+    -o "-p $PG_PORT -k $data -h $(address db) -c fsync=off -c max_connections=400" start >/dev/null
   head -1 "$data/postmaster.pid" > "$STATE/db.pid"
 }
 
@@ -112,8 +114,10 @@ start_room() {
   [[ -f $ROOM_DLL ]] || die "no room server build ($ROOM_DLL): dotnet build first"
   : > "$STATE/$m.log" # emptied here, not by the background job, so no earlier run's ready line is read
   # shellcheck disable=SC2086
-  ip netns exec "$(ns "$m")" setsid dotnet "$ROOM_DLL" --cluster postgres --Cluster:ConnectionString "$(pg_connection)" \
+  # The server collector, as Orleans asks of a silo (and as the systemd unit sets).
+  DOTNET_gcServer=1 ip netns exec "$(ns "$m")" setsid dotnet "$ROOM_DLL" --cluster postgres --Cluster:ConnectionString "$(pg_connection)" \
     --Cluster:AdvertisedAddress "$a" --Cluster:SiloPort $SILO_PORT --RoomServer:BindAddress "$a" --RoomServer:Port $ROOM_PORT \
+    --Observability:HttpAddress "$a" --Observability:HttpPort $NODE_HTTP_PORT \
     ${FLICKBOARD_NETNS_ARGS_ROOM:-} > "$STATE/$m.log" 2>&1 < /dev/null &
   echo $! > "$STATE/$m.pid"
   wait_for "$STATE/$m.log" "serves rooms at" 90 "$STATE/$m.pid"

@@ -36,6 +36,25 @@ public static class CloudDatabaseFigure
         return lines;
     }
 
+    /// <summary>The same players aimed at a running deployment's instances (an operator's load test); they spread over them.</summary>
+    public static async Task<string> MeasureAgainstAsync(IReadOnlyList<Uri> addresses)
+    {
+        using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = Players * 2 };
+        return await MeasureOnAsync(handler, addresses, string.Join(", ", addresses), "at the deployment").ConfigureAwait(false);
+    }
+
+    static async Task<string> MeasureOnAsync(HttpMessageHandler handler, IReadOnlyList<Uri> addresses, string store, string where)
+    {
+        var clients = await Task.WhenAll(Enumerable.Range(0, Players).Select(i => SignInAsync(handler, addresses[i % addresses.Count], i)));
+        await PhaseAsync(clients, write: true, TimeSpan.FromSeconds(1));
+        var (writes, writeP99) = await PhaseAsync(clients, write: true, Span);
+        await PhaseAsync(clients, write: false, TimeSpan.FromSeconds(1));
+        var (reads, readP99) = await PhaseAsync(clients, write: false, Span);
+        foreach (var c in clients) c.Http.Dispose();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"cloud db {store}: {reads:F0} reads/s (p99 {readP99:F2} ms), {writes:F0} writes/s (p99 {writeP99:F2} ms), {Players} players {where}");
+    }
+
     static async Task<string> MeasureAsync(string store, string[] extra, int instances = 1)
     {
         string folder = Path.Combine(Path.GetTempPath(), "flickboard-bench-cloud-" + Guid.NewGuid().ToString("N"));
@@ -51,13 +70,7 @@ public static class CloudDatabaseFigure
         try
         {
             using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = Players * 2 };
-            var clients = await Task.WhenAll(Enumerable.Range(0, Players).Select(i => SignInAsync(handler, addresses[i % instances], i)));
-            await PhaseAsync(clients, write: true, TimeSpan.FromSeconds(1));
-            var (writes, writeP99) = await PhaseAsync(clients, write: true, Span);
-            await PhaseAsync(clients, write: false, TimeSpan.FromSeconds(1));
-            var (reads, readP99) = await PhaseAsync(clients, write: false, Span);
-            return string.Create(CultureInfo.InvariantCulture,
-                $"cloud db {store}: {reads:F0} reads/s (p99 {readP99:F2} ms), {writes:F0} writes/s (p99 {writeP99:F2} ms), {Players} players on loopback");
+            return await MeasureOnAsync(handler, addresses, store, "on loopback");
         }
         finally
         {

@@ -16,20 +16,22 @@ sealed class RelayClient
     readonly Action<int, long>? onCall;
     long lastUpdate = Stopwatch.GetTimestamp();
 
-    public RelayClient(int port, Action<int, long>? onCall)
+    public RelayClient(int port, Action<int, long>? onCall, string host = "127.0.0.1")
     {
         this.onCall = onCall;
         Net = new RelayTransport(listener) { IPv6Enabled = false, DisconnectTimeout = 30000, AutoRecycle = true, UseNativeSockets = true };
         listener.PeerConnectedEvent += _ => Connected = true;
         listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(reader.GetRemainingBytesSpan());
-        Net.StartInManualMode(System.Net.IPAddress.Loopback, System.Net.IPAddress.IPv6None, 0);
+        var server = new System.Net.IPEndPoint(System.Net.IPAddress.Parse(host), port);
+        // Loopback for the figure's own service; any local address for a deployment's node elsewhere.
+        Net.StartInManualMode(System.Net.IPAddress.IsLoopback(server.Address) ? System.Net.IPAddress.Loopback : System.Net.IPAddress.Any, System.Net.IPAddress.IPv6None, 0);
         // The service first answers with a cookie; the second connect carries it.
         listener.PeerDisconnectedEvent += (_, info) =>
         {
             if (info.AdditionalData is { } extra && ConnectHello.IsChallenge(extra.GetRemainingBytesSpan(), out long cookie))
-                peer = Net.Connect(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port), ConnectHello.Write(FlickboardCalls.GameVersion, cookie))!;
+                peer = Net.Connect(server, ConnectHello.Write(FlickboardCalls.GameVersion, cookie))!;
         };
-        peer = Net.Connect(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, port), ConnectHello.Write(FlickboardCalls.GameVersion))!;
+        peer = Net.Connect(server, ConnectHello.Write(FlickboardCalls.GameVersion))!;
     }
 
     public RelayTransport Net { get; }

@@ -15,7 +15,7 @@ static class RelayClientProcess
     const int Rate = 60, Window = 1024, WarmupTicks = Rate, MeasuredTicks = 4 * Rate;
     const int ClientsPerDriver = 250;
 
-    public static int Run(int port, int rooms)
+    public static int Run(int port, int rooms, string host = "127.0.0.1")
     {
         var schedule = new RelaySchedule(rooms, Rate, WarmupTicks, MeasuredTicks);
         var sentAt = new long[rooms, Window];
@@ -25,16 +25,19 @@ static class RelayClientProcess
         for (int i = 0; i < clients.Length; i++)
         {
             var driver = drivers[i / 2 % driverCount];
-            clients[i] = new RelayClient(port, (room, tick) => driver.Received(room, tick, Window));
+            clients[i] = new RelayClient(port, (room, tick) => driver.Received(room, tick, Window), host);
             driver.Add(clients[i], i % 2 == 0 ? i / 2 : -1);
         }
         foreach (var d in drivers) d.Start();
 
         WaitFor(() => clients.All(c => c.Connected), "connect");
-        for (int r = 0; r < rooms; r++) clients[2 * r].Send(new PacketWriter().Type(MessageType.CreateRoom).Text($"bench {r}").Byte(2).I64(0));
-        WaitFor(() => Enumerable.Range(0, rooms).All(r => clients[2 * r].InRoom), "create");
-        for (int r = 0; r < rooms; r++) clients[2 * r + 1].Send(new PacketWriter().Type(MessageType.JoinRoom).Text($"bench {r}").I64(0));
-        WaitFor(() => clients.All(c => c.InRoom), "join");
+        // A name of this run's own: a deployment may still hold an earlier run's rooms.
+        string run = Guid.NewGuid().ToString("N")[..6];
+        // A cluster may refuse a request for now (its directory busy): what is not in its room yet asks again.
+        WaitFor(() => Enumerable.Range(0, rooms).All(r => clients[2 * r].InRoom), "create",
+            () => { for (int r = 0; r < rooms; r++) if (!clients[2 * r].InRoom) clients[2 * r].Send(new PacketWriter().Type(MessageType.CreateRoom).Text($"bench {run} {r}").Byte(2).I64(0)); });
+        WaitFor(() => clients.All(c => c.InRoom), "join",
+            () => { for (int r = 0; r < rooms; r++) if (!clients[2 * r + 1].InRoom) clients[2 * r + 1].Send(new PacketWriter().Type(MessageType.JoinRoom).Text($"bench {run} {r}").I64(0)); });
         Console.WriteLine("joined");
         if (Console.ReadLine() != "go") return 1;
 
@@ -54,12 +57,18 @@ static class RelayClientProcess
         return 0;
     }
 
-    static void WaitFor(Func<bool> condition, string what)
+    static void WaitFor(Func<bool> condition, string what, Action? ask = null)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        var asked = TimeSpan.Zero;
         while (!condition())
         {
             if (clock.Elapsed.TotalSeconds > 60) throw new TimeoutException($"the relay figure's clients did not {what} in time");
+            if (ask is not null && clock.Elapsed - asked > TimeSpan.FromSeconds(3))
+            {
+                ask();
+                asked = clock.Elapsed;
+            }
             Thread.Sleep(5);
         }
     }

@@ -23,7 +23,7 @@ public static class RelayFigure
             Port = 0, MaxPeers = 100_000, DisconnectTimeoutMilliseconds = 30000,
             // The figure's clients share one address and send as fast as the relay takes them: the limits a
             // stranger meets would measure themselves, not the relay.
-            MaxPeersPerAddress = 100_000, MaxCallsPerSecond = 1e9, CallBurst = 1_000_000_000,
+            MaxPeersPerAddress = 100_000, RoomTriesPerAddress = 1_000_000, MaxCallsPerSecond = 1e9, CallBurst = 1_000_000_000,
         }, NullLogger.Instance);
         service.Start();
         long before = Memory();
@@ -48,8 +48,29 @@ public static class RelayFigure
         }
     }
 
+    /// <summary>
+    /// The same clients aimed at a running node (an operator's load test): calls delivered and latency only, the
+    /// node's memory and processor time being its machine's to read (its /metrics and the operating system's).
+    /// </summary>
+    public static string RunAgainst(string host, int port, int rooms)
+    {
+        using var clients = Process.Start(ClientStart(port, rooms, host)) ?? throw new InvalidOperationException("the relay figure's clients did not start");
+        try
+        {
+            Expect(clients, "joined");
+            clients.StandardInput.WriteLine("go");
+            string[] result = Expect(clients, "result").Split(' ');
+            return string.Create(CultureInfo.InvariantCulture,
+                $"relay at {host}:{port}: {rooms} rooms, {result[1]} calls/s delivered ({result[2]} expected), latency median {result[3]} ms, p99 {result[4]} ms; clients on {result[5]} threads");
+        }
+        finally
+        {
+            if (!clients.HasExited) clients.Kill();
+        }
+    }
+
     /// <summary>This program again, as the clients' process.</summary>
-    static ProcessStartInfo ClientStart(int port, int rooms)
+    static ProcessStartInfo ClientStart(int port, int rooms, string? server = null)
     {
         string host = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(host) { RedirectStandardInput = true, RedirectStandardOutput = true, UseShellExecute = false };
@@ -58,6 +79,7 @@ public static class RelayFigure
         start.ArgumentList.Add(RelayClientProcess.Verb);
         start.ArgumentList.Add(port.ToString(CultureInfo.InvariantCulture));
         start.ArgumentList.Add(rooms.ToString(CultureInfo.InvariantCulture));
+        if (server is not null) start.ArgumentList.Add(server);
         return start;
     }
 

@@ -51,7 +51,11 @@ internal static class CloudServiceChild
                     InitialData = [new(CloudServerHost.DevProvidersKey, "true")],
                 });
                 b.Services.Configure<ConsoleLoggerOptions>(o => o.LogToStandardErrorThreshold = LogLevel.Trace);
-                b.Services.Configure<SimpleConsoleFormatterOptions>(o => o.SingleLine = true);
+                b.Services.Configure<SimpleConsoleFormatterOptions>(o =>
+                {
+                    o.SingleLine = true;
+                    o.IncludeScopes = false;
+                });
                 // The host's "press Ctrl+C" lines mean nothing to a player: the game stops this process.
                 b.Services.Configure<ConsoleLifetimeOptions>(o => o.SuppressStatusMessages = true);
             });

@@ -46,11 +46,12 @@ public sealed record RoomServerOptions
     /// <summary>Requests refused for too many tries after which a peer is dropped.</summary>
     public int RefusalsBeforeDrop { get; init; } = 5;
     /// <summary>
-    /// Remote calls one peer may send per second, on average. A match at 60 frames a second sends at most two a
-    /// frame (the master's clock tick and the striker's placement), so the default is twice that.
+    /// Messages (remote calls and everything else) one peer may send per second, on average. A match at 60 frames
+    /// a second sends at most two calls a frame (the master's clock tick and the striker's placement), so the
+    /// default is twice that.
     /// </summary>
     public double MaxCallsPerSecond { get; init; } = 240;
-    /// <summary>Calls a peer may send at once above the average; as many again over the limit and it is dropped.</summary>
+    /// <summary>Messages a peer may send at once above the average; as many again over the limit and it is dropped.</summary>
     public int CallBurst { get; init; } = 480;
     /// <summary>Key of the rooms' tags in the log; give every node of a cluster the same one to follow a room across them. Empty: a random key per process.</summary>
     public string RoomTagKey { get; init; } = "";

@@ -1,4 +1,5 @@
 using Flickboard.RoomServer.Cluster;
+using Flickboard.RoomServer.Observability;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
 
@@ -16,6 +17,7 @@ public static class RoomServerProgram
     {
         RoomServerOptions options;
         ClusterSettings cluster;
+        ObservabilityOptions observability;
         IConfiguration config;
         try
         {
@@ -29,38 +31,49 @@ public static class RoomServerProgram
             options.Validate();
             cluster = config.GetSection("Cluster").Get<ClusterSettings>() ?? new ClusterSettings();
             cluster.Validate();
+            observability = config.GetSection("Observability").Get<ObservabilityOptions>() ?? new ObservabilityOptions();
+            observability.Validate();
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or FormatException or InvalidDataException)
         {
             Console.Error.WriteLine($"Bad settings: {e.Message}");
             return 2;
         }
-        using var logging = LoggerFactory.Create(b => b.AddConfiguration(config.GetSection("Logging")).AddSimpleConsole(o => o.SingleLine = true));
+        // The console formatter and its options come from Logging:Console (FormatterName simple, json or systemd).
+        using var logging = LoggerFactory.Create(b =>
+        {
+            b.AddConfiguration(config.GetSection("Logging")).AddConsole();
+            // The timestamp's trailing space parts it from the level on a line; a JSON field keeps none.
+            Microsoft.Extensions.DependencyInjection.OptionsServiceCollectionExtensions.PostConfigure<Microsoft.Extensions.Logging.Console.JsonConsoleFormatterOptions>(b.Services, o => o.TimestampFormat = o.TimestampFormat?.TrimEnd());
+        });
         var logger = logging.CreateLogger("Flickboard.RoomServer");
         using var signals = new StopSignals();
-        return cluster.Enabled ? RunNode(options, cluster, logging, logger, signals) : RunAlone(options, logger, signals);
+        return cluster.Enabled ? RunNode(options, cluster, observability, logging, logger, signals) : RunAlone(options, observability, logger, signals);
     }
 
     static readonly Dictionary<string, string> SwitchMappings = new(StringComparer.Ordinal) { ["--cluster"] = "Cluster:Membership" };
 
-    static int RunAlone(RoomServerOptions options, ILogger logger, StopSignals signals)
+    static int RunAlone(RoomServerOptions options, ObservabilityOptions observability, ILogger logger, StopSignals signals)
     {
         using var service = new RoomService(options, logger);
+        NodeEndpoints? endpoints;
         try
         {
             service.Start();
+            endpoints = NodeEndpoints.Start(observability, service, logger);
         }
-        catch (InvalidOperationException e)
+        catch (Exception e) when (e is InvalidOperationException or System.Net.HttpListenerException)
         {
             logger.LogError("{Problem}", e.Message);
             return 1;
         }
+        using var _ = endpoints;
         signals.Drain.Wait();
         WaitHandle.WaitAny([((IAsyncResult)service.DrainAsync()).AsyncWaitHandle, signals.Now.WaitHandle]);
         return 0;
     }
 
-    static int RunNode(RoomServerOptions options, ClusterSettings cluster, ILoggerFactory logging, ILogger logger, StopSignals signals)
+    static int RunNode(RoomServerOptions options, ClusterSettings cluster, ObservabilityOptions observability, ILoggerFactory logging, ILogger logger, StopSignals signals)
     {
         ClusterNode node;
         try
@@ -72,6 +85,18 @@ public static class RoomServerProgram
             logger.LogError("The cluster node could not start: {Problem}", e.Message);
             return 1;
         }
+        NodeEndpoints? endpoints;
+        try
+        {
+            endpoints = NodeEndpoints.Start(observability, node.Service, logger);
+        }
+        catch (System.Net.HttpListenerException e)
+        {
+            logger.LogError("The node's health endpoints could not start: {Problem}", e.Message);
+            node.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            return 1;
+        }
+        using var _ = endpoints;
         // Whatever the log level, say where the node is: scripts and tests that start nodes wait for this line.
         Console.Out.WriteLine($"Room node {node.Service.NodeId} serves rooms at {node.Service.Address}");
         Console.Out.Flush();

@@ -15,7 +15,7 @@ public sealed partial class RoomService
     bool draining;
     double drainUntil;
 
-    /// <summary>Whether the node is draining: it takes no new players or rooms and ends its running ones by the limit.</summary>
+    /// <summary>Whether the node is draining: it takes no new players or rooms and ends its running ones by the limit; readiness answers no.</summary>
     public bool IsDraining
     {
         get { lock (gate) return draining; }

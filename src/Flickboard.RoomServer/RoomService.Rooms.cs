@@ -428,6 +428,7 @@ public sealed partial class RoomService
     {
         if (pending.IsCompletedSuccessfully)
         {
+            outage.Answered();
             lock (gate) then(pending.Result);
             return;
         }
@@ -445,16 +446,20 @@ public sealed partial class RoomService
     async Task Continue<T>(ValueTask<T> pending, Action<T> then, Action? failed)
     {
         T value;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             value = await pending.ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            logger.LogError(e, "The room directory failed");
+            metrics.Directory(started, ok: false);
+            outage.Failed(e);
             if (failed != null) lock (gate) failed();
             return;
         }
+        metrics.Directory(started, ok: true);
+        outage.Answered();
         lock (gate) then(value);
     }
 

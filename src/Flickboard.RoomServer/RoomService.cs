@@ -39,6 +39,7 @@ public sealed partial class RoomService : IDisposable
     readonly LogTally tally = new();
     readonly RoomMetrics metrics;
     readonly RoomTags roomTags;
+    readonly DirectoryOutage outage;
     double lastSummary;
     Timer? lobbyTimer;
     long lastSessionId;
@@ -58,7 +59,8 @@ public sealed partial class RoomService : IDisposable
         TransportLog.Use(logger);
         cookies = new ConnectCookies(options.ConnectCookieSeconds);
         roomTags = new RoomTags(options.RoomTagKey);
-        metrics = new RoomMetrics(() => RoomCount, () => ConnectedPlayers);
+        outage = new DirectoryOutage(logger);
+        metrics = new RoomMetrics(options.NodeId, () => RoomCount, () => ConnectedPlayers);
         net = new NetManager(listener)
         {
             UnsyncedEvents = true,
@@ -84,6 +86,12 @@ public sealed partial class RoomService : IDisposable
     /// <summary>Where other nodes send clients to reach this one.</summary>
     public string Address => string.IsNullOrWhiteSpace(options.PublicAddress) ? $"{options.BindAddress}:{Port}" : options.PublicAddress;
     public string NodeId => options.NodeId;
+
+    /// <summary>The room directory's last call failed (its database unreachable, say); readiness answers no meanwhile.</summary>
+    public bool DirectoryFailing => outage.Failing;
+
+    /// <summary>Whether a load balancer or a cluster's operator should send new players here.</summary>
+    public bool IsReady => net.IsRunning && !disposed && !IsDraining && !DirectoryFailing;
 
     public int ConnectedPlayers
     {
@@ -209,10 +217,37 @@ public sealed partial class RoomService : IDisposable
             var data = packet.GetRemainingBytesSpan();
             if (method != DeliveryMethod.ReliableOrdered || channel != 0) Kick(session, "a packet off the reliable-ordered channel");
             else if (data.Length > Limits.MaxClientPacket) Kick(session, $"a packet of {data.Length} bytes");
-            else Handle(session, data);
+            else if (!WithinRate(session)) { }
+            else if (data.Length > 0 && data[0] == (byte)MessageType.Call) Handle(session, data);
+            else
+            {
+                // Off the relay's path, everything logged carries the node, the peer and its room.
+                using var scope = logger.BeginScope(new LogScope(options.NodeId, session.Id, session.Room?.Tag));
+                Handle(session, data);
+            }
         }
         // Reliable packets go out on the transport's next update; waking it now takes its tick off every relay.
         if (options.FlushEachPacket) net.TriggerUpdate();
+    }
+
+    /// <summary>
+    /// Spends one from the peer's message budget (calls and everything else it sends). Above it the message is
+    /// dropped; a debt as deep as the burst means the peer kept sending at well over the limit, and it goes.
+    /// </summary>
+    bool WithinRate(Session session)
+    {
+        double now = Now;
+        if (session.Calls.Spend(now, options.MaxCallsPerSecond, options.CallBurst, floor: -options.CallBurst)) return true;
+        if (session.Calls.Level(now, options.MaxCallsPerSecond, options.CallBurst) <= -options.CallBurst + 1)
+        {
+            metrics.Refused(Refusal.PeerDropped);
+            Kick(session, "messages far above the rate a match needs", "too many messages");
+            return false;
+        }
+        tally.Refused(Refusal.MessageOverRate);
+        metrics.Refused(Refusal.MessageOverRate);
+        if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Dropped a message of player {Session}: above {Rate} a second", session.Id, options.MaxCallsPerSecond);
+        return false;
     }
 
     void Handle(Session session, ReadOnlySpan<byte> data)
@@ -286,20 +321,6 @@ public sealed partial class RoomService : IDisposable
         if (!CallCodec.TryCheck(ref reader, catalog, out var signature, out string problem))
         {
             Kick(session, problem);
-            return;
-        }
-        // A debt as deep as the burst means the peer kept sending at well over the limit: it goes.
-        if (!session.Calls.Spend(Now, options.MaxCallsPerSecond, options.CallBurst, floor: -options.CallBurst))
-        {
-            if (session.Calls.Level(Now, options.MaxCallsPerSecond, options.CallBurst) <= -options.CallBurst + 1)
-            {
-                metrics.Refused(Refusal.PeerDropped);
-                Kick(session, "calls far above the rate a match needs", "too many calls");
-                return;
-            }
-            tally.Refused(Refusal.CallOverRate);
-            metrics.Refused(Refusal.CallOverRate);
-            if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Dropped a call of player {Session}: above {Rate} calls a second", session.Id, options.MaxCallsPerSecond);
             return;
         }
         if (session.Room is not { } room || session.Member is not { } member)

@@ -6,6 +6,7 @@ using System.Text.RegularExpressions;
 namespace Flickboard.CloudServer.Tests;
 
 /// <summary>The service's console as an operator reads it: the formatter the settings choose, timestamps, no secrets, no false failure.</summary>
+[Trait("Category", "Slow")]
 public sealed partial class ConsoleLogTests
 {
     [Theory]

@@ -12,11 +12,11 @@ public sealed partial class MetricsTests : IClassFixture<MetricsTests.ThrottledC
 
     public MetricsTests(ThrottledCloud cloud) => this.cloud = cloud;
 
-    /// <summary>A service that throttles an address after two failed sign-ins.</summary>
+    /// <summary>A service that holds an address back from an account after two failed sign-ins.</summary>
     public sealed class ThrottledCloud : CloudServerFixture
     {
         protected override IEnumerable<KeyValuePair<string, string>> ExtraSettings() =>
-            [new("Cloud:SignInThrottle:FailuresPerAddress", "2")];
+            [new("Cloud:SignInThrottle:FailuresPerAccountAndAddress", "2")];
     }
 
     [Fact]

@@ -110,6 +110,20 @@ public abstract class RecordTreeTests(CloudServerFixture cloud)
     }
 
     [Fact]
+    public async Task Many_tiny_values_fill_a_record_as_their_rows_cost()
+    {
+        var limits = cloud.Service<TreeSettings>();
+        var player = await cloud.SignedInClientAsync();
+        int written = 0;
+        HttpStatusCode status;
+        while ((status = await player.Http.SetAsync($"GmailDataBase/Player Name : Zed/{written}", "1")) == HttpStatusCode.NoContent
+            && written <= limits.MaxRecordSize)
+            written++;
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status);
+        Assert.InRange(written, limits.MaxRecordSize / (TreeQueries.RowCost + 40), limits.MaxRecordSize / TreeQueries.RowCost);
+    }
+
+    [Fact]
     public async Task An_account_cannot_grow_past_its_limit_across_many_records()
     {
         var limits = cloud.Service<TreeSettings>();
@@ -121,6 +135,7 @@ public abstract class RecordTreeTests(CloudServerFixture cloud)
             && written * 60 * 1024 <= limits.MaxAccountSize * 2)
             written++;
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status);
+        Assert.Contains(cloud.Logs.Lines, l => l.Contains("Write refused", StringComparison.Ordinal) && l.Contains(player.UserId, StringComparison.Ordinal));
         Assert.InRange(written, limits.MaxAccountSize / (61 * 1024), limits.MaxAccountSize / (60 * 1024));
         // Another account is not held back by this one's size.
         var other = await cloud.SignedInClientAsync();

@@ -31,7 +31,7 @@ public sealed class SecurityTests(CloudServerFixture cloud) : IClassFixture<Clou
     }
 
     [Fact]
-    public async Task A_wrong_password_is_refused_and_repeated_failures_lock_the_account()
+    public async Task A_wrong_password_is_refused_and_repeated_failures_hold_this_address_back_from_the_account()
     {
         var player = await cloud.SignedInClientAsync();
         using var client = cloud.Client();

@@ -1,5 +1,3 @@
-using System.Reflection;
-using System.Reflection.Emit;
 using Flickboard.Engine.Core;
 using Flickboard.Game.Match;
 
@@ -29,7 +27,7 @@ public class ArchitectureTests
             var from = FolderOf(type);
             if (from == null) continue;
             var allowed = Folders.GameFolders[from];
-            foreach (var used in TypesUsedBy(type))
+            foreach (var used in CompiledUse.TypesUsedBy(type))
             {
                 if (used.Assembly != game) continue;
                 var to = FolderOf(used);
@@ -95,6 +93,23 @@ public class ArchitectureTests
             .Select(r => Path.GetFileNameWithoutExtension(r.Attribute("Include")!.Value.Replace('\\', '/')));
 
     [Fact]
+    public void No_source_imports_a_folder_its_row_does_not_allow()
+    {
+        // Constants are copied into the code that reads them, so the compiled check cannot see them; the imports can.
+        var root = Path.Combine(RepositoryRoot(), "src", "Flickboard.Game");
+        var wrong = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (folder, allowed) in Folders.GameFolders)
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories))
+                foreach (var line in File.ReadLines(file).Where(l => l.StartsWith("using Flickboard.Game.", StringComparison.Ordinal)))
+                {
+                    var used = line["using Flickboard.Game.".Length..].TrimEnd(';').Split('.')[0].ToLowerInvariant() + "/";
+                    if (used != folder && Folders.GameFolders.ContainsKey(used) && !allowed.Contains(used))
+                        wrong.Add($"{folder} -> {used}: {Path.GetRelativePath(root, file)}");
+                }
+        Assert.True(wrong.Count == 0, string.Join('\n', wrong));
+    }
+
+    [Fact]
     public void No_match_source_names_the_scenes_even_for_a_constant()
     {
         // Constants are copied into the code that reads them, so the compiled check above cannot see them.
@@ -105,73 +120,10 @@ public class ArchitectureTests
         Assert.Empty(naming);
     }
 
-    static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Flickboard.slnx"))) return dir.FullName;
         throw new DirectoryNotFoundException("the test does not run inside the repository");
-    }
-
-    const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-
-    /// <summary>Every type a type names: its bases, fields, signatures, and whatever its method bodies touch.</summary>
-    static IEnumerable<Type> TypesUsedBy(Type type)
-    {
-        var found = new List<Type>();
-        if (type.BaseType != null) found.Add(type.BaseType);
-        found.AddRange(type.GetInterfaces());
-        foreach (var f in type.GetFields(Declared)) found.Add(f.FieldType);
-        foreach (var p in type.GetProperties(Declared)) found.Add(p.PropertyType);
-        foreach (var m in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
-        {
-            if (m is MethodInfo mi) found.Add(mi.ReturnType);
-            found.AddRange(m.GetParameters().Select(p => p.ParameterType));
-            found.AddRange(BodyTypes(m));
-        }
-        return found.SelectMany(Unwrap);
-    }
-
-    static IEnumerable<Type> Unwrap(Type t)
-    {
-        if (t.HasElementType) return Unwrap(t.GetElementType()!);
-        if (!t.IsGenericType) return [t];
-        return t.GetGenericArguments().SelectMany(Unwrap).Prepend(t.GetGenericTypeDefinition());
-    }
-
-    static readonly Dictionary<short, OpCode> Codes = typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!).ToDictionary(o => o.Value);
-
-    /// <summary>The declaring types of the members and the types that a method's instructions refer to.</summary>
-    static IEnumerable<Type> BodyTypes(MethodBase method)
-    {
-        var il = method.GetMethodBody()?.GetILAsByteArray();
-        if (il == null) yield break;
-        var module = method.Module;
-        var typeArgs = method.DeclaringType!.IsGenericType ? method.DeclaringType.GetGenericArguments() : null;
-        var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        int i = 0;
-        while (i < il.Length)
-        {
-            short value = il[i] == 0xFE ? (short)(0xFE00 | il[i + 1]) : il[i];
-            i += il[i] == 0xFE ? 2 : 1;
-            var op = Codes[value];
-            int size = op.OperandType switch
-            {
-                OperandType.InlineNone => 0,
-                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                OperandType.InlineVar => 2,
-                OperandType.InlineI8 or OperandType.InlineR => 8,
-                OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, i),
-                _ => 4,
-            };
-            if (op.OperandType is OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineType or OperandType.InlineTok)
-            {
-                var member = module.ResolveMember(BitConverter.ToInt32(il, i), typeArgs, methodArgs);
-                if (member is Type t) yield return t;
-                else if (member?.DeclaringType is Type d) yield return d;
-                if (member is FieldInfo fi) yield return fi.FieldType;
-            }
-            i += size;
-        }
     }
 }

@@ -11,6 +11,11 @@ sealed class LogCollector : ILogger
 
     public IReadOnlyCollection<string> Lines => lines;
     public string All => string.Join("\n", lines);
+    int stackTraces;
+
+    /// <summary>Lines a deployment's default log level shows with an exception's stack attached.</summary>
+    public int StackTraces => Volatile.Read(ref stackTraces);
+
     /// <summary>What a deployment's default log level shows.</summary>
     public IReadOnlyCollection<string> Information => informationAndAbove;
 
@@ -22,5 +27,6 @@ sealed class LogCollector : ILogger
         string line = formatter(state, exception);
         lines.Enqueue(line);
         if (logLevel >= LogLevel.Information) informationAndAbove.Enqueue(line);
+        if (logLevel >= LogLevel.Information && exception != null) Interlocked.Increment(ref stackTraces);
     }
 }

@@ -4,12 +4,21 @@ namespace Flickboard.RoomServer.Tests;
 sealed class ServiceFixture : IDisposable
 {
     readonly List<Device> devices = new();
+    readonly bool owned = true;
 
     public ServiceFixture(RoomServerOptions? options = null)
     {
         Log = new LogCollector();
         Service = new RoomService((options ?? new RoomServerOptions()) with { Port = 0, LobbyIntervalMilliseconds = 100 }, Log);
         Service.Start();
+    }
+
+    /// <summary>Devices for a service the test started itself (and disposes itself).</summary>
+    public ServiceFixture(RoomService running, LogCollector log)
+    {
+        Service = running;
+        Log = log;
+        owned = false;
     }
 
     public RoomService Service { get; }
@@ -33,6 +42,6 @@ sealed class ServiceFixture : IDisposable
     public void Dispose()
     {
         foreach (var d in devices) d.Dispose();
-        Service.Dispose();
+        if (owned) Service.Dispose();
     }
 }

@@ -146,7 +146,7 @@ public sealed class StrangerTests
         if (dropped)
         {
             Assert.True(sender.Until(() => reason != null, mate), "the flooding peer was kept");
-            Assert.Contains("too many calls", reason);
+            Assert.Contains("too many messages", reason);
             Network.Until(() => mate.Client.PlayerList.Count == 1, two);
             Assert.InRange(heard, 1, 20);
         }
@@ -157,21 +157,38 @@ public sealed class StrangerTests
         }
     }
 
+    [Fact]
+    public void Other_messages_share_the_budget_so_a_lobby_flood_drops_its_peer_too()
+    {
+        using var service = new ServiceFixture(new RoomServerOptions { MaxCallsPerSecond = 0.01, CallBurst = 20 });
+        using var raw = new RawPeer(service.Service.Port);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!raw.Connected && clock.Elapsed.TotalSeconds < 10) Thread.Sleep(5);
+        Assert.True(raw.Connected);
+        for (int i = 0; i < 400; i++) raw.Send(new PacketWriter().Type(MessageType.JoinLobby));
+        while (!raw.Disconnected && clock.Elapsed.TotalSeconds < 20) Thread.Sleep(5);
+        Assert.True(raw.Disconnected, "the flooding peer was kept");
+        Assert.Contains("messages far above the rate", service.Log.All);
+    }
+
     /// <summary>The first datagram a real client sends: its connect request.</summary>
-    static byte[] CapturedConnectRequest()
+    static byte[] CapturedConnectRequest(string version = FlickboardCalls.GameVersion)
     {
         using var trap = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        using var raw = new RawPeer(((IPEndPoint)trap.Client.LocalEndPoint!).Port);
+        using var raw = new RawPeer(((IPEndPoint)trap.Client.LocalEndPoint!).Port, version);
         var from = new IPEndPoint(IPAddress.Any, 0);
         trap.Client.ReceiveTimeout = 5000;
         return trap.Receive(ref from);
     }
 
-    [Fact]
-    public void An_unknown_source_gets_back_no_more_than_it_sent_and_nothing_is_kept_for_it()
+    [Theory]
+    // a room client's hello (answered with a challenge), another version's (refused with a reason)
+    [InlineData(FlickboardCalls.GameVersion)]
+    [InlineData("flickboard-0.1")]
+    public void An_unknown_source_gets_back_no_more_than_it_sent_and_nothing_is_kept_for_it(string version)
     {
         using var service = new ServiceFixture();
-        byte[] request = CapturedConnectRequest();
+        byte[] request = CapturedConnectRequest(version);
         using var forged = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
         forged.Client.ReceiveTimeout = 5000;
         forged.Send(request, request.Length, new IPEndPoint(IPAddress.Loopback, service.Service.Port));

@@ -1,5 +1,6 @@
 using System.Net.Mail;
 using System.Security.Claims;
+using Flickboard.CloudServer.Limits;
 using Flickboard.CloudServer.Storage;
 using Flickboard.CloudServer.Tokens;
 using Microsoft.AspNetCore.Http.HttpResults;
@@ -60,21 +61,22 @@ public static class AccountEndpoints
 
     static async Task<Results<Ok<IssuedTokens>, UnauthorizedHttpResult, BadRequest<Refusal>, JsonHttpResult<Refusal>>> SignInAsync(
         SignInRequest request, HttpContext http, UserManager<CloudUser> users, PasswordCheck passwords, CloudDbContext db,
-        TokenIssuer tokens, SignInThrottle throttle, CancellationToken ct)
+        TokenIssuer tokens, ISignInThrottle throttle, CancellationToken ct)
     {
         if (request.Password is { Length: > MaximumPasswordLength })
             return TypedResults.BadRequest(PasswordTooLong);
-        string address = http.Connection.RemoteIpAddress?.ToString() ?? "unknown";
-        using var attempt = throttle.Begin(request.Email, address, out TimeSpan wait);
+        string address = AddressKey.Of(http.Connection.RemoteIpAddress);
+        var (attempt, wait) = await throttle.BeginAsync(request.Email, address, ct).ConfigureAwait(false);
         if (attempt is null)
             return TooMany(http, wait);
+        await using var counted = attempt.ConfigureAwait(false);
         var user = await passwords.CheckAsync(users, request.Email, request.Password).ConfigureAwait(false);
         if (user is null)
         {
-            attempt.Failed();
+            await attempt.FailedAsync().ConfigureAwait(false);
             return TypedResults.Unauthorized();
         }
-        attempt.Succeeded();
+        await attempt.SucceededAsync().ConfigureAwait(false);
         return TypedResults.Ok(await tokens.IssueAsync(db, user, ct).ConfigureAwait(false));
     }
 

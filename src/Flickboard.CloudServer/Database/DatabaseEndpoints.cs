@@ -30,7 +30,7 @@ public static class DatabaseEndpoints
     }
 
     static async Task<Results<NoContent, BadRequest<Refusal>, JsonHttpResult<Refusal>>> SetAsync(
-        SetRequest request, ClaimsPrincipal principal, JsonTreeStore store, TreeSettings limits, CancellationToken ct)
+        SetRequest request, ClaimsPrincipal principal, JsonTreeStore store, TreeSettings limits, ILogger<JsonTreeStore> logger, CancellationToken ct)
     {
         if (!NodePath.TryParse(request.Path, out var path) || path.IsRoot)
             return TypedResults.BadRequest(BadPath);
@@ -40,7 +40,11 @@ public static class DatabaseEndpoints
         if (request.Value.ValueKind != JsonValueKind.Undefined && ValueCheck.Problem(request.Value) is { } problem)
             return TypedResults.BadRequest(problem);
         JsonNode? value = JsonNode.Parse(raw);
-        return await store.SetAsync(path, value, Caller(principal), ct).ConfigureAwait(false) switch
+        string caller = Caller(principal);
+        var outcome = await store.SetAsync(path, value, caller, ct).ConfigureAwait(false);
+        if (outcome is WriteOutcome.RecordTooLarge or WriteOutcome.AccountTooLarge)
+            logger.LogWarning("Write refused for account {Account}: {Outcome}", caller, outcome);
+        return outcome switch
         {
             WriteOutcome.Written => TypedResults.NoContent(),
             WriteOutcome.RecordTooLarge => TooLarge("record-too-large", $"The record would grow past {limits.MaxRecordSize / 1024} KB."),

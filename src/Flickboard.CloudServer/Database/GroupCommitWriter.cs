@@ -61,7 +61,11 @@ public sealed class GroupCommitWriter : IAsyncDisposable
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                logger.LogError(e, "A batch of {Count} tree writes failed to commit", batch.Count);
+                // An unreachable database is told once by the request that meets it (a 503); a fault is logged here.
+                if (Hosting.Observability.DatabaseOutage.IsOutage(e))
+                    logger.LogDebug("A batch of {Count} tree writes met an unreachable database", batch.Count);
+                else
+                    logger.LogError(e, "A batch of {Count} tree writes failed to commit", batch.Count);
                 foreach (var write in batch)
                     write.Outcome.TrySetException(e);
             }

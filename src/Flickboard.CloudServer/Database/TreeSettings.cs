@@ -2,7 +2,8 @@ namespace Flickboard.CloudServer.Database;
 
 /// <summary>
 /// Section "Cloud:Tree": how large one account's part of the JSON tree may grow, and how many writers commit it.
-/// Sizes count the characters of each stored value's path and JSON text, so many tiny values count too.
+/// Sizes count the characters of each stored row's path and JSON text, plus 1 KB per row (TreeQueries.RowCost), so
+/// many tiny rows count too and an account's rows stay few enough to measure on every write.
 /// </summary>
 public sealed class TreeSettings
 {
@@ -19,5 +20,5 @@ public sealed class TreeSettings
     /// Writer loops on PostgreSQL, each committing its own batches; an account's writes always go to the same
     /// loop. SQLite takes one writer at a time and always gets one.
     /// </summary>
-    public int PostgresWriters { get; set; } = 8;
+    public int PostgresWriters { get; set; } = 32;
 }

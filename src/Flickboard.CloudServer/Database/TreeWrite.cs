@@ -18,28 +18,26 @@ public static class TreeWrite
         // The record that grows: the one holding the value the write merges into, or the path's own.
         string record = holder is null ? path.RecordPath : RecordOf(holder.Path);
         var (recordFrom, recordTo) = NodePath.DescendantRange(record);
-        long recordBefore = await queries.SizeAtAndBelow(db, callerId, record, recordFrom, recordTo).ConfigureAwait(false);
         string exact = path.Text;
         var (from, to) = path.DescendantRange();
+        var sizes = await queries.Sizes(db, callerId, record, recordFrom, recordTo, exact, from, to).ConfigureAwait(false) ?? new StoredSizes(0, 0, 0);
         string? merged = null;
-        long recordAfter;
+        long growth;
         if (holder is not null)
         {
             merged = Merge(holder, path, value);
-            recordAfter = recordBefore - TreeQueries.SizeOf(holder.Path, holder.Json) + TreeQueries.SizeOf(holder.Path, merged);
+            growth = TreeQueries.SizeOf(holder.Path, merged) - TreeQueries.SizeOf(holder.Path, holder.Json);
         }
         else
         {
-            long replaced = await queries.SizeAtAndBelow(db, callerId, exact, from, to).ConfigureAwait(false);
-            recordAfter = recordBefore - replaced + (value is null ? 0 : TreeQueries.SizeOf(exact, value.ToJsonString()));
+            growth = (value is null ? 0 : TreeQueries.SizeOf(exact, value.ToJsonString())) - sizes.Path;
         }
-        long growth = recordAfter - recordBefore;
         // A write that shrinks is always let through, so a record over a lowered limit can still be mended.
         if (growth > 0)
         {
-            if (recordAfter > limits.MaxRecordSize)
+            if (sizes.Record + growth > limits.MaxRecordSize)
                 return WriteOutcome.RecordTooLarge;
-            if (await queries.AccountSize(db, callerId).ConfigureAwait(false) + growth > limits.MaxAccountSize)
+            if (sizes.Account + growth > limits.MaxAccountSize)
                 return WriteOutcome.AccountTooLarge;
         }
 

@@ -29,6 +29,9 @@ public static class DevFacebookProvider
                 return Results.BadRequest(problem);
             string redirect = form["redirect_uri"]!;
             var scopes = Scopes(form["scope"]);
+            // The player may decline the address, as on Facebook's own dialog; the profile is always granted.
+            if (form["decline"].Contains("email"))
+                scopes.Remove("email");
             string code = grants.IssueCode(account, redirect, form["code_challenge"]!, scopes);
             string separator = redirect.Contains('?', StringComparison.Ordinal) ? "&" : "?";
             return Results.Redirect($"{redirect}{separator}code={Uri.EscapeDataString(code)}&state={Uri.EscapeDataString(form["state"].ToString())}");
@@ -98,7 +101,8 @@ public static class DevFacebookProvider
             <h1>Log in to Flickboard</h1>
             <p class="lead">Flickboard will receive:</p>
             <ul class="grants">{grants}</ul>
-            <form method="post" action="{Root}/dialog/oauth">
+            {(scopes.Contains("email") ? DeclineEmail : "")}
+            <form method="post" action="{Root}/dialog/oauth" id="grant">
               {DevPage.Hidden(carried)}
               {DevPage.AccountButtons(DevProviderSettings.DefaultAccounts)}
               {DevPage.TypedAccountFields}
@@ -106,6 +110,8 @@ public static class DevFacebookProvider
             </form>
             """);
     }
+
+    const string DeclineEmail = """<label><input type="checkbox" name="decline" value="email" id="decline-email" form="grant"> Don't share my e-mail address</label>""";
 
     /// <summary>The dialog serves our app only and sends codes only back to this machine.</summary>
     static string? CheckRequest(string? clientId, string? redirectUri, CloudSettings settings)

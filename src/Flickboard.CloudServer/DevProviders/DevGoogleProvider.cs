@@ -44,9 +44,10 @@ public static class DevGoogleProvider
         {
             await CreateClientAsync(applications, settings, ct).ConfigureAwait(false);
         }
-        catch (Microsoft.EntityFrameworkCore.DbUpdateException)
+        catch (Exception e) when (e is Microsoft.EntityFrameworkCore.DbUpdateException or OpenIddict.Abstractions.OpenIddictExceptions.ValidationException)
         {
-            // Another instance on the same database may have registered it at the same moment; else it is a real fault.
+            // Another instance on the same database may have registered it at the same moment (caught by the insert or,
+            // a moment later, by OpenIddict's own uniqueness check); else it is a real fault.
             await using var fresh = services.CreateAsyncScope();
             var again = fresh.ServiceProvider.GetRequiredService<IOpenIddictApplicationManager>();
             if (await again.FindByClientIdAsync(settings.Google.ClientId, ct).ConfigureAwait(false) is null)

@@ -2,6 +2,8 @@ using System.Net;
 using Flickboard.CloudServer.DevProviders;
 using Flickboard.CloudServer.Hosting.Observability;
 using Flickboard.CloudServer.Storage;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.Configuration.Memory;
 
 namespace Flickboard.CloudServer.Hosting;
@@ -65,8 +67,26 @@ public static class CloudServerHost
         if (settings.DevProviders)
             await DevGoogleProvider.RegisterClientAsync(app.Services, settings, cancellationToken).ConfigureAwait(false);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
+        if (settings.DevProviders)
+            WarnOfDevProviders(app);
         return OwnAddress.Of(app.Services);
     }
+
+    /// <summary>With the development pages anyone who reaches the service can sign in as anyone: say so where that is more than this machine.</summary>
+    static void WarnOfDevProviders(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
+        if (ListensBeyondLoopback(addresses))
+            app.Logger.LogWarning("The development sign-in pages are on and the service listens beyond this machine: anyone who reaches it can sign in as any player (Cloud:DevProviders)");
+        else
+            app.Logger.LogInformation("The development sign-in pages are on (Cloud:DevProviders)");
+    }
+
+    internal static bool ListensBeyondLoopback(IEnumerable<string> addresses) => addresses.Any(a =>
+    {
+        string host = new Uri(a.Replace("://+", "://0.0.0.0", StringComparison.Ordinal).Replace("://*", "://0.0.0.0", StringComparison.Ordinal)).Host;
+        return host != "localhost" && !(IPAddress.TryParse(host.Trim('[', ']'), out var ip) && IPAddress.IsLoopback(ip));
+    });
 
     /// <summary>Stops a started service and closes its SQLite file, so nothing is left half-written when the process ends.</summary>
     public static async Task StopAsync(WebApplication app)

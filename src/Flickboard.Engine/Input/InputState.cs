@@ -32,6 +32,16 @@ public sealed class InputState
     public bool PointerOverUi { get; internal set; }
 
     public bool KeyHeld(Key key) => now.KeysHeld.Contains(key);
+    /// <summary>How many times the key went down this frame (presses and repeats the backend reported, at least one for a new hold).</summary>
+    public int KeyPresses(Key key)
+    {
+        int n = 0;
+        var pressed = now.KeysPressed;
+        for (int i = 0; i < pressed.Count; i++)
+            if (pressed[i] == key) n++;
+        return n > 0 ? n : KeyDown(key) ? 1 : 0;
+    }
+
     public bool KeyDown(Key key) => now.KeysPressed.Contains(key) || (now.KeysHeld.Contains(key) && !keysBefore.Contains(key));
     public bool KeyUp(Key key) => !now.KeysHeld.Contains(key) && keysBefore.Contains(key);
     public IReadOnlyList<Key> KeysPressed => now.KeysPressed;

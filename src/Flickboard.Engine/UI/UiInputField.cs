@@ -101,10 +101,11 @@ public sealed class UiInputField : UiSelectable
         if (!Interactable) { EndEdit(); return; }
         var input = Engine.Input;
         Insert(input.TypedText);
-        if (input.KeyDown(Key.Backspace) && caret > 0) { caret--; Remove(caret); }
-        if (input.KeyDown(Key.Delete) && caret < text.Length) Remove(caret);
-        if (input.KeyDown(Key.Left)) caret = Math.Max(0, caret - 1);
-        if (input.KeyDown(Key.Right)) caret = Math.Min(text.Length, caret + 1);
+        // Every press of the frame counts: two quick presses within one frame delete two characters.
+        for (int n = input.KeyPresses(Key.Backspace); n > 0 && caret > 0; n--) { caret--; Remove(caret); }
+        for (int n = input.KeyPresses(Key.Delete); n > 0 && caret < text.Length; n--) Remove(caret);
+        caret = Math.Max(0, caret - input.KeyPresses(Key.Left));
+        caret = Math.Min(text.Length, caret + input.KeyPresses(Key.Right));
         if (input.KeyDown(Key.Home)) caret = 0;
         if (input.KeyDown(Key.End)) caret = text.Length;
         if (input.KeyDown(Key.Enter) || input.KeyDown(Key.Escape)) EndEdit();

@@ -29,6 +29,9 @@ public sealed class UiSystem
     /// <summary>The input field being edited, if any.</summary>
     public UiInputField? Focused { get; private set; }
 
+    /// <summary>An input field held the focus as this frame's keys were handed out: they were typed into it, and key shortcuts leave them alone.</summary>
+    public bool KeysTaken { get; private set; }
+
     /// <summary>The drop-down whose list is open, if any.</summary>
     public UiDropdown? OpenDropdown { get; private set; }
 
@@ -46,6 +49,7 @@ public sealed class UiSystem
         Tree.Collect();
         var input = engine.Input;
         pointer.Process(input, Tree.HitTest(input.PointerPosition));
+        KeysTaken = Focused != null;
         float dt = engine.Time.DeltaTime;
         var nodes = Tree.Nodes;
         for (int i = 0; i < nodes.Count; i++)

@@ -103,6 +103,14 @@ public sealed class CarromAIControls : Behaviour
         if (preparingHit) DrawGuides(striker);
     }
 
+    /// <summary>Ends an aim left from a turn that ran out: its guide lines go, and no release shoots it.</summary>
+    public void CancelAim()
+    {
+        if (preparingHit) ShowLines(Striker, false);
+        preparingHit = false;
+        hitPower = 0;
+    }
+
     /// <summary>The planned shot of this turn, when the computer plans.</summary>
     static PlannedShot? Plan => CarromAIPlay.instance?.Object.GetComponent<CarromPlanner>()?.Shot;
 

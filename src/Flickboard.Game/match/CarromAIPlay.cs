@@ -40,6 +40,10 @@ public sealed class CarromAIPlay : Behaviour
     /// <summary>Starts the computer's turn.</summary>
     public void AIhit()
     {
+        // A turn of the computer's that ran out left its waits running: they must not place or shoot in this one.
+        StopAllRoutines();
+        AiControls.AIHitDown = AiControls.AIHitDownHold = AiControls.AIHitUp = false;
+        AiControls.CancelAim();
         changePos = true;
         Planner?.BeginTurn(Side.Black);
         StartRoutine(WaitForPos());
@@ -57,6 +61,7 @@ public sealed class CarromAIPlay : Behaviour
         {
             var planner = Planner;
             if (planner != null) yield return new WaitUntil(() => planner.Ready);
+            if (!OnTurn) yield break;
             if (planner?.Shot is PlannedShot shot)
             {
                 offset = shot.Placement.X - Home().X;
@@ -70,10 +75,13 @@ public sealed class CarromAIPlay : Behaviour
             changePos = false;
             yield return new WaitSeconds(2f);
         }
+        if (!OnTurn) yield break;
         Positions.Put(Match.PlayerDisc, newposition);
         yield return new WaitSeconds(0.5f);
+        if (!OnTurn) yield break;
         if (AiControls.CannnotHit) IsAiHit = true;
         yield return new WaitSeconds(0.5f);
+        if (!OnTurn) yield break;
         if (IsAiHit)
         {
             newposition = Home() + new Vector3(offset + Nudge, 0, 0);
@@ -84,6 +92,12 @@ public sealed class CarromAIPlay : Behaviour
 
     protected override void Update()
     {
+        if (!OnTurn)
+        {
+            // The turn ran out mid-slide: the match glides the striker to White now.
+            IsAIBreak = IsAiHit = false;
+            return;
+        }
         if (IsAIBreak) SlideStep();
         if (IsAiHit)
         {
@@ -104,6 +118,7 @@ public sealed class CarromAIPlay : Behaviour
         var planner = Planner;
         if (planner != null) yield return new WaitUntil(() => planner.Ready);
         yield return new WaitSeconds(w);
+        if (!OnTurn) yield break;
         IsAIBreak = false;
         StartRoutine(ReadyAiHit());
         AiControls.AIHitDown = true;
@@ -113,6 +128,10 @@ public sealed class CarromAIPlay : Behaviour
     IEnumerator ReadyAiHit()
     {
         yield return new WaitSeconds(2f);
+        if (!OnTurn) yield break;
         AiControls.AIHitUp = true;
     }
+
+    /// <summary>White is not on turn (the opening sets Black's turn just after starting the computer): a turn that ran out has passed to White, and its waits end there.</summary>
+    static bool OnTurn => Match.Rules.Turn != Side.White;
 }

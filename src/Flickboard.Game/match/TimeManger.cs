@@ -24,6 +24,9 @@ public sealed class TimeManger : Behaviour
     public bool IsStart = false;
     public bool IsStop = false;
 
+    /// <summary>Raised when the time is up, just before the turn passes.</summary>
+    public event Action? TimedOut;
+
     public static readonly Color Green = new(0, 255, 0);
     public static readonly Color Yellow = new(255, 235, 4);
     public static readonly Color Red = new(255, 0, 0);
@@ -32,6 +35,8 @@ public sealed class TimeManger : Behaviour
 
     protected override void Start()
     {
+        // No clock shows until the first turn's count begins: two full bars would read as both sides on turn.
+        FillP1.Enabled = FillP2.Enabled = false;
         StartRoutine(FirstTurn());
     }
 
@@ -62,6 +67,7 @@ public sealed class TimeManger : Behaviour
         {
             if (IsStop) return;
             IsStop = true;
+            TimedOut?.Invoke();
             match?.ChangeTurn();
             if (Input.PointerHeld) MouseManager.instance?.SetArrowFalse();
             return;

@@ -174,17 +174,20 @@ public sealed class UIGameManager : Behaviour
         _2xbutton?.SetActive(whiteWon);
         MyPrize?.SetActive(whiteWon);
         AIPrize?.SetActive(!whiteWon);
+        // The person's line shows the person's balance after the match; the computer's the prize it took.
         if (whiteWon)
         {
             record.SetInt(RecordKeys.TotalWins, record.GetInt(RecordKeys.TotalWins, 0) + 1);
             whitePrizeCoins = Balances.Add(c, p);
             SetText(WhiteWinCoinsText, whitePrizeCoins.ToString(CultureInfo.InvariantCulture));
+            SetText(BlackWinCoinsText, "0");
             record.SetInt(RecordKeys.Coins, whitePrizeCoins);
             prizeToDouble = p;
         }
         else
         {
-            BlackPrizeCoins = Balances.Add(c, p);
+            BlackPrizeCoins = p;
+            SetText(WhiteWinCoinsText, record.GetInt(RecordKeys.Coins).ToString(CultureInfo.InvariantCulture));
             SetText(BlackWinCoinsText, BlackPrizeCoins.ToString(CultureInfo.InvariantCulture));
         }
     }

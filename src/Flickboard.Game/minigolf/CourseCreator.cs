@@ -199,9 +199,15 @@ public sealed class CourseCreator : Behaviour
         }
     }
 
+    /// <summary>A press placed a marker: it paints nothing until it is let go.</summary>
+    bool pressPlaced;
+
     protected override void Update()
     {
-        if (Input.KeyDown(Key.Escape)) { Back(); return; }
+        // Keys typed into a field (the course name, the par) belong to the field alone.
+        bool keys = !Engine.Ui.KeysTaken;
+        if (keys && Input.KeyDown(Key.Escape)) { Back(); return; }
+        if (!Input.PointerHeld) pressPlaced = false;
         var cam = Engine.Renderers.Main;
         if (cam == null) return;
         var world = cam.CanvasToWorld(Input.PointerPosition);
@@ -212,10 +218,10 @@ public sealed class CourseCreator : Behaviour
         if (cell != null && canEditTiles && leavePanel?.ActiveSelf != true && replacePanel?.ActiveSelf != true)
         {
             if (Input.PointerDown && placing) Place(cell);
-            else if (Input.PointerHeld && !placing) unsavedChanges |= Paint(cell, curTile, tileRotation);
+            else if (Input.PointerHeld && !placing && !pressPlaced) unsavedChanges |= Paint(cell, curTile, tileRotation);
             else if (Input.SecondaryHeld && !placing) unsavedChanges |= Paint(cell, null, 0);
         }
-        if (Input.KeyDown(Key.R) && previewTile != null)
+        if (keys && Input.KeyDown(Key.R) && previewTile != null)
         {
             previewTile.LocalRotation -= 90f;
             tileRotation = CourseGrid.WholeDegrees(previewTile.LocalRotation);
@@ -260,6 +266,7 @@ public sealed class CourseCreator : Behaviour
         unsavedChanges = true;
         Tell((placingBall ? "Ball start" : "Cup") + " placed on hole " + curHole.ToString(CultureInfo.InvariantCulture) + ".");
         placingBall = placingHole = false;
+        pressPlaced = true;
     }
 
     /// <summary>The course as the editor shows it, one hole per grid.</summary>
@@ -379,7 +386,7 @@ public sealed class CourseCreator : Behaviour
         ShowPreview();
         newCourseMenu?.SetActive(false);
         loadCourseMenu?.SetActive(false);
-        Tell("Loaded " + reading.FileName);
+        Tell("Loaded " + reading.FileName + (reading.UnknownCells.Count > 0 ? ". " + reading.UnknownNote : ""));
     }
 
     /// <summary>The kind a stored name gives when loading: it must contain "Course" and the rest after "Course_" be a whole number.</summary>

@@ -8,7 +8,8 @@ namespace Flickboard.Game.MiniGolf;
 /// <summary>
 /// A course's XML form: what <see cref="XmlSerializer"/> writes for <see cref="Course"/> (UTF-8, indented, the xsi and
 /// xsd declarations, shortest culture-invariant floats), read back leniently: missing elements keep their defaults.
-/// A document that is not that shape, a hole without 99 cells or an unknown tile kind is refused with its reason.
+/// A document that is not that shape or a hole without 99 cells is refused with its reason; a cell of an unknown
+/// tile kind reads as an empty cell, and the reading names it.
 /// </summary>
 public static class CourseFile
 {
@@ -51,8 +52,30 @@ public static class CourseFile
         }
         if (course == null) return CourseReading.Refused(fileName, "it holds no course");
         string? problem = Problem(course);
-        return problem == null ? CourseReading.Read(fileName, course) : CourseReading.Refused(fileName, problem);
+        return problem == null ? CourseReading.Read(fileName, course, ClearUnknownTiles(course)) : CourseReading.Refused(fileName, problem);
     }
+
+    /// <summary>Makes every cell of an unknown tile kind an empty cell; returns which cells they were.</summary>
+    public static IReadOnlyList<string> ClearUnknownTiles(Course course)
+    {
+        ArgumentNullException.ThrowIfNull(course);
+        var unknown = new List<string>();
+        for (int h = 0; h < course.holes.Count; h++)
+        {
+            var tiles = course.holes[h].tiles;
+            for (int j = 0; j < tiles.Count; j++)
+            {
+                var tile = tiles[j];
+                if (tile.spriteName.Length == 0 || CourseGrid.KindOf(tile.spriteName) != 0) continue;
+                unknown.Add(string.Create(CultureInfo.InvariantCulture, $"hole {h + 1}, tile {j + 1} (\"{Clip(tile.spriteName)}\")"));
+                tile.spriteName = "";
+                tile.rotation = 0;
+            }
+        }
+        return unknown;
+    }
+
+    static string Clip(string s) => s.Length <= 24 ? s : s[..24] + "...";
 
     /// <summary>Why a course cannot be played, or null when it can.</summary>
     public static string? Problem(Course course)
@@ -66,13 +89,8 @@ public static class CourseFile
             string which = "hole " + (h + 1).ToString(CultureInfo.InvariantCulture);
             if (hole.tiles.Count != CourseGrid.Cells)
                 return string.Create(CultureInfo.InvariantCulture, $"{which} has {hole.tiles.Count} tiles, not {CourseGrid.Cells}");
-            for (int j = 0; j < hole.tiles.Count; j++)
-            {
-                var tile = hole.tiles[j];
+            foreach (var tile in hole.tiles)
                 tile.spriteName ??= "";
-                if (tile.spriteName.Length > 0 && CourseGrid.KindOf(tile.spriteName) == 0)
-                    return string.Create(CultureInfo.InvariantCulture, $"{which}, tile {j + 1}, has the unknown tile kind \"{tile.spriteName}\"");
-            }
         }
         return null;
     }

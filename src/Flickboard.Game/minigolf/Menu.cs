@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Flickboard.Engine.Input;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.UI;
@@ -58,6 +59,11 @@ public sealed class Menu : Behaviour
     /// <summary>Scene values: the buttons that turn the course list's pages, and the heading that counts them.</summary>
     public UiButton? previousCourses, nextCourses;
     public UiText? coursesHeading;
+    /// <summary>Scene values: the frame behind the chosen course's button, and where it sits from the button's place.</summary>
+    public UiRect? chosenCourseMark;
+    public Vector2 ChosenCourseMarkOffset;
+    /// <summary>Scene value: asks before the program quits.</summary>
+    public SceneObject? quitPanel;
     public const string CourseListHeading = "Choose a course";
     /// <summary>The page of the course list shown, counted from 0; each page holds one course per button.</summary>
     public int coursePage => pages.Page;
@@ -92,6 +98,21 @@ public sealed class Menu : Behaviour
         if (previousCourses != null) previousCourses.Interactable = pages.HasPrevious;
         if (nextCourses != null) nextCourses.Interactable = pages.HasNext;
         if (coursesHeading != null) coursesHeading.Text = pages.Heading(CourseListHeading);
+        MarkChosenCourse();
+    }
+
+    /// <summary>Frames the chosen course's button when it is on the page shown.</summary>
+    void MarkChosenCourse()
+    {
+        if (chosenCourseMark == null) return;
+        int shown = -1;
+        for (int i = 0; i < courseButtons.Count && shown < 0; i++)
+        {
+            int course = CourseAt(i);
+            if (course < courseNames.Count && string.Equals(courseNames[course], selectedCourse, StringComparison.Ordinal)) shown = i;
+        }
+        chosenCourseMark.Object.SetActive(shown >= 0);
+        if (shown >= 0) chosenCourseMark.AnchoredPosition = courseButtons[shown].Layout.AnchoredPosition + ChosenCourseMarkOffset;
     }
 
     /// <summary>The name a player reads for course key <paramref name="key"/>: an own course carries <see cref="OwnMark"/>.</summary>
@@ -101,7 +122,8 @@ public sealed class Menu : Behaviour
     protected override void Update()
     {
         if (!Input.KeyDown(Key.Escape)) return;
-        if (messagePanel?.ActiveSelf == true) messagePanel.SetActive(false);
+        if (quitPanel?.ActiveSelf == true) quitPanel.SetActive(false);
+        else if (messagePanel?.ActiveSelf == true) messagePanel.SetActive(false);
         else if (playPage?.ActiveSelf == true) SetPage("menu");
         else Engine.Scenes.Load(BackScene);
     }
@@ -143,6 +165,7 @@ public sealed class Menu : Behaviour
         selectedCourse = courseNames[buttonId];
         if (selectedCourseText != null)
             selectedCourseText.Text = DisplayName(selectedCourse) + " - " + reading.Course!.holes.Count.ToString(CultureInfo.InvariantCulture) + " Holes";
+        MarkChosenCourse();
     }
 
     public void UpdatePlayerCount(UiSlider slider)
@@ -197,7 +220,18 @@ public sealed class Menu : Behaviour
         return problems.Count == 0 ? null : "\"" + DisplayName(key) + "\" cannot be played to the end: " + problems[0] + ".";
     }
 
-    public void QuitGame() => Engine.Device.Quit();
+    /// <summary>The "Quit game" button: asks first (without its panel, quits at once).</summary>
+    public void QuitGame()
+    {
+        if (quitPanel != null) quitPanel.SetActive(true);
+        else Engine.Device.Quit();
+    }
+
+    public void ConfirmQuit()
+    {
+        quitPanel?.SetActive(false);
+        Engine.Device.Quit();
+    }
 
     void Tell(string message)
     {

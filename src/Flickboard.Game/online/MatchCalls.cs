@@ -1,5 +1,6 @@
 using System.Numerics;
 using Flickboard.Game.Platform;
+using Flickboard.Rooms.Protocol;
 
 namespace Flickboard.Game.Online;
 
@@ -11,19 +12,20 @@ namespace Flickboard.Game.Online;
 /// </summary>
 public static class MatchCalls
 {
+    // The names are the protocol's (compiled in as constants); the views, targets and roles are the match's own.
     // Network views of the match scene, the same on both devices because both build the same scene.
     public const int StrikerView = 1, MouseView = 2, SliderView = 3, ClockView = 4, ScreenView = 5;
 
-    public const string BreakPointRPC = "BreakPointRPC";
-    public const string UpdatePlayerBall = "UpdatePlayerBall";
-    public const string StopRPC = "StopRPC";
-    public const string ChangeTurnRpc = "ChangeTurnRpc";
-    public const string BoardAtRestRpc = "BoardAtRestRpc";
-    public const string MatchStateRpc = "MatchStateRpc";
-    public const string StarGame = "StarGame";
-    public const string TimerRpc = "TimerRpc";
-    public const string TimeFinishChangeTurn = "TimeFinishChangeTurn";
-    public const string LeftRoomRPC = "LeftRoomRPC";
+    public const string BreakPointRPC = FlickboardCalls.BreakPointRPC;
+    public const string UpdatePlayerBall = FlickboardCalls.UpdatePlayerBall;
+    public const string StopRPC = FlickboardCalls.StopRPC;
+    public const string ChangeTurnRpc = FlickboardCalls.ChangeTurnRpc;
+    public const string BoardAtRestRpc = FlickboardCalls.BoardAtRestRpc;
+    public const string MatchStateRpc = FlickboardCalls.MatchStateRpc;
+    public const string StarGame = FlickboardCalls.StarGame;
+    public const string TimerRpc = FlickboardCalls.TimerRpc;
+    public const string TimeFinishChangeTurn = FlickboardCalls.TimeFinishChangeTurn;
+    public const string LeftRoomRPC = FlickboardCalls.LeftRoomRPC;
 
     static readonly Type[] None = [];
 

@@ -22,10 +22,10 @@ public static class BoardScoresBuilder
     const float HeaderY = 180, FirstRowY = 250, RowStep = 68, TotalsY = 990, ButtonY = 1130;
     static readonly (float X, float Width, string Caption)[] Columns = [(110, 160, "Board"), (390, 360, "Winner"), (650, 150, "Men"), (800, 150, "Queen")];
 
-    internal static BoardScoreScreen Add(UiKit ui, SceneObject canvas, bool computer, MatchHudBuilder.SideParts white, MatchHudBuilder.SideParts black)
+    /// <summary>The screen's parts; the match wires its rules, names and next board.</summary>
+    internal static BoardScoreScreen Add(UiKit ui, SceneObject canvas, MatchHudBuilder.SideParts white, MatchHudBuilder.SideParts black)
     {
         var screen = canvas.Add<BoardScoreScreen>();
-        screen.AgainstComputer = computer;
         screen.WhiteMan = ui.Art.Discs.WhiteCoin;
         screen.BlackMan = ui.Art.Discs.BlackCoin;
         screen.WhiteManIcon = white.Coin;

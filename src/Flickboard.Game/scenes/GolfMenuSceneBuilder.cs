@@ -42,6 +42,11 @@ public static class GolfMenuSceneBuilder
         menu.messageText = ui.Label(card, "Text", r => r.Stretch(40, 130, 40, 170), "", UiKit.BodySize);
         var message = menu.messagePanel;
         ui.Button(card, "Close", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), new Vector2(360, 110)), "OK", () => message.SetActive(false));
+        var quit = ui.Modal(canvas, "QuitConfirm", "Leave Flickboard?", out var quitCard, 700, 420);
+        ui.Label(quitCard, "Text", r => r.Anchor(UiAnchor.Top, new Vector2(0, 130), new Vector2(600, 80)), "Your coins and courses are kept.", UiKit.BodySize, Palette.Text);
+        ui.Button(quitCard, "Quit", r => r.Anchor(UiAnchor.Bottom, new Vector2(170, -50), new Vector2(280, 110)), "Quit", menu.ConfirmQuit);
+        ui.Button(quitCard, "Stay", r => r.Anchor(UiAnchor.Bottom, new Vector2(-170, -50), new Vector2(280, 110)), "Stay", () => quit.SetActive(false), secondary: true);
+        menu.quitPanel = quit;
         return menu;
     }
 
@@ -69,6 +74,12 @@ public static class GolfMenuSceneBuilder
         menu.coursesHeading = ui.Label(page, "Heading", r => r.Anchor(UiAnchor.Top, new Vector2(0, 0), new Vector2(700, 70)), Menu.CourseListHeading, UiKit.HeadingSize, Palette.Text);
         menu.previousCourses = ui.Button(page, "Previous Courses", r => r.Anchor(UiAnchor.Top, new Vector2(-420, -5), PageButton), "<", menu.PreviousCoursePage, secondary: true, size: UiKit.HeadingSize);
         menu.nextCourses = ui.Button(page, "Next Courses", r => r.Anchor(UiAnchor.Top, new Vector2(420, -5), PageButton), ">", menu.NextCoursePage, secondary: true, size: UiKit.HeadingSize);
+        // Made before the course buttons so it frames the chosen one from behind.
+        var mark = ui.Picture(page, "Chosen Course", r => r.Anchor(UiAnchor.Top, Vector2.Zero, CourseButton + new Vector2(24, 24)), UiKit.Solid(Color.White), Palette.Accent);
+        mark.RaycastTarget = false;
+        mark.Object.SetActive(false);
+        menu.chosenCourseMark = mark.Layout;
+        menu.ChosenCourseMarkOffset = new Vector2(0, -12);
         for (int i = 0; i < CourseButtons; i++)
         {
             int id = i;

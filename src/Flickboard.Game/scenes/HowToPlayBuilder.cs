@@ -10,7 +10,7 @@ namespace Flickboard.Game.Scenes;
 
 /// <summary>
 /// The menu's way to the rules and the tutorial: a first-run banner in the play tab, a "How to play" entry in the
-/// settings tab, and the page they open (who is White and Black, how to aim, pocketing, covering the queen) with
+/// settings tab, and the page they open (who is White and Black, how to aim, pocketing, covering the queen, the turn clock) with
 /// a button that opens the tutorial board. Returns the page, which the back key closes.
 /// </summary>
 static class HowToPlayBuilder
@@ -22,6 +22,7 @@ static class HowToPlayBuilder
         ("Aim", "Slide the striker along your baseline, press on it and drag back: the further, the harder. Release to shoot, or release back on the striker to cancel."),
         ("Pocketing", "Sink a coin of yours and you shoot again. The striker in a pocket is a foul: one of your coins comes back."),
         ("The queen", "Cover the red queen by pocketing a coin of yours in the same shot or the next; otherwise it goes back to the centre. All six coins with the queen down wins."),
+        ("The clock", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Each turn has {(int)MatchSceneBuilder.TurnSeconds} seconds, counted down on the bar by your side (green, then yellow, then red). When it runs out the turn passes, and a queen waiting for its cover goes back.")),
     ];
     /// <summary>The official rules' page: the international singles game of boards and points.</summary>
     public static readonly (string Heading, string Text)[] OfficialRules =
@@ -33,7 +34,7 @@ static class HowToPlayBuilder
         ("Points", "A board's winner scores one per man the loser has left, dues too, and 3 for a queen it covered (on a board lost by a fault, one the loser did not cover) while below 22. 25 wins, or the higher total after eight boards; a tie plays one more."),
     ];
     const float SectionTop = 120, SectionHeight = 250, OfficialSectionHeight = 270;
-    static readonly Vector2 PageSize = new(960, 1500), OfficialPageSize = new(960, 1700);
+    static readonly Vector2 PageSize = new(960, 1700), OfficialPageSize = new(960, 1700);
 
     /// <summary>Builds the page and the official rules' page it opens; returns both, which the back key closes (the official page first).</summary>
     public static (SceneObject Page, SceneObject Official) Build(UiKit ui, SceneObject canvas, SceneObject playTab, SceneObject settingsTab)

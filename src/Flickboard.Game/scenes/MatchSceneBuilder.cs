@@ -51,11 +51,7 @@ public static class MatchSceneBuilder
         match.QueenDisc = board.Queen;
         match.WhiteDiscs = board.WhiteCoins;
         match.BlackDiscs = board.BlackCoins;
-        match.BreakerSpots = BoardBuilder.OfficialBreakerSpots;
-        match.OtherSpots = BoardBuilder.OfficialOtherSpots;
-        match.ManClearance = 2 * BoardBuilder.CoinRadius;
-        match.WhiteManLook = art.Discs.WhiteCoin;
-        match.BlackManLook = art.Discs.BlackCoin;
+        match.Men = board.OfficialMen();
         match.DiscSkinSprites = art.Discs.StrikerSkins.Select(k => k.Texture).ToArray();
         board.StrikerBall._CarromManager = match;
 
@@ -74,7 +70,8 @@ public static class MatchSceneBuilder
         var hud = MatchHudBuilder.Build(s, art, computer, board, options.PlaysBoards);
         if (hud.BoardScores != null)
         {
-            hud.BoardScores.Match = match;
+            hud.BoardScores.Rules = match.Rules;
+            hud.BoardScores.Continue = match.NextBoard;
             match.BoardScores = hud.BoardScores;
         }
         match.WhiteBreakPoint = hud.WhiteSlider;
@@ -113,9 +110,10 @@ public static class MatchSceneBuilder
             play.AiControls = controls;
         }
 
+        MatchRecorder? recorder = null;
         if (!tutorial)
         {
-            var recorder = managers.Add<MatchRecorder>();
+            recorder = managers.Add<MatchRecorder>();
             recorder.Match = match;
             recorder.Striker = board.StrikerBall;
         }
@@ -124,6 +122,7 @@ public static class MatchSceneBuilder
         timer.TotalTurnTime = TurnSeconds;
         timer.FillP1 = hud.WhiteBar;
         timer.FillP2 = hud.BlackBar;
+        if (recorder != null) recorder.Timer = timer;
         hud.Screen._carromMAnger = match;
         done(new MatchScene(match, board, hud, mouse, controls, timer, golf, sounds));
         yield return 1f;

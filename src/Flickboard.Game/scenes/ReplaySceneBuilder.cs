@@ -24,7 +24,9 @@ public static class ReplaySceneBuilder
     /// <summary>Builds the scene; <paramref name="replay"/> plays instead of the newest on the shelf when given.</summary>
     public static ReplayPlayer Build(Scene s, MatchReplay? replay = null)
     {
-        var m = MatchSceneBuilder.Build(s, computer: false, tutorial: false);
+        // The board is the recorded game's: quick or official.
+        replay ??= ReplayPlayer.PeekNewest(s.Engine);
+        var m = MatchSceneBuilder.Build(s, computer: false, tutorial: false, official: replay?.Official == true);
         m.Hud.WhiteSlider.Object.SetActive(false);
         m.Hud.BlackSlider.Object.SetActive(false);
         var player = m.Match.Object.Add<ReplayPlayer>();
@@ -34,6 +36,8 @@ public static class ReplaySceneBuilder
         player.Silenced.Add(m.Mouse);
         player.Silenced.Add(m.Timer);
         if (m.Match.Object.GetComponent<MatchRecorder>() is { } recorder) player.Silenced.Add(recorder);
+        // The replay shows the names its match showed.
+        foreach (var names in s.AllObjects().Select(o => o.GetComponent<OfflinePlayerNames>()).OfType<OfflinePlayerNames>()) player.Silenced.Add(names);
 
         var ui = new UiKit(s, ArtBook.Shared);
         var canvas = ui.Canvas("Replay Canvas", sortOrder: 1);

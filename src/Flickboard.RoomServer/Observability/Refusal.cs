@@ -14,7 +14,7 @@ public enum Refusal
     RoomBadName,
     RoomNotNow,
     RoomTooManyTries,
-    CallOverRate,
+    MessageOverRate,
     CallNotInRoom,
     CallRole,
     PeerDropped,

@@ -20,6 +20,7 @@ public sealed class CloudConnection : IDisposable
     readonly object gate = new();
     string? accessToken;
     string? refreshToken;
+    Task<string?>? refreshing;
 
     readonly Task<Uri> address;
     readonly Task<CloudInstances> instances;
@@ -97,7 +98,10 @@ public sealed class CloudConnection : IDisposable
         if (response.StatusCode != HttpStatusCode.Unauthorized || !HasStoredSession)
             return response;
         response.Dispose();
-        token = await RefreshAsync().ConfigureAwait(false);
+        // Another call may have renewed the token meanwhile: its token is the one to use, not a second renewal.
+        lock (gate) token = accessToken;
+        if (token is null || token == sent)
+            token = await RefreshAsync().ConfigureAwait(false);
         return await SendToAnyAsync(() => WithToken(request(), token)).ConfigureAwait(false);
     }
 
@@ -128,13 +132,21 @@ public sealed class CloudConnection : IDisposable
                 response.Dispose();
                 Logger.LogInformation("The cloud instance at {Instance} is unavailable; trying the next", at);
             }
-            catch (HttpRequestException e) when (e.HttpRequestError is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError && tried < all.Count)
+            catch (HttpRequestException e) when (tried < all.Count
+                && (e.HttpRequestError is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError || Repeatable(message)))
             {
                 Logger.LogInformation("The cloud instance at {Instance} cannot be reached; trying the next", at);
             }
             all.Failed(at);
         }
     }
+
+    /// <summary>
+    /// A call that may be sent again after its connection broke under it: reads, and the tree's writes, which set a
+    /// whole value. A sign-in, registration or refresh is not repeated (a refresh token is spent once).
+    /// </summary>
+    static bool Repeatable(HttpRequestMessage message) =>
+        message.Method == HttpMethod.Get || (message.RequestUri?.AbsolutePath.StartsWith("/db/", StringComparison.Ordinal) ?? false);
 
     static HttpRequestMessage WithToken(HttpRequestMessage request, string? token)
     {
@@ -143,8 +155,21 @@ public sealed class CloudConnection : IDisposable
         return request;
     }
 
-    /// <summary>Spends the stored refresh token for a fresh access token; forgets the session when it is refused.</summary>
-    public async Task<string?> RefreshAsync()
+    /// <summary>
+    /// Spends the stored refresh token for a fresh access token; forgets the session when it is refused. Calls at once
+    /// share one spending: the service ends the whole session when a refresh token is spent twice.
+    /// </summary>
+    public Task<string?> RefreshAsync()
+    {
+        lock (gate)
+        {
+            if (refreshing is null || refreshing.IsCompleted)
+                refreshing = Task.Run(SpendRefreshTokenAsync);
+            return refreshing;
+        }
+    }
+
+    async Task<string?> SpendRefreshTokenAsync()
     {
         string? refresh;
         lock (gate) refresh = refreshToken;

@@ -96,7 +96,7 @@ public sealed class FacebookLoginClient(Func<Uri> dialogAddress, Func<Uri> graph
             byte[] body = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
             if (response.Content.Headers.ContentType?.MediaType?.StartsWith("image/", StringComparison.Ordinal) == true)
             {
-                var picture = PngDecoder.Decode(body, "facebook-picture");
+                var picture = PictureDecoder.Decode(body, "facebook-picture");
                 return CloudOutcome.Done<FacebookGraphResult>(new FacebookGraphResult(picture is null ? "unreadable picture" : null, Empty, picture));
             }
             using var json = JsonDocument.Parse(body);

@@ -6,11 +6,15 @@ namespace Flickboard.Services.Cloud;
 
 /// <summary>
 /// Opens the HTTP client's connections: a host name that resolves to several addresses is tried address by address,
-/// each with a short limit (a machine that is gone answers nothing at all), the last one that answered first.
+/// each with a short limit (a machine that is gone answers nothing at all), the last one that answered first. On
+/// Linux an open connection whose data goes unacknowledged for as long is closed too (TCP_USER_TIMEOUT), so a call
+/// to an instance that was cut off fails in seconds, not at the end of the kernel's retransmissions.
 /// </summary>
 public sealed class FailoverConnect(Func<string, CancellationToken, Task<IPAddress[]>>? resolve = null)
 {
     public static readonly TimeSpan AddressTimeout = TimeSpan.FromSeconds(3);
+    static readonly TimeSpan UnacknowledgedLimit = TimeSpan.FromSeconds(5);
+    const int IpProtocolTcp = 6, TcpUserTimeout = 18;
     readonly Func<string, CancellationToken, Task<IPAddress[]>> resolve = resolve ?? Dns.GetHostAddressesAsync;
     readonly ConcurrentDictionary<string, IPAddress> lastGood = new(StringComparer.OrdinalIgnoreCase);
 
@@ -29,6 +33,8 @@ public sealed class FailoverConnect(Func<string, CancellationToken, Task<IPAddre
         foreach (var address in candidates)
         {
             var socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            if (OperatingSystem.IsLinux())
+                socket.SetRawSocketOption(IpProtocolTcp, TcpUserTimeout, BitConverter.GetBytes((int)UnacknowledgedLimit.TotalMilliseconds));
             using var limit = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken);
             limit.CancelAfter(AddressTimeout);
             try

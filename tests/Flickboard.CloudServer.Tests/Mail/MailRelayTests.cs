@@ -39,7 +39,12 @@ public sealed class MailRelayTests(MailRelayFixture cloud) : IClassFixture<MailR
 
         var relay = new CloudMailRelayClient(cloud.Client(), _ => Task.FromResult<string?>(null));
         await Assert.ThrowsAsync<InvalidOperationException>(() => relay.SendAsync("withdrawal", "s", "m"));
-        await Task.Delay(300);
+        // A refused mail would have reached the server before this one, which the relay sends after it.
+        var player = await cloud.SignedInClientAsync("Ann");
+        using var after = new FormUrlEncodedContent([new("kind", "withdrawal"), new("subject", "after"), new("message", "m")]);
+        using var sent = await player.Http.PostAsync("/mail/relay", after);
+        Assert.Equal(HttpStatusCode.OK, sent.StatusCode);
+        Assert.Equal("after", (await cloud.Smtp.NextAsync()).Subject);
         Assert.Empty(cloud.Smtp.Received);
     }
 

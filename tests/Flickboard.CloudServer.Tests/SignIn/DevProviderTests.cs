@@ -33,6 +33,12 @@ public sealed class DevProviderTests(CloudServerFixture cloud) : IClassFixture<C
             using var google = await client.GetAsync(GoogleAuthorize);
             Assert.Equal(served ? HttpStatusCode.OK : HttpStatusCode.NotFound, facebook.StatusCode);
             Assert.Equal(served ? HttpStatusCode.OK : HttpStatusCode.NotFound, google.StatusCode);
+            // Password accounts work either way (the Development environment also checks the services' lifetimes).
+            var account = new { email = "switch@example.test", password = "switch-password", displayName = "S" };
+            using var registered = await client.PostAsJsonAsync("/accounts/register", account);
+            using var signedIn = await client.PostAsJsonAsync("/accounts/signin", account);
+            Assert.Equal(HttpStatusCode.OK, registered.StatusCode);
+            Assert.Equal(HttpStatusCode.OK, signedIn.StatusCode);
         }
         finally
         {
@@ -40,6 +46,18 @@ public sealed class DevProviderTests(CloudServerFixture cloud) : IClassFixture<C
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Theory]
+    // where the service listens, whether the development pages would reach beyond this machine (the start warns)
+    [InlineData("http://127.0.0.1:5180", false)]
+    [InlineData("http://localhost:5180", false)]
+    [InlineData("http://[::1]:5180", false)]
+    [InlineData("http://127.0.0.1:5180|http://192.0.2.10:5180", true)]
+    [InlineData("http://0.0.0.0:5180", true)]
+    [InlineData("http://+:5180", true)]
+    [InlineData("http://[::]:5180", true)]
+    public void Pages_served_beyond_this_machine_are_told_apart(string addresses, bool beyond) =>
+        Assert.Equal(beyond, CloudServerHost.ListensBeyondLoopback(addresses.Split('|')));
 
     [Theory]
     // challenge sent with the dialog, its method, verifier sent with the code ("right", "wrong" or none), dialog's answer, exchange's answer

@@ -1,6 +1,7 @@
 namespace Flickboard.Desktop.Tests.Desktop;
 
 /// <summary>The program's ad networks come from its settings; an ad server that does not answer costs no more than its ads.</summary>
+[Trait("Category", "Slow")]
 public sealed class AdServerTests
 {
     [Fact]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net;
 using System.Net.Http.Json;
 using System.Runtime.Versioning;
 using System.Text.Json;
@@ -8,6 +9,7 @@ namespace Flickboard.Desktop.Tests.Desktop;
 
 /// <summary>The cloud service a copy of the game starts for itself: a child process that lives as long as that copy.</summary>
 [SupportedOSPlatform("linux")]
+[Trait("Category", "Slow")]
 public sealed class CloudChildTests
 {
     const string Started = "Cloud service started for the game at ";
@@ -24,6 +26,7 @@ public sealed class CloudChildTests
         var child = Assert.Single(ProcessTable.Children(game.Id, Verb));
 
         Assert.True(Answers(address), $"nothing answers at {address}");
+        Assert.Equal(HttpStatusCode.OK, DevSignInPage(address));
         var gameLoaded = ProcessTable.Mapped(game.Id);
         Assert.Contains("Flickboard.Game.dll", gameLoaded);
         Assert.DoesNotContain(gameLoaded, ServiceAssembly);
@@ -79,10 +82,19 @@ public sealed class CloudChildTests
 
     static bool ServiceAssembly(string file) =>
         file.StartsWith("Microsoft.AspNetCore", StringComparison.Ordinal) || file.StartsWith("Microsoft.EntityFrameworkCore", StringComparison.Ordinal)
-        || file == "Flickboard.CloudServer.dll";
+        || file == "Flickboard.CloudServer.dll" || file.StartsWith("OpenTelemetry", StringComparison.Ordinal);
 
     static Uri AddressInFolder(string home) =>
         new(File.ReadAllText(Path.Combine(home, "flickboard", "cloud", EmbeddedCloud.AddressFileName)).Trim());
+
+    /// <summary>The game's own service signs in with the development pages (a standalone service serves them only when asked).</summary>
+    static HttpStatusCode DevSignInPage(Uri address)
+    {
+        using var http = new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(5) };
+        using var page = http.GetAsync("dev/facebook/dialog/oauth?client_id=flickboard-desktop&redirect_uri=http%3A%2F%2F127.0.0.1%3A9%2Fcb&state=s"
+            + "&code_challenge=E9Melhoa2OwvFrEMTJguCHaoeK1t8URWbuGJSstw-cM&code_challenge_method=S256").GetAwaiter().GetResult();
+        return page.StatusCode;
+    }
 
     static bool Answers(Uri address)
     {

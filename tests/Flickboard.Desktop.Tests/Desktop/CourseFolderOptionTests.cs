@@ -6,6 +6,7 @@ namespace Flickboard.Desktop.Tests.Desktop;
 /// The player's own courses live in the user's data folder beside the profiles; the setting MiniGolf:CourseFolder
 /// points the course editor and the menu at a folder of the author's choosing instead.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class CourseFolderOptionTests
 {
     static DesktopOptions Read(Dictionary<string, string?> settings) =>

@@ -1,6 +1,7 @@
 namespace Flickboard.Desktop.Tests.Desktop;
 
 /// <summary>The desktop program run headless, as a separate process, the way a script would run it.</summary>
+[Trait("Category", "Slow")]
 public sealed class DesktopProgramTests
 {
     [Theory]

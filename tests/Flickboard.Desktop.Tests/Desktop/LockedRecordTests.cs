@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace Flickboard.Desktop.Tests.Desktop;
 
 /// <summary>Another program holding the write lock of the record: the game goes on at full speed and catches up once it can.</summary>
+[Trait("Category", "Slow")]
 public sealed class LockedRecordTests
 {
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);

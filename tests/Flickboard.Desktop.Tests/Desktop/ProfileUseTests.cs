@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace Flickboard.Desktop.Tests.Desktop;
 
 /// <summary>Which runs may use a profile: one running copy at a time, a name that fits a folder, a record this version can read.</summary>
+[Trait("Category", "Slow")]
 public sealed class ProfileUseTests
 {
     static readonly TimeSpan StartUp = TimeSpan.FromSeconds(60);

@@ -8,6 +8,7 @@ using Microsoft.Extensions.Logging.Abstractions;
 namespace Flickboard.Desktop.Tests.Desktop;
 
 /// <summary>The device's reachability comes from the machine's interfaces and whether the room service answers, off the main thread.</summary>
+[Trait("Category", "Slow")]
 public sealed class ReachabilityTests
 {
     [Theory]

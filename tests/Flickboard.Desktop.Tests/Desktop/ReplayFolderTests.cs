@@ -3,6 +3,7 @@ using Flickboard.Game.Match;
 namespace Flickboard.Desktop.Tests.Desktop;
 
 /// <summary>The program keeps each match's replay in the profile's data folder, from its first shot on.</summary>
+[Trait("Category", "Slow")]
 public class ReplayFolderTests
 {
     [Fact]

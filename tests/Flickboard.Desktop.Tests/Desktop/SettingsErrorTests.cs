@@ -1,6 +1,7 @@
 namespace Flickboard.Desktop.Tests.Desktop;
 
 /// <summary>Settings the program cannot use stop it with a message that says which and why, never with a stack trace.</summary>
+[Trait("Category", "Slow")]
 public sealed class SettingsErrorTests
 {
     [Theory]

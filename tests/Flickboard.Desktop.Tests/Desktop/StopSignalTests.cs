@@ -1,6 +1,7 @@
 namespace Flickboard.Desktop.Tests.Desktop;
 
 /// <summary>A copy asked to stop by the system (a logout, a service manager, kill) quits like a closed window.</summary>
+[Trait("Category", "Slow")]
 public sealed class StopSignalTests
 {
     [Fact]

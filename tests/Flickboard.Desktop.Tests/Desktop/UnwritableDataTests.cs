@@ -4,6 +4,7 @@ namespace Flickboard.Desktop.Tests.Desktop;
 
 /// <summary>A data folder the program cannot write to: it plays from memory and says so once.</summary>
 [UnsupportedOSPlatform("windows")]
+[Trait("Category", "Slow")]
 public sealed class UnwritableDataTests
 {
     const UnixFileMode ReadOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead |

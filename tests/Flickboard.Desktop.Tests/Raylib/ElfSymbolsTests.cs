@@ -5,7 +5,9 @@ namespace Flickboard.Desktop.Tests.Raylib;
 /// <summary>Finding functions by name in the raylib library shipped beside the tests, and files that are no such library.</summary>
 public sealed class ElfSymbolsTests
 {
-    static readonly string Library = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
+    // Beside the tests in a build for this machine's runtime (Release), under runtimes/ otherwise.
+    static readonly string Library = new[] { AppContext.BaseDirectory, Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native") }
+        .Select(folder => Path.Combine(folder, "libraylib.so")).FirstOrDefault(File.Exists) ?? "libraylib.so";
     static readonly string[] Names = ["InitWindow", "glfwSetMouseButtonCallback", "glfwGetCurrentContext", "NoSuchFunction"];
 
     [Fact]

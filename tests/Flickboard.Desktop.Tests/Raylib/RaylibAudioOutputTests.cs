@@ -6,6 +6,7 @@ namespace Flickboard.Desktop.Tests.Raylib;
 /// The sound output runs in a child process, since raylib's device is global. Its ALSA configuration
 /// comes from a private HOME: a null device (plays, discards) or a card that does not exist.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class RaylibAudioOutputTests
 {
     [Fact]

@@ -2,6 +2,7 @@ namespace Flickboard.Desktop.Tests.Window;
 
 /// <summary>The account panels photographed in a real window against a real cloud service: the sign-in panel, the cloud profile after a Google sign-in, the earnings statistics.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class AccountWindowTests(XvfbDisplay display)
 {
     [WindowFact]

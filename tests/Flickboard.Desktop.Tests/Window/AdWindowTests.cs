@@ -4,6 +4,7 @@ namespace Flickboard.Desktop.Tests.Window;
 
 /// <summary>What the ad networks serve, drawn in a real window: the menu's banners, and a rewarded video with its countdown.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class AdWindowTests(XvfbDisplay display)
 {
     /// <summary>A reported canvas box at half size, as the 540 x 960 window draws it, and its text.</summary>

@@ -7,6 +7,7 @@ namespace Flickboard.Desktop.Tests.Window;
 
 /// <summary>The real desktop program in a window under Xvfb.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class DesktopWindowTests(XvfbDisplay display)
 {
     [WindowFact]

@@ -4,6 +4,7 @@ namespace Flickboard.Desktop.Tests.Window;
 
 /// <summary>Mini-golf photographed in a real window: the editor with a hole painted by the pointer, a course in play, the scoreboard.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class GolfWindowTests(XvfbDisplay display)
 {
     [WindowFact]

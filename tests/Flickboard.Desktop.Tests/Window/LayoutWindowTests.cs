@@ -8,6 +8,7 @@ namespace Flickboard.Desktop.Tests.Window;
 /// no two parts shown together overlap, and each is drawn where it is said to be.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class LayoutWindowTests(XvfbDisplay display)
 {
     static readonly string[] Screens = ["play", "profile", "gifts", "search", "match", "markers", "official", "scoreboard", "end"];

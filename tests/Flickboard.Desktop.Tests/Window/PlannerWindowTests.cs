@@ -2,6 +2,7 @@ namespace Flickboard.Desktop.Tests.Window;
 
 /// <summary>The computer's level choice and a replay in progress, photographed in a real window.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class PlannerWindowTests(XvfbDisplay display)
 {
     [WindowFact]

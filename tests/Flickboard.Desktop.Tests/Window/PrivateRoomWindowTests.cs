@@ -7,6 +7,7 @@ namespace Flickboard.Desktop.Tests.Window;
 
 /// <summary>Two copies of the program on one machine meet in a private room through the service the first one embeds.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class PrivateRoomWindowTests(XvfbDisplay display)
 {
     // Window pixels of the 540 x 960 window (the 1080 x 1920 canvas at half size).

@@ -8,6 +8,7 @@ namespace Flickboard.Desktop.Tests.Window;
 
 /// <summary>The raylib backend in a real window: the probe draws a known frame and the screenshot is checked.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class RaylibBackendWindowTests(XvfbDisplay display)
 {
     ProbeRun Run => ProbeRun.Drawing(display);

@@ -6,6 +6,7 @@ namespace Flickboard.Desktop.Tests.Window;
 
 /// <summary>Real X input, sent by xdotool to the probe's window, as the backend reports it.</summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class RaylibInputWindowTests(XvfbDisplay display)
 {
     ProbeRun Run

@@ -8,6 +8,7 @@ namespace Flickboard.Desktop.Tests.Window;
 /// window opens: refusals still stop it with exit 2 and a message naming the cause, never with a stack trace.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class StartUpOrderTests(XvfbDisplay display)
 {
     static readonly TimeSpan StartUp = TimeSpan.FromSeconds(60);

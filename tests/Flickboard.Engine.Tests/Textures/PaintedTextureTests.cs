@@ -92,29 +92,32 @@ public class PaintedTextureTests
     [Fact]
     public void Letting_go_while_others_read_never_hands_out_a_partial_picture()
     {
-        const int Repaints = 20, MostReads = 50_000;
+        const int Repaints = 20;
         var (t, _) = Counted();
         var expected = Gradient();
+        _ = t.Pixels;
         int wrong = 0;
         bool done = false;
-        var releaser = new Thread(() =>
-        {
-            while (!Volatile.Read(ref done)) t.ReleasePixels();
-        });
-        // Each reader goes on until the pixels were let go and painted again often enough (or gives up).
+        // The readers read without pause until the rounds are over.
         var readers = Enumerable.Range(0, 4).Select(_ => new Thread(() =>
         {
-            for (int i = 0; i < MostReads && t.Paints < Repaints; i++)
+            while (!Volatile.Read(ref done))
                 if (!t.Pixels.AsSpan().SequenceEqual(expected)) Interlocked.Increment(ref wrong);
         })).ToList();
-        releaser.Start();
         readers.ForEach(r => r.Start());
-        readers.ForEach(r => r.Join());
+        // Each round lets the pixels go while they are read, then waits for a reader to have them painted again.
+        for (int round = 1; round <= Repaints; round++)
+        {
+            int paints = t.Paints;
+            // The bound only keeps a broken texture from hanging the run.
+            Assert.True(SpinWait.SpinUntil(t.ReleasePixels, TimeSpan.FromMinutes(1)), $"round {round}: the pixels were never let go");
+            Assert.True(SpinWait.SpinUntil(() => t.Paints > paints, TimeSpan.FromMinutes(1)), $"round {round}: no reader painted them again");
+        }
         Volatile.Write(ref done, true);
-        releaser.Join();
+        readers.ForEach(r => r.Join());
 
         Assert.Equal(0, wrong);
-        Assert.True(t.Paints >= Repaints, $"the pixels were let go and painted again only {t.Paints - 1} times while read");
+        Assert.Equal(Repaints + 1, t.Paints);
     }
 
     [Fact]

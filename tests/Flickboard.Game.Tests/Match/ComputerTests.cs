@@ -31,6 +31,36 @@ public class ComputerTests
         Assert.Equal(1, t.M.Roster.players[0].curStroke);
     }
 
+    [Theory]
+    [InlineData(1.5)]
+    [InlineData(2.6)]
+    [InlineData(4.5)]
+    public void A_computer_turn_that_runs_out_leaves_nothing_behind_to_place_or_shoot_in_later_turns(double runsOutAt)
+    {
+        using var t = Table.Start(computer: true, whiteStarts: false, settle: 0);
+        var timer = t.M.Timer;
+        var striker = t.Striker;
+        // The computer's first turn runs out while it places, waits or holds its aim.
+        t.H.StepSeconds(1.05);
+        timer.TurnTime = (float)(runsOutAt - 1.05);
+        Assert.True(t.H.StepUntil(() => t.Match.WhiteTurn, 60 * 6), "the computer's turn never ran out");
+        Assert.True(striker.canHit, "the computer shot after its turn had run out");
+        int hits = striker.Hits;
+
+        // White's turn passes unplayed: nothing of the computer's moves the striker or shoots in it.
+        Assert.True(t.H.StepUntil(() => !t.Match.MovePlayerDisc, 600));
+        var home = Positions.Of(t.Match.WhiteBreakPointPosition);
+        Assert.True(t.H.StepUntil(() => t.Match.BlackTurn || striker.Hits != hits || !Positions.Same(Positions.Of(striker.Object), home), 60 * 20));
+        Assert.Equal(hits, striker.Hits);
+        Assert.True(t.Match.BlackTurn);
+
+        // Black's next turn shoots once, from its baseline, once the striker is there.
+        Assert.True(t.H.StepUntil(() => striker.Hits != hits, 60 * 15), "the computer never shot in its next turn");
+        Assert.False(t.Match.MovePlayerDisc);
+        Assert.Equal(Positions.Of(t.Match.BlackBreakPointPosition).Y, striker.Object.Position.Y, 4);
+        Assert.Equal(hits + 1, striker.Hits);
+    }
+
     [Fact]
     public void A_spot_over_a_coin_moves_the_striker_03_along_x_before_the_shot()
     {

@@ -42,7 +42,9 @@ public class MatchScreenTests
         {
             Assert.Equal(winner == "White", screen._2xbutton!.ActiveSelf);
             Assert.Equal(winner == "White", screen.MyPrize!.ActiveSelf);
-            Assert.Equal((coins ?? 100) + prize, winner == "White" ? screen.whitePrizeCoins : screen.BlackPrizeCoins);
+            // The person's line: the balance after the match; the computer's: the prize it took, not the person's balance.
+            Assert.Equal(coinsAfter.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.WhiteWinCoinsText!.Text);
+            Assert.Equal(winner == "White" ? "0" : prize.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.BlackWinCoinsText!.Text);
         }
         else Assert.Equal(winner == "White", screen.Player1_offlinePrize!.ActiveSelf);
     }

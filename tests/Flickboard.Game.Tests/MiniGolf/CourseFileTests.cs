@@ -87,12 +87,17 @@ public class CourseFileTests
     }
 
     [Fact]
-    public void An_unknown_tile_kind_and_a_missing_file_are_refused_by_name()
+    public void An_unknown_tile_kind_reads_as_an_empty_cell_and_is_named_and_a_missing_file_is_refused_by_name()
     {
         var course = OneHole();
         course.holes[0].tiles[7].spriteName = "Course_25";
+        course.holes[0].tiles[7].rotation = 90;
         var read = CourseFile.Read(CourseFile.WriteText(course), "Odd.xml");
-        Assert.Equal("Course file \"Odd.xml\" cannot be used: hole 1, tile 8, has the unknown tile kind \"Course_25\".", read.Problem);
+        Assert.True(read.Ok);
+        Assert.Equal("", read.Course!.holes[0].tiles[7].spriteName);
+        Assert.Equal(0, read.Course.holes[0].tiles[7].rotation);
+        Assert.Equal(["hole 1, tile 8 (\"Course_25\")"], read.UnknownCells);
+        Assert.Equal("Unknown tiles read as empty cells: hole 1, tile 8 (\"Course_25\").", read.UnknownNote);
         Assert.Equal("Course file \"Gone.xml\" cannot be used: there is no such course file.", CourseFile.Read(null, "Gone.xml").Problem);
     }
 
@@ -116,8 +121,12 @@ public class CourseFileTests
         course.holes[0].tiles[5].spriteName = name;
         var back = CourseFile.Read(CourseFile.WriteText(course), "Kinds.xml");
         if (kind > 0) Assert.Equal(kind, CourseGrid.KindOf(back.Course!.holes[0].tiles[5].spriteName));
-        else if (name.Length > 0) Assert.Contains("unknown tile kind", back.Problem, StringComparison.Ordinal);
-        else Assert.True(back.Ok);
+        else
+        {
+            Assert.True(back.Ok);
+            Assert.Equal("", back.Course!.holes[0].tiles[5].spriteName);
+            Assert.Equal(name.Length > 0 ? 1 : 0, back.UnknownCells.Count);
+        }
     }
 
     [Theory]

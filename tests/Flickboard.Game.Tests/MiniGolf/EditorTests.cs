@@ -75,6 +75,57 @@ public sealed class EditorTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Place Ball")]
+    [InlineData("Place Cup")]
+    public void A_press_that_places_a_marker_paints_nothing_while_it_is_held(string tool)
+    {
+        NewCourse(0);
+        Click(CourseGrid.KindName(5));
+        Click(tool);
+        var cell = Cells(0)[40];
+        h.PressWorld(cell.Position);
+        h.Step(6);
+        h.Release();
+        Assert.False(cell.Require<Engine.Drawing.SpriteRenderer>().Visible);
+        var markers = tool == "Place Ball" ? creator.placeableBalls : creator.placeableHoles;
+        Assert.Equal(cell.Position, markers[0].Position);
+        // The next press paints again.
+        h.PressWorld(Cells(0)[41].Position);
+        h.Release();
+        Assert.True(Cells(0)[41].Require<Engine.Drawing.SpriteRenderer>().Visible);
+    }
+
+    [Fact]
+    public void Keys_typed_into_a_field_go_to_the_field_only_and_every_press_of_a_frame_counts()
+    {
+        NewCourse(0);
+        h.Click(creator.courseNameInput!.Box.Center);
+        // "R" as a keyboard gives it: the key goes down and its letter is typed.
+        h.Backend.Pending.KeysPressed.Add(Key.R);
+        h.Backend.Pending.TypedText = "River Run";
+        h.Step();
+        h.Backend.Pending.TypedText = "";
+        h.Step();
+        Assert.Equal("River Run", creator.courseNameInput.Text);
+        Assert.Equal(0, creator.tileRotation);
+
+        // Two quick presses within one frame.
+        h.Backend.Pending.KeysPressed.AddRange([Key.Backspace, Key.Backspace]);
+        h.Step();
+        Assert.Equal("River R", creator.courseNameInput.Text);
+        h.Backend.Pending.KeysPressed.Add(Key.Escape);
+        h.Step();
+        h.Step();
+        // Escape ends the typing; the editor stays open.
+        Assert.False(creator.courseNameInput.IsFocused);
+        Assert.Same(creator, h.Engine.FindComponent<CourseCreator>());
+        Assert.False(creator.leavePanel?.ActiveSelf == true);
+
+        h.Tap(Key.R);
+        Assert.Equal(270, creator.tileRotation);
+    }
+
+    [Theory]
     [InlineData(0, 9)]
     [InlineData(1, 18)]
     public void The_hole_count_choice_makes_9_or_18_holes_and_shows_their_buttons(int option, int holes)
@@ -162,6 +213,23 @@ public sealed class EditorTests : IDisposable
         Assert.Equal("4", loader.parInput!.Text);
         Assert.Equal(9, loader.holeButtons.Count(b => b.Object.ActiveSelf));
         Assert.Equal(CourseFile.Write(course), CourseFile.Write(loader.BuildCourse(loader.courseNameInput.Text)));
+    }
+
+    [Fact]
+    public void A_course_file_with_unknown_tiles_loads_with_them_empty_and_says_which_cells_they_were()
+    {
+        NewCourse(0);
+        PaintWith(2, 7, 40);
+        SaveAs("Odd");
+        string text = File.ReadAllText(folder.File("Odd.xml"));
+        File.WriteAllText(folder.File("Odd.xml"), text.Replace("<spriteName>Course_2</spriteName>", "<spriteName>Lava</spriteName>", StringComparison.Ordinal));
+
+        creator.GoToLoadCourseMenu();
+        h.Step();
+        h.Click(creator.loadCourseButtons[0].Box.Center);
+        Assert.True(creator.canEditTiles);
+        Assert.Equal("Loaded Odd.xml. Unknown tiles read as empty cells: hole 1, tile 8 (\"Lava\"); hole 1, tile 41 (\"Lava\").", creator.messageText!.Text);
+        Assert.False(Cells(0)[7].Require<Engine.Drawing.SpriteRenderer>().Visible);
     }
 
     [Fact]

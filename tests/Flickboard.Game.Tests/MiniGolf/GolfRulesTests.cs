@@ -127,6 +127,32 @@ public class GolfRulesTests
     }
 
     [Fact]
+    public void The_chosen_course_is_framed_and_quit_game_asks_before_it_quits()
+    {
+        using var h = Scene(GolfMenuSceneBuilder.Name);
+        var menu = h.Engine.FindComponent<Menu>()!;
+        h.Click(h.Engine.Scenes.Active.AllObjects().First(o => o.Name == "One Player").Require<UiButton>().Box.Center);
+        Assert.False(menu.chosenCourseMark!.Object.ActiveSelf);
+        h.Click(menu.courseButtons[2].Box.Center);
+        h.Step();
+        Assert.True(menu.chosenCourseMark.Object.ActiveInHierarchy);
+        var frame = menu.chosenCourseMark.Rect;
+        var chosen = menu.courseButtons[2].Box;
+        Assert.True(frame.X < chosen.X && frame.Right > chosen.Right && frame.Y < chosen.Y && frame.Bottom > chosen.Bottom, $"{frame} does not frame {chosen}");
+
+        h.Tap(Engine.Input.Key.Escape);
+        h.Click(h.Engine.Scenes.Active.AllObjects().First(o => o.Name == "Quit" && o.ActiveInHierarchy).Require<UiButton>().Box.Center);
+        Assert.True(menu.quitPanel!.ActiveSelf);
+        Assert.False(h.Engine.Device.QuitRequested);
+        h.Click(menu.quitPanel.SelfAndDescendants().First(o => o.Name == "Stay").Require<UiButton>().Box.Center);
+        Assert.False(menu.quitPanel.ActiveSelf);
+        Assert.False(h.Engine.Device.QuitRequested);
+        h.Click(h.Engine.Scenes.Active.AllObjects().First(o => o.Name == "Quit" && o.ActiveInHierarchy).Require<UiButton>().Box.Center);
+        h.Click(menu.quitPanel.SelfAndDescendants().First(o => o.Name == "Quit").Require<UiButton>().Box.Center);
+        Assert.True(h.Engine.Device.QuitRequested);
+    }
+
+    [Fact]
     public void The_menu_lists_the_shipped_courses_with_their_hole_counts_and_hands_the_choice_over()
     {
         using var h = Scene(GolfMenuSceneBuilder.Name);

@@ -55,7 +55,10 @@ public class TutorialPathTests
         var page = Named(h, "HowToPlayPanel");
         Assert.True(page.ActiveSelf);
         var headings = page.SelfAndDescendants().Where(o => o.Name == "Heading").Select(o => o.Require<UiText>().Text).ToList();
-        Assert.Equal(new[] { "White and Black", "Aim", "Pocketing", "The queen" }, headings);
+        Assert.Equal(new[] { "White and Black", "Aim", "Pocketing", "The queen", "The clock" }, headings);
+        // The clock's section gives the turn's length the match uses.
+        var clock = page.SelfAndDescendants().Where(o => o.Name == "Rules").Select(o => o.Require<UiText>().Text).Last();
+        Assert.Contains(((int)MatchSceneBuilder.TurnSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture) + " seconds", clock, StringComparison.Ordinal);
 
         // Escape closes the page, as it closes the menu's other panels.
         h.Tap(Key.Escape);

@@ -121,4 +121,22 @@ public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture
         Assert.StartsWith("Guest_", login.FB_userName.Text, StringComparison.Ordinal);
         Assert.True(game.Until(() => game.Cloud.Auth.CurrentUser is null));
     }
+
+    [Fact]
+    public void Facebook_login_that_declines_the_address_still_signs_in_to_the_cloud()
+    {
+        var failures = new List<Exception>();
+        using var game = new CloudGame(cloud, Browser(async page =>
+        {
+            await page.CheckAsync("#decline-email");
+            await page.GetByRole(AriaRole.Button, new() { NameRegex = new System.Text.RegularExpressions.Regex("Asha Rao") }).ClickAsync();
+            await page.WaitForURLAsync(u => u.Contains("/callback", StringComparison.Ordinal));
+        }, failures));
+        var login = game.Find<FacebookFireBase>();
+        login.FBLogin();
+        Assert.True(game.Until(() => game.Cloud.Auth.CurrentUser is not null || failures.Count > 0, 30), "signed in to the cloud");
+        Assert.Empty(failures);
+        Assert.Equal("Asha Rao", game.Cloud.Auth.CurrentUser!.DisplayName);
+        Assert.Equal(1, game.Record.GetInt(RecordKeys.FaceBookLogIn));
+    }
 }

@@ -115,16 +115,22 @@ public abstract class GoogleProfileRecordTests(CloudServerFixture cloud)
     }
 
     [Fact]
-    public void A_second_account_cannot_save_under_a_name_another_account_owns()
+    public void Two_accounts_with_one_name_each_save_and_read_back_their_own_record()
     {
         using var first = SignedInGame("Owned", coins: 600);
         first.Gmail.SaveDataToFireBase();
         Assert.True(first.Until(() => first.Read(CloudRecords.GmailDataBase, "Player Name : Owned").Exists));
 
-        using var second = SignedInGame("Owned", coins: 5);
-        Assert.False(second.Write(CloudRecords.ToJson(new DataPlayer("Owned", 1, 1, 99999)), CloudRecords.GmailDataBase, "Player Name : Owned"));
-        Assert.False(second.Read(CloudRecords.GmailDataBase, "Player Name : Owned").Exists);
+        using var second = SignedInGame("Owned", played: 1, wins: 1, coins: 5);
+        second.Gmail.SaveDataToFireBase();
+        Assert.True(second.Until(() => second.Read(CloudRecords.GmailDataBase, "Player Name : Owned").Exists));
+        // A retrieval merges this account's own record, not the other one's.
+        second.Record.SetInt(RecordKeys.Coins, 77);
+        second.Gmail.RetrieveDataFromFireBase();
+        Assert.True(second.Until(() => second.Record.GetInt(RecordKeys.Coins) == 5));
+        Assert.Equal("""{"PlayerName":"Owned","TotalGamePlayed":1,"TotalWins":1,"TotalCoins":5}""", second.Read(CloudRecords.GmailDataBase, "Player Name : Owned").GetRawJsonValue());
         Assert.Equal("""{"PlayerName":"Owned","TotalGamePlayed":12,"TotalWins":5,"TotalCoins":600}""", first.Read(CloudRecords.GmailDataBase, "Player Name : Owned").GetRawJsonValue());
+        Assert.Single(second.Read(CloudRecords.GmailDataBase).Children);
     }
 }
 

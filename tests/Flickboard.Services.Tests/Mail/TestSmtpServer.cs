@@ -33,7 +33,7 @@ public sealed class TestSmtpServer : IAsyncDisposable
             .Endpoint(b => b.Endpoint(new IPEndPoint(IPAddress.Loopback, Port)).IsSecure(false).AllowUnsecureAuthentication(false).AuthenticationRequired(true).Certificate(certificate))
             .Build();
         var services = new SmtpServer.ComponentModel.ServiceProvider();
-        services.Add(new Store(Received));
+        services.Add(new Store(Received, arrived));
         services.Add(new Login());
         var server = new SmtpServer.SmtpServer(options, services);
         running = server.StartAsync(stop.Token);
@@ -44,6 +44,7 @@ public sealed class TestSmtpServer : IAsyncDisposable
     /// <summary>The test's own certificate authority: the server's certificate, without its key.</summary>
     public X509Certificate2 Authority { get; }
     public ConcurrentQueue<MimeMessage> Received { get; } = new();
+    readonly SemaphoreSlim arrived = new(0);
 
     /// <summary>Writes <see cref="Authority"/> as a PEM file and answers its path.</summary>
     public string AuthorityPemFile()
@@ -55,13 +56,15 @@ public sealed class TestSmtpServer : IAsyncDisposable
 
     public async Task<MimeMessage> NextAsync(TimeSpan? within = null)
     {
+        // Waits on each arrival; the bound only keeps a mail that never comes from hanging the run.
         var until = DateTime.UtcNow + (within ?? TimeSpan.FromSeconds(20));
-        while (DateTime.UtcNow < until)
+        MimeMessage? m;
+        while (!Received.TryDequeue(out m))
         {
-            if (Received.TryDequeue(out var m)) return m;
-            await Task.Delay(20);
+            var left = until - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !await arrived.WaitAsync(left)) throw new TimeoutException("no mail arrived");
         }
-        throw new TimeoutException("no mail arrived");
+        return m;
     }
 
     static int FreePort()
@@ -87,12 +90,13 @@ public sealed class TestSmtpServer : IAsyncDisposable
         return (withKey, pub);
     }
 
-    sealed class Store(ConcurrentQueue<MimeMessage> received) : MessageStore
+    sealed class Store(ConcurrentQueue<MimeMessage> received, SemaphoreSlim arrived) : MessageStore
     {
         public override async Task<SmtpResponse> SaveAsync(ISessionContext context, IMessageTransaction transaction, ReadOnlySequence<byte> buffer, CancellationToken cancellationToken)
         {
             using var stream = new MemoryStream(buffer.ToArray());
             received.Enqueue(await MimeMessage.LoadAsync(stream, cancellationToken));
+            arrived.Release();
             return SmtpResponse.Ok;
         }
     }
@@ -108,6 +112,7 @@ public sealed class TestSmtpServer : IAsyncDisposable
         await stop.CancelAsync();
         try { await running; } catch (OperationCanceledException) { }
         stop.Dispose();
+        arrived.Dispose();
         certificate.Dispose();
         Authority.Dispose();
     }

@@ -31,4 +31,12 @@ public class CallListAgreementTests
         Assert.Equal(call.ArgumentTypes.Select(Kind), signature.Args);
         Assert.Equal(call.Sender == SenderRole.Master, signature.Sender == SenderRule.MasterOnly);
     }
+
+    [Fact]
+    public void The_service_relays_no_call_beyond_the_match_calls_and_the_menu_name_exchange()
+    {
+        string[] nameExchange = [FlickboardCalls.MasterStates, FlickboardCalls.ClientStates, FlickboardCalls.MasterStatesEarning, FlickboardCalls.ClientStatesEarning];
+        var relayed = FlickboardCalls.Catalog.Calls.Select(c => c.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(MatchCalls.All.Select(c => c.Name).Concat(nameExchange).Order(StringComparer.Ordinal), relayed);
+    }
 }

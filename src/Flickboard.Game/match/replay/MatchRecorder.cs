@@ -13,8 +13,11 @@ public sealed class MatchRecorder : Behaviour
 {
     public CarromGameManager Match = null!;
     public Ball Striker = null!;
+    /// <summary>The turn clock, whose time-outs pass a turn without a shot.</summary>
+    public TimeManger? Timer;
 
     readonly List<ReplayShot> shots = new();
+    readonly List<long> timeOuts = new();
     List<ReplayDisc> start = new();
     Side opener;
     long steps;
@@ -23,7 +26,12 @@ public sealed class MatchRecorder : Behaviour
     bool failed;
 
     /// <summary>The match so far.</summary>
-    public MatchReplay Replay => new(Engine.Options.Seed ?? 0, opener, Match.IsAI, start, shots.ToArray());
+    public MatchReplay Replay => new(Engine.Options.Seed ?? 0, opener, Match.IsAI, start, shots.ToArray())
+    {
+        Official = Match.Rules.Options.PlaysBoards,
+        TimeOuts = timeOuts.ToArray(),
+        Names = (UIGameManager.Instance1?.PlayerName1?.Text ?? "", UIGameManager.Instance1?.PlayerName2?.Text ?? ""),
+    };
 
     /// <summary>Where the replay was saved, once it was.</summary>
     public string? SavedTo { get; private set; }
@@ -33,6 +41,20 @@ public sealed class MatchRecorder : Behaviour
         start = BoardHash.StartBoard(Match);
         opener = Match.Rules.Turn ?? Side.White;
         seenHits = Striker.Hits;
+        if (Timer != null) Timer.TimedOut += TimedOut;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Timer != null) Timer.TimedOut -= TimedOut;
+    }
+
+    // Runs in the clock's update, after the steps counted so far: the replay passes the turn before the next one.
+    void TimedOut()
+    {
+        if (!Enabled) return;
+        timeOuts.Add(steps);
+        Save();
     }
 
     protected override void FixedUpdate()

@@ -1,20 +1,22 @@
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.UI;
 using Flickboard.Game.Platform;
+using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Match;
 
 /// <summary>
 /// Plays a replay on the real board: sets out its start board and opener, then strikes each shot before the
 /// physics step it was struck before in the match, with its spot, direction and power, and checks the board's
-/// hash at every rest. Pause freezes the board between steps (time stands still, so no step is lost); Step plays
-/// to the end of the next shot and pauses. A replay that does not read, or that drifts from its hashes, says so
-/// and stops.
+/// hash at every rest. An official game goes on board by board: the next board is set out as soon as one ends.
+/// Pause freezes the board between steps (time stands still, so no step is lost); Step plays to the end of the
+/// next shot and pauses. A replay that does not read, that was recorded under other rules than the board's, or that
+/// drifts from its hashes, says so and stops.
 /// </summary>
 public sealed class ReplayPlayer : Behaviour
 {
     /// <summary>The replay scene's name in the build list.</summary>
-    public const string SceneName = "Replay";
+    public const string SceneName = SceneIndex.Replay;
 
     public CarromGameManager Match = null!;
     public Ball Striker = null!;
@@ -26,7 +28,8 @@ public sealed class ReplayPlayer : Behaviour
     public MatchReplay? Replay;
 
     long steps;
-    bool rolling, stepOnce;
+    int timeOutsPassed;
+    bool rolling, stepOnce, namesShown;
 
     /// <summary>Physics steps run since the replay started.</summary>
     public long Steps => steps;
@@ -42,21 +45,39 @@ public sealed class ReplayPlayer : Behaviour
         foreach (var b in Silenced) b.Enabled = false;
         if (Replay == null && !TryLoadNewest()) return;
         var discs = BoardHash.Discs(Match).ToList();
-        if (discs.Count != Replay!.Start.Count || discs.Where((d, i) => d.Tag != Replay.Start[i].Tag).Any())
+        if (Replay!.Official != Match.Rules.Options.PlaysBoards || discs.Count != Replay.Start.Count || discs.Where((d, i) => d.Tag != Replay.Start[i].Tag).Any())
         {
             Stop("This replay was recorded on another board and cannot be played.");
             return;
         }
+        Match.IsAI = Replay.AgainstComputer;
+        Match.StartGame(Replay.Opener);
         for (int i = 0; i < discs.Count; i++)
         {
             discs[i].SetActive(Replay.Start[i].InPlay);
             discs[i].Position = Replay.Start[i].Position;
         }
-        Match.IsAI = Replay.AgainstComputer;
-        Match.Rules.Turn = Replay.Opener;
         Match.WhiteBreakPoint.IsBreakPoint = false;
         Match.BlackBreakPoint.IsBreakPointBlack = false;
         Show();
+    }
+
+    /// <summary>The newest replay on the engine's shelf, or none when there is none or it does not read (the player then says why).</summary>
+    public static MatchReplay? PeekNewest(Engine.Core.GameEngine engine)
+    {
+        var path = engine.Service<ReplayShelf>()?.Latest();
+        if (path == null) return null;
+        try { return MatchReplay.Parse(File.ReadAllText(path)); }
+        catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    // The names the match showed (the computer's, not the last pass-and-play names); older replays keep the board's.
+    void ShowNames()
+    {
+        var screen = UIGameManager.Instance1;
+        if (screen == null) return;
+        if (Replay!.Names.White.Length > 0 && screen.PlayerName1 != null) screen.PlayerName1.Text = Replay.Names.White;
+        if (Replay.Names.Black.Length > 0 && screen.PlayerName2 != null) screen.PlayerName2.Text = Replay.Names.Black;
     }
 
     bool TryLoadNewest()
@@ -79,9 +100,37 @@ public sealed class ReplayPlayer : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (Problem == null && Replay != null && !rolling && ShotsChecked < Replay.Shots.Count && steps == Replay.Shots[ShotsChecked].Step)
-            Strike(Replay.Shots[ShotsChecked]);
+        if (Problem == null && Replay != null)
+        {
+            PassTimedOutTurns();
+            if (Problem == null && !rolling && ShotsChecked < Replay.Shots.Count)
+            {
+                var next = Replay.Shots[ShotsChecked];
+                if (next.Step == steps) Strike(next);
+                // Due while the last shot still rolled, or before a turn that ran out: it can never be struck.
+                else if (next.Step < steps)
+                    Stop($"This replay is damaged: shot {ShotsChecked + 1} is due before the board came to rest. The replay stops here.");
+            }
+        }
         steps++;
+    }
+
+    /// <summary>The turns that ran out unplayed before this step pass as the clock passed them.</summary>
+    void PassTimedOutTurns()
+    {
+        var timeOuts = Replay!.TimeOuts;
+        while (timeOutsPassed < timeOuts.Count && timeOuts[timeOutsPassed] <= steps)
+        {
+            if (timeOuts[timeOutsPassed] < steps || rolling)
+            {
+                Stop($"This replay is damaged: a turn runs out while shot {ShotsChecked + 1} is under way. The replay stops here.");
+                return;
+            }
+            timeOutsPassed++;
+            Match.ChangeTurn();
+            // What the striker's next step does first in the match: discs lying still go to sleep.
+            Ball.SettleStill(Striker.Allballs);
+        }
     }
 
     void Strike(ReplayShot shot)
@@ -91,12 +140,25 @@ public sealed class ReplayPlayer : Behaviour
         Ball.SetSolid(Striker.Object, true);
         TimeManger.InstanceTimer?.Stop();
         Striker.HitBall(shot.Direction, shot.Power);
+        Striker.StrikePending();
         Striker.canHit = false;
         rolling = true;
     }
 
     protected override void Update()
     {
+        // After the screen's own start, which fills the names from the record.
+        if (!namesShown && Replay != null)
+        {
+            namesShown = true;
+            ShowNames();
+        }
+        // The board ended: the next one is set out at once, as a player moving on from the scoreboard would.
+        if (Match.Rules.BoardOver != null && Match.Rules.GameWinner == null)
+        {
+            if (Match.BoardScores != null) Match.BoardScores.NextBoard();
+            else Match.NextBoard();
+        }
         if (!rolling || !Striker.canHit || Replay == null) return;
         rolling = false;
         var shot = Replay.Shots[ShotsChecked];
@@ -142,8 +204,10 @@ public sealed class ReplayPlayer : Behaviour
         if (Problem != null) Status.Text = Problem;
         else if (Replay == null) Status.Text = "";
         else if (Finished) Status.Text = $"Replay over: {Replay.Shots.Count} shots, every one as recorded";
-        else Status.Text = $"Shot {ShotsChecked + 1} of {Replay.Shots.Count}{(Paused ? " (paused)" : "")}";
+        else Status.Text = $"{BoardPrefix()}Shot {ShotsChecked + 1} of {Replay.Shots.Count}{(Paused ? " (paused)" : "")}";
     }
+
+    string BoardPrefix() => Match.Rules.Options.PlaysBoards ? $"Board {Match.Rules.Board} · " : "";
 
     protected override void OnDestroy() => Engine.Time.TimeScale = 1;
 }

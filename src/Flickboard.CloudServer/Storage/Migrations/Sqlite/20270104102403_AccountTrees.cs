@@ -13,32 +13,18 @@ namespace Flickboard.CloudServer.Storage.Migrations.Sqlite
             // Every value already carries its record's owner: the owner becomes part of its key, so each account's
             // values are its own tree and every stored value stays where its owner reads it. Values with no owner
             // stay unreadable, as before. The first-writer table has nothing left to decide.
-            migrationBuilder.DropTable(
-                name: "RecordOwners");
-
-            migrationBuilder.DropPrimaryKey(
-                name: "PK_Nodes",
-                table: "Nodes");
-
-            migrationBuilder.DropIndex(
-                name: "IX_Nodes_OwnerId_Path",
-                table: "Nodes");
-
-            migrationBuilder.AlterColumn<string>(
-                name: "OwnerId",
-                table: "Nodes",
-                type: "TEXT",
-                maxLength: 450,
-                nullable: false,
-                oldClrType: typeof(string),
-                oldType: "TEXT",
-                oldMaxLength: 450,
-                oldDefaultValue: "");
-
-            migrationBuilder.AddPrimaryKey(
-                name: "PK_Nodes",
-                table: "Nodes",
-                columns: new[] { "OwnerId", "Path" });
+            // Written out rather than the usual table rebuild: no table refers to these two, so no step needs
+            // foreign keys off, and the whole change runs in one transaction with its history row.
+            migrationBuilder.Sql(@"CREATE TABLE ""ef_temp_Nodes"" (
+    ""OwnerId"" TEXT NOT NULL,
+    ""Path"" TEXT NOT NULL,
+    ""Json"" TEXT NOT NULL,
+    CONSTRAINT ""PK_Nodes"" PRIMARY KEY (""OwnerId"", ""Path"")
+);");
+            migrationBuilder.Sql(@"INSERT INTO ""ef_temp_Nodes"" (""OwnerId"", ""Path"", ""Json"") SELECT ""OwnerId"", ""Path"", ""Json"" FROM ""Nodes"";");
+            migrationBuilder.Sql(@"DROP TABLE ""Nodes"";");
+            migrationBuilder.Sql(@"ALTER TABLE ""ef_temp_Nodes"" RENAME TO ""Nodes"";");
+            migrationBuilder.Sql(@"DROP TABLE ""RecordOwners"";");
         }
 
         /// <inheritdoc />

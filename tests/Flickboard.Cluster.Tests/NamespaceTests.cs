@@ -1,0 +1,142 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
+using Flickboard.Engine.Testing;
+using Flickboard.Game.Platform;
+using Flickboard.RoomServer.Tests;
+using Flickboard.Services.Cloud;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Flickboard.Cluster.Tests;
+
+/// <summary>
+/// The several-machines layout on one machine (deploy/netns-layout.sh): every node and instance in its own network
+/// namespace with its own address; partitions are links set down, crashes and stops are signals to one process.
+/// </summary>
+public sealed class NamespaceTests
+{
+    const int RoomPort = 5058;
+    const int Active = 3, Dead = 6;
+
+    [NamespaceFact]
+    public void Players_on_two_machines_meet_and_a_cut_off_node_leaves_the_cluster_and_frees_its_names()
+    {
+        using var layout = NamespaceLayout.Up();
+        var devices = new List<Device>();
+        try
+        {
+            Device Online(string node)
+            {
+                var d = new Device(RoomPort, disconnectMilliseconds: 2000, host: layout.Address(node));
+                devices.Add(d);
+                d.Client.AutomaticallyJoinLobby = true;
+                Assert.True(d.Client.ConnectUsingSettings(d.Version));
+                Assert.True(d.Until(() => d.Client.InLobby, 30), "never reached the lobby of " + node + "\n" + layout.Logs);
+                return d;
+            }
+
+            // Every node answers ready on its own machine's address.
+            using (var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) })
+                foreach (string node in new[] { "room1", "room2", "room3" })
+                    Assert.Equal(HttpStatusCode.OK, http.GetAsync($"http://{layout.Address(node)}:8080/health/ready").GetAwaiter().GetResult().StatusCode);
+
+            // A room made on one machine is joined by name from another (redirected across namespaces).
+            var a = Online("room1");
+            var b = Online("room2");
+            Assert.True(a.Client.CreateRoom("Machines", RoomOptions.TwoSeats));
+            Assert.True(a.Until(() => a.Client.InRoom, 20, b));
+            Assert.True(b.Client.JoinRoom("Machines"));
+            Assert.True(b.Until(() => b.Client.InRoom && a.Client.PlayerList.Count == 2, 30, a), layout.Logs);
+
+            var c = Online("room3");
+            Assert.True(c.Client.CreateRoom("Cut off", RoomOptions.TwoSeats));
+            Assert.True(c.Until(() => c.Client.InRoom, 20));
+            Assert.Equal(Active, layout.MemberStatus("room3"));
+
+            layout.Cut("room3");
+            // The other nodes' probes go unanswered: the membership declares it dead; its player loses the room.
+            Assert.True(Network.Until(() => layout.MemberStatus("room3") == Dead, [a, b], 60), "room3 was never declared dead\n" + layout.Logs);
+            Assert.True(Network.Until(() => !c.Client.InRoom, [c], 60), "room3's player kept a room on a node nobody reaches");
+            Assert.True(a.Client.InRoom && b.Client.InRoom, "the match on the other machines ended");
+
+            // Its room name is free on the live machines.
+            var late = Online("room1");
+            bool created = false;
+            for (int attempt = 0; !created && attempt < 30; attempt++)
+            {
+                late.Refusals.Clear();
+                Assert.True(late.Client.CreateRoom("Cut off", RoomOptions.TwoSeats));
+                late.Until(() => late.Client.InRoom || late.Refusals.Count > 0, 10);
+                created = late.Client.InRoom;
+            }
+            Assert.True(created, "the cut-off node's room name stayed taken: " + string.Join(", ", late.Refusals.Select(r => r.Kind)));
+        }
+        finally
+        {
+            foreach (var d in devices) d.Dispose();
+        }
+    }
+
+    [NamespaceFact]
+    public void A_node_stopped_with_SIGTERM_leaves_the_membership_and_its_players_lose_the_room()
+    {
+        using var layout = NamespaceLayout.Up();
+        using var d = new Device(RoomPort, disconnectMilliseconds: 2000, host: layout.Address("room2"));
+        d.Client.AutomaticallyJoinLobby = true;
+        Assert.True(d.Client.ConnectUsingSettings(d.Version));
+        Assert.True(d.Until(() => d.Client.InLobby, 30), layout.Logs);
+        Assert.True(d.Client.CreateRoom("Stopping", RoomOptions.TwoSeats));
+        Assert.True(d.Until(() => d.Client.InRoom, 20));
+
+        layout.Terminate("room2");
+        Assert.Equal(Dead, layout.MemberStatus("room2"));
+        Assert.True(d.Until(() => !d.Client.InRoom, 60), "the stopped node's player kept its room");
+    }
+
+    [NamespaceFact]
+    public async Task The_game_s_cloud_client_goes_to_the_live_instance_when_one_is_cut_off_or_killed()
+    {
+        using var layout = NamespaceLayout.Up();
+        using var harness = new EngineHarness(draw: false);
+        harness.Build(_ => { });
+        using var connection = new CloudConnection(Task.FromResult(layout.Cloud(1)), harness.Engine.MainThread, new MemoryTokenStore(),
+            NullLogger.Instance, [layout.Cloud(2)]);
+
+        string email = $"netns.{Guid.NewGuid():N}@example.test", password = "pw-" + Guid.NewGuid().ToString("N");
+        using var registered = await connection.PostAnonymousAsync("/accounts/register", new { email, password, displayName = "Tern" });
+        Assert.Equal(HttpStatusCode.OK, registered.StatusCode);
+        string token = (await registered.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("accessToken").GetString()!;
+        string path = $"GmailDataBase/Player Name : Tern{Guid.NewGuid():N}";
+        async Task<HttpStatusCode> WriteAsync(int wins)
+        {
+            using var response = await connection.SendAsync(() => new HttpRequestMessage(HttpMethod.Post, "/db/set")
+            {
+                Content = JsonContent.Create(new { path, value = new { TotalWins = wins } }),
+                Headers = { Authorization = new AuthenticationHeaderValue("Bearer", token) },
+            });
+            return response.StatusCode;
+        }
+        Assert.Equal(HttpStatusCode.NoContent, await WriteAsync(1));
+
+        // A partition: instance 1's machine answers nothing at all.
+        layout.Cut("cloud1");
+        Assert.Equal(HttpStatusCode.NoContent, await WriteAsync(2));
+        // Instance 2 crashes; instance 1 is reachable again.
+        layout.Mend("cloud1");
+        layout.Kill("cloud2");
+        Assert.Equal(HttpStatusCode.NoContent, await WriteAsync(3));
+
+        // The database cut off: the instance stays alive but unready, and ready again once it is back.
+        using var probe = new HttpClient { BaseAddress = layout.Cloud(1), Timeout = TimeSpan.FromSeconds(20) };
+        layout.Cut("db");
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, (await probe.GetAsync("/health/ready")).StatusCode);
+        Assert.Equal(HttpStatusCode.OK, (await probe.GetAsync("/health/live")).StatusCode);
+        layout.Mend("db");
+        var ready = HttpStatusCode.ServiceUnavailable;
+        for (int attempt = 0; attempt < 20 && ready != HttpStatusCode.OK; attempt++)
+            ready = (await probe.GetAsync("/health/ready")).StatusCode;
+        Assert.Equal(HttpStatusCode.OK, ready);
+        Assert.Equal(HttpStatusCode.NoContent, await WriteAsync(4));
+    }
+}
