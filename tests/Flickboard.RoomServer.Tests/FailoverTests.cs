@@ -97,6 +97,37 @@ public sealed class FailoverTests : IDisposable
         Assert.Equal(pair.B.Port, guest.Client.CurrentAddress.Port);
     }
 
+    [Fact]
+    public void A_dropped_player_whose_node_cannot_say_yet_where_its_room_is_asks_again_and_gets_its_place_back()
+    {
+        var link = new UdpProxy(0);
+        owned.Add(link);
+        var directory = new OutageDirectory();
+        var pair = new TwoNodes(publicAddressOfA: port => link.Retarget(port), directory);
+        owned.Add(pair);
+        var host = pair.Online(pair.A);
+        var guest = pair.Online(pair.B, disconnectMilliseconds: 1000);
+        guest.Client.AutoReconnect = true;
+        Assert.True(host.Client.CreateRoom("Steady", RoomOptions.TwoSeats));
+        Assert.True(host.Until(() => host.Client.InRoom, guest));
+        Assert.True(guest.Client.JoinRoom("Steady"));
+        Assert.True(guest.Until(() => guest.Client.InRoom && host.Client.PlayerList.Count == 2, host));
+        int actor = guest.Client.LocalActorNumber;
+
+        // The room's node drops out of reach and the directory cannot answer: the guest, back at its own node, is
+        // told "not now" more than once...
+        directory.Down = true;
+        link.Cut = true;
+        Assert.True(guest.Until(() => directory.FailedLocates >= 2, 20, host));
+        // ...and once both are back it is sent to its room again, into its own place, never told the room is lost.
+        directory.Down = false;
+        link.Cut = false;
+        Assert.True(guest.Until(() => guest.Client.InRoom, 20, host), "the guest did not get back into its room");
+        Assert.Equal(actor, guest.Client.LocalActorNumber);
+        Assert.Null(guest.Client.LostRoom);
+        Assert.Empty(guest.Refusals);
+    }
+
     public void Dispose()
     {
         foreach (var o in Enumerable.Reverse(owned)) o.Dispose();
