@@ -57,6 +57,10 @@ public static class OnlineHudBuilder
         away.Object.SetActive(false);
         var notice = canvas.Add<OtherPlayerAwayNotice>();
         notice.Notice = away.Object;
+        var ended = ui.Label(canvas, "Room Ended Notice", r => r.At(new Vector2(540, 1632), new Vector2(1000, 56)), "", UiKit.BodySize, Palette.Accent);
+        ended.Object.SetActive(false);
+        var endedNotice = canvas.Add<RoomEndedNotice>();
+        endedNotice.Notice = ended;
 
         screen.CheckInternetPanel = ui.Notice(canvas, "CheckInternetPanel", "No internet connection", "The match goes on as far as the connection lets it.");
         return new OnlineHud(screen, place, white.Clock, black.Clock, leave);

@@ -70,6 +70,7 @@ public static class OnlineSceneBuilder
         foreach (var hole in board.PocketsOnline) hole.uimanager = hud.Screen;
         hud.Screen.gamemanger = match;
         hud.Screen.Object.GetComponent<OtherPlayerAwayNotice>()!.Match = match;
+        hud.Screen.Object.GetComponent<RoomEndedNotice>()!.Match = match;
         hud.Screen.ball = board.StrikerOnline;
 
         var mouse = s.Create("MouseManager").Add<MouseManagerOnline>();
