@@ -28,7 +28,7 @@ public static class OnlineSceneBuilder
         var service = s.Engine.Service<IRoomService>();
         var calls = s.Engine.Service<IRemoteCalls>();
         if (service is not { InRoom: true } || calls == null) NoRoom(s);
-        else Build(s, new RoomMatchLink(service, calls));
+        else Build(s, new RoomMatchLink(service, calls), official: s.Engine.Record.GetInt(RecordKeys.OnlineRules) == 1);
     });
 
     /// <summary>Builds the whole match scene for this device's place in <paramref name="room"/>.</summary>
