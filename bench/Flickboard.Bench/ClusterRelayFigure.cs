@@ -38,7 +38,9 @@ public static class ClusterRelayFigure
     static async Task<string> Measure(int nodeCount, int rooms)
     {
         await using var postgres = await PostgresServer.StartAsync();
-        string[] quiet = ["--RoomServer:MaxPeers", "30000", "--RoomServer:DisconnectTimeoutMilliseconds", "60000", "--RoomServer:LobbyIntervalMilliseconds", "1000", "--Logging:LogLevel:Default", "Warning"];
+        string[] quiet = ["--RoomServer:MaxPeers", "30000", "--RoomServer:DisconnectTimeoutMilliseconds", "60000", "--RoomServer:LobbyIntervalMilliseconds", "1000", "--Logging:LogLevel:Default", "Warning",
+            // One address for all clients, each as fast as the relay takes it: the limits a stranger meets would be the figure.
+            "--RoomServer:MaxPeersPerAddress", "100000", "--RoomServer:RoomTriesPerAddress", "1000000", "--RoomServer:MaxCallsPerSecond", "1000000000", "--RoomServer:CallBurst", "1000000000"];
         var nodes = new List<NodeProcess>();
         try
         {

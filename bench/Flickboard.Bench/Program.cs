@@ -29,8 +29,8 @@ if (args.Length > 0 && args[0] == DeploymentFigures.Verb)
 
 // Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
 // ("relay" the room service's; "planner N" plays N matches per level, 200 by default; "official N" N official games of
-// Hard against Easy, 100 by default; "window" the figures in a
-// window under Xvfb; "ads" the ad inventory's).
+// Hard against Easy, 100 by default; "window" the figures in a window under Xvfb; "memory" the match's memory with each
+// memory tuning on and off; "ads" the ad inventory's).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
     ("discs", () => [DiscsFrameFigure.Run()]),
@@ -48,6 +48,7 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("planner", () => PlannerFigure.Run(CountAfter(args, "planner", 200))),
     ("official", () => [PlannerFigure.Official(CountAfter(args, "official", 100))]),
     ("window", WindowFigures.Run),
+    ("memory", WindowFigures.MemoryTuning),
     ("ads", () => [AdInventoryFigure.Run()]),
 };
 foreach (var (name, run) in figures)

@@ -23,7 +23,7 @@ public static class RelayFigure
             Port = 0, MaxPeers = 100_000, DisconnectTimeoutMilliseconds = 30000,
             // The figure's clients share one address and send as fast as the relay takes them: the limits a
             // stranger meets would measure themselves, not the relay.
-            MaxPeersPerAddress = 100_000, MaxCallsPerSecond = 1e9, CallBurst = 1_000_000_000,
+            MaxPeersPerAddress = 100_000, RoomTriesPerAddress = 1_000_000, MaxCallsPerSecond = 1e9, CallBurst = 1_000_000_000,
         }, NullLogger.Instance);
         service.Start();
         long before = Memory();

@@ -6,6 +6,9 @@ namespace Flickboard.RoomServer.Cluster;
 public sealed class OrleansRoomDirectory(IGrainFactory grains, NodeLiveness liveness) : IRoomDirectory
 {
     IRoomNodeObserver? inbox;
+    // Orleans holds an observer only weakly: without this field a collection ends the node's inbox (hand-overs
+    // then fail with "has been garbage collected").
+    NodeInboxObserver? observer;
 
     ILobbyGrain Lobby => grains.GetGrain<ILobbyGrain>(0);
     IEarningQueueGrain Queue => grains.GetGrain<IEarningQueueGrain>(0);
@@ -13,7 +16,8 @@ public sealed class OrleansRoomDirectory(IGrainFactory grains, NodeLiveness live
     public void Attach(NodeInbox node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        inbox = grains.CreateObjectReference<IRoomNodeObserver>(new NodeInboxObserver(node.HandOver));
+        observer = new NodeInboxObserver(node.HandOver);
+        inbox = grains.CreateObjectReference<IRoomNodeObserver>(observer);
     }
 
     public ValueTask<string?> AddressOfAsync(string nodeId) => ValueTask.FromResult(liveness.AddressOf(nodeId));

@@ -1,6 +1,7 @@
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.UI;
 using Flickboard.Game.Platform;
+using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Match;
 
@@ -15,7 +16,7 @@ namespace Flickboard.Game.Match;
 public sealed class ReplayPlayer : Behaviour
 {
     /// <summary>The replay scene's name in the build list.</summary>
-    public const string SceneName = "Replay";
+    public const string SceneName = SceneIndex.Replay;
 
     public CarromGameManager Match = null!;
     public Ball Striker = null!;
