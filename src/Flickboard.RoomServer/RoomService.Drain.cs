@@ -10,21 +10,27 @@ public sealed partial class RoomService
     const string Restarting = "the service is restarting";
 
     readonly TaskCompletionSource drained = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    /// <summary>Players whose room was ended this lobby interval: they are let go at the next, once the notice is out.</summary>
-    readonly HashSet<Session> toldOfRestart = new();
+    /// <summary>
+    /// Players outside a room while draining, and since when: let go a while later, once nothing is left to send them,
+    /// so a player who only just connected has time to ask for its kept place, and one whose room just ended gets the
+    /// notice before the connection goes.
+    /// </summary>
+    readonly Dictionary<Session, double> idleWhileDraining = new();
+    const double IdleBeforeLetGo = 1;
     bool draining;
     double drainUntil;
 
-    /// <summary>Whether the node is draining: it takes no new players or rooms and ends its running ones by the limit; readiness answers no.</summary>
+    /// <summary>Whether the node is draining: it takes no new rooms and ends its running ones by the limit; readiness answers no.</summary>
     public bool IsDraining
     {
         get { lock (gate) return draining; }
     }
 
     /// <summary>
-    /// Starts the drain (a second call changes nothing): new players are refused and the lobby's players sent away, so
-    /// their clients move to another node; rooms still waiting for players end at once, full rooms play on for up to
-    /// <paramref name="seconds"/> (<see cref="RoomServerOptions.DrainSeconds"/> by default) and are then ended with
+    /// Starts the drain (a second call changes nothing): players outside a room are sent away, so their clients move to
+    /// another node, and only a player coming back to a kept place gets into a room; rooms still waiting for players
+    /// end at once, full rooms play on for up to <paramref name="seconds"/> (<see cref="RoomServerOptions.DrainSeconds"/>
+    /// by default) and are then ended with
     /// <see cref="RestartNotice"/>. Completes when no room or player is left and the names are back with the directory.
     /// </summary>
     public Task DrainAsync(double? seconds = null)
@@ -46,17 +52,23 @@ public sealed partial class RoomService
     /// <summary>Each lobby interval while draining: the limit, the players to let go, and whether the node is empty.</summary>
     void DrainStep()
     {
-        if (!draining || drained.Task.IsCompleted) return;
+        if (!draining) return;
         if (Now >= drainUntil)
             foreach (var room in rooms.Values.ToList()) EndForRestart(room);
         foreach (var session in sessions.Values.ToList())
         {
-            if (session.Room != null || session.Pending || toldOfRestart.Remove(session)) continue;
+            if (session.Room != null || session.Pending)
+            {
+                idleWhileDraining.Remove(session);
+                continue;
+            }
+            if (idleWhileDraining.TryAdd(session, Now) || Now - idleWhileDraining[session] < IdleBeforeLetGo
+                || session.Peer.GetPacketsCountInReliableQueue(0, ordered: true) > 0) continue;
             Forget(session, keepPlace: false);
             session.Peer.Disconnect(Reason(Restarting, RejectKind.Later));
         }
         // Names the directory cannot take back now come free anyway once this node has left the membership.
-        if (rooms.Count == 0 && sessions.Count == 0 && (unreleased.Count == 0 || Now >= drainUntil + 5))
+        if (!drained.Task.IsCompleted && rooms.Count == 0 && sessions.Count == 0 && (unreleased.Count == 0 || Now >= drainUntil + 5))
         {
             logger.LogInformation("Drained: no rooms left{Unreleased}", unreleased.Count == 0 ? "" : $", {unreleased.Count} names not given back");
             drained.TrySetResult();
@@ -72,7 +84,6 @@ public sealed partial class RoomService
             Send(session, notice);
             session.Room = null;
             session.Member = null;
-            toldOfRestart.Add(session);
         }
         rooms.Remove(room.Name);
         ReleaseName(room.Name);

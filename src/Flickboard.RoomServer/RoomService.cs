@@ -148,11 +148,6 @@ public sealed partial class RoomService : IDisposable
         lock (gate)
         {
             if (disposed) return;
-            if (draining)
-            {
-                request.RejectForce(Reason(Restarting, budget, RejectKind.Later));
-                return;
-            }
             if (sessions.Count >= options.MaxPeers)
             {
                 Refused(Refusal.ConnectFull);
@@ -363,7 +358,7 @@ public sealed partial class RoomService : IDisposable
     {
         if (session.Gone) return;
         session.Gone = true;
-        toldOfRestart.Remove(session);
+        idleWhileDraining.Remove(session);
         sessions.Remove(session.Peer.Id);
         sessionsById.Remove(session.Id);
         if (addresses.TryGetValue(session.Address, out var entry)) entry.Sessions--;

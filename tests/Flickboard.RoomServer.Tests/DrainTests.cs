@@ -84,7 +84,7 @@ public sealed class DrainTests : IDisposable
     }
 
     [Fact]
-    public void A_draining_node_refuses_new_players_for_now_and_a_client_of_that_node_alone_keeps_trying()
+    public void A_draining_node_sends_a_new_player_away_and_a_client_of_that_node_alone_keeps_trying()
     {
         nodes.A.DrainAsync(seconds: 0);
         var late = new Device(nodes.A.Port);
@@ -93,6 +93,31 @@ public sealed class DrainTests : IDisposable
         Assert.True(late.Client.ConnectUsingSettings(late.Version));
         Assert.True(late.Until(() => late.Client.State == RoomConnectionState.WaitingToReconnect));
         Assert.Null(late.Client.ConnectionRefusal);
+    }
+
+    [Fact]
+    public void A_player_who_drops_from_a_draining_node_s_match_gets_its_place_back()
+    {
+        using var link = new UdpProxy(nodes.A.Port);
+        var ann = Online(nodes.A);
+        var bob = new Device(link.Port, disconnectMilliseconds: 1000, hosts: [link.Address, $"127.0.0.1:{nodes.B.Port}"]);
+        devices.Add(bob);
+        bob.Client.AutoReconnect = true;
+        bob.Online(ann);
+        Assert.True(ann.Client.CreateRoom("Late Round", RoomOptions.TwoSeats));
+        Assert.True(ann.Until(() => ann.Client.InRoom, Everyone));
+        Assert.True(bob.Client.JoinRoom("Late Round"));
+        Assert.True(Network.Until(() => ann.Client.PlayerList.Count == 2 && bob.Client.PlayerList.Count == 2, Everyone));
+        int actor = bob.Client.LocalActorNumber;
+
+        nodes.A.DrainAsync(seconds: 600);
+        link.Cut = true;
+
+        // Bob's link to the room's node breaks; the other node sends him back to it, and the draining node lets him in.
+        Assert.True(Network.Until(() => !bob.Client.InRoom, Everyone));
+        Assert.True(Network.Until(() => bob.Client.InRoom && ann.Client.PlayerList.Count == 2, Everyone, 20), "the dropped player did not get back into the draining node's room");
+        Assert.Equal(actor, bob.Client.LocalActorNumber);
+        Assert.Null(bob.Client.LostRoom);
     }
 
     static bool IsInLobbyOf(Device d, RoomService node) => d.Client.InLobby && d.Client.Addresses.Count == 2 && CurrentPort(d) == node.Port;
