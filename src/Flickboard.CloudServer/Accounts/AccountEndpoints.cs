@@ -5,6 +5,7 @@ using Flickboard.CloudServer.Storage;
 using Flickboard.CloudServer.Tokens;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.AspNetCore.Identity;
+using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Caching.Memory;
 
 namespace Flickboard.CloudServer.Accounts;
@@ -113,10 +114,14 @@ public static class AccountEndpoints
     {
         if (string.IsNullOrEmpty(request.RefreshToken) || request.RefreshToken.Length > MaximumRefreshTokenLength)
             return TypedResults.Unauthorized();
+        // Spending and its successor commit together: a reuse seen at the same moment waits for both, so the family it
+        // ends holds the successor too.
+        await using var tx = await db.Database.BeginTransactionAsync(ct).ConfigureAwait(false);
         var redeemed = await tokens.RedeemAsync(db, request.RefreshToken, ct).ConfigureAwait(false);
         var user = redeemed.UserId is null ? null : await users.FindByIdAsync(redeemed.UserId).ConfigureAwait(false);
         if (redeemed.Reused)
         {
+            await tx.CommitAsync(ct).ConfigureAwait(false);
             // The thief or the player holds the family's live token: both are out, and the access tokens go with the stamp.
             if (user is not null)
             {
@@ -127,8 +132,13 @@ public static class AccountEndpoints
             return TypedResults.Unauthorized();
         }
         if (user is null)
+        {
+            await tx.CommitAsync(ct).ConfigureAwait(false);
             return TypedResults.Unauthorized();
-        return TypedResults.Ok(await tokens.IssueAsync(db, user, ct, redeemed.FamilyId).ConfigureAwait(false));
+        }
+        var issued = await tokens.IssueAsync(db, user, ct, redeemed.FamilyId).ConfigureAwait(false);
+        await tx.CommitAsync(ct).ConfigureAwait(false);
+        return TypedResults.Ok(issued);
     }
 
     static async Task<Results<Ok<AccountView>, UnauthorizedHttpResult>> MeAsync(ClaimsPrincipal principal, UserManager<CloudUser> users)
