@@ -33,11 +33,11 @@ public class CallListAgreementTests
     }
 
     [Fact]
-    public void The_service_relays_no_call_beyond_the_match_calls_and_the_menu_calls()
+    public void The_service_relays_no_call_beyond_the_match_calls_and_the_menu_exchanges()
     {
-        // The menu's own calls: the name exchange of each table and a private room's rules.
-        string[] menu = [FlickboardCalls.MasterStates, FlickboardCalls.ClientStates, FlickboardCalls.MasterStatesEarning, FlickboardCalls.ClientStatesEarning, FlickboardCalls.RoomRules];
+        // The menu's exchanges before a match: the players' names, and a private room's rules.
+        string[] nameExchange = [FlickboardCalls.MasterStates, FlickboardCalls.ClientStates, FlickboardCalls.MasterStatesEarning, FlickboardCalls.ClientStatesEarning, FlickboardCalls.RoomRules];
         var relayed = FlickboardCalls.Catalog.Calls.Select(c => c.Name).Order(StringComparer.Ordinal);
-        Assert.Equal(MatchCalls.All.Select(c => c.Name).Concat(menu).Order(StringComparer.Ordinal), relayed);
+        Assert.Equal(MatchCalls.All.Select(c => c.Name).Concat(nameExchange).Order(StringComparer.Ordinal), relayed);
     }
 }
