@@ -31,7 +31,14 @@ public sealed partial class RoomService
         string name = signature.Name;
         if (match == null)
         {
-            if (string.Equals(name, FlickboardCalls.StarGame, StringComparison.Ordinal) && room.Master == member.Actor) StartReferee(room, member);
+            if (room.Master != member.Actor) return false;
+            if (string.Equals(name, FlickboardCalls.StarGame, StringComparison.Ordinal)) StartReferee(room, member);
+            else if (string.Equals(name, FlickboardCalls.RoomRules, StringComparison.Ordinal))
+            {
+                // The creator's choice, which both devices play: the referee plays it too.
+                var rules = new PacketReader(body);
+                if (CallCodec.TryRead(ref rules, catalog, out var said, out _)) room.OfficialRules = (string)said!.Args[0] == "official";
+            }
             return false;
         }
         if (match.Over || !match.Plays(member.Actor)) return false;
@@ -66,7 +73,7 @@ public sealed partial class RoomService
         var other = room.Members[0].Actor == master.Actor ? room.Members[1] : room.Members[0];
         var match = new MatchWatch(room, master.Actor, other.Actor, Now, new MatchReferee(referees, logger, room.Tag));
         room.Match = match;
-        referees.Post(match, new MatchStarts(master.Actor, other.Actor));
+        referees.Post(match, new MatchStarts(master.Actor, other.Actor, room.OfficialRules));
         logger.LogInformation("Room {Room}: the match starts, refereed by the service", room.Tag);
     }
 

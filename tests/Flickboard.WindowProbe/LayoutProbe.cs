@@ -35,7 +35,10 @@ public static class LayoutProbe
             ("online", Rect(Named(engine, "OnlinePlayers"))), ("connection", Rect(Named(engine, "Connection"))), ("banner", Rect(Named(engine, "TutorialBanner")))]);
         MainMenuManager.instance!.SelectAccessaries(3);
         engine.Run(5);
-        Shot(backend, engine, folder, "profile", ("signin", Box(engine, "Sign In")), ("ratio", Rect(Named(engine, "Win Ratio Bar"))), ("withdraw", Box(engine, "Open Withdraw")));
+        // The card's bottom border as a thin strip: no button may lie across it.
+        var profileCard = Rect(Named(engine, "Profile Card"));
+        Shot(backend, engine, folder, "profile", ("signin", Box(engine, "Sign In")), ("ratio", Rect(Named(engine, "Win Ratio Bar"))), ("withdraw", Box(engine, "Open Withdraw")),
+            ("cloud", Box(engine, "Cloud Profile")), ("earnings", Box(engine, "Earnings")), ("card-bottom", new UiBox(profileCard.X, profileCard.Bottom - 6, profileCard.Width, 12)));
 
         MainMenuManager.instance!.SelectAccessaries(0);
         MainMenuManager.instance!.OpenGiftPanel();
@@ -103,7 +106,7 @@ public static class LayoutProbe
         for (int i = 0; i < 2000 && fly.IsStart; i++) engine.RunFrame();
         var screen = UIGameManager.Instance1!;
         var scores = engine.FindComponent<BoardScoreScreen>()!;
-        var rules = scores.Match.Rules;
+        var rules = scores.Rules;
         rules.WhiteDues = 2;
         rules.BlackDues = 1;
         rules.QueenCoveredBy = Side.White;

@@ -29,6 +29,8 @@ public static class MenuProbe
         menu.OpenPlaytoOnline();
         engine.Run(30);
         Shot(backend, engine, folder, "tables", Label(engine, "Title", under: menu.PlayOnline));
+        var arrow = menu.PlayOnline!.SelfAndDescendants().First(o => o.Name == "Next").Require<UiButton>().Box;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"tables-next={arrow.X},{arrow.Y},{arrow.Width},{arrow.Height}"));
 
         menu.BacktoMainMenu();
         menu.SelectAccessaries(4);

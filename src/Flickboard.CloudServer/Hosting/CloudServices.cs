@@ -36,7 +36,7 @@ public static class CloudServices
                 o.Password.RequireLowercase = false;
                 o.Password.RequireUppercase = false;
                 o.Password.RequireNonAlphanumeric = false;
-                // No account lockout: anyone could keep a player out with wrong passwords. SignInThrottle slows guessing instead.
+                // No account lockout: anyone could keep a player out with wrong passwords. The sign-in throttle slows guessing instead.
                 o.Lockout.AllowedForNewUsers = false;
             })
             .AddEntityFrameworkStores<CloudDbContext>();
@@ -54,7 +54,11 @@ public static class CloudServices
             .SetDefaultPolicy(new Microsoft.AspNetCore.Authorization.AuthorizationPolicyBuilder(CloudTokenClaims.Scheme)
                 .RequireAuthenticatedUser().Build());
 
-        services.AddSingleton<SignInThrottle>();
+        // Instances on one PostgreSQL share their counts there, so guesses spread over them pass no allowance.
+        if (string.IsNullOrWhiteSpace(settings.PostgresConnection))
+            services.AddSingleton<ISignInThrottle, MemorySignInThrottle>();
+        else
+            services.AddSingleton<ISignInThrottle, PostgresSignInThrottle>();
         services.AddSingleton<PasswordCheck>();
         services.AddSingleton<GoogleTokenVerifier>();
         services.AddSingleton<FacebookTokenVerifier>();

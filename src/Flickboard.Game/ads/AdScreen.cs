@@ -83,8 +83,18 @@ public sealed class AdScreen : Behaviour, IFullScreenAd
         return true;
     }
 
+    bool stepAside;
+
     protected override void Update()
     {
+        // Banners step aside while a modal panel dims the screen, and come back when it closes.
+        bool dimmed = Shell.ModalDimmer.AnyShown(Engine);
+        if (dimmed != stepAside)
+        {
+            stepAside = dimmed;
+            foreach (var slot in bannerClicks.Keys)
+                if (Banners.TryGetValue(slot, out var view)) view.Object.SetActive(!dimmed);
+        }
         if (!Playing || !rewarded) return;
         if (remaining > 0)
         {
@@ -147,7 +157,7 @@ public sealed class AdScreen : Behaviour, IFullScreenAd
         var rect = view.Object.Require<UiRect>();
         if (rect.AnchorMin.Y >= 1) rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, -BottomInset);
         bannerClicks[slot] = onClick;
-        view.Object.SetActive(true);
+        view.Object.SetActive(!stepAside);
     }
 
     public void HideBanner(AdSlot slot)

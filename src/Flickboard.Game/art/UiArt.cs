@@ -24,6 +24,13 @@ public static class UiArt
     public static Texture ButtonSecondary(int width = 384, int height = 112) =>
         Pill(width, height, "button-secondary", Palette.Secondary.Lerp(Color.White, 0.25f), Palette.Secondary, Palette.Secondary.Lerp(Color.Black, 0.4f));
 
+    /// <summary>
+    /// The secondary colour as a round face, for icon buttons: drawn whole (not in nine slices), so a small square
+    /// button shows no seam where a pill's slices would meet.
+    /// </summary>
+    public static Texture ButtonRound(int size = 128) =>
+        Pill(size, size, "button-round", Palette.Secondary.Lerp(Color.White, 0.25f), Palette.Secondary, Palette.Secondary.Lerp(Color.Black, 0.4f));
+
     /// <summary>The timer's track: a dark rounded groove.</summary>
     public static Texture Bar(int width = 512, int height = 40)
     {

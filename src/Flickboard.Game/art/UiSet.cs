@@ -11,6 +11,7 @@ public sealed class UiSet
             () => Panel = UiArt.Panel(),
             () => Button = UiArt.Button(),
             () => ButtonSecondary = UiArt.ButtonSecondary(),
+            () => ButtonRound = UiArt.ButtonRound(),
             () => Bar = UiArt.Bar(),
             () => BarFill = UiArt.BarFill(),
             () => Coin = UiArt.Coin(),
@@ -34,6 +35,8 @@ public sealed class UiSet
     public Texture Button { get; private set; } = null!;
     /// <summary>See <see cref="UiArt.ButtonSecondary"/>.</summary>
     public Texture ButtonSecondary { get; private set; } = null!;
+    /// <summary>See <see cref="UiArt.ButtonRound"/>.</summary>
+    public Texture ButtonRound { get; private set; } = null!;
     /// <summary>See <see cref="UiArt.Bar"/>.</summary>
     public Texture Bar { get; private set; } = null!;
     /// <summary>See <see cref="UiArt.BarFill"/>.</summary>

@@ -24,7 +24,7 @@ public abstract class OperatorMailer : Behaviour
     public UiText? StatusText;
 
     public const string Sending = "Sending...", Sent = "Your request was sent.", Failed = "Sending failed. Please try again later.", Busy = "A request is already on its way.",
-        TooMany = "Too many requests were sent. Please try again later.";
+        TooMany = "Too many requests. Please try again later.";
 
     /// <summary>A send is under way; a second one is refused until it ends.</summary>
     public bool Pending { get; private set; }

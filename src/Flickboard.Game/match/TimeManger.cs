@@ -35,6 +35,8 @@ public sealed class TimeManger : Behaviour
 
     protected override void Start()
     {
+        // No clock shows until the first turn's count begins: two full bars would read as both sides on turn.
+        FillP1.Enabled = FillP2.Enabled = false;
         StartRoutine(FirstTurn());
     }
 

@@ -96,8 +96,9 @@ public sealed class PhotonConnect : Behaviour
         {
             rooms.JoinedLobby -= OnJoinedLobby;
             rooms.JoinedRoom -= OnJoinedRoom;
-            // Reconnecting by itself belongs to the open menu.
-            rooms.AutoReconnect = false;
+            // Reconnecting by itself belongs to the open menu, and to a room the menu led into: a match whose
+            // connection stalls (a frozen process, a lost link) must come back to its kept place.
+            if (!rooms.InRoom) rooms.AutoReconnect = false;
         }
     }
 }

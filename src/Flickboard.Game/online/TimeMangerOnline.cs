@@ -40,6 +40,8 @@ public sealed class TimeMangerOnline : Behaviour
 
     protected override void Start()
     {
+        // No clock shows until the first turn begins: two full bars would read as both sides on turn.
+        FillP1.Enabled = FillP2.Enabled = false;
         StartRoutine(FirstTurn());
     }
 

@@ -196,7 +196,29 @@ public sealed class UIGameManagerOnline : Behaviour
         Engine.Scenes.Load(SceneIndex.OnlineMatch);
     }
 
+    /// <summary>
+    /// Home, from the pause panel or the end panel: a match still being played is left with its notice (the other
+    /// device wins at once rather than waiting out the kept place), then the menu opens.
+    /// </summary>
     public void Home()
+    {
+        if (!once)
+        {
+            LoadingPanel?.SetActive(true);
+            SendLeaveNotice();
+            StartRoutine(WaitToGoHome());
+            return;
+        }
+        GoHome();
+    }
+
+    IEnumerator WaitToGoHome()
+    {
+        yield return new WaitRealSeconds(LeaveDelay);
+        GoHome();
+    }
+
+    void GoHome()
     {
         Engine.Time.TimeScale = 1;
         Room.Leave();
@@ -204,10 +226,12 @@ public sealed class UIGameManagerOnline : Behaviour
         Engine.Scenes.LoadInBackground(SceneIndex.MainMenu);
     }
 
+    void SendLeaveNotice() => Room.Send(MatchCalls.ScreenView, MatchCalls.LeftRoomRPC, CallTarget.Others, IsMaster ? "Black" : "White");
+
     public void LeaveForMainMenu()
     {
         LoadingPanel?.SetActive(true);
-        Room.Send(MatchCalls.ScreenView, MatchCalls.LeftRoomRPC, CallTarget.Others, IsMaster ? "Black" : "White");
+        SendLeaveNotice();
         StartRoutine(WaitToLeave());
     }
 

@@ -17,7 +17,7 @@ public static class AdsBuilder
     /// <summary>Draws above every screen's own canvases.</summary>
     public const int SortOrder = 1000;
     /// <summary>A corner banner: the standard 320 x 50 banner at this canvas's scale.</summary>
-    static readonly Vector2 BannerSize = new(520, 82);
+    public static readonly Vector2 BannerSize = new(520, 82);
     /// <summary>The medium rectangle, 300 x 250 at twice the scale.</summary>
     static readonly Vector2 BoxSize = new(600, 500);
     static readonly Vector2 WideBannerSize = new(640, 100);

@@ -68,7 +68,7 @@ public static class MenuSceneBuilder
         menu.DontHAveDollarPanel = ui.Notice(canvas, "DontHAveDollarPanel", "Not enough earnings", "Earning tables need at least 10 in earnings.");
         menu.CheckInternetPanel = InternetNotice(ui, canvas, internet);
         menu.SpecialOfferPanel = SpecialOffer(ui, canvas, menu);
-        menu.waitingPanel = ui.Modal(canvas, "waitingPanel", "Please wait...", out _, 600, 240);
+        menu.waitingPanel = WaitingPanel(ui, canvas);
         overlays.AddRange(accounts.Closable);
         overlays.AddRange(new[] { shopRefusal, upgradeRefusal, menu.PlayOfflinePanel, menu.PlayOnline, menu.GiftPanel,
             menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay.Page, howToPlay.Official, levels.Panel! });
@@ -164,8 +164,8 @@ public static class MenuSceneBuilder
 
     static void ProfileTab(UiKit ui, SceneObject tab, MainMenuManager menu, AccountPanels accounts)
     {
-        // Tall enough that the Sign In button sits below the win-ratio bar.
-        var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, 60), new Vector2(900, 1100))).Object;
+        // Tall enough that the Sign In button sits below the win-ratio bar; the account buttons go below it.
+        var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, ProfileCardTop), new Vector2(900, ProfileCardHeight))).Object;
         var p = card.Add<profile>();
         p.MainUserText = menu.OnlineplyernameText;
         p.mainProfilePic = menu.ProfilePicture;
@@ -188,7 +188,7 @@ public static class MenuSceneBuilder
         p.WinRationText = Row("Win ratio", null);
         p.WinRationfillAmount = ui.Bar(card, "Win Ratio Bar", r => r.Anchor(UiAnchor.TopLeft, new Vector2(90, y), new Vector2(720, 40)));
         p.WinRationfillAmount.Color = Palette.Accent;
-        var signIn = ui.Button(card, "Sign In", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(460, 110)), "Sign In", () =>
+        var signIn = ui.Button(card, "Sign In", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -35), new Vector2(460, 110)), "Sign In", () =>
         {
             if (tab.Engine.Device.Reachability == Engine.Platform.Reachability.NotReachable) menu.CheckInternetPanel?.SetActive(true);
             else accounts.SignOut.Ask();
@@ -197,10 +197,13 @@ public static class MenuSceneBuilder
         AccountButtons(ui, tab, accounts);
     }
 
+    /// <summary>The Profile tab's card, and the rows of buttons below it: clear of its border and of the banners above the tab bar.</summary>
+    public const float ProfileCardTop = 60, ProfileCardHeight = 1060, AccountButtonsTop = ProfileCardTop + ProfileCardHeight + 25, WithdrawButtonTop = AccountButtonsTop + 130;
+
     static void AccountButtons(UiKit ui, SceneObject tab, AccountPanels accounts)
     {
-        ui.Button(tab, "Cloud Profile", r => r.Anchor(UiAnchor.Top, new Vector2(-230, 1110), new Vector2(420, 110)), "Cloud profile", accounts.Manager.LoadProfileData);
-        ui.Button(tab, "Earnings", r => r.Anchor(UiAnchor.Top, new Vector2(230, 1110), new Vector2(420, 110)), "Earnings", accounts.Manager.ManageEarningData, secondary: true);
+        ui.Button(tab, "Cloud Profile", r => r.Anchor(UiAnchor.Top, new Vector2(-230, AccountButtonsTop), new Vector2(420, 110)), "Cloud profile", accounts.Manager.LoadProfileData);
+        ui.Button(tab, "Earnings", r => r.Anchor(UiAnchor.Top, new Vector2(230, AccountButtonsTop), new Vector2(420, 110)), "Earnings", accounts.Manager.ManageEarningData, secondary: true);
     }
 
     static void SettingsTab(UiKit ui, SceneObject tab, SoundControlller sounds)
@@ -242,6 +245,17 @@ public static class MenuSceneBuilder
         menu.OfflineGame = GameChoiceBuilder.Add(ui, card, 400);
         ui.Button(card, "Start", r => r.Anchor(UiAnchor.Bottom, new Vector2(150, -50), new Vector2(300, 110)), "Start", menu.OfflineSceneLoad);
         ui.Button(card, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(-180, -50), new Vector2(300, 110)), "Back", menu.BacktoMainMenu, secondary: true);
+        return panel;
+    }
+
+    /// <summary>The short wait after the special offer closes: a click during it is refused on the panel, not lost.</summary>
+    static SceneObject WaitingPanel(UiKit ui, SceneObject canvas)
+    {
+        var panel = ui.Modal(canvas, "waitingPanel", "Please wait...", out var card, 700, 300);
+        var text = ui.Label(card, "Text", r => r.Anchor(UiAnchor.Top, new Vector2(0, 150), new Vector2(620, 80)), "", UiKit.BodySize, Palette.TextMuted);
+        var refuse = panel.Add<UiButton>();
+        refuse.Click += () => text.Text = "One moment, then try again.";
+        panel.Add<WaitingPanelReset>().Text = text;
         return panel;
     }
 

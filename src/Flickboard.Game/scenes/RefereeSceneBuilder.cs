@@ -13,11 +13,12 @@ public static class RefereeSceneBuilder
     public const string SceneName = "Referee";
 
     /// <summary>The scene's entry for a referee whose room view is <paramref name="room"/>; <paramref name="built"/> receives its parts.</summary>
-    public static SceneEntry Entry(IMatchRoom room, Action<RefereeScene> built) => SceneEntry.Simple(SceneName, s => built(Build(s, room)));
+    public static SceneEntry Entry(IMatchRoom room, bool official, Action<RefereeScene> built) => SceneEntry.Simple(SceneName, s => built(Build(s, room, official)));
 
-    public static RefereeScene Build(Scene s, IMatchRoom room)
+    /// <summary>The board of a room that plays the quick game, or the official rules when its creator chose them.</summary>
+    public static RefereeScene Build(Scene s, IMatchRoom room, bool official)
     {
-        var (board, match, _) = OnlineSceneBuilder.BuildBoard(s, room);
+        var (board, match, _) = OnlineSceneBuilder.BuildBoard(s, room, official);
         var holder = s.Create("Slider");
         var slider = holder.Add<BreakPointOnline>();
         slider.Ball = board.Striker;

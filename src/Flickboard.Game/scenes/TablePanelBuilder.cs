@@ -13,12 +13,14 @@ namespace Flickboard.Game.Scenes;
 /// </summary>
 public static class TablePanelBuilder
 {
-    const float Width = 1080;
+    /// <summary>The carousel's view: between the two arrows, so no card runs under (and shows through) an arrow.</summary>
+    const float Width = 1080 - 2 * (ArrowInset + ArrowWidth + ArrowGap);
+    const float ArrowInset = 16, ArrowWidth = 120, ArrowGap = 12;
     const float CarouselTop = 150, CarouselHeight = 900;
     /// <summary>Card centres lie this far apart, so both neighbours of the centred card peek in at the sides.</summary>
     const float CardSpacing = 620;
     static readonly Vector2 CardSize = new(560, 800);
-    static readonly Vector2 ArrowSize = new(120, 120);
+    static readonly Vector2 ArrowSize = new(ArrowWidth, ArrowWidth);
     /// <summary>Share of the way to the target the glide covers per second.</summary>
     const float SnapSpeed = 10;
     /// <summary>Release speed in canvas px/s above which a flick that stays on its card moves one card on.</summary>
@@ -46,8 +48,8 @@ public static class TablePanelBuilder
 
         var snap = carousel.Add<ScrollRectSnap>();
         float arrowY = CarouselTop + CarouselHeight / 2 - ArrowSize.Y / 2;
-        var previous = ui.IconButton(root, "Previous", r => r.Anchor(UiAnchor.TopLeft, new Vector2(16, arrowY), ArrowSize), art.Ui.Back, () => snap.ButtScroll(-1));
-        var next = ui.IconButton(root, "Next", r => r.Anchor(UiAnchor.TopRight, new Vector2(-16, arrowY), ArrowSize), UiKit.Mirrored(art.Ui.Back), () => snap.ButtScroll(1));
+        var previous = ui.IconButton(root, "Previous", r => r.Anchor(UiAnchor.TopLeft, new Vector2(ArrowInset, arrowY), ArrowSize), art.Ui.Back, () => snap.ButtScroll(-1));
+        var next = ui.IconButton(root, "Next", r => r.Anchor(UiAnchor.TopRight, new Vector2(-ArrowInset, arrowY), ArrowSize), UiKit.Mirrored(art.Ui.Back), () => snap.ButtScroll(1));
         snap.screens = count;
         snap.snapSpeed = SnapSpeed;
         snap.inertiaCutoffMagnitude = FlickSpeed;

@@ -56,6 +56,9 @@ public static class TutorialSceneBuilder
         var engine = s.Engine;
         tutorial.ShowSpecialOffer = () => engine.Scenes.Load(SceneIndex.MainMenu);
         canvas.Add<TutorialStarter>().Tutorial = tutorial;
+        var cover = canvas.Add<PauseHidesCards>();
+        cover.Screen = match.Hud.Screen;
+        cover.Cards.AddRange([intro.Object, success.Object]);
         return tutorial;
     }
 }

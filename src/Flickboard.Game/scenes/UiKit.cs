@@ -122,6 +122,8 @@ public sealed class UiKit
     public UiButton IconButton(SceneObject parent, string name, Func<UiRect, UiRect> place, Texture icon, Action onClick)
     {
         var b = Button(parent, name, place, "", onClick, secondary: true);
+        b.TargetImage!.Texture = Art.Ui.ButtonRound;
+        b.TargetImage.Border = Vector4.Zero;
         Picture(b.Object, "Icon", r => r.Stretch(18, 18, 18, 18), icon);
         return b;
     }
@@ -172,6 +174,7 @@ public sealed class UiKit
     public SceneObject Modal(SceneObject canvas, string name, string title, out SceneObject card, float width = 660, float height = 540)
     {
         var dim = Dimmer(canvas, name);
+        dim.Object.Add<Shell.ModalDimmer>();
         card = Panel(dim.Object, "Card", r => r.Anchor(UiAnchor.Center, new Vector2(0, -60), new Vector2(width, height))).Object;
         Label(card, "Title", r => r.Edge(UiEdge.Top, 90, 30), title, HeadingSize, Palette.Accent);
         dim.Object.SetActive(false);

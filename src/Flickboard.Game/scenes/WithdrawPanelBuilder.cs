@@ -38,7 +38,7 @@ public static class WithdrawPanelBuilder
         var fill = panel.Add<WithdrawPanelFill>();
         fill.Mailer = mailer;
         fill.EmailField = email;
-        ui.Button(profileTab, "Open Withdraw", r => r.Anchor(UiAnchor.Top, new Vector2(0, 1190), new Vector2(520, 110)), "Withdraw earnings", () => panel.SetActive(true), secondary: true);
+        ui.Button(profileTab, "Open Withdraw", r => r.Anchor(UiAnchor.Top, new Vector2(0, MenuSceneBuilder.WithdrawButtonTop), new Vector2(520, 110)), "Withdraw earnings", () => panel.SetActive(true), secondary: true);
         return new WithdrawParts(panel, mailer, email);
     }
 }

@@ -1,6 +1,5 @@
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.UI;
-using Flickboard.Game.Match;
 
 namespace Flickboard.Game.Shell;
 
@@ -20,8 +19,9 @@ public sealed class ComputerLevelChoice : Behaviour
 
     public void Open()
     {
+        // Nothing is named before the first choice: "Easy" would read as a choice the player never made.
         var level = ComputerLevels.Chosen(Engine.Record);
-        if (Chosen != null) Chosen.Text = "Last chosen: " + ComputerLevels.Name(level);
+        if (Chosen != null) Chosen.Text = Engine.Record.HasKey(RecordKeys.ComputerLevel) ? "Last chosen: " + ComputerLevels.Name(level) : "";
         Panel?.SetActive(true);
     }
 
@@ -29,7 +29,7 @@ public sealed class ComputerLevelChoice : Behaviour
     public void WatchLastMatch()
     {
         Panel?.SetActive(false);
-        int index = Engine.Scenes.IndexOf(ReplayPlayer.SceneName);
+        int index = Engine.Scenes.IndexOf(SceneIndex.Replay);
         if (index >= 0) Engine.Scenes.LoadInBackground(index);
     }
 

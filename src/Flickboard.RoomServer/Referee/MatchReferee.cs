@@ -82,7 +82,7 @@ sealed class MatchReferee(RefereeDesk desk, ILogger logger, string roomTag) : ID
         black = start.Black;
         link = new RefereeLink(white);
         engine = new GameEngine(new HeadlessBackend(GameClock.FixedStep), PlayerRecord.InMemory(), new EngineOptions { Seed = 1, Draw = false, RethrowBehaviourExceptions = true });
-        engine.Scenes.Register(RefereeSceneBuilder.Entry(link, built => board = built));
+        engine.Scenes.Register(RefereeSceneBuilder.Entry(link, start.Official, built => board = built));
         engine.Scenes.Load(0);
         engine.RunFrame();
         board!.Match.BeginMatch();

@@ -1,6 +1,7 @@
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Testing;
 using Flickboard.Engine.UI;
+using Flickboard.Game.Scenes;
 using Flickboard.Game.Shell;
 using Flickboard.Game.Tests.Shell;
 
@@ -93,4 +94,26 @@ public sealed class ProfileTabTests
         Assert.Equal("9", Text(h, "Games played Value"));
         Assert.Equal("2345", MainMenuManager.instance!.CoinsText[0].Text);
     }
+
+    [Fact]
+    public void The_tabs_buttons_lie_inside_its_card_or_below_it_and_clear_of_one_another()
+    {
+        using var h = SignedIn(RecordKeys.GmailLogIn);
+        OpenTab(h);
+        var card = Named(h, "Profile Card").Require<UiRect>().Rect;
+        var inside = new[] { "Sign In" }.Select(n => Button(h, n)).ToList();
+        var below = new[] { "Cloud Profile", "Earnings", "Open Withdraw" }.Select(n => Button(h, n)).ToList();
+        foreach (var b in inside) Assert.True(b.X >= card.X && b.Right <= card.Right && b.Y >= card.Y && b.Bottom <= card.Bottom, $"{b} is not inside the card {card}");
+        foreach (var b in below) Assert.True(b.Y >= card.Bottom, $"{b} lies across the card's bottom border {card.Bottom}");
+        var all = inside.Concat(below).ToList();
+        for (int i = 0; i < all.Count; i++)
+            for (int j = i + 1; j < all.Count; j++)
+                Assert.True(all[i].Intersect(all[j]).Width <= 0 || all[i].Intersect(all[j]).Height <= 0, $"{all[i]} overlaps {all[j]}");
+        // Clear of the corner banners, which sit on the tab's content above the tab bar.
+        var tab = Named(h, "Profile Card").Parent!.Require<UiRect>().Rect;
+        foreach (var b in below) Assert.True(b.Bottom <= tab.Bottom - AdsBuilder.BannerSize.Y, $"{b} reaches the banners' row");
+    }
+
+    static UiBox Button(EngineHarness h, string name) =>
+        h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.IsLive && b.Object.Name == name)!.Box;
 }

@@ -23,6 +23,34 @@ public class AdLayerTests
     static readonly AdSlot[] Corners = [AdSlot.BottomLeft, AdSlot.BottomRight, AdSlot.TopLeft, AdSlot.TopRight];
 
     [Fact]
+    public void Banners_step_aside_while_a_modal_panel_dims_the_screen_and_come_back_after()
+    {
+        using var stage = new AdStage();
+        Engine.Objects.SceneObject panel = null!;
+        stage.OpenBare(s =>
+        {
+            var ui = new UiKit(s, Game.Art.ArtBook.Shared);
+            panel = ui.Modal(ui.Canvas("Screen"), "Register", "Register", out _);
+        });
+        AllCorners(stage.Facade);
+        stage.H.Step(2);
+        Assert.All(Corners, c => Assert.True(stage.Screen.IsBannerShown(c)));
+
+        panel.SetActive(true);
+        stage.H.Step();
+        Assert.All(Corners, c => Assert.False(stage.Screen.IsBannerShown(c)));
+        // A banner asked for while the panel is up waits for it too.
+        stage.Facade.hideBottomLeftBanner();
+        stage.Facade.showbannerbottomLeft();
+        stage.H.Step(2);
+        Assert.False(stage.Screen.IsBannerShown(AdSlot.BottomLeft));
+
+        panel.SetActive(false);
+        stage.H.Step();
+        Assert.All(Corners, c => Assert.True(stage.Screen.IsBannerShown(c)));
+    }
+
+    [Fact]
     public void Removing_ads_takes_the_corner_banners_and_stops_the_box_and_the_second_networks_banner_and_interstitial_only()
     {
         using var stage = new AdStage(settings: new AdSettings { AdmobPriorityInter = false, VidnetPriorityInter = true });

@@ -37,6 +37,31 @@ public class TutorialTests
     }
 
     [Fact]
+    public void The_pause_panel_covers_the_first_shot_card_and_takes_its_clicks()
+    {
+        var (h, tutorial) = Open();
+        using var _ = h;
+        var card = tutorial.tutorialStartPopup!;
+        var start = card.SelfAndDescendants().First(o => o.Name == "Start").Require<Engine.UI.UiButton>();
+        var startAt = start.Box.Center;
+        h.Tap(Engine.Input.Key.Escape);
+        var pause = UIGameManager.Instance1!.PausePanel!;
+        Assert.True(pause.ActiveSelf);
+        // The card steps aside: what lies under its button is the pause panel's, so "Let's go" cannot be pressed through it.
+        Assert.False(card.ActiveInHierarchy);
+        var top = h.Engine.Ui.HitTest(startAt);
+        Assert.NotNull(top);
+        Assert.Contains(top!.Object, pause.SelfAndDescendants());
+
+        // Resumed, the card is back and its button works.
+        h.Tap(Engine.Input.Key.Escape);
+        Assert.False(pause.ActiveSelf);
+        Assert.True(card.ActiveSelf);
+        h.Click(startAt);
+        Assert.False(card.ActiveSelf);
+    }
+
+    [Fact]
     public void A_shot_that_pockets_nothing_puts_the_striker_back_and_shows_the_hint_a_pocketed_striker_is_a_success()
     {
         var (h, tutorial) = Open();

@@ -23,6 +23,23 @@ public class ClockTests
     }
 
     [Fact]
+    public void Before_the_first_turn_no_bar_shows_a_clock_and_then_only_the_side_on_turn_counts()
+    {
+        using var scene = new OneDeviceScene();
+        var d = scene.D;
+        var (white, black) = (d.S.Hud.WhiteBar, d.S.Hud.BlackBar);
+        for (int i = 0; i < 60 && !d.S.Timer.IsStart; i++)
+        {
+            d.H.Step();
+            Assert.False(white.Enabled && white.FillAmount > 0, "White's bar shows a full clock before the match began");
+            Assert.False(black.Enabled && black.FillAmount > 0, "Black's bar shows a full clock before the match began");
+        }
+        Assert.True(d.H.StepUntil(() => d.S.Timer.IsStart, 600));
+        d.H.Step(2);
+        Assert.NotEqual(white.Enabled, black.Enabled);
+    }
+
+    [Fact]
     public void The_other_device_counts_only_the_ticks_that_arrive()
     {
         using var d = OneDevice.Started(master: false);

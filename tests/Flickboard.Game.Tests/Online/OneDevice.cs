@@ -76,5 +76,7 @@ sealed class OneDeviceScene : IDisposable
         d.Build();
     }
 
+    public OnlineDevice D => d;
+
     public void Dispose() => d.Dispose();
 }

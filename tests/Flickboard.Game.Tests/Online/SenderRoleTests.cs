@@ -81,4 +81,20 @@ public class SenderRoleTests
         Assert.Equal("", d.D.S.Hud.Screen.Winner);
         Assert.False(d.D.S.Hud.Screen.once);
     }
+
+    [Theory]
+    [InlineData(true, "Black")]
+    [InlineData(false, "White")]
+    public void Home_on_the_pause_panel_of_a_match_in_play_leaves_with_the_notice_then_opens_the_menu(bool deviceIsMaster, string stayer)
+    {
+        using var d = OneDevice.Started(master: deviceIsMaster);
+        foreach (var entry in Game.Scenes.FlickboardScenes.BuildList()) d.H.Engine.Scenes.Register(entry);
+        var screen = d.D.S.Hud.Screen;
+        screen.Pause();
+        d.H.Step();
+        d.H.Click(screen.PausePanel!.SelfAndDescendants().Select(o => o.GetComponent<Engine.UI.UiButton>()).First(b => b != null && b.Object.Name == "Home")!.Box.Center);
+        d.H.Step();
+        Assert.Equal(stayer, d.Relay.LastArgs(MatchCalls.LeftRoomRPC)[0]);
+        Assert.True(d.H.StepUntil(() => d.H.Engine.Scenes.Active.BuildIndex == Game.Shell.SceneIndex.MainMenu, 600), "the menu never opened");
+    }
 }

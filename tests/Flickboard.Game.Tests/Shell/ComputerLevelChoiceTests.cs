@@ -30,6 +30,8 @@ public class ComputerLevelChoiceTests
         ClickButton(h, "Play Computer");
         var choice = h.Engine.FindComponent<ComputerLevelChoice>()!;
         Assert.True(choice.Panel!.ActiveSelf);
+        // No level was ever chosen: none is named as the last.
+        Assert.Equal("", choice.Chosen!.Text);
         Assert.Equal(SceneIndex.MainMenu, h.Engine.Scenes.Active.BuildIndex);
         ClickButton(h, button);
         Assert.Equal((int)level, record.GetInt(RecordKeys.ComputerLevel));

@@ -136,7 +136,8 @@ public class MenuTests
     [Fact]
     public void Closing_the_special_offer_remembers_it_and_shows_the_waiting_overlay_for_a_moment()
     {
-        var (h, menu) = Open();
+        // Not the first run: no sign-in panel over the menu.
+        var (h, menu) = Open(r => r.SetInt(RecordKeys.Firstime, 1));
         using var _ = h;
         menu.CallSpecialOffer();
         h.StepSeconds(1.05);
@@ -144,8 +145,20 @@ public class MenuTests
         menu.closeSpecialOffer();
         Assert.Equal(1, h.Engine.Record.GetInt(RecordKeys.IsshowSpecial));
         Assert.True(menu.waitingPanel!.ActiveSelf);
+        var said = menu.waitingPanel.SelfAndDescendants().First(o => o.Name == "Text").Require<Engine.UI.UiText>();
+        Assert.Equal("", said.Text);
+        // A click during the wait (here on the Pass and play button beneath) is refused where it can be seen.
+        var passAndPlay = h.Scene.AllObjects().First(o => o.Name == "Play Offline").Require<Engine.UI.UiButton>();
+        h.Click(passAndPlay.Box.Center);
+        Assert.False(menu.PlayOfflinePanel!.ActiveSelf);
+        Assert.Equal("One moment, then try again.", said.Text);
         h.StepSeconds(1.55);
         Assert.False(menu.waitingPanel.ActiveSelf);
+        h.Click(passAndPlay.Box.Center);
+        Assert.True(menu.PlayOfflinePanel.ActiveSelf);
+        // The next wait starts without the old refusal.
+        menu.closeSpecialOffer();
+        Assert.Equal("", said.Text);
     }
 
     [Fact]

@@ -21,7 +21,8 @@ public class CloudRelayLimitTests
         var cloud = CloudServerHost.Build(
         [
             "--Urls=http://127.0.0.1:0", "--Cloud:DataFolder=" + data,
-            "--Cloud:Mail:SmtpHost=" + TestSmtpServer.Host, "--Cloud:Mail:SmtpPort=" + stage.Smtp.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--Cloud:Mail:SmtpHost=" + TestSmtpServer.Host,
+            "--Cloud:Mail:SmtpPort=" + stage.Smtp.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--Cloud:Mail:SenderAddress=" + TestSmtpServer.Account, "--Cloud:Mail:SenderPassword=" + TestSmtpServer.Password,
             "--Cloud:Mail:WithdrawalReceiver=" + MailStage.Withdrawals, "--Cloud:Mail:TrustedCertificatePath=" + authority,
             "--Cloud:Mail:MailsPerAccount=1",
@@ -29,7 +30,8 @@ public class CloudRelayLimitTests
         try
         {
             using var http = new HttpClient { BaseAddress = await CloudServerHost.StartAsync(cloud) };
-            using var registered = await http.PostAsJsonAsync("/accounts/register", new { email = "ann@example.test", password = "pw-" + Guid.NewGuid().ToString("N"), displayName = "Ann" });
+            using var registered = await http.PostAsJsonAsync("/accounts/register",
+                new { email = "ann@example.test", password = "pw-" + Guid.NewGuid().ToString("N"), displayName = "Ann" });
             string token = (await registered.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("accessToken").GetString()!;
             var services = GameServices.For(stage.H.Engine);
             services.CloudMailRelay = new CloudMailRelayClient(http, _ => Task.FromResult<string?>(token));
