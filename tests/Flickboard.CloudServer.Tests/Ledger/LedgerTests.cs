@@ -183,6 +183,58 @@ public abstract class LedgerTests(LedgerFixture cloud)
         Assert.Equal((99, 0), (ledger.Balance, ledger.PendingWithdrawal));
     }
 
+    [Fact]
+    public async Task A_gift_pays_for_a_rewarded_video_the_inventory_saw_completed_once()
+    {
+        // Start just after a slot begins, so the whole case is in one slot.
+        long slot = (long)new LedgerSettings().GiftSlot.TotalMilliseconds;
+        cloud.Clock.Advance(TimeSpan.FromMilliseconds(slot - cloud.Clock.GetUtcNow().ToUnixTimeMilliseconds() % slot + 60_000));
+        var player = await cloud.SignedInClientAsync();
+        var other = await cloud.SignedInClientAsync();
+        string early = await WatchedRewardedAsync(player);
+        Assert.Equal("video-not-completed", await GiftAsync(player, early, "1"));   // not yet played to its end
+        cloud.Clock.Advance(TimeSpan.FromSeconds(30));
+        string unseen = await ServedRewardedAsync(player);
+        cloud.Clock.Advance(TimeSpan.FromSeconds(30));
+        Assert.Equal("video-not-completed", await GiftAsync(player, unseen, "1"));  // no impression reported
+        Assert.Equal("video-not-completed", await GiftAsync(other, early, "1"));    // another account's video
+        Assert.Equal("bad-gift", await GiftAsync(player, early, "0"));              // a coin gift is no ledger entry
+
+        Assert.Equal("counted", await GiftAsync(player, early, "1"));
+        Assert.Equal("video-not-completed", await GiftAsync(player, early, "3"));   // one video, one reward
+        string second = await WatchedRewardedAsync(player);
+        cloud.Clock.Advance(TimeSpan.FromSeconds(30));
+        Assert.Equal("not counted", await GiftAsync(player, second, "1"));          // gift 1 pays once per slot
+        string third = await WatchedRewardedAsync(player);
+        cloud.Clock.Advance(TimeSpan.FromSeconds(30));
+        Assert.Equal("counted", await GiftAsync(player, third, "3"));
+        Assert.Equal(15, (await player.Http.LedgerAsync()).Balance);
+        Assert.Equal(0, (await other.Http.LedgerAsync()).Balance);
+    }
+
+    static async Task<string> ServedRewardedAsync(SignedInClient player)
+    {
+        using var load = await player.Http.PostAsJsonAsync("/ads/first/load", new { unit = "test-rewarded", format = "Rewarded", userConsent = 2, ccpaConsent = 2 });
+        load.EnsureSuccessStatusCode();
+        return (await load.Content.ReadFromJsonAsync<CloudServer.Ads.AdServed>())!.ShowToken;
+    }
+
+    static async Task<string> WatchedRewardedAsync(SignedInClient player)
+    {
+        string token = await ServedRewardedAsync(player);
+        using var seen = await player.Http.PostAsJsonAsync("/ads/first/impression", new { showToken = token });
+        Assert.True((await seen.Content.ReadFromJsonAsync<CloudServer.Ads.AdCounted>())!.Counted);
+        return token;
+    }
+
+    static async Task<string> GiftAsync(SignedInClient player, string showToken, string gift)
+    {
+        using var response = await player.Http.PostAsJsonAsync("/ledger/gift", new { showToken, gift });
+        if (response.StatusCode == HttpStatusCode.OK)
+            return (await response.Content.ReadFromJsonAsync<LedgerAnswer>())!.Counted ? "counted" : "not counted";
+        return (await response.Content.ReadFromJsonAsync<Accounts.Refusal>())!.Code;
+    }
+
     static FormUrlEncodedContent WithdrawalForm(string name, string claimed) => new(
     [
         new("kind", "withdrawal"),
