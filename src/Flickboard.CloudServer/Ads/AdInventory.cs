@@ -108,11 +108,12 @@ public sealed class AdInventory
     }
 
     /// <summary>
-    /// Whether the show is a rewarded video served to this account that was seen (its impression counted) and has
-    /// had the time to play to its end; true once per show, so one video pays one reward.
+    /// Whether the show is a rewarded video that was seen (its impression counted) and has had the time to play to its
+    /// end, served to this account or to a device that did not sign its load; true once per show, so one video pays
+    /// one reward, and a video served to one account never pays another.
     /// </summary>
     public bool TakeCompletedReward(string token, string account) =>
-        shows.TryGetValue(token, out var show) && show.Viewer.Account == account && Volatile.Read(ref show.Impression) == Counted
+        shows.TryGetValue(token, out var show) && (show.Viewer.Account ?? account) == account && Volatile.Read(ref show.Impression) == Counted
         && time.GetUtcNow() >= show.RewardDue && Interlocked.Exchange(ref show.RewardTaken, 1) == 0;
 
     /// <summary>Whether a show was served for personalised ads (consent given and not withdrawn).</summary>

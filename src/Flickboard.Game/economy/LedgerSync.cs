@@ -48,6 +48,28 @@ public static class LedgerSync
         });
     }
 
+    /// <summary>
+    /// A gift of earnings for a rewarded video that played to its end: signed in, the ledger pays it (once per video,
+    /// once per gift in its cycle) and "Currency" becomes its balance; answers false when not signed in, and the
+    /// caller pays the local record as before.
+    /// </summary>
+    public static bool ClaimGift(GameEngine engine, string? showToken, string gift)
+    {
+        var platform = CloudPlatform.Of(engine);
+        if (platform.Auth.CurrentUser is null) return false;
+        if (string.IsNullOrEmpty(showToken))
+        {
+            engine.Log.Info("ledger gift: no completed video to claim it with");
+            return true;
+        }
+        platform.Ledger.ClaimGift(showToken, gift, outcome =>
+        {
+            if (outcome.IsFaulted && outcome.Error == LedgerOutcome.Refused) Refresh(engine, platform);
+            else Apply(engine, outcome, "gift");
+        });
+        return true;
+    }
+
     /// <summary>Whether the answer set "Currency" (a player who signed out meanwhile keeps the local figure).</summary>
     static bool Apply(GameEngine engine, CloudOutcome<int> outcome, string what)
     {

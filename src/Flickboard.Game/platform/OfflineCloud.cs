@@ -38,5 +38,6 @@ static class OfflineCloud
         public void LogOut() { }
         public void ReadBalance(Action<CloudOutcome<int>> done) => done(CloudOutcome.Faulted<int>(NoService));
         public void Spend(string entryId, int amount, string item, Action<CloudOutcome<int>> done) => done(CloudOutcome.Faulted<int>(NoService));
+        public void ClaimGift(string showToken, string gift, Action<CloudOutcome<int>> done) => done(CloudOutcome.Faulted<int>(NoService));
     }
 }

@@ -6,7 +6,7 @@ using Microsoft.Extensions.Logging;
 
 namespace Flickboard.Services.Cloud;
 
-/// <summary>The signed-in player's earnings ledger on our cloud service (GET /ledger, POST /ledger/spend).</summary>
+/// <summary>The signed-in player's earnings ledger on our cloud service (GET /ledger, POST /ledger/spend and /ledger/gift).</summary>
 public sealed class CloudLedgerClient(CloudConnection connection) : ICloudLedger
 {
     public void ReadBalance(Action<CloudOutcome<int>> done) =>
@@ -20,11 +20,18 @@ public sealed class CloudLedgerClient(CloudConnection connection) : ICloudLedger
         }, done);
 
     public void Spend(string entryId, int amount, string item, Action<CloudOutcome<int>> done) =>
+        Post("/ledger/spend", new { entryId, amount, item }, done);
+
+    public void ClaimGift(string showToken, string gift, Action<CloudOutcome<int>> done) =>
+        Post("/ledger/gift", new { showToken, gift }, done);
+
+    /// <summary>An entry the player posts; a refusal (409) is <see cref="LedgerOutcome.Refused"/>.</summary>
+    void Post<T>(string path, T body, Action<CloudOutcome<int>> done) =>
         connection.Run(async () =>
         {
-            using var response = await connection.SendAsync(() => new HttpRequestMessage(HttpMethod.Post, "/ledger/spend")
+            using var response = await connection.SendAsync(() => new HttpRequestMessage(HttpMethod.Post, path)
             {
-                Content = JsonContent.Create(new { entryId, amount, item }),
+                Content = JsonContent.Create(body),
             }).ConfigureAwait(false);
             if (response.StatusCode == HttpStatusCode.Conflict)
                 return CloudOutcome.Faulted<int>(LedgerOutcome.Refused);

@@ -24,7 +24,7 @@ public abstract class LedgerTests(LedgerFixture cloud)
         http.DefaultRequestHeaders.Authorization = credential switch
         {
             "player-token" => new AuthenticationHeaderValue("Bearer", player.AccessToken),
-            "wrong-key" => new AuthenticationHeaderValue(ServiceCredential.RoomService, cloud.RoomServiceKey[..^1] + "0"),
+            "wrong-key" => new AuthenticationHeaderValue(ServiceCredential.RoomService, cloud.RoomServiceKey[..^1] + (cloud.RoomServiceKey[^1] == '0' ? "1" : "0")),
             "key-as-bearer" => new AuthenticationHeaderValue("Bearer", cloud.RoomServiceKey),
             "operator-key" => new AuthenticationHeaderValue(ServiceCredential.RoomService, cloud.OperatorKey),
             _ => null,
@@ -205,24 +205,31 @@ public abstract class LedgerTests(LedgerFixture cloud)
         string second = await WatchedRewardedAsync(player);
         cloud.Clock.Advance(TimeSpan.FromSeconds(30));
         Assert.Equal("not counted", await GiftAsync(player, second, "1"));          // gift 1 pays once per slot
-        string third = await WatchedRewardedAsync(player);
+        // A video loaded without signing the load pays the first account that claims it, and only that one.
+        using var device = cloud.Client();
+        string anonymous = await WatchedRewardedAsync(device);
         cloud.Clock.Advance(TimeSpan.FromSeconds(30));
-        Assert.Equal("counted", await GiftAsync(player, third, "3"));
+        Assert.Equal("counted", await GiftAsync(player, anonymous, "3"));
+        Assert.Equal("video-not-completed", await GiftAsync(other, anonymous, "3"));
         Assert.Equal(15, (await player.Http.LedgerAsync()).Balance);
         Assert.Equal(0, (await other.Http.LedgerAsync()).Balance);
     }
 
-    static async Task<string> ServedRewardedAsync(SignedInClient player)
+    static async Task<string> ServedRewardedAsync(SignedInClient player) => await ServedRewardedAsync(player.Http);
+
+    static async Task<string> ServedRewardedAsync(HttpClient http)
     {
-        using var load = await player.Http.PostAsJsonAsync("/ads/first/load", new { unit = "test-rewarded", format = "Rewarded", userConsent = 2, ccpaConsent = 2 });
+        using var load = await http.PostAsJsonAsync("/ads/first/load", new { unit = "test-rewarded", format = "Rewarded", userConsent = 2, ccpaConsent = 2 });
         load.EnsureSuccessStatusCode();
         return (await load.Content.ReadFromJsonAsync<CloudServer.Ads.AdServed>())!.ShowToken;
     }
 
-    static async Task<string> WatchedRewardedAsync(SignedInClient player)
+    static async Task<string> WatchedRewardedAsync(SignedInClient player) => await WatchedRewardedAsync(player.Http);
+
+    static async Task<string> WatchedRewardedAsync(HttpClient http)
     {
-        string token = await ServedRewardedAsync(player);
-        using var seen = await player.Http.PostAsJsonAsync("/ads/first/impression", new { showToken = token });
+        string token = await ServedRewardedAsync(http);
+        using var seen = await http.PostAsJsonAsync("/ads/first/impression", new { showToken = token });
         Assert.True((await seen.Content.ReadFromJsonAsync<CloudServer.Ads.AdCounted>())!.Counted);
         return token;
     }

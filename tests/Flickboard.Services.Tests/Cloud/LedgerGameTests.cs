@@ -84,6 +84,45 @@ public sealed class LedgerGameTests(LedgerFixture cloud) : IClassFixture<LedgerF
     }
 
     [Fact]
+    public void A_gift_of_earnings_is_paid_by_the_ledger_for_the_video_watched_once_in_its_cycle()
+    {
+        // Just after a gift slot begins, so both gifts below fall in one slot.
+        long slot = (long)new CloudServer.Ledger.LedgerSettings().GiftSlot.TotalMilliseconds;
+        cloud.Clock.Advance(TimeSpan.FromMilliseconds(slot - cloud.Clock.GetUtcNow().ToUnixTimeMilliseconds() % slot + 60_000));
+        var http = new HttpClient { BaseAddress = new Uri(cloud.Address, "/ads/first/") };
+        using var game = new CloudGame(cloud, prepare: r => r.SetInt(RecordKeys.UnlockGifts, 1), services: s =>
+        {
+            s.FirstAdNetwork = new Ads.HttpAdNetwork(http, "first", Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance);
+            s.Ads = new AdSettings();
+        });
+        var account = game.SignInFresh(cloud);
+        game.Record.SetInt(RecordKeys.Currency, 1_000);
+        var gifts = Any<GiftManager>(game);
+
+        foreach (int expected in new[] { 5, 5 })
+        {
+            game.Record.SetInt(RecordKeys.UnlockGifts, 1);
+            Assert.True(game.Until(() => Game.Ads.AdmobAds.LiveIn(game.Harness.Engine)?.RewardedReady() == true));
+            gifts.CallGift(1);
+            WatchToEnd(game, cloud);
+            // The second video of the same cycle's gift is not paid again: the ledger's balance is shown either way.
+            Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.Currency) == expected && game.Record.GetInt(RecordKeys.UnlockGifts) == 2));
+            Assert.Equal(expected, LedgerBalance(cloud, account));
+        }
+    }
+
+    static void WatchToEnd(CloudGame game, LedgerFixture cloud)
+    {
+        var screen = Game.Ads.AdmobAds.LiveIn(game.Harness.Engine)!.Screen!;
+        Assert.True(game.Until(() => screen.Playing));
+        Assert.True(game.Harness.StepUntil(() => screen.Remaining <= 0));
+        cloud.Clock.Advance(TimeSpan.FromSeconds(30));   // as long in the service's time as on the device's screen
+        game.Harness.Step();
+        game.Harness.Click(screen.CloseButton!.Object.Require<Engine.UI.UiRect>().Rect.Center);
+        game.Harness.Step(2);
+    }
+
+    [Fact]
     public void Not_signed_in_the_local_earnings_stay_the_devices()
     {
         using var game = new CloudGame(cloud, prepare: r => r.SetInt(RecordKeys.Currency, 500));
