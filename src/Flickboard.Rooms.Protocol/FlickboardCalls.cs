@@ -24,6 +24,8 @@ public static class FlickboardCalls
     public const string ClientStates = "ClientStates";
     public const string MasterStatesEarning = "MasterStates_E";
     public const string ClientStatesEarning = "ClientStates_E";
+    /// <summary>A private room's rules, from its creator (the master) to the friend who joined: "quick" or "official".</summary>
+    public const string RoomRules = "RoomRules";
 
     static readonly ArgKind[] None = [];
     static readonly ArgKind[] OneText = [ArgKind.Text];
@@ -44,5 +46,6 @@ public static class FlickboardCalls
         new(ClientStates, OneText, SenderRule.OthersOnly),
         new(MasterStatesEarning, OneText, SenderRule.MasterOnly),
         new(ClientStatesEarning, OneText, SenderRule.OthersOnly),
+        new(RoomRules, OneText, SenderRule.MasterOnly),
     ]);
 }

@@ -62,7 +62,8 @@ public abstract class DurabilityTests
                         string key = $"r{round}n{n}";
                         try
                         {
-                            using var content = new StringContent($"{{\"path\":\"Durable/{key}\",\"value\":{n}}}", System.Text.Encoding.UTF8, "application/json");
+                            using var content = new StringContent(
+                                $"{{\"path\":\"Durable/{key}\",\"value\":{n}}}", System.Text.Encoding.UTF8, "application/json");
                             using var response = await clients[w].PostAsync("/db/set", content);
                             Assert.Equal(HttpStatusCode.NoContent, response.StatusCode);
                         }
@@ -92,7 +93,9 @@ public abstract class DurabilityTests
 
     static async Task<string> RegisterAsync(HttpClient http)
     {
-        using var response = await http.PostAsJsonAsync("/accounts/register", new { email = $"durable.{Guid.NewGuid():N}@example.test", password = "pw-" + Guid.NewGuid().ToString("N"), displayName = "Dee" });
+        string password = "pw-" + Guid.NewGuid().ToString("N");
+        var account = new { email = $"durable.{Guid.NewGuid():N}@example.test", password, displayName = "Dee" };
+        using var response = await http.PostAsJsonAsync("/accounts/register", account);
         response.EnsureSuccessStatusCode();
         return (await response.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("accessToken").GetString()!;
     }

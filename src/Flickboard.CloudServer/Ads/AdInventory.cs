@@ -64,7 +64,8 @@ public sealed class AdInventory
         [
             new("tables", "tables", "Coin tables are open", "Pick a table, beat your rival, take the prize.", null),
             new("skins", "skins", "New strikers in the shop", "Golden rings, ruby rims: make your striker yours.", null),
-            new("crosspromo", "crosspromo", "Try our mini-golf", "Tiles, ramps and a hole in one.", string.IsNullOrWhiteSpace(settings.CrossPromotionAddress) ? null : settings.CrossPromotionAddress),
+            new("crosspromo", "crosspromo", "Try our mini-golf", "Tiles, ramps and a hole in one.",
+                string.IsNullOrWhiteSpace(settings.CrossPromotionAddress) ? null : settings.CrossPromotionAddress),
         ];
     }
 
@@ -97,7 +98,10 @@ public sealed class AdInventory
         return true;
     }
 
-    /// <summary>Null when the token is not a show of this network; otherwise whether this click was counted (the show's first, after its impression).</summary>
+    /// <summary>
+    /// Null when the token is not a show of this network; otherwise whether this click was counted (the show's
+    /// first, after its impression).
+    /// </summary>
     public bool? Click(AdNetworkCatalogue network, string token)
     {
         if (Find(network, token) is not { } show) return null;
@@ -129,5 +133,7 @@ public sealed class AdInventory
         Interlocked.Increment(ref counts.GetOrAdd((network, adId), _ => new long[3])[slot]);
 
     public AdCounts Counts(string network, string adId) =>
-        counts.TryGetValue((network, adId), out var c) ? new AdCounts(Interlocked.Read(ref c[0]), Interlocked.Read(ref c[1]), Interlocked.Read(ref c[2])) : default;
+        counts.TryGetValue((network, adId), out var c)
+            ? new AdCounts(Interlocked.Read(ref c[0]), Interlocked.Read(ref c[1]), Interlocked.Read(ref c[2]))
+            : default;
 }

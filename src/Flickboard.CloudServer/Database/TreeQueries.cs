@@ -33,11 +33,14 @@ sealed class TreeQueries
     /// </summary>
 #pragma warning disable CA1310 // Translated to SQL: the columns compare byte by byte (ordinal collation), whatever the locale.
     public readonly Func<CloudDbContext, string, string, string, string, string, string, string, Task<StoredSizes?>> Sizes =
-        EF.CompileAsyncQuery((CloudDbContext db, string callerId, string record, string recordFrom, string recordTo, string exact, string from, string to) =>
+        EF.CompileAsyncQuery((CloudDbContext db, string callerId, string record, string recordFrom, string recordTo,
+            string exact, string from, string to) =>
             db.Nodes.Where(n => n.OwnerId == callerId).GroupBy(n => n.OwnerId).Select(g => new StoredSizes(
                 g.Sum(n => (long)n.Path.Length + n.Json.Length + RowCost),
-                g.Sum(n => n.Path == record || (n.Path.CompareTo(recordFrom) >= 0 && n.Path.CompareTo(recordTo) < 0) ? (long)n.Path.Length + n.Json.Length + RowCost : 0L),
-                g.Sum(n => n.Path == exact || (n.Path.CompareTo(from) >= 0 && n.Path.CompareTo(to) < 0) ? (long)n.Path.Length + n.Json.Length + RowCost : 0L)))
+                g.Sum(n => n.Path == record || (n.Path.CompareTo(recordFrom) >= 0 && n.Path.CompareTo(recordTo) < 0)
+                    ? (long)n.Path.Length + n.Json.Length + RowCost : 0L),
+                g.Sum(n => n.Path == exact || (n.Path.CompareTo(from) >= 0 && n.Path.CompareTo(to) < 0)
+                    ? (long)n.Path.Length + n.Json.Length + RowCost : 0L)))
             .FirstOrDefault());
 #pragma warning restore CA1310
 

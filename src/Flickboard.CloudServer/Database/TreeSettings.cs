@@ -10,7 +10,10 @@ public sealed class TreeSettings
     /// <summary>One value as sent in one write.</summary>
     public int MaxValueSize { get; set; } = 64 * 1024;
 
-    /// <summary>One record of one account (the first two keys of a path, with everything stored at, above or below them).</summary>
+    /// <summary>
+    /// One record of one account: its rows at and below the first two keys of a path (a write that merges into a
+    /// value stored higher up counts toward that value's record).
+    /// </summary>
     public int MaxRecordSize { get; set; } = 128 * 1024;
 
     /// <summary>All the records of one account together.</summary>

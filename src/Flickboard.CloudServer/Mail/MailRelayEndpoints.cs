@@ -43,7 +43,8 @@ public static class MailRelayEndpoints
             log.LogWarning("relay: {Kind} mail refused for account {Account}: rate limit", kind, account);
             int seconds = (int)Math.Ceiling(Math.Max(1, retryAfter.TotalSeconds));
             request.HttpContext.Response.Headers.RetryAfter = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            return Results.Json(new Accounts.Refusal("mail-rate-limited", "Too many mails were sent; try again later."), statusCode: StatusCodes.Status429TooManyRequests);
+            return Results.Json(new Accounts.Refusal("mail-rate-limited", "Too many mails were sent; try again later."),
+                statusCode: StatusCodes.Status429TooManyRequests);
         }
         // A withdrawal states the ledger's balance, held until the operator settles it, whatever the form says.
         Ledger.WithdrawalHold? hold = null;

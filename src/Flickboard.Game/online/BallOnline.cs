@@ -93,6 +93,8 @@ public sealed class BallOnline : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        // The official game's break counts once the striker touches a man.
+        if (Object.Tag == DiscTags.Striker && DiscTags.IsCoin(collision.OtherObject.Tag)) _CarromManager?.Rules.StrikerTouchedMan();
         if (soundmanger == null) return;
         if (collision.OtherObject.Tag == "Target") soundmanger.PlayBallHitSound();
         else soundmanger.PlayWallHitSound();

@@ -61,6 +61,10 @@ public sealed class CarromGameManagerOnline : Behaviour
 
     /// <summary>The rules of the match, with the online board's differences.</summary>
     public MatchRules Rules { get; } = new(MatchRuleOptions.Online);
+    /// <summary>In the official game: how the men are set out and put back, and the boards' screen.</summary>
+    public OfficialMen Men = new();
+    public BoardScoreScreen? BoardScores;
+    bool PlaysBoards => Rules.Options.PlaysBoards;
     /// <summary>The room this match is played in.</summary>
     public IMatchRoom Room = null!;
     /// <summary>The pockets, so a turn change can bring a pocketed striker back at once.</summary>
@@ -125,6 +129,7 @@ public sealed class CarromGameManagerOnline : Behaviour
     {
         if (Rules.Turn != null) return;
         Rules.Start(Side.White);
+        if (PlaysBoards) Men.LayOut(Rules.Breaker, WhiteDiscs, BlackDiscs, Positions.Of(CenterPoint));
         Positions.Put(PlayerDisc, Positions.Of(WhiteBreakPoint));
     }
 
@@ -249,9 +254,34 @@ public sealed class CarromGameManagerOnline : Behaviour
         // The glow the press put out marks the striker of the side on turn again (a coin under it shows the red mark instead).
         MouseManagerOnline.instance?.PlyerTurnEffect?.SetActive(true);
         var turn = Rules.EndShot();
+        foreach (var r in turn.Returns) ReturnCoin(r);
+        if (turn.BoardEnded is BoardResult ended)
+        {
+            NextBoard(ended);
+            return;
+        }
         if (turn.Next is not Side next) return;
         PlayerBallStrikePosition = Positions.Of(next == Side.White ? WhiteBreakPoint : BlackBreakPoint);
         if (turn.ReturnQueen) PutQueenBack();
+        HoldStill();
+    }
+
+    /// <summary>
+    /// The official game's board ended, on both devices at the same call: unless the game is decided, its scoreboard
+    /// shows (the match goes on under it) and the next board is set out at once, the other side breaking.
+    /// </summary>
+    void NextBoard(BoardResult ended)
+    {
+        if (Rules.GameWinner == null)
+        {
+            BoardScores?.ShowBoard(ended);
+            Rules.NextBoard();
+            Men.LayOut(Rules.Breaker, WhiteDiscs, BlackDiscs, Positions.Of(CenterPoint));
+            PutQueenBack();
+            ShowCount(true, 0);
+            ShowCount(false, 0);
+            PlayerBallStrikePosition = Positions.Of(Rules.Breaker == Side.White ? WhiteBreakPoint : BlackBreakPoint);
+        }
         HoldStill();
     }
 
@@ -286,7 +316,7 @@ public sealed class CarromGameManagerOnline : Behaviour
     void PutQueenBack()
     {
         QueenDisc.SetActive(true);
-        Positions.Put(QueenDisc, Positions.Of(CenterPoint));
+        Positions.Put(QueenDisc, PlaysBoards ? Men.FreeSpot(Positions.Of(CenterPoint), WhiteDiscs.Concat(BlackDiscs)) : Positions.Of(CenterPoint));
         var c = QueenDisc.GetComponent<CircleCollider>();
         if (c != null) c.Enabled = true;
     }
@@ -319,9 +349,11 @@ public sealed class CarromGameManagerOnline : Behaviour
         foreach (var coin in r.Colour == Side.White ? WhiteDiscs : BlackDiscs)
         {
             if (coin.ActiveSelf) continue;
-            coin.SetActive(true);
             var centre = Positions.Of(CenterPoint);
-            Positions.Put(coin, centre with { X = centre.X + r.XOffset });
+            // The official game puts a man back on the first free spot of the centre circle.
+            var spot = PlaysBoards ? Men.FreeSpot(centre, WhiteDiscs.Concat(BlackDiscs).Append(QueenDisc)) : centre with { X = centre.X + r.XOffset };
+            coin.SetActive(true);
+            Positions.Put(coin, spot);
             break;
         }
     }

@@ -24,6 +24,8 @@ public interface IRoomService
     string? RoomName { get; }
     /// <summary>The room whose place this client gave up after a drop (away too long, or the room was gone); null after it joins a room.</summary>
     string? LostRoom => null;
+    /// <summary>Why the service itself ended the last room (the node is restarting, say), for the player to read; null after the next room is joined.</summary>
+    string? RoomClosedNotice => null;
     /// <summary>The current room's players in actor-number order (empty outside a room).</summary>
     IReadOnlyList<RoomPlayer> PlayerList { get; }
     bool IsMasterClient { get; }

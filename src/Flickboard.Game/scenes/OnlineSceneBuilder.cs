@@ -2,6 +2,7 @@ using System.Numerics;
 using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Scenes;
 using Flickboard.Game.Art;
+using Flickboard.Game.Match;
 using Flickboard.Game.Online;
 using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
@@ -27,18 +28,22 @@ public static class OnlineSceneBuilder
         var service = s.Engine.Service<IRoomService>();
         var calls = s.Engine.Service<IRemoteCalls>();
         if (service is not { InRoom: true } || calls == null) NoRoom(s);
-        else Build(s, new RoomMatchLink(service, calls));
+        else Build(s, new RoomMatchLink(service, calls), official: s.Engine.Record.GetInt(RecordKeys.OnlineRules) == 1);
     });
 
     /// <summary>Builds the whole match scene for this device's place in <paramref name="room"/>.</summary>
-    public static OnlineScene Build(Scene s, IMatchRoom room)
+    /// <summary>Builds the online match; <paramref name="official"/> plays the official rules, the room's choice.</summary>
+    public static OnlineScene Build(Scene s, IMatchRoom room, bool official = false)
     {
         var art = ArtBook.Shared;
         bool master = room.LocalPlayer == room.MasterPlayer;
-        var board = new BoardBuilder(s, art, online: true).AddCamera(flyIn: false).AddBoard().AddCoins().AddStriker(tutorial: false);
+        var options = MatchRuleOptions.Online.For(official);
+        var board = new BoardBuilder(s, art, online: true).AddCamera(flyIn: false).AddBoard().AddCoins(options.Layout).AddStriker(tutorial: false);
 
         var managers = s.Create("GameManager");
         var match = managers.Add<CarromGameManagerOnline>();
+        match.Rules.Options = options;
+        match.Men = board.OfficialMen();
         match.Room = room;
         match.PlayerDisc = board.Striker;
         match.WhiteBreakPoint = board.WhiteHome;
@@ -64,12 +69,18 @@ public static class OnlineSceneBuilder
         foreach (var hole in board.PocketsOnline) hole.soundmanger = sounds;
         board.StrikerOnline.soundmanger = sounds;
 
-        var hud = OnlineHudBuilder.Build(s, art, board, master, room);
+        var hud = OnlineHudBuilder.Build(s, art, board, master, room, options.PlaysBoards);
+        if (hud.BoardScores != null)
+        {
+            hud.BoardScores.Rules = match.Rules;
+            match.BoardScores = hud.BoardScores;
+        }
         match.BPoint = hud.Slider;
         match.BreakPoint = hud.Slider.slidr;
         foreach (var hole in board.PocketsOnline) hole.uimanager = hud.Screen;
         hud.Screen.gamemanger = match;
         hud.Screen.Object.GetComponent<OtherPlayerAwayNotice>()!.Match = match;
+        hud.Screen.Object.GetComponent<RoomEndedNotice>()!.Match = match;
         hud.Screen.ball = board.StrikerOnline;
 
         var mouse = s.Create("MouseManager").Add<MouseManagerOnline>();

@@ -52,6 +52,8 @@ public static class RecordKeys
     public const string PlayerCount = "PlayerCount";
     /// <summary>The computer's level chosen on the menu: 0 Easy, 1 Medium, 2 Hard (default 0).</summary>
     public const string ComputerLevel = "ComputerLevel";
+    /// <summary>The rules of the online match about to be played: 0 the quick game (coin and earning tables, default), 1 the official rules (a private room's choice).</summary>
+    public const string OnlineRules = "OnlineRules";
 
     /// <summary>"UnlockSkins" + index, built anew at each use.</summary>
     public static string UnlockSkins(int index) => "UnlockSkins" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

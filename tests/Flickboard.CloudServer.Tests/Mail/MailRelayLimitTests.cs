@@ -19,7 +19,10 @@ public sealed class LimitedMailRelayFixture : MailRelayFixture
     ];
 }
 
-/// <summary>One player, or one address, cannot fill the operator's mailbox: past its share the relay answers 429 with Retry-After and sends nothing.</summary>
+/// <summary>
+/// One player, or one address, cannot fill the operator's mailbox: past its share the relay answers 429 with
+/// Retry-After and sends nothing.
+/// </summary>
 public sealed class MailRelayLimitTests(LimitedMailRelayFixture cloud) : IClassFixture<LimitedMailRelayFixture>
 {
     [Fact]

@@ -22,7 +22,8 @@ public class CloudRelayLimitTests
         var cloud = CloudServerHost.Build(
         [
             "--Urls=http://127.0.0.1:0", "--Cloud:DataFolder=" + data,
-            "--Cloud:Mail:SmtpHost=" + TestSmtpServer.Host, "--Cloud:Mail:SmtpPort=" + stage.Smtp.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--Cloud:Mail:SmtpHost=" + TestSmtpServer.Host,
+            "--Cloud:Mail:SmtpPort=" + stage.Smtp.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--Cloud:Mail:SenderAddress=" + TestSmtpServer.Account, "--Cloud:Mail:SenderPassword=" + TestSmtpServer.Password,
             "--Cloud:Mail:WithdrawalReceiver=" + MailStage.Withdrawals, "--Cloud:Mail:TrustedCertificatePath=" + authority,
             "--Cloud:Mail:MailsPerAccount=1", "--Cloud:Ledger:RoomServiceKey=" + roomServiceKey,
@@ -30,7 +31,8 @@ public class CloudRelayLimitTests
         try
         {
             using var http = new HttpClient { BaseAddress = await CloudServerHost.StartAsync(cloud) };
-            using var registered = await http.PostAsJsonAsync("/accounts/register", new { email = "ann@example.test", password = "pw-" + Guid.NewGuid().ToString("N"), displayName = "Ann" });
+            using var registered = await http.PostAsJsonAsync("/accounts/register",
+                new { email = "ann@example.test", password = "pw-" + Guid.NewGuid().ToString("N"), displayName = "Ann" });
             var answer = await registered.Content.ReadFromJsonAsync<JsonElement>();
             string token = answer.GetProperty("accessToken").GetString()!;
             // Earnings to withdraw, as the room service pays them.
