@@ -9,11 +9,10 @@ namespace Flickboard.CloudServer.Tests.Ledger;
 /// <summary>The cloud service with the room service's and the operator's keys set (fresh random ones) and its relay on a real SMTP server.</summary>
 public class LedgerFixture : MailRelayFixture
 {
-    public string RoomServiceKey { get; } = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
     public string OperatorKey { get; } = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
 
     protected override IEnumerable<KeyValuePair<string, string>> ExtraSettings() =>
-        base.ExtraSettings().Concat([new("Cloud:Ledger:RoomServiceKey", RoomServiceKey), new("Cloud:Ledger:OperatorKey", OperatorKey)]);
+        base.ExtraSettings().Append(new("Cloud:Ledger:OperatorKey", OperatorKey));
 
     /// <summary>A client that speaks as the room service.</summary>
     public HttpClient RoomService()
@@ -69,10 +68,5 @@ public static class LedgerCalls
         return (await response.Content.ReadFromJsonAsync<LedgerView>())!;
     }
 
-    public static async Task CreditAsync(this LedgerFixture cloud, SignedInClient player, int amount)
-    {
-        using var room = cloud.RoomService();
-        using var response = await room.PostResultAsync(player.UserId, Guid.NewGuid().ToString("N"), "match", amount);
-        response.EnsureSuccessStatusCode();
-    }
+    public static Task CreditAsync(this LedgerFixture cloud, SignedInClient player, int amount) => cloud.PayAsync(player, amount);
 }
