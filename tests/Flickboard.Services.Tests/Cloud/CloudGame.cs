@@ -19,13 +19,14 @@ public sealed class CloudGame : IDisposable
     readonly CloudClients clients;
 
     public CloudGame(CloudServerFixture cloud, Func<string, bool>? openInBrowser = null, Action<PlayerRecord>? prepare = null, Func<CloudPlatform, CloudPlatform>? platform = null,
-        CloudClientSettings? settings = null, Uri? address = null)
+        CloudClientSettings? settings = null, Uri? address = null, Action<GameServices>? services = null)
     {
         var record = PlayerRecord.InMemory();
         record.SetInt(RecordKeys.FirstTime, 1);
         record.SetInt(RecordKeys.Firstime, 1);
         prepare?.Invoke(record);
         Harness = new EngineHarness(record: record, rethrow: true);
+        services?.Invoke(GameServices.For(Harness.Engine));
         clients = CloudClients.Attach(Harness.Engine, address ?? cloud.Address, settings ?? new CloudClientSettings(), new MemoryTokenStore(),
             openInBrowser ?? (_ => false), LoggerFactory.Create(b => b.AddProvider(cloud.Logs)).CreateLogger("Flickboard.Game"));
         if (platform is not null)
