@@ -71,7 +71,7 @@ public sealed partial class RoomService
     {
         if (room.Members.Count != 2 || desk is not { } referees) return;
         var other = room.Members[0].Actor == master.Actor ? room.Members[1] : room.Members[0];
-        var match = new MatchWatch(room, master.Actor, other.Actor, Now, new MatchReferee(referees, logger, room.Tag));
+        var match = new MatchWatch(room, master.Actor, other.Actor, Now, new MatchReferee(referees.Options, logger, room.Tag, referees.CountRefusal));
         room.Match = match;
         referees.Post(match, new MatchStarts(master.Actor, other.Actor, room.OfficialRules));
         logger.LogInformation("Room {Room}: the match starts, refereed by the service", room.Tag);

@@ -17,9 +17,8 @@ namespace Flickboard.RoomServer.Referee;
 /// does (the simulation restarted from the resting board, the shot given at the next step), and has the room send its
 /// resting board, its turn change, its time-outs and its winner as the ones of record. Used by one worker at a time.
 /// </summary>
-sealed class MatchReferee(RefereeDesk desk, ILogger logger, string roomTag) : IDisposable
+sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag, Action? refused = null) : IDisposable
 {
-    readonly RefereeOptions options = desk.Options;
     GameEngine? engine;
     RefereeScene? board;
     RefereeLink? link;
@@ -34,6 +33,14 @@ sealed class MatchReferee(RefereeDesk desk, ILogger logger, string roomTag) : ID
     public string? Winner { get; private set; }
     /// <summary>The board after the last shot, as sent.</summary>
     public RestingBoard? LastBoard { get; private set; }
+    /// <summary>Physics steps run for shots so far.</summary>
+    public long Steps { get; private set; }
+    /// <summary>The board, once the match has started.</summary>
+    public RefereeScene? Board => board;
+    /// <summary>The turns the referee has ended so far, which a shot must name.</summary>
+    public int Turn => turn;
+    /// <summary>The actor on turn by the referee's board, 0 before the start or after the end.</summary>
+    public int OnTurn => done || board?.Match.Rules.Turn is not Side side ? 0 : ActorOf(side);
 
     /// <summary>Takes one piece of work and returns what the room must do, in order.</summary>
     public List<RefereeSays> Take(RefereeWork work)
@@ -107,7 +114,7 @@ sealed class MatchReferee(RefereeDesk desk, ILogger logger, string roomTag) : ID
         if (problem != null)
         {
             Refused++;
-            desk.CountRefusal();
+            refused?.Invoke();
             logger.LogWarning("Refused a shot of actor {Actor} in room {Room}: {Problem}", shot.Actor, roomTag, problem);
             return;
         }
@@ -128,6 +135,7 @@ sealed class MatchReferee(RefereeDesk desk, ILogger logger, string roomTag) : ID
             }
             engine!.RunFrame();
         }
+        Steps += steps;
         Played++;
         LastBoard = board.Striker.RestBoard;
         // The striker reported the board and the end of the shot through the link: those go out as the service's.
