@@ -59,7 +59,7 @@ public sealed partial class RoomService
                 var reader = new PacketReader(body);
                 if (CallCodec.TryRead(ref reader, catalog, out var left, out _)) desk.Post(match, new PlayerLeft(member.Actor, (string)left!.Args[0]));
                 return false;
-            case FlickboardCalls.BoardAtRestRpc or FlickboardCalls.ChangeTurnRpc or FlickboardCalls.TimeFinishChangeTurn:
+            case FlickboardCalls.BoardAtRestRpc or FlickboardCalls.ChangeTurnRpc or FlickboardCalls.TimeFinishChangeTurn or FlickboardCalls.MatchStateRpc:
                 if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Not relayed: {Name} of actor {Actor} in refereed room {Room}", name, member.Actor, room.Tag);
                 return true;
             default:
@@ -124,6 +124,12 @@ public sealed partial class RoomService
     void PlaceGoneFromMatch(Room room, int actor)
     {
         if (desk != null && room.Match is { Over: false } m && m.Plays(actor)) desk.Post(m, new PlaceGone(actor));
+    }
+
+    /// <summary>A player took its kept place back: the referee sends it the match as it stands (or the result it missed).</summary>
+    void BackInMatch(Room room, int actor)
+    {
+        if (desk != null && room.Match is { } m && m.Plays(actor)) desk.Post(m, new PlayerBack(actor, m.Ticks));
     }
 
     void CloseReferee(Room room)

@@ -99,7 +99,7 @@ public sealed class MatchCallRouter : Behaviour
         {
             case SenderRole.Master:
                 if (call.SenderActor == MatchCalls.ServiceActor) return null;
-                if (Match.Refereed && MatchCalls.DecidesTheTurn(call.Name)) return "decides the turn, which the service's referee does here";
+                if (Match.Refereed && MatchCalls.DecidesTheBoard(call.Name)) return "sets the board or the turn, which the service's referee does here";
                 return call.SenderActor == r.MasterPlayer ? null : "may only come from the master client";
             case SenderRole.Service:
                 return call.SenderActor == MatchCalls.ServiceActor ? null : "may only come from the room service";

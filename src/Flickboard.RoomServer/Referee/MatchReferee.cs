@@ -61,6 +61,12 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
             }
             return says;
         }
+        if (work is PlayerBack late && Winner != null)
+        {
+            // Back after the end: the result it missed.
+            says.Add(new ServiceCall(MatchCalls.ScreenView, MatchCalls.MatchResultRpc, [Winner], late.Actor));
+            return says;
+        }
         if (done || engine == null || board == null || link == null) return says;
         engine.MakeCurrent();
         try
@@ -71,6 +77,7 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
                 case TimeUp up: TimeRanOut(up, says); break;
                 case PlayerLeft left: Left(left, says); break;
                 case PlaceGone gone: Gone(gone, says); break;
+                case PlayerBack back: Back(back, says); break;
             }
         }
         catch (Exception e)
@@ -178,6 +185,14 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         if (side == null) return;
         var stayer = side == Side.White ? Side.Black : Side.White;
         Decide(stayer.ToString(), ActorOf(stayer), says, "the other player's place running out");
+    }
+
+    /// <summary>The board, the side on turn and the clock (as the devices count the master's ticks) for a player who came back.</summary>
+    void Back(PlayerBack back, List<RefereeSays> says)
+    {
+        var m = board!.Match;
+        if (SideOf(back.Actor) == null || m.Rules.Turn is not Side side) return;
+        says.Add(new ServiceCall(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, [m.Snapshot().Encode(), MatchWatch.TimeLeft(back.Ticks), side.ToString()], back.Actor));
     }
 
     void Decide(string winner, int toActor, List<RefereeSays> says, string by)
