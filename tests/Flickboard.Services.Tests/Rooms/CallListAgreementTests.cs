@@ -34,9 +34,10 @@ public class CallListAgreementTests
     }
 
     [Fact]
-    public void The_service_relays_no_call_beyond_the_match_calls_and_the_menu_name_exchange()
+    public void The_service_relays_no_call_beyond_the_match_calls_and_the_menu_exchanges()
     {
-        string[] nameExchange = [FlickboardCalls.MasterStates, FlickboardCalls.ClientStates, FlickboardCalls.MasterStatesEarning, FlickboardCalls.ClientStatesEarning];
+        // The menu's exchanges before a match: the players' names, and a private room's rules.
+        string[] nameExchange = [FlickboardCalls.MasterStates, FlickboardCalls.ClientStates, FlickboardCalls.MasterStatesEarning, FlickboardCalls.ClientStatesEarning, FlickboardCalls.RoomRules];
         var relayed = FlickboardCalls.Catalog.Calls.Select(c => c.Name).Order(StringComparer.Ordinal);
         Assert.Equal(MatchCalls.All.Select(c => c.Name).Concat(nameExchange).Order(StringComparer.Ordinal), relayed);
     }
