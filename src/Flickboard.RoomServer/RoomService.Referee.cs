@@ -20,7 +20,8 @@ public sealed partial class RoomService
 
     void StartReferees()
     {
-        if (options.Referee.Enabled) desk = new RefereeDesk(options.Referee, logger, RefereeSaid, LookAtTurnClocks);
+        if (!options.Referee.Enabled) return;
+        desk = new RefereeDesk(options.Referee, logger, RefereeSaid, LookAtTurnClocks);
     }
 
     /// <summary>True when the call is the referee's to hold or to drop, so the relay must not pass it on now.</summary>

@@ -6,7 +6,15 @@ using Flickboard.Services.Rooms;
 
 namespace Flickboard.RoomServer.Tests;
 
+/// <summary>
+/// Run alone: their matches build the game's art and boards, a burst of work on every core that the timed checks of
+/// the other classes (their waits on the network and the metrics' scrape) should not share.
+/// </summary>
+[CollectionDefinition(nameof(RefereeTests), DisableParallelization = true)]
+public sealed class RefereeCollection;
+
 /// <summary>The service referees a match room: its clock ends a turn, and its result stands for the leave and drop rules.</summary>
+[Collection(nameof(RefereeTests))]
 public class RefereeTests
 {
     /// <summary>Two players in one room, White the master, with every match call each receives.</summary>

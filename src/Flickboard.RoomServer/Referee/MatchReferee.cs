@@ -202,12 +202,19 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         logger.LogInformation("The referee of room {Room} gives the match to {Winner} by {By}", roomTag, winner, by);
         says.Add(new ServiceCall(MatchCalls.ScreenView, MatchCalls.MatchResultRpc, [winner], toActor));
         says.Add(new RefereeDone());
+        // The board is no longer needed; the room may stay open a while for its end panels.
+        engine?.Dispose();
+        engine = null;
+        board = null;
     }
 
     void GiveUp(List<RefereeSays> says)
     {
         done = true;
         says.Add(new RefereeDone());
+        engine?.Dispose();
+        engine = null;
+        board = null;
     }
 
     public void Dispose()
