@@ -20,7 +20,8 @@ public sealed partial class RoomService
 
     void StartReferees()
     {
-        if (options.Referee.Enabled) desk = new RefereeDesk(options.Referee, logger, RefereeSaid, LookAtTurnClocks);
+        if (!options.Referee.Enabled) return;
+        desk = new RefereeDesk(options.Referee, logger, RefereeSaid, LookAtTurnClocks);
     }
 
     /// <summary>True when the call is the referee's to hold or to drop, so the relay must not pass it on now.</summary>
@@ -59,7 +60,7 @@ public sealed partial class RoomService
                 var reader = new PacketReader(body);
                 if (CallCodec.TryRead(ref reader, catalog, out var left, out _)) desk.Post(match, new PlayerLeft(member.Actor, (string)left!.Args[0]));
                 return false;
-            case FlickboardCalls.BoardAtRestRpc or FlickboardCalls.ChangeTurnRpc or FlickboardCalls.TimeFinishChangeTurn:
+            case FlickboardCalls.BoardAtRestRpc or FlickboardCalls.ChangeTurnRpc or FlickboardCalls.TimeFinishChangeTurn or FlickboardCalls.MatchStateRpc:
                 if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Not relayed: {Name} of actor {Actor} in refereed room {Room}", name, member.Actor, room.Tag);
                 return true;
             default:
@@ -71,7 +72,7 @@ public sealed partial class RoomService
     {
         if (room.Members.Count != 2 || desk is not { } referees) return;
         var other = room.Members[0].Actor == master.Actor ? room.Members[1] : room.Members[0];
-        var match = new MatchWatch(room, master.Actor, other.Actor, Now, new MatchReferee(referees, logger, room.Tag));
+        var match = new MatchWatch(room, master.Actor, other.Actor, Now, new MatchReferee(referees.Options, logger, room.Tag, referees.CountRefusal));
         room.Match = match;
         referees.Post(match, new MatchStarts(master.Actor, other.Actor, room.OfficialRules));
         logger.LogInformation("Room {Room}: the match starts, refereed by the service", room.Tag);
@@ -124,6 +125,12 @@ public sealed partial class RoomService
     void PlaceGoneFromMatch(Room room, int actor)
     {
         if (desk != null && room.Match is { Over: false } m && m.Plays(actor)) desk.Post(m, new PlaceGone(actor));
+    }
+
+    /// <summary>A player took its kept place back: the referee sends it the match as it stands (or the result it missed).</summary>
+    void BackInMatch(Room room, int actor)
+    {
+        if (desk != null && room.Match is { } m && m.Plays(actor)) desk.Post(m, new PlayerBack(actor, m.Ticks));
     }
 
     void CloseReferee(Room room)

@@ -150,6 +150,7 @@ public sealed partial class RoomService
     {
         room.Reactivate(kept, session);
         Seat(session, room, kept);
+        BackInMatch(room, kept.Actor);
         logger.LogInformation("Player {Session} took back actor {Actor} in room {Room}", session.Id, kept.Actor, room.Tag);
     }
 

@@ -6,7 +6,15 @@ using Flickboard.Services.Rooms;
 
 namespace Flickboard.RoomServer.Tests;
 
+/// <summary>
+/// Run alone: their matches build the game's art and boards, a burst of work on every core that the timed checks of
+/// the other classes (their waits on the network and the metrics' scrape) should not share.
+/// </summary>
+[CollectionDefinition(nameof(RefereeTests), DisableParallelization = true)]
+public sealed class RefereeCollection;
+
 /// <summary>The service referees a match room: its clock ends a turn, and its result stands for the leave and drop rules.</summary>
+[Collection(nameof(RefereeTests))]
 public class RefereeTests
 {
     /// <summary>Two players in one room, White the master, with every match call each receives.</summary>
@@ -117,5 +125,27 @@ public class RefereeTests
         Assert.True(t.White.Until(() => t.BlackHeard.Any(c => Table.FromService(c, MatchCalls.MatchResultRpc)), t.Black), "no result came");
         Assert.Equal("Black", t.BlackHeard.Single(c => c.Name == MatchCalls.MatchResultRpc).Text(0));
         Assert.DoesNotContain(t.WhiteHeard, c => c.Name == MatchCalls.MatchResultRpc);
+    }
+
+    [Fact]
+    public void A_player_who_takes_its_place_back_gets_the_match_as_it_stands_from_the_service_not_from_the_master()
+    {
+        using var t = new Table(Options());
+        t.Start();
+        for (int i = 0; i < 3; i++) Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.TimerRpc, CallTarget.All));
+        Assert.True(t.Black.Client.LeaveRoom(becomeInactive: true));
+        Assert.True(t.White.Until(() => t.White.Client.PlayerList.Count == 1, t.Black));
+        Assert.True(t.Black.Client.JoinRoom("Refereed"));
+        Assert.True(t.White.Until(() => t.Black.Client.InRoom, t.Black));
+        // A changed master's own state for the player who came back.
+        Assert.True(t.White.Client.Send(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, CallTarget.Others, "AQ==", 99f, "Black"));
+        Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.StopRPC, CallTarget.All));
+
+        Assert.True(t.White.Until(() => t.BlackHeard.Any(c => Table.FromService(c, MatchCalls.MatchStateRpc)) && t.BlackHeard.Any(c => c.Name == MatchCalls.StopRPC), t.Black), "no state came");
+        var state = t.BlackHeard.Single(c => c.Name == MatchCalls.MatchStateRpc);
+        Assert.Equal(MatchCalls.ServiceActor, state.SenderActor);
+        Assert.NotNull(RestingBoard.Decode(state.Text(0), 14));
+        Assert.Equal(MatchWatch.TimeLeft(3), state.Float(1));
+        Assert.Equal("White", state.Text(2));
     }
 }

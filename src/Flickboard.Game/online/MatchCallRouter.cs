@@ -9,8 +9,8 @@ namespace Flickboard.Game.Online;
 /// against its row of <see cref="MatchCalls"/> (name, view, argument types) and its sender against the role the call
 /// belongs to; a call that fails changes nothing and is logged. The master's resting board and end of shot wait (with
 /// every later call) until this device's own shot has come to rest, so the board is compared and the turn decided on
-/// the finished board. The service's result of record is delivered at once: the end may have all but stopped the
-/// game's time before the winning shot rests here. Once a call of the service itself has come (the room is refereed),
+/// the finished board. The service's result of record comes in its place in that order too: the end panel
+/// waits for it with the game's time still running. Once a call of the service itself has come (the room is refereed),
 /// the turn's calls count only from the service.
 /// </summary>
 public sealed class MatchCallRouter : Behaviour
@@ -44,11 +44,6 @@ public sealed class MatchCallRouter : Behaviour
     void Arrived(RemoteCall call)
     {
         if (Object.IsDestroyed) return;
-        if (string.Equals(call.Name, MatchCalls.MatchResultRpc, StringComparison.Ordinal))
-        {
-            Deliver(call);
-            return;
-        }
         waiting.Enqueue(call);
         Drain();
     }
@@ -104,7 +99,7 @@ public sealed class MatchCallRouter : Behaviour
         {
             case SenderRole.Master:
                 if (call.SenderActor == MatchCalls.ServiceActor) return null;
-                if (Match.Refereed && MatchCalls.DecidesTheTurn(call.Name)) return "decides the turn, which the service's referee does here";
+                if (Match.Refereed && MatchCalls.DecidesTheBoard(call.Name)) return "sets the board or the turn, which the service's referee does here";
                 return call.SenderActor == r.MasterPlayer ? null : "may only come from the master client";
             case SenderRole.Service:
                 return call.SenderActor == MatchCalls.ServiceActor ? null : "may only come from the room service";

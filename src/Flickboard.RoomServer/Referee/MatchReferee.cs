@@ -17,9 +17,8 @@ namespace Flickboard.RoomServer.Referee;
 /// does (the simulation restarted from the resting board, the shot given at the next step), and has the room send its
 /// resting board, its turn change, its time-outs and its winner as the ones of record. Used by one worker at a time.
 /// </summary>
-sealed class MatchReferee(RefereeDesk desk, ILogger logger, string roomTag) : IDisposable
+sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag, Action? refused = null) : IDisposable
 {
-    readonly RefereeOptions options = desk.Options;
     GameEngine? engine;
     RefereeScene? board;
     RefereeLink? link;
@@ -34,6 +33,14 @@ sealed class MatchReferee(RefereeDesk desk, ILogger logger, string roomTag) : ID
     public string? Winner { get; private set; }
     /// <summary>The board after the last shot, as sent.</summary>
     public RestingBoard? LastBoard { get; private set; }
+    /// <summary>Physics steps run for shots so far.</summary>
+    public long Steps { get; private set; }
+    /// <summary>The board, once the match has started.</summary>
+    public RefereeScene? Board => board;
+    /// <summary>The turns the referee has ended so far, which a shot must name.</summary>
+    public int Turn => turn;
+    /// <summary>The actor on turn by the referee's board, 0 before the start or after the end.</summary>
+    public int OnTurn => done || board?.Match.Rules.Turn is not Side side ? 0 : ActorOf(side);
 
     /// <summary>Takes one piece of work and returns what the room must do, in order.</summary>
     public List<RefereeSays> Take(RefereeWork work)
@@ -54,6 +61,12 @@ sealed class MatchReferee(RefereeDesk desk, ILogger logger, string roomTag) : ID
             }
             return says;
         }
+        if (work is PlayerBack late && Winner != null)
+        {
+            // Back after the end: the result it missed.
+            says.Add(new ServiceCall(MatchCalls.ScreenView, MatchCalls.MatchResultRpc, [Winner], late.Actor));
+            return says;
+        }
         if (done || engine == null || board == null || link == null) return says;
         engine.MakeCurrent();
         try
@@ -64,6 +77,7 @@ sealed class MatchReferee(RefereeDesk desk, ILogger logger, string roomTag) : ID
                 case TimeUp up: TimeRanOut(up, says); break;
                 case PlayerLeft left: Left(left, says); break;
                 case PlaceGone gone: Gone(gone, says); break;
+                case PlayerBack back: Back(back, says); break;
             }
         }
         catch (Exception e)
@@ -107,7 +121,7 @@ sealed class MatchReferee(RefereeDesk desk, ILogger logger, string roomTag) : ID
         if (problem != null)
         {
             Refused++;
-            desk.CountRefusal();
+            refused?.Invoke();
             logger.LogWarning("Refused a shot of actor {Actor} in room {Room}: {Problem}", shot.Actor, roomTag, problem);
             return;
         }
@@ -128,6 +142,7 @@ sealed class MatchReferee(RefereeDesk desk, ILogger logger, string roomTag) : ID
             }
             engine!.RunFrame();
         }
+        Steps += steps;
         Played++;
         LastBoard = board.Striker.RestBoard;
         // The striker reported the board and the end of the shot through the link: those go out as the service's.
@@ -172,6 +187,14 @@ sealed class MatchReferee(RefereeDesk desk, ILogger logger, string roomTag) : ID
         Decide(stayer.ToString(), ActorOf(stayer), says, "the other player's place running out");
     }
 
+    /// <summary>The board, the side on turn and the clock (as the devices count the master's ticks) for a player who came back.</summary>
+    void Back(PlayerBack back, List<RefereeSays> says)
+    {
+        var m = board!.Match;
+        if (SideOf(back.Actor) == null || m.Rules.Turn is not Side side) return;
+        says.Add(new ServiceCall(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, [m.Snapshot().Encode(), MatchWatch.TimeLeft(back.Ticks), side.ToString()], back.Actor));
+    }
+
     void Decide(string winner, int toActor, List<RefereeSays> says, string by)
     {
         Winner = winner;
@@ -179,12 +202,19 @@ sealed class MatchReferee(RefereeDesk desk, ILogger logger, string roomTag) : ID
         logger.LogInformation("The referee of room {Room} gives the match to {Winner} by {By}", roomTag, winner, by);
         says.Add(new ServiceCall(MatchCalls.ScreenView, MatchCalls.MatchResultRpc, [winner], toActor));
         says.Add(new RefereeDone());
+        // The board is no longer needed; the room may stay open a while for its end panels.
+        engine?.Dispose();
+        engine = null;
+        board = null;
     }
 
     void GiveUp(List<RefereeSays> says)
     {
         done = true;
         says.Add(new RefereeDone());
+        engine?.Dispose();
+        engine = null;
+        board = null;
     }
 
     public void Dispose()

@@ -80,6 +80,14 @@ sealed class MatchWatch
         return blackPlaced ? blackSpot : null;
     }
 
+    /// <summary>A device's clock after <paramref name="ticks"/> of the master's ticks in a turn.</summary>
+    public static float TimeLeft(int ticks)
+    {
+        float left = OnlineSceneBuilder.TurnUnits;
+        for (int i = 0; i < ticks; i++) left -= TimeMangerOnline.Tick;
+        return left;
+    }
+
     static int CountTicks()
     {
         float left = OnlineSceneBuilder.TurnUnits;

@@ -47,7 +47,7 @@ sealed class RefereeDesk : IDisposable
             match.Scheduled = true;
         }
         try { ready.Add(match); }
-        catch (InvalidOperationException) { } // the node is stopping
+        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException) { } // the node is stopping
     }
 
     void Work()

@@ -23,6 +23,9 @@ sealed record PlayerLeft(int Actor, string Stayer) : RefereeWork;
 /// <summary>A player's kept place ran out: the player is gone for good.</summary>
 sealed record PlaceGone(int Actor) : RefereeWork;
 
+/// <summary>A player took its kept place back, with the master's ticks of the turn so far: it gets the match as it stands.</summary>
+sealed record PlayerBack(int Actor, int Ticks) : RefereeWork;
+
 /// <summary>The room closed: the board goes.</summary>
 sealed record RoomClosed : RefereeWork;
 

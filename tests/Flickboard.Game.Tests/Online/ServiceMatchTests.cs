@@ -83,7 +83,9 @@ public class ServiceMatchTests
         using var room = new ServiceRoom();
         using var white = Device("Ann", "Bob", 11, official: true);
         using var black = Device("Bob", "Ann", 22, official: true);
-        room.Meet(white, black, "Official Table");
+        var (creator, _) = room.Meet(white, black, "Official Table");
+        // The room's creator tells its rules as the menu does, and the service's referee plays them too.
+        Assert.True(creator.Send(Flickboard.Game.Scenes.NetworkViews.PhotonManager, Flickboard.Rooms.Protocol.FlickboardCalls.RoomRules, Flickboard.Game.Platform.CallTarget.All, "official"));
 
         TwoDevices.Run(white, black, maxFrames: 400_000, roundMilliseconds: 1);
 
