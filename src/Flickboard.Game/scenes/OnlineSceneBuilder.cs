@@ -40,6 +40,7 @@ public static class OnlineSceneBuilder
         var managers = s.Create("GameManager");
         var match = managers.Add<CarromGameManagerOnline>();
         match.Room = room;
+        managers.Add<KeptPlaceNote>().Match = match;
         match.PlayerDisc = board.Striker;
         match.WhiteBreakPoint = board.WhiteHome;
         match.BlackBreakPoint = board.BlackHome;
