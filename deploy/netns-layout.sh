@@ -26,6 +26,7 @@ HUB=$PREFIX-hub
 ROOM_PORT=5058
 SILO_PORT=11111
 CLOUD_PORT=5180
+NODE_HTTP_PORT=8080
 PG_PORT=5432
 MEMBERS=(db room1 room2 room3 cloud1 cloud2)
 
@@ -113,8 +114,10 @@ start_room() {
   [[ -f $ROOM_DLL ]] || die "no room server build ($ROOM_DLL): dotnet build first"
   : > "$STATE/$m.log" # emptied here, not by the background job, so no earlier run's ready line is read
   # shellcheck disable=SC2086
-  ip netns exec "$(ns "$m")" setsid dotnet "$ROOM_DLL" --cluster postgres --Cluster:ConnectionString "$(pg_connection)" \
+  # The server collector, as Orleans asks of a silo (and as the systemd unit sets).
+  DOTNET_gcServer=1 ip netns exec "$(ns "$m")" setsid dotnet "$ROOM_DLL" --cluster postgres --Cluster:ConnectionString "$(pg_connection)" \
     --Cluster:AdvertisedAddress "$a" --Cluster:SiloPort $SILO_PORT --RoomServer:BindAddress "$a" --RoomServer:Port $ROOM_PORT \
+    --Observability:HttpAddress "$a" --Observability:HttpPort $NODE_HTTP_PORT \
     ${FLICKBOARD_NETNS_ARGS_ROOM:-} > "$STATE/$m.log" 2>&1 < /dev/null &
   echo $! > "$STATE/$m.pid"
   wait_for "$STATE/$m.log" "serves rooms at" 90 "$STATE/$m.pid"

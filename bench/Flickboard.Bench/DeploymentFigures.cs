@@ -7,7 +7,9 @@ namespace Flickboard.Bench;
 /// The relay and cloud figures aimed at a running deployment by address, for an operator's capacity figure:
 /// <c>target --relay HOST:PORT[,HOST:PORT…] --cloud URL[,URL…] [--rooms N[,N…]]</c>. Each relay address is loaded
 /// alone, room count by room count (the rooms stay on the node asked); the cloud players spread over every URL.
-/// It registers its own bench accounts (bench…@example.test) and writes only their records.
+/// It registers its own bench accounts (bench…@example.test) and writes only their records. All its clients come
+/// from this machine's one address, which a node's limits for strangers hold back: give the nodes under test
+/// RoomServer:MaxPeersPerAddress and RoomServer:RoomTriesPerAddress above twice the room count.
 /// </summary>
 static class DeploymentFigures
 {

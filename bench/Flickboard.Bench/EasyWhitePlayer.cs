@@ -8,7 +8,7 @@ namespace Flickboard.Bench;
 /// <summary>
 /// Plays White through the real pointer the way the Easy computer plays Black: a random spot within 1 unit of home
 /// (moved 0.3 along +x once when it overlaps a coin, drawn again if it still does), then power 28 straight at the
-/// first white coin left, or the queen at five down.
+/// first white coin left, or the queen with one left.
 /// </summary>
 sealed class EasyWhitePlayer(EngineHarness h, MatchScene m)
 {
@@ -63,7 +63,7 @@ sealed class EasyWhitePlayer(EngineHarness h, MatchScene m)
 
     static Vector2 Target(CarromGameManager match)
     {
-        if (match.NoOfWhiteDiscPocked == 5 && match.QueenDisc.ActiveInHierarchy) return match.QueenDisc.Position;
+        if (match.NoOfWhiteDiscPocked == match.Rules.Men - 1 && match.QueenDisc.ActiveInHierarchy) return match.QueenDisc.Position;
         foreach (var c in match.WhiteDiscs)
             if (c.ActiveInHierarchy) return c.Position;
         return Vector2.Zero;

@@ -16,14 +16,21 @@ static class LevelMatchRun
     /// <summary>A match whose turns only ever run out (no side can shoot) is called off after this many frames.</summary>
     public const int MaxFrames = 60_000;
 
-    public sealed record Result(bool Finished, Side? Winner, int WhiteShots, int BlackShots, int WhitePots, int BlackPots, IReadOnlyList<TimeSpan> Decisions);
+    /// <summary>The official game plays several boards: its caps, in shots and frames.</summary>
+    public const int MaxShotsPerOfficialGame = 3000, MaxOfficialFrames = 400_000;
 
-    public static Result Play(int seed, ComputerLevel level, int threads = 1, double frameTime = 0.1)
+    /// <summary>How a match went; <see cref="Boards"/> counts the official game's boards (1 for the quick game).</summary>
+    public sealed record Result(bool Finished, Side? Winner, int WhiteShots, int BlackShots, int WhitePots, int BlackPots, IReadOnlyList<TimeSpan> Decisions)
+    {
+        public int Boards { get; init; } = 1;
+    }
+
+    public static Result Play(int seed, ComputerLevel level, int threads = 1, double frameTime = 0.1, bool official = false)
     {
         using var h = new EngineHarness(frameTime: frameTime, seed: seed, draw: false);
         h.Engine.Record.SetInt(RecordKeys.ComputerLevel, (int)level);
         MatchScene m = null!;
-        h.Build(s => m = MatchSceneBuilder.Build(s, computer: true, tutorial: false));
+        h.Build(s => m = MatchSceneBuilder.Build(s, computer: true, tutorial: false, official));
         var planner = m.Match.Object.Require<CarromPlanner>();
         planner.PlanOnMainThread = true;
         planner.Threads = threads;
@@ -34,8 +41,15 @@ static class LevelMatchRun
         Side shooter = Side.White;
         int lastWhite = 0, lastBlack = 0;
         bool queenWasIn = false;
-        for (int frame = 0; frame < MaxFrames && m.Match.once && white.Shots + blackShots < MaxShotsPerMatch; frame++)
+        int maxFrames = official ? MaxOfficialFrames : MaxFrames, maxShots = official ? MaxShotsPerOfficialGame : MaxShotsPerMatch;
+        for (int frame = 0; frame < maxFrames && m.Match.once && white.Shots + blackShots < maxShots; frame++)
         {
+            // Between boards: on to the next through the scoreboard's button.
+            if (m.Hud.BoardScores is { } scores && scores.Scoreboard.ActiveInHierarchy)
+            {
+                h.QuickClick(scores.NextButton.Box.Center);
+                continue;
+            }
             white.Act();
             h.Step();
             bool rolling = !m.Board.StrikerBall.canHit;
@@ -58,6 +72,6 @@ static class LevelMatchRun
             queenWasIn = rules.QueenEnter;
             wasRolling = rolling;
         }
-        return new Result(!m.Match.once, rules.Winner, white.Shots, blackShots, whitePots, blackPots, planner.DecisionTimes.ToArray());
+        return new Result(!m.Match.once, rules.Winner, white.Shots, blackShots, whitePots, blackPots, planner.DecisionTimes.ToArray()) { Boards = Math.Max(1, rules.Boards.Count) };
     }
 }

@@ -19,6 +19,21 @@ public static class PlannerFigure
         yield return AllCores(matches: 20, firstSeed);
     }
 
+    /// <summary>Hard against Easy in the official game: win rate, boards per game, time per decision on one thread.</summary>
+    public static string Official(int games = 100, int firstSeed = 1)
+    {
+        var sw = Stopwatch.StartNew();
+        var results = new LevelMatchRun.Result[games];
+        Parallel.For(0, games, i => results[i] = LevelMatchRun.Play(firstSeed + i, ComputerLevel.Hard, official: true));
+        int finished = results.Count(r => r.Finished);
+        int wins = results.Count(r => r.Winner == Side.Black);
+        var times = results.SelectMany(r => r.Decisions).Select(t => t.TotalMilliseconds).Order().ToArray();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Hard vs Easy, official rules: {games} games ({finished} finished) in {sw.Elapsed.TotalSeconds:F0} s; Hard wins {100.0 * wins / games:F1} %; " +
+            $"boards per game {results.Average(r => r.Boards):F2}; shots per game Hard {results.Average(r => r.BlackShots):F1}, Easy {results.Average(r => r.WhiteShots):F1}; " +
+            $"decision on one thread median {Percentile(times, 0.5):F0} ms, p99 {Percentile(times, 0.99):F0} ms over {times.Length}");
+    }
+
     /// <summary>Hard as the game runs it, each plan on every core: matches one after another, time per decision.</summary>
     static string AllCores(int matches, int firstSeed)
     {

@@ -28,8 +28,9 @@ if (args.Length > 0 && args[0] == DeploymentFigures.Verb)
 }
 
 // Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
-// ("relay" the room service's; "planner N" plays N matches per level, 200 by default; "window" the figures in a
-// window under Xvfb; "ads" the ad inventory's).
+// ("relay" the room service's; "planner N" plays N matches per level, 200 by default; "official N" N official games of
+// Hard against Easy, 100 by default; "window" the figures in a window under Xvfb; "memory" the match's memory with each
+// memory tuning on and off; "ads" the ad inventory's).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
     ("discs", () => [DiscsFrameFigure.Run()]),
@@ -44,8 +45,10 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),
     ("cluster", ClusterRelayFigure.Run),
     ("directory", () => DirectoryFigure.RunAsync().GetAwaiter().GetResult()),
-    ("planner", () => PlannerFigure.Run(PlannerMatches(args))),
+    ("planner", () => PlannerFigure.Run(CountAfter(args, "planner", 200))),
+    ("official", () => [PlannerFigure.Official(CountAfter(args, "official", 100))]),
     ("window", WindowFigures.Run),
+    ("memory", WindowFigures.MemoryTuning),
     ("ads", () => [AdInventoryFigure.Run()]),
 };
 foreach (var (name, run) in figures)
@@ -53,10 +56,10 @@ foreach (var (name, run) in figures)
         foreach (var line in run()) Console.WriteLine(line);
 return 0;
 
-static int PlannerMatches(string[] args)
+static int CountAfter(string[] args, string figure, int fallback)
 {
-    int at = Array.FindIndex(args, a => a.Equals("planner", StringComparison.OrdinalIgnoreCase));
+    int at = Array.FindIndex(args, a => a.Equals(figure, StringComparison.OrdinalIgnoreCase));
     return at >= 0 && at + 1 < args.Length
         && int.TryParse(args[at + 1], System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n)
-        ? n : 200;
+        ? n : fallback;
 }

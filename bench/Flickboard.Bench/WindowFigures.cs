@@ -90,10 +90,46 @@ static partial class WindowFigures
     /// </summary>
     static string MatchRss(BenchDisplay display)
     {
+        var (last, peak, cloudLast, cloudPeak) = MatchResident(display, [], null);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"rss in a match (the desktop program against the computer, 4 to 10 s in): {last / 1024.0:F0} MB at the end, {peak / 1024.0:F0} MB at most; its cloud service's process {cloudLast / 1024.0:F0} MB at the end, {cloudPeak / 1024.0:F0} MB at most; together {(last + cloudLast) / 1024.0:F0} MB");
+    }
+
+    /// <summary>
+    /// The match's resident memory with every memory tuning on, then with each turned off by its setting, in one run:
+    /// what each is worth, next to the same program with all of it.
+    /// </summary>
+    public static IEnumerable<string> MemoryTuning()
+    {
+        using var display = BenchDisplay.Open(out string reason);
+        if (display is null)
+        {
+            yield return $"memory tuning: none, no display available ({reason})";
+            yield break;
+        }
+        var all = MatchResident(display, [], null);
+        yield return string.Create(CultureInfo.InvariantCulture, $"rss in a match, every memory tuning on: {all.Last / 1024.0:F0} MB at the end, {all.Peak / 1024.0:F0} MB at most");
+        foreach (var (what, args, arenas) in new (string, string[], string?)[]
+        {
+            ("Memory:NativeHeapWatch off", ["--Memory:NativeHeapWatch", "false"], null),
+            ("Memory:ManagedHeapWatch off", ["--Memory:ManagedHeapWatch", "false"], null),
+            ("Memory:TrimAfterSceneLoad off", ["--Memory:TrimAfterSceneLoad", "false"], null),
+            ("glibc's own arena count (MALLOC_ARENA_MAX 8 per core)", [], (8 * Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture)),
+        })
+        {
+            var off = MatchResident(display, args, arenas);
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"rss in a match, {what}: {off.Last / 1024.0:F0} MB at the end ({(double)off.Last / all.Last:F2} of all on), {off.Peak / 1024.0:F0} MB at most");
+        }
+    }
+
+    static (long Last, long Peak, long CloudLast, long CloudPeak) MatchResident(BenchDisplay display, string[] settings, string? arenaMax)
+    {
         var dataHome = Directory.CreateTempSubdirectory("flickboard-bench-rss-").FullName;
         try
         {
-            var start = Desktop(display, dataHome, "--scene", "3", "--frames", "600");
+            var start = Desktop(display, dataHome, ["--scene", "3", "--frames", "600", .. settings]);
+            if (arenaMax is not null) start.Environment["MALLOC_ARENA_MAX"] = arenaMax;
             using var p = Process.Start(start)!;
             p.OutputDataReceived += (_, _) => { };
             p.ErrorDataReceived += (_, _) => { };
@@ -112,8 +148,7 @@ static partial class WindowFigures
                 cloudLast = cloud;
                 cloudPeak = Math.Max(cloudPeak, cloud);
             }
-            return string.Create(CultureInfo.InvariantCulture,
-                $"rss in a match (the desktop program against the computer, 4 to 10 s in): {last / 1024.0:F0} MB at the end, {peak / 1024.0:F0} MB at most; its cloud service's process {cloudLast / 1024.0:F0} MB at the end, {cloudPeak / 1024.0:F0} MB at most; together {(last + cloudLast) / 1024.0:F0} MB");
+            return (last, peak, cloudLast, cloudPeak);
         }
         finally
         {

@@ -21,8 +21,9 @@ public static class DesktopApp
 
     public static int Run(IReadOnlyList<string> args)
     {
-        // Before any thread of ours starts: two arenas serve the game's threads without each keeping its own.
-        NativeHeap.LimitArenas(2);
+        // Before any thread of ours starts: two arenas serve the game's threads without each keeping its own
+        // (MALLOC_ARENA_MAX, read by glibc at the start, says otherwise when it is set).
+        if (Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") is null) NativeHeap.LimitArenas(2);
         // The window's libraries load while the settings are read; a run that asks for no window skips them.
         if (!args.Contains("--headless")) GlDriverPreload.Begin();
         IConfiguration config;
@@ -88,8 +89,8 @@ public static class DesktopApp
         using var engine = new GameEngine(backend, profile.Record, new EngineOptions(), logger);
         engine.Device.Opener = OpenInBrowser;
         using var stopSignals = StopSignals.Watch(engine, logger);
-        using var heapWatch = NativeHeapWatch.Start(logger);
-        using var managedWatch = ManagedHeapWatch.Start(logger);
+        using var heapWatch = options.Memory.NativeHeapWatch ? NativeHeapWatch.Start(logger) : null;
+        using var managedWatch = options.Memory.ManagedHeapWatch ? ManagedHeapWatch.Start(logger) : null;
         if (profile.DataFolder is { } data) engine.Provide(new ReplayShelf(Path.Combine(data, "replays")));
         bool behindSplash = start == SceneIndex.Splash;
         using var rooms = ServiceStart<RoomHosting>.Begin(() => RoomHosting.Start(options.Rooms, logging, engine), behindSplash);
@@ -101,7 +102,7 @@ public static class DesktopApp
 
         logger.LogInformation("Profile {Profile} ({Record}), {Backend} backend", options.Profile, profile.Where, options.Headless ? "headless" : "raylib");
         var screenshots = new ScreenshotKey(backend, engine, options.ScreenshotFolder, options.Profile, logger);
-        FirstFrameLog.Run(engine, options.Frames ?? long.MaxValue, logger, screenshots.AfterFrame, () =>
+        FirstFrameLog.Run(engine, options.Frames ?? long.MaxValue, logger, options.Memory.TrimAfterSceneLoad, screenshots.AfterFrame, () =>
         {
             rooms.Ensure();
             cloud.Ensure();

@@ -20,6 +20,7 @@ public sealed record DesktopOptions
     /// <summary>Where the course editor saves and loads and the menu finds own courses (full path); null keeps the user's data folder.</summary>
     public string? CourseFolder { get; init; }
     public RoomSettings Rooms { get; init; } = new();
+    public MemoryOptions Memory { get; init; } = new();
 
     /// <summary>Reads and checks the options; throws <see cref="UsageException"/> naming the bad setting.</summary>
     public static DesktopOptions From(IConfiguration config)
@@ -49,6 +50,7 @@ public sealed record DesktopOptions
             Window = window,
             CourseFolder = NonEmpty(config["MiniGolf:CourseFolder"]) is { } folder ? Path.GetFullPath(folder) : null,
             Rooms = RoomSettings.From(config),
+            Memory = MemoryOptions.From(config),
         };
     }
 

@@ -25,7 +25,7 @@ internal sealed class FirstFrameLog
     /// follows each, <paramref name="onceStarted"/> the second: the first scene's components start in that frame, so a
     /// splash's one-second wait has begun and what it runs is no part of either the first frame or the wait's start.
     /// </summary>
-    public static void Run(GameEngine engine, long maxFrames, ILogger logger, Action afterFrame, Action onceStarted)
+    public static void Run(GameEngine engine, long maxFrames, ILogger logger, bool trimAfterSceneLoad, Action afterFrame, Action onceStarted)
     {
         var log = new FirstFrameLog(engine, logger);
         for (long i = 0; i < maxFrames && !engine.ShouldStop; i++)
@@ -38,7 +38,7 @@ internal sealed class FirstFrameLog
             {
                 log.loaded = null;
                 logger.LogInformation("Scene {Scene} first drawn {Ms} ms after launch", name, log.SinceLaunch());
-                MemoryTrim.AfterSceneLoad();
+                if (trimAfterSceneLoad) MemoryTrim.AfterSceneLoad();
             }
         }
     }

@@ -19,7 +19,8 @@ public sealed class AccountTreeMigrationTests
         string file = Path.Combine(Path.GetTempPath(), "flickboard-account-trees-" + Guid.NewGuid().ToString("N") + ".db");
         try
         {
-            await UpgradeAndUseAsync(s => s.AddDbContext<CloudDbContext, SqliteCloudDbContext>(o => o.UseSqlite($"Data Source={file};Pooling=False").UseOpenIddict()));
+            await UpgradeAndUseAsync(s => s.AddDbContext<CloudDbContext, SqliteCloudDbContext>(
+                o => o.UseSqlite($"Data Source={file};Pooling=False").UseOpenIddict()));
         }
         finally
         {
@@ -31,7 +32,8 @@ public sealed class AccountTreeMigrationTests
     public async Task Postgres_records_stay_with_their_owners_and_another_account_may_then_write_the_same_record_key()
     {
         await using var server = await PostgresServer.StartAsync();
-        await UpgradeAndUseAsync(s => s.AddDbContext<CloudDbContext, PostgresCloudDbContext>(o => o.UseNpgsql(server.ConnectionString()).UseOpenIddict()));
+        await UpgradeAndUseAsync(s => s.AddDbContext<CloudDbContext, PostgresCloudDbContext>(
+            o => o.UseNpgsql(server.ConnectionString()).UseOpenIddict()));
     }
 
     static async Task UpgradeAndUseAsync(Action<IServiceCollection> storage)
@@ -45,7 +47,8 @@ public sealed class AccountTreeMigrationTests
             var migrator = db.GetService<IMigrator>();
             await migrator.MigrateAsync(db.Database.GetMigrations().Single(m => m.EndsWith("_" + Before, StringComparison.Ordinal)));
             await db.Database.ExecuteSqlRawAsync("""
-                INSERT INTO "RecordOwners" ("RecordPath", "OwnerId") VALUES ('GmailDataBase/Player Name : Zed', 'zed'), ('User_Earning_DataBase/Player Name : Ann', 'ann');
+                INSERT INTO "RecordOwners" ("RecordPath", "OwnerId") VALUES
+                  ('GmailDataBase/Player Name : Zed', 'zed'), ('User_Earning_DataBase/Player Name : Ann', 'ann');
                 INSERT INTO "Nodes" ("Path", "Json", "OwnerId") VALUES
                   ('GmailDataBase/Player Name : Zed', '{{"TotalWins":1}}', 'zed'),
                   ('User_Earning_DataBase/Player Name : Ann/UserStates', '{{"TotalEarnings":250}}', 'ann'),
@@ -54,7 +57,8 @@ public sealed class AccountTreeMigrationTests
             await migrator.MigrateAsync();
         }
 
-        await using var writer = new GroupCommitWriter(provider.GetRequiredService<IServiceScopeFactory>(), new TreeSettings(), 1, NullLogger<GroupCommitWriter>.Instance);
+        await using var writer = new GroupCommitWriter(
+            provider.GetRequiredService<IServiceScopeFactory>(), new TreeSettings(), 1, NullLogger<GroupCommitWriter>.Instance);
         await using var reads = provider.CreateAsyncScope();
         var store = new JsonTreeStore(reads.ServiceProvider.GetRequiredService<CloudDbContext>(), writer);
         async Task<string?> Read(string account, string path)
@@ -65,7 +69,8 @@ public sealed class AccountTreeMigrationTests
         async Task Write(string account, string path, string json)
         {
             Assert.True(NodePath.TryParse(path, out var at));
-            Assert.Equal(WriteOutcome.Written, await store.SetAsync(at, System.Text.Json.Nodes.JsonNode.Parse(json), account, CancellationToken.None));
+            var outcome = await store.SetAsync(at, System.Text.Json.Nodes.JsonNode.Parse(json), account, CancellationToken.None);
+            Assert.Equal(WriteOutcome.Written, outcome);
         }
 
         Assert.Equal("""{"Player Name : Zed":{"TotalWins":1}}""", await Read("zed", "GmailDataBase"));

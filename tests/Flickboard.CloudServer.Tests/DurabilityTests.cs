@@ -27,45 +27,52 @@ public abstract class DurabilityTests
         try
         {
             string[] settings = [$"--Cloud:DataFolder={data}", .. await StoreAsync()];
-            var acknowledged = new ConcurrentDictionary<string, int>(StringComparer.Ordinal);
-            string? token = null;
+            // Each writer is an account of its own and writes each value as a record of its own.
+            var acknowledged = Enumerable.Range(0, Writers).Select(_ => new ConcurrentDictionary<string, int>(StringComparer.Ordinal)).ToArray();
+            var tokens = new string[Writers];
             for (int round = 0; round <= Rounds; round++)
             {
                 await using var service = await CloudProcess.StartAsync(settings);
-                using var http = new HttpClient { BaseAddress = service.Address };
-                token ??= await RegisterAsync(http);
-                http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
-
-                var everything = JsonDocument.Parse(await ReadAsync(http, "Durable") ?? "{}").RootElement;
-                foreach (var (path, value) in acknowledged)
+                var clients = new HttpClient[Writers];
+                for (int w = 0; w < Writers; w++)
                 {
-                    var keys = path.Split('/');
-                    JsonElement stored = default;
-                    Assert.True(everything.TryGetProperty(keys[1], out var record) && record.TryGetProperty(keys[2], out stored), $"lost {path}");
-                    Assert.Equal(value, stored.GetInt32());
+                    clients[w] = new HttpClient { BaseAddress = service.Address };
+                    tokens[w] ??= await RegisterAsync(clients[w]);
+                    clients[w].DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", tokens[w]);
+                    var stored = JsonDocument.Parse(await ReadAsync(clients[w], "Durable") ?? "{}").RootElement;
+                    foreach (var (key, value) in acknowledged[w])
+                    {
+                        Assert.True(stored.TryGetProperty(key, out var found), $"lost {key} of writer {w}");
+                        Assert.Equal(value, found.GetInt32());
+                    }
                 }
                 if (round == Rounds)
+                {
+                    foreach (var client in clients) client.Dispose();
                     break;
+                }
 
-                int before = acknowledged.Count;
+                int before = acknowledged.Sum(a => a.Count);
+                int counted = before;
                 var enough = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
                 var writers = Enumerable.Range(0, Writers).Select(w => Task.Run(async () =>
                 {
                     for (int n = 0; ; n++)
                     {
-                        string path = $"Durable/Player Name : w{w}/r{round}n{n}";
+                        string key = $"r{round}n{n}";
                         try
                         {
-                            using var content = new StringContent($"{{\"path\":{JsonSerializer.Serialize(path)},\"value\":{n}}}", System.Text.Encoding.UTF8, "application/json");
-                            using var response = await http.PostAsync("/db/set", content);
+                            using var content = new StringContent(
+                                $"{{\"path\":\"Durable/{key}\",\"value\":{n}}}", System.Text.Encoding.UTF8, "application/json");
+                            using var response = await clients[w].PostAsync("/db/set", content);
                             Assert.Equal(HttpStatusCode.NoContent, response.StatusCode);
                         }
                         catch (HttpRequestException)
                         {
                             return;
                         }
-                        acknowledged[path] = n;
-                        if (acknowledged.Count - before >= WritesPerRound)
+                        acknowledged[w][key] = n;
+                        if (Interlocked.Increment(ref counted) - before >= WritesPerRound)
                             enough.TrySetResult();
                     }
                 })).ToList();
@@ -73,8 +80,9 @@ public abstract class DurabilityTests
                 Assert.True(enough.Task.IsCompleted, "the writers stopped before the service was killed");
                 await service.KillAsync();
                 await Task.WhenAll(writers);
+                foreach (var client in clients) client.Dispose();
             }
-            Assert.True(acknowledged.Count >= Rounds * WritesPerRound);
+            Assert.True(acknowledged.Sum(a => a.Count) >= Rounds * WritesPerRound);
         }
         finally
         {
@@ -85,7 +93,9 @@ public abstract class DurabilityTests
 
     static async Task<string> RegisterAsync(HttpClient http)
     {
-        using var response = await http.PostAsJsonAsync("/accounts/register", new { email = $"durable.{Guid.NewGuid():N}@example.test", password = "pw-" + Guid.NewGuid().ToString("N"), displayName = "Dee" });
+        string password = "pw-" + Guid.NewGuid().ToString("N");
+        var account = new { email = $"durable.{Guid.NewGuid():N}@example.test", password, displayName = "Dee" };
+        using var response = await http.PostAsJsonAsync("/accounts/register", account);
         response.EnsureSuccessStatusCode();
         return (await response.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("accessToken").GetString()!;
     }
@@ -105,6 +115,7 @@ public sealed class SqliteDurabilityTests : DurabilityTests
     protected override Task<string[]> StoreAsync() => Task.FromResult<string[]>([]);
 }
 
+[Trait("Category", "Slow")]
 public sealed class PostgresDurabilityTests : DurabilityTests
 {
     PostgresServer? postgres;

@@ -38,6 +38,22 @@ public sealed class HealthAndOutageTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_instance_asked_to_stop_is_alive_but_unready_at_once()
+    {
+        await using var stopping = new CloudServerFixture();
+        await stopping.InitializeAsync();
+        using var http = stopping.Client();
+        Assert.Equal(HttpStatusCode.OK, (await http.GetAsync("/health/ready")).StatusCode);
+
+        // What SIGTERM does first; the fixture does not wait for the host to finish stopping.
+        stopping.Service<Microsoft.Extensions.Hosting.IHostApplicationLifetime>().StopApplication();
+        using var ready = await http.GetAsync("/health/ready");
+        Assert.Equal(HttpStatusCode.ServiceUnavailable, ready.StatusCode);
+        Assert.Equal("Unhealthy", (await ready.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("checks").GetProperty("accepting").GetString());
+        Assert.Equal(HttpStatusCode.OK, (await http.GetAsync("/health/live")).StatusCode);
+    }
+
+    [Fact]
     public async Task With_the_database_down_it_is_alive_but_unready_refuses_with_503_logs_once_and_recovers()
     {
         var player = await cloud!.SignedInClientAsync("Opal");

@@ -20,15 +20,19 @@ public abstract class RecordTreeTests(CloudServerFixture cloud)
         { "FacebooKDataBase", """{"claimed":true}""", "FacebooKDataBase/Player Name : Chen Wei", ChenWei },
         { "User_Earning_DataBase/Player Name : Chen Wei", """{"UserStates":{"TotalEarnings":1}}""",
           "User_Earning_DataBase/Player Name : Chen Wei/UserStates", """{"TotalEarnings":250,"TotalGamePlayed":7,"TotalWins":3}""" },
-        { "User_Earning_DataBase", "{}", "User_Earning_DataBase/Player Name : Chen Wei/UserPersonalInfo", """{"PlayerName":"Chen Wei","Playeremail":"c@w","PlayerNationality":"CN"}""" },
+        { "User_Earning_DataBase", "{}",
+          "User_Earning_DataBase/Player Name : Chen Wei/UserPersonalInfo",
+          """{"PlayerName":"Chen Wei","Playeremail":"c@w","PlayerNationality":"CN"}""" },
         // another real player with the same display name
-        { "GmailDataBase/Player Name : Chen Wei", ChenWei.Replace("900", "15", StringComparison.Ordinal), "GmailDataBase/Player Name : Chen Wei", ChenWei },
+        { "GmailDataBase/Player Name : Chen Wei", ChenWei.Replace("900", "15", StringComparison.Ordinal),
+          "GmailDataBase/Player Name : Chen Wei", ChenWei },
         { "TestUser", """{"PlayerName":"TestUser","TotalGamePlayed":5,"TotalWins":1,"TotalCoins":10}""", "TestUser", "{}" },
     };
 
     [Theory]
     [MemberData(nameof(Squats))]
-    public async Task No_write_of_one_account_blocks_or_changes_another_accounts_own_record(string squatPath, string squatValue, string path, string value)
+    public async Task No_write_of_one_account_blocks_or_changes_another_accounts_own_record(
+        string squatPath, string squatValue, string path, string value)
     {
         var squatter = await cloud.SignedInClientAsync("Chen Wei");
         var player = await cloud.SignedInClientAsync("Chen Wei");
@@ -38,7 +42,8 @@ public abstract class RecordTreeTests(CloudServerFixture cloud)
         Assert.Equal(value, await player.Http.GetRawAsync(path));
         // The provider node, as the game reads it, holds this account's records only.
         string[] keys = path.Split('/');
-        Assert.Equal(keys.Skip(1).Reverse().Aggregate(value, (inner, key) => $"{{{JsonSerializer.Serialize(key)}:{inner}}}"), await player.Http.GetRawAsync(keys[0]));
+        string nested = keys.Skip(1).Reverse().Aggregate(value, (inner, key) => $"{{{JsonSerializer.Serialize(key)}:{inner}}}");
+        Assert.Equal(nested, await player.Http.GetRawAsync(keys[0]));
         Assert.Equal(squatValue, await squatter.Http.GetRawAsync(squatPath));
 
         // And the other way round: the first writer is not blocked either.
@@ -65,7 +70,8 @@ public abstract class RecordTreeTests(CloudServerFixture cloud)
         // first writes (may be none), the path each 60 KB write goes to ({0} is the write's number), the record that grows
         { [], "User_Earning_DataBase/Player Name : Zed/k{0}", "User_Earning_DataBase/Player Name : Zed" },
         { ["User_Earning_DataBase/Player Name : Zed"], "User_Earning_DataBase/Player Name : Zed/k{0}", "User_Earning_DataBase/Player Name : Zed" },
-        { ["User_Earning_DataBase/Player Name : Zed/deep"], "User_Earning_DataBase/Player Name : Zed/deep/k{0}", "User_Earning_DataBase/Player Name : Zed" },
+        { ["User_Earning_DataBase/Player Name : Zed/deep"], "User_Earning_DataBase/Player Name : Zed/deep/k{0}",
+          "User_Earning_DataBase/Player Name : Zed" },
         { ["User_Earning_DataBase"], "User_Earning_DataBase/Player Name : Zed/k{0}", "User_Earning_DataBase" },
         { ["GmailDataBase"], "GmailDataBase/Player Name : {0}/x", "GmailDataBase" },
         { ["TestUser"], "TestUser/k{0}", "TestUser" },
@@ -110,6 +116,20 @@ public abstract class RecordTreeTests(CloudServerFixture cloud)
     }
 
     [Fact]
+    public async Task Many_tiny_values_fill_a_record_as_their_rows_cost()
+    {
+        var limits = cloud.Service<TreeSettings>();
+        var player = await cloud.SignedInClientAsync();
+        int written = 0;
+        HttpStatusCode status;
+        while ((status = await player.Http.SetAsync($"GmailDataBase/Player Name : Zed/{written}", "1")) == HttpStatusCode.NoContent
+            && written <= limits.MaxRecordSize)
+            written++;
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status);
+        Assert.InRange(written, limits.MaxRecordSize / (TreeQueries.RowCost + 40), limits.MaxRecordSize / TreeQueries.RowCost);
+    }
+
+    [Fact]
     public async Task An_account_cannot_grow_past_its_limit_across_many_records()
     {
         var limits = cloud.Service<TreeSettings>();
@@ -121,7 +141,8 @@ public abstract class RecordTreeTests(CloudServerFixture cloud)
             && written * 60 * 1024 <= limits.MaxAccountSize * 2)
             written++;
         Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status);
-        Assert.Contains(cloud.Logs.Lines, l => l.Contains("Write refused", StringComparison.Ordinal) && l.Contains(player.UserId, StringComparison.Ordinal));
+        Assert.Contains(cloud.Logs.Lines,
+            l => l.Contains("Write refused", StringComparison.Ordinal) && l.Contains(player.UserId, StringComparison.Ordinal));
         Assert.InRange(written, limits.MaxAccountSize / (61 * 1024), limits.MaxAccountSize / (60 * 1024));
         // Another account is not held back by this one's size.
         var other = await cloud.SignedInClientAsync();
@@ -132,7 +153,8 @@ public abstract class RecordTreeTests(CloudServerFixture cloud)
     }
 
     static Task<HttpResponseMessage> SetAsync(HttpClient http, string path, string json) =>
-        http.PostAsync("/db/set", new StringContent($"{{\"path\":{JsonSerializer.Serialize(path)},\"value\":{json}}}", System.Text.Encoding.UTF8, "application/json"));
+        http.PostAsync("/db/set", new StringContent(
+            $"{{\"path\":{JsonSerializer.Serialize(path)},\"value\":{json}}}", System.Text.Encoding.UTF8, "application/json"));
 }
 
 public sealed class SqliteRecordTreeTests(CloudServerFixture cloud) : RecordTreeTests(cloud), IClassFixture<CloudServerFixture>;

@@ -36,6 +36,11 @@ public sealed class NamespaceTests
                 return d;
             }
 
+            // Every node answers ready on its own machine's address.
+            using (var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) })
+                foreach (string node in new[] { "room1", "room2", "room3" })
+                    Assert.Equal(HttpStatusCode.OK, http.GetAsync($"http://{layout.Address(node)}:8080/health/ready").GetAwaiter().GetResult().StatusCode);
+
             // A room made on one machine is joined by name from another (redirected across namespaces).
             var a = Online("room1");
             var b = Online("room2");

@@ -93,6 +93,23 @@ public class ArchitectureTests
             .Select(r => Path.GetFileNameWithoutExtension(r.Attribute("Include")!.Value.Replace('\\', '/')));
 
     [Fact]
+    public void No_source_imports_a_folder_its_row_does_not_allow()
+    {
+        // Constants are copied into the code that reads them, so the compiled check cannot see them; the imports can.
+        var root = Path.Combine(RepositoryRoot(), "src", "Flickboard.Game");
+        var wrong = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var (folder, allowed) in Folders.GameFolders)
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(root, folder), "*.cs", SearchOption.AllDirectories))
+                foreach (var line in File.ReadLines(file).Where(l => l.StartsWith("using Flickboard.Game.", StringComparison.Ordinal)))
+                {
+                    var used = line["using Flickboard.Game.".Length..].TrimEnd(';').Split('.')[0].ToLowerInvariant() + "/";
+                    if (used != folder && Folders.GameFolders.ContainsKey(used) && !allowed.Contains(used))
+                        wrong.Add($"{folder} -> {used}: {Path.GetRelativePath(root, file)}");
+                }
+        Assert.True(wrong.Count == 0, string.Join('\n', wrong));
+    }
+
+    [Fact]
     public void No_match_source_names_the_scenes_even_for_a_constant()
     {
         // Constants are copied into the code that reads them, so the compiled check above cannot see them.

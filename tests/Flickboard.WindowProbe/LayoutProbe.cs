@@ -106,7 +106,7 @@ public static class LayoutProbe
         for (int i = 0; i < 2000 && fly.IsStart; i++) engine.RunFrame();
         var screen = UIGameManager.Instance1!;
         var scores = engine.FindComponent<BoardScoreScreen>()!;
-        var rules = scores.Match.Rules;
+        var rules = scores.Rules;
         rules.WhiteDues = 2;
         rules.BlackDues = 1;
         rules.QueenCoveredBy = Side.White;

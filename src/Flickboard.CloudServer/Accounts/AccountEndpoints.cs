@@ -5,6 +5,7 @@ using Flickboard.CloudServer.Storage;
 using Flickboard.CloudServer.Tokens;
 using Microsoft.AspNetCore.Http.HttpResults;
 using Microsoft.AspNetCore.Identity;
+using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.Caching.Memory;
 
 namespace Flickboard.CloudServer.Accounts;
@@ -61,21 +62,22 @@ public static class AccountEndpoints
 
     static async Task<Results<Ok<IssuedTokens>, UnauthorizedHttpResult, BadRequest<Refusal>, JsonHttpResult<Refusal>>> SignInAsync(
         SignInRequest request, HttpContext http, UserManager<CloudUser> users, PasswordCheck passwords, CloudDbContext db,
-        TokenIssuer tokens, SignInThrottle throttle, CancellationToken ct)
+        TokenIssuer tokens, ISignInThrottle throttle, CancellationToken ct)
     {
         if (request.Password is { Length: > MaximumPasswordLength })
             return TypedResults.BadRequest(PasswordTooLong);
         string address = AddressKey.Of(http.Connection.RemoteIpAddress);
-        using var attempt = throttle.Begin(request.Email, address, out TimeSpan wait);
+        var (attempt, wait) = await throttle.BeginAsync(request.Email, address, ct).ConfigureAwait(false);
         if (attempt is null)
             return TooMany(http, wait);
+        await using var counted = attempt.ConfigureAwait(false);
         var user = await passwords.CheckAsync(users, request.Email, request.Password).ConfigureAwait(false);
         if (user is null)
         {
-            attempt.Failed();
+            await attempt.FailedAsync().ConfigureAwait(false);
             return TypedResults.Unauthorized();
         }
-        attempt.Succeeded();
+        await attempt.SucceededAsync().ConfigureAwait(false);
         return TypedResults.Ok(await tokens.IssueAsync(db, user, ct).ConfigureAwait(false));
     }
 
@@ -112,10 +114,14 @@ public static class AccountEndpoints
     {
         if (string.IsNullOrEmpty(request.RefreshToken) || request.RefreshToken.Length > MaximumRefreshTokenLength)
             return TypedResults.Unauthorized();
+        // Spending and its successor commit together: a reuse seen at the same moment waits for both, so the family it
+        // ends holds the successor too.
+        await using var tx = await db.Database.BeginTransactionAsync(ct).ConfigureAwait(false);
         var redeemed = await tokens.RedeemAsync(db, request.RefreshToken, ct).ConfigureAwait(false);
         var user = redeemed.UserId is null ? null : await users.FindByIdAsync(redeemed.UserId).ConfigureAwait(false);
         if (redeemed.Reused)
         {
+            await tx.CommitAsync(ct).ConfigureAwait(false);
             // The thief or the player holds the family's live token: both are out, and the access tokens go with the stamp.
             if (user is not null)
             {
@@ -126,8 +132,13 @@ public static class AccountEndpoints
             return TypedResults.Unauthorized();
         }
         if (user is null)
+        {
+            await tx.CommitAsync(ct).ConfigureAwait(false);
             return TypedResults.Unauthorized();
-        return TypedResults.Ok(await tokens.IssueAsync(db, user, ct, redeemed.FamilyId).ConfigureAwait(false));
+        }
+        var issued = await tokens.IssueAsync(db, user, ct, redeemed.FamilyId).ConfigureAwait(false);
+        await tx.CommitAsync(ct).ConfigureAwait(false);
+        return TypedResults.Ok(issued);
     }
 
     static async Task<Results<Ok<AccountView>, UnauthorizedHttpResult>> MeAsync(ClaimsPrincipal principal, UserManager<CloudUser> users)

@@ -23,7 +23,8 @@ public static class AdEndpoints
             request.ApplicationId is { } id && network.Applications.Contains(id)
                 ? Results.Ok(new AdInitResponse(true))
                 : Results.NotFound());
-        group.MapPost("/load", Results<Ok<AdServed>, NoContent, NotFound, BadRequest> (AdLoadRequest request, AdInventory inventory, HttpContext context) =>
+        group.MapPost("/load", Results<Ok<AdServed>, NoContent, NotFound, BadRequest> (
+            AdLoadRequest request, AdInventory inventory, HttpContext context) =>
         {
             if (request.Unit is not { } unit || !network.Units.TryGetValue(unit, out var format)) return TypedResults.NotFound();
             if (!string.Equals(request.Format, format, StringComparison.Ordinal)) return TypedResults.BadRequest();

@@ -48,7 +48,8 @@ public static class DatabaseEndpoints
         {
             WriteOutcome.Written => TypedResults.NoContent(),
             WriteOutcome.RecordTooLarge => TooLarge("record-too-large", $"The record would grow past {limits.MaxRecordSize / 1024} KB."),
-            WriteOutcome.AccountTooLarge => TooLarge("account-too-large", $"The account's records would grow past {limits.MaxAccountSize / 1024} KB."),
+            WriteOutcome.AccountTooLarge =>
+                TooLarge("account-too-large", $"The account's records would grow past {limits.MaxAccountSize / 1024} KB."),
             _ => TypedResults.Json(new Refusal("conflict", "Another write got there first; try again."), statusCode: StatusCodes.Status409Conflict),
         };
     }

@@ -28,7 +28,8 @@ public sealed class GroupCommitWriter : IAsyncDisposable
         this.scopes = scopes;
         this.limits = limits;
         this.logger = logger;
-        queues = [.. Enumerable.Range(0, writers).Select(_ => Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true }))];
+        queues = [.. Enumerable.Range(0, writers)
+            .Select(_ => Channel.CreateUnbounded<PendingWrite>(new UnboundedChannelOptions { SingleReader = true }))];
         loops = [.. queues.Select(q => Task.Run(() => WriteLoopAsync(q)))];
     }
 
@@ -96,7 +97,8 @@ public sealed class GroupCommitWriter : IAsyncDisposable
     }
 
     /// <summary>The batch's outcomes once committed, or null when an unguarded run met a failure and was rolled back.</summary>
-    async Task<(WriteOutcome Outcome, Exception? Failure)[]?> RunAsync(CloudDbContext db, List<PendingWrite> batch, bool guarded, CancellationToken ct)
+    async Task<(WriteOutcome Outcome, Exception? Failure)[]?> RunAsync(
+        CloudDbContext db, List<PendingWrite> batch, bool guarded, CancellationToken ct)
     {
         var outcomes = new (WriteOutcome, Exception?)[batch.Count];
         await using var transaction = await db.Database.BeginTransactionAsync(ct).ConfigureAwait(false);
@@ -123,7 +125,8 @@ public sealed class GroupCommitWriter : IAsyncDisposable
     }
 
     /// <summary>One write under its own savepoint, so a refused or failed write leaves the batch's others standing.</summary>
-    async Task<(WriteOutcome, Exception?)> ApplyOneAsync(CloudDbContext db, IDbContextTransaction transaction, PendingWrite write, int index, CancellationToken ct)
+    async Task<(WriteOutcome, Exception?)> ApplyOneAsync(
+        CloudDbContext db, IDbContextTransaction transaction, PendingWrite write, int index, CancellationToken ct)
     {
         string savepoint = "w" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return await WriteRetry.RunAsync(

@@ -11,7 +11,8 @@ namespace Flickboard.CloudServer.Database;
 /// </summary>
 public static class TreeWrite
 {
-    public static async Task<WriteOutcome> ApplyAsync(CloudDbContext db, NodePath path, JsonNode? value, string callerId, TreeSettings limits, CancellationToken ct)
+    public static async Task<WriteOutcome> ApplyAsync(
+        CloudDbContext db, NodePath path, JsonNode? value, string callerId, TreeSettings limits, CancellationToken ct)
     {
         var queries = TreeQueries.For(db);
         var holder = await queries.NearestHolder(db, callerId, path.Ancestors().ToList()).ConfigureAwait(false);
@@ -20,7 +21,8 @@ public static class TreeWrite
         var (recordFrom, recordTo) = NodePath.DescendantRange(record);
         string exact = path.Text;
         var (from, to) = path.DescendantRange();
-        var sizes = await queries.Sizes(db, callerId, record, recordFrom, recordTo, exact, from, to).ConfigureAwait(false) ?? new StoredSizes(0, 0, 0);
+        var sizes = await queries.Sizes(db, callerId, record, recordFrom, recordTo, exact, from, to).ConfigureAwait(false)
+            ?? new StoredSizes(0, 0, 0);
         string? merged = null;
         long growth;
         if (holder is not null)

@@ -2,6 +2,7 @@ using Flickboard.CloudServer.Accounts;
 using Flickboard.CloudServer.Ads;
 using Flickboard.CloudServer.Mail;
 using Flickboard.CloudServer.Database;
+using Flickboard.CloudServer.Ledger;
 using Flickboard.CloudServer.DevProviders;
 using Flickboard.CloudServer.Storage;
 using Flickboard.CloudServer.Tokens;
@@ -36,7 +37,7 @@ public static class CloudServices
                 o.Password.RequireLowercase = false;
                 o.Password.RequireUppercase = false;
                 o.Password.RequireNonAlphanumeric = false;
-                // No account lockout: anyone could keep a player out with wrong passwords. SignInThrottle slows guessing instead.
+                // No account lockout: anyone could keep a player out with wrong passwords. The sign-in throttle slows guessing instead.
                 o.Lockout.AllowedForNewUsers = false;
             })
             .AddEntityFrameworkStores<CloudDbContext>();
@@ -54,13 +55,18 @@ public static class CloudServices
             .SetDefaultPolicy(new Microsoft.AspNetCore.Authorization.AuthorizationPolicyBuilder(CloudTokenClaims.Scheme)
                 .RequireAuthenticatedUser().Build());
 
-        services.AddSingleton<SignInThrottle>();
+        // Instances on one PostgreSQL share their counts there, so guesses spread over them pass no allowance.
+        if (string.IsNullOrWhiteSpace(settings.PostgresConnection))
+            services.AddSingleton<ISignInThrottle, MemorySignInThrottle>();
+        else
+            services.AddSingleton<ISignInThrottle, PostgresSignInThrottle>();
         services.AddSingleton<PasswordCheck>();
         services.AddSingleton<GoogleTokenVerifier>();
         services.AddSingleton<FacebookTokenVerifier>();
         services.AddScoped<JsonTreeStore>();
         services.AddAdInventory(settings.Ads);
         services.AddMailRelay(settings.Mail);
+        services.AddEarningsLedger(settings.Ledger);
         if (settings.DevProviders)
         {
             services.AddDevGoogleProvider();

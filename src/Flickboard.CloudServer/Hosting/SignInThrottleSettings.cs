@@ -21,6 +21,6 @@ public sealed class SignInThrottleSettings
     /// <summary>Failed tries per account and address while either is busy; at least 1.</summary>
     public int FailuresWhenBusy { get; set; } = 2;
 
-    /// <summary>Accounts, addresses and pairs tracked at once; past it (after dropping the quiet ones) new pairs wait.</summary>
+    /// <summary>Accounts, addresses and pairs one instance tracks in memory; past it (after dropping the quiet ones) new pairs wait.</summary>
     public int MaxTracked { get; set; } = 100_000;
 }

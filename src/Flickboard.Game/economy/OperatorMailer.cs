@@ -24,7 +24,7 @@ public abstract class OperatorMailer : Behaviour
     public UiText? StatusText;
 
     public const string Sending = "Sending...", Sent = "Your request was sent.", Failed = "Sending failed. Please try again later.", Busy = "A request is already on its way.",
-        TooMany = "Too many requests were sent. Please try again later.";
+        TooMany = "Too many requests. Please try again later.";
 
     /// <summary>A send is under way; a second one is refused until it ends.</summary>
     public bool Pending { get; private set; }
@@ -33,6 +33,13 @@ public abstract class OperatorMailer : Behaviour
 
     /// <summary>Relay kind of the cloud service for this mailer's mail.</summary>
     protected abstract string RelayKind { get; }
+
+    protected virtual void AfterSent()
+    {
+    }
+
+    /// <summary>Sends through the cloud relay when there is one, whatever the setting says.</summary>
+    protected virtual bool PrefersCloudRelay => false;
 
     protected override void Awake()
     {
@@ -62,7 +69,7 @@ public abstract class OperatorMailer : Behaviour
         Task send;
         try
         {
-            if (settings.UseCloudRelay && services.CloudMailRelay is { } relay)
+            if ((settings.UseCloudRelay || PrefersCloudRelay) && services.CloudMailRelay is { } relay)
                 send = relay.SendAsync(RelayKind, subject, body);
             else if (services.Mail is { } mail)
                 send = mail.SendAsync(new MailMessageRequest(settings.SmtpHost, settings.SmtpPort, kSenderEmailAddress, kSenderPassword,
@@ -85,11 +92,17 @@ public abstract class OperatorMailer : Behaviour
         {
             Engine.Log.Info("mail sent");
             Tell(Sent);
+            AfterSent();
             return;
         }
         var problem = t.Exception?.GetBaseException();
         Engine.Log.Warn("Email error: " + (problem?.Message ?? "cancelled"));
-        Tell(problem is MailRateLimitedException ? TooMany : Failed);
+        Tell(problem switch
+        {
+            MailRateLimitedException => TooMany,
+            MailRefusedException refused => refused.Message,
+            _ => Failed,
+        });
     }
 
     void Tell(string text)

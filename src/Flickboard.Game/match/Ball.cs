@@ -57,9 +57,34 @@ public sealed class Ball : Behaviour
         Hits++;
         LastHitDirection = direction;
         LastHitPower = power;
+        var impulse = direction * (powerMultiplier * power) * ImpulseScale;
+        // The game of boards puts men and the queen back and sets out new boards at the turn change, which a replay
+        // reaches on other steps: its strokes are struck at the next physics step from the board's poses alone, as
+        // the online shot is.
+        if (PlaysBoards)
+        {
+            pendingImpulse = impulse;
+            return;
+        }
         SettleStill(Allballs);
-        rig.AddImpulse(direction * (powerMultiplier * power) * ImpulseScale);
+        rig.AddImpulse(impulse);
     }
+
+    Vector2? pendingImpulse;
+
+    bool PlaysBoards => (_CarromManager ?? CarromGameManager.InstanceCarrom)?.Rules.Options.PlaysBoards == true;
+
+    /// <summary>A stroke of the game of boards waiting for its physics step: the simulation starts afresh, then the striker is struck.</summary>
+    public void StrikePending()
+    {
+        if (pendingImpulse is not Vector2 impulse) return;
+        pendingImpulse = null;
+        foreach (var b in Allballs) b.FreezePosition = false;
+        Engine.Physics.Restart();
+        SettleStill(Allballs);
+        rig.AddImpulse(impulse);
+    }
+
 
     /// <summary>
     /// Before every physics step, not only once a frame: a slow striker stops, and a disc that has come to a stop
@@ -69,8 +94,10 @@ public sealed class Ball : Behaviour
     protected override void FixedUpdate()
     {
         if (Object.Tag != DiscTags.Striker) return;
+        StrikePending();
         if (!canHit && rig.Speed < RestSpeed) rig.Velocity = Vector2.Zero;
         SettleStill(Allballs);
+        if (PlaysBoards) RestOnStep();
     }
 
     /// <summary>
@@ -85,24 +112,49 @@ public sealed class Ball : Behaviour
 
     protected override void Update()
     {
-        if (canHit) return;
+        if (canHit || pendingImpulse != null) return;
         var hit = SoundManager.instance?.audioSouceHit;
         if (hit != null) hit.Volume = rig.Speed / 5f;
-        if (rig.Speed >= RestSpeed) return;
+        // The game of boards checks for rest on the physics step (see FixedUpdate), never on a frame.
+        if (PlaysBoards || rig.Speed >= RestSpeed) return;
         rig.Velocity = Vector2.Zero;
+        if (OthersStill()) Rest();
+    }
+
+    bool OthersStill()
+    {
         foreach (var other in Allballs)
-            if (other.Speed > 0) return;
+            if (other.Speed > 0) return false;
+        return true;
+    }
+
+    /// <summary>Every disc at rest: the striker may be shot again, and the turn change follows 0.1 s later.</summary>
+    void Rest()
+    {
         canHit = true;
-        if (Object.Tag == DiscTags.Striker)
+        if (Object.Tag != DiscTags.Striker) return;
+        // The match runs the wait, not the striker: a striker nudged into a pocket as it settles is taken off the
+        // board, and a routine of its own would stop with it and the turn would never change.
+        var match = _CarromManager ?? CarromGameManager.InstanceCarrom;
+        if (match != null) match.TurnChangePending = true;
+        if (match != null) match.StartRoutine(WaitToCallChangeTurn());
+        else StartRoutine(WaitToCallChangeTurn());
+        SoundManager.instance?.audioSouceHit?.Pause();
+    }
+
+    /// <summary>
+    /// The game of boards at rest: checked before a physics step, as the online board does, and the men and the queen
+    /// pinned until the next stroke, so an overlapping pair cannot creep apart while frames of any length go by.
+    /// </summary>
+    void RestOnStep()
+    {
+        if (canHit || pendingImpulse != null || rig.Velocity != Vector2.Zero || !OthersStill()) return;
+        foreach (var b in Allballs)
         {
-            // The match runs the wait, not the striker: a striker nudged into a pocket as it settles is taken off the
-            // board, and a routine of its own would stop with it and the turn would never change.
-            var match = _CarromManager ?? CarromGameManager.InstanceCarrom;
-            if (match != null) match.TurnChangePending = true;
-            if (match != null) match.StartRoutine(WaitToCallChangeTurn());
-            else StartRoutine(WaitToCallChangeTurn());
-            hit?.Pause();
+            b.FreezePosition = true;
+            b.Sleep();
         }
+        Rest();
     }
 
     IEnumerator WaitToCallChangeTurn()

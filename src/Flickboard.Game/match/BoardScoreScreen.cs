@@ -11,8 +11,12 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public sealed class BoardScoreScreen : Behaviour
 {
-    public CarromGameManager Match = null!;
-    public bool AgainstComputer;
+    /// <summary>The match's rules.</summary>
+    public MatchRules Rules = null!;
+    /// <summary>The name each seat plays under.</summary>
+    public Func<Side, string> NameOf = side => side.Name();
+    /// <summary>What the scoreboard's button starts: the next board (offline), or nothing when it has started already (online).</summary>
+    public Action? Continue;
     public UiText Strip = null!;
     public UiText WhiteDues = null!;
     public UiText BlackDues = null!;
@@ -27,13 +31,17 @@ public sealed class BoardScoreScreen : Behaviour
     public UiText ScoreTotals = null!;
     public UiButton NextButton = null!;
 
-    MatchRules Rules => Match.Rules;
+    string Name(Side side) => NameOf(side);
 
-    string Name(Side side) => SeatNames.Of(Engine.Record, AgainstComputer, side);
+    (int Board, int White, int Black, Side? Covered, bool Waiting, int WhiteDues, int BlackDues, Side Breaker)? shown;
 
     protected override void Update()
     {
         if (Rules.Board == 0) return;
+        // The texts are made again only when what they show changed, so a steady frame allocates nothing.
+        var now = (Rules.Board, Rules.Total(Side.White), Rules.Total(Side.Black), Rules.QueenCoveredBy, Rules.QueenEnter, Rules.WhiteDues, Rules.BlackDues, Rules.Breaker);
+        if (shown == now) return;
+        shown = now;
         Strip.Text = StripText();
         WhiteDues.Text = DuesText(Side.White);
         BlackDues.Text = DuesText(Side.Black);
@@ -80,11 +88,11 @@ public sealed class BoardScoreScreen : Behaviour
         Scoreboard.SetActive(true);
     }
 
-    /// <summary>The scoreboard's button: the next board.</summary>
+    /// <summary>The scoreboard's button: on to the next board.</summary>
     public void NextBoard()
     {
         Scoreboard.SetActive(false);
-        Match.NextBoard();
+        Continue?.Invoke();
     }
 
     /// <summary>The game's end panel line: the winner and the final totals.</summary>

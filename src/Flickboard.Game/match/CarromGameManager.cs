@@ -50,13 +50,8 @@ public sealed class CarromGameManager : Behaviour
     public SceneObject QueenDisc = null!;
     public SceneObject[] WhiteDiscs = Array.Empty<SceneObject>();
     public SceneObject[] BlackDiscs = Array.Empty<SceneObject>();
-    /// <summary>In the game of boards: the men's spots around the centre for a break from the bottom, the breaker's first.</summary>
-    public Vector2[] BreakerSpots = Array.Empty<Vector2>();
-    public Vector2[] OtherSpots = Array.Empty<Vector2>();
-    /// <summary>The closest two men may lie when one is put back in the centre circle.</summary>
-    public float ManClearance;
-    public Texture? WhiteManLook;
-    public Texture? BlackManLook;
+    /// <summary>In the game of boards: how the men are set out and put back.</summary>
+    public OfficialMen Men = new();
     /// <summary>The boards' scores on screen, in the game of boards.</summary>
     public BoardScoreScreen? BoardScores;
     public Vector3 PlayerBallStrikePosition = Vector3.Zero;
@@ -257,39 +252,15 @@ public sealed class CarromGameManager : Behaviour
 
     bool PlaysBoards => Rules.Options.PlaysBoards;
 
-    /// <summary>The centre, else the first spot of the start arrangement that no disc on the board lies on.</summary>
-    Vector3 FreeSpotInCentre()
-    {
-        var centre = Positions.Of(CenterPoint);
-        foreach (var spot in OtherSpots.Prepend(Vector2.Zero).Concat(BreakerSpots))
-        {
-            var at = new Vector2(centre.X, centre.Y) + spot;
-            bool taken = WhiteDiscs.Concat(BlackDiscs).Append(QueenDisc).Any(d => d.ActiveSelf && Vector2.Distance(d.Position, at) < ManClearance);
-            if (!taken) return new Vector3(at, centre.Z);
-        }
-        return centre;
-    }
+    Vector3 FreeSpotInCentre() => Men.FreeSpot(Positions.Of(CenterPoint), WhiteDiscs.Concat(BlackDiscs).Append(QueenDisc));
 
-    /// <summary>
-    /// Sets the men out for the board's break: the breaker's men, painted white, on the breaker's spots with the
-    /// Y towards it, the other side's painted black.
-    /// </summary>
-    void LayOutMen()
-    {
-        bool whiteBreaks = Rules.Breaker == Side.White;
-        Place(WhiteDiscs, whiteBreaks ? BreakerSpots : OtherSpots, flip: !whiteBreaks, whiteBreaks ? WhiteManLook : BlackManLook);
-        Place(BlackDiscs, whiteBreaks ? OtherSpots : BreakerSpots, flip: !whiteBreaks, whiteBreaks ? BlackManLook : WhiteManLook);
-    }
+    void LayOutMen() => Men.LayOut(Rules.Breaker, WhiteDiscs, BlackDiscs, Positions.Of(CenterPoint));
 
-    void Place(SceneObject[] men, Vector2[] spots, bool flip, Texture? look)
+    /// <summary>Starts the match afresh with <paramref name="opener"/> on turn (the replay's start): in the game of boards, its first board broken by the opener.</summary>
+    public void StartGame(Side opener)
     {
-        var centre = Positions.Of(CenterPoint);
-        for (int i = 0; i < men.Length && i < spots.Length; i++)
-        {
-            men[i].SetActive(true);
-            Positions.Put(men[i], new Vector3(new Vector2(centre.X, centre.Y) + (flip ? -spots[i] : spots[i]), centre.Z));
-            if (look != null && men[i].GetComponent<SpriteRenderer>() is { } sprite) sprite.Texture = look;
-        }
+        Rules.Start(opener);
+        if (PlaysBoards) LayOutMen();
     }
 
     /// <summary>The next board of the game, after its scoreboard: the men set out again and the other side breaking.</summary>

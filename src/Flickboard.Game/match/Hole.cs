@@ -69,8 +69,20 @@ public sealed class Hole : Behaviour
         if (look != null && skin != null) look.Texture = skin;
         var body = PlayerDisc.GetComponent<Body>();
         if (body != null) { body.FreezePosition = true; body.FreezeRotation = true; }
-        StartRoutine(PlayerBallReset());
+        // In the game of boards the striker comes back on a physics step, not a frame: the board keeps rolling
+        // meanwhile, and a replay at another frame rate must see it come back at the same moment.
+        if (m.Rules.Options.PlaysBoards) strikerBackInSteps = StrikerWaitSteps;
+        else StartRoutine(PlayerBallReset());
         if (outcome.FailedSound) soundmanger?.PlayFailedSound();
+    }
+
+    /// <summary>Physics steps a pocketed striker waits off the board in the game of boards: a second.</summary>
+    public static readonly int StrikerWaitSteps = (int)MathF.Round(1f / GameClock.FixedStep);
+    int strikerBackInSteps;
+
+    protected override void FixedUpdate()
+    {
+        if (strikerBackInSteps > 0 && --strikerBackInSteps == 0) StrikerBack();
     }
 
     void QueenIn(SceneObject disc)
@@ -121,6 +133,11 @@ public sealed class Hole : Behaviour
     IEnumerator PlayerBallReset()
     {
         yield return new WaitSeconds(1f);
+        StrikerBack();
+    }
+
+    void StrikerBack()
+    {
         PlayerDisc.SetActive(true);
         playerEnterOnce = false;
         PlayerBallDummy.SetActive(false);

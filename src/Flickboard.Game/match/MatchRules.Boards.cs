@@ -38,7 +38,14 @@ public sealed partial class MatchRules
 
     public int Dues(Side side) => side == Side.White ? WhiteDues : BlackDues;
 
-    public int Total(Side side) => boards.Where(b => b.Winner == side).Sum(b => b.Points);
+    /// <summary>A side's points over the finished boards (read every frame by the screen: no allocation).</summary>
+    public int Total(Side side)
+    {
+        int total = 0;
+        foreach (var b in boards)
+            if (b.Winner == side) total += b.Points;
+        return total;
+    }
 
     public bool PlaysWhite(Side side) => side == Breaker;
 

@@ -13,6 +13,9 @@ public abstract class Roster : Behaviour
     public int playerCount;
     public int curPlayerTurn = 0;
 
+    /// <summary>The tag of the scene's stroke counter label, which every play screen finds it by.</summary>
+    public const string StrokeTextTag = "StrokeText";
+
     /// <summary>One more stroke for the player on turn, and the counter refreshed.</summary>
     public void CountStroke()
     {

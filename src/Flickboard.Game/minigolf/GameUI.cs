@@ -40,7 +40,7 @@ public sealed class GameUI : Behaviour
 
     readonly List<Vector2> placed = new();
 
-    public const string StrokeTextTag = "StrokeText";
+    public const string StrokeTextTag = Match.Roster.StrokeTextTag;
     public const int ScoreCells = 18;
 
     protected override void Start() => strokeText = Engine.FindWithTag(StrokeTextTag)?.GetComponent<UiText>() ?? strokeText;

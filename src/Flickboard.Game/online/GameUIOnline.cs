@@ -1,7 +1,7 @@
 using System.Globalization;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.UI;
-using Flickboard.Game.MiniGolf;
+using Flickboard.Game.Match;
 
 namespace Flickboard.Game.Online;
 
@@ -11,7 +11,7 @@ public sealed class GameUIOnline : Behaviour
     public UiText? strokeText;
     public GameManagerOnline? gameManager;
 
-    protected override void Start() => strokeText = Engine.FindWithTag(GameUI.StrokeTextTag)?.GetComponent<UiText>() ?? strokeText;
+    protected override void Start() => strokeText = Engine.FindWithTag(Roster.StrokeTextTag)?.GetComponent<UiText>() ?? strokeText;
 
     public void UpdatePlayerStrokeUI()
     {

@@ -28,6 +28,8 @@ public interface IRoomService
     long PlaceToken => 0;
     /// <summary>Remembers a place kept for this client in <paramref name="room"/> (a token from an earlier run), so the next join takes it back.</summary>
     void KeepPlace(string room, long token) { }
+    /// <summary>Why the service itself ended the last room (the node is restarting, say), for the player to read; null after the next room is joined.</summary>
+    string? RoomClosedNotice => null;
     /// <summary>The current room's players in actor-number order (empty outside a room).</summary>
     IReadOnlyList<RoomPlayer> PlayerList { get; }
     bool IsMasterClient { get; }

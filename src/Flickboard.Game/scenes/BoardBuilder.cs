@@ -180,6 +180,16 @@ public sealed class BoardBuilder
     /// <summary>The other side's nine spots, in the gaps of the breaker's.</summary>
     public static readonly Vector2[] OfficialOtherSpots = [First(1), First(3), First(5), Corner(1), Corner(3), Corner(5), Edge(0), Edge(2), Edge(4)];
 
+    /// <summary>How the official game sets its men out and puts them back, with this board's values.</summary>
+    public OfficialMen OfficialMen() => new()
+    {
+        BreakerSpots = OfficialBreakerSpots,
+        OtherSpots = OfficialOtherSpots,
+        Clearance = 2 * CoinRadius,
+        WhiteLook = art.Discs.WhiteCoin,
+        BlackLook = art.Discs.BlackCoin,
+    };
+
     /// <summary>Six white and six black coins around the queen: an inner ring of six, an outer ring of six in its gaps.</summary>
     public BoardBuilder AddCoins()
     {

@@ -84,7 +84,8 @@ public static class MatchHudBuilder
         hint.BlackMarker = black.CoverMarker;
 
         Panels(ui, canvas, screen, computer);
-        var scores = boards ? BoardScoresBuilder.Add(ui, canvas, computer, white, black) : null;
+        var scores = boards ? BoardScoresBuilder.Add(ui, canvas, white, black) : null;
+        if (scores != null) scores.NameOf = side => SeatNames.Of(s.Engine.Record, computer, side);
         canvas.Add<MatchBackKey>().Screen = screen;
         return new MatchHud(screen, whiteBreak, blackBreak, white.Clock, black.Clock) { BoardScores = scores };
     }

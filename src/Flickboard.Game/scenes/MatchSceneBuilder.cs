@@ -51,11 +51,7 @@ public static class MatchSceneBuilder
         match.QueenDisc = board.Queen;
         match.WhiteDiscs = board.WhiteCoins;
         match.BlackDiscs = board.BlackCoins;
-        match.BreakerSpots = BoardBuilder.OfficialBreakerSpots;
-        match.OtherSpots = BoardBuilder.OfficialOtherSpots;
-        match.ManClearance = 2 * BoardBuilder.CoinRadius;
-        match.WhiteManLook = art.Discs.WhiteCoin;
-        match.BlackManLook = art.Discs.BlackCoin;
+        match.Men = board.OfficialMen();
         match.DiscSkinSprites = art.Discs.StrikerSkins.Select(k => k.Texture).ToArray();
         board.StrikerBall._CarromManager = match;
 
@@ -74,7 +70,8 @@ public static class MatchSceneBuilder
         var hud = MatchHudBuilder.Build(s, art, computer, board, options.PlaysBoards);
         if (hud.BoardScores != null)
         {
-            hud.BoardScores.Match = match;
+            hud.BoardScores.Rules = match.Rules;
+            hud.BoardScores.Continue = match.NextBoard;
             match.BoardScores = hud.BoardScores;
         }
         match.WhiteBreakPoint = hud.WhiteSlider;

@@ -24,7 +24,9 @@ public static class ReplaySceneBuilder
     /// <summary>Builds the scene; <paramref name="replay"/> plays instead of the newest on the shelf when given.</summary>
     public static ReplayPlayer Build(Scene s, MatchReplay? replay = null)
     {
-        var m = MatchSceneBuilder.Build(s, computer: false, tutorial: false);
+        // The board is the recorded game's: quick or official.
+        replay ??= ReplayPlayer.PeekNewest(s.Engine);
+        var m = MatchSceneBuilder.Build(s, computer: false, tutorial: false, official: replay?.Official == true);
         m.Hud.WhiteSlider.Object.SetActive(false);
         m.Hud.BlackSlider.Object.SetActive(false);
         var player = m.Match.Object.Add<ReplayPlayer>();

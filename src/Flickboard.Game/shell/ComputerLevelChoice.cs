@@ -1,6 +1,5 @@
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.UI;
-using Flickboard.Game.Match;
 
 namespace Flickboard.Game.Shell;
 
@@ -30,7 +29,7 @@ public sealed class ComputerLevelChoice : Behaviour
     public void WatchLastMatch()
     {
         Panel?.SetActive(false);
-        int index = Engine.Scenes.IndexOf(ReplayPlayer.SceneName);
+        int index = Engine.Scenes.IndexOf(SceneIndex.Replay);
         if (index >= 0) Engine.Scenes.LoadInBackground(index);
     }
 

@@ -10,4 +10,6 @@ public static class SceneIndex
     public const int PassAndPlay = 4;
     /// <summary>The official game's scenes, loaded by name.</summary>
     public const string OfficialComputerMatch = "OfficialComputerMatch", OfficialPassAndPlay = "OfficialPassAndPlay";
+    /// <summary>The replay of a kept match, loaded by name.</summary>
+    public const string Replay = "Replay";
 }

@@ -108,7 +108,8 @@ public sealed class AdLimitTests(LimitedAdsFixture cloud) : IClassFixture<Limite
         var ad = (await LoadAsync(attacker))!;
         string huge = new('x', 50 * 1024);
         // (show token, click id): long ids are refused before they reach the inventory
-        (string Token, string? ClickId)[] bad = [(ad.ShowToken, huge), (huge, null), (ad.ShowToken, new string('y', AdEndpoints.MaxIdLength + 1)), ("", null)];
+        (string Token, string? ClickId)[] bad =
+            [(ad.ShowToken, huge), (huge, null), (ad.ShowToken, new string('y', AdEndpoints.MaxIdLength + 1)), ("", null)];
         foreach (var (token, clickId) in bad)
         {
             using var response = await attacker.PostAsJsonAsync("/ads/first/click", new { showToken = token, clickId });
@@ -119,7 +120,8 @@ public sealed class AdLimitTests(LimitedAdsFixture cloud) : IClassFixture<Limite
 
     static async Task<AdServed?> LoadAsync(HttpClient device)
     {
-        using var response = await device.PostAsJsonAsync("/ads/first/load", new { unit = "test-rewarded", format = "Rewarded", userConsent = 2, ccpaConsent = 2 });
+        using var response = await device.PostAsJsonAsync("/ads/first/load",
+            new { unit = "test-rewarded", format = "Rewarded", userConsent = 2, ccpaConsent = 2 });
         if (response.StatusCode == HttpStatusCode.NoContent) return null;
         response.EnsureSuccessStatusCode();
         return await response.Content.ReadFromJsonAsync<AdServed>();

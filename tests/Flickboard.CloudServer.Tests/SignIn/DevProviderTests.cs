@@ -111,6 +111,7 @@ public sealed class DevProviderTests(CloudServerFixture cloud) : IClassFixture<C
         Assert.Equal(["nosniff"], answer.Headers.GetValues("X-Content-Type-Options"));
         Assert.Equal(["DENY"], answer.Headers.GetValues("X-Frame-Options"));
         Assert.Contains("frame-ancestors 'none'", Assert.Single(answer.Headers.GetValues("Content-Security-Policy")), StringComparison.Ordinal);
+        Assert.Equal(["no-referrer"], answer.Headers.GetValues("Referrer-Policy"));
         Assert.True(answer.Headers.CacheControl?.NoStore, $"{path} answers without Cache-Control: no-store");
         Assert.False(answer.Headers.Contains("Server"), $"{path} names its server");
     }

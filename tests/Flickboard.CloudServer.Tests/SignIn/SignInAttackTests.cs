@@ -47,6 +47,25 @@ public abstract class SignInAttackTests(CloudServerFixture cloud)
         attackerClients.ForEach(c => c.Dispose());
     }
 
+    [Theory]
+    // whether the address has an account, whether each guess writes it differently (case, blanks around it)
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public async Task An_address_is_held_back_the_same_however_it_is_written_and_whether_or_not_it_has_an_account(bool exists, bool varied)
+    {
+        string email = exists ? (await cloud.SignedInClientAsync()).Email : cloud.NewEmail();
+        using var client = LoopbackClient.From(cloud.Address, FreshAddresses(1));
+        string Written(int i) => !varied ? email : i % 2 == 0 ? " " + email.ToUpperInvariant() : email + " ";
+        var answers = new List<HttpStatusCode>();
+        for (int i = 0; i <= Limits.FailuresPerAccountAndAddress; i++)
+        {
+            using var guess = await client.PostAsJsonAsync("/accounts/signin", new { email = Written(i), password = $"written-{i}-password" });
+            answers.Add(guess.StatusCode);
+        }
+        Assert.Equal([.. Enumerable.Repeat(HttpStatusCode.Unauthorized, Limits.FailuresPerAccountAndAddress), HttpStatusCode.TooManyRequests], answers);
+    }
+
     [Fact]
     public async Task Guesses_sent_at_once_are_counted_before_any_is_checked()
     {
@@ -145,6 +164,28 @@ public abstract class SignInAttackTests(CloudServerFixture cloud)
         Assert.Equal(expected, answer);
     }
 
+    [Fact]
+    public async Task One_refresh_token_spent_twice_at_once_leaves_no_token_of_its_family_working()
+    {
+        var player = await cloud.SignedInClientAsync();
+        using var client = cloud.Client();
+        for (int round = 0; round < 5; round++)
+        {
+            using var signIn = await client.PostAsJsonAsync("/accounts/signin", new { email = player.Email, password = player.Password });
+            string refresh = await TokenAsync(signIn, "refreshToken");
+            var answers = await Task.WhenAll(Enumerable.Range(0, 2).Select(async _ =>
+            {
+                using var answer = await client.PostAsJsonAsync("/accounts/refresh", new { refreshToken = refresh });
+                return answer.IsSuccessStatusCode ? (await answer.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("refreshToken").GetString() : null;
+            }));
+            lock (cloud.Secrets)
+                cloud.Secrets.AddRange([refresh, .. answers.OfType<string>()]);
+            Assert.Contains(answers, a => a is null);
+            foreach (string rotated in answers.OfType<string>())
+                Assert.Equal(HttpStatusCode.Unauthorized, await RefreshAsync(rotated));
+        }
+    }
+
     [Theory]
     // password length, registration's answer and code (signing in with it gets the same refusal)
     [InlineData(7, HttpStatusCode.BadRequest, "weak-password")]
@@ -172,6 +213,25 @@ public abstract class SignInAttackTests(CloudServerFixture cloud)
             using var signIn = await client.PostAsJsonAsync("/accounts/signin", new { email, password });
             Assert.Equal(HttpStatusCode.OK, signIn.StatusCode);
         }
+    }
+
+    [Theory]
+    // display name at registration (blanks around it are trimmed), answer
+    [InlineData(0, HttpStatusCode.OK)]
+    [InlineData(64, HttpStatusCode.OK)]
+    [InlineData(65, HttpStatusCode.BadRequest)]
+    [InlineData(1_000_000, HttpStatusCode.BadRequest)]
+    public async Task Display_names_are_bounded_at_registration(int length, HttpStatusCode expected)
+    {
+        string name = "  " + new string('n', length) + "  ";
+        using var client = cloud.Client();
+        using var registered = await client.PostAsJsonAsync("/accounts/register", new { email = cloud.NewEmail(), password = "name-password", displayName = name });
+        Assert.Equal(expected, registered.StatusCode);
+        var body = await registered.Content.ReadFromJsonAsync<JsonElement>();
+        if (expected == HttpStatusCode.OK)
+            Assert.Equal(name.Trim(), body.GetProperty("user").GetProperty("displayName").GetString());
+        else
+            Assert.Equal("invalid-name", body.GetProperty("code").GetString());
     }
 
     [Theory]

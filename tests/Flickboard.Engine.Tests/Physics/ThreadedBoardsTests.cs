@@ -8,7 +8,8 @@ namespace Flickboard.Engine.Tests.Physics;
 /// <summary>A board steps to the same bits whatever other boards step beside it on other threads.</summary>
 public class ThreadedBoardsTests
 {
-    const int Boards = 8, Steps = 400;
+    const int Boards = 8, Steps = 600;
+    const float Half = 0.8f;
 
     public enum Walls { Chain, Boxes }
 
@@ -20,7 +21,7 @@ public class ThreadedBoardsTests
         var alone = Enumerable.Range(0, Boards).Select(seed => Run(walls, seed, null)).ToArray();
         Assert.Equal(Boards, alone.Select(r => r[^1]).Distinct().Count());
 
-        // Every board takes each step at the same moment, so their contacts are worked out at once.
+        // The boards start together and then step as fast as they can, each on its own core.
         using var together = new Barrier(Boards);
         var side = new ulong[Boards][];
         var threads = Enumerable.Range(0, Boards).Select(seed => new Thread(() => side[seed] = Run(walls, seed, together))).ToList();
@@ -37,20 +38,21 @@ public class ThreadedBoardsTests
         var discs = new List<Body>();
         using var h = Start(s =>
         {
-            if (walls == Walls.Chain) TestBoard.Walls(s, 1f);
-            else BoxWalls(s, 1f);
-            for (int i = 0; i < 12; i++)
+            if (walls == Walls.Chain) TestBoard.Walls(s, Half);
+            else BoxWalls(s, Half);
+            // A crowded board: most discs touch or near a wall at every step.
+            for (int i = 0; i < 25; i++)
             {
-                var at = new Vector2(-0.75f + 0.5f * (i % 4), -0.5f + 0.5f * (i / 4));
-                discs.Add(BodyOf(Disc(s, "Disc " + i, at, radius: 0.08f, damping: 0.05f)));
+                var at = new Vector2(-0.6f + 0.3f * (i % 5), -0.6f + 0.3f * (i / 5));
+                discs.Add(BodyOf(Disc(s, "Disc " + i, at, radius: 0.1f)));
             }
         });
         foreach (var d in discs)
             d.AddImpulse(new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f) * 0.6f);
         var hashes = new ulong[Steps];
+        together?.SignalAndWait();
         for (int i = 0; i < Steps; i++)
         {
-            together?.SignalAndWait();
             h.Step();
             hashes[i] = h.Engine.Physics.StateHash();
         }

@@ -34,6 +34,24 @@ public class BoardReplayTests
         Assert.Equal(PinnedRests, first);
     }
 
+    [Fact]
+    public void The_scripted_board_rests_at_the_pinned_hashes_while_seven_more_play_it_on_other_threads()
+    {
+        const int Boards = 8;
+        var rests = new ulong[Boards][];
+        var faults = new Exception?[Boards];
+        var threads = Enumerable.Range(0, Boards).Select(i => new Thread(() =>
+        {
+            try { rests[i] = PlayScript(); }
+            catch (Exception e) { faults[i] = e; }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Assert.All(faults, Assert.Null);
+        Assert.All(rests, r => Assert.Equal(PinnedRests, r));
+    }
+
     static ulong[] PlayScript()
     {
         using var t = Table.Seeded(Seed);

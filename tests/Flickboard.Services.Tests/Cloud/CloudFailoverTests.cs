@@ -41,6 +41,22 @@ public sealed class CloudFailoverTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_instance_that_answers_unavailable_hands_the_call_to_the_next()
+    {
+        await using var healthy = new CloudServerFixture();
+        await healthy.InitializeAsync();
+        using var game = new CloudGame(instances[0], settings: new CloudClientSettings { Addresses = [healthy.Address.ToString()] });
+        await postgres!.StopAsync();
+
+        bool? ready = null;
+        game.Cloud.Auth.CheckDependencies(r => ready = r);
+        Assert.True(game.Until(() => ready is not null));
+        Assert.True(ready, "the call stopped at the instance whose database is down");
+        Assert.Contains(instances[0].Logs.Lines, l => l.Contains("is unavailable; trying the next", StringComparison.Ordinal));
+        await postgres.StartAgainAsync();
+    }
+
+    [Fact]
     public async Task A_host_name_of_several_addresses_is_tried_address_by_address()
     {
         var live = instances[1].Address;

@@ -128,8 +128,10 @@ public abstract class GoogleProfileRecordTests(CloudServerFixture cloud)
         second.Record.SetInt(RecordKeys.Coins, 77);
         second.Gmail.RetrieveDataFromFireBase();
         Assert.True(second.Until(() => second.Record.GetInt(RecordKeys.Coins) == 5));
-        Assert.Equal("""{"PlayerName":"Owned","TotalGamePlayed":1,"TotalWins":1,"TotalCoins":5}""", second.Read(CloudRecords.GmailDataBase, "Player Name : Owned").GetRawJsonValue());
-        Assert.Equal("""{"PlayerName":"Owned","TotalGamePlayed":12,"TotalWins":5,"TotalCoins":600}""", first.Read(CloudRecords.GmailDataBase, "Player Name : Owned").GetRawJsonValue());
+        Assert.Equal("""{"PlayerName":"Owned","TotalGamePlayed":1,"TotalWins":1,"TotalCoins":5}""",
+            second.Read(CloudRecords.GmailDataBase, "Player Name : Owned").GetRawJsonValue());
+        Assert.Equal("""{"PlayerName":"Owned","TotalGamePlayed":12,"TotalWins":5,"TotalCoins":600}""",
+            first.Read(CloudRecords.GmailDataBase, "Player Name : Owned").GetRawJsonValue());
         Assert.Single(second.Read(CloudRecords.GmailDataBase).Children);
     }
 }

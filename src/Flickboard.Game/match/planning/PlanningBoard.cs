@@ -78,6 +78,7 @@ public sealed class PlanningBoard : IDisposable
             solid.Radius = d.Radius;
             solid.Restitution = d.Restitution;
             solid.Friction = d.Friction;
+            if (d.Tag == DiscTags.Striker) disc.Add<PlanningStrikerTouch>().Board = this;
             disc.SetActive(d.InPlay);
             discs.Add((disc, body));
         }

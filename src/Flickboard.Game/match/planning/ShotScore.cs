@@ -5,11 +5,14 @@ namespace Flickboard.Game.Match;
 /// <summary>
 /// How good a shot's outcome is for the side that played it, judged by the rules: its own coins and the queen
 /// down and covered, the turn kept, a win; against that fouls, the striker in a pocket, the opponent's coins
-/// pocketed (they count for the opponent) and the opponent's coins left lying near a pocket.
+/// pocketed (they count for the opponent) and the opponent's coins left lying near a pocket. In the game of boards a
+/// board won or lost counts by its points, a due paid as a man down, and a break that touched nothing keeps no turn.
 /// </summary>
 public static class ShotScore
 {
     const float Win = 1000, OwnCoin = 12, OpponentCoin = -9, QueenCovered = 30, QueenWaiting = 6, KeepTurn = 5, Foul = -40;
+    /// <summary>A board won (lost) in the game of boards, and each of its points.</summary>
+    const float BoardWon = 400, BoardPoint = 25;
     /// <summary>Coins closer than this to a pocket are easy for whoever plays next.</summary>
     const float NearPocket = 0.45f;
 
@@ -20,16 +23,20 @@ public static class ShotScore
         var other = side.Other();
         float score = 0;
         if (a.CheckEnd() is Side winner) score += winner == side ? Win : -Win;
-        score += OwnCoin * (a.Pocketed(side) - b.Pocketed(side));
-        score += OpponentCoin * (a.Pocketed(other) - b.Pocketed(other));
+        if (after.Turn.BoardEnded is BoardResult board) score += (board.Winner == side ? 1 : -1) * (BoardWon + BoardPoint * board.Points);
+        score += OwnCoin * (Left(b, side) - Left(a, side));
+        score += OpponentCoin * (Left(b, other) - Left(a, other));
         if (after.Turn.QueenCoveredBy == side) score += QueenCovered;
-        bool keeps = after.Turn.Next == side;
+        bool keeps = after.Turn.Next == side && after.Turn.Row != TurnRow.BreakAgain;
         if (keeps) score += KeepTurn;
         if (keeps && a.QueenEnter) score += QueenWaiting;
         if (after.Turn.Row == TurnRow.Foul || after.StrikerPocketed) score += Foul;
         score += Leave(before, after, side, keeps);
         return score;
     }
+
+    /// <summary>A side's men still to pocket: those on the board, and in the game of boards its dues.</summary>
+    static int Left(MatchRules r, Side side) => r.Options.PlaysBoards ? r.MenLeft(side) : r.Men - r.Pocketed(side);
 
     /// <summary>Coins near pockets: the opponent's are a gift when the turn passes; one's own are a chance when it stays.</summary>
     static float Leave(BoardSnapshot before, ShotOutcome after, Side side, bool keeps)

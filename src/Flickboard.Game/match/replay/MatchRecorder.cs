@@ -28,6 +28,7 @@ public sealed class MatchRecorder : Behaviour
     /// <summary>The match so far.</summary>
     public MatchReplay Replay => new(Engine.Options.Seed ?? 0, opener, Match.IsAI, start, shots.ToArray())
     {
+        Official = Match.Rules.Options.PlaysBoards,
         TimeOuts = timeOuts.ToArray(),
         Names = (UIGameManager.Instance1?.PlayerName1?.Text ?? "", UIGameManager.Instance1?.PlayerName2?.Text ?? ""),
     };

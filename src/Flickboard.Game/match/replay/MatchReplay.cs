@@ -6,11 +6,18 @@ namespace Flickboard.Game.Match;
 
 /// <summary>
 /// A whole match as a small text file: its start (seed, the side that opened, against the computer or not, the
-/// board) and its shots. Numbers are written bit for bit (floats as hexadecimal bits) so a replay is exact.
+/// rules, the board) and its shots. Numbers are written bit for bit (floats as hexadecimal bits) so a replay is exact.
+/// A file without a rules line is a quick game's.
 /// </summary>
 public sealed record MatchReplay(int Seed, Side Opener, bool AgainstComputer, IReadOnlyList<ReplayDisc> Start, IReadOnlyList<ReplayShot> Shots)
 {
     public const string Header = "flickboard replay 1";
+
+    /// <summary>The rules line's words for the two games.</summary>
+    public const string QuickRules = "quick", OfficialRules = "official";
+
+    /// <summary>The official game of boards was played (else the quick game).</summary>
+    public bool Official { get; init; }
 
     /// <summary>
     /// The physics steps before which a turn ran out unplayed: the turn passed (and a waiting queen went back)
@@ -25,7 +32,7 @@ public sealed record MatchReplay(int Seed, Side Opener, bool AgainstComputer, IR
     {
         var b = new StringBuilder();
         b.Append(Header).Append('\n');
-        b.Append(CultureInfo.InvariantCulture, $"seed {Seed}\nopener {Opener.Name()}\ncomputer {(AgainstComputer ? 1 : 0)}\n");
+        b.Append(CultureInfo.InvariantCulture, $"seed {Seed}\nopener {Opener.Name()}\ncomputer {(AgainstComputer ? 1 : 0)}\nrules {(Official ? OfficialRules : QuickRules)}\n");
         if (Names.White.Length > 0 || Names.Black.Length > 0)
             b.Append("white ").Append(OneLine(Names.White)).Append("\nblack ").Append(OneLine(Names.Black)).Append('\n');
         foreach (var d in Start) b.Append(CultureInfo.InvariantCulture, $"disc {d.Tag} {(d.InPlay ? 1 : 0)} {Bits(d.Position.X)} {Bits(d.Position.Y)}\n");
@@ -44,7 +51,7 @@ public sealed record MatchReplay(int Seed, Side Opener, bool AgainstComputer, IR
         if (lines.Length == 0 || lines[0].TrimEnd('\r') != Header) throw new ReplayFormatException("not a Flickboard replay (line 1)");
         int seed = 0;
         Side? opener = null;
-        bool computer = false, ended = false;
+        bool computer = false, ended = false, official = false;
         var discs = new List<ReplayDisc>();
         var shots = new List<ReplayShot>();
         var timeOuts = new List<long>();
@@ -68,6 +75,7 @@ public sealed record MatchReplay(int Seed, Side Opener, bool AgainstComputer, IR
                     case "seed" when f.Length == 2: seed = int.Parse(f[1], CultureInfo.InvariantCulture); break;
                     case "opener" when f.Length == 2: opener = f[1] == "White" ? Side.White : f[1] == "Black" ? Side.Black : throw Bad(i, "no such side"); break;
                     case "computer" when f.Length == 2: computer = f[1] == "1"; break;
+                    case "rules" when f.Length == 2: official = f[1] == OfficialRules ? true : f[1] == QuickRules ? false : throw Bad(i, "no such rules"); break;
                     case "disc" when f.Length == 5:
                         discs.Add(new ReplayDisc(f[1], f[2] == "1", new Vector2(Float(f[3]), Float(f[4]))));
                         break;
@@ -93,7 +101,7 @@ public sealed record MatchReplay(int Seed, Side Opener, bool AgainstComputer, IR
             if (shots[i].Step <= shots[i - 1].Step) throw new ReplayFormatException($"damaged replay: shot {i + 1} comes before the shot it follows");
         for (int i = 1; i < timeOuts.Count; i++)
             if (timeOuts[i] < timeOuts[i - 1]) throw new ReplayFormatException($"damaged replay: time-out {i + 1} comes before the one it follows");
-        return new MatchReplay(seed, opener.Value, computer, discs, shots) { TimeOuts = timeOuts, Names = (white, black) };
+        return new MatchReplay(seed, opener.Value, computer, discs, shots) { Official = official, TimeOuts = timeOuts, Names = (white, black) };
     }
 
     static ReplayFormatException Bad(int index, string what) => new($"damaged replay (line {index + 1}): {what}");

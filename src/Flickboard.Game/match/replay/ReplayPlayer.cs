@@ -1,20 +1,22 @@
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.UI;
 using Flickboard.Game.Platform;
+using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Match;
 
 /// <summary>
 /// Plays a replay on the real board: sets out its start board and opener, then strikes each shot before the
 /// physics step it was struck before in the match, with its spot, direction and power, and checks the board's
-/// hash at every rest. Pause freezes the board between steps (time stands still, so no step is lost); Step plays
-/// to the end of the next shot and pauses. A replay that does not read, or that drifts from its hashes, says so
-/// and stops.
+/// hash at every rest. An official game goes on board by board: the next board is set out as soon as one ends.
+/// Pause freezes the board between steps (time stands still, so no step is lost); Step plays to the end of the
+/// next shot and pauses. A replay that does not read, that was recorded under other rules than the board's, or that
+/// drifts from its hashes, says so and stops.
 /// </summary>
 public sealed class ReplayPlayer : Behaviour
 {
     /// <summary>The replay scene's name in the build list.</summary>
-    public const string SceneName = "Replay";
+    public const string SceneName = SceneIndex.Replay;
 
     public CarromGameManager Match = null!;
     public Ball Striker = null!;
@@ -43,21 +45,30 @@ public sealed class ReplayPlayer : Behaviour
         foreach (var b in Silenced) b.Enabled = false;
         if (Replay == null && !TryLoadNewest()) return;
         var discs = BoardHash.Discs(Match).ToList();
-        if (discs.Count != Replay!.Start.Count || discs.Where((d, i) => d.Tag != Replay.Start[i].Tag).Any())
+        if (Replay!.Official != Match.Rules.Options.PlaysBoards || discs.Count != Replay.Start.Count || discs.Where((d, i) => d.Tag != Replay.Start[i].Tag).Any())
         {
             Stop("This replay was recorded on another board and cannot be played.");
             return;
         }
+        Match.IsAI = Replay.AgainstComputer;
+        Match.StartGame(Replay.Opener);
         for (int i = 0; i < discs.Count; i++)
         {
             discs[i].SetActive(Replay.Start[i].InPlay);
             discs[i].Position = Replay.Start[i].Position;
         }
-        Match.IsAI = Replay.AgainstComputer;
-        Match.Rules.Turn = Replay.Opener;
         Match.WhiteBreakPoint.IsBreakPoint = false;
         Match.BlackBreakPoint.IsBreakPointBlack = false;
         Show();
+    }
+
+    /// <summary>The newest replay on the engine's shelf, or none when there is none or it does not read (the player then says why).</summary>
+    public static MatchReplay? PeekNewest(Engine.Core.GameEngine engine)
+    {
+        var path = engine.Service<ReplayShelf>()?.Latest();
+        if (path == null) return null;
+        try { return MatchReplay.Parse(File.ReadAllText(path)); }
+        catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException) { return null; }
     }
 
     // The names the match showed (the computer's, not the last pass-and-play names); older replays keep the board's.
@@ -129,6 +140,7 @@ public sealed class ReplayPlayer : Behaviour
         Ball.SetSolid(Striker.Object, true);
         TimeManger.InstanceTimer?.Stop();
         Striker.HitBall(shot.Direction, shot.Power);
+        Striker.StrikePending();
         Striker.canHit = false;
         rolling = true;
     }
@@ -140,6 +152,12 @@ public sealed class ReplayPlayer : Behaviour
         {
             namesShown = true;
             ShowNames();
+        }
+        // The board ended: the next one is set out at once, as a player moving on from the scoreboard would.
+        if (Match.Rules.BoardOver != null && Match.Rules.GameWinner == null)
+        {
+            if (Match.BoardScores != null) Match.BoardScores.NextBoard();
+            else Match.NextBoard();
         }
         if (!rolling || !Striker.canHit || Replay == null) return;
         rolling = false;
@@ -186,8 +204,10 @@ public sealed class ReplayPlayer : Behaviour
         if (Problem != null) Status.Text = Problem;
         else if (Replay == null) Status.Text = "";
         else if (Finished) Status.Text = $"Replay over: {Replay.Shots.Count} shots, every one as recorded";
-        else Status.Text = $"Shot {ShotsChecked + 1} of {Replay.Shots.Count}{(Paused ? " (paused)" : "")}";
+        else Status.Text = $"{BoardPrefix()}Shot {ShotsChecked + 1} of {Replay.Shots.Count}{(Paused ? " (paused)" : "")}";
     }
+
+    string BoardPrefix() => Match.Rules.Options.PlaysBoards ? $"Board {Match.Rules.Board} · " : "";
 
     protected override void OnDestroy() => Engine.Time.TimeScale = 1;
 }

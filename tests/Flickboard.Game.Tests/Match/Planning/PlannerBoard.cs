@@ -14,7 +14,7 @@ sealed class PlannerBoard : IDisposable
     public MatchScene M { get; }
     public CarromPlanner Planner { get; }
 
-    public PlannerBoard(ComputerLevel level, bool onMainThread = true)
+    public PlannerBoard(ComputerLevel level, bool onMainThread = true, bool official = false)
     {
         // The first seed whose coin toss gives White the opening, so the computer has not started a turn.
         for (int seed = 1; seed < 100; seed++)
@@ -22,7 +22,7 @@ sealed class PlannerBoard : IDisposable
             var h = new EngineHarness(seed: seed, draw: false);
             h.Engine.Record.SetInt(RecordKeys.ComputerLevel, (int)level);
             MatchScene m = null!;
-            h.Build(s => m = MatchSceneBuilder.Build(s, computer: true, tutorial: false));
+            h.Build(s => m = MatchSceneBuilder.Build(s, computer: true, tutorial: false, official));
             h.Step();
             if (m.Match.WhiteTurn)
             {

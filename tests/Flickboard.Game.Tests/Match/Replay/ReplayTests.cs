@@ -21,7 +21,8 @@ public sealed class ReplayTests : IDisposable
     /// Plays a match against the computer (White by the bench's auto player) for up to <paramref name="shots"/> shots and
     /// leaves the scene, which saves it. White lets every turn before the <paramref name="whiteFrom"/>th shot run out.
     /// </summary>
-    MatchReplay RecordMatch(int seed, int shots, ComputerLevel level = ComputerLevel.Easy, int whiteFrom = 0, double frameTime = 0.1)
+    MatchReplay RecordMatch(int seed, int shots, ComputerLevel level = ComputerLevel.Easy, int whiteFrom = 0, double frameTime = 0.1,
+        bool official = false, List<BoardResult>? boards = null)
     {
         var record = Flickboard.Engine.Record.PlayerRecord.InMemory();
         record.SetInt(Game.Shell.RecordKeys.ComputerLevel, (int)level);
@@ -30,16 +31,24 @@ public sealed class ReplayTests : IDisposable
         using var h = new EngineHarness(frameTime: frameTime, seed: seed, draw: false, record: record);
         h.Engine.Provide(new ReplayShelf(folder));
         MatchScene m = null!;
-        h.Build(s => m = MatchSceneBuilder.Build(s, computer: true, tutorial: false));
+        h.Build(s => m = MatchSceneBuilder.Build(s, computer: true, tutorial: false, official));
         // The headless frames outrun the clock: the plan is made within the frame, as a quick machine would.
         m.Match.Object.Require<CarromPlanner>().PlanOnMainThread = true;
         var white = new WhiteAutoPlayer(h, m);
         var recorder = m.Match.Object.Require<MatchRecorder>();
-        for (int i = 0; i < 200_000 && m.Match.once && recorder.Replay.Shots.Count < shots; i++)
+        for (int i = 0; i < 400_000 && m.Match.once && recorder.Replay.Shots.Count < shots; i++)
         {
+            // Between boards the player moves on from the scoreboard a few frames later.
+            if (m.Hud.BoardScores is { } scores && scores.Scoreboard.ActiveInHierarchy)
+            {
+                h.Step(5);
+                h.QuickClick(scores.NextButton.Box.Center);
+                continue;
+            }
             if (recorder.Replay.Shots.Count >= whiteFrom) white.Act();
             h.Step();
         }
+        boards?.AddRange(m.Match.Rules.Boards);
         h.Build(_ => { }, "Elsewhere");
         Assert.NotNull(recorder.SavedTo);
         return MatchReplay.Parse(File.ReadAllText(recorder.SavedTo!));
@@ -110,6 +119,51 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void An_official_game_replays_board_by_board_to_the_same_boards()
+    {
+        var boards = new List<BoardResult>();
+        var recorded = RecordMatch(seed: 11, shots: int.MaxValue, official: true, boards: boards);
+        Assert.True(recorded.Official);
+        Assert.True(boards.Count >= 2, $"only {boards.Count} boards were played");
+        var (player, h) = Watch(folder);
+        using (h)
+        {
+            Assert.True(h.StepUntil(() => player.Finished || player.Problem != null, 2_000_000), "the replay never finished");
+            Assert.True(player.Problem == null, $"{player.Problem} (board {player.Match.Rules.Board}, {player.ShotsChecked} of {recorded.Shots.Count}; boards {string.Join(", ", boards)})");
+            Assert.Equal(recorded.Shots.Count, player.ShotsChecked);
+            // The last stroke's turn change decides the last board and the game.
+            Assert.True(h.StepUntil(() => player.Match.Rules.Winner != null, 120), "the replayed game was never decided");
+            Assert.Equal(boards, player.Match.Rules.Boards);
+            Assert.Equal(boards.Count, player.Match.Rules.Board);
+        }
+    }
+
+    [Theory]
+    // recorded official, board official
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_replay_under_other_rules_than_the_board_is_refused(bool recordedOfficial, bool boardOfficial)
+    {
+        var recorded = RecordMatch(seed: 3, shots: 2, official: recordedOfficial);
+        var h = new EngineHarness(draw: false);
+        using (h)
+        {
+            ReplayPlayer player = null!;
+            h.Build(s =>
+            {
+                var m = MatchSceneBuilder.Build(s, computer: false, tutorial: false, boardOfficial);
+                player = m.Match.Object.Add<ReplayPlayer>();
+                player.Match = m.Match;
+                player.Striker = m.Board.StrikerBall;
+                player.Replay = recorded;
+            });
+            h.Step(2);
+            Assert.Equal("This replay was recorded on another board and cannot be played.", player.Problem);
+            Assert.Equal(0, player.ShotsChecked);
+        }
+    }
+
+    [Fact]
     public void A_replay_whose_board_drifts_from_its_hash_says_so_and_plays_no_further()
     {
         var recorded = RecordMatch(seed: 4, shots: 3);
@@ -136,6 +190,7 @@ public sealed class ReplayTests : IDisposable
         { MatchReplay.Header + "\nseed 1\nopener Green\nend\n", "line 3" },
         { MatchReplay.Header + "\nseed 1\nopener White\ncomputer 0\ndisc QueenDisc 1 0 0\nshot 10 0 0 7fc00000 0 0 0\nend\n", "not a number" },
         { MatchReplay.Header + "\nseed 1\nopener White\ncomputer 0\nend\n", "no board" },
+        { MatchReplay.Header + "\nseed 1\nopener White\ncomputer 0\nrules chess\nend\n", "no such rules" },
     };
 
     [Theory]
@@ -171,6 +226,10 @@ public sealed class ReplayTests : IDisposable
         Assert.Equal(replay.TimeOuts, again.TimeOuts);
         Assert.Equal(replay.Names, again.Names);
         Assert.Equal((replay.Seed, replay.Opener, replay.AgainstComputer), (again.Seed, again.Opener, again.AgainstComputer));
+        // The rules played read back, and a file written before there was a choice reads as the quick game.
+        Assert.False(again.Official);
+        Assert.True(MatchReplay.Parse((replay with { Official = true }).Write()).Official);
+        Assert.False(MatchReplay.Parse(replay.Write().Replace("rules quick\n", "", StringComparison.Ordinal)).Official);
 
         for (int i = 0; i < 12; i++) shelf.Save(replay with { Seed = i });
         var kept = shelf.List();
