@@ -220,6 +220,7 @@ public sealed class UIGameManagerOnline : Behaviour
 
     void GoHome()
     {
+        Shell.KeptPlace.Forget(Engine.Record);
         Engine.Time.TimeScale = 1;
         Room.Leave();
         LoadingPanel?.SetActive(true);
@@ -243,6 +244,7 @@ public sealed class UIGameManagerOnline : Behaviour
 
     public void LeaveRoomCall()
     {
+        Shell.KeptPlace.Forget(Engine.Record);
         Engine.Time.TimeScale = 1;
         Room.Leave();
         Engine.Scenes.LoadInBackground(SceneIndex.Splash);

@@ -109,6 +109,7 @@ public static class OnlineSceneBuilder
         match.Rules.Options = options;
         match.Men = board.OfficialMen();
         match.Room = room;
+        match.Object.Add<KeptPlaceNote>().Match = match;
         match.PlayerDisc = board.Striker;
         match.WhiteBreakPoint = board.WhiteHome;
         match.BlackBreakPoint = board.BlackHome;
