@@ -95,7 +95,8 @@ public sealed class NamespaceTests(ITestOutputHelper output)
 
             // A live node tells them their room went with its node (the membership knows); they stay in its lobby.
             Assert.True(Network.Until(() => new[] { ann, bob }.All(d => d.Client.LostRoom == "Lost at sea" && d.Client.InLobby), [ann, bob], 60),
-                string.Join("; ", new[] { ann, bob }.Select(d => $"lost {d.Client.LostRoom}, in lobby {d.Client.InLobby}, at {d.Client.CurrentAddress}")) + "\n" + layout.Logs);
+                string.Join("\n", new[] { ann, bob }.Select(d => $"lost {d.Client.LostRoom}, in lobby {d.Client.InLobby}, at {d.Client.CurrentAddress}: "
+                    + string.Join(" | ", d.Harness.Engine.Log.Recent))) + "\n" + layout.Logs);
             output.WriteLine($"{fault}: both players knew their room was gone after {clock.Elapsed.TotalSeconds:F1} s");
             Assert.All(new[] { ann, bob }, d => Assert.NotEqual(layout.Address("room3"), d.Client.CurrentAddress.Host));
         }
