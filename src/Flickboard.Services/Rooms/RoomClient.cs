@@ -254,9 +254,13 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         // Back from a drop, the kept place's time runs on from the drop: redirects do not extend it.
         if (resume == null) droppedAt = DateTime.UtcNow;
         long place = token != 0 ? token : keptPlaces.GetValueOrDefault(name);
-        resume = lastRequest is { } asked && string.Equals(asked.Name, name, StringComparison.Ordinal) && token == 0
-            ? asked with { Token = place }
-            : new RoomRequestMemo(MessageType.JoinRoom, name, 0, place);
+        // Back from a drop, the request is the kept place's, whatever request first made the room (its creator's
+        // was a create): when that place is given up, the player is told the room is lost.
+        resume = resume is { Type: MessageType.JoinRoom } back && string.Equals(back.Name, name, StringComparison.Ordinal)
+            ? back with { Token = place }
+            : lastRequest is { } asked && string.Equals(asked.Name, name, StringComparison.Ordinal) && token == 0
+                ? asked with { Token = place }
+                : new RoomRequestMemo(MessageType.JoinRoom, name, 0, place);
         host = address[..colon];
         port = newPort;
         log.Info($"the room lives on another node: moving to {host}:{port}");
