@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using Flickboard.CloudServer.Ledger;
 using Flickboard.CloudServer.Tests.Mail;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Flickboard.CloudServer.Tests.Ledger;
 
@@ -86,6 +87,21 @@ public abstract class LedgerTests(LedgerFixture cloud)
         Assert.Equal(10, ledger.Balance);
         Assert.All(ledger.Entries, e => Assert.True(e.BalanceAfter >= 0));
         Assert.Equal(10, ledger.Entries.Sum(e => e.Amount));
+    }
+
+    [Fact]
+    public async Task The_balance_stays_within_the_games_32_bit_counter()
+    {
+        var player = await cloud.SignedInClientAsync();
+        using var scope = cloud.Service<IServiceScopeFactory>().CreateScope();
+        var ledger = scope.ServiceProvider.GetRequiredService<EarningsLedger>();
+        Assert.Equal(AppendOutcome.Counted, (await ledger.AppendAsync(player.UserId, "match:big", Sources.Match, int.MaxValue - 5, "", default)).Outcome);
+        using var room = cloud.RoomService();
+        using var past = await room.PostResultAsync(player.UserId, "one-more", "match", 6);
+        Assert.Equal(HttpStatusCode.Conflict, past.StatusCode);
+        using var upTo = await room.PostResultAsync(player.UserId, "up-to", "match", 5);
+        Assert.Equal(HttpStatusCode.OK, upTo.StatusCode);
+        Assert.Equal(int.MaxValue, (await player.Http.LedgerAsync()).Balance);
     }
 
     [Theory]
