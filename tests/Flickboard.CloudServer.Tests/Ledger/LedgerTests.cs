@@ -65,6 +65,13 @@ public abstract class LedgerTests(LedgerFixture cloud)
         Assert.Equal(230, ledger.Balance);
         Assert.Equal(["spend", "fee", "match"], ledger.Entries.Select(e => e.Source));
         Assert.Equal(ledger.Balance, ledger.Entries.Sum(e => e.Amount));
+
+        // The operator sees the repeats on the metrics.
+        using var scrape = await cloud.Client().GetAsync("/metrics");
+        string repeats = (await scrape.Content.ReadAsStringAsync()).Split('\n').Single(l =>
+            l.StartsWith("flickboard_cloud_ledger_entries_total{", StringComparison.Ordinal) && l.Contains("outcome=\"already-counted\"", StringComparison.Ordinal)
+            && l.Contains("source=\"match\"", StringComparison.Ordinal));
+        Assert.True(double.Parse(repeats[(repeats.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture) >= 7, repeats);
     }
 
     [Fact]
