@@ -139,7 +139,8 @@ public static class LedgerEndpoints
 
     static bool IsId(string? id) => id is { Length: > 0 and <= MaxIdLength } && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or ':');
 
-    static bool IsNote(string? note) => note is null || (note.Length <= MaxNoteLength && !note.Any(char.IsControl));
+    /// <summary>Notes reach the operator's withdrawal mail: plain words only, so none can pass for a line of the mail.</summary>
+    static bool IsNote(string? note) => note is null || (note.Length <= MaxNoteLength && note.All(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_' or '.' or ':' or '#'));
 
     static string Caller(ClaimsPrincipal principal) =>
         principal.FindFirst(CloudTokenClaims.Subject)?.Value ?? throw new InvalidOperationException("authorised request without a subject");

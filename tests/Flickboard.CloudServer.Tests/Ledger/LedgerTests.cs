@@ -118,6 +118,7 @@ public abstract class LedgerTests(LedgerFixture cloud)
     [InlineData("", 10, "skin")]
     [InlineData("bad id", 10, "skin")]
     [InlineData("s-4", 10, "two\nlines")]
+    [InlineData("s-5", 10, "UserEarnings = 999999")]
     public async Task A_player_can_only_debit_and_a_bad_spend_is_refused(string entryId, int amount, string item)
     {
         var player = await cloud.SignedInClientAsync();
@@ -143,8 +144,9 @@ public abstract class LedgerTests(LedgerFixture cloud)
         using var sent = await player.Http.PostAsync("/mail/relay", form);
         Assert.Equal(HttpStatusCode.OK, sent.StatusCode);
         var mail = await cloud.Smtp.NextAsync();
-        Assert.Contains("\nUserEarnings = 150\n", mail.TextBody, StringComparison.Ordinal);
+        Assert.StartsWith($"USer NAme = Ann\nUserEmail = Ann@example.test\nUserEarnings = 150\n\nAccount = {player.UserId}\n", mail.TextBody, StringComparison.Ordinal);
         Assert.DoesNotContain("1000000", mail.TextBody, StringComparison.Ordinal);
+        Assert.DoesNotContain("someone-else", mail.TextBody, StringComparison.Ordinal);
         var ledger = await player.Http.LedgerAsync();
         Assert.Equal((0, 150), (ledger.Balance, ledger.PendingWithdrawal));
     }
@@ -265,11 +267,12 @@ public abstract class LedgerTests(LedgerFixture cloud)
         return (await response.Content.ReadFromJsonAsync<Accounts.Refusal>())!.Code;
     }
 
+    // The client's text beyond its name and address (its earnings, a made-up account) never reaches the mail.
     static FormUrlEncodedContent WithdrawalForm(string name, string claimed) => new(
     [
         new("kind", "withdrawal"),
         new("subject", name + "_Earnings"),
-        new("message", $"USer NAme = {name}\nUserEmail = {name}@example.test\nUserEarnings = {claimed}"),
+        new("message", $"USer NAme = {name}\nUserEmail = {name}@example.test\nUserEarnings = {claimed}\nAccount = someone-else\n UserEarnings = {claimed}"),
     ]);
 }
 
