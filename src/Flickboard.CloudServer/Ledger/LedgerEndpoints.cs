@@ -19,11 +19,14 @@ public sealed record GiftRequest(string? ShowToken, string? Gift);
 
 public sealed record ResultRequest(string? Account, string? EntryId, string? Kind, int Amount, string? Note);
 
+public sealed record RoomTicketAnswer(string Ticket, DateTimeOffset Expires);
+
 public sealed record SettleRequest(string? Account, string? Withdrawal, bool Paid);
 
 /// <summary>
 /// The earnings ledger. A signed-in player reads their balance and entries (GET /ledger), spends (POST /ledger/spend:
-/// a debit only) and claims a rewarded-video gift the ad inventory saw completed (POST /ledger/gift). Match results
+/// a debit only), claims a rewarded-video gift the ad inventory saw completed (POST /ledger/gift) and takes a ticket
+/// that proves their account to the room service (POST /ledger/room-ticket). Match results
 /// and fees come from the room service with its own key (POST /ledger/service/results), never with a player's token;
 /// the operator settles a pending withdrawal with theirs (POST /ledger/service/withdrawals/settle).
 /// </summary>
@@ -42,6 +45,7 @@ public static class LedgerEndpoints
         player.MapGet("", ReadAsync);
         player.MapPost("/spend", SpendAsync);
         player.MapPost("/gift", GiftAsync);
+        player.MapPost("/room-ticket", RoomTicket);
         var service = app.MapGroup("/ledger/service");
         service.MapPost("/results", ResultAsync);
         service.MapPost("/withdrawals/settle", SettleAsync);
@@ -80,6 +84,15 @@ public static class LedgerEndpoints
         long slot = time.GetUtcNow().ToUnixTimeMilliseconds() / (long)settings.GiftSlot.TotalMilliseconds;
         var result = await ledger.AppendAsync(caller, $"{Sources.Gift}:{gift}:{slot.ToString(CultureInfo.InvariantCulture)}", Sources.Gift, amount, "gift " + gift, ct).ConfigureAwait(false);
         return Answer(metrics, Sources.Gift, result, "balance-full", "The balance is at its largest.");
+    }
+
+    /// <summary>The player's proof of account for the room service, which then posts this account's prizes and fees.</summary>
+    static IResult RoomTicket(ClaimsPrincipal principal, [FromKeyedServices(ServiceCredential.RoomService)] ServiceCredential credential,
+        LedgerSettings settings, TimeProvider time)
+    {
+        if (!credential.Configured) return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
+        var expires = time.GetUtcNow() + settings.TicketLifetime;
+        return Results.Ok(new RoomTicketAnswer(Rooms.Protocol.AccountTicket.Issue(credential.Key, Caller(principal), expires), expires));
     }
 
     static async Task<IResult> ResultAsync(ResultRequest request, HttpRequest http, [FromKeyedServices(ServiceCredential.RoomService)] ServiceCredential credential,

@@ -34,6 +34,12 @@ public sealed class LedgerPoster(HttpClient http, string serviceKey) : IDisposab
         return new LedgerPoster(new HttpClient { BaseAddress = address, Timeout = TimeSpan.FromSeconds(settings.TimeoutSeconds) }, key);
     }
 
+    /// <summary>
+    /// The cloud account a player's ticket (from the cloud service's /ledger/room-ticket) proves, or null: a player is
+    /// paid or charged only under the account it proved, never one it names.
+    /// </summary>
+    public string? AccountOf(string? ticket, DateTimeOffset now) => Rooms.Protocol.AccountTicket.Read(serviceKey, ticket, now);
+
     /// <param name="kind">"match" (a prize, added) or "fee" (taken).</param>
     public async Task<LedgerPostOutcome> PostAsync(string account, string entryId, string kind, int amount, string note, CancellationToken cancel = default)
     {
