@@ -1,5 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Http.Json;
+using System.Text.Json;
 using Flickboard.CloudServer.Hosting;
 using Flickboard.CloudServer.Ledger;
 using Microsoft.Extensions.Logging;
@@ -31,6 +33,14 @@ public sealed class LedgerKeyTests
             http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue(ServiceCredential.RoomService, Key);
             using var response = await http.PostResultAsync("no-such-account", "m-1", "match", 10);
             Assert.Equal(answer, response.StatusCode);
+
+            // The account tickets for the room service are signed with its key: none without one.
+            using var player = new HttpClient { BaseAddress = http.BaseAddress };
+            using var registered = await player.PostAsJsonAsync("/accounts/register", new { email = "key@example.test", password = "pw-" + Guid.NewGuid().ToString("N"), displayName = "Key" });
+            string token = (await registered.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("accessToken").GetString()!;
+            player.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
+            using var ticket = await player.PostAsync("/ledger/room-ticket", null);
+            Assert.Equal(source == "none" ? HttpStatusCode.ServiceUnavailable : HttpStatusCode.OK, ticket.StatusCode);
         }
         finally
         {
