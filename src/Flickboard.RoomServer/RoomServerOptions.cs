@@ -57,6 +57,8 @@ public sealed record RoomServerOptions
     public string RoomTagKey { get; init; } = "";
     /// <summary>Seconds between the log's counts of connections, refusals and dropped calls.</summary>
     public int LogSummarySeconds { get; init; } = 10;
+    /// <summary>The match referee (section "RoomServer:Referee").</summary>
+    public Referee.RefereeOptions Referee { get; init; } = new();
 
     /// <summary>Throws <see cref="ArgumentException"/> naming the first bad setting.</summary>
     public void Validate()
@@ -79,6 +81,7 @@ public sealed record RoomServerOptions
         if (!(MaxCallsPerSecond > 0)) throw new ArgumentException($"RoomServer:MaxCallsPerSecond must be positive, not {MaxCallsPerSecond}");
         if (CallBurst <= 0) throw new ArgumentException($"RoomServer:CallBurst must be positive, not {CallBurst}");
         if (LogSummarySeconds <= 0) throw new ArgumentException($"RoomServer:LogSummarySeconds must be positive, not {LogSummarySeconds}");
+        Referee.Validate();
         if (!System.Net.IPAddress.TryParse(BindAddress, out _)) throw new ArgumentException($"RoomServer:BindAddress must be an IP address, not '{BindAddress}'");
     }
 }

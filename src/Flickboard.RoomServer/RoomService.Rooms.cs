@@ -179,6 +179,7 @@ public sealed partial class RoomService
         foreach (var m in room.Members)
             if (m.Session is { } other) Send(other, left);
         if (master != 0) AnnounceMaster(room, master);
+        if (!keep) PlaceGoneFromMatch(room, member.Actor);
         if (room.Members.Count == 0) Close(room);
     }
 
@@ -192,6 +193,7 @@ public sealed partial class RoomService
 
     void Close(Room room)
     {
+        CloseReferee(room);
         rooms.Remove(room.Name);
         ReleaseName(room.Name);
         logger.LogInformation("Room {Room} closed", room.Tag);
@@ -398,6 +400,7 @@ public sealed partial class RoomService
                 var left = writer.Reset().Type(MessageType.PlayerLeft).I32(g.Actor).Bool(false).Span;
                 foreach (var m in room.Members)
                     if (m.Session is { } other) Send(other, left);
+                PlaceGoneFromMatch(room, g.Actor);
             }
             if (room.Members.Count == 0) Close(room);
         }

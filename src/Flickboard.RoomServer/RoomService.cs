@@ -110,6 +110,7 @@ public sealed partial class RoomService : IDisposable
             throw new InvalidOperationException($"the room service could not listen on {options.BindAddress}:{options.Port}");
         directory.Attach(new NodeInbox(options.NodeId, Address, TakeHandOver));
         lobbyTimer = new Timer(_ => LobbyTick(), null, options.LobbyIntervalMilliseconds, options.LobbyIntervalMilliseconds);
+        StartReferees();
         logger.LogInformation("Room service listening on {Address}:{Port} for game version {Version}", options.BindAddress, Port, options.GameVersion);
     }
 
@@ -332,7 +333,7 @@ public sealed partial class RoomService : IDisposable
         }
         bool isMaster = room.Master == member.Actor;
         var rule = signature!.Sender;
-        if ((rule == SenderRule.MasterOnly && !isMaster) || (rule == SenderRule.OthersOnly && isMaster))
+        if ((rule == SenderRule.MasterOnly && !isMaster) || (rule == SenderRule.OthersOnly && isMaster) || rule == SenderRule.ServiceOnly)
         {
             tally.Refused(Refusal.CallRole);
             metrics.Refused(Refusal.CallRole);
@@ -340,6 +341,7 @@ public sealed partial class RoomService : IDisposable
             return;
         }
         var relayed = writer.Reset().Type(MessageType.CallRelayed).I32(member.Actor).I64(clock.ElapsedTicks * 1000 / Stopwatch.Frequency).Bytes(data[bodyStart..]).Span;
+        if (Referees(room, member, signature, data[bodyStart..], relayed, target)) return;
         var members = room.Members;
         int copies = 0;
         for (int i = 0; i < members.Count; i++)
@@ -408,6 +410,7 @@ public sealed partial class RoomService : IDisposable
         }
         drained.TrySetResult();
         lobbyTimer?.Dispose();
+        desk?.Dispose();
         net.Stop(true);
         metrics.Dispose();
         logger.LogInformation("Room service stopped");

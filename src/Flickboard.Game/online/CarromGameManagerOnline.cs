@@ -74,6 +74,11 @@ public sealed class CarromGameManagerOnline : Behaviour
     /// changes is ignored. Set and cleared by calls only, so both devices agree on it at every call.
     /// </summary>
     public bool ShotThisTurn { get; set; }
+    /// <summary>
+    /// A call of the room service itself has come: the service referees this match, and its resting board, end of
+    /// shot, time-out and result are the ones of record.
+    /// </summary>
+    public bool Refereed { get; set; }
     /// <summary>Boards taken from the master because this device's differed (each logged).</summary>
     public int Repairs { get; private set; }
     /// <summary>This device's resting board as it stood when the master's arrived, before any repair.</summary>
@@ -207,6 +212,11 @@ public sealed class CarromGameManagerOnline : Behaviour
         Engine.Log.Info("online match: rejoined the running match from the master's state");
     }
 
+    // The end is read after every physics step too, not only once a frame: a win that a later step of the same
+    // frame undoes (the striker following the last coin in) is then seen alike on every device and by the referee,
+    // whatever steps each frame of theirs holds.
+    protected override void FixedUpdate() => CheckEnd();
+
     void CheckEnd()
     {
         if (Rules.CheckEnd() is not Side winner) return;
@@ -264,6 +274,23 @@ public sealed class CarromGameManagerOnline : Behaviour
         PlayerBallStrikePosition = Positions.Of(next == Side.White ? WhiteBreakPoint : BlackBreakPoint);
         if (turn.ReturnQueen) PutQueenBack();
         HoldStill();
+    }
+
+    /// <summary>
+    /// The turn's time ran out: the turn changes unless a shot is already under way, which ends the turn with its own
+    /// end-of-shot call. True when the turn changed.
+    /// </summary>
+    public bool TimeRanOut()
+    {
+        // The time ran out just as the shot's call passed: the shot, already on its way, ends the turn.
+        if (ShotThisTurn)
+        {
+            Engine.Log.Info("online match: the time ran out after the shot was played; the shot ends the turn");
+            return false;
+        }
+        BPoint.IsBreakPoint = false;
+        ChangeTurn();
+        return true;
     }
 
     /// <summary>

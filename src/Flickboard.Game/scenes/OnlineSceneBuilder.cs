@@ -37,33 +37,11 @@ public static class OnlineSceneBuilder
     {
         var art = ArtBook.Shared;
         bool master = room.LocalPlayer == room.MasterPlayer;
-        var options = MatchRuleOptions.Online.For(official);
-        var board = new BoardBuilder(s, art, online: true).AddCamera(flyIn: false).AddBoard().AddCoins(options.Layout).AddStriker(tutorial: false);
-
-        var managers = s.Create("GameManager");
-        var match = managers.Add<CarromGameManagerOnline>();
-        match.Rules.Options = options;
-        match.Men = board.OfficialMen();
-        match.Room = room;
-        match.PlayerDisc = board.Striker;
-        match.WhiteBreakPoint = board.WhiteHome;
-        match.BlackBreakPoint = board.BlackHome;
-        match.CenterPoint = board.Centre;
-        match.QueenDisc = board.Queen;
-        match.WhiteDiscs = board.WhiteCoins;
-        match.BlackDiscs = board.BlackCoins;
+        var (board, match, roster) = BuildBoard(s, room, official);
+        var managers = match.Object;
+        var options = match.Rules.Options;
         match.Camera = board.Camera;
         match.DiscSkinSprites = art.Discs.StrikerSkins.Select(k => k.Texture).ToArray();
-        board.StrikerOnline._CarromManager = match;
-
-        var rosterHolder = s.Create("Course GameManager");
-        var roster = rosterHolder.Add<GameManagerOnline>();
-        roster.ballObj = board.Striker;
-        var strokes = rosterHolder.Add<GameUIOnline>();
-        strokes.gameManager = roster;
-        roster.ui = strokes;
-        board.AddPocketsOnline(match, roster);
-        match.Pockets = board.PocketsOnline;
 
         var sounds = SoundBankBuilder.Add(s, art);
         foreach (var hole in board.PocketsOnline) hole.soundmanger = sounds;
@@ -116,6 +94,39 @@ public static class OnlineSceneBuilder
         router.Clock = timer;
         router.Screen = hud.Screen;
         return new OnlineScene(match, board, hud, mouse, timer, router, roster);
+    }
+
+    /// <summary>
+    /// The online board and its rules, wired: the part every device and the room service's referee build alike, so
+    /// each steps the same bodies in the same order.
+    /// </summary>
+    public static (BoardBuilder Board, CarromGameManagerOnline Match, GameManagerOnline Roster) BuildBoard(Scene s, IMatchRoom room, bool official)
+    {
+        var options = MatchRuleOptions.Online.For(official);
+        var board = new BoardBuilder(s, ArtBook.Shared, online: true).AddCamera(flyIn: false).AddBoard().AddCoins(options.Layout).AddStriker(tutorial: false);
+
+        var match = s.Create("GameManager").Add<CarromGameManagerOnline>();
+        match.Rules.Options = options;
+        match.Men = board.OfficialMen();
+        match.Room = room;
+        match.PlayerDisc = board.Striker;
+        match.WhiteBreakPoint = board.WhiteHome;
+        match.BlackBreakPoint = board.BlackHome;
+        match.CenterPoint = board.Centre;
+        match.QueenDisc = board.Queen;
+        match.WhiteDiscs = board.WhiteCoins;
+        match.BlackDiscs = board.BlackCoins;
+        board.StrikerOnline._CarromManager = match;
+
+        var rosterHolder = s.Create("Course GameManager");
+        var roster = rosterHolder.Add<GameManagerOnline>();
+        roster.ballObj = board.Striker;
+        var strokes = rosterHolder.Add<GameUIOnline>();
+        strokes.gameManager = roster;
+        roster.ui = strokes;
+        board.AddPocketsOnline(match, roster);
+        match.Pockets = board.PocketsOnline;
+        return (board, match, roster);
     }
 
     static LineRenderer CircleLine(Scene s)

@@ -65,7 +65,7 @@ public sealed class ClusterNode : IAsyncDisposable
             host.Dispose();
             throw;
         }
-        logging.CreateLogger("Flickboard.RoomServer").LogInformation("Cluster node {Node} ({Membership} membership) serves rooms at {Address}", self, cluster.Kind, address);
+        logging.CreateLogger("Flickboard.RoomServer").LogInformation("Cluster node {Node} ({Membership} membership, cluster {Cluster}) serves rooms at {Address}", self, cluster.Kind, cluster.ClusterOf(options.GameVersion), address);
         return new ClusterNode(host, service, directory);
     }
 

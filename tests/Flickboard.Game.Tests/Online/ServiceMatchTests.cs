@@ -30,12 +30,16 @@ public class ServiceMatchTests
             var b = Flickboard.Game.Online.RestingBoard.Decode(black.Boards[first], discs)!;
             Assert.Fail($"shot {first}: discs {string.Join(",", a.DifferingDiscs(b))} rules {a.Rules.Describe()} / {b.Rules.Describe()}; " + string.Join(" ", a.DifferingDiscs(b).Select(i => $"{a.Positions[i]}{a.OnBoard[i]} vs {b.Positions[i]}{b.OnBoard[i]}")));
         }
+        // Every board each device checked was the referee's, and none needed a repair: devices and referee agree.
+        Assert.True(white.S.Match.Refereed && black.S.Match.Refereed, "the service did not referee the match");
         Assert.Equal(0, white.S.Match.Repairs);
         Assert.Equal(0, black.S.Match.Repairs);
         Assert.True(white.Boards.Count > 5);
         Assert.Equal(white.Boards.Take(both), black.Boards.Take(both));
-        Assert.Equal(white.ClocksAtTurnChange, black.ClocksAtTurnChange);
+        Assert.True(white.ClocksAtTurnChange.SequenceEqual(black.ClocksAtTurnChange), $"clocks at the turn changes differ:\n{string.Join(" ", white.ClocksAtTurnChange)}\n{string.Join(" ", black.ClocksAtTurnChange)}\n{white.Describe()}\n{black.Describe()}");
         Assert.Equal(white.Winner, black.Winner);
+        Assert.Equal(white.Winner, white.S.Hud.Screen.ResultOfRecord);
+        Assert.Equal(white.Winner, black.S.Hud.Screen.ResultOfRecord);
         var (winner, loser) = white.Winner == "White" ? (white, black) : (black, white);
         Assert.Equal(1000, winner.Coins);
         Assert.Equal(winner.WinsBefore + 1, winner.Wins);

@@ -47,8 +47,12 @@ public sealed class CloudGame : IDisposable
     public EmailPassLogIn Email => Find<EmailPassLogIn>();
     public EarningDatabase Earning => Find<EarningDatabase>();
 
-    /// <summary>Steps frames (with a short real pause each) until the condition holds; false after the real-time limit.</summary>
-    public bool Until(Func<bool> condition, double seconds = 20)
+    /// <summary>
+    /// Steps frames (with a short real pause each) until the condition holds; false after the real-time limit. Every
+    /// cloud call reports back (its HTTP time-out included), so the default limit only guards against a hang: twenty
+    /// seconds were too few for a sign-in while the whole suite loaded the machine.
+    /// </summary>
+    public bool Until(Func<bool> condition, double seconds = 120)
     {
         var stop = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < stop)

@@ -7,7 +7,7 @@ namespace Flickboard.Services.Tests.Rooms;
 /// <summary>
 /// The match's own call list (views and roles for its router) and the service's catalog (what it relays) describe the
 /// same calls: a call the match sends must be relayed with the same argument kinds, and a master-only call must be
-/// held to the master by both.
+/// held to the master by both, and the service's own call to the service.
 /// </summary>
 public class CallListAgreementTests
 {
@@ -30,6 +30,7 @@ public class CallListAgreementTests
         Assert.NotNull(signature);
         Assert.Equal(call.ArgumentTypes.Select(Kind), signature.Args);
         Assert.Equal(call.Sender == SenderRole.Master, signature.Sender == SenderRule.MasterOnly);
+        Assert.Equal(call.Sender == SenderRole.Service, signature.Sender == SenderRule.ServiceOnly);
     }
 
     [Fact]
