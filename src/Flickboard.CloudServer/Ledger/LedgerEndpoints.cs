@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Security.Claims;
 using Flickboard.CloudServer.Accounts;
 using Flickboard.CloudServer.Ads;
+using Flickboard.CloudServer.Hosting.Observability;
 using Flickboard.CloudServer.Storage;
 using Flickboard.CloudServer.Tokens;
 using Microsoft.EntityFrameworkCore;
@@ -18,11 +19,14 @@ public sealed record GiftRequest(string? ShowToken, string? Gift);
 
 public sealed record ResultRequest(string? Account, string? EntryId, string? Kind, int Amount, string? Note);
 
+public sealed record RoomTicketAnswer(string Ticket, DateTimeOffset Expires);
+
 public sealed record SettleRequest(string? Account, string? Withdrawal, bool Paid);
 
 /// <summary>
 /// The earnings ledger. A signed-in player reads their balance and entries (GET /ledger), spends (POST /ledger/spend:
-/// a debit only) and claims a rewarded-video gift the ad inventory saw completed (POST /ledger/gift). Match results
+/// a debit only), claims a rewarded-video gift the ad inventory saw completed (POST /ledger/gift) and takes a ticket
+/// that proves their account to the room service (POST /ledger/room-ticket). Match results
 /// and fees come from the room service with its own key (POST /ledger/service/results), never with a player's token;
 /// the operator settles a pending withdrawal with theirs (POST /ledger/service/withdrawals/settle).
 /// </summary>
@@ -41,6 +45,7 @@ public static class LedgerEndpoints
         player.MapGet("", ReadAsync);
         player.MapPost("/spend", SpendAsync);
         player.MapPost("/gift", GiftAsync);
+        player.MapPost("/room-ticket", RoomTicket);
         var service = app.MapGroup("/ledger/service");
         service.MapPost("/results", ResultAsync);
         service.MapPost("/withdrawals/settle", SettleAsync);
@@ -55,33 +60,49 @@ public static class LedgerEndpoints
         return Results.Ok(new LedgerView(balance, pending, newest));
     }
 
-    static async Task<IResult> SpendAsync(SpendRequest request, ClaimsPrincipal principal, EarningsLedger ledger, LedgerSettings settings, CancellationToken ct)
+    static async Task<IResult> SpendAsync(SpendRequest request, ClaimsPrincipal principal, EarningsLedger ledger, LedgerSettings settings, CloudMetrics metrics, CancellationToken ct)
     {
         // A player only ever debits: the amount is what is taken, and it is at least 1.
         if (!IsId(request.EntryId) || request.Amount < 1 || request.Amount > settings.MaxSpendAmount || !IsNote(request.Item))
             return Bad("bad-spend", "A spend needs an id, an amount from 1 and an item.");
         var result = await ledger.AppendAsync(Caller(principal), Sources.Spend + ":" + request.EntryId, Sources.Spend, -request.Amount, request.Item ?? "", ct).ConfigureAwait(false);
-        return Answer(result, "insufficient", "The balance is too low.");
+        return Answer(metrics, Sources.Spend, result, "insufficient", "The balance is too low.");
     }
 
     static async Task<IResult> GiftAsync(GiftRequest request, ClaimsPrincipal principal, EarningsLedger ledger, LedgerSettings settings, AdInventory ads,
-        TimeProvider time, CancellationToken ct)
+        TimeProvider time, CloudMetrics metrics, CancellationToken ct)
     {
         if (request.Gift is not { } gift || !settings.Gifts.TryGetValue(gift, out int amount) || request.ShowToken is not { Length: > 0 and <= AdEndpoints.MaxIdLength } token)
             return Bad("bad-gift", "A gift needs its kind and the show token of its video.");
         string caller = Caller(principal);
         if (!ads.TakeCompletedReward(token, caller))
+        {
+            metrics.LedgerEntry(Sources.Gift, "refused");
             return Results.Json(new Refusal("video-not-completed", "No completed rewarded video of this account has that token."), statusCode: StatusCodes.Status409Conflict);
+        }
         // Each gift kind pays once per slot: the game's cycle pays each at most once in as long, so no honest player is refused.
         long slot = time.GetUtcNow().ToUnixTimeMilliseconds() / (long)settings.GiftSlot.TotalMilliseconds;
         var result = await ledger.AppendAsync(caller, $"{Sources.Gift}:{gift}:{slot.ToString(CultureInfo.InvariantCulture)}", Sources.Gift, amount, "gift " + gift, ct).ConfigureAwait(false);
-        return Answer(result, "balance-full", "The balance is at its largest.");
+        return Answer(metrics, Sources.Gift, result, "balance-full", "The balance is at its largest.");
+    }
+
+    /// <summary>The player's proof of account for the room service, which then posts this account's prizes and fees.</summary>
+    static IResult RoomTicket(ClaimsPrincipal principal, [FromKeyedServices(ServiceCredential.RoomService)] ServiceCredential credential,
+        LedgerSettings settings, TimeProvider time)
+    {
+        if (!credential.Configured) return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
+        var expires = time.GetUtcNow() + settings.TicketLifetime;
+        return Results.Ok(new RoomTicketAnswer(Rooms.Protocol.AccountTicket.Issue(credential.Key, Caller(principal), expires), expires));
     }
 
     static async Task<IResult> ResultAsync(ResultRequest request, HttpRequest http, [FromKeyedServices(ServiceCredential.RoomService)] ServiceCredential credential,
-        EarningsLedger ledger, LedgerSettings settings, CloudDbContext db, ILoggerFactory logs, CancellationToken ct)
+        EarningsLedger ledger, LedgerSettings settings, CloudDbContext db, CloudMetrics metrics, ILoggerFactory logs, CancellationToken ct)
     {
-        if (Unauthorised(http, credential) is { } refusal) return refusal;
+        if (Unauthorised(http, credential) is { } refusal)
+        {
+            metrics.LedgerEntry("result", "not-the-service");
+            return refusal;
+        }
         int sign = request.Kind switch { Sources.Match => 1, Sources.Fee => -1, _ => 0 };
         if (sign == 0 || request.Account is not { Length: > 0 and <= 450 } account || !IsId(request.EntryId) || request.Amount < 1
             || request.Amount > settings.MaxResultAmount || !IsNote(request.Note))
@@ -91,7 +112,7 @@ public static class LedgerEndpoints
         var result = await ledger.AppendAsync(account, request.Kind + ":" + request.EntryId, request.Kind!, sign * request.Amount, request.Note ?? "", ct).ConfigureAwait(false);
         logs.CreateLogger("Flickboard.CloudServer.Ledger").LogInformation("ledger: {Kind} of {Amount} for account {Account}: {Outcome}",
             request.Kind, request.Amount, account, result.Outcome);
-        return Answer(result, "insufficient", "The balance is too low for the fee.");
+        return Answer(metrics, request.Kind!, result, "insufficient", "The balance is too low for the fee.");
     }
 
     static async Task<IResult> SettleAsync(SettleRequest request, HttpRequest http, [FromKeyedServices(ServiceCredential.Operator)] ServiceCredential credential,
@@ -114,15 +135,25 @@ public static class LedgerEndpoints
             : Results.Json(new Refusal("not-the-service", "Only the service's own key may post here."), statusCode: StatusCodes.Status401Unauthorized);
     }
 
-    static IResult Answer(AppendResult result, string refusedCode, string refusedMessage) => result.Outcome == AppendOutcome.Refused
-        ? Results.Json(new Refusal(refusedCode, refusedMessage), statusCode: StatusCodes.Status409Conflict)
-        : Results.Ok(new LedgerAnswer(result.Outcome == AppendOutcome.Counted, result.Balance, result.Entry));
+    static IResult Answer(CloudMetrics metrics, string source, AppendResult result, string refusedCode, string refusedMessage)
+    {
+        metrics.LedgerEntry(source, result.Outcome switch
+        {
+            AppendOutcome.Counted => "counted",
+            AppendOutcome.AlreadyCounted => "already-counted",
+            _ => "refused",
+        });
+        return result.Outcome == AppendOutcome.Refused
+            ? Results.Json(new Refusal(refusedCode, refusedMessage), statusCode: StatusCodes.Status409Conflict)
+            : Results.Ok(new LedgerAnswer(result.Outcome == AppendOutcome.Counted, result.Balance, result.Entry));
+    }
 
     static IResult Bad(string code, string message) => Results.BadRequest(new Refusal(code, message));
 
     static bool IsId(string? id) => id is { Length: > 0 and <= MaxIdLength } && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or ':');
 
-    static bool IsNote(string? note) => note is null || (note.Length <= MaxNoteLength && !note.Any(char.IsControl));
+    /// <summary>Notes reach the operator's withdrawal mail: plain words only, so none can pass for a line of the mail.</summary>
+    static bool IsNote(string? note) => note is null || (note.Length <= MaxNoteLength && note.All(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_' or '.' or ':' or '#'));
 
     static string Caller(ClaimsPrincipal principal) =>
         principal.FindFirst(CloudTokenClaims.Subject)?.Value ?? throw new InvalidOperationException("authorised request without a subject");

@@ -39,6 +39,9 @@ public sealed class LedgerSettings
     /// <summary>Earnings of each gift kind the game names ("1" and "3" of its gift panel).</summary>
     public Dictionary<string, int> Gifts { get; set; } = new(StringComparer.Ordinal) { ["1"] = 5, ["3"] = 10 };
 
+    /// <summary>How long an account ticket for the room service holds (it is checked when the player enters an earning room).</summary>
+    public TimeSpan TicketLifetime { get; set; } = TimeSpan.FromMinutes(10);
+
     public const int MinimumKeyLength = 32;
 
     /// <summary>The key from the setting or its file; empty when neither is set. A key too short to resist guessing stops the start.</summary>

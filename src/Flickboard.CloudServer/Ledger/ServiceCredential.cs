@@ -16,8 +16,12 @@ public sealed class ServiceCredential
     public ServiceCredential(string scheme, string key)
     {
         Scheme = scheme;
+        Key = key;
         digest = key.Length == 0 ? null : Digest(key);
     }
+
+    /// <summary>The key itself, for the account tickets signed with it; never logged or answered.</summary>
+    internal string Key { get; }
 
     public string Scheme { get; }
 

@@ -28,13 +28,20 @@ public sealed class WithdrawalMail(EarningsLedger ledger, LedgerSettings setting
     public Task ReleaseAsync(string account, WithdrawalHold hold) =>
         ledger.SettleWithdrawalAsync(account, hold.EntryId, paid: false, CancellationToken.None);
 
-    /// <summary>The client's lines with its earnings line stating the held amount, then the account, the hold's id and its entries.</summary>
+    public const string NameLine = "USer NAme = ", EmailLine = "UserEmail = ";
+
+    /// <summary>
+    /// The mail as the service writes it: the name and address the client gave (nothing else of its text), the held
+    /// amount, then the account, the hold's id and its entries.
+    /// </summary>
     public static string Compose(string clientMessage, string account, WithdrawalHold hold)
     {
         string amount = hold.Amount.ToString(CultureInfo.InvariantCulture);
-        var lines = clientMessage.Split('\n').Where(l => !l.StartsWith(EarningsLine, StringComparison.Ordinal)).ToList();
-        lines.Add(EarningsLine + amount);
-        var mail = new StringBuilder(string.Join('\n', lines));
+        string[] lines = clientMessage.Split('\n');
+        string Given(string prefix) => lines.FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal)) is { } line
+            ? new string(line[prefix.Length..].Where(c => !char.IsControl(c)).ToArray()) : "";
+        var mail = new StringBuilder(NameLine).Append(Given(NameLine)).Append('\n').Append(EmailLine).Append(Given(EmailLine))
+            .Append('\n').Append(EarningsLine).Append(amount);
         mail.Append("\n\nAccount = ").Append(account)
             .Append("\nWithdrawal = ").Append(hold.EntryId)
             .Append("\nEntries since the last withdrawal:\n")

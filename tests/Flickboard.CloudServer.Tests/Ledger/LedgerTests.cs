@@ -3,6 +3,7 @@ using System.Net.Http.Headers;
 using System.Net.Http.Json;
 using Flickboard.CloudServer.Ledger;
 using Flickboard.CloudServer.Tests.Mail;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Flickboard.CloudServer.Tests.Ledger;
 
@@ -64,6 +65,13 @@ public abstract class LedgerTests(LedgerFixture cloud)
         Assert.Equal(230, ledger.Balance);
         Assert.Equal(["spend", "fee", "match"], ledger.Entries.Select(e => e.Source));
         Assert.Equal(ledger.Balance, ledger.Entries.Sum(e => e.Amount));
+
+        // The operator sees the repeats on the metrics.
+        using var scrape = await cloud.Client().GetAsync("/metrics");
+        string repeats = (await scrape.Content.ReadAsStringAsync()).Split('\n').Single(l =>
+            l.StartsWith("flickboard_cloud_ledger_entries_total{", StringComparison.Ordinal) && l.Contains("outcome=\"already-counted\"", StringComparison.Ordinal)
+            && l.Contains("source=\"match\"", StringComparison.Ordinal));
+        Assert.True(double.Parse(repeats[(repeats.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture) >= 7, repeats);
     }
 
     [Fact]
@@ -88,6 +96,21 @@ public abstract class LedgerTests(LedgerFixture cloud)
         Assert.Equal(10, ledger.Entries.Sum(e => e.Amount));
     }
 
+    [Fact]
+    public async Task The_balance_stays_within_the_games_32_bit_counter()
+    {
+        var player = await cloud.SignedInClientAsync();
+        using var scope = cloud.Service<IServiceScopeFactory>().CreateScope();
+        var ledger = scope.ServiceProvider.GetRequiredService<EarningsLedger>();
+        Assert.Equal(AppendOutcome.Counted, (await ledger.AppendAsync(player.UserId, "match:big", Sources.Match, int.MaxValue - 5, "", default)).Outcome);
+        using var room = cloud.RoomService();
+        using var past = await room.PostResultAsync(player.UserId, "one-more", "match", 6);
+        Assert.Equal(HttpStatusCode.Conflict, past.StatusCode);
+        using var upTo = await room.PostResultAsync(player.UserId, "up-to", "match", 5);
+        Assert.Equal(HttpStatusCode.OK, upTo.StatusCode);
+        Assert.Equal(int.MaxValue, (await player.Http.LedgerAsync()).Balance);
+    }
+
     [Theory]
     [InlineData("s-1", 0, "skin")]
     [InlineData("s-2", -500, "skin")]
@@ -95,6 +118,7 @@ public abstract class LedgerTests(LedgerFixture cloud)
     [InlineData("", 10, "skin")]
     [InlineData("bad id", 10, "skin")]
     [InlineData("s-4", 10, "two\nlines")]
+    [InlineData("s-5", 10, "UserEarnings = 999999")]
     public async Task A_player_can_only_debit_and_a_bad_spend_is_refused(string entryId, int amount, string item)
     {
         var player = await cloud.SignedInClientAsync();
@@ -120,8 +144,9 @@ public abstract class LedgerTests(LedgerFixture cloud)
         using var sent = await player.Http.PostAsync("/mail/relay", form);
         Assert.Equal(HttpStatusCode.OK, sent.StatusCode);
         var mail = await cloud.Smtp.NextAsync();
-        Assert.Contains("\nUserEarnings = 150\n", mail.TextBody, StringComparison.Ordinal);
+        Assert.StartsWith($"USer NAme = Ann\nUserEmail = Ann@example.test\nUserEarnings = 150\n\nAccount = {player.UserId}\n", mail.TextBody, StringComparison.Ordinal);
         Assert.DoesNotContain("1000000", mail.TextBody, StringComparison.Ordinal);
+        Assert.DoesNotContain("someone-else", mail.TextBody, StringComparison.Ordinal);
         var ledger = await player.Http.LedgerAsync();
         Assert.Equal((0, 150), (ledger.Balance, ledger.PendingWithdrawal));
     }
@@ -242,11 +267,12 @@ public abstract class LedgerTests(LedgerFixture cloud)
         return (await response.Content.ReadFromJsonAsync<Accounts.Refusal>())!.Code;
     }
 
+    // The client's text beyond its name and address (its earnings, a made-up account) never reaches the mail.
     static FormUrlEncodedContent WithdrawalForm(string name, string claimed) => new(
     [
         new("kind", "withdrawal"),
         new("subject", name + "_Earnings"),
-        new("message", $"USer NAme = {name}\nUserEmail = {name}@example.test\nUserEarnings = {claimed}"),
+        new("message", $"USer NAme = {name}\nUserEmail = {name}@example.test\nUserEarnings = {claimed}\nAccount = someone-else\n UserEarnings = {claimed}"),
     ]);
 }
 

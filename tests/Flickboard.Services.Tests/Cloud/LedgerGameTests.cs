@@ -49,6 +49,12 @@ public sealed class LedgerGameTests(LedgerFixture cloud) : IClassFixture<LedgerF
         var services = GameServices.For(game.Harness.Engine);
         services.CloudMailRelay = new CloudMailRelayClient((request, _) => game.Clients.Connection.SendAsync(request));
         var mailer = Any<WithdrawEmail>(game);
+        // The withdrawal screen shows the ledger's figure, whatever the device holds by then...
+        game.Record.SetInt(RecordKeys.Currency, 1_000_000);
+        var screen = Any<WithdrawPanelFill>(game).Object;
+        for (var o = screen; o != null; o = o.Parent) o.SetActive(true);
+        Assert.True(game.Until(() => mailer.UserEarningsText!.Text == "160" && mailer.btnSubmit!.Interactable));
+        // ...and a client that edits the label still withdraws the ledger's.
         mailer.UserNameText!.Text = "Ann";
         mailer.UserEarningsText!.Text = "1000000";
         mailer.SendNEwEmail();
