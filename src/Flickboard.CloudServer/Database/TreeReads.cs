@@ -55,9 +55,15 @@ static class TreeReads
 
     static string Statement(int ancestors)
     {
-        var sql = new StringBuilder("""SELECT "Path", "Json" FROM "Nodes" WHERE "OwnerId" = @owner AND ("Path" = @exact OR ("Path" >= @from AND "Path" < @to)""");
+        // The path and what lies below it are one key range of the owner's index ("a/b" up to "a/b0", less the
+        // keys that merely start with the same letters, such as "a/b c"); the ancestors are exact keys of it.
+        var sql = new StringBuilder("""
+            SELECT "Path", "Json" FROM "Nodes" WHERE "OwnerId" = @owner AND "Path" >= @exact AND "Path" < @to AND ("Path" = @exact OR "Path" >= @from)
+            """);
         if (ancestors > 0)
-            sql.Append(""" OR "Path" IN (""").AppendJoin(", ", Enumerable.Range(0, ancestors).Select(Ancestor)).Append(')');
-        return sql.Append(')').ToString();
+            sql.Append("""
+                 UNION ALL SELECT "Path", "Json" FROM "Nodes" WHERE "OwnerId" = @owner AND "Path" IN (
+                """).AppendJoin(", ", Enumerable.Range(0, ancestors).Select(Ancestor)).Append(')');
+        return sql.ToString();
     }
 }
