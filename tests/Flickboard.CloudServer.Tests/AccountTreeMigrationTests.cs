@@ -63,7 +63,8 @@ public sealed class AccountTreeMigrationTests
         await using var writer = new GroupCommitWriter(
             provider.GetRequiredService<IServiceScopeFactory>(), new TreeSettings(), 1, NullLogger<GroupCommitWriter>.Instance);
         await using var reads = provider.CreateAsyncScope();
-        var store = new JsonTreeStore(reads.ServiceProvider.GetRequiredService<CloudDbContext>(), writer, provider.GetRequiredService<DatabaseWatch>());
+        var store = new JsonTreeStore(
+            TreeReader.For(reads.ServiceProvider.GetRequiredService<CloudDbContext>(), provider.GetRequiredService<DatabaseWatch>()), writer);
         async Task<string?> Read(string account, string path)
         {
             Assert.True(NodePath.TryParse(path, out var at));

@@ -1,6 +1,4 @@
 using System.Text.Json.Nodes;
-using Flickboard.CloudServer.Hosting.Observability;
-using Flickboard.CloudServer.Storage;
 
 namespace Flickboard.CloudServer.Database;
 
@@ -9,13 +7,13 @@ namespace Flickboard.CloudServer.Database;
 /// rows, at the same paths the game uses. So no write can block another account's record, and two players
 /// with one display name each keep their own record under the same record key.
 /// </summary>
-public sealed class JsonTreeStore(CloudDbContext db, GroupCommitWriter writer, DatabaseWatch watch)
+public sealed class JsonTreeStore(TreeReader reader, GroupCommitWriter writer)
 {
     /// <summary>The value at the path in the caller's tree as JSON, or null when nothing is stored there.</summary>
     public async Task<string?> GetAsync(NodePath path, string callerId, CancellationToken ct)
     {
         var tree = new TreeAssembler(path);
-        await TreeReads.ReadOwnAsync(db, watch, callerId, path, tree, ct).ConfigureAwait(false);
+        await reader.ReadOwnAsync(callerId, path, tree, ct).ConfigureAwait(false);
         return tree.IsEmpty ? null : tree.ToJson();
     }
 

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Flickboard.CloudServer.Database;
@@ -13,10 +14,8 @@ public sealed class SnapshotResponse(string? json) : IResult
 
     public async Task ExecuteAsync(HttpContext httpContext)
     {
-        var response = httpContext.Response;
-        response.StatusCode = StatusCodes.Status200OK;
-        response.ContentType = "application/json; charset=utf-8";
-        await using (var writer = new Utf8JsonWriter(response.BodyWriter))
+        var body = new ArrayBufferWriter<byte>(json is null ? 64 : json.Length + 64);
+        using (var writer = new Utf8JsonWriter(body))
         {
             writer.WriteStartObject();
             writer.WriteBoolean("exists", json is not null);
@@ -27,6 +26,11 @@ public sealed class SnapshotResponse(string? json) : IResult
                 writer.WriteRawValue(json, skipInputValidation: true);
             writer.WriteEndObject();
         }
-        await response.BodyWriter.FlushAsync(httpContext.RequestAborted).ConfigureAwait(false);
+        // With its length known the answer leaves in one piece, not chunked.
+        var response = httpContext.Response;
+        response.StatusCode = StatusCodes.Status200OK;
+        response.ContentType = "application/json; charset=utf-8";
+        response.ContentLength = body.WrittenCount;
+        await response.Body.WriteAsync(body.WrittenMemory, httpContext.RequestAborted).ConfigureAwait(false);
     }
 }

@@ -13,17 +13,24 @@ namespace Flickboard.CloudServer.Database;
 /// several times the database's own work. Only the caller's rows are read: the owner is in every statement. The
 /// SQL is the same on SQLite and PostgreSQL; PostgreSQL's path column compares byte by byte by its collation.
 /// </summary>
-static class TreeReads
+public sealed class TreeReader(DbProviderFactory provider, string connectionString, DatabaseWatch watch)
 {
     static readonly string[] Statements = [.. Enumerable.Range(0, NodePath.MaxKeys).Select(Statement)];
 
+    /// <summary>
+    /// Reads through connections of the provider's own pool on the context's database, not the context's: opening
+    /// the context's connection sets up EF Core's SQL functions on it every time, which cost more than the read, and
+    /// a read then needs no context from the pool.
+    /// </summary>
+    public static TreeReader For(CloudDbContext db, DatabaseWatch watch) =>
+        new(DbProviderFactories.GetFactory(db.Database.GetDbConnection()) ?? throw new InvalidOperationException("the store's provider has no factory"),
+            db.Database.GetConnectionString() ?? throw new InvalidOperationException("the store has no connection string"), watch);
+
     /// <summary>Each of the caller's rows at the path, above it (its proper ancestors) or below it.</summary>
-    public static async Task ReadOwnAsync(CloudDbContext db, DatabaseWatch watch, string callerId, NodePath path, TreeAssembler into, CancellationToken ct)
+    public async Task ReadOwnAsync(string callerId, NodePath path, TreeAssembler into, CancellationToken ct)
     {
-        // A connection of the provider's own pool, not the context's: opening the context's connection sets up
-        // EF Core's SQL functions on it every time, which cost more than the read.
-        await using var connection = DbProviderFactories.GetFactory(db.Database.GetDbConnection())!.CreateConnection()!;
-        connection.ConnectionString = db.Database.GetConnectionString();
+        await using var connection = provider.CreateConnection()!;
+        connection.ConnectionString = connectionString;
         await connection.OpenAsync(ct).ConfigureAwait(false);
         await using var command = connection.CreateCommand();
         command.CommandText = Statements[Math.Max(0, path.Keys.Count - 1)];
