@@ -17,8 +17,8 @@ namespace Flickboard.Bench;
 public static class CloudReadFigure
 {
     static readonly int[] Clients = [8, 32, 128];
-    const int Rounds = 5;
-    static readonly TimeSpan Phase = TimeSpan.FromSeconds(1.5);
+    const int Rounds = 7;
+    static readonly TimeSpan Phase = TimeSpan.FromSeconds(1.2);
 
     public static async Task<IReadOnlyList<string>> RunAsync()
     {
