@@ -1,4 +1,5 @@
 using Flickboard.CloudServer.Database;
+using Flickboard.CloudServer.Hosting.Observability;
 using Flickboard.CloudServer.Storage;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.EntityFrameworkCore.Infrastructure;
@@ -40,6 +41,8 @@ public sealed class AccountTreeMigrationTests
     {
         var services = new ServiceCollection();
         storage(services);
+        services.AddLogging().AddMetrics().AddSingleton(TimeProvider.System)
+            .AddSingleton<CloudMetrics>().AddSingleton<DatabaseOutage>().AddSingleton<DatabaseWatch>();
         await using var provider = services.BuildServiceProvider();
         await using (var scope = provider.CreateAsyncScope())
         {
@@ -60,7 +63,8 @@ public sealed class AccountTreeMigrationTests
         await using var writer = new GroupCommitWriter(
             provider.GetRequiredService<IServiceScopeFactory>(), new TreeSettings(), 1, NullLogger<GroupCommitWriter>.Instance);
         await using var reads = provider.CreateAsyncScope();
-        var store = new JsonTreeStore(reads.ServiceProvider.GetRequiredService<CloudDbContext>(), writer);
+        var store = new JsonTreeStore(
+            TreeReader.For(reads.ServiceProvider.GetRequiredService<CloudDbContext>(), provider.GetRequiredService<DatabaseWatch>()), writer);
         async Task<string?> Read(string account, string path)
         {
             Assert.True(NodePath.TryParse(path, out var at));

@@ -22,6 +22,22 @@ public abstract class JsonTreeTests(CloudServerFixture cloud)
     }
 
     [Fact]
+    public async Task A_read_holds_the_path_and_what_lies_below_it_and_no_key_that_only_starts_with_the_same_letters()
+    {
+        var player = await cloud.SignedInClientAsync();
+        string node = "Gmail" + Guid.NewGuid().ToString("N");
+        // Each sibling sorts between "a" and "a/" or just past "a/…" in byte order.
+        foreach (string sibling in new[] { "a b", "a!", "a-1", "a0", "a~" })
+            Assert.Equal(HttpStatusCode.NoContent, await player.Http.SetAsync($"{node}/{sibling}", "1"));
+        Assert.Equal(HttpStatusCode.NoContent, await player.Http.SetAsync($"{node}/a/y", "2"));
+        Assert.Equal(HttpStatusCode.NoContent, await player.Http.SetAsync($"{node}/a/x/z", "3"));
+
+        Assert.Equal("""{"x":{"z":3},"y":2}""", await player.Http.GetRawAsync($"{node}/a"));
+        Assert.Equal("3", await player.Http.GetRawAsync($"{node}/a/x/z"));
+        Assert.Null(await player.Http.GetRawAsync($"{node}/a/x/z/w"));
+    }
+
+    [Fact]
     public async Task Children_written_one_by_one_make_one_account_node_and_a_write_below_a_value_merges_into_it()
     {
         var player = await cloud.SignedInClientAsync();

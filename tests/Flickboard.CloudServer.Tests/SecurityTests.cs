@@ -31,6 +31,27 @@ public sealed class SecurityTests(CloudServerFixture cloud) : IClassFixture<Clou
     }
 
     [Fact]
+    public async Task A_remembered_token_gives_each_request_its_own_identity_and_a_changed_one_is_checked_again()
+    {
+        var player = await cloud.SignedInClientAsync();
+        var issuer = cloud.Service<TokenIssuer>();
+        var user = new CloudUser { Id = player.UserId, DisplayName = "Player", SecurityStamp = await StampAsync(player.UserId) };
+        string token = issuer.AccessToken(user);
+        cloud.Secrets.Add(token);
+        using var check = new RememberedTokens(TimeProvider.System);
+
+        var first = await check.ValidateTokenAsync(token, issuer.ValidationParameters());
+        first.ClaimsIdentity.AddClaim(new System.Security.Claims.Claim("added", "by one request"));
+        var again = await check.ValidateTokenAsync(token, issuer.ValidationParameters());
+        var changed = await check.ValidateTokenAsync(token[..^4] + "AAAA", issuer.ValidationParameters());
+
+        Assert.True(first.IsValid && again.IsValid);
+        Assert.Equal(player.UserId, again.ClaimsIdentity.FindFirst(CloudTokenClaims.Subject)?.Value);
+        Assert.Null(again.ClaimsIdentity.FindFirst("added"));
+        Assert.False(changed.IsValid);
+    }
+
+    [Fact]
     public async Task A_wrong_password_is_refused_and_repeated_failures_hold_this_address_back_from_the_account()
     {
         var player = await cloud.SignedInClientAsync();

@@ -17,16 +17,12 @@ public static class DatabaseEndpoints
         return group;
     }
 
-    static async Task<Results<Ok<SnapshotResponse>, BadRequest<Refusal>>> GetAsync(
+    static async Task<Results<SnapshotResponse, BadRequest<Refusal>>> GetAsync(
         GetRequest request, ClaimsPrincipal principal, JsonTreeStore store, CancellationToken ct)
     {
         if (!NodePath.TryParse(request.Path, out var path))
             return TypedResults.BadRequest(BadPath);
-        string? json = await store.GetAsync(path, Caller(principal), ct).ConfigureAwait(false);
-        if (json is null)
-            return TypedResults.Ok(new SnapshotResponse(false, null));
-        using var document = JsonDocument.Parse(json);
-        return TypedResults.Ok(new SnapshotResponse(true, document.RootElement.Clone()));
+        return new SnapshotResponse(await store.GetAsync(path, Caller(principal), ct).ConfigureAwait(false));
     }
 
     static async Task<Results<NoContent, BadRequest<Refusal>, JsonHttpResult<Refusal>>> SetAsync(

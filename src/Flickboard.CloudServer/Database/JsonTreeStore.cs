@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Flickboard.CloudServer.Storage;
 
 namespace Flickboard.CloudServer.Database;
 
@@ -8,17 +7,13 @@ namespace Flickboard.CloudServer.Database;
 /// rows, at the same paths the game uses. So no write can block another account's record, and two players
 /// with one display name each keep their own record under the same record key.
 /// </summary>
-public sealed class JsonTreeStore(CloudDbContext db, GroupCommitWriter writer)
+public sealed class JsonTreeStore(TreeReader reader, GroupCommitWriter writer)
 {
     /// <summary>The value at the path in the caller's tree as JSON, or null when nothing is stored there.</summary>
     public async Task<string?> GetAsync(NodePath path, string callerId, CancellationToken ct)
     {
-        string exact = path.Text;
-        var above = path.Ancestors().ToList();
-        var (from, to) = path.DescendantRange();
         var tree = new TreeAssembler(path);
-        await foreach (var row in TreeQueries.For(db).OwnValues(db, callerId, exact, above, from, to).WithCancellation(ct).ConfigureAwait(false))
-            tree.Add(row);
+        await reader.ReadOwnAsync(callerId, path, tree, ct).ConfigureAwait(false);
         return tree.IsEmpty ? null : tree.ToJson();
     }
 

@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Flickboard.CloudServer.Storage;
 
 namespace Flickboard.CloudServer.Database;
 
@@ -15,19 +14,20 @@ public sealed class TreeAssembler(NodePath at)
 
     public bool IsEmpty => root.Value is null && root.Children.Count == 0;
 
-    public void Add(DatabaseNode node)
+    /// <summary>Adds one stored row: its path and its JSON.</summary>
+    public void Add(string path, string json)
     {
-        if (NodePath.TryParse(node.Path, out var stored) && stored.IsAtOrBelow(at.Text))
+        if (NodePath.TryParse(path, out var stored) && stored.IsAtOrBelow(at.Text))
         {
             var branch = root;
             foreach (string key in stored.Keys.Skip(at.Keys.Count))
                 branch = branch.Child(key);
-            branch.Value = node.Json;
+            branch.Value = json;
             return;
         }
         // A value stored above the path: take the part of it that lies at the path.
-        JsonNode? value = JsonNode.Parse(node.Json);
-        foreach (string key in at.Keys.Skip(node.Path.Split('/').Length))
+        JsonNode? value = JsonNode.Parse(json);
+        foreach (string key in at.Keys.Skip(path.Split('/').Length))
             value = value is JsonObject obj && obj.TryGetPropertyValue(key, out var child) ? child : null;
         if (value is not null)
             root.Value = value.ToJsonString();

@@ -16,12 +16,6 @@ sealed class TreeQueries
 
     public static TreeQueries For(CloudDbContext db) => PerModel.GetValue(db.Model, _ => new TreeQueries());
 
-    /// <summary>The caller's values at a path, above it (ancestors) and below it (the key range from..to).</summary>
-    public readonly Func<CloudDbContext, string, string, List<string>, string, string, IAsyncEnumerable<DatabaseNode>> OwnValues =
-        EF.CompileAsyncQuery((CloudDbContext db, string callerId, string exact, List<string> above, string from, string to) =>
-            db.Nodes.AsNoTracking().Where(n => n.OwnerId == callerId
-                && (n.Path == exact || above.Contains(n.Path) || (n.Path.CompareTo(from) >= 0 && n.Path.CompareTo(to) < 0))));
-
     /// <summary>The caller's nearest value stored above a path, tracked so a write can change it.</summary>
     public readonly Func<CloudDbContext, string, List<string>, Task<DatabaseNode?>> NearestHolder =
         EF.CompileAsyncQuery((CloudDbContext db, string callerId, List<string> ancestors) =>

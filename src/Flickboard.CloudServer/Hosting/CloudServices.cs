@@ -48,6 +48,8 @@ public static class CloudServices
             .AddJwtBearer(CloudTokenClaims.Scheme, o =>
             {
                 o.MapInboundClaims = false;
+                o.TokenHandlers.Clear();
+                o.TokenHandlers.Add(new RememberedTokens(TimeProvider.System));
                 o.TokenValidationParameters = issuer.ValidationParameters();
                 o.Events = new JwtBearerEvents { OnTokenValidated = SecurityStampCheck.ValidateAsync };
             });
@@ -63,7 +65,12 @@ public static class CloudServices
         services.AddSingleton<PasswordCheck>();
         services.AddSingleton<GoogleTokenVerifier>();
         services.AddSingleton<FacebookTokenVerifier>();
-        services.AddScoped<JsonTreeStore>();
+        services.AddSingleton(s =>
+        {
+            using var scope = s.CreateScope();
+            return TreeReader.For(scope.ServiceProvider.GetRequiredService<CloudDbContext>(), s.GetRequiredService<Hosting.Observability.DatabaseWatch>());
+        });
+        services.AddSingleton<JsonTreeStore>();
         services.AddAdInventory(settings.Ads);
         services.AddMailRelay(settings.Mail);
         services.AddEarningsLedger(settings.Ledger);

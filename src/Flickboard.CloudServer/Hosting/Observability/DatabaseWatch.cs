@@ -41,6 +41,9 @@ public sealed class DatabaseWatch(CloudMetrics metrics, DatabaseOutage outage) :
         return Task.CompletedTask;
     }
 
+    /// <summary>A read run as a plain command on the context's connection, which no interceptor sees.</summary>
+    public void Read(TimeSpan duration) => Done("reader", duration, 0);
+
     T Done<T>(string operation, TimeSpan duration, T result)
     {
         metrics.DatabaseCommand(operation, failed: false, duration);
