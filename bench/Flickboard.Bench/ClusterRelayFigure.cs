@@ -44,7 +44,7 @@ public static class ClusterRelayFigure
         var nodes = new List<NodeProcess>();
         try
         {
-            for (int i = 0; i < nodeCount; i++) nodes.Add(await NodeProcess.StartAsync(postgres.ConnectionString(), quiet));
+            for (int i = 0; i < nodeCount; i++) nodes.Add(await NodeProcess.StartAsync("postgres", postgres.ConnectionString(), quiet));
             return Hold(nodes, rooms);
         }
         catch (InvalidOperationException e)

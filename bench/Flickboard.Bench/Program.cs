@@ -28,7 +28,8 @@ if (args.Length > 0 && args[0] == DeploymentFigures.Verb)
 }
 
 // Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
-// ("relay" the room service's; "cloud-reads" the cloud service's reads against a bare ASP.NET Core floor; "planner N" plays N matches per level, 200 by default; "official N" N official games of
+// ("relay" the room service's; "referee" the node's match referees; "cloud-reads" the cloud service's reads against a
+// bare ASP.NET Core floor; "planner N" plays N matches per level, 200 by default; "official N" N official games of
 // Hard against Easy, 100 by default; "window" the figures in a window under Xvfb; "memory" the match's memory with each
 // memory tuning on and off; "ads" the ad inventory's).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
@@ -42,6 +43,7 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("online", () => [OnlineMatchFigure.Run()]),
     ("golf", () => [GolfFrameFigure.Run()]),
     ("relay", () => RelayFigure.Rooms.Select(RelayFigure.Run)),
+    ("referee", () => [RefereeFigure.Run()]),
     ("cloud-reads", () => CloudReadFigure.RunAsync().GetAwaiter().GetResult()),
     ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),
     ("cluster", ClusterRelayFigure.Run),

@@ -25,8 +25,8 @@ internal sealed class RoomHosting : IDisposable
         this.logging = logging;
         logger = logging.CreateLogger("Flickboard.Rooms");
         if (settings.Embedded) TryEmbed();
-        else logger.LogInformation("Room service at {Host}:{Port}", settings.Host, settings.Port);
-        Client = new RoomClient(new RoomClientOptions { Host = settings.Embedded ? Loopback : settings.Host, Port = settings.Port }, engine);
+        else logger.LogInformation("Room service at {Hosts} (port {Port} where none is given)", string.Join(", ", settings.HostList), settings.Port);
+        Client = new RoomClient(new RoomClientOptions { Host = Loopback, Hosts = settings.HostList, Port = settings.Port }, engine);
         if (settings.Embedded) Client.Disconnected += _ => TryEmbed();
         engine.Provide<IRoomService>(Client);
         engine.Provide<IRemoteCalls>(Client);

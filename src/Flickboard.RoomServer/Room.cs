@@ -39,6 +39,10 @@ sealed class Room
     /// <summary>The master client's actor number; 0 while nobody active is in the room.</summary>
     public int Master { get; private set; }
     public int Scene { get; set; } = -1;
+    /// <summary>The match's referee, once the master started the match; null before and in rooms that hold none.</summary>
+    public Referee.MatchWatch? Match { get; set; }
+    /// <summary>The master chose the official rules for the room (its "RoomRules" call).</summary>
+    public bool OfficialRules { get; set; }
     public int ActiveCount => members.Count(m => m.IsActive);
     public bool IsFull => members.Count >= MaxPlayers;
 

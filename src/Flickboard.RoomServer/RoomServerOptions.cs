@@ -27,6 +27,8 @@ public sealed record RoomServerOptions
     public string NodeId { get; init; } = "node-1";
     /// <summary>The address ("host:port") clients reach this node at when another node redirects them here; empty: the bind address and port.</summary>
     public string PublicAddress { get; init; } = "";
+    /// <summary>Seconds a draining node (SIGTERM, SIGUSR1) lets its running matches play on before it ends them.</summary>
+    public double DrainSeconds { get; init; } = 180;
 
     /// <summary>Most sessions from one IP address (players behind one router share it).</summary>
     public int MaxPeersPerAddress { get; init; } = 32;
@@ -55,6 +57,8 @@ public sealed record RoomServerOptions
     public string RoomTagKey { get; init; } = "";
     /// <summary>Seconds between the log's counts of connections, refusals and dropped calls.</summary>
     public int LogSummarySeconds { get; init; } = 10;
+    /// <summary>The match referee (section "RoomServer:Referee").</summary>
+    public Referee.RefereeOptions Referee { get; init; } = new();
 
     /// <summary>Throws <see cref="ArgumentException"/> naming the first bad setting.</summary>
     public void Validate()
@@ -67,6 +71,7 @@ public sealed record RoomServerOptions
         if (MaxPeers <= 0) throw new ArgumentException($"RoomServer:MaxPeers must be positive, not {MaxPeers}");
         if (TransportUpdateMilliseconds <= 0) throw new ArgumentException($"RoomServer:TransportUpdateMilliseconds must be positive, not {TransportUpdateMilliseconds}");
         if (DisconnectTimeoutMilliseconds <= 0) throw new ArgumentException($"RoomServer:DisconnectTimeoutMilliseconds must be positive, not {DisconnectTimeoutMilliseconds}");
+        if (!(DrainSeconds >= 0)) throw new ArgumentException($"RoomServer:DrainSeconds must not be negative, not {DrainSeconds}");
         if (MaxPeersPerAddress <= 0) throw new ArgumentException($"RoomServer:MaxPeersPerAddress must be positive, not {MaxPeersPerAddress}");
         if (ConnectCookieSeconds <= 0) throw new ArgumentException($"RoomServer:ConnectCookieSeconds must be positive, not {ConnectCookieSeconds}");
         if (RoomTriesPerPeer <= 0) throw new ArgumentException($"RoomServer:RoomTriesPerPeer must be positive, not {RoomTriesPerPeer}");
@@ -76,6 +81,7 @@ public sealed record RoomServerOptions
         if (!(MaxCallsPerSecond > 0)) throw new ArgumentException($"RoomServer:MaxCallsPerSecond must be positive, not {MaxCallsPerSecond}");
         if (CallBurst <= 0) throw new ArgumentException($"RoomServer:CallBurst must be positive, not {CallBurst}");
         if (LogSummarySeconds <= 0) throw new ArgumentException($"RoomServer:LogSummarySeconds must be positive, not {LogSummarySeconds}");
+        Referee.Validate();
         if (!System.Net.IPAddress.TryParse(BindAddress, out _)) throw new ArgumentException($"RoomServer:BindAddress must be an IP address, not '{BindAddress}'");
     }
 }

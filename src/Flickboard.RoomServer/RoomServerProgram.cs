@@ -6,8 +6,10 @@ using Microsoft.Extensions.Logging;
 namespace Flickboard.RoomServer;
 
 /// <summary>
-/// The service as its own program: settings from appsettings.json, FLICKBOARD_ variables and the command line;
-/// runs until Ctrl+C. Alone by default; <c>--cluster postgres</c> (or Cluster:Membership) makes it a cluster node.
+/// The service as its own program: settings from appsettings.json, FLICKBOARD_ variables and the command line.
+/// Alone by default; <c>--cluster postgres</c> (or Cluster:Membership) makes it a cluster node. SIGTERM, Ctrl+C and
+/// SIGUSR1 drain it (<see cref="RoomService.DrainAsync"/>) and end the program when its rooms are done; a second
+/// SIGTERM or Ctrl+C ends it at once.
 /// </summary>
 public static class RoomServerProgram
 {
@@ -45,19 +47,13 @@ public static class RoomServerProgram
             Microsoft.Extensions.DependencyInjection.OptionsServiceCollectionExtensions.PostConfigure<Microsoft.Extensions.Logging.Console.JsonConsoleFormatterOptions>(b.Services, o => o.TimestampFormat = o.TimestampFormat?.TrimEnd());
         });
         var logger = logging.CreateLogger("Flickboard.RoomServer");
-        using var stop = new ManualResetEventSlim();
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            stop.Set();
-        };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
-        return cluster.Enabled ? RunNode(options, cluster, observability, logging, logger, stop) : RunAlone(options, observability, logger, stop);
+        using var signals = new StopSignals();
+        return cluster.Enabled ? RunNode(options, cluster, observability, logging, logger, signals) : RunAlone(options, observability, logger, signals);
     }
 
     static readonly Dictionary<string, string> SwitchMappings = new(StringComparer.Ordinal) { ["--cluster"] = "Cluster:Membership" };
 
-    static int RunAlone(RoomServerOptions options, ObservabilityOptions observability, ILogger logger, ManualResetEventSlim stop)
+    static int RunAlone(RoomServerOptions options, ObservabilityOptions observability, ILogger logger, StopSignals signals)
     {
         using var service = new RoomService(options, logger);
         NodeEndpoints? endpoints;
@@ -72,11 +68,12 @@ public static class RoomServerProgram
             return 1;
         }
         using var _ = endpoints;
-        stop.Wait();
+        signals.Drain.Wait();
+        WaitHandle.WaitAny([((IAsyncResult)service.DrainAsync()).AsyncWaitHandle, signals.Now.WaitHandle]);
         return 0;
     }
 
-    static int RunNode(RoomServerOptions options, ClusterSettings cluster, ObservabilityOptions observability, ILoggerFactory logging, ILogger logger, ManualResetEventSlim stop)
+    static int RunNode(RoomServerOptions options, ClusterSettings cluster, ObservabilityOptions observability, ILoggerFactory logging, ILogger logger, StopSignals signals)
     {
         ClusterNode node;
         try
@@ -103,9 +100,11 @@ public static class RoomServerProgram
         // Whatever the log level, say where the node is: scripts and tests that start nodes wait for this line.
         Console.Out.WriteLine($"Room node {node.Service.NodeId} serves rooms at {node.Service.Address}");
         Console.Out.Flush();
-        // The host takes SIGTERM and Ctrl+C for itself and stops: either way ends the node.
-        WaitHandle.WaitAny([stop.WaitHandle, node.Stopping.WaitHandle]);
+        if (WaitHandle.WaitAny([signals.Drain.WaitHandle, node.Stopping.WaitHandle]) == 0)
+            WaitHandle.WaitAny([((IAsyncResult)node.Service.DrainAsync()).AsyncWaitHandle, signals.Now.WaitHandle, node.Stopping.WaitHandle]);
+        // Leaving the membership: the other nodes take this one's names as free at once, not after missed probes.
         node.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Console.Out.WriteLine($"Room node {node.Service.NodeId} left the cluster");
         return 0;
     }
 }

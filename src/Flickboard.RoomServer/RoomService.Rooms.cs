@@ -39,15 +39,17 @@ public sealed partial class RoomService
         // Entering a room here that exists is no guess; anything else needs a try left.
         bool entersHere = rooms.TryGetValue(name, out var here) && !name.StartsWith(EarningRoomPrefix, StringComparison.Ordinal)
             && (here.FindInactive(token) != null || (join && !here.IsFull && !(create && here.Private)));
+        if (RefusedForDrain(session, here, token)) return;
         if (!entersHere && !TriesLeft(session)) return;
+        // A player coming back to a kept place in an earning room of another node is sent there by the directory.
         if (name.StartsWith(EarningRoomPrefix, StringComparison.Ordinal)
-            && (create || !rooms.TryGetValue(name, out var reserved) || reserved.FindInactive(token) == null))
+            && (create || (here == null ? token == 0 : here.FindInactive(token) == null)))
         {
             // The earning queue names its own rooms; nobody enters them by typing.
             Refuse(session, RefusalCode.BadName, "That room name is reserved.");
             return;
         }
-        if (rooms.TryGetValue(name, out var local))
+        if (here is { } local)
         {
             if (local.FindInactive(token) is { } kept) Rejoin(session, local, kept);
             else if (!join) Refuse(session, RefusalCode.NameTaken, "A room with that name exists already.");
@@ -93,22 +95,32 @@ public sealed partial class RoomService
     void Claimed(Session session, string name, int seats, bool join, RoomClaim claim)
     {
         session.Pending = false;
+        if (rooms.TryGetValue(name, out var local))
+        {
+            // Another request on this node made the room while this claim was on its way (the directory grants a
+            // name again to the node that holds it): that room is the name's, whatever the answer said.
+            if (session.Gone) return;
+            if (!join || local.Private) Refuse(session, RefusalCode.NameTaken, "A room with that name exists already.");
+            else if (local.IsFull) Refuse(session, RefusalCode.RoomFull, "That room is full.");
+            else Enter(session, local);
+            return;
+        }
         if (!claim.Granted)
         {
             if (session.Gone) return;
-            if (rooms.TryGetValue(name, out var local) && join && !local.IsFull && !local.Private) Enter(session, local);
-            else if (join && claim.HoldingNode != options.NodeId) RedirectTo(session, claim.HoldingNode, name);
+            if (join && claim.HoldingNode != options.NodeId) RedirectTo(session, claim.HoldingNode, name);
             else Refuse(session, join ? RefusalCode.RoomFull : RefusalCode.NameTaken, join ? "That room cannot be joined now." : "A room with that name exists already.");
             return;
         }
-        if (session.Gone)
+        if (session.Gone || RefusedForDrain(session, null, 0))
         {
-            After(directory.ReleaseAsync(name, options.NodeId), () => { });
+            ReleaseName(name);
             return;
         }
         // A room asked for by create alone is a private one: never listed, never handed to a join-or-create.
         var room = NewRoom(name, seats, join ? RoomKind.Listed : RoomKind.Private);
         rooms[name] = room;
+        unreleased.Remove(name);
         SpendTry(session);
         logger.LogInformation("Player {Session} created {Kind} room {Room} with {Seats} seats", session.Id, join ? "a listed" : "a private", room.Tag, seats);
         Enter(session, room);
@@ -138,6 +150,7 @@ public sealed partial class RoomService
     {
         room.Reactivate(kept, session);
         Seat(session, room, kept);
+        BackInMatch(room, kept.Actor);
         logger.LogInformation("Player {Session} took back actor {Actor} in room {Room}", session.Id, kept.Actor, room.Tag);
     }
 
@@ -167,6 +180,7 @@ public sealed partial class RoomService
         foreach (var m in room.Members)
             if (m.Session is { } other) Send(other, left);
         if (master != 0) AnnounceMaster(room, master);
+        if (!keep) PlaceGoneFromMatch(room, member.Actor);
         if (room.Members.Count == 0) Close(room);
     }
 
@@ -180,8 +194,9 @@ public sealed partial class RoomService
 
     void Close(Room room)
     {
+        CloseReferee(room);
         rooms.Remove(room.Name);
-        After(directory.ReleaseAsync(room.Name, options.NodeId), () => { });
+        ReleaseName(room.Name);
         logger.LogInformation("Room {Room} closed", room.Tag);
     }
 
@@ -214,6 +229,7 @@ public sealed partial class RoomService
             Refuse(session, RefusalCode.NotNow, "You are in a room or a search already.");
             return;
         }
+        if (RefusedForDrain(session, null, 0)) return;
         session.QueuedSeats = seats;
         session.InLobby = false;
         var searcher = new EarningSearcher(options.NodeId, session.Id, seats);
@@ -244,7 +260,7 @@ public sealed partial class RoomService
         {
             if (!claim.Granted || session.Gone || session.QueuedSeats == 0)
             {
-                if (claim.Granted) After(directory.ReleaseAsync(pairing.RoomName, options.NodeId), () => { });
+                if (claim.Granted) ReleaseName(pairing.RoomName);
                 After(directory.EnqueueEarningAsync(pairing.Waiting), _ => { });
                 Requeue(session);
                 return;
@@ -267,7 +283,7 @@ public sealed partial class RoomService
                 if (!told && room.ActiveCount == 0)
                 {
                     rooms.Remove(room.Name);
-                    After(directory.ReleaseAsync(room.Name, options.NodeId), () => { });
+                    ReleaseName(room.Name);
                 }
                 Requeue(session);
             }, () => Requeue(session));
@@ -318,7 +334,7 @@ public sealed partial class RoomService
         {
             if (!claim.Granted || session.Gone || partner.Gone || session.QueuedSeats == 0 || partner.QueuedSeats == 0)
             {
-                if (claim.Granted) After(directory.ReleaseAsync(pairing.RoomName, options.NodeId), () => { });
+                if (claim.Granted) ReleaseName(pairing.RoomName);
                 foreach (var s in new[] { session, partner })
                     if (!s.Gone && s.QueuedSeats > 0) After(directory.EnqueueEarningAsync(new EarningSearcher(options.NodeId, s.Id, s.QueuedSeats)), p => Paired(s, p));
                 return;
@@ -349,6 +365,8 @@ public sealed partial class RoomService
         {
             if (disposed) return;
             ExpirePlaces();
+            RetryReleases();
+            DrainStep();
             ForgetQuietAddresses();
             if (Now - lastSummary >= options.LogSummarySeconds)
             {
@@ -383,6 +401,7 @@ public sealed partial class RoomService
                 var left = writer.Reset().Type(MessageType.PlayerLeft).I32(g.Actor).Bool(false).Span;
                 foreach (var m in room.Members)
                     if (m.Session is { } other) Send(other, left);
+                PlaceGoneFromMatch(room, g.Actor);
             }
             if (room.Members.Count == 0) Close(room);
         }

@@ -87,9 +87,6 @@ public sealed partial class RoomService : IDisposable
     public string Address => string.IsNullOrWhiteSpace(options.PublicAddress) ? $"{options.BindAddress}:{Port}" : options.PublicAddress;
     public string NodeId => options.NodeId;
 
-    /// <summary>Set while the node stops taking new rooms before it goes; readiness answers no meanwhile.</summary>
-    public bool IsDraining { get; set; }
-
     /// <summary>The room directory's last call failed (its database unreachable, say); readiness answers no meanwhile.</summary>
     public bool DirectoryFailing => outage.Failing;
 
@@ -113,6 +110,7 @@ public sealed partial class RoomService : IDisposable
             throw new InvalidOperationException($"the room service could not listen on {options.BindAddress}:{options.Port}");
         directory.Attach(new NodeInbox(options.NodeId, Address, TakeHandOver));
         lobbyTimer = new Timer(_ => LobbyTick(), null, options.LobbyIntervalMilliseconds, options.LobbyIntervalMilliseconds);
+        StartReferees();
         logger.LogInformation("Room service listening on {Address}:{Port} for game version {Version}", options.BindAddress, Port, options.GameVersion);
     }
 
@@ -155,7 +153,7 @@ public sealed partial class RoomService : IDisposable
             {
                 Refused(Refusal.ConnectFull);
                 if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Refused a connection from {EndPoint}: the service is full", from);
-                request.RejectForce(Reason("the service is full", budget));
+                request.RejectForce(Reason("the service is full", budget, RejectKind.Later));
                 return;
             }
             var address = from.Address;
@@ -165,7 +163,7 @@ public sealed partial class RoomService : IDisposable
             {
                 Refused(Refusal.ConnectAddressFull);
                 if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Refused a connection from {EndPoint}: too many players from that address", from);
-                request.RejectForce(Reason("too many players from your address", budget));
+                request.RejectForce(Reason("too many players from your address", budget, RejectKind.Later));
                 return;
             }
             if (!hasCookie || !cookies.Check(from, cookie, Now))
@@ -330,7 +328,7 @@ public sealed partial class RoomService : IDisposable
         }
         bool isMaster = room.Master == member.Actor;
         var rule = signature!.Sender;
-        if ((rule == SenderRule.MasterOnly && !isMaster) || (rule == SenderRule.OthersOnly && isMaster))
+        if ((rule == SenderRule.MasterOnly && !isMaster) || (rule == SenderRule.OthersOnly && isMaster) || rule == SenderRule.ServiceOnly)
         {
             tally.Refused(Refusal.CallRole);
             metrics.Refused(Refusal.CallRole);
@@ -338,6 +336,7 @@ public sealed partial class RoomService : IDisposable
             return;
         }
         var relayed = writer.Reset().Type(MessageType.CallRelayed).I32(member.Actor).I64(clock.ElapsedTicks * 1000 / Stopwatch.Frequency).Bytes(data[bodyStart..]).Span;
+        if (Referees(room, member, signature, data[bodyStart..], relayed, target)) return;
         var members = room.Members;
         int copies = 0;
         for (int i = 0; i < members.Count; i++)
@@ -361,6 +360,7 @@ public sealed partial class RoomService : IDisposable
     {
         if (session.Gone) return;
         session.Gone = true;
+        idleWhileDraining.Remove(session);
         sessions.Remove(session.Peer.Id);
         sessionsById.Remove(session.Id);
         if (addresses.TryGetValue(session.Address, out var entry)) entry.Sessions--;
@@ -377,7 +377,8 @@ public sealed partial class RoomService : IDisposable
 
     static void Send(Session session, ReadOnlySpan<byte> bytes) => session.Peer.Send(bytes, DeliveryMethod.ReliableOrdered);
 
-    static byte[] Reason(string text) => new PacketWriter().Text(text).ToArray();
+    /// <summary>A reason text and whether the client may come back later (<see cref="RejectKind"/>).</summary>
+    static byte[] Reason(string text, RejectKind kind = RejectKind.Final) => new PacketWriter().Text(text).Byte((byte)kind).ToArray();
 
     /// <summary>The transport's own bytes before a connect request's data (header and the target address).</summary>
     const int RequestHeaderBytes = 18 + 16;
@@ -385,11 +386,12 @@ public sealed partial class RoomService : IDisposable
     const int RefusalHeaderBytes = 9;
 
     /// <summary>A reason cut so that the refusal carrying it is no longer than the request it answers.</summary>
-    static byte[] Reason(string text, int requestBytes)
+    static byte[] Reason(string text, int requestBytes, RejectKind kind = RejectKind.Final)
     {
-        int room = requestBytes - RefusalHeaderBytes - 1;
+        // One byte of length before the text, one of kind after it.
+        int room = requestBytes - RefusalHeaderBytes - 2;
         while (text.Length > 0 && System.Text.Encoding.UTF8.GetByteCount(text) > room) text = text[..^1];
-        return Reason(text);
+        return Reason(text, kind);
     }
 
     static string Truncate(string text) => text.Length <= 40 ? text : text[..40];
@@ -401,7 +403,9 @@ public sealed partial class RoomService : IDisposable
             if (disposed) return;
             disposed = true;
         }
+        drained.TrySetResult();
         lobbyTimer?.Dispose();
+        desk?.Dispose();
         net.Stop(true);
         metrics.Dispose();
         logger.LogInformation("Room service stopped");

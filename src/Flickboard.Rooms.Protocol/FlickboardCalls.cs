@@ -20,10 +20,19 @@ public static class FlickboardCalls
     public const string TimerRpc = "TimerRpc";
     public const string TimeFinishChangeTurn = "TimeFinishChangeTurn";
     public const string LeftRoomRPC = "LeftRoomRPC";
+    /// <summary>The referee's result of record: the winning side ("White" or "Black"), sent by the service alone.</summary>
+    public const string MatchResultRpc = "MatchResultRpc";
+    /// <summary>
+    /// The sender number of calls the service makes itself (the referee's board, turn changes and result); no player
+    /// ever has it, since a room's actor numbers start at 1.
+    /// </summary>
+    public const int ServiceActor = 0;
     public const string MasterStates = "MasterStates";
     public const string ClientStates = "ClientStates";
     public const string MasterStatesEarning = "MasterStates_E";
     public const string ClientStatesEarning = "ClientStates_E";
+    /// <summary>A private room's rules, from its creator (the master) to the friend who joined: "quick" or "official".</summary>
+    public const string RoomRules = "RoomRules";
 
     static readonly ArgKind[] None = [];
     static readonly ArgKind[] OneText = [ArgKind.Text];
@@ -40,9 +49,11 @@ public static class FlickboardCalls
         new(TimerRpc, None, SenderRule.MasterOnly),
         new(TimeFinishChangeTurn, None, SenderRule.MasterOnly),
         new(LeftRoomRPC, OneText),
+        new(MatchResultRpc, OneText, SenderRule.ServiceOnly),
         new(MasterStates, OneText, SenderRule.MasterOnly),
         new(ClientStates, OneText, SenderRule.OthersOnly),
         new(MasterStatesEarning, OneText, SenderRule.MasterOnly),
         new(ClientStatesEarning, OneText, SenderRule.OthersOnly),
+        new(RoomRules, OneText, SenderRule.MasterOnly),
     ]);
 }

@@ -25,4 +25,6 @@ public enum MessageType : byte
     EarningQueued = 74,
     /// <summary>The room asked for lives on another node: its address, the room's name and the place's token (0: the asker's own).</summary>
     Redirect = 75,
+    /// <summary>The service ended the room (the node is restarting, say): the notice players are shown.</summary>
+    RoomClosed = 76,
 }

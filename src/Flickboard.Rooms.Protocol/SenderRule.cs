@@ -8,4 +8,6 @@ public enum SenderRule : byte
     MasterOnly,
     /// <summary>Only a player who is not the master client (the other side's name).</summary>
     OthersOnly,
+    /// <summary>Only the service itself (the referee's result): a player's copy is never relayed.</summary>
+    ServiceOnly,
 }

@@ -52,6 +52,33 @@ public sealed class InstancesTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Debits_spread_over_the_instances_never_take_the_balance_below_zero()
+    {
+        var player = await instances[0].SignedInClientAsync("Kit");
+        using (var scope = instances[0].Service<Microsoft.Extensions.DependencyInjection.IServiceScopeFactory>().CreateScope())
+        {
+            var ledger = Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetRequiredService<CloudServer.Ledger.EarningsLedger>(scope.ServiceProvider);
+            await ledger.AppendAsync(player.UserId, "match:seed", CloudServer.Ledger.Sources.Match, 100, "", default);
+        }
+        var clients = instances.Select(i =>
+        {
+            var http = i.Client();
+            http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", player.AccessToken);
+            return http;
+        }).ToList();
+        // 30 spends of 30 at once, over all three instances: 100 holds three.
+        var statuses = await Task.WhenAll(Enumerable.Range(0, 30).Select(async n =>
+        {
+            using var response = await clients[n % 3].PostAsJsonAsync("/ledger/spend", new { entryId = "s-" + n, amount = 30, item = "skin" });
+            return response.StatusCode;
+        }));
+        Assert.Equal(3, statuses.Count(s => s == HttpStatusCode.OK));
+        using var read = await clients[1].GetAsync("/ledger");
+        Assert.Equal(10, (await read.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("balance").GetInt64());
+        clients.ForEach(c => c.Dispose());
+    }
+
+    [Fact]
     public async Task A_token_signed_with_another_key_is_refused_by_every_instance()
     {
         await using var stranger = new CloudServerFixture();

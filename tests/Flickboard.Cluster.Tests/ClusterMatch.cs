@@ -8,19 +8,21 @@ namespace Flickboard.Cluster.Tests;
 
 /// <summary>
 /// One online match between two devices whose room clients connect to given ports (nodes or a proxy before one)
-/// and meet by room name: White creates or joins it first, Black asks for it by the same name.
+/// and meet by room name: White creates or joins it first, Black asks for it by the same name. Clients given
+/// hosts know those nodes too, and go to another when theirs is lost.
 /// </summary>
 sealed class ClusterMatch : IDisposable
 {
     const double FrameTime = 0.1;
     readonly List<IDisposable> owned = new();
 
-    public ClusterMatch(string room, int whitePort, int blackPort, float inactivePlaceSeconds = 30, int disconnectMilliseconds = 5000)
+    public ClusterMatch(string room, int whitePort, int blackPort, float inactivePlaceSeconds = 30, int disconnectMilliseconds = 5000,
+        IReadOnlyList<string>? whiteHosts = null, IReadOnlyList<string>? blackHosts = null)
     {
         White = Device("Ann", "Bob", 11, inactivePlaceSeconds);
         Black = Device("Bob", "Ann", 22, inactivePlaceSeconds);
-        WhiteClient = Client(White, whitePort, disconnectMilliseconds, inactivePlaceSeconds);
-        BlackClient = Client(Black, blackPort, disconnectMilliseconds, inactivePlaceSeconds);
+        WhiteClient = Client(White, whitePort, disconnectMilliseconds, inactivePlaceSeconds, whiteHosts);
+        BlackClient = Client(Black, blackPort, disconnectMilliseconds, inactivePlaceSeconds, blackHosts);
         var (w, b) = (WhiteClient, BlackClient);
         w.AutomaticallyJoinLobby = b.AutomaticallyJoinLobby = true;
         w.AutoReconnect = b.AutoReconnect = true;
@@ -47,11 +49,11 @@ sealed class ClusterMatch : IDisposable
         return d;
     }
 
-    RoomClient Client(OnlineDevice d, int port, int disconnectMilliseconds, double keptPlaceSeconds)
+    RoomClient Client(OnlineDevice d, int port, int disconnectMilliseconds, double keptPlaceSeconds, IReadOnlyList<string>? hosts)
     {
         var c = new RoomClient(new RoomClientOptions
         {
-            Port = port, FirstRetrySeconds = 0.2, LongestRetrySeconds = 1, DisconnectTimeoutMilliseconds = disconnectMilliseconds, KeptPlaceSeconds = keptPlaceSeconds,
+            Port = port, Hosts = hosts ?? [], FirstRetrySeconds = 0.2, LongestRetrySeconds = 1, DisconnectTimeoutMilliseconds = disconnectMilliseconds, KeptPlaceSeconds = keptPlaceSeconds,
         }, d.H.Engine);
         d.H.Engine.Provide<IRoomService>(c);
         d.H.Engine.Provide<IRemoteCalls>(c);
@@ -59,7 +61,8 @@ sealed class ClusterMatch : IDisposable
         return c;
     }
 
-    void Until(Func<bool> condition)
+    /// <summary>Steps both devices until <paramref name="condition"/> holds (the test fails after 20 s without it).</summary>
+    public void Until(Func<bool> condition)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!condition())

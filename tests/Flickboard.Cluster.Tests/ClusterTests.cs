@@ -46,8 +46,8 @@ public sealed class ClusterTests
         var pairs = new List<(Device A, Device B)>();
         for (int node = 0; node < 3; node++)
         {
-            var a = cluster.Online(node, disconnectMilliseconds: 2000);
-            var b = cluster.Online(node, disconnectMilliseconds: 2000);
+            var a = cluster.Online(node, disconnectMilliseconds: 2000, failover: true);
+            var b = cluster.Online(node, disconnectMilliseconds: 2000, failover: true);
             string name = "Table " + node;
             Assert.True(a.Client.CreateRoom(name, RoomOptions.TwoSeats));
             Assert.True(a.Until(() => a.Client.InRoom, 20, b));
@@ -57,17 +57,12 @@ public sealed class ClusterTests
         }
         var survivors = pairs.Take(2).Select(p => new CallStream(p.A, p.B)).ToList();
         var doomed = pairs[2];
-        var killedAt = DateTime.UtcNow;
         var everyone = pairs.SelectMany(p => new[] { p.A, p.B }).ToArray();
 
         // The matches of nodes 0 and 1 run on while node 2 dies under its own.
         survivors[0].Play(4, 60, second =>
         {
-            if (second > 1 && !cluster.Nodes[2].Exited)
-            {
-                cluster.Nodes[2].Kill();
-                killedAt = DateTime.UtcNow;
-            }
+            if (second > 1 && !cluster.Nodes[2].Exited) cluster.Nodes[2].Kill();
         }, [.. everyone.Except([pairs[0].A, pairs[0].B])]);
         survivors[1].Play(1, 60, null, everyone);
         foreach (var s in survivors)
@@ -76,22 +71,15 @@ public sealed class ClusterTests
             s.AssertWhole();
         }
 
-        // The dead node's players are out of their room within the bounded time...
-        Assert.True(Network.Until(() => !doomed.A.Client.InRoom && !doomed.B.Client.InRoom, everyone, 10));
-        Assert.True(DateTime.UtcNow - killedAt < TimeSpan.FromSeconds(10));
+        // The dead node's players hear from a live node that their room went with it, and stay in its lobby...
+        Assert.True(Network.Until(() => new[] { doomed.A, doomed.B }.All(d => d.Client.LostRoom == "Table 2" && d.Client.InLobby), everyone, 30), cluster.Logs);
+        Assert.All(new[] { doomed.A, doomed.B }, d => Assert.NotEqual(cluster.Nodes[2].Port, d.Client.CurrentAddress.Port));
 
-        // ...and its room's name is free again: a live node creates it.
+        // ...so the room's name is free again: a live node creates it.
         var late = cluster.Online(0);
-        bool created = false;
-        while (!created && DateTime.UtcNow - killedAt < TimeSpan.FromSeconds(30))
-        {
-            late.Refusals.Clear();
-            Assert.True(late.Client.CreateRoom("Table 2", RoomOptions.TwoSeats));
-            late.Until(() => late.Client.InRoom || late.Refusals.Count > 0, 5);
-            created = late.Client.InRoom;
-            if (!created) Thread.Sleep(500);
-        }
-        Assert.True(created, "the dead node's room name stayed taken: " + string.Join(", ", late.Refusals.Select(r => r.Kind)));
+        Assert.True(late.Client.CreateRoom("Table 2", RoomOptions.TwoSeats));
+        Assert.True(late.Until(() => late.Client.InRoom || late.Refusals.Count > 0, 20), cluster.Logs);
+        Assert.True(late.Client.InRoom, "the dead node's room name stayed taken: " + string.Join(", ", late.Refusals.Select(r => r.Kind)));
         foreach (var s in survivors) s.Dispose();
     }
 
@@ -120,13 +108,15 @@ public sealed class ClusterTests
         Assert.True(near.Client.InRoom && far.Client.InRoom);
     }
 
-    [Fact]
-    public async Task Room_names_held_by_a_live_node_stay_its_own_when_another_node_dies()
+    [Theory]
+    [InlineData("postgres")]
+    [InlineData("redis")]
+    public async Task Room_names_held_by_a_live_node_stay_its_own_when_another_node_dies(string membership)
     {
-        await using var cluster = await ThreeNodes.StartAsync();
-        // A dozen names held by node 0: some of their grains live on node 2's silo.
-        var hosts = Enumerable.Range(0, 12).Select(_ => cluster.Online(0)).ToArray();
-        // Listed rooms (join-or-create): a private room made by create is never handed to a join-or-create.
+        await using var cluster = await ThreeNodes.StartAsync(membership);
+        // Names held by node 0: about a third of their grains live on node 2's silo.
+        var hosts = Enumerable.Range(0, 18).Select(_ => cluster.Online(0)).ToArray();
+        // Listed rooms (join-or-create, as coin tables ask): a private room's name is never handed to a join-or-create.
         for (int i = 0; i < hosts.Length; i++) Assert.True(hosts[i].Client.JoinOrCreateRoom("Lasting " + i, RoomOptions.TwoSeats));
         Assert.True(Network.Until(() => hosts.All(h => h.Client.InRoom), hosts, 20));
 
@@ -147,7 +137,8 @@ public sealed class ClusterTests
                 g.Refusals.Clear();
                 Assert.True(g.Client.JoinOrCreateRoom("Lasting " + i, RoomOptions.TwoSeats));
             }
-            return guests.All(g => g.Client.InRoom && g.Client.PlayerList.Count == 2);
+            // The host hears of its guest a moment after the guest is in: both sides are waited for.
+            return guests.All(g => g.Client.InRoom && g.Client.PlayerList.Count == 2) && hosts.All(h => h.Client.PlayerList.Count == 2);
         }, everyone, 40), cluster.Logs);
         Assert.All(guests, g => Assert.Equal(2, g.Client.PlayerList.Count));
         Assert.All(hosts, h => Assert.Equal(2, h.Client.PlayerList.Count));

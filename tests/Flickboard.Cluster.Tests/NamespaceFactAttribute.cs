@@ -22,3 +22,13 @@ public sealed class NamespaceFactAttribute : FactAttribute
         : !File.Exists("/usr/lib/postgresql/15/bin/initdb") ? "needs PostgreSQL 15 (apt-get install -y postgresql)"
         : null;
 }
+
+/// <summary>The table form of <see cref="NamespaceFactAttribute"/>, skipped on the same terms.</summary>
+public sealed class NamespaceTheoryAttribute : TheoryAttribute
+{
+    public NamespaceTheoryAttribute()
+    {
+        if (NamespaceFactAttribute.Missing() is { } missing && !(Environment.GetEnvironmentVariable("CI") == "true" && Environment.UserName == "root"))
+            Skip = missing;
+    }
+}

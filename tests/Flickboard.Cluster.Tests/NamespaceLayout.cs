@@ -13,7 +13,7 @@ sealed class NamespaceLayout : IDisposable
     readonly Dictionary<string, string> environment;
     readonly string state;
 
-    NamespaceLayout(string prefix, string net, string state)
+    NamespaceLayout(string prefix, string net, string state, string roomArgs)
     {
         this.state = state;
         Net = net;
@@ -25,7 +25,7 @@ sealed class NamespaceLayout : IDisposable
             ["FLICKBOARD_ROOM_DLL"] = Path.Combine(AppContext.BaseDirectory, "Flickboard.RoomServer.dll"),
             ["FLICKBOARD_CLOUD_DLL"] = CloudProgram(),
             // Lobby reports and missed probes quick enough for a test; the same settings an operator may set.
-            ["FLICKBOARD_NETNS_ARGS_ROOM"] = "--RoomServer:LobbyIntervalMilliseconds 200 --Cluster:ClusterId netns",
+            ["FLICKBOARD_NETNS_ARGS_ROOM"] = "--RoomServer:LobbyIntervalMilliseconds 200 --Cluster:ClusterId netns " + roomArgs,
         };
     }
 
@@ -50,12 +50,13 @@ sealed class NamespaceLayout : IDisposable
         return Path.Combine(Repository, "src", "Flickboard.CloudServer", "bin", configuration, "net10.0", "Flickboard.CloudServer.dll");
     }
 
-    public static NamespaceLayout Up()
+    /// <param name="roomArgs">More settings for every room node, as on its command line.</param>
+    public static NamespaceLayout Up(string roomArgs = "")
     {
         string id = Guid.NewGuid().ToString("N")[..5];
         // A /24 of 10.231–10.238 that no other run holds; the script refuses one in use.
         string net = $"10.{231 + Random.Shared.Next(8)}.{Random.Shared.Next(1, 255)}";
-        var layout = new NamespaceLayout("fb" + id, net, Path.Combine(Path.GetTempPath(), "flickboard-netns-" + id));
+        var layout = new NamespaceLayout("fb" + id, net, Path.Combine(Path.GetTempPath(), "flickboard-netns-" + id), roomArgs);
         try
         {
             layout.Run("up");
@@ -71,6 +72,10 @@ sealed class NamespaceLayout : IDisposable
     public string Address(string member) => Run("address", member).Trim();
 
     public Uri Cloud(int instance) => new($"http://{Address("cloud" + instance)}:5180/");
+
+    /// <summary>Every room node as "address:port", the given one first: where a client starts and where it may go.</summary>
+    public string[] RoomHosts(string first) =>
+        [.. new[] { first }.Concat(new[] { "room1", "room2", "room3" }.Where(n => n != first)).Select(n => $"{Address(n)}:5058")];
 
     public string Log(string member) => File.Exists(Path.Combine(state, member + ".log")) ? File.ReadAllText(Path.Combine(state, member + ".log")) : "";
 

@@ -4,7 +4,9 @@ using System.Net.Http.Json;
 using System.Text.Json;
 using Flickboard.Engine.Testing;
 using Flickboard.Game.Platform;
+using Flickboard.RoomServer;
 using Flickboard.RoomServer.Tests;
+using Xunit.Abstractions;
 using Flickboard.Services.Cloud;
 using Microsoft.Extensions.Logging.Abstractions;
 
@@ -14,7 +16,7 @@ namespace Flickboard.Cluster.Tests;
 /// The several-machines layout on one machine (deploy/netns-layout.sh): every node and instance in its own network
 /// namespace with its own address; partitions are links set down, crashes and stops are signals to one process.
 /// </summary>
-public sealed class NamespaceTests
+public sealed class NamespaceTests(ITestOutputHelper output)
 {
     const int RoomPort = 5058;
     const int Active = 3, Dead = 6;
@@ -78,20 +80,79 @@ public sealed class NamespaceTests
         }
     }
 
-    [NamespaceFact]
-    public void A_node_stopped_with_SIGTERM_leaves_the_membership_and_its_players_lose_the_room()
+    [NamespaceTheory]
+    [InlineData("kill")]
+    [InlineData("cut")]
+    public void The_players_of_a_machine_that_crashes_or_is_cut_off_end_in_a_live_machine_s_lobby(string fault)
     {
         using var layout = NamespaceLayout.Up();
-        using var d = new Device(RoomPort, disconnectMilliseconds: 2000, host: layout.Address("room2"));
-        d.Client.AutomaticallyJoinLobby = true;
-        Assert.True(d.Client.ConnectUsingSettings(d.Version));
-        Assert.True(d.Until(() => d.Client.InLobby, 30), layout.Logs);
-        Assert.True(d.Client.CreateRoom("Stopping", RoomOptions.TwoSeats));
-        Assert.True(d.Until(() => d.Client.InRoom, 20));
+        var (ann, bob) = PairOn(layout, "room3", "Lost at sea");
+        try
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            if (fault == "kill") layout.Kill("room3");
+            else layout.Cut("room3");
 
-        layout.Terminate("room2");
-        Assert.Equal(Dead, layout.MemberStatus("room2"));
-        Assert.True(d.Until(() => !d.Client.InRoom, 60), "the stopped node's player kept its room");
+            // A live node tells them their room went with its node (the membership knows); they stay in its lobby.
+            Assert.True(Network.Until(() => new[] { ann, bob }.All(d => d.Client.LostRoom == "Lost at sea" && d.Client.InLobby), [ann, bob], 60),
+                string.Join("\n", new[] { ann, bob }.Select(d => $"lost {d.Client.LostRoom}, in lobby {d.Client.InLobby}, at {d.Client.CurrentAddress}: "
+                    + string.Join(" | ", d.Harness.Engine.Log.Recent))) + "\n" + layout.Logs);
+            output.WriteLine($"{fault}: both players knew their room was gone after {clock.Elapsed.TotalSeconds:F1} s");
+            Assert.All(new[] { ann, bob }, d => Assert.NotEqual(layout.Address("room3"), d.Client.CurrentAddress.Host));
+        }
+        finally
+        {
+            ann.Dispose();
+            bob.Dispose();
+        }
+    }
+
+    [NamespaceFact]
+    public void A_machine_told_to_stop_drains_ends_its_match_with_the_notice_and_leaves_the_cluster()
+    {
+        using var layout = NamespaceLayout.Up("--RoomServer:DrainSeconds 2");
+        var (ann, bob) = PairOn(layout, "room2", "Closing time");
+        try
+        {
+            layout.Terminate("room2");
+            Assert.True(Network.Until(() => new[] { ann, bob }.All(d => d.Client.InLobby && d.Client.CurrentAddress.Host != layout.Address("room2")), [ann, bob], 60), layout.Logs);
+            Assert.All(new[] { ann, bob }, d =>
+            {
+                Assert.Equal(RoomService.RestartNotice, d.Client.RoomClosedNotice);
+                Assert.Equal("Closing time", d.Client.LostRoom);
+            });
+            Assert.Equal(Dead, layout.MemberStatus("room2"));
+            Assert.Contains("left the cluster", layout.Log("room2"), StringComparison.Ordinal);
+
+            // The name came back with the drain: a live machine opens it.
+            Assert.True(ann.Client.CreateRoom("Closing time", RoomOptions.TwoSeats));
+            Assert.True(ann.Until(() => ann.Client.InRoom || ann.Refusals.Count > 0, 20), layout.Logs);
+            Assert.Empty(ann.Refusals);
+        }
+        finally
+        {
+            ann.Dispose();
+            bob.Dispose();
+        }
+    }
+
+    /// <summary>Two players whose clients know every node, in one full room on the given node.</summary>
+    static (Device Ann, Device Bob) PairOn(NamespaceLayout layout, string node, string room)
+    {
+        Device Player()
+        {
+            var d = new Device(RoomPort, disconnectMilliseconds: 2000, hosts: layout.RoomHosts(node), keptPlaceSeconds: 5);
+            d.Client.AutoReconnect = true;
+            return d;
+        }
+        var ann = Player().Online();
+        var bob = Player().Online(ann);
+        Assert.All(new[] { ann, bob }, d => Assert.Equal(layout.Address(node), d.Client.CurrentAddress.Host));
+        Assert.True(ann.Client.CreateRoom(room, RoomOptions.TwoSeats));
+        Assert.True(ann.Until(() => ann.Client.InRoom, 20, bob));
+        Assert.True(bob.Client.JoinRoom(room));
+        Assert.True(Network.Until(() => ann.Client.PlayerList.Count == 2 && bob.Client.PlayerList.Count == 2, [ann, bob], 20), layout.Logs);
+        return (ann, bob);
     }
 
     [NamespaceFact]

@@ -5,7 +5,7 @@ using System.Net.Sockets;
 
 namespace Flickboard.Cluster.Tests;
 
-/// <summary>One room-service node as its own process (dotnet Flickboard.RoomServer.dll --cluster postgres), on loopback ports.</summary>
+/// <summary>One room-service node as its own process (dotnet Flickboard.RoomServer.dll --cluster postgres|redis), on loopback ports.</summary>
 sealed class NodeProcess : IDisposable
 {
     readonly Process process;
@@ -31,17 +31,19 @@ sealed class NodeProcess : IDisposable
     /// <summary>The node program; by default the one beside this assembly.</summary>
     public static string Program { get; set; } = Path.Combine(AppContext.BaseDirectory, "Flickboard.RoomServer.dll");
 
-    public static async Task<NodeProcess> StartAsync(string postgres, params string[] extra)
+    public static async Task<NodeProcess> StartAsync(string membership, string connectionString, params string[] extra)
     {
         int port = FreePort(SocketType.Dgram, ProtocolType.Udp);
         int siloPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(Program)! };
         string[] args =
         [
-            Program, "--cluster", "postgres",
-            "--Cluster:ConnectionString", postgres, "--Cluster:SiloPort", siloPort.ToString(CultureInfo.InvariantCulture),
+            Program, "--cluster", membership,
+            "--Cluster:ConnectionString", connectionString, "--Cluster:SiloPort", siloPort.ToString(CultureInfo.InvariantCulture),
             "--Cluster:ClusterId", "test", "--RoomServer:Port", port.ToString(CultureInfo.InvariantCulture),
-            "--RoomServer:LobbyIntervalMilliseconds", "200", "--RoomServer:PlayerTtlSeconds", "10", .. extra,
+            "--RoomServer:LobbyIntervalMilliseconds", "200", "--RoomServer:PlayerTtlSeconds", "10",
+            // Every player of a test comes from 127.0.0.1: the per-address limits are for strangers on the internet.
+            "--RoomServer:MaxPeersPerAddress", "1000", "--RoomServer:RoomTriesPerAddress", "1000", .. extra,
         ];
         foreach (string a in args) start.ArgumentList.Add(a);
         var process = Process.Start(start) ?? throw new InvalidOperationException("cannot start a node");
@@ -74,6 +76,17 @@ sealed class NodeProcess : IDisposable
         byId.Kill(entireProcessTree: true);
         byId.WaitForExit(10_000);
     }
+
+    /// <summary>Sends the node's process a signal by its id ("TERM", "USR1"), as an operator or systemd would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-" + name, Pid.ToString(CultureInfo.InvariantCulture) } })!;
+        kill.WaitForExit();
+        if (kill.ExitCode != 0) throw new InvalidOperationException($"kill -{name} {Pid} failed ({kill.ExitCode})");
+    }
+
+    /// <summary>The process's exit code once it has ended by itself (null while it runs on).</summary>
+    public int? ExitCodeWithin(TimeSpan wait) => process.WaitForExit(wait) ? process.ExitCode : null;
 
     static int FreePort(SocketType type, ProtocolType protocol)
     {

@@ -62,14 +62,14 @@ public sealed class ObservabilityTests : IDisposable
     [MemberData(nameof(Readiness))]
     public void Readiness_says_no_while_the_node_drains_or_its_directory_fails_and_liveness_stays_yes(bool draining, bool directoryDown, HttpStatusCode status, string text)
     {
-        service.IsDraining = draining;
+        if (draining) _ = service.DrainAsync(seconds: 600);
         directory.Down = directoryDown;
         Assert.True(Until(() => service.DirectoryFailing == directoryDown));
         Assert.Equal((status, text), Get("health/ready"));
         Assert.Equal((HttpStatusCode.OK, "live"), Get("health/live"));
 
-        // Back to normal, ready again.
-        service.IsDraining = false;
+        // Back to normal, ready again (a drain is for good: the node goes once it is empty).
+        if (draining) return;
         directory.Down = false;
         Assert.True(Until(() => Get("health/ready").Status == HttpStatusCode.OK));
     }

@@ -31,7 +31,15 @@ sealed class OutageDirectory : IRoomDirectory
     public ValueTask<string?> AddressOfAsync(string nodeId) => Or(inner.AddressOfAsync(nodeId));
     public ValueTask<bool> HandOverAsync(string nodeId, EarningHandOver handOver) => Or(inner.HandOverAsync(nodeId, handOver));
     public ValueTask<RoomClaim> ClaimAsync(string roomName, string nodeId) => Or(inner.ClaimAsync(roomName, nodeId));
-    public ValueTask<string?> LocateAsync(string roomName) => Or(inner.LocateAsync(roomName));
+    public ValueTask<string?> LocateAsync(string roomName)
+    {
+        if (Down) Interlocked.Increment(ref failedLocates);
+        return Or(inner.LocateAsync(roomName));
+    }
+
+    /// <summary>Room lookups that failed while down.</summary>
+    public int FailedLocates => Volatile.Read(ref failedLocates);
+    int failedLocates;
     public ValueTask ReleaseAsync(string roomName, string nodeId) => Or(inner.ReleaseAsync(roomName, nodeId));
     public ValueTask ReportAsync(string nodeId, int connectedPlayers, IReadOnlyList<ListedRoom> rooms) => Or(inner.ReportAsync(nodeId, connectedPlayers, rooms));
     public ValueTask<LobbySnapshot> LobbyAsync() => Or(inner.LobbyAsync());

@@ -8,9 +8,10 @@ sealed class TwoNodes : IDisposable
     readonly List<Device> devices = new();
 
     /// <param name="publicAddressOfA">Given node A's port, the address other nodes send its clients to (a proxy, say).</param>
-    public TwoNodes(Func<int, string>? publicAddressOfA = null)
+    /// <param name="directory">The directory both share; by default an in-process one.</param>
+    public TwoNodes(Func<int, string>? publicAddressOfA = null, IRoomDirectory? directory = null)
     {
-        var directory = new InProcessRoomDirectory();
+        directory ??= new InProcessRoomDirectory();
         int portOfA = FreeUdpPort();
         A = new RoomService(new RoomServerOptions { Port = portOfA, LobbyIntervalMilliseconds = 100, NodeId = "a", PublicAddress = publicAddressOfA?.Invoke(portOfA) ?? "" }, new LogCollector(), directory);
         B = new RoomService(new RoomServerOptions { Port = 0, LobbyIntervalMilliseconds = 100, NodeId = "b" }, new LogCollector(), directory);

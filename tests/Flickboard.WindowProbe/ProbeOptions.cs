@@ -1,8 +1,8 @@
 using System.Globalization;
 namespace Flickboard.WindowProbe;
 
-/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, --menu-shots FOLDER, --layout-shots FOLDER, --golf-shots FOLDER, --account-shots FOLDER, --planner-shots FOLDER, or --ad-shots FOLDER.</summary>
-public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null, string? LayoutShots = null, string? GolfShots = null, string? AccountShots = null, string? PlannerShots = null, string? AdShots = null)
+/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, --menu-shots FOLDER, --layout-shots FOLDER, --golf-shots FOLDER, --account-shots FOLDER, --planner-shots FOLDER, --ad-shots FOLDER, or --sound-events.</summary>
+public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null, string? LayoutShots = null, string? GolfShots = null, string? AccountShots = null, string? PlannerShots = null, string? AdShots = null, bool Sound = false)
 {
     public static ProbeOptions Parse(string[] args)
     {
@@ -24,6 +24,7 @@ public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int 
                 "--account-shots" => o with { AccountShots = Next() },
                 "--planner-shots" => o with { PlannerShots = Next() },
                 "--ad-shots" => o with { AdShots = Next() },
+                "--sound-events" => o with { Sound = true },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };
         }

@@ -10,7 +10,8 @@ using Flickboard.WindowProbe;
 // sound output, without a window; "--menu-shots" photographs the game's menu screens, "--layout-shots" the screens whose parts must not overlap, "--golf-shots" the mini-golf editor, play and scoreboard,
 // "--account-shots" the sign-in, cloud profile and earnings panels against a cloud service started inside the probe,
 // "--planner-shots" the computer's level choice and a replay in progress,
-// "--ad-shots" the banners, a rewarded video and the ad settings served by the real cloud service.
+// "--ad-shots" the banners, a rewarded video and the ad settings served by the real cloud service,
+// "--sound-events" the game's sounds on their events, for a test that records the sound device's output.
 var options = ProbeOptions.Parse(args);
 if (options.Audio)
 {
@@ -45,6 +46,11 @@ if (options.LayoutShots is { } layout)
 if (options.AdShots is { } adFolder)
 {
     AdProbe.Run(adFolder, options.Width, options.Height);
+    return 0;
+}
+if (options.Sound)
+{
+    SoundProbe.Run(options.Width, options.Height);
     return 0;
 }
 if (options.Input)

@@ -15,8 +15,11 @@ public sealed class AdInventory
     const int NotReported = 0, Counted = 1, NotCounted = 2;
 
     /// <summary>One served ad: whose it is, who saw it, how its impression and its click were reported.</summary>
-    sealed class Show(string network, string adId, bool personalised, AdViewer viewer)
+    sealed class Show(string network, string adId, bool personalised, AdViewer viewer, DateTimeOffset rewardDue)
     {
+        /// <summary>When a rewarded video has played to its end; never for other formats.</summary>
+        public DateTimeOffset RewardDue { get; } = rewardDue;
+        public int RewardTaken;
         public string Network { get; } = network;
         public string AdId { get; } = adId;
         public bool Personalised { get; } = personalised;
@@ -43,6 +46,7 @@ public sealed class AdInventory
     }
 
     readonly AdInventorySettings settings;
+    readonly TimeProvider time;
     readonly ConcurrentDictionary<string, Show> shows = new(StringComparer.Ordinal);
     readonly ConcurrentQueue<string> order = new();
     readonly ConcurrentDictionary<(string Network, string AdId), long[]> counts = new();
@@ -52,6 +56,7 @@ public sealed class AdInventory
     public AdInventory(AdInventorySettings settings, TimeProvider time)
     {
         this.settings = settings;
+        this.time = time;
         serves = new Share(settings.ServesPerWindow, settings, time);
         impressions = new Share(settings.ImpressionsPerWindow, settings, time);
         clicks = new Share(settings.ClicksPerWindow, settings, time);
@@ -73,11 +78,12 @@ public sealed class AdInventory
             return null;
         var ad = HouseAds[(int)((uint)Interlocked.Increment(ref next) % (uint)HouseAds.Count)];
         string token = Convert.ToHexString(RandomNumberGenerator.GetBytes(16));
-        shows[token] = new Show(network.Name, ad.AdId, userConsent == 1 && ccpaConsent != 2, viewer);
+        float seconds = format == "Rewarded" ? settings.RewardedSeconds : 0;
+        shows[token] = new Show(network.Name, ad.AdId, userConsent == 1 && ccpaConsent != 2, viewer,
+            format == "Rewarded" ? time.GetUtcNow().AddSeconds(seconds) : DateTimeOffset.MaxValue);
         order.Enqueue(token);
         while (order.Count > settings.ShowsKept && order.TryDequeue(out var old)) shows.TryRemove(old, out _);
         Count(network.Name, ad.AdId, 0);
-        float seconds = format == "Rewarded" ? settings.RewardedSeconds : 0;
         return new AdServed(ad.AdId, token, format, ad.Picture, ad.Title, ad.Text, seconds, ad.ClickAddress);
     }
 
@@ -104,6 +110,15 @@ public sealed class AdInventory
         Count(show.Network, show.AdId, 2);
         return true;
     }
+
+    /// <summary>
+    /// Whether the show is a rewarded video that was seen (its impression counted) and has had the time to play to its
+    /// end, served to this account or to a device that did not sign its load; true once per show, so one video pays
+    /// one reward, and a video served to one account never pays another.
+    /// </summary>
+    public bool TakeCompletedReward(string token, string account) =>
+        shows.TryGetValue(token, out var show) && (show.Viewer.Account ?? account) == account && Volatile.Read(ref show.Impression) == Counted
+        && time.GetUtcNow() >= show.RewardDue && Interlocked.Exchange(ref show.RewardTaken, 1) == 0;
 
     /// <summary>Whether a show was served for personalised ads (consent given and not withdrawn).</summary>
     public bool? Personalised(string token) => shows.TryGetValue(token, out var show) ? show.Personalised : null;

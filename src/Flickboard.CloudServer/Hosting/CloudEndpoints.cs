@@ -2,6 +2,7 @@ using Flickboard.CloudServer.Accounts;
 using Flickboard.CloudServer.Ads;
 using Flickboard.CloudServer.Mail;
 using Flickboard.CloudServer.Database;
+using Flickboard.CloudServer.Ledger;
 using Flickboard.CloudServer.DevProviders;
 
 namespace Flickboard.CloudServer.Hosting;
@@ -19,6 +20,7 @@ public static class CloudEndpoints
         app.MapGroup("/db").RequireAuthorization().MapDatabaseEndpoints();
         app.MapAdEndpoints();
         app.MapGroup("/mail").RequireAuthorization().MapMailRelayEndpoints();
+        app.MapLedgerEndpoints();
         if (settings.DevProviders)
         {
             app.MapDevGoogleProvider(DevProviderSettings.DefaultAccounts);

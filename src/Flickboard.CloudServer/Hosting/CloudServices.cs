@@ -2,6 +2,7 @@ using Flickboard.CloudServer.Accounts;
 using Flickboard.CloudServer.Ads;
 using Flickboard.CloudServer.Mail;
 using Flickboard.CloudServer.Database;
+using Flickboard.CloudServer.Ledger;
 using Flickboard.CloudServer.DevProviders;
 using Flickboard.CloudServer.Storage;
 using Flickboard.CloudServer.Tokens;
@@ -72,6 +73,7 @@ public static class CloudServices
         services.AddSingleton<JsonTreeStore>();
         services.AddAdInventory(settings.Ads);
         services.AddMailRelay(settings.Mail);
+        services.AddEarningsLedger(settings.Ledger);
         if (settings.DevProviders)
         {
             services.AddDevGoogleProvider();

@@ -31,6 +31,8 @@ public sealed class CloudSettings
 
     public Database.TreeSettings Tree { get; set; } = new();
 
+    public Ledger.LedgerSettings Ledger { get; set; } = new();
+
     /// <summary>Work factor of the PBKDF2 (HMAC-SHA512) password hash.</summary>
     public int PasswordIterations { get; set; } = 210_000;
 

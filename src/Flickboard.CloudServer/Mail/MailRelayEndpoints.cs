@@ -22,7 +22,7 @@ public static class MailRelayEndpoints
             .AddSingleton(s => new MailRelayLimits(settings, s.GetRequiredService<TimeProvider>()));
 
     static async Task<IResult> RelayAsync(HttpRequest request, ClaimsPrincipal principal, RelayMailSettings settings, RelayMailSender sender,
-        MailRelayLimits limits, ILoggerFactory logs, CancellationToken cancel)
+        MailRelayLimits limits, Ledger.WithdrawalMail withdrawals, ILoggerFactory logs, CancellationToken cancel)
     {
         if (!settings.Configured) return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
         if (!request.HasFormContentType) return Results.BadRequest();
@@ -46,14 +46,25 @@ public static class MailRelayEndpoints
             return Results.Json(new Accounts.Refusal("mail-rate-limited", "Too many mails were sent; try again later."),
                 statusCode: StatusCodes.Status429TooManyRequests);
         }
+        // A withdrawal states the ledger's balance, held until the operator settles it, whatever the form says.
+        Ledger.WithdrawalHold? hold = null;
+        if (kind == "withdrawal")
+        {
+            (hold, message, var refusal) = await withdrawals.HoldAsync(account, message, cancel).ConfigureAwait(false);
+            if (refusal is not null)
+                return Results.Json(refusal, statusCode: StatusCodes.Status409Conflict);
+        }
         try
         {
             await sender.SendAsync(to, subject, message, cancel).ConfigureAwait(false);
             log.LogInformation("relay: {Kind} mail sent for account {Account}", kind, account);
             return Results.Ok(new { sent = true });
         }
-        catch (Exception e) when (e is not OperationCanceledException)
+        catch (Exception e)
         {
+            if (hold is not null)
+                await withdrawals.ReleaseAsync(account, hold).ConfigureAwait(false);
+            if (e is OperationCanceledException) throw;
             log.LogWarning("Email error: {Problem}", e.Message);
             return Results.StatusCode(StatusCodes.Status502BadGateway);
         }

@@ -3,7 +3,7 @@ using Microsoft.EntityFrameworkCore;
 
 namespace Flickboard.CloudServer.Storage;
 
-/// <summary>Accounts, the JSON tree (one namespace per account), refresh tokens and the development provider's OpenIddict tables.</summary>
+/// <summary>Accounts, the JSON tree (one namespace per account), refresh tokens, the earnings ledger and the development provider's OpenIddict tables.</summary>
 public abstract class CloudDbContext : IdentityDbContext<CloudUser>
 {
     protected CloudDbContext(DbContextOptions options) : base(options)
@@ -13,6 +13,10 @@ public abstract class CloudDbContext : IdentityDbContext<CloudUser>
     public DbSet<DatabaseNode> Nodes => Set<DatabaseNode>();
 
     public DbSet<RefreshToken> RefreshTokens => Set<RefreshToken>();
+
+    public DbSet<LedgerEntry> LedgerEntries => Set<LedgerEntry>();
+
+    public DbSet<LedgerBalance> LedgerBalances => Set<LedgerBalance>();
 
     /// <summary>Column collation that compares paths byte by byte, so a prefix is a key range.</summary>
     protected virtual string? OrdinalCollation => null;
@@ -43,6 +47,25 @@ public abstract class CloudDbContext : IdentityDbContext<CloudUser>
             token.HasIndex(t => t.UserId);
             token.Property(t => t.FamilyId).HasMaxLength(64).IsRequired().HasDefaultValue("");
             token.HasIndex(t => t.FamilyId);
+        });
+        builder.Entity<LedgerEntry>(entry =>
+        {
+            entry.ToTable("LedgerEntries");
+            entry.HasKey(e => e.Id);
+            entry.Property(e => e.OwnerId).HasMaxLength(450).IsRequired();
+            entry.Property(e => e.EntryId).HasMaxLength(128).IsRequired();
+            entry.Property(e => e.Source).HasMaxLength(24).IsRequired();
+            entry.Property(e => e.Note).HasMaxLength(128).IsRequired();
+            // The id that makes an entry count once.
+            entry.HasIndex(e => new { e.OwnerId, e.EntryId }).IsUnique();
+            entry.HasIndex(e => new { e.OwnerId, e.Id });
+        });
+        builder.Entity<LedgerBalance>(balance =>
+        {
+            balance.ToTable("LedgerBalances");
+            balance.HasKey(b => b.OwnerId);
+            balance.Property(b => b.OwnerId).HasMaxLength(450);
+            balance.Property(b => b.PendingWithdrawal).HasMaxLength(128);
         });
     }
 }

@@ -84,10 +84,28 @@ public sealed class EarningDatabase : Behaviour
             Set(PlayerNameText, personal.PlayerName);
             Set(PlayerEmailText, personal.Playeremail);
             Set(PlayerNationalityText, personal.PlayerNationality);
-            Set(TotalEarningsText, Number(states.TotalEarnings));
             Set(TotalGamePlayedText, Number(states.TotalGamePlayed));
             Set(TotalWinsText, Number(states.TotalWins));
-            Set(MainDollartext, Number(states.TotalEarnings));
+            ShowEarnings(states.TotalEarnings);
+        });
+    }
+
+    /// <summary>
+    /// Signed in, the earnings are the ledger's balance, never the record's copy (which the client writes itself);
+    /// with no account the record's figure is all there is.
+    /// </summary>
+    void ShowEarnings(int recorded)
+    {
+        if (!Economy.LedgerSync.SignedIn(Engine))
+        {
+            Set(TotalEarningsText, Number(recorded));
+            Set(MainDollartext, Number(recorded));
+            return;
+        }
+        Economy.LedgerSync.Refresh(Engine, balance =>
+        {
+            Set(TotalEarningsText, Number(balance));
+            Set(MainDollartext, Number(balance));
         });
     }
 

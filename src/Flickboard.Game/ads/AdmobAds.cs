@@ -55,6 +55,9 @@ public sealed class AdmobAds : Behaviour
     public bool SecondNetworkInitialised => secondReady;
     public AdHandle? SecondNetworkInterstitial => vidnetInterstitial;
     public AdHandle? SecondNetworkRewarded => vidnetRewardedPlacement;
+
+    /// <summary>The show token of the last rewarded video that played to its end: the cloud ledger pays a gift against it.</summary>
+    public string? LastCompletedReward { get; private set; }
     public AdHandle? SecondNetworkBanner => vidnetBanner;
 
     /// <summary>The ad component of this running game, or null when there is none (or it is gone).</summary>
@@ -146,7 +149,11 @@ public sealed class AdmobAds : Behaviour
     {
         if (Screen == null || !handle.CanShow()) return false;
         var ad = handle.Creative!;
-        if (!Screen.Play(ad, isRewarded, () => Clicked(network, ad), onEnd)) return false;
+        if (!Screen.Play(ad, isRewarded, () => Clicked(network, ad), result =>
+            {
+                if (isRewarded && result == AdShowResult.Completed) LastCompletedReward = ad.ShowToken;
+                onEnd(result);
+            })) return false;
         handle.Shown = true;
         Fire(network.RecordImpressionAsync(ad, Consent()));
         return true;

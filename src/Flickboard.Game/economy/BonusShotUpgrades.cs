@@ -57,6 +57,7 @@ public sealed class BonusShotUpgrades : Behaviour
         // The amount's price passes the 32-bit range at its twelfth step; it stays at the largest value from then on.
         record.SetInt(priceKey, (int)Math.Clamp(nextPrice(level, price), int.MinValue, int.MaxValue));
         record.SetInt(RecordKeys.Currency, balance - price);
+        LedgerSync.Spend(Engine, price, "upgrade " + levelKey);
         ShowBalance(balance - price);
         // Shown at once, so the price on screen is the one the next press charges.
         ShowLevels();

@@ -111,7 +111,9 @@ public sealed class GiftManager : Behaviour
         record.SetInt(RecordKeys.UnlockGifts, index + 1);
         var (coins, currency) = Grants[index];
         if (coins != 0) record.SetInt(RecordKeys.Coins, Balances.Add(record.GetInt(RecordKeys.Coins), coins));
-        if (currency != 0) record.SetInt(RecordKeys.Currency, Balances.Add(record.GetInt(RecordKeys.Currency), currency));
+        // Signed in, earnings are the cloud ledger's: it pays the gift against the video that was watched.
+        if (currency != 0 && !LedgerSync.ClaimGift(Engine, Ads.AdmobAds.instance?.LastCompletedReward, index.ToString(CultureInfo.InvariantCulture)))
+            record.SetInt(RecordKeys.Currency, Balances.Add(record.GetInt(RecordKeys.Currency), currency));
         if (index == Grants.Length - 1)
         {
             leaveDateTime = Now;

@@ -34,6 +34,13 @@ public abstract class OperatorMailer : Behaviour
     /// <summary>Relay kind of the cloud service for this mailer's mail.</summary>
     protected abstract string RelayKind { get; }
 
+    protected virtual void AfterSent()
+    {
+    }
+
+    /// <summary>Sends through the cloud relay when there is one, whatever the setting says.</summary>
+    protected virtual bool PrefersCloudRelay => false;
+
     protected override void Awake()
     {
         var services = GameServices.For(Engine);
@@ -62,7 +69,7 @@ public abstract class OperatorMailer : Behaviour
         Task send;
         try
         {
-            if (settings.UseCloudRelay && services.CloudMailRelay is { } relay)
+            if ((settings.UseCloudRelay || PrefersCloudRelay) && services.CloudMailRelay is { } relay)
                 send = relay.SendAsync(RelayKind, subject, body);
             else if (services.Mail is { } mail)
                 send = mail.SendAsync(new MailMessageRequest(settings.SmtpHost, settings.SmtpPort, kSenderEmailAddress, kSenderPassword,
@@ -85,11 +92,17 @@ public abstract class OperatorMailer : Behaviour
         {
             Engine.Log.Info("mail sent");
             Tell(Sent);
+            AfterSent();
             return;
         }
         var problem = t.Exception?.GetBaseException();
         Engine.Log.Warn("Email error: " + (problem?.Message ?? "cancelled"));
-        Tell(problem is MailRateLimitedException ? TooMany : Failed);
+        Tell(problem switch
+        {
+            MailRateLimitedException => TooMany,
+            MailRefusedException refused => refused.Message,
+            _ => Failed,
+        });
     }
 
     void Tell(string text)

@@ -4,7 +4,10 @@ using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Economy;
 
-/// <summary>The withdrawal request: a mail to the operator's withdrawal mailbox with the player's name, address and earnings. The balance is not changed.</summary>
+/// <summary>
+/// The withdrawal request: a mail to the operator's withdrawal mailbox with the player's name, address and earnings.
+/// Not signed in, the balance is not changed; signed in, the cloud relay holds the ledger's balance as pending.
+/// </summary>
 public sealed class WithdrawEmail : OperatorMailer
 {
     public UiText? UserNameText;
@@ -16,6 +19,12 @@ public sealed class WithdrawEmail : OperatorMailer
 
     protected override string Receiver(MailSettings settings) => settings.WithdrawalReceiver;
     protected override string RelayKind => "withdrawal";
+
+    /// <summary>Signed in, the earnings are the ledger's: only the cloud relay states and holds them.</summary>
+    protected override bool PrefersCloudRelay => LedgerSync.SignedIn(Engine);
+
+    /// <summary>The ledger now holds the amount as pending: the balance shown drops to what is left.</summary>
+    protected override void AfterSent() => LedgerSync.Refresh(Engine);
 
     public void ButtonActive()
     {

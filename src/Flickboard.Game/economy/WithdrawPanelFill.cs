@@ -20,7 +20,15 @@ public sealed class WithdrawPanelFill : Behaviour
         string name = account is { DisplayName.Length: > 0 } ? account.DisplayName : Engine.Record.GetString(RecordKeys.OnlinePlayer1Name);
         if (Mailer.UserNameText != null) Mailer.UserNameText.Text = name;
         if (account is { Email.Length: > 0 } && EmailField != null && EmailField.Text.Length == 0) EmailField.Text = account.Email;
-        if (Mailer.UserEarningsText != null) Mailer.UserEarningsText.Text = Engine.Record.GetInt(RecordKeys.Currency).ToString(CultureInfo.InvariantCulture);
+        ShowEarnings(Engine.Record.GetInt(RecordKeys.Currency));
+        // Signed in, what can be withdrawn is the ledger's balance: shown again once it has been read.
+        LedgerSync.Refresh(Engine, ShowEarnings);
+    }
+
+    void ShowEarnings(int earnings)
+    {
+        if (Mailer == null || Mailer.Object.IsDestroyed) return;
+        if (Mailer.UserEarningsText != null) Mailer.UserEarningsText.Text = earnings.ToString(CultureInfo.InvariantCulture);
         Mailer.ButtonActive();
     }
 }

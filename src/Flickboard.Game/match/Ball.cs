@@ -136,6 +136,7 @@ public sealed class Ball : Behaviour
         // The match runs the wait, not the striker: a striker nudged into a pocket as it settles is taken off the
         // board, and a routine of its own would stop with it and the turn would never change.
         var match = _CarromManager ?? CarromGameManager.InstanceCarrom;
+        if (match != null) match.TurnChangePending = true;
         if (match != null) match.StartRoutine(WaitToCallChangeTurn());
         else StartRoutine(WaitToCallChangeTurn());
         SoundManager.instance?.audioSouceHit?.Pause();

@@ -154,8 +154,15 @@ public sealed class CarromGameManager : Behaviour
     }
 
     /// <summary>Decides who plays next once every disc is at rest or the turn timer ran out, and carries it out.</summary>
+    /// <summary>
+    /// The shot has come to rest and its turn change is due (0.1 s later): the striker lies where the shot left it,
+    /// and no press may aim it from there.
+    /// </summary>
+    public bool TurnChangePending;
+
     public void ChangeTurn()
     {
+        TurnChangePending = false;
         if (Istutorial)
         {
             TutorialManager.instance?.checkSuccessState();

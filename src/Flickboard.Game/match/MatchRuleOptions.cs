@@ -58,7 +58,7 @@ public sealed record MatchRuleOptions
     public MatchRuleOptions WithOfficialRules() => this with
     {
         Layout = BoardLayout.Official,
-        MenPerSide = 9,
+        MenPerSide = MatchRules.MostMen,
         BreakTries = 3,
         QueenNeedsOwnManFirst = true,
         FoulOwesDue = true,

@@ -11,6 +11,9 @@ public sealed partial class MatchRules
     /// <summary>Coins per side in the quick game; a side has cleared its coins when its count reaches <see cref="Men"/>.</summary>
     public const int CoinsPerSide = 6;
 
+    /// <summary>Men per side in the official game, the most of any game.</summary>
+    public const int MostMen = 9;
+
     /// <summary>Men per side on this board.</summary>
     public int Men => Options.MenPerSide;
 

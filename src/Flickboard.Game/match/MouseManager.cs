@@ -95,7 +95,7 @@ public sealed class MouseManager : Behaviour
         }
         var m = Match;
         if (m.Istutorial) Aimtutorial?.SetActive(false);
-        if (!Striker.canHit)
+        if (!Striker.canHit || m.TurnChangePending)
         {
             EndAim();
             return;

@@ -16,6 +16,7 @@ public sealed partial class PhotonManager
     public const float LoadingSeconds = 5f;
 
     readonly NameExchange names = new(FlickboardCalls.MasterStates, FlickboardCalls.ClientStates);
+    readonly RulesExchange rules = new(FlickboardCalls.RoomRules);
     IRoomService? rooms;
     Routine? onlineLoad;
 
@@ -25,7 +26,9 @@ public sealed partial class PhotonManager
     {
         if (Rooms is not { } r) return;
         r.JoinRoomFailed += OnJoinRoomFailed;
-        if (GetComponent<NetworkView>() is { } view) names.Listen(view, Engine, () => MPlayer2NameText);
+        if (GetComponent<NetworkView>() is not { } view) return;
+        names.Listen(view, Engine, () => MPlayer2NameText);
+        rules.Listen(view, Engine, () => RoomRulesText);
     }
 
     void DisconnectRooms()
@@ -52,7 +55,12 @@ public sealed partial class PhotonManager
         if (MFPlayer1NameText != null) MFPlayer1NameText.Text = Engine.Record.GetString(RecordKeys.OnlinePlayer1Name);
         if (MFPlayer1pic != null && MainMenuManager.instance?.SpriteMyProfilePic is { } mine) MFPlayer1pic.Texture = mine;
         if (Rooms is not { InRoom: true } r || r.PlayerList.Count != 2) return;
-        if (GetComponent<NetworkView>() is { } view) names.Send(view, Engine, MFPlayer1NameText?.Text ?? Engine.Record.GetString(RecordKeys.OnlinePlayer1Name));
+        if (GetComponent<NetworkView>() is { } view)
+        {
+            // The rules go first: the friend's load waits for the name, and the rules arrive before it.
+            rules.Send(view, Engine);
+            names.Send(view, Engine, MFPlayer1NameText?.Text ?? Engine.Record.GetString(RecordKeys.OnlinePlayer1Name));
+        }
         LoadingPanel?.SetActive(true);
         onlineLoad ??= StartRoutine(OnlineLoad());
         IsSearchPrivate = false;
@@ -64,6 +72,7 @@ public sealed partial class PhotonManager
         if (Rooms is not { InLobby: true } r) return;
         if (TypedRoomName(InputPrivateRoomName?.Text) is not { } name) return;
         BeginPrivateMatch();
+        rules.Choose(Engine, PrivateGame?.Official == true, RoomRulesText);
         if (!r.CreateRoom(name, RoomOptions.TwoSeats))
         {
             CheckInternetConnection?.SetActive(true);
@@ -80,6 +89,7 @@ public sealed partial class PhotonManager
         if (Rooms is not { InLobby: true } r) return;
         if (TypedRoomName(InputPrivateRoomCode?.Text) is not { } name) return;
         BeginPrivateMatch();
+        rules.Await(Engine, RoomRulesText);
         r.JoinRoom(name);
         FriendsMatchPanel?.SetActive(true);
         if (DisplayPrivateRoomCodeText != null) DisplayPrivateRoomCodeText.Text = name;
@@ -148,6 +158,7 @@ public sealed partial class PhotonManager
         MatchPanel?.GetComponent<SearchPanelAnimator>()?.SetBool(SearchPanelAnimator.IsMatched, true);
         yield return new WaitSeconds(OnlineMatchedSeconds);
         yield return names.WaitForName(Engine);
+        yield return rules.WaitForRules(Engine);
         DeductFee();
         if (Engine.Service<IRemoteCalls>() is { } calls) calls.LoadLevel(SceneIndex.OnlineMatch);
         else Engine.Scenes.Load(SceneIndex.OnlineMatch);

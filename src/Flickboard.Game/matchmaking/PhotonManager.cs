@@ -42,6 +42,9 @@ public sealed partial class PhotonManager : Behaviour
     public UiText? MPlayer2NameText;
     public UiText? MFPlayer1NameText;
     public UiText? MFPlayer2NameText;
+    /// <summary>The private room's rules: the creator's choice on the room panel, and the waiting panel's line.</summary>
+    public GameChoice? PrivateGame;
+    public UiText? RoomRulesText;
     public UiImage? MPlayer1pic;
     public UiImage? MPlayer2pic;
     public UiImage? MFPlayer1pic;

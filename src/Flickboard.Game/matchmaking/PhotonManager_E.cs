@@ -148,6 +148,7 @@ public sealed class PhotonManager_E : Behaviour
         yield return new WaitSeconds(MatchedSeconds);
         yield return names.WaitForName(Engine);
         var record = Engine.Record;
+        RulesExchange.PlayQuick(Engine);
         record.SetInt(RecordKeys.EPlay, 1);
         record.SetInt(RecordKeys.Currency, record.GetInt(RecordKeys.Currency, 0) - Fee);
         if (Engine.Service<IRemoteCalls>() is { } calls) calls.LoadLevel(SceneIndex.OnlineMatch);

@@ -44,6 +44,15 @@ public sealed class BallOnline : Behaviour
         soundmanger ??= Engine.Find("SoundManager")?.GetComponent<SoundManager>();
     }
 
+    /// <summary>A shot's call carried out: the striker solid and moving, pushed along the aim made unit length (no push when shorter than 0.00001).</summary>
+    public void Shoot(Vector2 aim, float power)
+    {
+        Ball.SetSolid(Object, true);
+        canHit = false;
+        float len = aim.Length();
+        HitBall(len > 0.00001f ? aim / len : Vector2.Zero, power);
+    }
+
     /// <summary>The shot: impulse = direction × (multiplier × power) × 0.02, given at the next physics step; the striker turns solid.</summary>
     public void HitBall(Vector2 direction, float power)
     {
@@ -93,6 +102,8 @@ public sealed class BallOnline : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
+        // The official game's break counts once the striker touches a man.
+        if (Object.Tag == DiscTags.Striker && DiscTags.IsCoin(collision.OtherObject.Tag)) _CarromManager?.Rules.StrikerTouchedMan();
         if (soundmanger == null) return;
         if (collision.OtherObject.Tag == "Target") soundmanger.PlayBallHitSound();
         else soundmanger.PlayWallHitSound();

@@ -61,6 +61,10 @@ public sealed class CarromGameManagerOnline : Behaviour
 
     /// <summary>The rules of the match, with the online board's differences.</summary>
     public MatchRules Rules { get; } = new(MatchRuleOptions.Online);
+    /// <summary>In the official game: how the men are set out and put back, and the boards' screen.</summary>
+    public OfficialMen Men = new();
+    public BoardScoreScreen? BoardScores;
+    bool PlaysBoards => Rules.Options.PlaysBoards;
     /// <summary>The room this match is played in.</summary>
     public IMatchRoom Room = null!;
     /// <summary>The pockets, so a turn change can bring a pocketed striker back at once.</summary>
@@ -70,6 +74,11 @@ public sealed class CarromGameManagerOnline : Behaviour
     /// changes is ignored. Set and cleared by calls only, so both devices agree on it at every call.
     /// </summary>
     public bool ShotThisTurn { get; set; }
+    /// <summary>
+    /// A call of the room service itself has come: the service referees this match, and its resting board, end of
+    /// shot, time-out and result are the ones of record.
+    /// </summary>
+    public bool Refereed { get; set; }
     /// <summary>Boards taken from the master because this device's differed (each logged).</summary>
     public int Repairs { get; private set; }
     /// <summary>This device's resting board as it stood when the master's arrived, before any repair.</summary>
@@ -125,6 +134,7 @@ public sealed class CarromGameManagerOnline : Behaviour
     {
         if (Rules.Turn != null) return;
         Rules.Start(Side.White);
+        if (PlaysBoards) Men.LayOut(Rules.Breaker, WhiteDiscs, BlackDiscs, Positions.Of(CenterPoint));
         Positions.Put(PlayerDisc, Positions.Of(WhiteBreakPoint));
     }
 
@@ -202,6 +212,11 @@ public sealed class CarromGameManagerOnline : Behaviour
         Engine.Log.Info("online match: rejoined the running match from the master's state");
     }
 
+    // The end is read after every physics step too, not only once a frame: a win that a later step of the same
+    // frame undoes (the striker following the last coin in) is then seen alike on every device and by the referee,
+    // whatever steps each frame of theirs holds.
+    protected override void FixedUpdate() => CheckEnd();
+
     void CheckEnd()
     {
         if (Rules.CheckEnd() is not Side winner) return;
@@ -249,9 +264,51 @@ public sealed class CarromGameManagerOnline : Behaviour
         // The glow the press put out marks the striker of the side on turn again (a coin under it shows the red mark instead).
         MouseManagerOnline.instance?.PlyerTurnEffect?.SetActive(true);
         var turn = Rules.EndShot();
+        foreach (var r in turn.Returns) ReturnCoin(r);
+        if (turn.BoardEnded is BoardResult ended)
+        {
+            NextBoard(ended);
+            return;
+        }
         if (turn.Next is not Side next) return;
         PlayerBallStrikePosition = Positions.Of(next == Side.White ? WhiteBreakPoint : BlackBreakPoint);
         if (turn.ReturnQueen) PutQueenBack();
+        HoldStill();
+    }
+
+    /// <summary>
+    /// The turn's time ran out: the turn changes unless a shot is already under way, which ends the turn with its own
+    /// end-of-shot call. True when the turn changed.
+    /// </summary>
+    public bool TimeRanOut()
+    {
+        // The time ran out just as the shot's call passed: the shot, already on its way, ends the turn.
+        if (ShotThisTurn)
+        {
+            Engine.Log.Info("online match: the time ran out after the shot was played; the shot ends the turn");
+            return false;
+        }
+        BPoint.IsBreakPoint = false;
+        ChangeTurn();
+        return true;
+    }
+
+    /// <summary>
+    /// The official game's board ended, on both devices at the same call: unless the game is decided, its scoreboard
+    /// shows (the match goes on under it) and the next board is set out at once, the other side breaking.
+    /// </summary>
+    void NextBoard(BoardResult ended)
+    {
+        if (Rules.GameWinner == null)
+        {
+            BoardScores?.ShowBoard(ended);
+            Rules.NextBoard();
+            Men.LayOut(Rules.Breaker, WhiteDiscs, BlackDiscs, Positions.Of(CenterPoint));
+            PutQueenBack();
+            ShowCount(true, 0);
+            ShowCount(false, 0);
+            PlayerBallStrikePosition = Positions.Of(Rules.Breaker == Side.White ? WhiteBreakPoint : BlackBreakPoint);
+        }
         HoldStill();
     }
 
@@ -286,7 +343,7 @@ public sealed class CarromGameManagerOnline : Behaviour
     void PutQueenBack()
     {
         QueenDisc.SetActive(true);
-        Positions.Put(QueenDisc, Positions.Of(CenterPoint));
+        Positions.Put(QueenDisc, PlaysBoards ? Men.FreeSpot(Positions.Of(CenterPoint), WhiteDiscs.Concat(BlackDiscs)) : Positions.Of(CenterPoint));
         var c = QueenDisc.GetComponent<CircleCollider>();
         if (c != null) c.Enabled = true;
     }
@@ -319,9 +376,11 @@ public sealed class CarromGameManagerOnline : Behaviour
         foreach (var coin in r.Colour == Side.White ? WhiteDiscs : BlackDiscs)
         {
             if (coin.ActiveSelf) continue;
-            coin.SetActive(true);
             var centre = Positions.Of(CenterPoint);
-            Positions.Put(coin, centre with { X = centre.X + r.XOffset });
+            // The official game puts a man back on the first free spot of the centre circle.
+            var spot = PlaysBoards ? Men.FreeSpot(centre, WhiteDiscs.Concat(BlackDiscs).Append(QueenDisc)) : centre with { X = centre.X + r.XOffset };
+            coin.SetActive(true);
+            Positions.Put(coin, spot);
             break;
         }
     }

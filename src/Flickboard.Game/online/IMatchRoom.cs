@@ -23,6 +23,9 @@ public interface IMatchRoom
     /// <summary>True once this device's place in the room is gone for good (kept too long away, or the room itself is gone).</summary>
     bool PlaceLost => false;
 
+    /// <summary>What the service said when it ended the room itself (it is restarting, say), or null.</summary>
+    string? ClosedNotice => null;
+
     /// <summary>Sends a call through a view; the service keeps one order for every receiver.</summary>
     void Send(int view, string name, CallTarget target, params object[] args);
 

@@ -9,7 +9,9 @@ namespace Flickboard.Game.Online;
 /// against its row of <see cref="MatchCalls"/> (name, view, argument types) and its sender against the role the call
 /// belongs to; a call that fails changes nothing and is logged. The master's resting board and end of shot wait (with
 /// every later call) until this device's own shot has come to rest, so the board is compared and the turn decided on
-/// the finished board.
+/// the finished board. The service's result of record comes in its place in that order too: the end panel
+/// waits for it with the game's time still running. Once a call of the service itself has come (the room is refereed),
+/// the turn's calls count only from the service.
 /// </summary>
 public sealed class MatchCallRouter : Behaviour
 {
@@ -81,6 +83,11 @@ public sealed class MatchCallRouter : Behaviour
             Refuse(call, wrong);
             return false;
         }
+        if (call.SenderActor == MatchCalls.ServiceActor && !Match.Refereed)
+        {
+            Match.Refereed = true;
+            Engine.Log.Info("online match: the room service referees this match");
+        }
         Invoke(call);
         return true;
     }
@@ -91,7 +98,11 @@ public sealed class MatchCallRouter : Behaviour
         switch (row.Sender)
         {
             case SenderRole.Master:
+                if (call.SenderActor == MatchCalls.ServiceActor) return null;
+                if (Match.Refereed && MatchCalls.DecidesTheBoard(call.Name)) return "sets the board or the turn, which the service's referee does here";
                 return call.SenderActor == r.MasterPlayer ? null : "may only come from the master client";
+            case SenderRole.Service:
+                return call.SenderActor == MatchCalls.ServiceActor ? null : "may only come from the room service";
             case SenderRole.OnTurn:
                 return Match.OnTurn(call.SenderActor) ? null : "came from the side not on turn";
             case SenderRole.OtherNamingMySide:
@@ -123,6 +134,7 @@ public sealed class MatchCallRouter : Behaviour
             case MatchCalls.TimerRpc: Clock.TimerRpc(); break;
             case MatchCalls.TimeFinishChangeTurn: Clock.TimeFinishChangeTurn(); break;
             case MatchCalls.LeftRoomRPC: Screen.LeftRoomRPC((string)a[0]); break;
+            case MatchCalls.MatchResultRpc: Screen.MatchResultRpc((string)a[0]); break;
         }
     }
 }

@@ -8,7 +8,9 @@ namespace Flickboard.Game.Online;
 /// The complete list of the online match's remote calls, with the network view each goes through. "BoardAtRestRpc"
 /// is ours: the master's resting board, sent just before its end-of-shot call so the other device can check its own
 /// board and take the master's where they differ. "MatchStateRpc" is ours too: the master's board, side on turn and
-/// clock, sent to a player who dropped and came back within the room's inactive-place time.
+/// clock, sent to a player who dropped and came back within the room's inactive-place time. Where the service
+/// referees the room, the resting board, the end of shot and the time-out come from the service itself
+/// (<see cref="ServiceActor"/>), and "MatchResultRpc" carries its result of record.
 /// </summary>
 public static class MatchCalls
 {
@@ -26,6 +28,9 @@ public static class MatchCalls
     public const string TimerRpc = FlickboardCalls.TimerRpc;
     public const string TimeFinishChangeTurn = FlickboardCalls.TimeFinishChangeTurn;
     public const string LeftRoomRPC = FlickboardCalls.LeftRoomRPC;
+    public const string MatchResultRpc = FlickboardCalls.MatchResultRpc;
+    /// <summary>The sender number of the service's own calls (the referee's); no player has it.</summary>
+    public const int ServiceActor = FlickboardCalls.ServiceActor;
 
     static readonly Type[] None = [];
 
@@ -41,7 +46,13 @@ public static class MatchCalls
         new(TimerRpc, ClockView, CallTarget.All, None, SenderRole.Master),
         new(TimeFinishChangeTurn, ClockView, CallTarget.All, None, SenderRole.Master),
         new(LeftRoomRPC, ScreenView, CallTarget.Others, [typeof(string)], SenderRole.OtherNamingMySide),
+        new(MatchResultRpc, ScreenView, CallTarget.All, [typeof(string)], SenderRole.Service),
     ];
+
+    /// <summary>The calls that set the board or the turn: in a refereed room only the service's count.</summary>
+    public static bool DecidesTheBoard(string name) =>
+        string.Equals(name, BoardAtRestRpc, StringComparison.Ordinal) || string.Equals(name, ChangeTurnRpc, StringComparison.Ordinal)
+        || string.Equals(name, TimeFinishChangeTurn, StringComparison.Ordinal) || string.Equals(name, MatchStateRpc, StringComparison.Ordinal);
 
     /// <summary>The row for a view and name, or null when no such call exists (names are case-sensitive).</summary>
     public static MatchCall? Find(int view, string name)

@@ -16,7 +16,9 @@ public sealed class MouseManagerOnline : Behaviour
     public static MouseManagerOnline? instance => Singleton.Of<MouseManagerOnline>();
     public bool preparingHit = false;
     public Vector3 mousePositon = Vector3.Zero;
-    public float maxPower = 29;
+    public float maxPower = FullPower;
+    /// <summary>The strongest shot a drag gives.</summary>
+    public const float FullPower = 29f;
     public float hitPower = 0;
     public Vector2 hitDirection = Vector2.Zero;
     public Vector3 offset;
@@ -136,10 +138,7 @@ public sealed class MouseManagerOnline : Behaviour
         Match.ShotThisTurn = true;
         TimeMangerOnline.InstanceTimer?.Stop();
         bline.IsBreakPoint = false;
-        Ball.SetSolid(PlayerBall.Object, true);
-        PlayerBall.canHit = false;
-        float len = hitDirection.Length();
-        PlayerBall.HitBall(len > 0.00001f ? hitDirection / len : Vector2.Zero, power);
+        PlayerBall.Shoot(hitDirection, power);
     }
 
     /// <summary>Hides the five aim visuals when the time ran out; the aim is disarmed, so no later release shoots.</summary>

@@ -11,26 +11,38 @@ namespace Flickboard.Game.Online;
 /// </summary>
 public sealed record RestingBoard(IReadOnlyList<Vector3> Positions, IReadOnlyList<bool> OnBoard, RuleState Rules)
 {
-    const byte Version = 1;
-    const int MaxDiscs = 16;
+    // Version 1, the quick game's board: 16 presence bits and x, y, z of every disc. Version 2, the official game's
+    // larger board: 32 presence bits, x, y, z of the striker and x, y of the men and the queen (their z is always
+    // the board's), so its text stays within what a call may carry.
+    const byte Small = 1, Large = 2;
+    const int SmallMaxDiscs = 16, MaxDiscs = 32;
+
+    static int FlagBytes(int discs) => discs > SmallMaxDiscs ? 4 : 2;
+
+    static int Length(int discs) => 1 + FlagBytes(discs) + (discs > SmallMaxDiscs ? 12 + (discs - 1) * 8 : discs * 12) + RuleState.Size;
 
     public byte[] ToBytes()
     {
         int n = Positions.Count;
-        var bytes = new byte[1 + 2 + n * 12 + RuleState.Size];
-        bytes[0] = Version;
-        ushort flags = 0;
+        bool large = n > SmallMaxDiscs;
+        var bytes = new byte[Length(n)];
+        bytes[0] = large ? Large : Small;
+        uint flags = 0;
         for (int i = 0; i < n; i++)
-            if (OnBoard[i]) flags |= (ushort)(1 << i);
-        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(1), flags);
+            if (OnBoard[i]) flags |= 1u << i;
+        if (large) BinaryPrimitives.WriteUInt32LittleEndian(bytes.AsSpan(1), flags);
+        else BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(1), (ushort)flags);
+        int at = 1 + FlagBytes(n);
         for (int i = 0; i < n; i++)
         {
-            var at = bytes.AsSpan(3 + i * 12);
-            BinaryPrimitives.WriteSingleLittleEndian(at, Positions[i].X);
-            BinaryPrimitives.WriteSingleLittleEndian(at[4..], Positions[i].Y);
-            BinaryPrimitives.WriteSingleLittleEndian(at[8..], Positions[i].Z);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(at), Positions[i].X);
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(at + 4), Positions[i].Y);
+            at += 8;
+            if (large && i > 0) continue;
+            BinaryPrimitives.WriteSingleLittleEndian(bytes.AsSpan(at), Positions[i].Z);
+            at += 4;
         }
-        Rules.Write(bytes.AsSpan(3 + n * 12));
+        Rules.Write(bytes.AsSpan(at));
         return bytes;
     }
 
@@ -40,21 +52,29 @@ public sealed record RestingBoard(IReadOnlyList<Vector3> Positions, IReadOnlyLis
     public static RestingBoard? Decode(string text, int discs)
     {
         if (discs is < 1 or > MaxDiscs) return null;
-        var bytes = new byte[1 + 2 + discs * 12 + RuleState.Size];
-        if (!Convert.TryFromBase64String(text, bytes, out int length) || length != bytes.Length || bytes[0] != Version) return null;
-        ushort flags = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(1));
-        if (flags >> discs != 0) return null;
+        bool large = discs > SmallMaxDiscs;
+        var bytes = new byte[Length(discs)];
+        if (!Convert.TryFromBase64String(text, bytes, out int length) || length != bytes.Length || bytes[0] != (large ? Large : Small)) return null;
+        uint flags = large ? BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(1)) : BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(1));
+        if (discs < 32 && flags >> discs != 0) return null;
         var positions = new Vector3[discs];
         var on = new bool[discs];
+        int at = 1 + FlagBytes(discs);
         for (int i = 0; i < discs; i++)
         {
-            var at = bytes.AsSpan(3 + i * 12);
-            var p = new Vector3(BinaryPrimitives.ReadSingleLittleEndian(at), BinaryPrimitives.ReadSingleLittleEndian(at[4..]), BinaryPrimitives.ReadSingleLittleEndian(at[8..]));
+            float x = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(at)), y = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(at + 4)), z = 0;
+            at += 8;
+            if (!large || i == 0)
+            {
+                z = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(at));
+                at += 4;
+            }
+            var p = new Vector3(x, y, z);
             if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(p.Z)) return null;
             positions[i] = p;
-            on[i] = (flags & (1 << i)) != 0;
+            on[i] = (flags & (1u << i)) != 0;
         }
-        var rules = RuleState.Read(bytes.AsSpan(3 + discs * 12));
+        var rules = RuleState.Read(bytes.AsSpan(at));
         return rules == null ? null : new RestingBoard(positions, on, rules);
     }
 

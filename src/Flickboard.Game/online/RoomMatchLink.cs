@@ -33,6 +33,7 @@ public sealed class RoomMatchLink : IMatchRoom, IDisposable
     public bool OtherPlayerPresent => service.PlayerList.Any(p => !p.IsLocal);
     public bool Connected => service.IsConnected && service.InRoom;
     public bool PlaceLost => room != null && string.Equals(service.LostRoom, room, StringComparison.Ordinal);
+    public string? ClosedNotice => PlaceLost ? service.RoomClosedNotice : null;
 
     readonly Queue<RemoteCall> early = new();
     Action<RemoteCall>? arrived;
@@ -62,10 +63,11 @@ public sealed class RoomMatchLink : IMatchRoom, IDisposable
         service.LeaveRoom(becomeInactive: true);
     }
 
-    // The connection dropped and came back: the match is still on here, so take the kept place in its room again.
+    // The connection dropped and came back: the match is still on here, so take the kept place in its room again
+    // (unless the place is known to be gone: a room of that name now would be someone else's).
     void BackInLobby()
     {
-        if (!leaving && room != null && !service.InRoom) service.JoinRoom(room);
+        if (!leaving && room != null && !service.InRoom && !PlaceLost) service.JoinRoom(room);
     }
 
     public void Dispose()

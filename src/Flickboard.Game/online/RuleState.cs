@@ -32,10 +32,10 @@ public sealed record RuleState(int WhiteDown, int BlackDown, bool Foul, bool Poc
         to[2] = (byte)((Foul ? 1 : 0) | (PocketedWhite ? 2 : 0) | (PocketedBlack ? 4 : 0) | (QueenEntered ? 8 : 0) | (QueenCovered ? 16 : 0) | (CoverShotGiven ? 32 : 0));
     }
 
-    /// <summary>The state in <paramref name="from"/>, or null when a count is beyond a side's coins or unknown flags are set.</summary>
+    /// <summary>The state in <paramref name="from"/>, or null when a count is beyond a side's men in any game or unknown flags are set.</summary>
     public static RuleState? Read(ReadOnlySpan<byte> from)
     {
-        if (from.Length < Size || from[0] > MatchRules.CoinsPerSide || from[1] > MatchRules.CoinsPerSide || from[2] >= 64) return null;
+        if (from.Length < Size || from[0] > MatchRules.MostMen || from[1] > MatchRules.MostMen || from[2] >= 64) return null;
         int f = from[2];
         return new RuleState(from[0], from[1], (f & 1) != 0, (f & 2) != 0, (f & 4) != 0, (f & 8) != 0, (f & 16) != 0, (f & 32) != 0);
     }

@@ -11,4 +11,6 @@ public enum SenderRole
     OnTurn,
     /// <summary>The other player, naming the receiver's own side: the leave notice.</summary>
     OtherNamingMySide,
+    /// <summary>The room service itself: the referee's result of record.</summary>
+    Service,
 }

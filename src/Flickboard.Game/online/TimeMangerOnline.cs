@@ -98,16 +98,7 @@ public sealed class TimeMangerOnline : Behaviour
 
     public void TimeFinishChangeTurn()
     {
-        // The master ran out of time just as the shot's call passed it: the shot, already on its way on both
-        // devices, ends the turn with its own end-of-shot call.
-        if (_GamManger.ShotThisTurn)
-        {
-            Engine.Log.Info("online match: the time ran out after the shot was played; the shot ends the turn");
-            return;
-        }
-        BpointOnline.IsBreakPoint = false;
-        _GamManger.ChangeTurn();
-        MouseManagerOnline.instance?.SetArrowFalse();
+        if (_GamManger.TimeRanOut()) MouseManagerOnline.instance?.SetArrowFalse();
     }
 
     protected override void Update()

@@ -113,9 +113,33 @@ public sealed class UIGameManagerOnline : Behaviour
         callGameCompletedpanel();
     }
 
+    /// <summary>
+    /// Remote, from the room service's referee: the winner of record. It stands over this device's own reading of
+    /// the board, and the end panel pays from it.
+    /// </summary>
+    public void MatchResultRpc(string side)
+    {
+        if (side is not ("White" or "Black")) return;
+        if (ResultOfRecord != null) return;
+        ResultOfRecord = side;
+        Winner = side;
+        callGameCompletedpanel();
+    }
+
+    /// <summary>The referee's winner, once it has come; null in a room the service does not referee.</summary>
+    public string? ResultOfRecord { get; private set; }
+
+    /// <summary>Real seconds the end waits for the referee's result before it shows this device's own.</summary>
+    public float ResultWaitSeconds = 10f;
+
     IEnumerator EndRoutine()
     {
         yield return new WaitSeconds(EndDelay);
+        // A refereed match ends as its referee decided; the result follows the referee's board within moments.
+        double asked = Engine.Time.RealTime;
+        while (gamemanger?.Refereed == true && ResultOfRecord == null && Engine.Time.RealTime - asked < ResultWaitSeconds) yield return null;
+        if (gamemanger?.Refereed == true && ResultOfRecord == null) Engine.Log.Warn("online match: no result came from the room service; showing this device's own");
+        if (ResultOfRecord != null) Winner = ResultOfRecord;
         Copy(ProfilePicPlayer1, Wpic, D_Wpic);
         Copy(ProfilePicPlayer2, Bpic, D_Bpic);
         var record = Engine.Record;
@@ -196,6 +220,7 @@ public sealed class UIGameManagerOnline : Behaviour
 
     void GoHome()
     {
+        Shell.KeptPlace.Forget(Engine.Record);
         Engine.Time.TimeScale = 1;
         Room.Leave();
         LoadingPanel?.SetActive(true);
@@ -219,6 +244,7 @@ public sealed class UIGameManagerOnline : Behaviour
 
     public void LeaveRoomCall()
     {
+        Shell.KeptPlace.Forget(Engine.Record);
         Engine.Time.TimeScale = 1;
         Room.Leave();
         Engine.Scenes.LoadInBackground(SceneIndex.Splash);

@@ -13,6 +13,9 @@ public sealed class CloudPlatform(ICloudAuth auth, ICloudDatabase database, IGoo
     public IGoogleSignIn Google { get; } = google;
     public IFacebookLogin Facebook { get; } = facebook;
 
+    /// <summary>The signed-in player's earnings ledger; the offline one faults every call.</summary>
+    public ICloudLedger Ledger { get; init; } = OfflineCloud.NoLedger;
+
     /// <summary>The database's root reference.</summary>
     public DatabaseReference Root => new(Database);
 

@@ -11,7 +11,9 @@ static class OfflineCloud
         return new CloudPlatform(parts, parts, parts, parts);
     }
 
-    sealed class Parts : ICloudAuth, ICloudDatabase, IGoogleSignIn, IFacebookLogin
+    public static ICloudLedger NoLedger { get; } = new Parts();
+
+    sealed class Parts : ICloudLedger, ICloudAuth, ICloudDatabase, IGoogleSignIn, IFacebookLogin
     {
         public CloudAccount? CurrentUser => null;
         public event Action? StateChanged { add { } remove { } }
@@ -34,5 +36,8 @@ static class OfflineCloud
         public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<FacebookLoginResult> done) => done(new FacebookLoginResult(NoService));
         public void GraphGet(string query, Action<FacebookGraphResult> done) => done(new FacebookGraphResult(NoService, new Dictionary<string, string?>(), null));
         public void LogOut() { }
+        public void ReadBalance(Action<CloudOutcome<int>> done) => done(CloudOutcome.Faulted<int>(NoService));
+        public void Spend(string entryId, int amount, string item, Action<CloudOutcome<int>> done) => done(CloudOutcome.Faulted<int>(NoService));
+        public void ClaimGift(string showToken, string gift, Action<CloudOutcome<int>> done) => done(CloudOutcome.Faulted<int>(NoService));
     }
 }

@@ -12,8 +12,8 @@ namespace Flickboard.Game.Scenes;
 /// </summary>
 public static class BoardScoresBuilder
 {
-    /// <summary>The strip sits between White's slider and White's bar.</summary>
-    public static readonly Vector2 StripCentre = new(540, (MatchHudBuilder.WhiteSliderY + 48 + 1920 - 230) / 2), StripSize = new(1040, 70);
+    /// <summary>The strip sits between White's slider and White's bar; online, where Black's slider would be (the online board has one slider, at the bottom).</summary>
+    public static readonly Vector2 StripCentre = new(540, (MatchHudBuilder.WhiteSliderY + 48 + 1920 - 230) / 2), OnlineStripCentre = new(540, MatchHudBuilder.BlackSliderY), StripSize = new(1040, 70);
     /// <summary>Under the coin and the counter of the bar, right-aligned with the counter.</summary>
     static readonly Vector2 DuesOffset = new(-256, 78), DuesSize = new(190, 40);
     static readonly Vector2 CardSize = new(900, 1240);
@@ -23,7 +23,7 @@ public static class BoardScoresBuilder
     static readonly (float X, float Width, string Caption)[] Columns = [(110, 160, "Board"), (390, 360, "Winner"), (650, 150, "Men"), (800, 150, "Queen")];
 
     /// <summary>The screen's parts; the match wires its rules, names and next board.</summary>
-    internal static BoardScoreScreen Add(UiKit ui, SceneObject canvas, MatchHudBuilder.SideParts white, MatchHudBuilder.SideParts black)
+    internal static BoardScoreScreen Add(UiKit ui, SceneObject canvas, MatchHudBuilder.SideParts white, MatchHudBuilder.SideParts black, bool online = false)
     {
         var screen = canvas.Add<BoardScoreScreen>();
         screen.WhiteMan = ui.Art.Discs.WhiteCoin;
@@ -32,7 +32,7 @@ public static class BoardScoresBuilder
         screen.BlackManIcon = black.Coin;
         screen.WhiteDues = Dues(ui, white.Bar);
         screen.BlackDues = Dues(ui, black.Bar);
-        var strip = ui.Label(canvas, "Board Strip", r => r.At(StripCentre, StripSize), "", UiKit.BodySize, Palette.Text);
+        var strip = ui.Label(canvas, "Board Strip", r => r.At(online ? OnlineStripCentre : StripCentre, StripSize), "", UiKit.BodySize, Palette.Text);
         strip.RaycastTarget = false;
         screen.Strip = strip;
 

@@ -69,12 +69,14 @@ public static class MenuSceneBuilder
         menu.CheckInternetPanel = InternetNotice(ui, canvas, internet);
         menu.SpecialOfferPanel = SpecialOffer(ui, canvas, menu);
         menu.waitingPanel = WaitingPanel(ui, canvas);
+        var rejoin = RejoinPanel(ui, canvas);
         overlays.AddRange(accounts.Closable);
         overlays.AddRange(new[] { shopRefusal, upgradeRefusal, menu.PlayOfflinePanel, menu.PlayOnline, menu.GiftPanel,
             menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay.Page, howToPlay.Official, levels.Panel! });
         overlays.AddRange(tables.Closable);
         overlays.AddRange(online);
         overlays.Add(withdraw);
+        overlays.Add(rejoin);
         internet.Checkinternetpanel = menu.CheckInternetPanel;
         LoadingOverlay(ui, canvas);
         BackKeyBuilder.Build(ui, canvas, overlays, tables.Search);
@@ -256,6 +258,18 @@ public static class MenuSceneBuilder
         var refuse = panel.Add<UiButton>();
         refuse.Click += () => text.Text = "One moment, then try again.";
         panel.Add<WaitingPanelReset>().Text = text;
+        return panel;
+    }
+
+    /// <summary>The offer to go back to the online match the program was in when it last stopped.</summary>
+    static SceneObject RejoinPanel(UiKit ui, SceneObject canvas)
+    {
+        var panel = ui.Modal(canvas, "RejoinPanel", "Your online match", out var card, 820, 600);
+        var offer = canvas.Add<Matchmaking.RejoinOffer>();
+        offer.Panel = panel;
+        offer.Text = ui.Label(card, "Text", r => r.Stretch(50, 130, 50, 190), "", UiKit.BodySize);
+        offer.RejoinButton = ui.Button(card, "Rejoin", r => r.Anchor(UiAnchor.Bottom, new Vector2(180, -50), new Vector2(320, 110)), "Rejoin", offer.Rejoin);
+        ui.Button(card, "Close", r => r.Anchor(UiAnchor.Bottom, new Vector2(-180, -50), new Vector2(320, 110)), "Close", offer.NotNow, secondary: true);
         return panel;
     }
 

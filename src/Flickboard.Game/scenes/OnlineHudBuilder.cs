@@ -4,7 +4,9 @@ using Flickboard.Engine.Scenes;
 using Flickboard.Engine.UI;
 using Flickboard.Game.Art;
 using Flickboard.Game.MiniGolf;
+using Flickboard.Game.Match;
 using Flickboard.Game.Online;
+using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Scenes;
 
@@ -15,7 +17,7 @@ namespace Flickboard.Game.Scenes;
 /// </summary>
 public static class OnlineHudBuilder
 {
-    public static OnlineHud Build(Scene s, ArtBook art, BoardBuilder board, bool master, IMatchRoom room)
+    public static OnlineHud Build(Scene s, ArtBook art, BoardBuilder board, bool master, IMatchRoom room, bool boards = false)
     {
         var ui = new UiKit(s, art);
         // The aim finds the screen on the object named "UIGameManager".
@@ -57,9 +59,21 @@ public static class OnlineHudBuilder
         away.Object.SetActive(false);
         var notice = canvas.Add<OtherPlayerAwayNotice>();
         notice.Notice = away.Object;
+        var ended = ui.Label(canvas, "Room Ended Notice", r => r.At(new Vector2(540, 1632), new Vector2(1000, 56)), "", UiKit.BodySize, Palette.Accent);
+        ended.Object.SetActive(false);
+        var endedNotice = canvas.Add<RoomEndedNotice>();
+        endedNotice.Notice = ended;
 
         screen.CheckInternetPanel = ui.Notice(canvas, "CheckInternetPanel", "No internet connection", "The match goes on as far as the connection lets it.");
-        return new OnlineHud(screen, place, white.Clock, black.Clock, leave);
+        // The official game: the master plays the White seat under its own name, the other device the Black one.
+        BoardScoreScreen? scores = null;
+        if (boards)
+        {
+            scores = BoardScoresBuilder.Add(ui, canvas, white, black, online: true);
+            var record = s.Engine.Record;
+            scores.NameOf = side => record.GetString((side == Side.White) == master ? RecordKeys.OnlinePlayer1Name : RecordKeys.OnlinePlayer2Name);
+        }
+        return new OnlineHud(screen, place, white.Clock, black.Clock, leave) { BoardScores = scores };
     }
 
     static SceneObject EndPanel(UiKit ui, SceneObject canvas, UIGameManagerOnline screen, string name, string balance, bool earning)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Scenes;
 using Flickboard.Game.Art;
+using Flickboard.Game.Match;
 using Flickboard.Game.Online;
 using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
@@ -27,49 +28,37 @@ public static class OnlineSceneBuilder
         var service = s.Engine.Service<IRoomService>();
         var calls = s.Engine.Service<IRemoteCalls>();
         if (service is not { InRoom: true } || calls == null) NoRoom(s);
-        else Build(s, new RoomMatchLink(service, calls));
+        else Build(s, new RoomMatchLink(service, calls), official: s.Engine.Record.GetInt(RecordKeys.OnlineRules) == 1);
     });
 
     /// <summary>Builds the whole match scene for this device's place in <paramref name="room"/>.</summary>
-    public static OnlineScene Build(Scene s, IMatchRoom room)
+    /// <summary>Builds the online match; <paramref name="official"/> plays the official rules, the room's choice.</summary>
+    public static OnlineScene Build(Scene s, IMatchRoom room, bool official = false)
     {
         var art = ArtBook.Shared;
         bool master = room.LocalPlayer == room.MasterPlayer;
-        var board = new BoardBuilder(s, art, online: true).AddCamera(flyIn: false).AddBoard().AddCoins().AddStriker(tutorial: false);
-
-        var managers = s.Create("GameManager");
-        var match = managers.Add<CarromGameManagerOnline>();
-        match.Room = room;
-        match.PlayerDisc = board.Striker;
-        match.WhiteBreakPoint = board.WhiteHome;
-        match.BlackBreakPoint = board.BlackHome;
-        match.CenterPoint = board.Centre;
-        match.QueenDisc = board.Queen;
-        match.WhiteDiscs = board.WhiteCoins;
-        match.BlackDiscs = board.BlackCoins;
+        var (board, match, roster) = BuildBoard(s, room, official);
+        var managers = match.Object;
+        var options = match.Rules.Options;
         match.Camera = board.Camera;
         match.DiscSkinSprites = art.Discs.StrikerSkins.Select(k => k.Texture).ToArray();
-        board.StrikerOnline._CarromManager = match;
-
-        var rosterHolder = s.Create("Course GameManager");
-        var roster = rosterHolder.Add<GameManagerOnline>();
-        roster.ballObj = board.Striker;
-        var strokes = rosterHolder.Add<GameUIOnline>();
-        strokes.gameManager = roster;
-        roster.ui = strokes;
-        board.AddPocketsOnline(match, roster);
-        match.Pockets = board.PocketsOnline;
 
         var sounds = SoundBankBuilder.Add(s, art);
         foreach (var hole in board.PocketsOnline) hole.soundmanger = sounds;
         board.StrikerOnline.soundmanger = sounds;
 
-        var hud = OnlineHudBuilder.Build(s, art, board, master, room);
+        var hud = OnlineHudBuilder.Build(s, art, board, master, room, options.PlaysBoards);
+        if (hud.BoardScores != null)
+        {
+            hud.BoardScores.Rules = match.Rules;
+            match.BoardScores = hud.BoardScores;
+        }
         match.BPoint = hud.Slider;
         match.BreakPoint = hud.Slider.slidr;
         foreach (var hole in board.PocketsOnline) hole.uimanager = hud.Screen;
         hud.Screen.gamemanger = match;
         hud.Screen.Object.GetComponent<OtherPlayerAwayNotice>()!.Match = match;
+        hud.Screen.Object.GetComponent<RoomEndedNotice>()!.Match = match;
         hud.Screen.ball = board.StrikerOnline;
 
         var mouse = s.Create("MouseManager").Add<MouseManagerOnline>();
@@ -105,6 +94,40 @@ public static class OnlineSceneBuilder
         router.Clock = timer;
         router.Screen = hud.Screen;
         return new OnlineScene(match, board, hud, mouse, timer, router, roster);
+    }
+
+    /// <summary>
+    /// The online board and its rules, wired: the part every device and the room service's referee build alike, so
+    /// each steps the same bodies in the same order.
+    /// </summary>
+    public static (BoardBuilder Board, CarromGameManagerOnline Match, GameManagerOnline Roster) BuildBoard(Scene s, IMatchRoom room, bool official)
+    {
+        var options = MatchRuleOptions.Online.For(official);
+        var board = new BoardBuilder(s, ArtBook.Shared, online: true).AddCamera(flyIn: false).AddBoard().AddCoins(options.Layout).AddStriker(tutorial: false);
+
+        var match = s.Create("GameManager").Add<CarromGameManagerOnline>();
+        match.Rules.Options = options;
+        match.Men = board.OfficialMen();
+        match.Room = room;
+        match.Object.Add<KeptPlaceNote>().Match = match;
+        match.PlayerDisc = board.Striker;
+        match.WhiteBreakPoint = board.WhiteHome;
+        match.BlackBreakPoint = board.BlackHome;
+        match.CenterPoint = board.Centre;
+        match.QueenDisc = board.Queen;
+        match.WhiteDiscs = board.WhiteCoins;
+        match.BlackDiscs = board.BlackCoins;
+        board.StrikerOnline._CarromManager = match;
+
+        var rosterHolder = s.Create("Course GameManager");
+        var roster = rosterHolder.Add<GameManagerOnline>();
+        roster.ballObj = board.Striker;
+        var strokes = rosterHolder.Add<GameUIOnline>();
+        strokes.gameManager = roster;
+        roster.ui = strokes;
+        board.AddPocketsOnline(match, roster);
+        match.Pockets = board.PocketsOnline;
+        return (board, match, roster);
     }
 
     static LineRenderer CircleLine(Scene s)

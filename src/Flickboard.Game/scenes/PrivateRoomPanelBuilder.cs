@@ -19,13 +19,15 @@ public static class PrivateRoomPanelBuilder
     /// <summary>Builds the panels; returns the panel the menu opens and every panel Escape should close.</summary>
     public static (SceneObject Panel, IReadOnlyList<SceneObject> Closable) Build(UiKit ui, SceneObject canvas, PhotonManager matchmaking, Action back)
     {
-        var panel = ui.Modal(canvas, "PlayWithFriendPanel", "Play with a friend", out var card, 900, 1060);
+        var panel = ui.Modal(canvas, "PlayWithFriendPanel", "Play with a friend", out var card, 900, 1200);
         ui.Label(card, "Create Caption", r => r.Anchor(UiAnchor.Top, new Vector2(0, 150), new Vector2(800, 60)), "Create a room and tell your friend its name", UiKit.SmallSize, Palette.TextMuted);
         matchmaking.InputPrivateRoomName = ui.InputField(card, "InputPrivateRoomName", r => r.Anchor(UiAnchor.Top, new Vector2(0, 220), FieldSize), "Room name", Limits.MaxRoomNameLength);
-        ui.Button(card, "Create", r => r.Anchor(UiAnchor.Top, new Vector2(0, 345), ButtonSize), "Create room", matchmaking.CreateRoomPrivate);
-        ui.Label(card, "Join Caption", r => r.Anchor(UiAnchor.Top, new Vector2(0, 510), new Vector2(800, 60)), "Or type the name of your friend's room", UiKit.SmallSize, Palette.TextMuted);
-        matchmaking.InputPrivateRoomCode = ui.InputField(card, "InputPrivateRoomCode", r => r.Anchor(UiAnchor.Top, new Vector2(0, 580), FieldSize), "Friend's room name", Limits.MaxRoomNameLength);
-        ui.Button(card, "Join", r => r.Anchor(UiAnchor.Top, new Vector2(0, 705), ButtonSize), "Join room", matchmaking.JoinRoomPrivate);
+        // The creator chooses the room's rules; the friend who joins plays them.
+        matchmaking.PrivateGame = GameChoiceBuilder.Add(ui, card, 345);
+        ui.Button(card, "Create", r => r.Anchor(UiAnchor.Top, new Vector2(0, 470), ButtonSize), "Create room", matchmaking.CreateRoomPrivate);
+        ui.Label(card, "Join Caption", r => r.Anchor(UiAnchor.Top, new Vector2(0, 640), new Vector2(800, 60)), "Or type the name of your friend's room", UiKit.SmallSize, Palette.TextMuted);
+        matchmaking.InputPrivateRoomCode = ui.InputField(card, "InputPrivateRoomCode", r => r.Anchor(UiAnchor.Top, new Vector2(0, 710), FieldSize), "Friend's room name", Limits.MaxRoomNameLength);
+        ui.Button(card, "Join", r => r.Anchor(UiAnchor.Top, new Vector2(0, 835), ButtonSize), "Join room", matchmaking.JoinRoomPrivate);
         ui.Button(card, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), new Vector2(300, 100)), "Back", back, secondary: true);
 
         var waiting = Waiting(ui, canvas, matchmaking);
@@ -56,6 +58,7 @@ public static class PrivateRoomPanelBuilder
         ui.Label(card, "Versus", r => r.Anchor(UiAnchor.Top, new Vector2(0, 470), new Vector2(160, 100)), "VS", UiKit.TitleSize, Palette.Accent);
         matchmaking.MFPlayer1NameText = ui.Label(card, "MFPlayer1NameText", r => r.Anchor(UiAnchor.Top, new Vector2(-220, 640), new Vector2(400, 64)), "", UiKit.BodySize);
         matchmaking.MFPlayer2NameText = ui.Label(card, "MFPlayer2NameText", r => r.Anchor(UiAnchor.Top, new Vector2(220, 640), new Vector2(400, 64)), "?", UiKit.BodySize, Palette.TextMuted);
+        matchmaking.RoomRulesText = ui.Label(card, "RoomRulesText", r => r.Anchor(UiAnchor.Top, new Vector2(0, 730), new Vector2(820, 64)), "", UiKit.BodySize, Palette.Accent);
         ui.Button(card, "Leave", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), new Vector2(360, 110)), "Leave room", () => panel.SetActive(false), secondary: true);
         panel.Add<PrivateWaitPanel>().Matchmaking = matchmaking;
         return panel;

@@ -60,6 +60,8 @@ public sealed class MainMenuManager : Behaviour
         SelectAccessaries(0);
         SetCoinText();
         SpecialOfferPanel?.SetActive(false);
+        // Back from a match the services may have paid or charged the ledger: show its balance.
+        Economy.LedgerSync.Refresh(Engine);
     }
 
     /// <summary>Wins over games for the statistics bar; 0 when nothing was played.</summary>

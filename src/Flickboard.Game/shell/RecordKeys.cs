@@ -52,6 +52,17 @@ public static class RecordKeys
     public const string PlayerCount = "PlayerCount";
     /// <summary>The computer's level chosen on the menu: 0 Easy, 1 Medium, 2 Hard (default 0).</summary>
     public const string ComputerLevel = "ComputerLevel";
+    /// <summary>
+    /// The online match this device was playing when it last ran: its room, its place's token (decimal text), whether
+    /// it was the master's place, and when the match was last seen running (Unix seconds, decimal text). Kept while a
+    /// match runs so a program that died can come back to its place; cleared when the match ends or is left.
+    /// </summary>
+    public const string KeptRoom = "KeptRoom";
+    public const string KeptPlaceToken = "KeptPlaceToken";
+    public const string KeptAsMaster = "KeptAsMaster";
+    public const string KeptPlaceSeen = "KeptPlaceSeen";
+    /// <summary>The rules of the online match about to be played: 0 the quick game (coin and earning tables, default), 1 the official rules (a private room's choice).</summary>
+    public const string OnlineRules = "OnlineRules";
 
     /// <summary>"UnlockSkins" + index, built anew at each use.</summary>
     public static string UnlockSkins(int index) => "UnlockSkins" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -30,7 +30,7 @@ public sealed class ClusterNode : IAsyncDisposable
     /// <summary>This node's view of the cluster's room directory.</summary>
     public IRoomDirectory Directory { get; }
 
-    /// <summary>Cancelled when the host is asked to stop (SIGTERM, Ctrl+C).</summary>
+    /// <summary>Cancelled when the host is asked to stop from inside (the silo found itself declared dead, say).</summary>
     public CancellationToken Stopping => host.Services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
 
     public static async Task<ClusterNode> StartAsync(RoomServerOptions options, ClusterSettings cluster, ILoggerFactory logging)
@@ -47,7 +47,8 @@ public sealed class ClusterNode : IAsyncDisposable
         builder.Services.AddSingleton(typeof(ILogger<>), typeof(Logger<>));
         builder.Services.AddSingleton(TimeProvider.System);
         builder.Services.AddSingleton<NodeLiveness>();
-        builder.UseOrleans(silo => Configure(silo, cluster, address));
+        builder.Services.AddSingleton<IHostLifetime, NodeLifetime>();
+        builder.UseOrleans(silo => Configure(silo, cluster with { ClusterId = cluster.ClusterOf(options.GameVersion) }, address));
         var host = builder.Build();
         await host.StartAsync().ConfigureAwait(false);
         var self = host.Services.GetRequiredService<ILocalSiloDetails>().SiloAddress.ToParsableString();
@@ -64,7 +65,7 @@ public sealed class ClusterNode : IAsyncDisposable
             host.Dispose();
             throw;
         }
-        logging.CreateLogger("Flickboard.RoomServer").LogInformation("Cluster node {Node} ({Membership} membership) serves rooms at {Address}", self, cluster.Kind, address);
+        logging.CreateLogger("Flickboard.RoomServer").LogInformation("Cluster node {Node} ({Membership} membership, cluster {Cluster}) serves rooms at {Address}", self, cluster.Kind, cluster.ClusterOf(options.GameVersion), address);
         return new ClusterNode(host, service, directory);
     }
 
@@ -100,9 +101,9 @@ public sealed class ClusterNode : IAsyncDisposable
                 });
                 break;
             case "redis":
-                // Membership in Redis; the name holders are not kept beyond their silo there (see ARCHITECTURE.md).
+                // Membership and the name holders in Redis, so names outlive the silo their grain ran on.
                 silo.UseRedisClustering(cluster.ConnectionString);
-                silo.ConfigureServices(s => s.AddSingleton<IRoomNameStore, MemoryRoomNameStore>());
+                silo.ConfigureServices(s => s.AddSingleton<IRoomNameStore>(_ => new RedisRoomNameStore(cluster.ConnectionString, cluster.ClusterId)));
                 break;
         }
         silo.Configure<EndpointOptions>(o =>

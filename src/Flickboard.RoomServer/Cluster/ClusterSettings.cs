@@ -21,6 +21,12 @@ public sealed record ClusterSettings
 
     public bool Enabled => !string.IsNullOrWhiteSpace(Membership);
 
+    /// <summary>
+    /// The Orleans cluster a node of <paramref name="gameVersion"/> joins: one per game version, so each version has a
+    /// directory, a lobby and an earning queue of its own and a player is never sent to a node of another version.
+    /// </summary>
+    public string ClusterOf(string gameVersion) => $"{ClusterId}-{gameVersion}";
+
     /// <summary>Throws <see cref="ArgumentException"/> naming the first bad setting.</summary>
     public void Validate()
     {

@@ -1,8 +1,10 @@
 using Flickboard.RoomServer.Directory;
+using Orleans.CodeGeneration;
 
 namespace Flickboard.RoomServer.Cluster;
 
 /// <summary>The one earning queue of the cluster.</summary>
+[Version(1)]
 public interface IEarningQueueGrain : IGrainWithIntegerKey
 {
     Task<EarningPairing?> Enqueue(EarningSearcher searcher);

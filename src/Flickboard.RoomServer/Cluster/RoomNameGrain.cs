@@ -28,9 +28,11 @@ public sealed class RoomNameGrain(NodeLiveness liveness, IRoomNameStore store) :
 
     public async Task Release(string nodeId)
     {
-        if (holder != nodeId) return;
-        holder = null;
+        if (holder != null && holder != nodeId) return;
+        // The store first: a release that fails there leaves the name held, so the node's next try deletes it,
+        // instead of freeing it here while the store keeps it for the grain's next activation.
         await store.DeleteAsync(this.GetPrimaryKeyString(), nodeId).ConfigureAwait(true);
+        holder = null;
         DeactivateOnIdle();
     }
 

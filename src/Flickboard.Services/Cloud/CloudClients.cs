@@ -37,8 +37,10 @@ public sealed class CloudClients : IDisposable
             Browser = handOff,
             SampleWriterEnabled = settings.SampleWriter,
             GoogleClientId = settings.GoogleClientId,
+            Ledger = new CloudLedgerClient(connection),
         };
         CloudPlatform.Attach(engine, platform);
+        Game.Economy.LedgerSync.Attach(engine, platform);
         auth.Restore();
         return new CloudClients(connection, platform, facebook);
     }

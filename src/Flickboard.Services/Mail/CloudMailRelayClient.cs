@@ -1,4 +1,5 @@
 using System.Net.Http.Headers;
+using System.Net.Http.Json;
 using Flickboard.Game.Platform;
 
 namespace Flickboard.Services.Mail;
@@ -48,6 +49,11 @@ public sealed class CloudMailRelayClient : ICloudMailRelay
         }, cancel).ConfigureAwait(false);
         if (response.StatusCode == System.Net.HttpStatusCode.TooManyRequests)
             throw new MailRateLimitedException(response.Headers.RetryAfter?.Delta ?? TimeSpan.Zero);
+        if (response.StatusCode == System.Net.HttpStatusCode.Conflict)
+        {
+            var refusal = await response.Content.ReadFromJsonAsync<System.Text.Json.JsonElement>(cancel).ConfigureAwait(false);
+            throw new MailRefusedException(refusal.TryGetProperty("message", out var text) && text.GetString() is { Length: > 0 and <= 200 } m ? m : "The request was refused.");
+        }
         response.EnsureSuccessStatusCode();
     }
 }

@@ -39,6 +39,8 @@ public sealed partial class RoomClient
                 return OnLeftRoom;
             case MessageType.Redirect when reader.Text(out string address) && reader.Text(out string room) && reader.I64(out long token) && reader.AtEnd:
                 return () => OnRedirect(address, room, token);
+            case MessageType.RoomClosed when reader.Text(out string notice) && reader.AtEnd:
+                return () => OnRoomClosed(notice);
             case MessageType.EarningQueued when reader.AtEnd:
                 return () => log.Info("waiting in the earning queue");
             default:
@@ -109,6 +111,7 @@ public sealed partial class RoomClient
         queued = false;
         resume = null;
         LostRoom = null;
+        RoomClosedNotice = null;
         router.Clear();
         RoomName = name;
         MaxPlayers = seats;
@@ -126,7 +129,7 @@ public sealed partial class RoomClient
 
     void OnJoinFailed(RefusalCode code, string message)
     {
-        if (pendingLeaves > 0) return;
+        if (pendingLeaves > 0 || RetryResume(code)) return;
         queued = false;
         bool wasResuming = resume != null;
         if (resume is { Type: MessageType.JoinRoom } gone && gone.Token != 0) LostRoom = gone.Name;

@@ -25,6 +25,7 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
     readonly Dictionary<string, long> keptPlaces = new(StringComparer.Ordinal);
     readonly List<int> actors = new();
     readonly object netGate = new();
+    readonly RoomAddressBook addresses;
     NetPeer? peer;
     string host;
     int port;
@@ -53,8 +54,8 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         this.catalog = catalog ?? FlickboardCalls.Catalog;
         router = new RemoteCallRouter(this.catalog, log, options.HoldCallsSeconds);
         retryDelay = options.FirstRetrySeconds;
-        host = options.Host;
-        port = options.Port;
+        addresses = options.Addresses();
+        (host, port) = addresses.Current;
         net = new NetManager(listener)
         {
             UnsyncedEvents = true,
@@ -73,9 +74,9 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
                 Post(() => AnswerChallenge(p, cookie));
                 return;
             }
-            string reason = DescribeDisconnect(info, extra);
+            var (reason, kind) = DescribeDisconnect(info, extra);
             bool refused = info.Reason == DisconnectReason.ConnectionRejected;
-            Post(() => OnDisconnected(p, reason, refused));
+            Post(() => OnDisconnected(p, reason, refused, kind));
         };
         listener.NetworkReceiveEvent += (p, reader, channel, method) =>
         {
@@ -156,7 +157,7 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
     {
         if (challenged != peer || disposed) return;
         // A service that challenges its own cookies again and again is not answering.
-        if (++challengesAnswered > 3 || !StartConnecting(cookie)) OnDisconnected(challenged, "the room service did not answer", refused: false);
+        if (++challengesAnswered > 3 || !StartConnecting(cookie)) OnDisconnected(challenged, "the room service did not answer", refused: false, RejectKind.Later);
     }
 
     /// <summary>Closes the connection on purpose: no reconnection follows.</summary>
@@ -181,12 +182,15 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         else if (AutomaticallyJoinLobby) SendPacket(new PacketWriter().Type(MessageType.JoinLobby));
     }
 
-    void OnDisconnected(NetPeer gone, string reason, bool refused)
+    void OnDisconnected(NetPeer gone, string reason, bool refused, RejectKind kind)
     {
         if (gone != peer) return;
         peer = null;
         challengesAnswered = 0;
         bool wasInRoom = InRoom;
+        // Connecting still: this address never answered, or refused; otherwise a standing connection was lost.
+        bool stood = State != RoomConnectionState.Connecting;
+        var from = new RoomEndPoint(host, port);
         if (wasInRoom && RoomName != null && !closing)
         {
             // Go back into the room when the connection returns, at the same node, in the same place.
@@ -196,29 +200,26 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         }
         else if (resume != null && DateTime.UtcNow - droppedAt > TimeSpan.FromSeconds(options.KeptPlaceSeconds))
         {
-            // The place is given up by now: start again at the home address.
-            log.Info($"the room's node at {host}:{port} stayed away longer than a place is kept; back to {options.Host}:{options.Port}");
+            // The place is given up by now: start again with the address list.
+            log.Info($"the room's node at {host}:{port} stayed away longer than a place is kept; back to {addresses.Current}");
             if (resume.Value.Type == MessageType.JoinRoom) LostRoom = resume.Value.Name;
             resume = null;
-            host = options.Host;
-            port = options.Port;
+            (host, port) = addresses.Current;
         }
         ClearRoom();
         queued = false;
         pendingLeaves = 0;
-        if (refused)
-        {
-            ConnectionRefusal = reason;
-            log.Warn($"the room service refused the connection: {reason}");
-        }
-        else log.Info($"disconnected from the room service: {reason}{(wasInRoom ? " (the room place is kept for a while)" : "")}");
-        if (AutoReconnect && !closing && !refused && !disposed) ScheduleRetry();
-        else SetState(RoomConnectionState.Disconnected);
+        if (refused) log.Warn($"the room service at {from} refused the connection: {reason}");
+        else log.Info($"disconnected from the room service at {from}: {reason}{(wasInRoom ? " (the room place is kept for a while)" : "")}");
+        if (closing || disposed) SetState(RoomConnectionState.Disconnected);
+        else if (stood) AfterLostConnection(from);
+        else AfterFailedAttempt(from, refused && kind == RejectKind.Final, reason);
         Disconnected?.Invoke(reason);
     }
 
     void ScheduleRetry()
     {
+        CancelRetry();
         double delay = retryDelay;
         retryDelay = Math.Min(options.LongestRetrySeconds, retryDelay * 2);
         retryAt = DateTime.UtcNow.AddSeconds(delay);
@@ -250,10 +251,16 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
             return;
         }
         queued = false;
-        resume = lastRequest is { } asked && string.Equals(asked.Name, name, StringComparison.Ordinal) && token == 0
-            ? asked with { Token = keptPlaces.GetValueOrDefault(name) }
-            : new RoomRequestMemo(MessageType.JoinRoom, name, 0, token);
-        droppedAt = DateTime.UtcNow;
+        // Back from a drop, the kept place's time runs on from the drop: redirects do not extend it.
+        if (resume == null) droppedAt = DateTime.UtcNow;
+        long place = token != 0 ? token : keptPlaces.GetValueOrDefault(name);
+        // Back from a drop, the request is the kept place's, whatever request first made the room (its creator's
+        // was a create): when that place is given up, the player is told the room is lost.
+        resume = resume is { Type: MessageType.JoinRoom } back && string.Equals(back.Name, name, StringComparison.Ordinal)
+            ? back with { Token = place }
+            : lastRequest is { } asked && string.Equals(asked.Name, name, StringComparison.Ordinal) && token == 0
+                ? asked with { Token = place }
+                : new RoomRequestMemo(MessageType.JoinRoom, name, 0, place);
         host = address[..colon];
         port = newPort;
         log.Info($"the room lives on another node: moving to {host}:{port}");
@@ -401,21 +408,22 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         if (!disposed) engine.MainThread.Post(work);
     }
 
-    static string DescribeDisconnect(DisconnectInfo info, byte[] extra)
+    static (string Reason, RejectKind Kind) DescribeDisconnect(DisconnectInfo info, byte[] extra)
     {
         if (extra.Length > 0)
         {
             var reader = new PacketReader(extra);
-            if (reader.Text(out string text)) return text;
+            if (reader.Text(out string text))
+                return (text, reader.Byte(out byte kind) && kind == (byte)RejectKind.Later ? RejectKind.Later : RejectKind.Final);
         }
-        return info.Reason switch
+        return (info.Reason switch
         {
             DisconnectReason.ConnectionFailed => "the room service did not answer",
             DisconnectReason.Timeout => "the room service stopped answering",
             DisconnectReason.RemoteConnectionClose => "the room service closed the connection",
             DisconnectReason.DisconnectPeerCalled => "the connection was closed",
             _ => info.Reason.ToString(),
-        };
+        }, RejectKind.Later);
     }
 
     public void Dispose()
@@ -423,6 +431,7 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
         if (disposed) return;
         disposed = true;
         CancelRetry();
+        resumeTimer?.Dispose();
         lock (netGate) net.Stop(true);
     }
 }

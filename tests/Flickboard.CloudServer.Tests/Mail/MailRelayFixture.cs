@@ -7,7 +7,10 @@ public class MailRelayFixture : CloudServerFixture
 {
     public TestSmtpServer Smtp { get; } = new();
     readonly string authority;
-    public const string Withdrawals = "withdrawals@flickboard.test";
+    public const string Withdrawals = "withdrawals@flickboard.test", Earnings = "earnings@flickboard.test";
+
+    /// <summary>The room service's key of this service (fresh and random): with it a test pays earnings a withdrawal can take.</summary>
+    public string RoomServiceKey { get; } = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
 
     public MailRelayFixture() => authority = Smtp.AuthorityPemFile();
 
@@ -18,9 +21,20 @@ public class MailRelayFixture : CloudServerFixture
         new("Cloud:Mail:SenderAddress", TestSmtpServer.Account),
         new("Cloud:Mail:SenderPassword", TestSmtpServer.Password),
         new("Cloud:Mail:WithdrawalReceiver", Withdrawals),
-        new("Cloud:Mail:EarningsReceiver", "earnings@flickboard.test"),
+        new("Cloud:Mail:EarningsReceiver", Earnings),
         new("Cloud:Mail:TrustedCertificatePath", authority),
+        new("Cloud:Ledger:RoomServiceKey", RoomServiceKey),
     ];
+
+    /// <summary>A match prize for the player, as the room service posts it.</summary>
+    public async Task PayAsync(SignedInClient player, int amount)
+    {
+        using var room = Client();
+        room.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("RoomService", RoomServiceKey);
+        using var paid = await System.Net.Http.Json.HttpClientJsonExtensions.PostAsJsonAsync(room, "/ledger/service/results",
+            new { account = player.UserId, entryId = Guid.NewGuid().ToString("N"), kind = "match", amount });
+        paid.EnsureSuccessStatusCode();
+    }
 
     public override async Task DisposeAsync()
     {

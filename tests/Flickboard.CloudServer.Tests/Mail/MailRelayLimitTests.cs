@@ -44,7 +44,8 @@ public sealed class MailRelayLimitTests(LimitedMailRelayFixture cloud) : IClassF
         int sent = 0;
         foreach (var (player, answer) in steps)
         {
-            using var form = new FormUrlEncodedContent([new("kind", "withdrawal"), new("subject", "Ann_Earnings"), new("message", "m")]);
+            // Earnings mails: the relay's shares count every kind, and a withdrawal would also need earnings to hold.
+            using var form = new FormUrlEncodedContent([new("kind", "earnings"), new("subject", "Ann_Earnings"), new("message", "m")]);
             using var response = await player.Http.PostAsync("/mail/relay", form);
             Assert.Equal(answer, response.StatusCode);
             if (answer == HttpStatusCode.OK)

@@ -11,6 +11,7 @@ public sealed class MailRelayTests(MailRelayFixture cloud) : IClassFixture<MailR
     public async Task A_signed_in_player_relays_a_withdrawal_to_the_operators_mailbox_only()
     {
         var player = await cloud.SignedInClientAsync("Ann");
+        await cloud.PayAsync(player, 250);
         var relay = new CloudMailRelayClient(new HttpClient { BaseAddress = cloud.Address }, _ => Task.FromResult<string?>(player.AccessToken));
         await relay.SendAsync("withdrawal", "Ann_Earnings", "USer NAme = Ann\nUserEmail = ann@example.test\nUserEarnings = 250");
 
@@ -20,12 +21,12 @@ public sealed class MailRelayTests(MailRelayFixture cloud) : IClassFixture<MailR
         Assert.Equal(MailRelayFixture.Withdrawals, mail.To.Mailboxes.Single().Address);
         Assert.StartsWith("USer NAme = Ann", mail.TextBody, StringComparison.Ordinal);
 
-        // The form's addresses cannot redirect the mail.
-        using var form = new FormUrlEncodedContent([new("kind", "withdrawal"), new("subject", "x"), new("message", "y"), new("toEmail", "attacker@example.test"), new("fromEmail", "boss@example.test")]);
+        // The form's addresses cannot redirect the mail (of either kind).
+        using var form = new FormUrlEncodedContent([new("kind", "earnings"), new("subject", "x"), new("message", "y"), new("toEmail", "attacker@example.test"), new("fromEmail", "boss@example.test")]);
         using var sent = await player.Http.PostAsync("/mail/relay", form);
         Assert.Equal(HttpStatusCode.OK, sent.StatusCode);
         var second = await cloud.Smtp.NextAsync();
-        Assert.Equal(MailRelayFixture.Withdrawals, second.To.Mailboxes.Single().Address);
+        Assert.Equal(MailRelayFixture.Earnings, second.To.Mailboxes.Single().Address);
         Assert.Equal(TestSmtpServer.Account, second.From.Mailboxes.Single().Address);
     }
 
@@ -41,6 +42,7 @@ public sealed class MailRelayTests(MailRelayFixture cloud) : IClassFixture<MailR
         await Assert.ThrowsAsync<InvalidOperationException>(() => relay.SendAsync("withdrawal", "s", "m"));
         // A refused mail would have reached the server before this one, which the relay sends after it.
         var player = await cloud.SignedInClientAsync("Ann");
+        await cloud.PayAsync(player, 100);
         using var after = new FormUrlEncodedContent([new("kind", "withdrawal"), new("subject", "after"), new("message", "m")]);
         using var sent = await player.Http.PostAsync("/mail/relay", after);
         Assert.Equal(HttpStatusCode.OK, sent.StatusCode);

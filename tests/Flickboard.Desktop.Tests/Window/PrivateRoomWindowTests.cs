@@ -11,7 +11,7 @@ namespace Flickboard.Desktop.Tests.Window;
 public sealed class PrivateRoomWindowTests(XvfbDisplay display)
 {
     // Window pixels of the 540 x 960 window (the 1080 x 1920 canvas at half size).
-    const int Centre = 270, PlayWithFriend = 489, RoomNameField = 320, CreateButton = 385, CodeField = 500, JoinButton = 565, LeaveButton = 647,
+    const int Centre = 270, PlayWithFriend = 489, RoomNameField = 285, CreateButton = 412, CodeField = 530, JoinButton = 595, LeaveButton = 647,
         SignInLater = 644;
 
     static int FreeUdpPort()

@@ -19,6 +19,30 @@ public class ShotTests
     }
 
     [Fact]
+    public void A_press_in_the_moment_between_a_rest_and_its_turn_change_aims_nothing()
+    {
+        using var t = Table.Start(whiteStarts: true);
+        t.Flick(new Vector2(0, -0.6f), dragFrames: 4);
+        t.UntilRest();
+        // The striker lies where the shot left it and the turn change is 0.1 s away.
+        Assert.True(t.Match.TurnChangePending);
+        var lying = t.Striker.Object.Position;
+        t.H.PressWorld(lying);
+        Assert.False(t.M.Mouse.preparingHit);
+        t.H.DragToWorld(lying + new Vector2(0, -0.8f), 3);
+        t.H.ReleaseWorld(lying + new Vector2(0, -0.8f));
+        Assert.Equal(1, t.Striker.Hits);
+
+        // Once the turn has changed and the striker is home, a press aims again.
+        t.H.StepSeconds(0.15);
+        Assert.True(t.H.StepUntil(() => !t.Match.MovePlayerDisc, 600));
+        Assert.False(t.Match.TurnChangePending);
+        t.H.Step(2);
+        t.H.PressWorld(t.Striker.Object.Position);
+        Assert.True(t.M.Mouse.preparingHit);
+    }
+
+    [Fact]
     public void Pocketing_an_own_coin_keeps_the_turn_and_pocketing_nothing_passes_it()
     {
         using var t = Table.Start(whiteStarts: true);

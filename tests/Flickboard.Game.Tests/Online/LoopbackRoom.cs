@@ -14,6 +14,10 @@ sealed class LoopbackRoom(LoopbackRelay relay, GameEngine engine, int player) : 
     public bool Left { get; private set; }
     /// <summary>The link is down: nothing this device sends goes out, nothing reaches it.</summary>
     public volatile bool Offline;
+    /// <summary>The service gave this device's place up (its node went, or ended the room).</summary>
+    public bool PlaceLost { get; set; }
+    /// <summary>What the service said when it ended the room itself.</summary>
+    public string? ClosedNotice { get; set; }
 
     public event Action<RemoteCall>? CallArrived;
 

@@ -25,6 +25,8 @@ sealed class OnlineDevice : IDisposable
     public int CoinsBefore { get; private set; }
     public int WinsBefore { get; private set; }
     public long Frames { get; set; }
+    /// <summary>The room's rules are the official game's.</summary>
+    public bool Official { get; init; }
 
     public OnlineDevice(string me, string other, int seed, double frameTime, Action<PlayerRecord>? prepare)
     {
@@ -44,7 +46,7 @@ sealed class OnlineDevice : IDisposable
     {
         H.Build(s =>
         {
-            S = OnlineSceneBuilder.Build(s, Room);
+            S = OnlineSceneBuilder.Build(s, Room, Official);
             Built?.Invoke(S);
         });
         S.Match.BoardChecked += b => Boards.Add(b.Encode());

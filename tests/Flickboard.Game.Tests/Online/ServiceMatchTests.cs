@@ -1,3 +1,4 @@
+using Flickboard.Game.Match;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Tests.Online;
@@ -7,9 +8,9 @@ public class ServiceMatchTests
 {
     const double FrameTime = 0.1;
 
-    static OnlineDevice Device(string me, string other, int seed)
+    static OnlineDevice Device(string me, string other, int seed, bool official = false)
     {
-        var d = new OnlineDevice(me, other, seed, FrameTime, r => { r.SetInt(RecordKeys.Coins, 100); r.SetInt(RecordKeys.Prize_ModeSelected, 900); });
+        var d = new OnlineDevice(me, other, seed, FrameTime, r => { r.SetInt(RecordKeys.Coins, 100); r.SetInt(RecordKeys.Prize_ModeSelected, 900); }) { Official = official };
         // The devices' clocks run far ahead of the wall's here: a hiccup of a loaded machine must not count as a player gone.
         d.Built += s => s.Match.InactivePlaceSeconds = 10_000;
         return d;
@@ -24,16 +25,21 @@ public class ServiceMatchTests
         int first = Enumerable.Range(0, Math.Min(white.Boards.Count, black.Boards.Count)).FirstOrDefault(i => white.Boards[i] != black.Boards[i], -1);
         if (first >= 0)
         {
-            var a = Flickboard.Game.Online.RestingBoard.Decode(white.Boards[first], 14)!;
-            var b = Flickboard.Game.Online.RestingBoard.Decode(black.Boards[first], 14)!;
+            int discs = white.S.Match.WhiteDiscs.Length * 2 + 2;
+            var a = Flickboard.Game.Online.RestingBoard.Decode(white.Boards[first], discs)!;
+            var b = Flickboard.Game.Online.RestingBoard.Decode(black.Boards[first], discs)!;
             Assert.Fail($"shot {first}: discs {string.Join(",", a.DifferingDiscs(b))} rules {a.Rules.Describe()} / {b.Rules.Describe()}; " + string.Join(" ", a.DifferingDiscs(b).Select(i => $"{a.Positions[i]}{a.OnBoard[i]} vs {b.Positions[i]}{b.OnBoard[i]}")));
         }
+        // Every board each device checked was the referee's, and none needed a repair: devices and referee agree.
+        Assert.True(white.S.Match.Refereed && black.S.Match.Refereed, "the service did not referee the match");
         Assert.Equal(0, white.S.Match.Repairs);
         Assert.Equal(0, black.S.Match.Repairs);
         Assert.True(white.Boards.Count > 5);
         Assert.Equal(white.Boards.Take(both), black.Boards.Take(both));
-        Assert.Equal(white.ClocksAtTurnChange, black.ClocksAtTurnChange);
+        Assert.True(white.ClocksAtTurnChange.SequenceEqual(black.ClocksAtTurnChange), $"clocks at the turn changes differ:\n{string.Join(" ", white.ClocksAtTurnChange)}\n{string.Join(" ", black.ClocksAtTurnChange)}\n{white.Describe()}\n{black.Describe()}");
         Assert.Equal(white.Winner, black.Winner);
+        Assert.Equal(white.Winner, white.S.Hud.Screen.ResultOfRecord);
+        Assert.Equal(white.Winner, black.S.Hud.Screen.ResultOfRecord);
         var (winner, loser) = white.Winner == "White" ? (white, black) : (black, white);
         Assert.Equal(1000, winner.Coins);
         Assert.Equal(winner.WinsBefore + 1, winner.Wins);
@@ -69,6 +75,27 @@ public class ServiceMatchTests
         TwoDevices.Run(white, black, maxFrames: 60_000, roundMilliseconds: 1);
 
         AssertSameMatch(white, black);
+    }
+
+    [Fact]
+    public void TwoClientsPlayAWholeOfficialGameThroughTheServiceWithEqualBoardsAfterEveryShot()
+    {
+        using var room = new ServiceRoom();
+        using var white = Device("Ann", "Bob", 11, official: true);
+        using var black = Device("Bob", "Ann", 22, official: true);
+        var (creator, _) = room.Meet(white, black, "Official Table");
+        // The room's creator tells its rules as the menu does, and the service's referee plays them too.
+        Assert.True(creator.Send(Flickboard.Game.Scenes.NetworkViews.PhotonManager, Flickboard.Rooms.Protocol.FlickboardCalls.RoomRules, Flickboard.Game.Platform.CallTarget.All, "official"));
+
+        TwoDevices.Run(white, black, maxFrames: 400_000, roundMilliseconds: 1);
+
+        AssertSameMatch(white, black);
+        // Both devices played the same boards to the same totals, and the game was decided by them.
+        var (w, b) = (white.S.Match.Rules, black.S.Match.Rules);
+        Assert.True(w.Boards.Count >= 2, $"only {w.Boards.Count} boards");
+        Assert.Equal(w.Boards, b.Boards);
+        Assert.Equal(w.GameWinner?.ToString(), white.Winner);
+        Assert.True(Math.Max(w.Total(Side.White), w.Total(Side.Black)) >= 25 || w.Boards.Count >= 8);
     }
 
     [Fact]

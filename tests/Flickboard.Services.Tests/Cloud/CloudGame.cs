@@ -19,13 +19,14 @@ public sealed class CloudGame : IDisposable
     readonly CloudClients clients;
 
     public CloudGame(CloudServerFixture cloud, Func<string, bool>? openInBrowser = null, Action<PlayerRecord>? prepare = null, Func<CloudPlatform, CloudPlatform>? platform = null,
-        CloudClientSettings? settings = null, Uri? address = null)
+        CloudClientSettings? settings = null, Uri? address = null, Action<GameServices>? services = null)
     {
         var record = PlayerRecord.InMemory();
         record.SetInt(RecordKeys.FirstTime, 1);
         record.SetInt(RecordKeys.Firstime, 1);
         prepare?.Invoke(record);
         Harness = new EngineHarness(record: record, rethrow: true);
+        services?.Invoke(GameServices.For(Harness.Engine));
         clients = CloudClients.Attach(Harness.Engine, address ?? cloud.Address, settings ?? new CloudClientSettings(), new MemoryTokenStore(),
             openInBrowser ?? (_ => false), LoggerFactory.Create(b => b.AddProvider(cloud.Logs)).CreateLogger("Flickboard.Game"));
         if (platform is not null)
@@ -46,8 +47,12 @@ public sealed class CloudGame : IDisposable
     public EmailPassLogIn Email => Find<EmailPassLogIn>();
     public EarningDatabase Earning => Find<EarningDatabase>();
 
-    /// <summary>Steps frames (with a short real pause each) until the condition holds; false after the real-time limit.</summary>
-    public bool Until(Func<bool> condition, double seconds = 20)
+    /// <summary>
+    /// Steps frames (with a short real pause each) until the condition holds; false after the real-time limit. Every
+    /// cloud call reports back (its HTTP time-out included), so the default limit only guards against a hang: twenty
+    /// seconds were too few for a sign-in while the whole suite loaded the machine.
+    /// </summary>
+    public bool Until(Func<bool> condition, double seconds = 120)
     {
         var stop = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < stop)

@@ -25,8 +25,8 @@ public class CloudRunTests
         using var connection = new CloudConnection(Task.FromResult(new Uri("http://127.0.0.1:9/")), h.Engine.MainThread, new MemoryTokenStore(), NullLogger.Instance);
         CloudOutcome<int>? outcome = null;
         connection.Run<int>(() => throw fault, o => outcome = o);
-        // The outcome is posted from a worker: wait for the post, then take it in a frame.
-        SpinWait.SpinUntil(() => h.Engine.MainThread.Pending > 0);
+        // The outcome is posted from a worker: wait for the post (the bound only keeps a lost one from hanging the run).
+        Assert.True(SpinWait.SpinUntil(() => h.Engine.MainThread.Pending > 0, TimeSpan.FromMinutes(1)), "the call never reported back");
         h.Step();
         Assert.NotNull(outcome);
         Assert.True(outcome.IsFaulted);

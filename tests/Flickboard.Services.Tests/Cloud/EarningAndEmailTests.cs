@@ -22,7 +22,7 @@ public sealed class EarningAndEmailTests(CloudServerFixture cloud) : IClassFixtu
     }
 
     [Fact]
-    public void A_registered_earning_record_holds_its_three_records_and_the_login_shows_250_earnings()
+    public void A_registered_earning_record_holds_its_three_records_and_the_login_shows_the_ledgers_earnings_not_the_records()
     {
         string name = "Zed " + Guid.NewGuid().ToString("N")[..6], address = cloud.NewEmail(), password = "earning-pass-1";
         cloud.Secrets.AddRange([address, password, "KE00123456789"]);
@@ -46,8 +46,10 @@ public sealed class EarningAndEmailTests(CloudServerFixture cloud) : IClassFixtu
         game.Email.LoginWithemail();
         Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.EarningLogedIn) == 1));
         Assert.True(game.Email.StatesPanel!.ActiveSelf);
-        Assert.True(game.Until(() => game.Earning.TotalEarningsText!.Text == "250"));
-        Assert.Equal("250", game.Earning.MainDollartext!.Text);
+        // The record says 250 (the client wrote it), the ledger holds nothing yet: the ledger is what is shown.
+        Assert.True(game.Until(() => game.Earning.TotalEarningsText!.Text == "0"));
+        Assert.Equal("0", game.Earning.MainDollartext!.Text);
+        Assert.Equal(0, game.Record.GetInt(RecordKeys.Currency));
         Assert.Equal("7", game.Earning.TotalGamePlayedText!.Text);
         Assert.Equal("3", game.Earning.TotalWinsText!.Text);
         Assert.Equal("Kenyan", game.Earning.PlayerNationalityText!.Text);

@@ -18,6 +18,7 @@ public class CloudRelayLimitTests
         await using var stage = new MailStage();
         string authority = stage.Smtp.AuthorityPemFile();
         string data = Path.Combine(Path.GetTempPath(), "flickboard-relay-limit-" + Guid.NewGuid().ToString("N"));
+        string roomServiceKey = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
         var cloud = CloudServerHost.Build(
         [
             "--Urls=http://127.0.0.1:0", "--Cloud:DataFolder=" + data,
@@ -25,14 +26,25 @@ public class CloudRelayLimitTests
             "--Cloud:Mail:SmtpPort=" + stage.Smtp.Port.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--Cloud:Mail:SenderAddress=" + TestSmtpServer.Account, "--Cloud:Mail:SenderPassword=" + TestSmtpServer.Password,
             "--Cloud:Mail:WithdrawalReceiver=" + MailStage.Withdrawals, "--Cloud:Mail:TrustedCertificatePath=" + authority,
-            "--Cloud:Mail:MailsPerAccount=1",
+            "--Cloud:Mail:MailsPerAccount=1", "--Cloud:Ledger:RoomServiceKey=" + roomServiceKey,
         ], b => b.Logging.ClearProviders());
         try
         {
             using var http = new HttpClient { BaseAddress = await CloudServerHost.StartAsync(cloud) };
             using var registered = await http.PostAsJsonAsync("/accounts/register",
                 new { email = "ann@example.test", password = "pw-" + Guid.NewGuid().ToString("N"), displayName = "Ann" });
-            string token = (await registered.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("accessToken").GetString()!;
+            var answer = await registered.Content.ReadFromJsonAsync<JsonElement>();
+            string token = answer.GetProperty("accessToken").GetString()!;
+            // Earnings to withdraw, as the room service pays them.
+            using (var prize = new HttpRequestMessage(HttpMethod.Post, "/ledger/service/results")
+            {
+                Content = JsonContent.Create(new { account = answer.GetProperty("user").GetProperty("id").GetString(), entryId = "m-1", kind = "match", amount = 250 }),
+            })
+            {
+                prize.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("RoomService", roomServiceKey);
+                using var paid = await http.SendAsync(prize);
+                paid.EnsureSuccessStatusCode();
+            }
             var services = GameServices.For(stage.H.Engine);
             services.CloudMailRelay = new CloudMailRelayClient(http, _ => Task.FromResult<string?>(token));
             services.MailSettings = services.MailSettings with { UseCloudRelay = true };

@@ -14,6 +14,7 @@ public sealed class CloudMetrics
     readonly Counter<long> signInFailures;
     readonly Counter<long> signInThrottles;
     readonly Counter<long> outageRefusals;
+    readonly Counter<long> ledgerEntries;
 
     public CloudMetrics(IMeterFactory meters)
     {
@@ -22,6 +23,7 @@ public sealed class CloudMetrics
         signInFailures = meter.CreateCounter<long>("flickboard.cloud.signin.failures", description: "Sign-ins refused for wrong credentials, by method");
         signInThrottles = meter.CreateCounter<long>("flickboard.cloud.signin.throttled", description: "Sign-ins refused because the caller tried too often");
         outageRefusals = meter.CreateCounter<long>("flickboard.cloud.db.unavailable", description: "Requests answered 503 because the database was unreachable");
+        ledgerEntries = meter.CreateCounter<long>("flickboard.cloud.ledger.entries", description: "Entries posted to the earnings ledger, by source and outcome (counted, already-counted, refused, not-the-service)");
     }
 
     public void DatabaseCommand(string operation, bool failed, TimeSpan duration) =>
@@ -32,4 +34,7 @@ public sealed class CloudMetrics
     public void SignInThrottled(string method) => signInThrottles.Add(1, new KeyValuePair<string, object?>("method", method));
 
     public void RefusedForOutage() => outageRefusals.Add(1);
+
+    public void LedgerEntry(string source, string outcome) =>
+        ledgerEntries.Add(1, new KeyValuePair<string, object?>("source", source), new KeyValuePair<string, object?>("outcome", outcome));
 }

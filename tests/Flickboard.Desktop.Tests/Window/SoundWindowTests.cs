@@ -1,0 +1,106 @@
+using System.Globalization;
+
+namespace Flickboard.Desktop.Tests.Window;
+
+/// <summary>
+/// The game heard: its real scenes play through raylib into a PulseAudio null sink whose output is recorded, and each
+/// sound is found at its event (the menu's music, the menu's own sound with the music off, a coin pocketed, the
+/// striker's hit and a cushion, a foul); the music toggle silences only the music, the sound toggle everything.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class SoundWindowTests(XvfbDisplay display)
+{
+    /// <summary>Levels (RMS of 16-bit samples) that count as sound and as silence.</summary>
+    const double Heard = 400, Silent = 40;
+
+    [WindowFact(Needs = "pulseaudio")]
+    public void The_sounds_play_on_their_events_and_the_toggles_silence_what_they_say()
+    {
+        using var pulse = new PulseSink();
+        var environment = new Dictionary<string, string>(pulse.Environment) { ["DISPLAY"] = display.Name };
+        pulse.StartRecording();
+        var process = ChildProcess.Run("Flickboard.WindowProbe.dll", ["--sound-events", "--width", "540", "--height", "960"], environment);
+        var samples = pulse.StopRecording();
+        Assert.True(process.ExitCode == 0, process.Describe());
+        Assert.True(process.Report.GetValueOrDefault("audio") == "True", "the game found no sound device\n" + process.Describe());
+        var marks = process.Report.Where(kv => kv.Key.StartsWith("mark-", StringComparison.Ordinal))
+            .ToDictionary(kv => kv.Key[5..], kv => long.Parse(kv.Value, CultureInfo.InvariantCulture));
+        var heard = new Recording(samples, marks);
+
+        // The menu: its music, silence once the music is off, then the menu's own sound.
+        Assert.True(heard.Before("menu-sound", -1.9, -1.4) > Heard, heard.Describe("the menu's music"));
+        Assert.True(heard.Before("menu-sound", -1.1, -0.1) < Silent, heard.Describe("silence once the music is off"));
+        // The match: each sound at its event, after a silence.
+        Assert.True(heard.MatchAnchorFits, heard.Describe("the coin's sound where the probe pocketed it"));
+        foreach (var (mark, what) in new[] { ("hit", "the striker's hit"), ("wall", "the cushion"), ("foul", "the foul's sound") })
+            Assert.True(heard.After(mark, 0, 0.2) > Heard, heard.Describe(what));
+        foreach (var mark in new[] { "hit", "foul" })
+            Assert.True(heard.After(mark, -0.9, -0.15) < Silent, heard.Describe("silence before " + mark));
+        // The sound toggle off: silence, the music on and a sound played.
+        Assert.True(heard.After("sound-off", 0.3, 1.3) < Silent, heard.Describe("silence with the sound off, music on"));
+        Assert.True(heard.After("sound-off-menu-sound", 0, 0.5) < Silent, heard.Describe("silence of a sound played with the sound off"));
+    }
+
+    /// <summary>
+    /// The recording read against the probe's marks. The capture starts with the first sound and a scene load may stretch
+    /// it, so each part is set by a sound of its own: the menu's by its own sound (the first to follow a second of
+    /// silence), the match's by the pocketed coin (the first to follow two seconds of silence, the scene's load among them).
+    /// </summary>
+    sealed class Recording(short[] samples, IReadOnlyDictionary<string, long> marks)
+    {
+        const int Window = PulseSink.Rate / 50;
+        readonly double menuAnchor = Onset(samples, 0, 1.0);
+        double MatchAnchor => Onset(samples, menuAnchor + 0.5, 2.0);
+
+        /// <summary>The coin's sound came where the probe's clock puts it after the menu's sound (within half a second).</summary>
+        public bool MatchAnchorFits => menuAnchor >= 0 && MatchAnchor >= 0
+            && Math.Abs(MatchAnchor - menuAnchor - (marks["coin"] - marks["menu-sound"]) / 1000.0) < 0.5;
+
+        /// <summary>The first sound, from <paramref name="from"/> seconds on, after <paramref name="quiet"/> seconds of silence; -1 when none.</summary>
+        static double Onset(short[] s, double from, double quiet)
+        {
+            double silentSince = from;
+            for (int i = Math.Max(0, (int)(from * PulseSink.Rate)); i + Window <= s.Length; i += Window)
+            {
+                double t = i / (double)PulseSink.Rate;
+                if (Rms(s, i, Window) <= Silent) continue;
+                if (t - silentSince >= quiet) return t;
+                silentSince = t + Window / (double)PulseSink.Rate;
+            }
+            return -1;
+        }
+
+        /// <summary>The level in a stretch of seconds around a mark of the menu, set by the menu's own sound.</summary>
+        public double Before(string mark, double from, double to) => Level(menuAnchor + (marks[mark] - marks["menu-sound"]) / 1000.0, from, to);
+
+        /// <summary>The level in a stretch of seconds around a mark of the match or after, set by the coin's sound.</summary>
+        public double After(string mark, double from, double to)
+        {
+            Assert.True(marks.ContainsKey(mark), $"the probe made no mark {mark}");
+            return Level(MatchAnchor + (marks[mark] - marks["coin"]) / 1000.0, from, to);
+        }
+
+        double Level(double at, double from, double to)
+        {
+            int start = Math.Clamp((int)((at + from) * PulseSink.Rate), 0, samples.Length);
+            int end = Math.Clamp((int)((at + to) * PulseSink.Rate), start, samples.Length);
+            return end > start ? Rms(samples, start, end - start) : 0;
+        }
+
+        static double Rms(short[] s, int start, int count)
+        {
+            double sum = 0;
+            for (int i = start; i < start + count; i++) sum += (double)s[i] * s[i];
+            return Math.Sqrt(sum / count);
+        }
+
+        public string Describe(string what)
+        {
+            var levels = new List<string>();
+            for (int i = 0; i + PulseSink.Rate / 10 <= samples.Length; i += PulseSink.Rate / 10)
+                levels.Add(Rms(samples, i, PulseSink.Rate / 10).ToString("0", CultureInfo.InvariantCulture));
+            long origin = marks["menu-sound"];
+            return $"{what}: marks {string.Join(", ", marks.Select(m => $"{m.Key} {(m.Value - origin) / 1000.0:0.00}"))}; menu's sound heard at {menuAnchor:0.00} s, the coin at {MatchAnchor:0.00} s; levels per 0.1 s: {string.Join(" ", levels)}";
+        }
+    }
+}

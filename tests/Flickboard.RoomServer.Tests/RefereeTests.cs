@@ -1,0 +1,151 @@
+using Flickboard.Game.Online;
+using Flickboard.Game.Platform;
+using Flickboard.RoomServer.Referee;
+using Flickboard.Rooms.Protocol;
+using Flickboard.Services.Rooms;
+
+namespace Flickboard.RoomServer.Tests;
+
+/// <summary>
+/// Run alone: their matches build the game's art and boards, a burst of work on every core that the timed checks of
+/// the other classes (their waits on the network and the metrics' scrape) should not share.
+/// </summary>
+[CollectionDefinition(nameof(RefereeTests), DisableParallelization = true)]
+public sealed class RefereeCollection;
+
+/// <summary>The service referees a match room: its clock ends a turn, and its result stands for the leave and drop rules.</summary>
+[Collection(nameof(RefereeTests))]
+public class RefereeTests
+{
+    /// <summary>Two players in one room, White the master, with every match call each receives.</summary>
+    sealed class Table : IDisposable
+    {
+        public Table(RoomServerOptions options)
+        {
+            Fixture = new ServiceFixture(options);
+            var both = Fixture.Online(2);
+            (White, Black) = (both[0], both[1]);
+            Assert.True(White.Client.CreateRoom("Refereed", RoomOptions.TwoSeats));
+            Assert.True(White.Until(() => White.Client.InRoom, Black));
+            Assert.True(Black.Client.JoinRoom("Refereed"));
+            Assert.True(White.Until(() => Black.Client.InRoom && White.Client.PlayerList.Count == 2, Black));
+            foreach (var call in MatchCalls.All)
+            {
+                White.Client.Register(call.View, call.Name, WhiteHeard.Add);
+                Black.Client.Register(call.View, call.Name, BlackHeard.Add);
+            }
+        }
+
+        public ServiceFixture Fixture { get; }
+        public Device White { get; }
+        public Device Black { get; }
+        public List<RemoteCall> WhiteHeard { get; } = new();
+        public List<RemoteCall> BlackHeard { get; } = new();
+
+        public void Start()
+        {
+            Assert.True(White.Client.Send(MatchCalls.ClockView, MatchCalls.StarGame, CallTarget.All));
+            Assert.True(White.Until(() => BlackHeard.Any(c => c.Name == MatchCalls.StarGame), Black));
+        }
+
+        public static bool FromService(RemoteCall c, string name) => c.Name == name && c.SenderActor == MatchCalls.ServiceActor;
+
+        public void Dispose() => Fixture.Dispose();
+    }
+
+    static RoomServerOptions Options(double turnSeconds = 1000, double margin = 0, double playerTtl = 30) =>
+        // A turn of ticks at once is above a real master's rate.
+        new() { PlayerTtlSeconds = playerTtl, MaxCallsPerSecond = 4000, CallBurst = 8000, Referee = new RefereeOptions { TurnSeconds = turnSeconds, TurnMarginSeconds = margin } };
+
+    public enum Clock { MastersTicks, RefereesOwnClock }
+
+    [Theory]
+    [InlineData(Clock.MastersTicks)]
+    [InlineData(Clock.RefereesOwnClock)]
+    public void A_turn_without_a_shot_ends_by_the_service_and_the_masters_own_time_out_is_not_relayed(Clock by)
+    {
+        // By the ticks the wall-clock limit is far away; by the clock the master sends no tick at all.
+        using var t = new Table(by == Clock.MastersTicks ? Options() : Options(turnSeconds: 0.3, margin: 0.2));
+        t.Start();
+        Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.TimeFinishChangeTurn, CallTarget.All));
+        if (by == Clock.MastersTicks)
+            for (int i = 0; i < MatchWatch.TicksPerTurn; i++) Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.TimerRpc, CallTarget.All));
+
+        Assert.True(t.White.Until(() => t.WhiteHeard.Any(c => Table.FromService(c, MatchCalls.TimeFinishChangeTurn)) && t.BlackHeard.Any(c => Table.FromService(c, MatchCalls.TimeFinishChangeTurn)), t.Black),
+            "the service never ended the turn");
+        Assert.DoesNotContain(t.BlackHeard, c => c.Name == MatchCalls.TimeFinishChangeTurn && c.SenderActor != MatchCalls.ServiceActor);
+        // By the ticks, the time-out comes right behind the tick that ran the turn out, as on the devices' clocks.
+        if (by == Clock.MastersTicks)
+        {
+            var heard = t.BlackHeard.Select(c => c.Name).ToList();
+            Assert.Equal(MatchWatch.TicksPerTurn, heard.IndexOf(MatchCalls.TimeFinishChangeTurn) - heard.IndexOf(MatchCalls.TimerRpc));
+        }
+    }
+
+    public enum Going { LeaveButton, PlaceRunsOut, LeftForGood }
+
+    [Theory]
+    [InlineData(Going.LeaveButton)]
+    [InlineData(Going.PlaceRunsOut)]
+    [InlineData(Going.LeftForGood)]
+    public void When_Black_goes_the_service_gives_White_the_match_as_its_result_of_record(Going how)
+    {
+        using var t = new Table(Options(playerTtl: how == Going.PlaceRunsOut ? 0.3 : 30));
+        t.Start();
+        switch (how)
+        {
+            case Going.LeaveButton:
+                Assert.True(t.Black.Client.Send(MatchCalls.ScreenView, MatchCalls.LeftRoomRPC, CallTarget.Others, "White"));
+                break;
+            case Going.PlaceRunsOut:
+                Assert.True(t.Black.Client.LeaveRoom(becomeInactive: true));
+                break;
+            case Going.LeftForGood:
+                Assert.True(t.Black.Client.LeaveRoom(becomeInactive: false));
+                break;
+        }
+
+        Assert.True(t.White.Until(() => t.WhiteHeard.Any(c => Table.FromService(c, MatchCalls.MatchResultRpc)), t.Black), "no result came");
+        var result = t.WhiteHeard.Single(c => c.Name == MatchCalls.MatchResultRpc);
+        Assert.Equal("White", result.Text(0));
+        Assert.DoesNotContain(t.BlackHeard, c => c.Name == MatchCalls.MatchResultRpc);
+        Assert.Contains("gives the match to White", t.Fixture.Log.All);
+    }
+
+    [Fact]
+    public void A_leave_notice_that_names_the_leavers_own_side_decides_nothing_and_a_players_result_is_never_relayed()
+    {
+        using var t = new Table(Options());
+        t.Start();
+        Assert.True(t.Black.Client.Send(MatchCalls.ScreenView, MatchCalls.LeftRoomRPC, CallTarget.Others, "Black"));
+        Assert.True(t.White.Client.Send(MatchCalls.ScreenView, MatchCalls.MatchResultRpc, CallTarget.All, "White"));
+        // The leave of a player who names the right side, sent after both, shows the referee has read them.
+        Assert.True(t.White.Client.Send(MatchCalls.ScreenView, MatchCalls.LeftRoomRPC, CallTarget.Others, "Black"));
+
+        Assert.True(t.White.Until(() => t.BlackHeard.Any(c => Table.FromService(c, MatchCalls.MatchResultRpc)), t.Black), "no result came");
+        Assert.Equal("Black", t.BlackHeard.Single(c => c.Name == MatchCalls.MatchResultRpc).Text(0));
+        Assert.DoesNotContain(t.WhiteHeard, c => c.Name == MatchCalls.MatchResultRpc);
+    }
+
+    [Fact]
+    public void A_player_who_takes_its_place_back_gets_the_match_as_it_stands_from_the_service_not_from_the_master()
+    {
+        using var t = new Table(Options());
+        t.Start();
+        for (int i = 0; i < 3; i++) Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.TimerRpc, CallTarget.All));
+        Assert.True(t.Black.Client.LeaveRoom(becomeInactive: true));
+        Assert.True(t.White.Until(() => t.White.Client.PlayerList.Count == 1, t.Black));
+        Assert.True(t.Black.Client.JoinRoom("Refereed"));
+        Assert.True(t.White.Until(() => t.Black.Client.InRoom, t.Black));
+        // A changed master's own state for the player who came back.
+        Assert.True(t.White.Client.Send(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, CallTarget.Others, "AQ==", 99f, "Black"));
+        Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.StopRPC, CallTarget.All));
+
+        Assert.True(t.White.Until(() => t.BlackHeard.Any(c => Table.FromService(c, MatchCalls.MatchStateRpc)) && t.BlackHeard.Any(c => c.Name == MatchCalls.StopRPC), t.Black), "no state came");
+        var state = t.BlackHeard.Single(c => c.Name == MatchCalls.MatchStateRpc);
+        Assert.Equal(MatchCalls.ServiceActor, state.SenderActor);
+        Assert.NotNull(RestingBoard.Decode(state.Text(0), 14));
+        Assert.Equal(MatchWatch.TimeLeft(3), state.Float(1));
+        Assert.Equal("White", state.Text(2));
+    }
+}
