@@ -22,7 +22,7 @@ public sealed class PostgresServer : IAsyncDisposable
         Port = port;
     }
 
-    public int Port { get; }
+    public int Port { get; private set; }
 
     public string ConnectionString(string database = "postgres") =>
         $"Host=127.0.0.1;Port={Port.ToString(CultureInfo.InvariantCulture)};Username=postgres;Database={database};Pooling=true;Maximum Pool Size=64";
@@ -39,8 +39,25 @@ public sealed class PostgresServer : IAsyncDisposable
         if (Environment.UserName == "root")
             await RunAsync("chown", "postgres:postgres", folder);
         await PgAsync("initdb", "-D", server.dataFolder, "-U", "postgres", "--auth=trust", "--encoding=UTF8", "--no-sync");
-        await server.StartAgainAsync();
-        return server;
+        // A free port can be taken by another process before the server binds it: then it takes another.
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                await server.StartAgainAsync();
+                return server;
+            }
+            catch (InvalidOperationException) when (attempt < 5 && server.PortWasTaken())
+            {
+                server.Port = FreePort();
+            }
+        }
+    }
+
+    bool PortWasTaken()
+    {
+        string log = Path.Combine(folder, "server.log");
+        return File.Exists(log) && File.ReadAllText(log).Contains("Address already in use", StringComparison.Ordinal);
     }
 
     /// <summary>Stops the server as a crash would (its data stays), for outage cases; <see cref="StartAgainAsync"/> brings it back.</summary>

@@ -10,8 +10,9 @@ namespace Flickboard.Game.Online;
 /// belongs to; a call that fails changes nothing and is logged. The master's resting board and end of shot wait (with
 /// every later call) until this device's own shot has come to rest, so the board is compared and the turn decided on
 /// the finished board. The service's result of record comes in its place in that order too: the end panel
-/// waits for it with the game's time still running. Once a call of the service itself has come (the room is refereed),
-/// the turn's calls count only from the service.
+/// waits for it with the game's time still running. A call of the service itself (its referee's) passes for the master's;
+/// a refereed room never relays a player's resting board or turn change, so a device need not tell them apart, and a
+/// match whose referee stands aside goes on on the master's word.
 /// </summary>
 public sealed class MatchCallRouter : Behaviour
 {
@@ -99,7 +100,6 @@ public sealed class MatchCallRouter : Behaviour
         {
             case SenderRole.Master:
                 if (call.SenderActor == MatchCalls.ServiceActor) return null;
-                if (Match.Refereed && MatchCalls.DecidesTheBoard(call.Name)) return "sets the board or the turn, which the service's referee does here";
                 return call.SenderActor == r.MasterPlayer ? null : "may only come from the master client";
             case SenderRole.Service:
                 return call.SenderActor == MatchCalls.ServiceActor ? null : "may only come from the room service";

@@ -49,11 +49,6 @@ public static class MatchCalls
         new(MatchResultRpc, ScreenView, CallTarget.All, [typeof(string)], SenderRole.Service),
     ];
 
-    /// <summary>The calls that set the board or the turn: in a refereed room only the service's count.</summary>
-    public static bool DecidesTheBoard(string name) =>
-        string.Equals(name, BoardAtRestRpc, StringComparison.Ordinal) || string.Equals(name, ChangeTurnRpc, StringComparison.Ordinal)
-        || string.Equals(name, TimeFinishChangeTurn, StringComparison.Ordinal) || string.Equals(name, MatchStateRpc, StringComparison.Ordinal);
-
     /// <summary>The row for a view and name, or null when no such call exists (names are case-sensitive).</summary>
     public static MatchCall? Find(int view, string name)
     {
