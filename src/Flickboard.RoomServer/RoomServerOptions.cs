@@ -59,6 +59,8 @@ public sealed record RoomServerOptions
     public int LogSummarySeconds { get; init; } = 10;
     /// <summary>The match referee (section "RoomServer:Referee").</summary>
     public Referee.RefereeOptions Referee { get; init; } = new();
+    /// <summary>Where earning matches are paid (the top-level section "Ledger"; read only where a referee runs).</summary>
+    public Ledger.LedgerPostSettings Ledger { get; init; } = new();
 
     /// <summary>Throws <see cref="ArgumentException"/> naming the first bad setting.</summary>
     public void Validate()
@@ -82,6 +84,7 @@ public sealed record RoomServerOptions
         if (CallBurst <= 0) throw new ArgumentException($"RoomServer:CallBurst must be positive, not {CallBurst}");
         if (LogSummarySeconds <= 0) throw new ArgumentException($"RoomServer:LogSummarySeconds must be positive, not {LogSummarySeconds}");
         Referee.Validate();
+        Ledger.Validate();
         if (!System.Net.IPAddress.TryParse(BindAddress, out _)) throw new ArgumentException($"RoomServer:BindAddress must be an IP address, not '{BindAddress}'");
     }
 }

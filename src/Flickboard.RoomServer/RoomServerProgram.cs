@@ -1,4 +1,5 @@
 using Flickboard.RoomServer.Cluster;
+using Flickboard.RoomServer.Ledger;
 using Flickboard.RoomServer.Observability;
 using Microsoft.Extensions.Configuration;
 using Microsoft.Extensions.Logging;
@@ -28,6 +29,7 @@ public static class RoomServerProgram
                 .AddCommandLine(args, SwitchMappings)
                 .Build();
             options = config.GetSection("RoomServer").Get<RoomServerOptions>() ?? new RoomServerOptions();
+            options = options with { Ledger = config.GetSection("Ledger").Get<LedgerPostSettings>() ?? new LedgerPostSettings() };
             options.Validate();
             cluster = config.GetSection("Cluster").Get<ClusterSettings>() ?? new ClusterSettings();
             cluster.Validate();

@@ -74,6 +74,7 @@ public sealed partial class RoomService
         var other = room.Members[0].Actor == master.Actor ? room.Members[1] : room.Members[0];
         var match = new MatchWatch(room, master.Actor, other.Actor, Now, new MatchReferee(referees.Options, logger, room.Tag, referees.CountRefusal));
         room.Match = match;
+        StartPayout(room, match);
         referees.Post(match, new MatchStarts(master.Actor, other.Actor, room.OfficialRules));
         logger.LogInformation("Room {Room}: the match starts, refereed by the service", room.Tag);
     }
@@ -81,6 +82,8 @@ public sealed partial class RoomService
     /// <summary>The referee's word for its room, carried out under the lock in the order said.</summary>
     void RefereeSaid(MatchWatch match, List<RefereeSays> says)
     {
+        // The prize is the ledger's business even when the room has closed meanwhile.
+        if (says.Exists(s => s is RefereeDone)) PayWinner(match);
         lock (gate)
         {
             var room = match.Room;

@@ -60,6 +60,7 @@ public sealed partial class RoomService : IDisposable
         cookies = new ConnectCookies(options.ConnectCookieSeconds);
         roomTags = new RoomTags(options.RoomTagKey);
         outage = new DirectoryOutage(logger);
+        Ledger = OpenLedger(options, logger);
         metrics = new RoomMetrics(options.NodeId, () => RoomCount, () => ConnectedPlayers);
         net = new NetManager(listener)
         {
@@ -264,6 +265,7 @@ public sealed partial class RoomService : IDisposable
             case MessageType.Call: Call(session, ref reader, data); break;
             case MessageType.SetScene: SetScene(session, ref reader); break;
             case MessageType.JoinEarningQueue: EarningSearch(session, ref reader); break;
+            case MessageType.AccountTicket: TicketShown(session, ref reader); break;
             default: Kick(session, $"a packet of unknown type {type}"); break;
         }
     }
@@ -406,6 +408,7 @@ public sealed partial class RoomService : IDisposable
         drained.TrySetResult();
         lobbyTimer?.Dispose();
         desk?.Dispose();
+        Ledger?.Dispose();
         net.Stop(true);
         metrics.Dispose();
         logger.LogInformation("Room service stopped");

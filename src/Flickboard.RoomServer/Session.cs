@@ -26,6 +26,8 @@ sealed class Session
     /// <summary>A room request is on its way through the directory.</summary>
     public bool Pending { get; set; }
     public bool Gone { get; set; }
+    /// <summary>The cloud account the player's ticket proved, or null: its earning matches are paid on the ledger.</summary>
+    public string? LedgerAccount { get; set; }
     /// <summary>The call rate's budget; a field, so the relay spends from it in place.</summary>
     public TokenBucket Calls;
     /// <summary>Room requests by name that entered no existing room.</summary>

@@ -11,6 +11,8 @@ public enum MessageType : byte
     Call = 6,
     SetScene = 7,
     JoinEarningQueue = 8,
+    /// <summary>A signed-in player's account ticket from the cloud service: its earning matches go on the ledger.</summary>
+    AccountTicket = 9,
 
     JoinedLobby = 64,
     LobbyStats = 65,

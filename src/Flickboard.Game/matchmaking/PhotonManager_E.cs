@@ -12,7 +12,7 @@ namespace Flickboard.Game.Matchmaking;
 /// <summary>
 /// The earning tables' matchmaking: a real search of up to 18 seconds in the service's earning queue, which puts
 /// any two searchers together in a fresh room of two; both exchange names and load the online match, paying 10
-/// from the earnings on the way, once per search. A search that found nobody shows the no-opponent panel and
+/// from the earnings on the way, once per search (signed in, the room service takes it on the ledger). A search that found nobody shows the no-opponent panel and
 /// leaves the queue, taking no fee.
 /// </summary>
 public sealed class PhotonManager_E : Behaviour
@@ -83,6 +83,7 @@ public sealed class PhotonManager_E : Behaviour
             Invoke(nameof(HideNotice), NoticeSeconds);
             return;
         }
+        LedgerSync.ShowTicket(Engine, r);
         names.Begin(Engine);
         NoUserPanel?.SetActive(false);
         wait = StartRoutine(Wait());
@@ -150,7 +151,8 @@ public sealed class PhotonManager_E : Behaviour
         var record = Engine.Record;
         RulesExchange.PlayQuick(Engine);
         record.SetInt(RecordKeys.EPlay, 1);
-        record.SetInt(RecordKeys.Currency, record.GetInt(RecordKeys.Currency, 0) - Fee);
+        // Signed in, the room service takes the fee on the ledger.
+        if (!LedgerSync.SignedIn(Engine)) record.SetInt(RecordKeys.Currency, record.GetInt(RecordKeys.Currency, 0) - Fee);
         if (Engine.Service<IRemoteCalls>() is { } calls) calls.LoadLevel(SceneIndex.OnlineMatch);
         else Engine.Scenes.Load(SceneIndex.OnlineMatch);
     }

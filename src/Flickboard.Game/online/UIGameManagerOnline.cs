@@ -165,21 +165,39 @@ public sealed class UIGameManagerOnline : Behaviour
         CoinPrizBlack?.SetActive(!whiteWon);
         SetText(earning ? DollarWhiteResultText : CoinWhiteResultText, whiteWon ? "WINNER" : "LOOSER");
         SetText(earning ? DollarBlackResultText : CoinBlackResultText, whiteWon ? "LOOSER" : "WINNER");
+        // Signed in, the room service pays the referee's result on the ledger: the balance shown is the ledger's after it.
+        bool onLedger = earning && LedgerSync.SignedIn(Engine);
+        if (onLedger) StartRoutine(ReadLedger());
         if (!iWon) return;
-        if (earning)
+        if (earning && !onLedger)
         {
             int currency = Balances.Add(record.GetInt(RecordKeys.Currency, 0), EarningPrize);
             record.SetInt(RecordKeys.Currency, currency);
-            SetText(CoinsTextWin, currency.ToString(CultureInfo.InvariantCulture));
-            SetText(dollarEarningTextWin, currency.ToString(CultureInfo.InvariantCulture));
+            ShowEarnings(currency);
         }
-        else
+        else if (!earning)
         {
             int coins = Balances.Add(record.GetInt(RecordKeys.Coins, 0), record.GetInt(RecordKeys.Prize_ModeSelected, 0));
             record.SetInt(RecordKeys.Coins, coins);
             SetText(CoinsTextWin, coins.ToString(CultureInfo.InvariantCulture));
         }
         record.SetInt(RecordKeys.TotalWins, record.GetInt(RecordKeys.TotalWins, 0) + 1);
+    }
+
+    /// <summary>Real seconds the end panel gives the room service's ledger post before it reads the balance (the menu reads it again).</summary>
+    public float LedgerReadDelay = 2f;
+
+    IEnumerator ReadLedger()
+    {
+        yield return new WaitRealSeconds(LedgerReadDelay);
+        LedgerSync.Refresh(Engine, ShowEarnings);
+    }
+
+    void ShowEarnings(int balance)
+    {
+        string text = balance.ToString(CultureInfo.InvariantCulture);
+        SetText(CoinsTextWin, text);
+        SetText(dollarEarningTextWin, text);
     }
 
     // The waits after the end run in real time: the board is all but frozen by then.

@@ -52,6 +52,8 @@ public interface IRoomService
     bool JoinEarningQueue(RoomOptions options);
     /// <summary>Leaves the room (or the earning queue); with <paramref name="becomeInactive"/> the place is kept for a while.</summary>
     bool LeaveRoom(bool becomeInactive = true);
+    /// <summary>The signed-in player's account ticket (null: none), shown to the room service in each room joined, now and later.</summary>
+    void ShowAccountTicket(string? ticket) { }
 
     event Action? JoinedLobby;
     event Action? JoinedRoom;

@@ -69,6 +69,23 @@ public static class LedgerSync
         return true;
     }
 
+    /// <summary>
+    /// Before an earning search: signed in, the room service is shown the player's account ticket, and the match's
+    /// fee and prize are the ledger's (the device reads the balance after the result); not signed in, no ticket is
+    /// shown and the device pays the match from its own record as before.
+    /// </summary>
+    public static void ShowTicket(GameEngine engine, IRoomService rooms)
+    {
+        var platform = CloudPlatform.Of(engine);
+        rooms.ShowAccountTicket(null);
+        if (platform.Auth.CurrentUser is null) return;
+        platform.Ledger.RoomTicket(outcome =>
+        {
+            if (!outcome.Succeeded) engine.Log.Info($"ledger ticket: {outcome.Error}");
+            else if (platform.Auth.CurrentUser is not null) rooms.ShowAccountTicket(outcome.Value);
+        });
+    }
+
     /// <summary>Whether the answer set "Currency" (a player who signed out meanwhile keeps the local figure).</summary>
     static bool Apply(GameEngine engine, CloudOutcome<int> outcome, string what)
     {

@@ -17,6 +17,17 @@ public sealed record LedgerPostSettings
 
     public double TimeoutSeconds { get; init; } = 10;
 
+    /// <summary>The fee each ticketed player pays into an earning match, and the winner's prize (the game's own figures).</summary>
+    public int EarningFee { get; init; } = 10;
+    public int EarningPrize { get; init; } = 20;
+
+    public void Validate()
+    {
+        if (CloudAddress.Length > 0 && !Uri.TryCreate(CloudAddress, UriKind.Absolute, out _)) throw new ArgumentException($"Ledger:CloudAddress must be an absolute address, not '{CloudAddress}'");
+        if (!(TimeoutSeconds > 0)) throw new ArgumentException($"Ledger:TimeoutSeconds must be positive, not {TimeoutSeconds}");
+        if (EarningFee <= 0 || EarningPrize <= 0) throw new ArgumentException("Ledger:EarningFee and Ledger:EarningPrize must be positive");
+    }
+
     public string ResolveKey()
     {
         string key = ServiceKey.Trim();

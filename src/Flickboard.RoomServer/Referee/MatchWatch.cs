@@ -31,6 +31,8 @@ sealed class MatchWatch
     public int White { get; }
     public int Black { get; }
     public MatchReferee Referee { get; }
+    /// <summary>The match's fees and prize on the cloud ledger; null when no player showed a ticket that held.</summary>
+    public Ledger.MatchPayout? Payout { get; set; }
     /// <summary>Turn changes the service has sent since the start.</summary>
     public int Turn { get; private set; }
     public double TurnStarted { get; private set; }

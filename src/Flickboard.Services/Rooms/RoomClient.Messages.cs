@@ -124,6 +124,7 @@ public sealed partial class RoomClient
         actors.AddRange(present.Order());
         RefreshPlayers();
         SetState(RoomConnectionState.InRoom);
+        SendTicket();
         JoinedRoom?.Invoke();
     }
 
