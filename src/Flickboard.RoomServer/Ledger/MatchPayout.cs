@@ -64,6 +64,8 @@ public sealed class MatchPayout
             bool paid;
             lock (gate) paid = paidIn.Contains(winner);
             if (paid && accounts.TryGetValue(winner, out var account)) await PostAsync(winner, account, "match", prize).ConfigureAwait(false);
+            else logger.LogInformation("Room {Room}: the winner, actor {Actor}, paid no fee on the ledger; no prize is posted", roomTag, winner);
+            logger.LogInformation("Room {Room}: the ledger posts of the match are done", roomTag);
         });
     }
 
