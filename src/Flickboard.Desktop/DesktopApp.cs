@@ -93,7 +93,10 @@ public static class DesktopApp
         using var managedWatch = options.Memory.ManagedHeapWatch ? ManagedHeapWatch.Start(logger) : null;
         if (profile.DataFolder is { } data) engine.Provide(new ReplayShelf(Path.Combine(data, "replays")));
         bool behindSplash = start == SceneIndex.Splash;
-        using var rooms = ServiceStart<RoomHosting>.Begin(() => RoomHosting.Start(options.Rooms, logging, engine), behindSplash);
+        // With the program's own cloud, its embedded room service pays earning matches there.
+        string? ledgerFolder = profile.Record.KeptOnDisk && (config.GetSection("Cloud").Get<Services.Cloud.CloudClientSettings>() ?? new()).FirstAddress().Length == 0
+            ? CloudServer.Hosting.CloudDataFolder.Resolve("") : null;
+        using var rooms = ServiceStart<RoomHosting>.Begin(() => RoomHosting.Start(options.Rooms, logging, engine, ledgerFolder), behindSplash);
         using var reachability = new ReachabilityMonitor(engine, options.Rooms.ForceOffline);
         using var cloud = ServiceStart<CloudWithAds>.Begin(() => CloudWithAds.Attach(config, engine, profile.Record.KeptOnDisk ? profile.Where : null, options.Profile, logger), behindSplash);
         foreach (var entry in buildList) engine.Scenes.Register(entry);

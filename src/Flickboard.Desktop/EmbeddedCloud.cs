@@ -50,7 +50,8 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
             }
             if (!mayStart)
                 return Nowhere;
-            child = await CloudChildProcess.StartAsync(["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={folder}"]).ConfigureAwait(false);
+            string keyFile = EmbeddedLedger.KeyFile(folder);
+            child = await CloudChildProcess.StartAsync(["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={folder}", $"--Cloud:Ledger:RoomServiceKeyFile={keyFile}"]).ConfigureAwait(false);
             var address = child.Address!;
             File.WriteAllText(addressFile, address.ToString());
             logger.LogInformation("Cloud service started for the game at {Address} (process {Process})", address, child.Id);

@@ -19,9 +19,12 @@ internal sealed class RoomHosting : IDisposable
     readonly ILogger logger;
     RoomService? embedded;
 
-    RoomHosting(RoomSettings settings, ILoggerFactory logging, GameEngine engine)
+    readonly string? ledgerFolder;
+
+    RoomHosting(RoomSettings settings, ILoggerFactory logging, GameEngine engine, string? ledgerFolder)
     {
         this.settings = settings;
+        this.ledgerFolder = ledgerFolder;
         this.logging = logging;
         logger = logging.CreateLogger("Flickboard.Rooms");
         if (settings.Embedded) TryEmbed();
@@ -37,12 +40,25 @@ internal sealed class RoomHosting : IDisposable
     /// <summary>Whether this program runs the service itself.</summary>
     public bool RunsService => embedded != null;
 
-    public static RoomHosting Start(RoomSettings settings, ILoggerFactory logging, GameEngine engine) => new(settings, logging, engine);
+    /// <param name="ledgerFolder">The program's own cloud data folder, whose key an embedded service pays earning matches with; null: none.</param>
+    public static RoomHosting Start(RoomSettings settings, ILoggerFactory logging, GameEngine engine, string? ledgerFolder = null) => new(settings, logging, engine, ledgerFolder);
 
     void TryEmbed()
     {
         if (embedded != null) return;
-        var service = new RoomService(new RoomServerOptions { BindAddress = Loopback, Port = settings.Port, PlayerTtlSeconds = settings.PlayerTtlSeconds }, logging.CreateLogger("Flickboard.RoomServer"));
+        RoomServer.Ledger.LedgerPoster? ledger = null;
+        try
+        {
+            if (ledgerFolder != null) ledger = EmbeddedLedger.Poster(ledgerFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.LogWarning("The room service's ledger key could not be made or read, so no earning match is paid on the ledger: {Problem}", e.Message);
+        }
+        var service = new RoomService(new RoomServerOptions { BindAddress = Loopback, Port = settings.Port, PlayerTtlSeconds = settings.PlayerTtlSeconds }, logging.CreateLogger("Flickboard.RoomServer"))
+        {
+            Ledger = ledger,
+        };
         try
         {
             service.Start();

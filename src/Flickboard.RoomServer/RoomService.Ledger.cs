@@ -12,8 +12,11 @@ namespace Flickboard.RoomServer;
 /// </summary>
 public sealed partial class RoomService
 {
-    /// <summary>Where earning matches are paid, when a cloud address and key are set and a referee runs; null: nothing is posted.</summary>
-    internal LedgerPoster? Ledger { get; }
+    /// <summary>
+    /// Where earning matches are paid (disposed with the service): by default from the "Ledger" settings when a cloud
+    /// address and key are set and a referee runs; null: nothing is posted.
+    /// </summary>
+    public LedgerPoster? Ledger { get; init; }
 
     static LedgerPoster? OpenLedger(RoomServerOptions options, ILogger logger)
     {

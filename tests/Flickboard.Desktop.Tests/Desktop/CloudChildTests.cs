@@ -40,6 +40,38 @@ public sealed class CloudChildTests
     }
 
     [Fact]
+    public async Task The_programs_own_room_service_and_cloud_share_a_key_of_their_own_that_no_setting_or_log_shows()
+    {
+        string home = DesktopRun.NewDataHome();
+        using var game = DesktopRun.Launch(["--headless", "--scene", "1", "--profile", "keyed"], home);
+        game.WaitForOutput(Started, Wait);
+        string folder = Path.Combine(home, "flickboard", "cloud");
+        string keyFile = Path.Combine(folder, EmbeddedLedger.KeyFileName);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(keyFile));
+        string key = File.ReadAllText(keyFile).Trim();
+        Assert.Equal(64, key.Length);
+        Assert.Equal(keyFile, EmbeddedLedger.KeyFile(folder));
+        Assert.Equal(key, File.ReadAllText(keyFile).Trim());
+
+        // The embedded room service's poster reaches the child through the folder and is taken as the service (an
+        // unknown account is a failure of the post, not a refusal of the key); a poster with another key is refused.
+        using var poster = EmbeddedLedger.Poster(folder);
+        var address = AddressInFolder(home);
+        using var forged = new RoomServer.Ledger.LedgerPoster(new HttpClient { BaseAddress = address }, new string('a', 64));
+        Assert.Equal(RoomServer.Ledger.LedgerPostOutcome.NotAuthorised, await forged.PostAsync("nobody", "m-1", "match", 5, "x"));
+        using var http = new HttpClient { BaseAddress = address };
+        http.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("RoomService", key);
+        using var unknown = await http.PostAsJsonAsync("ledger/service/results", new { account = "nobody", entryId = "m-1", kind = "match", amount = 5, note = "x" });
+        Assert.Equal(HttpStatusCode.NotFound, unknown.StatusCode);
+        Assert.Equal(RoomServer.Ledger.LedgerPostOutcome.Failed, await poster.PostAsync("nobody", "m-1", "match", 5, "x"));
+
+        game.Terminate();
+        var quit = game.WaitForExit(Wait);
+        Assert.True(quit.ExitCode == 0, quit.Describe());
+        Assert.DoesNotContain(key, quit.Describe(), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_second_copy_uses_the_running_service_and_after_the_first_quits_a_new_copy_starts_one()
     {
         string home = DesktopRun.NewDataHome();
