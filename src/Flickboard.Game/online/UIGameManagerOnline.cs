@@ -167,7 +167,7 @@ public sealed class UIGameManagerOnline : Behaviour
         SetText(earning ? DollarBlackResultText : CoinBlackResultText, whiteWon ? "LOOSER" : "WINNER");
         // Signed in, the room service pays the referee's result on the ledger: the balance shown is the ledger's after it.
         bool onLedger = earning && LedgerSync.SignedIn(Engine);
-        if (onLedger) StartRoutine(ReadLedger());
+        if (onLedger) StartRoutine(ReadLedger(iWon));
         if (!iWon) return;
         if (earning && !onLedger)
         {
@@ -187,10 +187,11 @@ public sealed class UIGameManagerOnline : Behaviour
     /// <summary>Real seconds the end panel gives the room service's ledger post before it reads the balance (the menu reads it again).</summary>
     public float LedgerReadDelay = 2f;
 
-    IEnumerator ReadLedger()
+    /// <summary>Reads the ledger into "Currency"; the winner's panel shows the balance, as it shows the local one.</summary>
+    IEnumerator ReadLedger(bool won)
     {
         yield return new WaitRealSeconds(LedgerReadDelay);
-        LedgerSync.Refresh(Engine, ShowEarnings);
+        LedgerSync.Refresh(Engine, won ? ShowEarnings : null);
     }
 
     void ShowEarnings(int balance)

@@ -1,3 +1,4 @@
+using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Tests.Online;
@@ -101,5 +102,63 @@ public class PayoutTests
         Assert.Equal(1, loads);
         Assert.Equal(1f, d.H.Engine.Time.TimeScale);
         if (!restart) Assert.True(d.Relay.Count(Flickboard.Game.Online.MatchCalls.LeftRoomRPC) == 1 && d.D.Room is LoopbackRoom { Left: true });
+    }
+}
+
+/// <summary>Signed in, an earning match is the room service's to pay on the ledger: the end panel shows the ledger's balance.</summary>
+public class SignedInPayoutTests
+{
+    /// <summary>The cloud at the edge of the network: one signed-in account whose ledger holds a set balance.</summary>
+    sealed class SignedInCloud(int balance) : ICloudAuth, ICloudLedger
+    {
+        public int Reads { get; private set; }
+        public CloudAccount? CurrentUser { get; } = new("u-1", "Ann", "ann@example.org");
+        public event Action? StateChanged { add { } remove { } }
+        public void CheckDependencies(Action<bool> done) => done(true);
+        public void CreateUserWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) => throw new NotSupportedException();
+        public void SignInWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) => throw new NotSupportedException();
+        public void SignInWithCredential(CloudCredential credential, Action<CloudOutcome<CloudAccount>> done) => throw new NotSupportedException();
+        public void UpdateDisplayName(string displayName, Action<CloudOutcome<CloudAccount>> done) => throw new NotSupportedException();
+        public void SignOut() { }
+        public void ReadBalance(Action<CloudOutcome<int>> done)
+        {
+            Reads++;
+            done(CloudOutcome.Done(balance));
+        }
+        public void Spend(string entryId, int amount, string item, Action<CloudOutcome<int>> done) => throw new NotSupportedException();
+        public void ClaimGift(string showToken, string gift, Action<CloudOutcome<int>> done) => throw new NotSupportedException();
+        public void RoomTicket(Action<CloudOutcome<string>> done) => throw new NotSupportedException();
+    }
+
+    [Theory]
+    // winner, this device is the master -> whether this device won
+    [InlineData("White", true)]
+    [InlineData("Black", true)]
+    [InlineData("Black", false)]
+    public void The_device_adds_no_prize_and_shows_the_ledgers_balance_after_the_result(string winner, bool master)
+    {
+        var cloud = new SignedInCloud(balance: 123);
+        using var d = OneDevice.Started(master, r =>
+        {
+            r.SetInt(RecordKeys.Currency, 50);
+            r.SetInt(RecordKeys.EPlay, 1);
+        });
+        var offline = CloudPlatform.Offline;
+        CloudPlatform.Attach(d.H.Engine, new CloudPlatform(cloud, offline.Database, offline.Google, offline.Facebook) { Ledger = cloud });
+        var screen = d.D.S.Hud.Screen;
+        screen.LedgerReadDelay = 0.5f;
+        screen.Winner = winner;
+        screen.callGameCompletedpanel();
+        d.H.StepSeconds(1.1);
+
+        // The panel is up: the device has added nothing and not yet read the ledger.
+        Assert.True(screen.GameComplete_Earning!.ActiveSelf);
+        Assert.Equal(50, d.H.Engine.Record.GetInt(RecordKeys.Currency));
+        Assert.Equal(0, cloud.Reads);
+        d.H.StepSeconds(1);
+        Assert.Equal(1, cloud.Reads);
+        Assert.Equal(123, d.H.Engine.Record.GetInt(RecordKeys.Currency));
+        bool won = (winner == "White") == master;
+        Assert.Equal(won ? "123" : "", screen.CoinsTextWin!.Text);
     }
 }
