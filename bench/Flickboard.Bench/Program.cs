@@ -34,7 +34,7 @@ if (args.Length > 0 && args[0] == DeploymentFigures.Verb)
 // memory tuning on and off; "ads" the ad inventory's).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
-    ("discs", () => [DiscsFrameFigure.Run()]),
+    ("board", () => [BoardStepsFigure.Run()]),
     ("records", () => [RecordWritesFigure.Run()]),
     ("locked", () => [LockedRecordFigure.Run()]),
     ("ui", () => [UiFrameFigure.Run()]),

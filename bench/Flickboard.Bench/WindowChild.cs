@@ -15,8 +15,8 @@ using static Raylib_cs.Raylib;
 namespace Flickboard.Bench;
 
 /// <summary>
-/// Runs in a child process with a display: the renderer's floor (one full-window texture and 40 circles, drawn
-/// by bare raylib) and the game's own frames (menu, match at rest, match during a break) in one window of the
+/// Runs in a child process with a display: the renderer's floor (<see cref="FloorFrame"/>: what a match frame draws,
+/// drawn by bare raylib) and the game's own frames (menu, match at rest, match during a break) in one window of the
 /// game's default size and MSAA setting, unpaced. Prints key=value lines for <see cref="WindowFigures"/>.
 /// </summary>
 static class WindowChild
@@ -84,12 +84,12 @@ static class WindowChild
         return 0;
     }
 
-    static bool AnyMoving(MatchScene m) =>
+    internal static bool AnyMoving(MatchScene m) =>
         m.Board.WhiteCoins.Concat(m.Board.BlackCoins).Append(m.Board.Queen)
             .Any(c => c.ActiveInHierarchy && c.GetComponent<Flickboard.Engine.Physics.Body>() is { IsAwake: true });
 
     /// <summary>A full-strength shot from White's home at the centre, the way a person's release strikes.</summary>
-    static void Break(MatchScene m)
+    internal static void Break(MatchScene m)
     {
         var striker = m.Board.StrikerBall;
         Ball.SetSolid(striker.Object, true);

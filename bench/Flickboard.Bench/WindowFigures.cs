@@ -34,13 +34,14 @@ static partial class WindowFigures
         }
         yield return $"window: {values["window"]} on {display.Kind}, Mesa software renderer, frames unpaced";
         var floor = Frame(values["floor"]);
-        yield return Describe("floor frame (1 texture + 40 circles, in blocks between the game's)", floor, floor);
+        yield return Describe("floor frame (bare raylib drawing what a match frame draws, uncached: a full-window texture, the board's texture, 20 discs as textured quads; in blocks between the game's)", floor, floor);
         yield return Describe("menu frame", Frame(values["menu"]), floor) + $", {values["menu-bytes"]} bytes allocated per frame";
         var rest = Frame(values["rest"]);
         var restFloor = Frame(values["rest-floor"]);
         yield return Describe("match at rest frame", rest, floor) + $", {values["rest-bytes"]} bytes allocated per frame";
         yield return Describe("match during a break frame", Frame(values["break"]), floor);
-        yield return string.Create(CultureInfo.InvariantCulture, $"frame to floor: {rest.P50 / restFloor.P50:F2}");
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"frame to floor: {rest.P50 / restFloor.P50:F2} (the match at rest's p50 over the floor's p50 in the blocks between its frames; below 1 the static layer drew less than the floor)");
         yield return $"paced at 60 fps, frame start to frame start: {Paced("match at rest", values["paced-rest"])}; {Paced("during a break", values["paced-break"])}";
         var again = values["match-repainted"].Split(' ');
         yield return $"first frames after a load (ms, then the next frame): menu {values["menu-first"]}, match {values["match-first"]}, " +

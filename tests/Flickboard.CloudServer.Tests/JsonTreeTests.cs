@@ -38,6 +38,19 @@ public abstract class JsonTreeTests(CloudServerFixture cloud)
     }
 
     [Fact]
+    public async Task A_value_reads_back_with_the_answers_escaping_whatever_the_store_escaped()
+    {
+        var player = await cloud.SignedInClientAsync();
+        string node = "Gmail" + Guid.NewGuid().ToString("N");
+        const string Value = """{"ContactNo":"+254 700 000000","Name":"Zoë <Z> & 'Q'","Note":"tab\tquote\""}""";
+        Assert.Equal(HttpStatusCode.NoContent, await player.Http.SetAsync($"{node}/Player Name : Zoë", Value));
+
+        Assert.Equal(Value, await player.Http.GetRawAsync($"{node}/Player Name : Zoë"));
+        Assert.Equal($$"""{"Player Name : Zoë":{{Value}}}""", await player.Http.GetRawAsync(node));
+        Assert.Equal("\"+254 700 000000\"", await player.Http.GetRawAsync($"{node}/Player Name : Zoë/ContactNo"));
+    }
+
+    [Fact]
     public async Task Children_written_one_by_one_make_one_account_node_and_a_write_below_a_value_merges_into_it()
     {
         var player = await cloud.SignedInClientAsync();

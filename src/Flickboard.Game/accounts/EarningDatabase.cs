@@ -96,13 +96,13 @@ public sealed class EarningDatabase : Behaviour
     /// </summary>
     void ShowEarnings(int recorded)
     {
-        if (!Economy.LedgerSync.SignedIn(Engine))
+        if (!LedgerSync.SignedIn(Engine))
         {
             Set(TotalEarningsText, Number(recorded));
             Set(MainDollartext, Number(recorded));
             return;
         }
-        Economy.LedgerSync.Refresh(Engine, balance =>
+        LedgerSync.Refresh(Engine, balance =>
         {
             Set(TotalEarningsText, Number(balance));
             Set(MainDollartext, Number(balance));

@@ -118,6 +118,8 @@ public sealed class admanager : Behaviour, IInterstitials, IRewardedVideos
 
     public void ShowRewardedVideo(int rewardKind) => ShowRewardedVideAdGeneric(rewardKind);
 
+    public string? LastCompletedReward => Ads?.LastCompletedReward;
+
     public void showVideoAd() => Ads?.ShowAdmobInterstitialAd();
     public void showRewardedVideoAd() => Ads?.showAdmobRewardedVideoAd();
     public void ShowVidnetBannerAd()

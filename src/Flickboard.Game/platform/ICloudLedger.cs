@@ -15,6 +15,9 @@ public interface ICloudLedger
 
     /// <summary>Claims the earnings of a gift ("1", "3") for a rewarded video that played to its end (its show token).</summary>
     void ClaimGift(string showToken, string gift, Action<CloudOutcome<int>> done);
+
+    /// <summary>A short-lived ticket that proves the player's account to the room service, which pays and charges that account only.</summary>
+    void RoomTicket(Action<CloudOutcome<string>> done);
 }
 
 public static class LedgerOutcome

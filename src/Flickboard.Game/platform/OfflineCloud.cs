@@ -39,5 +39,6 @@ static class OfflineCloud
         public void ReadBalance(Action<CloudOutcome<int>> done) => done(CloudOutcome.Faulted<int>(NoService));
         public void Spend(string entryId, int amount, string item, Action<CloudOutcome<int>> done) => done(CloudOutcome.Faulted<int>(NoService));
         public void ClaimGift(string showToken, string gift, Action<CloudOutcome<int>> done) => done(CloudOutcome.Faulted<int>(NoService));
+        public void RoomTicket(Action<CloudOutcome<string>> done) => done(CloudOutcome.Faulted<string>(NoService));
     }
 }

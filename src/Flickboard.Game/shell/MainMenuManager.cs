@@ -61,7 +61,7 @@ public sealed class MainMenuManager : Behaviour
         SetCoinText();
         SpecialOfferPanel?.SetActive(false);
         // Back from a match the services may have paid or charged the ledger: show its balance.
-        Economy.LedgerSync.Refresh(Engine);
+        LedgerSync.Refresh(Engine);
     }
 
     /// <summary>Wins over games for the statistics bar; 0 when nothing was played.</summary>

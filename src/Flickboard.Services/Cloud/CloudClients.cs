@@ -40,7 +40,7 @@ public sealed class CloudClients : IDisposable
             Ledger = new CloudLedgerClient(connection),
         };
         CloudPlatform.Attach(engine, platform);
-        Game.Economy.LedgerSync.Attach(engine, platform);
+        Game.Shell.LedgerSync.Attach(engine, platform);
         auth.Restore();
         return new CloudClients(connection, platform, facebook);
     }

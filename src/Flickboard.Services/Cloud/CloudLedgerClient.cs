@@ -6,7 +6,7 @@ using Microsoft.Extensions.Logging;
 
 namespace Flickboard.Services.Cloud;
 
-/// <summary>The signed-in player's earnings ledger on our cloud service (GET /ledger, POST /ledger/spend and /ledger/gift).</summary>
+/// <summary>The signed-in player's earnings ledger on our cloud service (GET /ledger, POST /ledger/spend, /ledger/gift and /ledger/room-ticket).</summary>
 public sealed class CloudLedgerClient(CloudConnection connection) : ICloudLedger
 {
     public void ReadBalance(Action<CloudOutcome<int>> done) =>
@@ -24,6 +24,20 @@ public sealed class CloudLedgerClient(CloudConnection connection) : ICloudLedger
 
     public void ClaimGift(string showToken, string gift, Action<CloudOutcome<int>> done) =>
         Post("/ledger/gift", new { showToken, gift }, done);
+
+    public void RoomTicket(Action<CloudOutcome<string>> done) =>
+        connection.Run(async () =>
+        {
+            using var response = await connection.SendAsync(() => new HttpRequestMessage(HttpMethod.Post, "/ledger/room-ticket")).ConfigureAwait(false);
+            if (!response.IsSuccessStatusCode)
+            {
+                connection.Logger.LogInformation("room ticket refused: {Status}", (int)response.StatusCode);
+                return CloudOutcome.Faulted<string>("No room ticket (" + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture) + ").");
+            }
+            var answer = await response.Content.ReadFromJsonAsync<JsonElement>().ConfigureAwait(false);
+            return answer.GetProperty("ticket").GetString() is { Length: > 0 } ticket
+                ? CloudOutcome.Done(ticket) : CloudOutcome.Faulted<string>("No room ticket in the answer.");
+        }, done);
 
     /// <summary>An entry the player posts; a refusal (409) is <see cref="LedgerOutcome.Refused"/>.</summary>
     void Post<T>(string path, T body, Action<CloudOutcome<int>> done) =>

@@ -129,6 +129,19 @@ public sealed class LedgerGameTests(LedgerFixture cloud) : IClassFixture<LedgerF
     }
 
     [Fact]
+    public void The_game_takes_a_room_ticket_that_the_room_service_reads_as_its_account()
+    {
+        using var game = new CloudGame(cloud);
+        var account = game.SignInFresh(cloud);
+        CloudOutcome<string>? ticket = null;
+        game.Cloud.Ledger.RoomTicket(o => ticket = o);
+        Assert.True(game.Until(() => ticket is not null));
+        Assert.True(ticket!.Succeeded, ticket.Error);
+        using var poster = RoomServer.Ledger.LedgerPoster.From(new RoomServer.Ledger.LedgerPostSettings { CloudAddress = cloud.Address.ToString(), ServiceKey = cloud.RoomServiceKey })!;
+        Assert.Equal(account.UserId, poster.AccountOf(ticket.Value, DateTimeOffset.UtcNow));
+    }
+
+    [Fact]
     public void Not_signed_in_the_local_earnings_stay_the_devices()
     {
         using var game = new CloudGame(cloud, prepare: r => r.SetInt(RecordKeys.Currency, 500));

@@ -1,8 +1,7 @@
 using Flickboard.Engine.Core;
 using Flickboard.Game.Platform;
-using Flickboard.Game.Shell;
 
-namespace Flickboard.Game.Economy;
+namespace Flickboard.Game.Shell;
 
 /// <summary>
 /// While a player is signed in, their earnings are the cloud ledger's: "Currency" is set to its balance on sign-in,
