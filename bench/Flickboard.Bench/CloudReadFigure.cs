@@ -88,6 +88,7 @@ public static class CloudReadFigure
             $"cloud reads, {clients} signed-in clients (each its own record, SQLite) vs the floor (bare ASP.NET Core, one JSON value per key in SQLite, no sign-in): " +
             $"{Median(rounds.Select(r => r.Project.PerSecond)):N0} vs {Median(rounds.Select(r => r.Floor.PerSecond)):N0} reads/s, x{Median(slower):F2} slower ({slower[0]:F2}-{slower[^1]:F2}); " +
             $"p99 {Median(rounds.Select(r => r.Project.P99Ms)):F2} vs {Median(rounds.Select(r => r.Floor.P99Ms)):F2} ms, x{Median(p99):F2} ({p99[0]:F2}-{p99[^1]:F2}); " +
+            $"{Median(rounds.Select(r => r.Project.BytesPerRead)):N0} vs {Median(rounds.Select(r => r.Floor.BytesPerRead)):N0} bytes allocated per read (the clients' included); " +
             $"medians of {rounds.Count} interleaved rounds of {Phase.TotalSeconds:F1} s");
     }
 
@@ -99,7 +100,7 @@ public static class CloudReadFigure
 
     sealed record Player(HttpClient Http, string Record, string Json);
 
-    readonly record struct Reads(double PerSecond, double P99Ms);
+    readonly record struct Reads(double PerSecond, double P99Ms, double BytesPerRead);
 
     static async Task<Player> SignInAsync(HttpMessageHandler handler, Uri address, int index)
     {
@@ -123,6 +124,7 @@ public static class CloudReadFigure
     static async Task<Reads> ReadAsync((HttpClient Http, string Record)[] clients, TimeSpan span)
     {
         var latencies = new List<double>[clients.Length];
+        long allocatedBefore = GC.GetTotalAllocatedBytes();
         var clock = Stopwatch.StartNew();
         await Task.WhenAll(clients.Select((client, i) => Task.Run(async () =>
         {
@@ -140,7 +142,8 @@ public static class CloudReadFigure
             }
         })));
         double seconds = clock.Elapsed.TotalSeconds;
+        double bytes = GC.GetTotalAllocatedBytes() - allocatedBefore;
         var all = latencies.SelectMany(l => l).Order().ToArray();
-        return new Reads(all.Length / seconds, all[(int)Math.Min(all.Length - 1, Math.Ceiling(all.Length * 0.99) - 1)]);
+        return new Reads(all.Length / seconds, all[(int)Math.Min(all.Length - 1, Math.Ceiling(all.Length * 0.99) - 1)], bytes / all.Length);
     }
 }

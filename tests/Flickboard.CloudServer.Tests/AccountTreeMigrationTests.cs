@@ -63,8 +63,8 @@ public sealed class AccountTreeMigrationTests
         await using var writer = new GroupCommitWriter(
             provider.GetRequiredService<IServiceScopeFactory>(), new TreeSettings(), 1, NullLogger<GroupCommitWriter>.Instance);
         await using var reads = provider.CreateAsyncScope();
-        var store = new JsonTreeStore(
-            TreeReader.For(reads.ServiceProvider.GetRequiredService<CloudDbContext>(), provider.GetRequiredService<DatabaseWatch>()), writer);
+        await using var reader = TreeReader.For(reads.ServiceProvider.GetRequiredService<CloudDbContext>(), provider.GetRequiredService<DatabaseWatch>());
+        var store = new JsonTreeStore(reader, writer);
         async Task<string?> Read(string account, string path)
         {
             Assert.True(NodePath.TryParse(path, out var at));

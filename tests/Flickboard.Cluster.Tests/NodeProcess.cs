@@ -33,6 +33,21 @@ sealed class NodeProcess : IDisposable
 
     public static async Task<NodeProcess> StartAsync(string membership, string connectionString, params string[] extra)
     {
+        // A free port can be taken by another process before the node binds it: then the node starts on others.
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await StartOnFreePortsAsync(membership, connectionString, extra);
+            }
+            catch (PortTakenException) when (attempt < 5)
+            {
+            }
+        }
+    }
+
+    static async Task<NodeProcess> StartOnFreePortsAsync(string membership, string connectionString, string[] extra)
+    {
         int port = FreePort(SocketType.Dgram, ProtocolType.Udp);
         int siloPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(Program)! };
@@ -57,10 +72,14 @@ sealed class NodeProcess : IDisposable
         {
             string log = node.Log;
             node.Dispose();
+            if (log.Contains("Address already in use", StringComparison.Ordinal))
+                throw new PortTakenException(log);
             throw new InvalidOperationException("the node did not start:\n" + log);
         }
         return node;
     }
+
+    sealed class PortTakenException(string log) : InvalidOperationException("the node's port was taken:\n" + log);
 
     void Take(string? line)
     {

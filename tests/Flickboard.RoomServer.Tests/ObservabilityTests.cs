@@ -8,7 +8,12 @@ using OpenTelemetry.Metrics;
 
 namespace Flickboard.RoomServer.Tests;
 
-/// <summary>The node's health, metrics and log as an operator reads them, over real HTTP.</summary>
+/// <summary>
+/// The node's health, metrics and log as an operator reads them, over real HTTP. A node's process has one room
+/// service; its exporter takes every meter of the service's name in the process, so these run with no other
+/// service of the test run beside them (another's meter, made or disposed meanwhile, would stand in its series).
+/// </summary>
+[Collection(nameof(ObservabilityTests))]
 public sealed class ObservabilityTests : IDisposable
 {
     readonly OutageDirectory directory = new();
@@ -147,3 +152,6 @@ public sealed class ObservabilityTests : IDisposable
         service.Dispose();
     }
 }
+
+[CollectionDefinition(nameof(ObservabilityTests), DisableParallelization = true)]
+public sealed class ObservabilityCollection;

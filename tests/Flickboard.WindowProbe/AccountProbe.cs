@@ -4,6 +4,7 @@ using Flickboard.Engine.Raylib;
 using Flickboard.Engine.Record;
 using Flickboard.Engine.UI;
 using Flickboard.Game.Accounts;
+using Flickboard.Game.Platform;
 using Flickboard.Game.Scenes;
 using Flickboard.Game.Shell;
 using Flickboard.Services.Cloud;
@@ -23,11 +24,14 @@ public static class AccountProbe
     {
         Directory.CreateDirectory(folder);
         string data = Path.Combine(Path.GetTempPath(), "flickboard-account-probe-" + Guid.NewGuid().ToString("N"));
-        var app = CloudServerHost.Build(["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={data}", "--Cloud:DevProviders=true"], b => b.Logging.ClearProviders());
+        // The room service's key, so the probe can pay the new earnings account as a match result would.
+        string roomKey = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(24));
+        var app = CloudServerHost.Build(["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={data}", "--Cloud:DevProviders=true",
+            $"--Cloud:Ledger:RoomServiceKey={roomKey}"], b => b.Logging.ClearProviders());
         var address = CloudServerHost.StartAsync(app).GetAwaiter().GetResult();
         try
         {
-            Photograph(folder, width, height, address);
+            Photograph(folder, width, height, address, roomKey);
         }
         finally
         {
@@ -36,7 +40,7 @@ public static class AccountProbe
         }
     }
 
-    static void Photograph(string folder, int width, int height, Uri address)
+    static void Photograph(string folder, int width, int height, Uri address, string roomKey)
     {
         using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard account probe", Width = width, Height = height, TargetFps = 0, Audio = false });
         var record = PlayerRecord.InMemory();
@@ -78,13 +82,28 @@ public static class AccountProbe
         earning.PlayerNationality!.Text = "Indian";
         email.RegisterWithEmail();
         Pump(engine, () => email.LoginPanel!.ActiveSelf);
+        PayEarnings(address, roomKey, CloudPlatform.Of(engine).Auth.CurrentUser?.UserId, 250);
         email.LogInEmail!.Text = account;
         email.LogInPassword!.Text = password;
         email.LoginWithemail();
+        // Signed in, the panel shows the ledger's balance, not the record's copy.
         Pump(engine, () => earning.TotalEarningsText!.Text == "250");
         manager.LogInORCreatePanel!.SetActive(false);
         engine.Run(5);
         MenuProbe.Shot(backend, engine, folder, "earnings", earning.TotalEarningsText!, earning.PlayerNameText!);
+    }
+
+    /// <summary>Credits an account's ledger as the room service pays a match.</summary>
+    static void PayEarnings(Uri address, string roomKey, string? account, int amount)
+    {
+        using var http = new HttpClient { BaseAddress = address };
+        using var request = new HttpRequestMessage(HttpMethod.Post, "/ledger/service/results")
+        {
+            Content = System.Net.Http.Json.JsonContent.Create(new { account, entryId = "probe-prize", kind = "match", amount, note = "probe" }),
+        };
+        request.Headers.TryAddWithoutValidation("Authorization", "RoomService " + roomKey);
+        using var answer = http.Send(request);
+        Console.WriteLine($"paid={answer.IsSuccessStatusCode}");
     }
 
     /// <summary>Runs frames until the condition holds (service answers arrive on the main thread between frames).</summary>

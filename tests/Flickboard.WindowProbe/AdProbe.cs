@@ -39,6 +39,8 @@ public static class AdProbe
             foreach (var entry in FlickboardScenes.BuildList()) engine.Scenes.Register(entry);
             engine.Scenes.Load(SceneIndex.MainMenu);
             engine.Run(5);
+            // The first run's sign-in panel dims the menu, and banners step aside under it: the player puts it off.
+            FirstRun.PutOffSignIn(engine);
 
             MainMenuManager.instance!.SelectAccessaries(3);
             engine.Run(2);

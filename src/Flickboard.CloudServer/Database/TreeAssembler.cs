@@ -35,6 +35,9 @@ public sealed class TreeAssembler(NodePath at)
 
     public string ToJson()
     {
+        // A value stored at the path is the answer whole (it stands for everything below it, as Write shows).
+        if (root.Value is not null)
+            return root.Value;
         var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer))
             root.Write(writer);

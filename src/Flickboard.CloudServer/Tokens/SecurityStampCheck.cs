@@ -20,16 +20,21 @@ public static class SecurityStampCheck
             return;
         }
         var cache = context.HttpContext.RequestServices.GetRequiredService<IMemoryCache>();
-        string? current = await cache.GetOrCreateAsync(CacheKey(id), async entry =>
+        string key = CacheKey(id);
+        // Most requests find the stamp remembered, and then allocate no closure for the database's read.
+        string? current = cache.TryGetValue(key, out string? known) ? known : await LoadAsync(cache, key, context, id).ConfigureAwait(false);
+        if (current is null || !string.Equals(current, stamp, StringComparison.Ordinal))
+            context.Fail("signed out");
+    }
+
+    static Task<string?> LoadAsync(IMemoryCache cache, string key, TokenValidatedContext context, string id) =>
+        cache.GetOrCreateAsync(key, async entry =>
         {
             entry.AbsoluteExpirationRelativeToNow = CacheFor;
             var db = context.HttpContext.RequestServices.GetRequiredService<CloudDbContext>();
             return await db.Users.AsNoTracking().Where(u => u.Id == id).Select(u => u.SecurityStamp)
                 .FirstOrDefaultAsync(context.HttpContext.RequestAborted).ConfigureAwait(false);
-        }).ConfigureAwait(false);
-        if (current is null || !string.Equals(current, stamp, StringComparison.Ordinal))
-            context.Fail("signed out");
-    }
+        });
 
     public static void Forget(IMemoryCache cache, string userId) => cache.Remove(CacheKey(userId));
 

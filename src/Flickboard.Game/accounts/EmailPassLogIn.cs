@@ -86,6 +86,8 @@ public sealed class EmailPassLogIn : Behaviour
                 Failed(LoginFailedPanel, LoginFailedReason, outcome.Error);
                 return;
             }
+            // The notice of the account made is done with once its player has logged in.
+            CreatedPanel?.SetActive(false);
             StatesPanel?.SetActive(true);
             Engine.Record.SetInt(RecordKeys.EarningLogedIn, 1);
             DisplayUSerInformations();

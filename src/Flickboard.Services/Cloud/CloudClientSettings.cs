@@ -36,6 +36,11 @@ public sealed class CloudClientSettings
 
     public string FacebookAppId { get; set; } = "flickboard-desktop";
 
+    public const double DefaultRequestSeconds = 20;
+
+    /// <summary>How long one call may take before the player is told the service could not be reached.</summary>
+    public double RequestSeconds { get; set; } = DefaultRequestSeconds;
+
     /// <summary>Developer setting: lets the Google component's sample writer write "TestUser".</summary>
     public bool SampleWriter { get; set; }
 }

@@ -24,7 +24,7 @@ public sealed class CloudClients : IDisposable
     /// <param name="service">The service's address, once it is known (an embedded service may still be starting).</param>
     public static CloudClients Attach(GameEngine engine, Task<Uri> service, CloudClientSettings settings, ITokenStore tokens, Func<string, bool> openInBrowser, ILogger logger)
     {
-        var connection = new CloudConnection(service, engine.MainThread, tokens, logger, settings.AllAddresses());
+        var connection = new CloudConnection(service, engine.MainThread, tokens, logger, settings.AllAddresses(), TimeSpan.FromSeconds(settings.RequestSeconds));
         var handOff = new BrowserHandOff();
         var browser = new SignInBrowser(openInBrowser, handOff, engine.MainThread);
         // Read after the address is known: sign-ins run behind it.

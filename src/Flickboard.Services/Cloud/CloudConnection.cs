@@ -27,12 +27,14 @@ public sealed class CloudConnection : IDisposable
 
     /// <param name="address">The service's address, known once it answers (an embedded one may still be starting).</param>
     /// <param name="more">Further instances of the service, tried in turn when one cannot be reached.</param>
-    public CloudConnection(Task<Uri> address, MainThreadQueue mainThread, ITokenStore tokens, ILogger logger, IEnumerable<Uri>? more = null)
+    /// <param name="requestTimeout">How long one call may take before the player is told the service could not be reached.</param>
+    public CloudConnection(Task<Uri> address, MainThreadQueue mainThread, ITokenStore tokens, ILogger logger, IEnumerable<Uri>? more = null,
+        TimeSpan? requestTimeout = null)
     {
         this.address = address;
         var others = more?.ToList() ?? [];
         instances = address.ContinueWith(t => new CloudInstances(t.Result, others), TaskScheduler.Default);
-        http = new HttpClient(new FailoverConnect().Handler()) { Timeout = TimeSpan.FromSeconds(20) };
+        http = new HttpClient(new FailoverConnect().Handler()) { Timeout = requestTimeout ?? TimeSpan.FromSeconds(CloudClientSettings.DefaultRequestSeconds) };
         MainThread = mainThread;
         this.tokens = tokens;
         Logger = logger;

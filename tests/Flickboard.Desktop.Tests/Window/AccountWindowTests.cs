@@ -15,6 +15,7 @@ public sealed class AccountWindowTests(XvfbDisplay display)
         Assert.DoesNotContain("waited=False", process.Output, StringComparison.Ordinal);
         ReadableScreens.Check(process, folder, ["signin", "profile", "earnings"]);
         Assert.Equal("Asha Rao", process.Report["profile-label0"].Split(',', 6)[5]);
+        Assert.Contains("paid=True", process.Output, StringComparison.Ordinal);
         Assert.Equal("250", process.Report["earnings-label0"].Split(',', 6)[5]);
     }
 }

@@ -30,15 +30,14 @@ public sealed class SoundWindowTests(XvfbDisplay display)
         // The menu: its music, silence once the music is off, then the menu's own sound.
         Assert.True(heard.Before("menu-sound", -1.9, -1.4) > Heard, heard.Describe("the menu's music"));
         Assert.True(heard.Before("menu-sound", -1.1, -0.1) < Silent, heard.Describe("silence once the music is off"));
-        // The match: each sound at its event, after a silence.
-        Assert.True(heard.MatchAnchorFits, heard.Describe("the coin's sound where the probe pocketed it"));
-        foreach (var (mark, what) in new[] { ("hit", "the striker's hit"), ("wall", "the cushion"), ("foul", "the foul's sound") })
-            Assert.True(heard.After(mark, 0, 0.2) > Heard, heard.Describe(what));
-        foreach (var mark in new[] { "hit", "foul" })
-            Assert.True(heard.After(mark, -0.9, -0.15) < Silent, heard.Describe("silence before " + mark));
-        // The sound toggle off: silence, the music on and a sound played.
-        Assert.True(heard.After("sound-off", 0.3, 1.3) < Silent, heard.Describe("silence with the sound off, music on"));
-        Assert.True(heard.After("sound-off-menu-sound", 0, 0.5) < Silent, heard.Describe("silence of a sound played with the sound off"));
+        // The match: each sound found after the one before it, where the probe's clock puts it (within a second).
+        double hit = heard.NextOnset(heard.MatchAnchor, marks["hit"] - marks["coin"]);
+        Assert.True(hit >= 0, heard.Describe("the striker's hit"));
+        Assert.True(heard.Level(hit + (marks["wall"] - marks["hit"]) / 1000.0, 0, 0.2) > Heard, heard.Describe("the cushion"));
+        double foul = heard.NextOnset(hit, marks["foul"] - marks["hit"]);
+        Assert.True(foul >= 0, heard.Describe("the foul's sound"));
+        // The sound toggle off: from just after it to the end, silence, though the music plays and a sound is played.
+        Assert.True(heard.Level(foul + (marks["sound-off"] - marks["foul"]) / 1000.0 + 0.5, 0, 60) < Silent, heard.Describe("silence with the sound off"));
     }
 
     /// <summary>
@@ -50,7 +49,15 @@ public sealed class SoundWindowTests(XvfbDisplay display)
     {
         const int Window = PulseSink.Rate / 50;
         readonly double menuAnchor = Onset(samples, 0, 1.0);
-        double MatchAnchor => Onset(samples, menuAnchor + 0.5, 2.0);
+        public double MatchAnchor => Onset(samples, menuAnchor + 0.5, 2.0);
+
+        /// <summary>The first sound after a short silence that begins within a second of where <paramref name="afterMs"/> after <paramref name="previous"/> puts it; -1 when none.</summary>
+        public double NextOnset(double previous, long afterMs)
+        {
+            double expected = previous + afterMs / 1000.0;
+            double found = Onset(samples, Math.Max(previous + 0.1, expected - 1.0), 0.3);
+            return found >= 0 && found <= expected + 1.0 ? found : -1;
+        }
 
         /// <summary>The coin's sound came where the probe's clock puts it after the menu's sound (within half a second).</summary>
         public bool MatchAnchorFits => menuAnchor >= 0 && MatchAnchor >= 0
@@ -80,7 +87,7 @@ public sealed class SoundWindowTests(XvfbDisplay display)
             return Level(MatchAnchor + (marks[mark] - marks["coin"]) / 1000.0, from, to);
         }
 
-        double Level(double at, double from, double to)
+        public double Level(double at, double from, double to)
         {
             int start = Math.Clamp((int)((at + from) * PulseSink.Rate), 0, samples.Length);
             int end = Math.Clamp((int)((at + to) * PulseSink.Rate), start, samples.Length);

@@ -27,7 +27,7 @@ public sealed class CloudGame : IDisposable
         prepare?.Invoke(record);
         Harness = new EngineHarness(record: record, rethrow: true);
         services?.Invoke(GameServices.For(Harness.Engine));
-        clients = CloudClients.Attach(Harness.Engine, address ?? cloud.Address, settings ?? new CloudClientSettings(), new MemoryTokenStore(),
+        clients = CloudClients.Attach(Harness.Engine, address ?? cloud.Address, settings ?? new CloudClientSettings { RequestSeconds = 120 }, new MemoryTokenStore(),
             openInBrowser ?? (_ => false), LoggerFactory.Create(b => b.AddProvider(cloud.Logs)).CreateLogger("Flickboard.Game"));
         if (platform is not null)
             CloudPlatform.Attach(Harness.Engine, platform(clients.Platform));

@@ -141,6 +141,11 @@ public sealed class EarningAndEmailTests(CloudServerFixture cloud) : IClassFixtu
         Assert.Contains(address, In<Engine.UI.UiText>(game, "CreatedPanel", "Reason").Text, StringComparison.Ordinal);
         Assert.Equal(address, game.Email.LogInEmail!.Text);
         Assert.True(game.Until(() => game.Read(CloudRecords.User_Earning_DataBase, "Player Name : " + name).Children.Count() == 3));
+        // Logging in closes the notice: it would cover the statistics.
+        game.Email.LogInPassword!.Text = password;
+        game.Email.LoginWithemail();
+        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.EarningLogedIn) == 1));
+        Assert.False(created.ActiveSelf);
     }
 
     [Fact]
