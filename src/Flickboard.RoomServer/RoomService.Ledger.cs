@@ -41,6 +41,7 @@ public sealed partial class RoomService
         if (Ledger == null) return;
         session.LedgerAccount = Ledger.AccountOf(ticket, DateTimeOffset.UtcNow);
         if (session.LedgerAccount == null) logger.LogInformation("Player {Session} showed an account ticket that does not hold; it plays unticketed", session.Id);
+        else logger.LogInformation("Player {Session} showed an account ticket that holds", session.Id);
     }
 
     /// <summary>Under the lock, at the match's start: takes the ticketed players' fees of an earning room.</summary>

@@ -69,6 +69,12 @@ public sealed class EarningPayoutTests(LedgerFixture cloud) : IClassFixture<Ledg
         // Shown once in the room: the ticket goes with this client's next room too.
         bobDevice.Client.ShowAccountTicket(bobShows);
 
+        // The tickets come from two peers, in no order with the master's start: the test starts once both were read.
+        int shown = new[] { annShows, bobShows }.Count(t => t != null);
+        Assert.True(annDevice.Until(() => rooms.Log.All.Split('\n').Where(l => l.Contains("showed an account ticket", StringComparison.Ordinal))
+                .Select(l => l.Split(' ')[1]).Distinct().Count() >= shown, bobDevice),
+            "the service never read the tickets: " + rooms.Log.All);
+
         var master = annDevice.Client.IsMasterClient ? annDevice : bobDevice;
         var white = master == annDevice ? "Ann" : "Bob";
         var loser = winner == "Ann" ? bobDevice : annDevice;
