@@ -38,6 +38,21 @@ public sealed class ClusterNode : IAsyncDisposable
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(cluster);
         cluster.Validate();
+        // A free port chosen for the endpoint can be taken by another program before the endpoint opens: choose again.
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return await StartOnceAsync(options, cluster, logging).ConfigureAwait(false);
+            }
+            catch (InvalidOperationException) when (options.Port == 0 && attempt < 5)
+            {
+            }
+        }
+    }
+
+    static async Task<ClusterNode> StartOnceAsync(RoomServerOptions options, ClusterSettings cluster, ILoggerFactory logging)
+    {
         // The address goes into the membership before the endpoint opens, so a free port is chosen first.
         int port = options.Port != 0 ? options.Port : FreeUdpPort(options.BindAddress);
         string address = string.IsNullOrWhiteSpace(options.PublicAddress) ? $"{options.BindAddress}:{port}" : options.PublicAddress;
