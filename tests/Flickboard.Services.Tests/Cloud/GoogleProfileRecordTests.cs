@@ -12,7 +12,8 @@ public abstract class GoogleProfileRecordTests(CloudServerFixture cloud)
         var game = new CloudGame(cloud, prepare: r => r.SetInt(RecordKeys.GmailLogIn, 1));
         game.SignInFresh(cloud, "Signed In");
         // The sign-in shows the account's name, and its own retrieval finds no record and applies the defaults.
-        Assert.True(game.Until(() => game.Gmail.TotalCoins!.Text == "1000" && game.Gmail.PlayerName!.Text == "Signed In"));
+        Assert.True(game.Until(() => game.Gmail.TotalCoins!.Text == "1000" && game.Gmail.PlayerName!.Text == "Signed In"),
+            $"the profile shows '{game.Gmail.PlayerName!.Text}' with '{game.Gmail.TotalCoins!.Text}' coins");
         game.Gmail.PlayerName!.Text = name;
         game.Record.SetInt(RecordKeys.TotalGamePlayed, played);
         game.Record.SetInt(RecordKeys.TotalWins, wins);
