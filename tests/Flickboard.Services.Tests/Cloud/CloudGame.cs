@@ -68,9 +68,16 @@ public sealed class CloudGame : IDisposable
     /// <summary>Steps frames for a while of real time, so that anything under way has landed.</summary>
     public void Settle(double seconds) => Until(() => false, seconds);
 
-    /// <summary>Signs the game's session in with a fresh e-mail account (as a Google player would be after the credential step).</summary>
-    public CloudAccount SignInFresh(CloudServerFixture cloud, string displayName = "Player")
+    /// <summary>
+    /// Signs the game's session in with a fresh e-mail account (as a Google player would be after the credential step).
+    /// A player reaches that step once the Google component has initialised (its service answered the prerequisite
+    /// check); a session that lands before that is one it finds already there, shows, and does not retrieve, so the
+    /// sign-in waits for it unless <paramref name="beforeSignInComponent"/> asks for that order.
+    /// </summary>
+    public CloudAccount SignInFresh(CloudServerFixture cloud, string displayName = "Player", bool beforeSignInComponent = false)
     {
+        if (!beforeSignInComponent)
+            Assert.True(Until(() => Google.auth is not null), "the Google component never initialised");
         string email = cloud.NewEmail(), password = "pw-" + Guid.NewGuid().ToString("N");
         lock (cloud.Secrets) cloud.Secrets.AddRange([email, password]);
         CloudOutcome<CloudAccount>? outcome = null;
