@@ -6,10 +6,10 @@ sealed class ServiceFixture : IDisposable
     readonly List<Device> devices = new();
     readonly bool owned = true;
 
-    public ServiceFixture(RoomServerOptions? options = null)
+    public ServiceFixture(RoomServerOptions? options = null, TimeProvider? time = null)
     {
         Log = new LogCollector();
-        Service = new RoomService((options ?? new RoomServerOptions()) with { Port = 0, LobbyIntervalMilliseconds = 100 }, Log);
+        Service = new RoomService((options ?? new RoomServerOptions()) with { Port = 0, LobbyIntervalMilliseconds = 100 }, Log, time: time);
         Service.Start();
     }
 
