@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Flickboard.Cluster.Tests;
 
 /// <summary>Whole online matches on a three-node cluster (separate processes, membership in a real PostgreSQL).</summary>
+[Trait("Category", "Slow")]
 public sealed class ClusterMatchTests(ITestOutputHelper output)
 {
     [Fact]

@@ -4,6 +4,7 @@ using Flickboard.RoomServer.Tests;
 namespace Flickboard.Cluster.Tests;
 
 /// <summary>Three room-service nodes as separate processes with their membership in a real PostgreSQL.</summary>
+[Trait("Category", "Slow")]
 public sealed class ClusterTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Npgsql;
 namespace Flickboard.Cluster.Tests;
 
 /// <summary>The cluster's PostgreSQL goes away and comes back under running nodes.</summary>
+[Trait("Category", "Slow")]
 public sealed class DirectoryOutageTests
 {
     [Fact]

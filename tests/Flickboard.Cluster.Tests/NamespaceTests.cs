@@ -16,6 +16,7 @@ namespace Flickboard.Cluster.Tests;
 /// The several-machines layout on one machine (deploy/netns-layout.sh): every node and instance in its own network
 /// namespace with its own address; partitions are links set down, crashes and stops are signals to one process.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class NamespaceTests(ITestOutputHelper output)
 {
     const int RoomPort = 5058;

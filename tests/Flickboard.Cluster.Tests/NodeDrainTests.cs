@@ -5,6 +5,7 @@ using Flickboard.RoomServer.Tests;
 namespace Flickboard.Cluster.Tests;
 
 /// <summary>A node process told to drain by a signal, under its players, with three other nodes alive.</summary>
+[Trait("Category", "Slow")]
 public sealed class NodeDrainTests
 {
     [Theory]

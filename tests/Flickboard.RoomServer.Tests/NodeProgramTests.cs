@@ -8,6 +8,7 @@ using Flickboard.Game.Platform;
 namespace Flickboard.RoomServer.Tests;
 
 /// <summary>The node's own program as an operator starts it: its log format chosen on the command line, its health over HTTP.</summary>
+[Trait("Category", "Slow")]
 public sealed class NodeProgramTests
 {
     static int FreePort(SocketType type, ProtocolType protocol)

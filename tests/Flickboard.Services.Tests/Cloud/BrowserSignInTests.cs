@@ -6,6 +6,7 @@ using Microsoft.Playwright;
 namespace Flickboard.Services.Tests.Cloud;
 
 /// <summary>The development sign-in pages in a real browser (Debian's chromium), opened by the game's own sign-in.</summary>
+[Trait("Category", "Slow")]
 public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture<CloudServerFixture>, IAsyncLifetime
 {
     const string Chromium = "/usr/bin/chromium";

@@ -12,6 +12,7 @@ namespace Flickboard.Services.Tests.Cloud;
 /// An ID token from another provider (a second service's development provider) is refused, also when the sign-in
 /// request names that provider as its Host: the service checks tokens against its own provider's address.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class ForeignProviderTests(CloudServerFixture cloud) : IClassFixture<CloudServerFixture>
 {
     [Fact]
