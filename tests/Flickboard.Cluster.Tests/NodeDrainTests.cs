@@ -28,7 +28,8 @@ public sealed class NodeDrainTests
 
         drainee.Signal(signal);
 
-        Assert.True(Network.Until(() => everyone.All(d => d.Client.InLobby && d.Client.CurrentAddress.Port != drainee.Port), everyone, 30), drainee.Log);
+        Assert.True(Network.Until(() => everyone.All(d => d.Client.InLobby && d.Client.CurrentAddress.Port != drainee.Port), everyone, 30),
+            drainee.Log);
         Assert.All(new[] { ann, bob }, d =>
         {
             Assert.Equal(RoomService.RestartNotice, d.Client.RoomClosedNotice);

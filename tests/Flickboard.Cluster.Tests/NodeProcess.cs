@@ -50,7 +50,8 @@ sealed class NodeProcess : IDisposable
     {
         int port = FreePort(SocketType.Dgram, ProtocolType.Udp);
         int siloPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(Program)! };
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(Program)! };
         string[] args =
         [
             Program, "--cluster", membership,

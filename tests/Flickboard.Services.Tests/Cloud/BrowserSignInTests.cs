@@ -55,7 +55,8 @@ public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture
         {
             pageTitle = await page.TitleAsync();
             await page.GetByRole(AriaRole.Button, new() { NameRegex = new System.Text.RegularExpressions.Regex("Ben Okafor") }).ClickAsync();
-            await page.WaitForURLAsync(u => u.StartsWith("http://127.0.0.1:", StringComparison.Ordinal) && u.Contains("/callback", StringComparison.Ordinal));
+            await page.WaitForURLAsync(u =>
+                u.StartsWith("http://127.0.0.1:", StringComparison.Ordinal) && u.Contains("/callback", StringComparison.Ordinal));
         }, failures));
 
         var google = game.Google;

@@ -18,7 +18,8 @@ public sealed class CloudGame : IDisposable
 {
     readonly CloudClients clients;
 
-    public CloudGame(CloudServerFixture cloud, Func<string, bool>? openInBrowser = null, Action<PlayerRecord>? prepare = null, Func<CloudPlatform, CloudPlatform>? platform = null,
+    public CloudGame(CloudServerFixture cloud, Func<string, bool>? openInBrowser = null, Action<PlayerRecord>? prepare = null,
+        Func<CloudPlatform, CloudPlatform>? platform = null,
         CloudClientSettings? settings = null, Uri? address = null, Action<GameServices>? services = null)
     {
         var record = PlayerRecord.InMemory();
@@ -27,7 +28,8 @@ public sealed class CloudGame : IDisposable
         prepare?.Invoke(record);
         Harness = new EngineHarness(record: record, rethrow: true);
         services?.Invoke(GameServices.For(Harness.Engine));
-        clients = CloudClients.Attach(Harness.Engine, address ?? cloud.Address, settings ?? new CloudClientSettings { RequestSeconds = 120 }, new MemoryTokenStore(),
+        clients = CloudClients.Attach(Harness.Engine, address ?? cloud.Address, settings ?? new CloudClientSettings { RequestSeconds = 120 },
+            new MemoryTokenStore(),
             openInBrowser ?? (_ => false), LoggerFactory.Create(b => b.AddProvider(cloud.Logs)).CreateLogger("Flickboard.Game"));
         if (platform is not null)
             CloudPlatform.Attach(Harness.Engine, platform(clients.Platform));
@@ -40,7 +42,8 @@ public sealed class CloudGame : IDisposable
     public CloudPlatform Cloud => CloudPlatform.Of(Harness.Engine);
     public CloudClients Clients => clients;
 
-    public T Find<T>() where T : class => Harness.Engine.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the menu");
+    public T Find<T>() where T : class =>
+        Harness.Engine.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the menu");
 
     public GmailDatabase Gmail => Find<GmailDatabase>();
     public GoogleSignInDemo Google => Find<GoogleSignInDemo>();

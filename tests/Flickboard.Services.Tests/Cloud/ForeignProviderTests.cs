@@ -47,7 +47,8 @@ public sealed class ForeignProviderTests(CloudServerFixture cloud) : IClassFixtu
     static async Task<string> ForeignIdTokenAsync(Uri foreign)
     {
         using var playwright = await Playwright.CreateAsync();
-        await using var browser = await playwright.Chromium.LaunchAsync(new() { ExecutablePath = "/usr/bin/chromium", Headless = true, Args = ["--no-sandbox"] });
+        await using var browser = await playwright.Chromium.LaunchAsync(new() { ExecutablePath = "/usr/bin/chromium", Headless = true,
+            Args = ["--no-sandbox"] });
         using var h = new EngineHarness();
         using var connection = new CloudConnection(Task.FromResult(foreign), h.Engine.MainThread, new MemoryTokenStore(), NullLogger.Instance);
         var opener = new SignInBrowser(address =>

@@ -139,4 +139,5 @@ public abstract class GoogleProfileRecordTests(CloudServerFixture cloud)
 
 public sealed class SqliteGoogleProfileRecordTests(CloudServerFixture cloud) : GoogleProfileRecordTests(cloud), IClassFixture<CloudServerFixture>;
 
-public sealed class PostgresGoogleProfileRecordTests(PostgresCloudServerFixture cloud) : GoogleProfileRecordTests(cloud), IClassFixture<PostgresCloudServerFixture>;
+public sealed class PostgresGoogleProfileRecordTests(PostgresCloudServerFixture cloud) : GoogleProfileRecordTests(cloud),
+    IClassFixture<PostgresCloudServerFixture>;

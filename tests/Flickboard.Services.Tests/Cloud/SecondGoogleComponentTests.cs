@@ -33,7 +33,8 @@ public sealed class SecondGoogleComponentTests(CloudServerFixture cloud) : IClas
         var record = PlayerRecord.InMemory();
         record.SetInt(RecordKeys.GmailLogIn, 1);
         using var h = new EngineHarness(record: record);
-        using var clients = CloudClients.Attach(h.Engine, cloud.Address, new CloudClientSettings { RequestSeconds = 120 }, new MemoryTokenStore(), _ => false, NullLogger.Instance);
+        using var clients = CloudClients.Attach(h.Engine, cloud.Address, new CloudClientSettings { RequestSeconds = 120 }, new MemoryTokenStore(),
+            _ => false, NullLogger.Instance);
         var real = clients.Platform;
         CloudPlatform.Attach(h.Engine, new CloudPlatform(real.Auth, real.Database, new DeviceGoogleStub(answer), real.Facebook));
         googleSignIn? component = null;

@@ -57,7 +57,8 @@ public sealed class SignInOrderTests(CloudServerFixture cloud) : IClassFixture<C
         public void SignInWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) =>
             real.SignInWithEmailAndPassword(email, password, done);
 
-        public void SignInWithCredential(CloudCredential credential, Action<CloudOutcome<CloudAccount>> done) => real.SignInWithCredential(credential, done);
+        public void SignInWithCredential(CloudCredential credential, Action<CloudOutcome<CloudAccount>> done) =>
+            real.SignInWithCredential(credential, done);
 
         public void UpdateDisplayName(string displayName, Action<CloudOutcome<CloudAccount>> done) => real.UpdateDisplayName(displayName, done);
 

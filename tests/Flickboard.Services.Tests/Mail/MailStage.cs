@@ -7,7 +7,10 @@ using Flickboard.Tests.Mail;
 
 namespace Flickboard.Services.Tests.Mail;
 
-/// <summary>A headless game whose mail goes through the real MailKit sender to a real STARTTLS server on loopback; the password sits in a user-only credential file.</summary>
+/// <summary>
+/// A headless game whose mail goes through the real MailKit sender to a real STARTTLS server on loopback; the password sits in a user-only credential
+/// file.
+/// </summary>
 sealed class MailStage : IAsyncDisposable
 {
     public TestSmtpServer Smtp { get; } = new();

@@ -48,7 +48,8 @@ public sealed class RelayFormTests
         using var http = new HttpClient();
         var services = GameServices.For(h.Engine);
         services.MailRelay = new HttpMailRelay(http);
-        services.MailSettings = new MailSettings { SenderAddress = "operator@flickboard.test", EarningsReceiver = "earnings@flickboard.test", RelayUrl = relay.Address };
+        services.MailSettings = new MailSettings { SenderAddress = "operator@flickboard.test", EarningsReceiver = "earnings@flickboard.test",
+            RelayUrl = relay.Address };
         Emailer? mailer = null;
         h.Build(s => mailer = s.Create("Emailer").Add<Emailer>());
 
