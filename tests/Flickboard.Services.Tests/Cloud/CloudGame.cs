@@ -68,8 +68,11 @@ public sealed class CloudGame : IDisposable
         return condition();
     }
 
-    /// <summary>Steps frames for a while of real time, so that anything under way has landed.</summary>
-    public void Settle(double seconds) => Until(() => false, seconds);
+    /// <summary>
+    /// Runs the game's own clock on by <paramref name="seconds"/> (headless frames, no real time), so that whatever the game
+    /// scheduled meanwhile (a delayed call, a routine's pause) has run.
+    /// </summary>
+    public void Settle(double seconds) => Harness.StepSeconds(seconds);
 
     /// <summary>
     /// Signs the game's session in with a fresh e-mail account (as a Google player would be after the credential step).
