@@ -73,7 +73,8 @@ sealed class NodeProcess : IDisposable
         {
             string log = node.Log;
             node.Dispose();
-            if (log.Contains("Address already in use", StringComparison.Ordinal))
+            // Only the transport's debug line names the socket error; the node's own log says it could not listen.
+            if (log.Contains("Address already in use", StringComparison.Ordinal) || log.Contains("could not listen on", StringComparison.Ordinal))
                 throw new PortTakenException(log);
             throw new InvalidOperationException("the node did not start:\n" + log);
         }
