@@ -68,13 +68,16 @@ public abstract class LedgerTests(LedgerFixture cloud)
         Assert.Equal(["spend", "fee", "match"], ledger.Entries.Select(e => e.Source));
         Assert.Equal(ledger.Balance, ledger.Entries.Sum(e => e.Amount));
 
-        // The operator sees the repeats on the metrics.
+        // The operator sees the repeats on the metrics. The services this test process hosts at once (the SQLite and the
+        // PostgreSQL ledger) all name their meter alike, so a scrape can show a series of each: their sum holds these seven.
         using var scrape = await cloud.Client().GetAsync("/metrics");
-        string repeats = (await scrape.Content.ReadAsStringAsync()).Split('\n').Single(l =>
+        var repeats = (await scrape.Content.ReadAsStringAsync()).Split('\n').Where(l =>
             l.StartsWith("flickboard_cloud_ledger_entries_total{", StringComparison.Ordinal)
                 && l.Contains("outcome=\"already-counted\"", StringComparison.Ordinal)
-            && l.Contains("source=\"match\"", StringComparison.Ordinal));
-        Assert.True(double.Parse(repeats[(repeats.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture) >= 7, repeats);
+            && l.Contains("source=\"match\"", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(repeats);
+        double counted = repeats.Sum(l => double.Parse(l[(l.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(counted >= 7, string.Join('\n', repeats));
     }
 
     [Fact]
