@@ -61,7 +61,7 @@ public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture
 
         var google = game.Google;
         google.SignInWithGoogle();
-        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.GmailLogIn) == 1 || failures.Count > 0, 30), "signed in");
+        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.GmailLogIn) == 1 || failures.Count > 0), "signed in");
         Assert.Empty(failures);
         Assert.Contains("Google", pageTitle, StringComparison.Ordinal);
         Assert.Equal("Ben Okafor", google.nameText!.Text);
@@ -69,7 +69,7 @@ public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture
         Assert.False(google.loginPanel!.ActiveSelf);
         // The first sign-in offers the tutorial, once per device.
         Assert.Equal(1, game.Record.GetInt(RecordKeys.IstutorialPlayed));
-        Assert.True(game.Until(() => game.Harness.Engine.Scenes.Active.Name == "Tutorial", 5));
+        Assert.True(game.Until(() => game.Harness.Engine.Scenes.Active.Name == "Tutorial"));
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture
             await page.WaitForURLAsync(u => u.Contains("/callback", StringComparison.Ordinal));
         }, failures), prepare: r => r.SetInt(RecordKeys.IstutorialPlayed, 1));
         game.Google.SignInWithGoogle();
-        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.GmailLogIn) == 1 || failures.Count > 0, 30));
+        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.GmailLogIn) == 1 || failures.Count > 0));
         Assert.Empty(failures);
         Assert.Equal("Dee Typed", game.Google.nameText!.Text);
         game.Settle(0.5);
@@ -104,7 +104,7 @@ public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture
         }, failures));
         var login = game.Find<FacebookFireBase>();
         login.FBLogin();
-        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.FaceBookLogIn) == 1 || failures.Count > 0, 30), "logged in");
+        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.FaceBookLogIn) == 1 || failures.Count > 0), "logged in");
         Assert.Empty(failures);
         Assert.Contains("public_profile", grants, StringComparison.Ordinal);
         Assert.Contains("email", grants, StringComparison.Ordinal);
@@ -136,7 +136,7 @@ public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture
         }, failures));
         var login = game.Find<FacebookFireBase>();
         login.FBLogin();
-        Assert.True(game.Until(() => game.Cloud.Auth.CurrentUser is not null || failures.Count > 0, 30), "signed in to the cloud");
+        Assert.True(game.Until(() => game.Cloud.Auth.CurrentUser is not null || failures.Count > 0), "signed in to the cloud");
         Assert.Empty(failures);
         Assert.Equal("Asha Rao", game.Cloud.Auth.CurrentUser!.DisplayName);
         Assert.Equal(1, game.Record.GetInt(RecordKeys.FaceBookLogIn));

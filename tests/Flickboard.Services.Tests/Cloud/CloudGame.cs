@@ -55,7 +55,7 @@ public sealed class CloudGame : IDisposable
     /// cloud call reports back (its HTTP time-out included), so the default limit only guards against a hang: twenty
     /// seconds were too few for a sign-in while the whole suite loaded the machine.
     /// </summary>
-    public bool Until(Func<bool> condition, double seconds = 120)
+    public bool Until(Func<bool> condition, double seconds = Patience.Seconds)
     {
         var stop = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < stop)

@@ -67,7 +67,7 @@ public sealed class ForeignProviderTests(CloudServerFixture cloud) : IClassFixtu
         };
         CloudOutcome<GoogleUser>? outcome = null;
         google.SignIn(o => outcome = o);
-        var stop = DateTime.UtcNow.AddSeconds(30);
+        var stop = DateTime.UtcNow.AddSeconds(Patience.Seconds);
         while (outcome is null && DateTime.UtcNow < stop)
         {
             h.Step();

@@ -48,7 +48,7 @@ public sealed class SecondGoogleComponentTests(CloudServerFixture cloud) : IClas
         });
         h.Step(2);
         component!.googleSignInButton();
-        var stop = DateTime.UtcNow.AddSeconds(20);
+        var stop = DateTime.UtcNow.AddSeconds(Patience.Seconds);
         while (component.Info!.Text.Length == 0 && DateTime.UtcNow < stop)
         {
             h.Step();

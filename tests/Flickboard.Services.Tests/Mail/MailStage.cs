@@ -50,7 +50,7 @@ sealed class MailStage : IAsyncDisposable
     }
 
     /// <summary>Steps frames (each a real frame of the game) until the condition holds or the time runs out.</summary>
-    public bool StepUntil(Func<bool> condition, double seconds = 20)
+    public bool StepUntil(Func<bool> condition, double seconds = Patience.Seconds)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < until)

@@ -54,7 +54,7 @@ public sealed class RelayFormTests
         h.Build(s => mailer = s.Create("Emailer").Add<Emailer>());
 
         mailer!.SendServerRequestForEmail("Ann earned 250");
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(Patience.Seconds);
         while (DateTime.UtcNow < until && !h.Engine.Log.Recent.Any(l => l.Contains("WWW ", StringComparison.Ordinal)))
         {
             h.Step();

@@ -25,7 +25,7 @@ public sealed class ReconnectTests
 
         using var second = new RoomService(new RoomServerOptions { Port = port, LobbyIntervalMilliseconds = 100 }, NullLogger.Instance);
         second.Start();
-        Assert.True(Play.Until(() => d.Do(() => d.Client.InLobby), 20, d));
+        Assert.True(Play.Until(() => d.Do(() => d.Client.InLobby), d));
         Assert.Equal("Online", d.Do(() => d.Find<RoomConnectionStatus>().Label!.Text));
     }
 }
