@@ -35,6 +35,8 @@ public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture
             try
             {
                 var page = await browser!.NewPageAsync();
+                // The browser's own waits share the tests' bound: a loaded machine serves a page in more than its 30 s.
+                page.SetDefaultTimeout((float)TimeSpan.FromSeconds(Patience.Seconds).TotalMilliseconds);
                 await page.GotoAsync(address);
                 await act(page);
             }

@@ -50,12 +50,14 @@ public sealed class ForeignProviderTests(CloudServerFixture cloud) : IClassFixtu
         await using var browser = await playwright.Chromium.LaunchAsync(new() { ExecutablePath = "/usr/bin/chromium", Headless = true,
             Args = ["--no-sandbox"] });
         using var h = new EngineHarness();
-        using var connection = new CloudConnection(Task.FromResult(foreign), h.Engine.MainThread, new MemoryTokenStore(), NullLogger.Instance);
+        using var connection = new CloudConnection(Task.FromResult(foreign), h.Engine.MainThread, new MemoryTokenStore(), NullLogger.Instance,
+            requestTimeout: TimeSpan.FromSeconds(Patience.Seconds));
         var opener = new SignInBrowser(address =>
         {
             _ = Task.Run(async () =>
             {
                 var page = await browser.NewPageAsync();
+                page.SetDefaultTimeout((float)TimeSpan.FromSeconds(Patience.Seconds).TotalMilliseconds);
                 await page.GotoAsync(address);
                 await page.ClickAsync("button.account");
             });
