@@ -48,6 +48,9 @@ public sealed class CloudConnection : IDisposable
     public Task<Uri> AddressAsync() => address;
 
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>How long one call may take (the game's setting); the sign-in client's own calls take the same.</summary>
+    public TimeSpan RequestTimeout => http.Timeout;
     public ILogger Logger { get; }
 
     /// <summary>Read on the main thread only; changed there too.</summary>
