@@ -164,9 +164,10 @@ public sealed class UIGameManager : Behaviour
         int c = record.GetInt(RecordKeys.Coins, 100);
         int p = record.GetInt(RecordKeys.Prize_ModeSelected, 0);
         bool whiteWon = WinningSide == Side.White;
+        var payout = Payouts.For(AgainstComputer ? MatchStake.Computer : MatchStake.PassAndPlay, whiteWon, c, 0, p);
+        PayoutRecord.Apply(record, payout);
         if (!AgainstComputer)
         {
-            record.SetInt(RecordKeys.Coins, Balances.Add(c, 100));
             Player1_offlinePrize?.SetActive(whiteWon);
             Player2_offlinePrize?.SetActive(!whiteWon);
             return;
@@ -175,14 +176,12 @@ public sealed class UIGameManager : Behaviour
         MyPrize?.SetActive(whiteWon);
         AIPrize?.SetActive(!whiteWon);
         // The person's line shows the person's balance after the match; the computer's the prize it took.
-        if (whiteWon)
+        if (payout.Coins is int balance)
         {
-            record.SetInt(RecordKeys.TotalWins, record.GetInt(RecordKeys.TotalWins, 0) + 1);
-            whitePrizeCoins = Balances.Add(c, p);
+            whitePrizeCoins = balance;
             SetText(WhiteWinCoinsText, whitePrizeCoins.ToString(CultureInfo.InvariantCulture));
             SetText(BlackWinCoinsText, "0");
-            record.SetInt(RecordKeys.Coins, whitePrizeCoins);
-            prizeToDouble = p;
+            prizeToDouble = payout.DoublePrize ?? -1;
         }
         else
         {
@@ -215,7 +214,7 @@ public sealed class UIGameManager : Behaviour
         if (prizeToDouble < 0) return;
         int prize = prizeToDouble;
         prizeToDouble = -1;
-        whitePrizeCoins = Balances.Add(Engine.Record.GetInt(RecordKeys.Coins, 100), prize);
+        whitePrizeCoins = Payouts.Credit(Engine.Record.GetInt(RecordKeys.Coins, 100), prize);
         SetText(WhiteWinCoinsText, whitePrizeCoins.ToString(CultureInfo.InvariantCulture));
         Engine.Record.SetInt(RecordKeys.Coins, whitePrizeCoins);
         _2xbutton?.SetActive(false);

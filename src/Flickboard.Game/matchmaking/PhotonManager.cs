@@ -165,10 +165,11 @@ public sealed partial class PhotonManager : Behaviour
         return true;
     }
 
-    /// <summary>Takes the chosen table's fee from the coins, unchecked: the selector refused what the player could not pay.</summary>
+    /// <summary>Takes the chosen table's fee from the coins; the selector refused what the player could not pay, and a
+    /// balance that shrank since then stops at zero.</summary>
     public void DeductFee()
     {
         var record = Engine.Record;
-        record.SetInt(RecordKeys.Coins, record.GetInt(RecordKeys.Coins, 0) - record.GetInt(RecordKeys.Fee_ModeSelected, 0));
+        record.SetInt(RecordKeys.Coins, Match.Payouts.TakeFee(record.GetInt(RecordKeys.Coins, 0), record.GetInt(RecordKeys.Fee_ModeSelected, 0)));
     }
 }

@@ -18,7 +18,7 @@ namespace Flickboard.Game.Matchmaking;
 public sealed class PhotonManager_E : Behaviour
 {
     public const float SearchSeconds = 18f, MatchedSeconds = 3f, NoticeSeconds = 3f, LoadingSeconds = 5f;
-    public const int Fee = 10;
+    public const int Fee = Match.Payouts.EarningFee;
 
     [ThreadStatic] public static PhotonManager_E? instance;
     public UiText? OnlinePlayers;
@@ -152,7 +152,7 @@ public sealed class PhotonManager_E : Behaviour
         RulesExchange.PlayQuick(Engine);
         record.SetInt(RecordKeys.EPlay, 1);
         // Signed in, the room service takes the fee on the ledger.
-        if (!LedgerSync.SignedIn(Engine)) record.SetInt(RecordKeys.Currency, record.GetInt(RecordKeys.Currency, 0) - Fee);
+        if (!LedgerSync.SignedIn(Engine)) record.SetInt(RecordKeys.Currency, Match.Payouts.TakeFee(record.GetInt(RecordKeys.Currency, 0), Fee));
         if (Engine.Service<IRemoteCalls>() is { } calls) calls.LoadLevel(SceneIndex.OnlineMatch);
         else Engine.Scenes.Load(SceneIndex.OnlineMatch);
     }
