@@ -24,7 +24,9 @@ public sealed class Hole : Behaviour
     public bool playerEnterOnce = false;
 
     /// <summary>Where a pocketed striker waits, off the board, until the turn change sends it home.</summary>
-    public static readonly Vector3 StrikerParking = new(20, 20, 20);
+    public static readonly Vector3 StrikerParking = PocketShow.StrikerParking;
+
+    PocketShow Show => new(this, WhiteBallDummy, BlackBallDummy, PlayerBallDummy, QueenBallDummy);
 
     protected override void Start() =>
         soundmanger ??= Engine.Find("SoundManager")?.GetComponent<SoundManager>();
@@ -59,16 +61,12 @@ public sealed class Hole : Behaviour
         playerEnterOnce = true;
         var m = _CarromManger;
         disc.SetActive(false);
-        Positions.Put(PlayerDisc, StrikerParking);
+        PocketShow.Park(PlayerDisc);
         Ball.SetSolid(PlayerDisc, false);
         var outcome = m.Rules.StrikerPocketed();
         m.Apply(outcome, sounds: null);
-        PlayerBallDummy.SetActive(true);
-        var look = PlayerBallDummy.GetComponent<SpriteRenderer>();
-        var skin = m.ActiveSkin();
-        if (look != null && skin != null) look.Texture = skin;
-        var body = PlayerDisc.GetComponent<Body>();
-        if (body != null) { body.FreezePosition = true; body.FreezeRotation = true; }
+        Show.Striker(m.ActiveSkin());
+        PocketShow.Hold(PlayerDisc);
         // In the game of boards the striker comes back on a physics step, not a frame: the board keeps rolling
         // meanwhile, and a replay at another frame rate must see it come back at the same moment.
         if (m.Rules.Options.PlaysBoards) strikerBackInSteps = StrikerWaitSteps;
@@ -87,11 +85,7 @@ public sealed class Hole : Behaviour
 
     void QueenIn(SceneObject disc)
     {
-        QueenBallDummy.SetActive(true);
-        StartRoutine(ShowOffPocked());
-        var c = disc.GetComponent<CircleCollider>();
-        if (c != null) c.Enabled = false;
-        disc.SetActive(false);
+        Show.Queen(disc);
         _CarromManger.QeenEnterinHole();
         soundmanger?.PlaySuccessSound();
     }
@@ -106,9 +100,7 @@ public sealed class Hole : Behaviour
         var m = _CarromManger;
         // The game of boards paints a side's men by the colour it plays this board.
         if (dummy.GetComponent<SpriteRenderer>() is { } shown && disc.GetComponent<SpriteRenderer>() is { } look) shown.Texture = look.Texture;
-        dummy.SetActive(true);
-        StartRoutine(ShowOffPocked());
-        disc.SetActive(false);
+        Show.Coin(dummy, disc);
         if (colour == Side.White) m.WhiteDiscPocked();
         else m.BlackDiscPocked();
         ResetStrokes();
@@ -121,18 +113,9 @@ public sealed class Hole : Behaviour
         if (gamemanager != null && gamemanager.players.Count > 0) gamemanager.players[0].curStroke = 0;
     }
 
-    IEnumerator ShowOffPocked()
-    {
-        yield return new WaitSeconds(1f);
-        WhiteBallDummy.SetActive(false);
-        BlackBallDummy.SetActive(false);
-        PlayerBallDummy.SetActive(false);
-        QueenBallDummy.SetActive(false);
-    }
-
     IEnumerator PlayerBallReset()
     {
-        yield return new WaitSeconds(1f);
+        yield return new WaitSeconds(PocketShow.Seconds);
         StrikerBack();
     }
 
@@ -140,9 +123,7 @@ public sealed class Hole : Behaviour
     {
         PlayerDisc.SetActive(true);
         playerEnterOnce = false;
-        PlayerBallDummy.SetActive(false);
-        var body = PlayerDisc.GetComponent<Body>();
-        if (body != null) { body.FreezePosition = false; body.FreezeRotation = true; }
+        Show.Release(PlayerDisc);
         Ball.SetSolid(PlayerDisc, true);
     }
 }

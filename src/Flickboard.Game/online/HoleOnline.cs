@@ -1,5 +1,4 @@
 using System.Collections;
-using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Physics;
 using Flickboard.Engine.Timing;
@@ -35,6 +34,7 @@ public sealed class HoleOnline : Behaviour
     /// <summary>The striker is in this pocket and not yet released: a second entry before then is ignored.</summary>
     public bool playerEnterOnce;
 
+    PocketShow Show => new(this, WhiteBallDummy, BlackBallDummy, PlayerBallDummy, QueenBallDummy);
 
     protected override void Start() => CamAnim = Engine.Find("Camera")?.GetComponent<cameraAnim>();
 
@@ -58,13 +58,9 @@ public sealed class HoleOnline : Behaviour
         var m = _CarromManger;
         var outcome = m.Rules.StrikerPocketed();
         m.Apply(outcome, sounds: null);
-        PlayerBallDummy.SetActive(true);
-        var look = PlayerBallDummy.GetComponent<SpriteRenderer>();
-        var skin = m.ActiveSkin();
-        if (look != null && skin != null) look.Texture = skin;
-        Positions.Put(PlayerDisc, Hole.StrikerParking);
-        var body = PlayerDisc.GetComponent<Body>();
-        if (body != null) { body.FreezePosition = true; body.FreezeRotation = true; }
+        Show.Striker(m.ActiveSkin());
+        PocketShow.Park(PlayerDisc);
+        PocketShow.Hold(PlayerDisc);
         StartRoutine(PlayerBallReset());
         if (outcome.FailedSound) soundmanger?.PlayFailedSound();
     }
@@ -74,7 +70,7 @@ public sealed class HoleOnline : Behaviour
     IEnumerator PlayerBallReset()
     {
         int entry = ++entries;
-        yield return new WaitSeconds(1f);
+        yield return new WaitSeconds(PocketShow.Seconds);
         // Released between shots only: nothing on the board may change at a frame's time while discs roll.
         var striker = PlayerDisc.GetComponent<BallOnline>();
         while (striker != null && striker.ShotInProgress) yield return null;
@@ -86,18 +82,12 @@ public sealed class HoleOnline : Behaviour
     {
         if (!playerEnterOnce) return;
         playerEnterOnce = false;
-        PlayerBallDummy.SetActive(false);
-        var body = PlayerDisc.GetComponent<Body>();
-        if (body != null) { body.FreezePosition = false; body.FreezeRotation = true; }
+        Show.Release(PlayerDisc);
     }
 
     void QueenIn(SceneObject disc)
     {
-        QueenBallDummy.SetActive(true);
-        StartRoutine(ShowOffPocked());
-        var c = disc.GetComponent<CircleCollider>();
-        if (c != null) c.Enabled = false;
-        disc.SetActive(false);
+        Show.Queen(disc);
         _CarromManger.QeenEnterinHole();
         soundmanger?.PlaySuccessSound();
     }
@@ -118,21 +108,10 @@ public sealed class HoleOnline : Behaviour
     void CoinIn(SceneObject disc, SceneObject dummy, Side colour)
     {
         var m = _CarromManger;
-        dummy.SetActive(true);
-        StartRoutine(ShowOffPocked());
-        disc.SetActive(false);
+        Show.Coin(dummy, disc);
         if (colour == Side.White) m.WhiteDiscPocked();
         else m.BlackDiscPocked();
         soundmanger?.PlaySuccessSound();
         m.Apply(m.Rules.AfterCoinCounted(colour), soundmanger);
-    }
-
-    IEnumerator ShowOffPocked()
-    {
-        yield return new WaitSeconds(1f);
-        WhiteBallDummy.SetActive(false);
-        BlackBallDummy.SetActive(false);
-        PlayerBallDummy.SetActive(false);
-        QueenBallDummy.SetActive(false);
     }
 }
