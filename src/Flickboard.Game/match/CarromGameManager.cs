@@ -10,7 +10,7 @@ namespace Flickboard.Game.Match;
 /// The state of one offline match: whose turn it is, where the striker goes next, the queen, the coin counts
 /// and the end of the match. Reached by the other match components through <see cref="InstanceCarrom"/>.
 /// </summary>
-public sealed class CarromGameManager : Behaviour
+public sealed class CarromGameManager : Behaviour, IMatchBoard
 {
     /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
     public static CarromGameManager? InstanceCarrom => Singleton.Of<CarromGameManager>();
@@ -175,8 +175,7 @@ public sealed class CarromGameManager : Behaviour
         TimeManger.InstanceTimer?.ResetTime();
         if (MouseManager.instance != null) MouseManager.instance.IstimeFinish = false;
 
-        var turn = Rules.EndShot();
-        foreach (var r in turn.Returns) ReturnCoin(r, foul: turn.Row == TurnRow.Foul);
+        var turn = BoardActions.EndShot(this);
         if (turn.BoardEnded is BoardResult ended)
         {
             TimeManger.InstanceTimer?.Stop();
@@ -195,66 +194,22 @@ public sealed class CarromGameManager : Behaviour
     SceneObject Home(Side side) => side == Side.White ? WhiteBreakPointPosition : BlackBreakPointPosition;
 
     /// <summary>The queen's board part of its return: active on the centre (the nearest free spot to it, in the game of boards) with its collider on.</summary>
-    void PutQueenBack()
-    {
-        QueenDisc.SetActive(true);
-        Positions.Put(QueenDisc, PlaysBoards ? FreeSpotInCentre() : Positions.Of(CenterPoint));
-        var c = QueenDisc.GetComponent<CircleCollider>();
-        if (c != null) c.Enabled = true;
-    }
+    void PutQueenBack() => BoardActions.PutQueenBack(this, besideHerLastPlace: true);
 
-    void SetTurn(Side side, bool on)
-    {
-        if (on) Rules.Turn = side;
-        else if (Rules.Turn == side) Rules.Turn = null;
-    }
+    void SetTurn(Side side, bool on) => BoardActions.SetTurn(Rules, side, on);
 
     public void Faul() => Rules.Faul();
 
-    public void FaultWhiteCoin(float Xoffset)
-    {
-        Rules.Penalty(Side.White);
-        ReturnCoin(new CoinReturn(Side.White, Xoffset), foul: true);
-    }
+    public void FaultWhiteCoin(float Xoffset) => BoardActions.Penalty(this, Side.White, Xoffset);
 
-    public void FaultBlackCoin(float Xoffset)
-    {
-        Rules.Penalty(Side.Black);
-        ReturnCoin(new CoinReturn(Side.Black, Xoffset), foul: true);
-    }
+    public void FaultBlackCoin(float Xoffset) => BoardActions.Penalty(this, Side.Black, Xoffset);
 
     /// <summary>Carries out what a pocket's rules decided: the coins that come back, then the failed sound.</summary>
-    public void Apply(PocketOutcome outcome, SoundManager? sounds)
-    {
-        foreach (var r in outcome.Returns) ReturnCoin(r, foul: true);
-        if (outcome.FailedSound) sounds?.PlayFailedSound();
-    }
-
-    /// <summary>
-    /// A penalty's (or a due's) board part, its count already lowered: the count is shown, the first coin of the
-    /// colour that is off the board (in array order) comes back to the centre moved along x (in the game of boards,
-    /// to the first free spot of the centre circle, as the opponent would place it), and a foul shows "FAUL".
-    /// </summary>
-    void ReturnCoin(CoinReturn r, bool foul)
-    {
-        ShowCount(r.Colour);
-        foreach (var coin in r.Colour == Side.White ? WhiteDiscs : BlackDiscs)
-        {
-            if (coin.ActiveSelf) continue;
-            var centre = Positions.Of(CenterPoint);
-            var spot = PlaysBoards ? FreeSpotInCentre() : centre with { X = centre.X + r.XOffset };
-            coin.SetActive(true);
-            Positions.Put(coin, spot);
-            break;
-        }
-        if (foul && Rules.Options.ShowsMessages) Message("FAUL");
-    }
+    public void Apply(PocketOutcome outcome, SoundManager? sounds) => BoardActions.Apply(this, outcome, sounds);
 
     bool PlaysBoards => Rules.Options.PlaysBoards;
 
-    Vector3 FreeSpotInCentre() => Men.FreeSpot(Positions.Of(CenterPoint), WhiteDiscs.Concat(BlackDiscs).Append(QueenDisc));
-
-    void LayOutMen() => Men.LayOut(Rules.Breaker, WhiteDiscs, BlackDiscs, Positions.Of(CenterPoint));
+    void LayOutMen() => BoardActions.LayOutMen(this);
 
     /// <summary>Starts the match afresh with <paramref name="opener"/> on turn (the replay's start): in the game of boards, its first board broken by the opener.</summary>
     public void StartGame(Side opener)
@@ -266,11 +221,7 @@ public sealed class CarromGameManager : Behaviour
     /// <summary>The next board of the game, after its scoreboard: the men set out again and the other side breaking.</summary>
     public void NextBoard()
     {
-        if (!Rules.NextBoard()) return;
-        LayOutMen();
-        PutQueenBack();
-        ShowCount(Side.White);
-        ShowCount(Side.Black);
+        if (!BoardActions.NextBoard(this, queenBesideHerLastPlace: true)) return;
         Screen?.QueenWP?.SetActive(false);
         Screen?.QueenBP?.SetActive(false);
         var breaker = Rules.Breaker;
@@ -318,6 +269,19 @@ public sealed class CarromGameManager : Behaviour
         else Screen?.BlackScoreCouter(NoOfBlackDiscPocked);
     }
 
+    void IMatchBoard.ShowCount(Side colour) => ShowCount(colour);
+
+    void IMatchBoard.ShowFoul()
+    {
+        if (Rules.Options.ShowsMessages) Message("FAUL");
+    }
+
+    OfficialMen IMatchBoard.Men => Men;
+    SceneObject IMatchBoard.CenterPoint => CenterPoint;
+    SceneObject IMatchBoard.QueenDisc => QueenDisc;
+    SceneObject[] IMatchBoard.WhiteDiscs => WhiteDiscs;
+    SceneObject[] IMatchBoard.BlackDiscs => BlackDiscs;
+
     public void QeenEnterinHole() => Rules.QeenEnterinHole();
 
     public void SetWhiteBreakPoint()
@@ -342,19 +306,10 @@ public sealed class CarromGameManager : Behaviour
 
     static void Message(string text) => Screen?.instructionMessage(text);
 
-    public void SetPlayerSkin()
-    {
-        int n = Engine.Record.GetInt(RecordKeys.ActiveSkinIndex, 0);
-        var sprite = PlayerDisc.GetComponent<SpriteRenderer>();
-        if (sprite != null && n >= 0 && n < DiscSkinSprites.Length) sprite.Texture = DiscSkinSprites[n];
-    }
+    public void SetPlayerSkin() => BoardActions.WearSkin(PlayerDisc, Engine.Record, DiscSkinSprites);
 
     /// <summary>The striker's skin picture now in use.</summary>
-    public Texture? ActiveSkin()
-    {
-        int n = Engine.Record.GetInt(RecordKeys.ActiveSkinIndex, 0);
-        return n >= 0 && n < DiscSkinSprites.Length ? DiscSkinSprites[n] : null;
-    }
+    public Texture? ActiveSkin() => BoardActions.ActiveSkin(Engine.Record, DiscSkinSprites);
 
     string FirstName() => Engine.Record.GetString(RecordKeys.OfflinePlayer1Name, "Player1");
     string SecondName() => Engine.Record.GetString(RecordKeys.OfflinePlayer2Name, "Player2");

@@ -16,7 +16,7 @@ namespace Flickboard.Game.Online;
 /// (the master client) always begins; the turn changes when the master's end-of-shot or time-out call arrives; each
 /// device counts its own coins and decides the winner, after checking its resting board against the master's.
 /// </summary>
-public sealed class CarromGameManagerOnline : Behaviour
+public sealed class CarromGameManagerOnline : Behaviour, IMatchBoard
 {
     /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
     public static CarromGameManagerOnline? InstanceCarrom => Singleton.Of<CarromGameManagerOnline>();
@@ -108,11 +108,7 @@ public sealed class CarromGameManagerOnline : Behaviour
 
     protected override void Awake() => Engine.Singletons.Claim(this);
 
-    void SetTurn(Side side, bool on)
-    {
-        if (on) Rules.Turn = side;
-        else if (Rules.Turn == side) Rules.Turn = null;
-    }
+    void SetTurn(Side side, bool on) => BoardActions.SetTurn(Rules, side, on);
 
     protected override void Start()
     {
@@ -134,7 +130,7 @@ public sealed class CarromGameManagerOnline : Behaviour
     {
         if (Rules.Turn != null) return;
         Rules.Start(Side.White);
-        if (PlaysBoards) Men.LayOut(Rules.Breaker, WhiteDiscs, BlackDiscs, Positions.Of(CenterPoint));
+        if (PlaysBoards) BoardActions.LayOutMen(this);
         Positions.Put(PlayerDisc, Positions.Of(WhiteBreakPoint));
     }
 
@@ -263,8 +259,7 @@ public sealed class CarromGameManagerOnline : Behaviour
         if (MouseManagerOnline.instance != null) MouseManagerOnline.instance.IstimeFinish = false;
         // The glow the press put out marks the striker of the side on turn again (a coin under it shows the red mark instead).
         MouseManagerOnline.instance?.PlyerTurnEffect?.SetActive(true);
-        var turn = Rules.EndShot();
-        foreach (var r in turn.Returns) ReturnCoin(r);
+        var turn = BoardActions.EndShot(this);
         if (turn.BoardEnded is BoardResult ended)
         {
             NextBoard(ended);
@@ -302,11 +297,8 @@ public sealed class CarromGameManagerOnline : Behaviour
         if (Rules.GameWinner == null)
         {
             BoardScores?.ShowBoard(ended);
-            Rules.NextBoard();
-            Men.LayOut(Rules.Breaker, WhiteDiscs, BlackDiscs, Positions.Of(CenterPoint));
-            PutQueenBack();
-            ShowCount(true, 0);
-            ShowCount(false, 0);
+            // Not decided, the game goes on: the next board always follows.
+            BoardActions.NextBoard(this, queenBesideHerLastPlace: false);
             PlayerBallStrikePosition = Positions.Of(Rules.Breaker == Side.White ? WhiteBreakPoint : BlackBreakPoint);
         }
         HoldStill();
@@ -340,50 +332,16 @@ public sealed class CarromGameManagerOnline : Behaviour
     }
 
     /// <summary>The queen's board part of its return: active on the centre with its collider on.</summary>
-    void PutQueenBack()
-    {
-        QueenDisc.SetActive(true);
-        Positions.Put(QueenDisc, PlaysBoards ? Men.FreeSpot(Positions.Of(CenterPoint), WhiteDiscs.Concat(BlackDiscs)) : Positions.Of(CenterPoint));
-        var c = QueenDisc.GetComponent<CircleCollider>();
-        if (c != null) c.Enabled = true;
-    }
+    void PutQueenBack() => BoardActions.PutQueenBack(this, besideHerLastPlace: false);
 
     public void Faul() => Rules.Faul();
 
-    public void FaultWhiteCoin(float Xoffset)
-    {
-        Rules.Penalty(Side.White);
-        ReturnCoin(new CoinReturn(Side.White, Xoffset));
-    }
+    public void FaultWhiteCoin(float Xoffset) => BoardActions.Penalty(this, Side.White, Xoffset);
 
-    public void FaultBlackCoin(float Xoffset)
-    {
-        Rules.Penalty(Side.Black);
-        ReturnCoin(new CoinReturn(Side.Black, Xoffset));
-    }
+    public void FaultBlackCoin(float Xoffset) => BoardActions.Penalty(this, Side.Black, Xoffset);
 
     /// <summary>Carries out what a pocket's rules decided: the coins that come back, then the failed sound.</summary>
-    public void Apply(PocketOutcome outcome, SoundManager? sounds)
-    {
-        foreach (var r in outcome.Returns) ReturnCoin(r);
-        if (outcome.FailedSound) sounds?.PlayFailedSound();
-    }
-
-    /// <summary>A penalty's board part, its count already lowered: the first coin of the colour off the board comes back to the centre moved along x.</summary>
-    void ReturnCoin(CoinReturn r)
-    {
-        ShowCount(r.Colour == Side.White, Rules.Pocketed(r.Colour));
-        foreach (var coin in r.Colour == Side.White ? WhiteDiscs : BlackDiscs)
-        {
-            if (coin.ActiveSelf) continue;
-            var centre = Positions.Of(CenterPoint);
-            // The official game puts a man back on the first free spot of the centre circle.
-            var spot = PlaysBoards ? Men.FreeSpot(centre, WhiteDiscs.Concat(BlackDiscs).Append(QueenDisc)) : centre with { X = centre.X + r.XOffset };
-            coin.SetActive(true);
-            Positions.Put(coin, spot);
-            break;
-        }
-    }
+    public void Apply(PocketOutcome outcome, SoundManager? sounds) => BoardActions.Apply(this, outcome, sounds);
 
     public void Pocked()
     {
@@ -401,6 +359,17 @@ public sealed class CarromGameManagerOnline : Behaviour
         else Screen?.BlackScoreCouter(n);
     }
 
+    void IMatchBoard.ShowCount(Side colour) => ShowCount(colour == Side.White, Rules.Pocketed(colour));
+
+    // The online screen has no message panel: a foul shows in the counts only.
+    void IMatchBoard.ShowFoul() { }
+
+    OfficialMen IMatchBoard.Men => Men;
+    SceneObject IMatchBoard.CenterPoint => CenterPoint;
+    SceneObject IMatchBoard.QueenDisc => QueenDisc;
+    SceneObject[] IMatchBoard.WhiteDiscs => WhiteDiscs;
+    SceneObject[] IMatchBoard.BlackDiscs => BlackDiscs;
+
     public void QeenEnterinHole() => Rules.QeenEnterinHole();
 
     public void SetBreakPoint()
@@ -409,18 +378,9 @@ public sealed class CarromGameManagerOnline : Behaviour
         BPoint.SetValue(0.5f);
     }
 
-    public void SetPlayerSkin()
-    {
-        int n = Engine.Record.GetInt(RecordKeys.ActiveSkinIndex, 0);
-        var sprite = PlayerDisc.GetComponent<SpriteRenderer>();
-        if (sprite != null && n >= 0 && n < DiscSkinSprites.Length) sprite.Texture = DiscSkinSprites[n];
-    }
+    public void SetPlayerSkin() => BoardActions.WearSkin(PlayerDisc, Engine.Record, DiscSkinSprites);
 
-    public Texture? ActiveSkin()
-    {
-        int n = Engine.Record.GetInt(RecordKeys.ActiveSkinIndex, 0);
-        return n >= 0 && n < DiscSkinSprites.Length ? DiscSkinSprites[n] : null;
-    }
+    public Texture? ActiveSkin() => BoardActions.ActiveSkin(Engine.Record, DiscSkinSprites);
 
     // ---- the resting board ----
 
