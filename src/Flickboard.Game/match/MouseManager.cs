@@ -1,7 +1,6 @@
 using System.Numerics;
 using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
-using Flickboard.Engine.Physics;
 
 namespace Flickboard.Game.Match;
 
@@ -41,8 +40,8 @@ public sealed class MouseManager : Behaviour
     public AimLook Look = null!;
 
     /// <summary>Power per world unit of drag.</summary>
-    public const float PowerPerUnit = 29f;
-    public const float CancelRadius = 0.16f;
+    public const float PowerPerUnit = AimInput.PowerPerUnit;
+    public const float CancelRadius = AimInput.CancelRadius;
     public const float MaxLineLength = 0.8f;
 
     static CarromGameManager Match => CarromGameManager.InstanceCarrom!;
@@ -62,20 +61,11 @@ public sealed class MouseManager : Behaviour
     protected override void Update()
     {
         if (UIGameManager.Instance1?.IsStopGame == true) return;
-        var cam = Engine.Renderers.Main;
-        if (cam == null) return;
-        var pointer = cam.CanvasToWorld(Input.PointerPosition);
+        if (AimInput.BoardPointer(Engine) is not Vector2 pointer) return;
         mousePositon = new Vector3(pointer, 0);
         var m = Match;
         if (m.IsAI && m.BlackTurn) return;
-
-        if (CannnotHit)
-        {
-            PlayerRedLineEffect?.SetActive(true);
-            PlyerTurnEffect?.SetActive(false);
-            return;
-        }
-        PlayerRedLineEffect?.SetActive(false);
+        if (AimInput.Blocked(CannnotHit, PlayerRedLineEffect, PlyerTurnEffect)) return;
 
         if (Input.PointerDown) Press(pointer);
         if (Input.PointerHeld && preparingHit) Hold();
@@ -86,9 +76,8 @@ public sealed class MouseManager : Behaviour
     void Press(Vector2 pointer)
     {
         MouseStartPosition = mousePositon;
-        var hit = Engine.Physics.OverlapPoint(pointer, c => c.Object.Tag == DiscTags.Striker);
         // A press that misses the striker (on a slider, on the board) never leaves an aim armed.
-        if (hit == null)
+        if (!AimInput.OnStriker(Engine, pointer))
         {
             EndAim();
             return;
@@ -110,9 +99,7 @@ public sealed class MouseManager : Behaviour
 
     void Hold()
     {
-        var drag = new Vector2(MouseStartPosition.X - mousePositon.X, MouseStartPosition.Y - mousePositon.Y);
-        hitPower = MathF.Min(maxPower, PowerPerUnit * drag.Length());
-        hitDirection = drag;
+        (hitDirection, hitPower) = AimInput.Drag(MouseStartPosition, mousePositon, maxPower);
         MinDistancetoCancelHit = BackLineReach();
     }
 
@@ -164,13 +151,9 @@ public sealed class MouseManager : Behaviour
     void DrawGuides()
     {
         var striker = Striker;
-        var p = striker.Object.Position;
-        dri = new Vector3(p.X - mousePositon.X, p.Y - mousePositon.Y, 0);
-        GuideLines.Point(striker.Direction, new Vector2(dri.X, dri.Y));
-        var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)), Look);
+        var g = AimInput.Guide(Lines, striker.Object, striker.Direction, mousePositon, hitDirection, Look, out dri);
         LineForward = new Vector3(g.Forward, 0);
         LineBAckward = new Vector3(g.Backward, 0);
-        Lines.Draw(striker.Object, g, Look);
         if (PlyerBallCirleEffects != null) PlyerBallCirleEffects.LocalScale = new Vector2(g.CircleScale, g.CircleScale);
     }
 

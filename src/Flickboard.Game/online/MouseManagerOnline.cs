@@ -74,17 +74,9 @@ public sealed class MouseManagerOnline : Behaviour
     {
         // No play while the other player is away: nobody would end the shot on the other board.
         if (!Match.MyTurn || !Match.Room.OtherPlayerPresent) return;
-        var cam = Engine.Renderers.Main;
-        if (cam == null) return;
-        var pointer = cam.CanvasToWorld(Input.PointerPosition);
+        if (AimInput.BoardPointer(Engine) is not Vector2 pointer) return;
         mousePositon = new Vector3(pointer, 0);
-        if (CannnotHit)
-        {
-            PlayerRedLineEffect?.SetActive(true);
-            PlyerTurnEffect?.SetActive(false);
-            return;
-        }
-        PlayerRedLineEffect?.SetActive(false);
+        if (AimInput.Blocked(CannnotHit, PlayerRedLineEffect, PlyerTurnEffect)) return;
         if (Input.PointerDown) Press(pointer);
         if (Input.PointerHeld && preparingHit) Hold();
         if (Input.PointerUp) Release();
@@ -94,8 +86,7 @@ public sealed class MouseManagerOnline : Behaviour
     void Press(Vector2 pointer)
     {
         MouseStartPosition = mousePositon;
-        var hit = Engine.Physics.OverlapPoint(pointer, c => c.Object.Tag == DiscTags.Striker);
-        if (hit == null || !PlayerBall.canHit) return;
+        if (!AimInput.OnStriker(Engine, pointer) || !PlayerBall.canHit) return;
         preparingHit = true;
         ShowAim(true);
         PlyerTurnEffect?.SetActive(false);
@@ -103,16 +94,14 @@ public sealed class MouseManagerOnline : Behaviour
 
     void Hold()
     {
-        var drag = new Vector2(MouseStartPosition.X - mousePositon.X, MouseStartPosition.Y - mousePositon.Y);
-        hitPower = MathF.Min(maxPower, MouseManager.PowerPerUnit * drag.Length());
-        hitDirection = drag;
+        (hitDirection, hitPower) = AimInput.Drag(MouseStartPosition, mousePositon, maxPower);
         // Measured against the striker, as offline: a release back on the striker cancels wherever it stands.
         MinDistancetoCancelHit = Vector2.Distance(PlayerBall.Object.Position, new Vector2(LineBAckward.X, LineBAckward.Y));
     }
 
     void Release()
     {
-        if (MinDistancetoCancelHit < MouseManager.CancelRadius)
+        if (MinDistancetoCancelHit < AimInput.CancelRadius)
         {
             ShowAim(false);
             bline.IsBreakPoint = true;
@@ -159,13 +148,10 @@ public sealed class MouseManagerOnline : Behaviour
 
     void DrawGuides()
     {
-        var p = PlayerBall.Object.Position;
-        dri = new Vector3(p.X - mousePositon.X, p.Y - mousePositon.Y, 0);
-        GuideLines.Point(PlayerBall.Direction, new Vector2(dri.X, dri.Y));
-        var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)), Look);
+        var g = AimInput.Guide(Lines, PlayerBall.Object, PlayerBall.Direction, mousePositon, hitDirection, Look, out dri);
         LineForward = new Vector3(g.Forward, 0);
         LineBAckward = new Vector3(g.Backward, 0);
-        Lines.Draw(PlayerBall.Object, g, Look);
+        var p = PlayerBall.Object.Position;
         DrawCircle(p, Vector2.Distance(g.Head, p), Angles.DegreesOf(hitDirection));
     }
 
