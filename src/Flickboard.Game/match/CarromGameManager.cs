@@ -193,7 +193,10 @@ public sealed class CarromGameManager : Behaviour, IMatchBoard
 
     SceneObject Home(Side side) => side == Side.White ? WhiteBreakPointPosition : BlackBreakPointPosition;
 
-    /// <summary>The queen's board part of its return: active on the centre (the nearest free spot to it, in the game of boards) with its collider on.</summary>
+    /// <summary>
+    /// The queen's board part of its return: active on the centre (the nearest free spot to it, in the game of boards)
+    /// with its collider on.
+    /// </summary>
     void PutQueenBack() => BoardActions.PutQueenBack(this, besideHerLastPlace: true);
 
     void SetTurn(Side side, bool on) => BoardActions.SetTurn(Rules, side, on);
@@ -211,7 +214,10 @@ public sealed class CarromGameManager : Behaviour, IMatchBoard
 
     void LayOutMen() => BoardActions.LayOutMen(this);
 
-    /// <summary>Starts the match afresh with <paramref name="opener"/> on turn (the replay's start): in the game of boards, its first board broken by the opener.</summary>
+    /// <summary>
+    /// Starts the match afresh with <paramref name="opener"/> on turn (the replay's start): in the game of boards, its
+    /// first board broken by the opener.
+    /// </summary>
     public void StartGame(Side opener)
     {
         Rules.Start(opener);

@@ -31,12 +31,13 @@ public sealed class TimeManger : Behaviour
     public static readonly Color Yellow = new(255, 235, 4);
     public static readonly Color Red = new(255, 0, 0);
 
+    TurnBars Bars => new(FillP1, FillP2);
+
     protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        // No clock shows until the first turn's count begins: two full bars would read as both sides on turn.
-        FillP1.Enabled = FillP2.Enabled = false;
+        Bars.Hide();
         StartRoutine(FirstTurn());
     }
 
@@ -77,10 +78,7 @@ public sealed class TimeManger : Behaviour
         bool white = match?.WhiteTurn == true;
         p1 = white;
         p2 = !white;
-        FillP1.Enabled = white;
-        FillP2.Enabled = !white;
-        var bar = white ? FillP1 : FillP2;
-        bar.FillAmount = TotalTurnTime > 0 ? TurnTime / TotalTurnTime : 0;
+        var bar = Bars.Show(white, TotalTurnTime > 0 ? TurnTime / TotalTurnTime : 0);
         bar.Color = ColourFor(bar.FillAmount);
     }
 

@@ -58,13 +58,17 @@ public sealed class UIGameManager : Behaviour
     public bool isDisconnected = false;
     public SceneObject? ToturialPanel;
 
-    /// <summary>The prize this match paid, paid once more by a completed double-prize video; -1 until a person's win is paid or once doubled.</summary>
+    /// <summary>
+    /// The prize this match paid, paid once more by a completed double-prize video; -1 until a person's win is paid or
+    /// once doubled.
+    /// </summary>
     int prizeToDouble = -1;
     /// <summary>The side that won, set by the match's end check; the prize is paid by it.</summary>
     public Side? WinningSide;
 
     /// <summary>Seconds before the end panel shows, and the rematch timings.</summary>
-    public const float EndPanelDelay = 1f, OpponentAskDelay = 3f, OpponentAskShown = 8f, RefuseDelay = 3f, AcceptDelay = 2f, RestartStep = 2f, ReloadDelay = 1f;
+    public const float EndPanelDelay = 1f, OpponentAskDelay = 3f, OpponentAskShown = 8f, RefuseDelay = 3f, AcceptDelay = 2f,
+        RestartStep = 2f, ReloadDelay = 1f;
 
     bool AgainstComputer => _carromMAnger?.IsAI == true;
 

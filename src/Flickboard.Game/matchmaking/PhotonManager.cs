@@ -144,7 +144,10 @@ public sealed partial class PhotonManager : Behaviour
     /// <summary>A coin-table search is under way, from the play button until the match scene loads.</summary>
     public bool Searching => search is { IsDone: false };
 
-    /// <summary>Calls the search off before an opponent is found: the panel closes and no fee is taken. False once matched (or when none runs).</summary>
+    /// <summary>
+    /// Calls the search off before an opponent is found: the panel closes and no fee is taken. False once matched (or
+    /// when none runs).
+    /// </summary>
     public bool CancelSearch()
     {
         if (!Searching || !IsSearch) return false;

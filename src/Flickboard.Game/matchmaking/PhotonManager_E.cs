@@ -12,8 +12,8 @@ namespace Flickboard.Game.Matchmaking;
 /// <summary>
 /// The earning tables' matchmaking: a real search of up to 18 seconds in the service's earning queue, which puts
 /// any two searchers together in a fresh room of two; both exchange names and load the online match, paying 10
-/// from the earnings on the way, once per search (signed in, the room service takes it on the ledger). A search that found nobody shows the no-opponent panel and
-/// leaves the queue, taking no fee.
+/// from the earnings on the way, once per search (signed in, the room service takes it on the ledger). A search that
+/// found nobody shows the no-opponent panel and leaves the queue, taking no fee.
 /// </summary>
 public sealed class PhotonManager_E : Behaviour
 {
@@ -132,7 +132,8 @@ public sealed class PhotonManager_E : Behaviour
     void Meet()
     {
         if (load != null) return;
-        if (GetComponent<NetworkView>() is { } view) names.Send(view, Engine, MPlayer1NameText?.Text ?? Engine.Record.GetString(RecordKeys.OnlinePlayer1Name));
+        if (GetComponent<NetworkView>() is { } view)
+            names.Send(view, Engine, MPlayer1NameText?.Text ?? Engine.Record.GetString(RecordKeys.OnlinePlayer1Name));
         load = StartRoutine(EarningLoad());
     }
 

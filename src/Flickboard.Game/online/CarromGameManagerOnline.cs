@@ -184,7 +184,8 @@ public sealed class CarromGameManagerOnline : Behaviour, IMatchBoard
         if (!stateOwed || striker == null || striker.ShotInProgress || MovePlayerDisc) return;
         stateOwed = false;
         var clock = TimeMangerOnline.InstanceTimer;
-        Room.Send(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, CallTarget.Others, Snapshot().Encode(), clock?.TurnTime ?? 0f, Rules.Turn?.ToString() ?? "");
+        Room.Send(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, CallTarget.Others, Snapshot().Encode(), clock?.TurnTime ?? 0f,
+            Rules.Turn?.ToString() ?? "");
     }
 
     /// <summary>Remote, from the master to a player who came back: the match as it stands, taken whole.</summary>
@@ -407,7 +408,8 @@ public sealed class CarromGameManagerOnline : Behaviour, IMatchBoard
         BoardChecked?.Invoke(mine);
         if (mine.SameAs(master)) return;
         Repairs++;
-        Engine.Log.Warn($"online match: board differs from the master's (discs {string.Join(",", mine.DifferingDiscs(master))}, rules {mine.Rules.Describe()} against {master.Rules.Describe()}); taking the master's");
+        Engine.Log.Warn($"online match: board differs from the master's (discs {string.Join(",", mine.DifferingDiscs(master))}, "
+            + $"rules {mine.Rules.Describe()} against {master.Rules.Describe()}); taking the master's");
         Take(master, discs);
     }
 

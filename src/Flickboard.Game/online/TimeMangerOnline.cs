@@ -2,6 +2,7 @@ using System.Collections;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Timing;
 using Flickboard.Engine.UI;
+using Flickboard.Game.Match;
 using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Online;
@@ -36,12 +37,13 @@ public sealed class TimeMangerOnline : Behaviour
     public const float FullBar = 10f;
     public const float StartDelay = 2f;
 
+    TurnBars Bars => new(FillP1, FillP2);
+
     protected override void Awake() => Engine.Singletons.Claim(this);
 
     protected override void Start()
     {
-        // No clock shows until the first turn begins: two full bars would read as both sides on turn.
-        FillP1.Enabled = FillP2.Enabled = false;
+        Bars.Hide();
         StartRoutine(FirstTurn());
     }
 
@@ -113,9 +115,7 @@ public sealed class TimeMangerOnline : Behaviour
             bool white = CarromGameManagerOnline.WhiteTurn;
             p1 = white;
             p2 = !white;
-            FillP1.Enabled = white;
-            FillP2.Enabled = !white;
-            (white ? FillP1 : FillP2).FillAmount = TurnTime / FullBar;
+            Bars.Show(white, TurnTime / FullBar);
             return;
         }
         // Before the first turn there is no time to run out.

@@ -139,7 +139,8 @@ public sealed class UIGameManagerOnline : Behaviour
         // A refereed match ends as its referee decided; the result follows the referee's board within moments.
         double asked = Engine.Time.RealTime;
         while (gamemanger?.Refereed == true && ResultOfRecord == null && Engine.Time.RealTime - asked < ResultWaitSeconds) yield return null;
-        if (gamemanger?.Refereed == true && ResultOfRecord == null) Engine.Log.Warn("online match: no result came from the room service; showing this device's own");
+        if (gamemanger?.Refereed == true && ResultOfRecord == null)
+            Engine.Log.Warn("online match: no result came from the room service; showing this device's own");
         if (ResultOfRecord != null) Winner = ResultOfRecord;
         Copy(ProfilePicPlayer1, Wpic, D_Wpic);
         Copy(ProfilePicPlayer2, Bpic, D_Bpic);
