@@ -12,24 +12,16 @@ namespace Flickboard.Game.Online;
 /// each tick takes 0.02 off the time left on each device, so both clocks count the same ticks. When the time is up
 /// the master alone announces it and both devices change the turn.
 /// </summary>
-public sealed class TimeMangerOnline : Behaviour
+public sealed class TimeMangerOnline : TurnClock
 {
     /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
     public static TimeMangerOnline? InstanceTimer => Singleton.Of<TimeMangerOnline>();
-    public float TotalTurnTime;
-    public float TurnTime = 0;
-    public UiImage FillP1 = null!;
-    public UiImage FillP2 = null!;
     public UiImage? ToFilledImag;
-    public bool p1 = false;
-    public bool p2 = false;
-    public bool IsStart = false;
     public bool onceT = false;
     public BreakPointOnline BpointOnline = null!;
     public BallOnline? BallonlineScript;
     public CarromGameManagerOnline _GamManger = null!;
     public bool IsTimeFinshed = false;
-    public bool IsStop = false;
 
     /// <summary>Clock units taken off by one tick.</summary>
     public const float Tick = 0.02f;
@@ -37,17 +29,9 @@ public sealed class TimeMangerOnline : Behaviour
     public const float FullBar = 10f;
     public const float StartDelay = 2f;
 
-    TurnBars Bars => new(FillP1, FillP2);
-
     protected override void Awake() => Engine.Singletons.Claim(this);
 
-    protected override void Start()
-    {
-        Bars.Hide();
-        StartRoutine(FirstTurn());
-    }
-
-    IEnumerator FirstTurn()
+    protected override IEnumerator FirstTurn()
     {
         yield return new WaitSeconds(StartDelay);
         if (_GamManger.IsMaster) _GamManger.Room.Send(MatchCalls.ClockView, MatchCalls.StarGame, CallTarget.All);
@@ -112,10 +96,7 @@ public sealed class TimeMangerOnline : Behaviour
         {
             if (!IsStart || IsStop) return;
             if (m.IsMaster) m.Room.Send(MatchCalls.ClockView, MatchCalls.TimerRpc, CallTarget.All);
-            bool white = CarromGameManagerOnline.WhiteTurn;
-            p1 = white;
-            p2 = !white;
-            Bars.Show(white, TurnTime / FullBar);
+            ShowTurn(CarromGameManagerOnline.WhiteTurn, TurnTime / FullBar);
             return;
         }
         // Before the first turn there is no time to run out.
