@@ -1,7 +1,4 @@
-using System.Numerics;
-using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
-using Flickboard.Engine.Physics;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Match;
@@ -10,7 +7,7 @@ namespace Flickboard.Game.Match;
 /// The state of one offline match: whose turn it is, where the striker goes next, the queen, the coin counts
 /// and the end of the match. Reached by the other match components through <see cref="InstanceCarrom"/>.
 /// </summary>
-public sealed class CarromGameManager : Behaviour, IMatchBoard
+public sealed class CarromGameManager() : MatchBoard(MatchRuleOptions.Offline)
 {
     /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
     public static CarromGameManager? InstanceCarrom => Singleton.Of<CarromGameManager>();
@@ -31,38 +28,12 @@ public sealed class CarromGameManager : Behaviour, IMatchBoard
         get => Rules.Turn == Side.Black;
         set => SetTurn(Side.Black, value);
     }
-    public bool IsFaul { get => Rules.IsFaul; set => Rules.IsFaul = value; }
-    public bool IsPockedWhite { get => Rules.IsPockedWhite; set => Rules.IsPockedWhite = value; }
-    public bool IsPockedBlack { get => Rules.IsPockedBlack; set => Rules.IsPockedBlack = value; }
-    public bool IsQueenPocked { get => Rules.IsQueenPocked; set => Rules.IsQueenPocked = value; }
-    public bool MovePlayerDisc = false;
-    public bool MoveFaultDisc;
     public bool ColliderEnabled = false;
-    public bool QueenEnter { get => Rules.QueenEnter; set => Rules.QueenEnter = value; }
-    public bool EnterOnce { get => Rules.EnterOnce; set => Rules.EnterOnce = value; }
-    public Texture[] DiscSkinSprites = Array.Empty<Texture>();
-    public SceneObject PlayerDisc = null!;
     public BreakPointBlack BlackBreakPoint = null!;
     public BreakPoint WhiteBreakPoint = null!;
     public SceneObject WhiteBreakPointPosition = null!;
     public SceneObject BlackBreakPointPosition = null!;
-    public SceneObject CenterPoint = null!;
-    public SceneObject QueenDisc = null!;
-    public SceneObject[] WhiteDiscs = Array.Empty<SceneObject>();
-    public SceneObject[] BlackDiscs = Array.Empty<SceneObject>();
-    /// <summary>In the game of boards: how the men are set out and put back.</summary>
-    public OfficialMen Men = new();
-    /// <summary>The boards' scores on screen, in the game of boards.</summary>
-    public BoardScoreScreen? BoardScores;
-    public Vector3 PlayerBallStrikePosition = Vector3.Zero;
-    public int NoOfWhiteDiscPocked { get => Rules.NoOfWhiteDiscPocked; set => Rules.NoOfWhiteDiscPocked = value; }
-    public int NoOfBlackDiscPocked { get => Rules.NoOfBlackDiscPocked; set => Rules.NoOfBlackDiscPocked = value; }
-    /// <summary>The end of the match has not yet been announced.</summary>
-    public bool once => Rules.Winner == null;
     public bool AiHitCall = false;
-
-    /// <summary>The match's rules and state; this component carries out what they decide on the board and the screen.</summary>
-    public MatchRules Rules { get; } = new(MatchRuleOptions.Offline);
 
     /// <summary>
     /// A foul turn end also clears the fouling side's pocket flag, so a coin pocketed in a foul shot does not
@@ -175,7 +146,7 @@ public sealed class CarromGameManager : Behaviour, IMatchBoard
         TimeManger.InstanceTimer?.ResetTime();
         if (MouseManager.instance != null) MouseManager.instance.IstimeFinish = false;
 
-        var turn = BoardActions.EndShot(this);
+        var turn = EndShot();
         if (turn.BoardEnded is BoardResult ended)
         {
             TimeManger.InstanceTimer?.Stop();
@@ -197,22 +168,7 @@ public sealed class CarromGameManager : Behaviour, IMatchBoard
     /// The queen's board part of its return: active on the centre (the nearest free spot to it, in the game of boards)
     /// with its collider on.
     /// </summary>
-    void PutQueenBack() => BoardActions.PutQueenBack(this, besideHerLastPlace: true);
-
-    void SetTurn(Side side, bool on) => BoardActions.SetTurn(Rules, side, on);
-
-    public void Faul() => Rules.Faul();
-
-    public void FaultWhiteCoin(float Xoffset) => BoardActions.Penalty(this, Side.White, Xoffset);
-
-    public void FaultBlackCoin(float Xoffset) => BoardActions.Penalty(this, Side.Black, Xoffset);
-
-    /// <summary>Carries out what a pocket's rules decided: the coins that come back, then the failed sound.</summary>
-    public void Apply(PocketOutcome outcome, SoundManager? sounds) => BoardActions.Apply(this, outcome, sounds);
-
-    bool PlaysBoards => Rules.Options.PlaysBoards;
-
-    void LayOutMen() => BoardActions.LayOutMen(this);
+    void PutQueenBack() => PutQueenBack(besideHerLastPlace: true);
 
     /// <summary>
     /// Starts the match afresh with <paramref name="opener"/> on turn (the replay's start): in the game of boards, its
@@ -227,7 +183,7 @@ public sealed class CarromGameManager : Behaviour, IMatchBoard
     /// <summary>The next board of the game, after its scoreboard: the men set out again and the other side breaking.</summary>
     public void NextBoard()
     {
-        if (!BoardActions.NextBoard(this, queenBesideHerLastPlace: true)) return;
+        if (!SetOutNextBoard(queenBesideHerLastPlace: true)) return;
         Screen?.QueenWP?.SetActive(false);
         Screen?.QueenBP?.SetActive(false);
         var breaker = Rules.Breaker;
@@ -257,38 +213,16 @@ public sealed class CarromGameManager : Behaviour, IMatchBoard
 
     public void Pocked() => Rules.Pocked();
 
-    public void WhiteDiscPocked()
-    {
-        Rules.CountCoin(Side.White);
-        ShowCount(Side.White);
-    }
-
-    public void BlackDiscPocked()
-    {
-        Rules.CountCoin(Side.Black);
-        ShowCount(Side.Black);
-    }
-
-    void ShowCount(Side colour)
+    protected override void ShowCount(Side colour)
     {
         if (colour == Side.White) Screen?.WhiteScoreCouter(NoOfWhiteDiscPocked);
         else Screen?.BlackScoreCouter(NoOfBlackDiscPocked);
     }
 
-    void IMatchBoard.ShowCount(Side colour) => ShowCount(colour);
-
-    void IMatchBoard.ShowFoul()
+    protected override void ShowFoul()
     {
         if (Rules.Options.ShowsMessages) Message("FAUL");
     }
-
-    OfficialMen IMatchBoard.Men => Men;
-    SceneObject IMatchBoard.CenterPoint => CenterPoint;
-    SceneObject IMatchBoard.QueenDisc => QueenDisc;
-    SceneObject[] IMatchBoard.WhiteDiscs => WhiteDiscs;
-    SceneObject[] IMatchBoard.BlackDiscs => BlackDiscs;
-
-    public void QeenEnterinHole() => Rules.QeenEnterinHole();
 
     public void SetWhiteBreakPoint()
     {
@@ -311,11 +245,6 @@ public sealed class CarromGameManager : Behaviour, IMatchBoard
     }
 
     static void Message(string text) => Screen?.instructionMessage(text);
-
-    public void SetPlayerSkin() => BoardActions.WearSkin(PlayerDisc, Engine.Record, DiscSkinSprites);
-
-    /// <summary>The striker's skin picture now in use.</summary>
-    public Texture? ActiveSkin() => BoardActions.ActiveSkin(Engine.Record, DiscSkinSprites);
 
     string FirstName() => Engine.Record.GetString(RecordKeys.OfflinePlayer1Name, "Player1");
     string SecondName() => Engine.Record.GetString(RecordKeys.OfflinePlayer2Name, "Player2");

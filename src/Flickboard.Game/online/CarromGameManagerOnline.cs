@@ -1,13 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Physics;
 using Flickboard.Engine.Timing;
 using Flickboard.Engine.UI;
 using Flickboard.Game.Match;
 using Flickboard.Game.Platform;
-using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Online;
 
@@ -16,7 +14,7 @@ namespace Flickboard.Game.Online;
 /// (the master client) always begins; the turn changes when the master's end-of-shot or time-out call arrives; each
 /// device counts its own coins and decides the winner, after checking its resting board against the master's.
 /// </summary>
-public sealed class CarromGameManagerOnline : Behaviour, IMatchBoard
+public sealed class CarromGameManagerOnline() : MatchBoard(MatchRuleOptions.Online)
 {
     /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
     public static CarromGameManagerOnline? InstanceCarrom => Singleton.Of<CarromGameManagerOnline>();
@@ -32,39 +30,14 @@ public sealed class CarromGameManagerOnline : Behaviour, IMatchBoard
         set => InstanceCarrom?.SetTurn(Side.Black, value);
     }
     public UiSlider? BreakPoint;
-    public Texture[] DiscSkinSprites = Array.Empty<Texture>();
-    public int NoOfWhiteDiscPocked { get => Rules.NoOfWhiteDiscPocked; set => Rules.NoOfWhiteDiscPocked = value; }
-    public int NoOfBlackDiscPocked { get => Rules.NoOfBlackDiscPocked; set => Rules.NoOfBlackDiscPocked = value; }
-    public SceneObject PlayerDisc = null!;
     public SceneObject WhiteBreakPoint = null!;
     public SceneObject BlackBreakPoint = null!;
-    public SceneObject CenterPoint = null!;
-    public bool IsFaul { get => Rules.IsFaul; set => Rules.IsFaul = value; }
-    public bool IsPockedWhite { get => Rules.IsPockedWhite; set => Rules.IsPockedWhite = value; }
-    public bool IsPockedBlack { get => Rules.IsPockedBlack; set => Rules.IsPockedBlack = value; }
-    public bool IsQueenPocked { get => Rules.IsQueenPocked; set => Rules.IsQueenPocked = value; }
-    public bool QueenEnter { get => Rules.QueenEnter; set => Rules.QueenEnter = value; }
-    public SceneObject[] WhiteDiscs = Array.Empty<SceneObject>();
-    public SceneObject[] BlackDiscs = Array.Empty<SceneObject>();
-    public SceneObject QueenDisc = null!;
     public bool Ispool = false;
-    public bool MovePlayerDisc = false;
-    public bool MoveFaultDisc;
-    public Vector3 PlayerBallStrikePosition = Vector3.Zero;
     public BreakPointOnline BPoint = null!;
     public string PlayerQueen = "";
     public SceneObject? Camera;
-    public bool EnterOnce { get => Rules.EnterOnce; set => Rules.EnterOnce = value; }
-    /// <summary>The end of the match has not yet been announced.</summary>
-    public bool once => Rules.Winner == null;
     public bool ColliderEnabledOnline = false;
 
-    /// <summary>The rules of the match, with the online board's differences.</summary>
-    public MatchRules Rules { get; } = new(MatchRuleOptions.Online);
-    /// <summary>In the official game: how the men are set out and put back, and the boards' screen.</summary>
-    public OfficialMen Men = new();
-    public BoardScoreScreen? BoardScores;
-    bool PlaysBoards => Rules.Options.PlaysBoards;
     /// <summary>The room this match is played in.</summary>
     public IMatchRoom Room = null!;
     /// <summary>The pockets, so a turn change can bring a pocketed striker back at once.</summary>
@@ -108,8 +81,6 @@ public sealed class CarromGameManagerOnline : Behaviour, IMatchBoard
 
     protected override void Awake() => Engine.Singletons.Claim(this);
 
-    void SetTurn(Side side, bool on) => BoardActions.SetTurn(Rules, side, on);
-
     protected override void Start()
     {
         if (BreakPoint != null) BreakPoint.Value = 0.5f;
@@ -130,7 +101,7 @@ public sealed class CarromGameManagerOnline : Behaviour, IMatchBoard
     {
         if (Rules.Turn != null) return;
         Rules.Start(Side.White);
-        if (PlaysBoards) BoardActions.LayOutMen(this);
+        if (PlaysBoards) LayOutMen();
         Positions.Put(PlayerDisc, Positions.Of(WhiteBreakPoint));
     }
 
@@ -260,7 +231,7 @@ public sealed class CarromGameManagerOnline : Behaviour, IMatchBoard
         if (MouseManagerOnline.instance != null) MouseManagerOnline.instance.IstimeFinish = false;
         // The glow the press put out marks the striker of the side on turn again (a coin under it shows the red mark instead).
         MouseManagerOnline.instance?.PlyerTurnEffect?.SetActive(true);
-        var turn = BoardActions.EndShot(this);
+        var turn = EndShot();
         if (turn.BoardEnded is BoardResult ended)
         {
             NextBoard(ended);
@@ -299,7 +270,7 @@ public sealed class CarromGameManagerOnline : Behaviour, IMatchBoard
         {
             BoardScores?.ShowBoard(ended);
             // Not decided, the game goes on: the next board always follows.
-            BoardActions.NextBoard(this, queenBesideHerLastPlace: false);
+            SetOutNextBoard(queenBesideHerLastPlace: false);
             PlayerBallStrikePosition = Positions.Of(Rules.Breaker == Side.White ? WhiteBreakPoint : BlackBreakPoint);
         }
         HoldStill();
@@ -333,16 +304,7 @@ public sealed class CarromGameManagerOnline : Behaviour, IMatchBoard
     }
 
     /// <summary>The queen's board part of its return: active on the centre with its collider on.</summary>
-    void PutQueenBack() => BoardActions.PutQueenBack(this, besideHerLastPlace: false);
-
-    public void Faul() => Rules.Faul();
-
-    public void FaultWhiteCoin(float Xoffset) => BoardActions.Penalty(this, Side.White, Xoffset);
-
-    public void FaultBlackCoin(float Xoffset) => BoardActions.Penalty(this, Side.Black, Xoffset);
-
-    /// <summary>Carries out what a pocket's rules decided: the coins that come back, then the failed sound.</summary>
-    public void Apply(PocketOutcome outcome, SoundManager? sounds) => BoardActions.Apply(this, outcome, sounds);
+    void PutQueenBack() => PutQueenBack(besideHerLastPlace: false);
 
     public void Pocked()
     {
@@ -350,38 +312,20 @@ public sealed class CarromGameManagerOnline : Behaviour, IMatchBoard
         PlayerQueen = WhiteTurn ? "White" : "Black";
     }
 
-    public void WhiteDiscPocked() => ShowCount(true, Rules.CountCoin(Side.White));
-
-    public void BlackDiscPocked() => ShowCount(false, Rules.CountCoin(Side.Black));
-
     void ShowCount(bool white, int n)
     {
         if (white) Screen?.WhiteScoreCouter(n);
         else Screen?.BlackScoreCouter(n);
     }
 
-    void IMatchBoard.ShowCount(Side colour) => ShowCount(colour == Side.White, Rules.Pocketed(colour));
-
     // The online screen has no message panel: a foul shows in the counts only.
-    void IMatchBoard.ShowFoul() { }
-
-    OfficialMen IMatchBoard.Men => Men;
-    SceneObject IMatchBoard.CenterPoint => CenterPoint;
-    SceneObject IMatchBoard.QueenDisc => QueenDisc;
-    SceneObject[] IMatchBoard.WhiteDiscs => WhiteDiscs;
-    SceneObject[] IMatchBoard.BlackDiscs => BlackDiscs;
-
-    public void QeenEnterinHole() => Rules.QeenEnterinHole();
+    protected override void ShowCount(Side colour) => ShowCount(colour == Side.White, Rules.Pocketed(colour));
 
     public void SetBreakPoint()
     {
         BPoint.IsBreakPoint = true;
         BPoint.SetValue(0.5f);
     }
-
-    public void SetPlayerSkin() => BoardActions.WearSkin(PlayerDisc, Engine.Record, DiscSkinSprites);
-
-    public Texture? ActiveSkin() => BoardActions.ActiveSkin(Engine.Record, DiscSkinSprites);
 
     // ---- the resting board ----
 
