@@ -63,9 +63,7 @@ public sealed class Hole : Behaviour
         disc.SetActive(false);
         PocketShow.Park(PlayerDisc);
         Ball.SetSolid(PlayerDisc, false);
-        var outcome = m.Rules.StrikerPocketed();
-        m.Apply(outcome, sounds: null);
-        Show.Striker(m.ActiveSkin());
+        var outcome = Show.StrikerIn(m);
         PocketShow.Hold(PlayerDisc);
         // In the game of boards the striker comes back on a physics step, not a frame: the board keeps rolling
         // meanwhile, and a replay at another frame rate must see it come back at the same moment.
@@ -83,29 +81,19 @@ public sealed class Hole : Behaviour
         if (strikerBackInSteps > 0 && --strikerBackInSteps == 0) StrikerBack();
     }
 
-    void QueenIn(SceneObject disc)
-    {
-        Show.Queen(disc);
-        _CarromManger.QeenEnterinHole();
-        soundmanger?.PlaySuccessSound();
-    }
+    void QueenIn(SceneObject disc) => Show.QueenIn(_CarromManger, disc, soundmanger);
 
     void WhiteIn(SceneObject disc) => CoinIn(disc, WhiteBallDummy, Side.White);
 
     void BlackIn(SceneObject disc) => CoinIn(disc, BlackBallDummy, Side.Black);
 
-    /// <summary>A coin goes in: shown off, counted, strokes reset, then the match's last-coin rules decide the rest.</summary>
+    /// <summary>A coin goes in: the strokes reset, then shown off, counted, and the match's last-coin rules decide the rest.</summary>
     void CoinIn(SceneObject disc, SceneObject dummy, Side colour)
     {
-        var m = _CarromManger;
         // The game of boards paints a side's men by the colour it plays this board.
         if (dummy.GetComponent<SpriteRenderer>() is { } shown && disc.GetComponent<SpriteRenderer>() is { } look) shown.Texture = look.Texture;
-        Show.Coin(dummy, disc);
-        if (colour == Side.White) m.WhiteDiscPocked();
-        else m.BlackDiscPocked();
         ResetStrokes();
-        soundmanger?.PlaySuccessSound();
-        m.Apply(m.Rules.AfterCoinCounted(colour), soundmanger);
+        Show.CoinIn(_CarromManger, dummy, disc, colour, soundmanger);
     }
 
     void ResetStrokes()

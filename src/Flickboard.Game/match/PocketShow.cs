@@ -8,9 +8,9 @@ using Flickboard.Engine.Timing;
 namespace Flickboard.Game.Match;
 
 /// <summary>
-/// What a pocket shows of the discs it takes and where it keeps the striker, for the offline and the online pocket
-/// alike: a pocketed disc's stand-in shows in the pocket for a second, and the striker waits parked, frozen off the
-/// board, until the pocket lets it go. Made on the spot from the pocket's own stand-ins.
+/// What a pocket does with the discs it takes, for the offline and the online pocket alike: it tells the match, a
+/// pocketed disc's stand-in shows in the pocket for a second, and the striker waits parked, frozen off the board, until
+/// the pocket lets it go. Made on the spot from the pocket's own stand-ins.
 /// </summary>
 public readonly struct PocketShow(Behaviour pocket, SceneObject white, SceneObject black, SceneObject striker, SceneObject queen)
 {
@@ -20,30 +20,46 @@ public readonly struct PocketShow(Behaviour pocket, SceneObject white, SceneObje
     /// <summary>Seconds a pocketed disc's stand-in shows in the pocket.</summary>
     public const float Seconds = 1f;
 
-    /// <summary>A coin goes in: its stand-in shows, and the coin leaves the board.</summary>
-    public void Coin(SceneObject standIn, SceneObject disc)
+    /// <summary>
+    /// A coin goes in: its stand-in shows and the coin leaves the board, the match counts it, and the rules of a side's
+    /// last coin decide the rest.
+    /// </summary>
+    public void CoinIn(MatchBoard match, SceneObject standIn, SceneObject disc, Side colour, SoundManager? sounds)
     {
         standIn.SetActive(true);
         pocket.StartRoutine(HideAfterShowing());
         disc.SetActive(false);
+        if (colour == Side.White) match.WhiteDiscPocked();
+        else match.BlackDiscPocked();
+        sounds?.PlaySuccessSound();
+        match.Apply(match.Rules.AfterCoinCounted(colour), sounds);
     }
 
-    /// <summary>The queen goes in: her stand-in shows, and she leaves the board with her collider off.</summary>
-    public void Queen(SceneObject disc)
+    /// <summary>The queen goes in: her stand-in shows, she leaves the board with her collider off, and the match knows.</summary>
+    public void QueenIn(MatchBoard match, SceneObject disc, SoundManager? sounds)
     {
         queen.SetActive(true);
         pocket.StartRoutine(HideAfterShowing());
         var c = disc.GetComponent<CircleCollider>();
         if (c != null) c.Enabled = false;
         disc.SetActive(false);
+        match.QeenEnterinHole();
+        sounds?.PlaySuccessSound();
     }
 
-    /// <summary>The striker's stand-in shows, in the skin the striker wears.</summary>
-    public void Striker(Texture? skin)
+    /// <summary>
+    /// The striker goes in: the rules take their penalty (its coin comes back), and the striker's stand-in shows in the
+    /// skin the striker wears. The pocket parks the striker; the failed sound, when due, is the pocket's to play.
+    /// </summary>
+    public PocketOutcome StrikerIn(MatchBoard match)
     {
+        var outcome = match.Rules.StrikerPocketed();
+        match.Apply(outcome, sounds: null);
         striker.SetActive(true);
         var look = striker.GetComponent<SpriteRenderer>();
+        var skin = match.ActiveSkin();
         if (look != null && skin != null) look.Texture = skin;
+        return outcome;
     }
 
     /// <summary>The striker's stand-in goes, and the striker may move again (its rotation stays fixed).</summary>

@@ -55,10 +55,7 @@ public sealed class HoleOnline : Behaviour
         // One shot, one penalty: the striker counts once until it is released.
         if (playerEnterOnce) return;
         playerEnterOnce = true;
-        var m = _CarromManger;
-        var outcome = m.Rules.StrikerPocketed();
-        m.Apply(outcome, sounds: null);
-        Show.Striker(m.ActiveSkin());
+        var outcome = Show.StrikerIn(_CarromManger);
         PocketShow.Park(PlayerDisc);
         PocketShow.Hold(PlayerDisc);
         StartRoutine(PlayerBallReset());
@@ -85,12 +82,7 @@ public sealed class HoleOnline : Behaviour
         Show.Release(PlayerDisc);
     }
 
-    void QueenIn(SceneObject disc)
-    {
-        Show.Queen(disc);
-        _CarromManger.QeenEnterinHole();
-        soundmanger?.PlaySuccessSound();
-    }
+    void QueenIn(SceneObject disc) => Show.QueenIn(_CarromManger, disc, soundmanger);
 
     void WhiteIn(SceneObject disc)
     {
@@ -105,13 +97,5 @@ public sealed class HoleOnline : Behaviour
     }
 
     /// <summary>A coin goes in: shown off and counted, then the rules of a side's last coin decide the rest.</summary>
-    void CoinIn(SceneObject disc, SceneObject dummy, Side colour)
-    {
-        var m = _CarromManger;
-        Show.Coin(dummy, disc);
-        if (colour == Side.White) m.WhiteDiscPocked();
-        else m.BlackDiscPocked();
-        soundmanger?.PlaySuccessSound();
-        m.Apply(m.Rules.AfterCoinCounted(colour), soundmanger);
-    }
+    void CoinIn(SceneObject disc, SceneObject dummy, Side colour) => Show.CoinIn(_CarromManger, dummy, disc, colour, soundmanger);
 }
