@@ -1,5 +1,4 @@
 using System.Numerics;
-using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
 
 namespace Flickboard.Game.Match;
@@ -8,41 +7,15 @@ namespace Flickboard.Game.Match;
 /// Aim and release for the person on the device: press on the striker, drag back to set direction and strength
 /// (guide lines show the aim), release to shoot; a release back on the striker cancels.
 /// </summary>
-public sealed class MouseManager : Behaviour
+public sealed class MouseManager : StrikerAim
 {
     /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
     public static MouseManager? instance => Singleton.Of<MouseManager>();
     public SceneObject? Aimtutorial;
-    public bool preparingHit = false;
-    public bool CannnotHit = false;
-    public float maxPower = 29;
-    public float hitPower = 0;
-    public Vector2 hitDirection = Vector2.Zero;
-    public Vector3 mousePositon = Vector3.Zero;
-    public LineRenderer ArrowLineRendere = null!;
-    public LineRenderer Arrow_Head_LineRendere = null!;
-    public LineRenderer DottedLineRendere = null!;
-    public LineMaterial? LineRendereMaterial;
-    public LineMaterial? Arrow_HeadRendereMaterial;
     public Roster gameManager = null!;
-    public SceneObject? PlyerTurnEffect;
     public SceneObject? PlyerBallCirleEffects;
-    public SceneObject? PlayerRedLineEffect;
-    public float MinDistancetoCancelHit = 0;
-    public Vector3 dri = Vector3.Zero;
-    public Vector3 MouseStartPosition = Vector3.Zero;
-    public Vector3 LineForward = Vector3.Zero;
-    public Vector3 LineBAckward = Vector3.Zero;
     public BreakPoint breakpointWhite = null!;
     public BreakPointBlack breakpointBlack = null!;
-    public bool IstimeFinish = false;
-    /// <summary>How the guide lines are drawn (scene value).</summary>
-    public AimLook Look = null!;
-
-    /// <summary>Power per world unit of drag.</summary>
-    public const float PowerPerUnit = AimInput.PowerPerUnit;
-    public const float CancelRadius = AimInput.CancelRadius;
-    public const float MaxLineLength = 0.8f;
 
     static CarromGameManager Match => CarromGameManager.InstanceCarrom!;
     Ball Striker => gameManager.players[gameManager.curPlayerTurn].ball!;
@@ -61,11 +34,10 @@ public sealed class MouseManager : Behaviour
     protected override void Update()
     {
         if (UIGameManager.Instance1?.IsStopGame == true) return;
-        if (AimInput.BoardPointer(Engine) is not Vector2 pointer) return;
-        mousePositon = new Vector3(pointer, 0);
+        if (ReadPointer() is not Vector2 pointer) return;
         var m = Match;
         if (m.IsAI && m.BlackTurn) return;
-        if (AimInput.Blocked(CannnotHit, PlayerRedLineEffect, PlyerTurnEffect)) return;
+        if (Blocked()) return;
 
         if (Input.PointerDown) Press(pointer);
         if (Input.PointerHeld && preparingHit) Hold();
@@ -75,9 +47,8 @@ public sealed class MouseManager : Behaviour
 
     void Press(Vector2 pointer)
     {
-        MouseStartPosition = mousePositon;
         // A press that misses the striker (on a slider, on the board) never leaves an aim armed.
-        if (!AimInput.OnStriker(Engine, pointer))
+        if (!PressOnStriker(pointer))
         {
             EndAim();
             return;
@@ -99,7 +70,7 @@ public sealed class MouseManager : Behaviour
 
     void Hold()
     {
-        (hitDirection, hitPower) = AimInput.Drag(MouseStartPosition, mousePositon, maxPower);
+        Drag();
         MinDistancetoCancelHit = BackLineReach();
     }
 
@@ -146,14 +117,10 @@ public sealed class MouseManager : Behaviour
         return true;
     }
 
-    GuideLines Lines => new(ArrowLineRendere, Arrow_Head_LineRendere, DottedLineRendere);
-
     void DrawGuides()
     {
         var striker = Striker;
-        var g = AimInput.Guide(Lines, striker.Object, striker.Direction, mousePositon, hitDirection, Look, out dri);
-        LineForward = new Vector3(g.Forward, 0);
-        LineBAckward = new Vector3(g.Backward, 0);
+        var g = DrawGuides(striker.Object, striker.Direction);
         if (PlyerBallCirleEffects != null) PlyerBallCirleEffects.LocalScale = new Vector2(g.CircleScale, g.CircleScale);
     }
 

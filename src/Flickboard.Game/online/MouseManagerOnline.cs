@@ -10,50 +10,29 @@ namespace Flickboard.Game.Online;
 /// Aim and release on the device whose side is on turn: press on the striker, drag back, release. The shot is not
 /// applied here: it is sent to both devices, this one included, and applied when it arrives.
 /// </summary>
-public sealed class MouseManagerOnline : Behaviour
+public sealed class MouseManagerOnline : StrikerAim
 {
     /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
     public static MouseManagerOnline? instance => Singleton.Of<MouseManagerOnline>();
-    public bool preparingHit = false;
-    public Vector3 mousePositon = Vector3.Zero;
-    public float maxPower = FullPower;
     /// <summary>The strongest shot a drag gives.</summary>
-    public const float FullPower = 29f;
-    public float hitPower = 0;
-    public Vector2 hitDirection = Vector2.Zero;
+    public const float FullPower = PowerPerUnit;
     public Vector3 offset;
     public Vector3 QPos = Vector3.Zero;
     public Vector3 QPos2;
     public BallOnline PlayerBall = null!;
     public BreakPointOnline bline = null!;
-    public bool CannnotHit = false;
-    public LineRenderer ArrowLineRendere = null!;
-    public LineRenderer Arrow_Head_LineRendere = null!;
-    public LineRenderer DottedLineRendere = null!;
     public LineRenderer CircleLineRendere = null!;
-    public LineMaterial? LineRendereMaterial;
-    public LineMaterial? Arrow_HeadRendereMaterial;
     public UIGameManagerOnline? uimanager;
     public GameManagerOnline? gameManager;
-    public SceneObject? PlyerTurnEffect;
-    public SceneObject? PlayerRedLineEffect;
-    public float MinDistancetoCancelHit = 0;
     public float TempDistance;
-    public Vector3 dri = Vector3.Zero;
-    public Vector3 MouseStartPosition = Vector3.Zero;
-    public Vector3 LineForward = Vector3.Zero;
-    public Vector3 LineBAckward = Vector3.Zero;
     public bool once = true;
     public bool onceT = true;
-    public bool IstimeFinish = false;
     public int segments = 40;
     public float xradius;
     public float yradius;
     public float angle = 20;
     public bool myturn;
 
-    /// <summary>How the guide lines are drawn (a scene value).</summary>
-    public AimLook Look = null!;
     /// <summary>Width of the aim ring (a scene value).</summary>
     public float CircleWidth = 0.01f;
 
@@ -74,9 +53,8 @@ public sealed class MouseManagerOnline : Behaviour
     {
         // No play while the other player is away: nobody would end the shot on the other board.
         if (!Match.MyTurn || !Match.Room.OtherPlayerPresent) return;
-        if (AimInput.BoardPointer(Engine) is not Vector2 pointer) return;
-        mousePositon = new Vector3(pointer, 0);
-        if (AimInput.Blocked(CannnotHit, PlayerRedLineEffect, PlyerTurnEffect)) return;
+        if (ReadPointer() is not Vector2 pointer) return;
+        if (Blocked()) return;
         if (Input.PointerDown) Press(pointer);
         if (Input.PointerHeld && preparingHit) Hold();
         if (Input.PointerUp) Release();
@@ -85,8 +63,7 @@ public sealed class MouseManagerOnline : Behaviour
 
     void Press(Vector2 pointer)
     {
-        MouseStartPosition = mousePositon;
-        if (!AimInput.OnStriker(Engine, pointer) || !PlayerBall.canHit) return;
+        if (!PressOnStriker(pointer) || !PlayerBall.canHit) return;
         preparingHit = true;
         ShowAim(true);
         PlyerTurnEffect?.SetActive(false);
@@ -94,14 +71,14 @@ public sealed class MouseManagerOnline : Behaviour
 
     void Hold()
     {
-        (hitDirection, hitPower) = AimInput.Drag(MouseStartPosition, mousePositon, maxPower);
+        Drag();
         // Measured against the striker, as offline: a release back on the striker cancels wherever it stands.
         MinDistancetoCancelHit = Vector2.Distance(PlayerBall.Object.Position, new Vector2(LineBAckward.X, LineBAckward.Y));
     }
 
     void Release()
     {
-        if (MinDistancetoCancelHit < AimInput.CancelRadius)
+        if (MinDistancetoCancelHit < CancelRadius)
         {
             ShowAim(false);
             bline.IsBreakPoint = true;
@@ -138,8 +115,6 @@ public sealed class MouseManagerOnline : Behaviour
         preparingHit = false;
     }
 
-    GuideLines Lines => new(ArrowLineRendere, Arrow_Head_LineRendere, DottedLineRendere);
-
     void ShowAim(bool on)
     {
         Lines.Show(PlayerBall.Object, on);
@@ -148,9 +123,7 @@ public sealed class MouseManagerOnline : Behaviour
 
     void DrawGuides()
     {
-        var g = AimInput.Guide(Lines, PlayerBall.Object, PlayerBall.Direction, mousePositon, hitDirection, Look, out dri);
-        LineForward = new Vector3(g.Forward, 0);
-        LineBAckward = new Vector3(g.Backward, 0);
+        var g = DrawGuides(PlayerBall.Object, PlayerBall.Direction);
         var p = PlayerBall.Object.Position;
         DrawCircle(p, Vector2.Distance(g.Head, p), Angles.DegreesOf(hitDirection));
     }
