@@ -11,22 +11,13 @@ namespace Flickboard.Game.Match;
 /// A corner pocket: takes a disc that enters its area off the board, shows it in the pocket for a second,
 /// and reports coins, the queen and the striker to the match, deciding the rules of a side's last coin.
 /// </summary>
-public sealed class Hole : Behaviour
+public sealed class Hole : BoardPocket
 {
     public CarromGameManager _CarromManger = null!;
     public Roster? gamemanager;
-    public SoundManager? soundmanger;
-    public SceneObject WhiteBallDummy = null!;
-    public SceneObject BlackBallDummy = null!;
-    public SceneObject PlayerBallDummy = null!;
-    public SceneObject QueenBallDummy = null!;
-    public SceneObject PlayerDisc = null!;
-    public bool playerEnterOnce = false;
 
     /// <summary>Where a pocketed striker waits, off the board, until the turn change sends it home.</summary>
     public static readonly Vector3 StrikerParking = PocketShow.StrikerParking;
-
-    PocketShow Show => new(this, WhiteBallDummy, BlackBallDummy, PlayerBallDummy, QueenBallDummy);
 
     protected override void Start() =>
         soundmanger ??= Engine.Find("SoundManager")?.GetComponent<SoundManager>();

@@ -11,7 +11,7 @@ namespace Flickboard.Game.Online;
 /// board) and costs its shooter a coin placed 0.1 along x from the centre, and a side's last coin pocketed by the other
 /// side always brings a coin of each colour back.
 /// </summary>
-public sealed class HoleOnline : Behaviour
+public sealed class HoleOnline : BoardPocket
 {
     public CarromGameManagerOnline _CarromManger = null!;
     public bool once;
@@ -20,21 +20,10 @@ public sealed class HoleOnline : Behaviour
     public int BlackPockedPocketBalls;
     public UIGameManagerOnline? uimanager;
     public GameManagerOnline? gamemanager;
-    public SoundManager? soundmanger;
     public bool IsBonusShot;
-    public SceneObject WhiteBallDummy = null!;
-    public SceneObject BlackBallDummy = null!;
-    public SceneObject PlayerBallDummy = null!;
-    public SceneObject QueenBallDummy = null!;
     public SceneObject? WhiteStartPosition;
     public SceneObject? BlackStartPosition;
-    public SceneObject PlayerDisc = null!;
     public bool IsBonusEnter;
-
-    /// <summary>The striker is in this pocket and not yet released: a second entry before then is ignored.</summary>
-    public bool playerEnterOnce;
-
-    PocketShow Show => new(this, WhiteBallDummy, BlackBallDummy, PlayerBallDummy, QueenBallDummy);
 
     protected override void Start() => CamAnim = Engine.Find("Camera")?.GetComponent<cameraAnim>();
 
