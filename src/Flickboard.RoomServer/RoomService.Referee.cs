@@ -32,6 +32,7 @@ public sealed partial class RoomService
         string name = signature.Name;
         if (match == null)
         {
+            if (IsNameCall(name)) TakeName(room, member, name, body);
             if (room.Master != member.Actor) return false;
             if (string.Equals(name, FlickboardCalls.StarGame, StringComparison.Ordinal)) StartReferee(room, member);
             else if (string.Equals(name, FlickboardCalls.RoomRules, StringComparison.Ordinal))
@@ -68,14 +69,28 @@ public sealed partial class RoomService
         }
     }
 
+    static bool IsNameCall(string name) => name is FlickboardCalls.MasterStates or FlickboardCalls.MasterStatesEarning
+        or FlickboardCalls.ClientStates or FlickboardCalls.ClientStatesEarning;
+
+    /// <summary>The name a player sends the other before the match, which the replay keeps: the master's is White's.</summary>
+    void TakeName(Room room, RoomMember member, string name, ReadOnlySpan<byte> body)
+    {
+        bool fromMaster = name is FlickboardCalls.MasterStates or FlickboardCalls.MasterStatesEarning;
+        if (fromMaster != (room.Master == member.Actor)) return;
+        var reader = new PacketReader(body);
+        if (!CallCodec.TryRead(ref reader, catalog, out var said, out _)) return;
+        if (fromMaster) room.WhiteName = (string)said!.Args[0];
+        else room.BlackName = (string)said!.Args[0];
+    }
+
     void StartReferee(Room room, RoomMember master)
     {
         if (room.Members.Count != 2 || desk is not { } referees) return;
         var other = room.Members[0].Actor == master.Actor ? room.Members[1] : room.Members[0];
-        var match = new MatchWatch(room, master.Actor, other.Actor, Now, new MatchReferee(referees.Options, logger, room.Tag, referees.CountRefusal));
+        var match = new MatchWatch(room, master.Actor, other.Actor, Now, new MatchReferee(referees.Options, logger, room.Tag, referees.CountRefusal, referees.Replays));
         room.Match = match;
         StartPayout(room, match);
-        referees.Post(match, new MatchStarts(master.Actor, other.Actor, room.OfficialRules));
+        referees.Post(match, new MatchStarts(master.Actor, other.Actor, room.OfficialRules, room.WhiteName, room.BlackName));
         logger.LogInformation("Room {Room}: the match starts, refereed by the service", room.Tag);
     }
 

@@ -93,6 +93,7 @@ public static class OnlineSceneBuilder
         router.Slider = hud.Slider;
         router.Clock = timer;
         router.Screen = hud.Screen;
+        router.Replays = managers.Add<OnlineReplayCopy>();
         return new OnlineScene(match, board, hud, mouse, timer, router, roster);
     }
 

@@ -19,14 +19,18 @@ sealed class ServiceRoom : IDisposable
     public ServiceRoom(double playerTtlSeconds = 30, int disconnectMilliseconds = 5000)
     {
         disconnectMs = disconnectMilliseconds;
+        ReplayFolder = Path.Combine(Path.GetTempPath(), "flickboard-referee-" + Guid.NewGuid().ToString("N"));
         Service = new RoomService(new RoomServerOptions { Port = 0, LobbyIntervalMilliseconds = 100, PlayerTtlSeconds = playerTtlSeconds, DisconnectTimeoutMilliseconds = disconnectMilliseconds,
             // These matches step up to 1,000 frames a second (a real one 60), and a frame sends at most two calls.
-            MaxCallsPerSecond = 4000, CallBurst = 8000 }, NullLogger.Instance);
+            MaxCallsPerSecond = 4000, CallBurst = 8000, Referee = new() { ReplayFolder = ReplayFolder } }, NullLogger.Instance);
         Service.Start();
         owned.Add(Service);
     }
 
     public RoomService Service { get; }
+
+    /// <summary>Where the service's referee writes its replays (removed with the room).</summary>
+    public string ReplayFolder { get; }
 
     public RoomClient Client(OnlineDevice d, int? port = null)
     {
@@ -72,5 +76,6 @@ sealed class ServiceRoom : IDisposable
     public void Dispose()
     {
         foreach (var o in owned) o.Dispose();
+        if (Directory.Exists(ReplayFolder)) Directory.Delete(ReplayFolder, recursive: true);
     }
 }
