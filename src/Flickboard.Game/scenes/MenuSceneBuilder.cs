@@ -46,7 +46,8 @@ public static class MenuSceneBuilder
         Tabs(ui, canvas, menu, ("Play", art.Ui.Home), ("Strikers", art.Discs.StrikerSkins[0].Texture), ("Upgrades", art.Ui.Star), ("Profile", art.Ui.Trophy), ("Settings", art.Ui.Check));
 
         var internet = canvas.Add<InternetManger>();
-        var levels = LevelPanelBuilder.Build(ui, canvas, menu);
+        var replays = ReplayListBuilder.Build(ui, canvas);
+        var levels = LevelPanelBuilder.Build(ui, canvas, menu, replays);
         PlayTab(ui, play, menu, internet, levels);
         var shopRefusal = MenuPanels.Shop(ui, shop, menu);
         var upgradeRefusal = MenuPanels.Upgrades(ui, upgrades);
@@ -72,7 +73,7 @@ public static class MenuSceneBuilder
         var rejoin = RejoinPanel(ui, canvas);
         overlays.AddRange(accounts.Closable);
         overlays.AddRange(new[] { shopRefusal, upgradeRefusal, menu.PlayOfflinePanel, menu.PlayOnline, menu.GiftPanel,
-            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay.Page, howToPlay.Official, levels.Panel! });
+            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay.Page, howToPlay.Official, levels.Panel!, replays.Panel! });
         overlays.AddRange(tables.Closable);
         overlays.AddRange(online);
         overlays.Add(withdraw);
