@@ -30,9 +30,13 @@ public sealed partial class RoomService
         if (desk == null) return false;
         var match = room.Match;
         string name = signature.Name;
+        if (IsNameCall(name))
+        {
+            TakeName(room, member, name, body);
+            return false;
+        }
         if (match == null)
         {
-            if (IsNameCall(name)) TakeName(room, member, name, body);
             if (room.Master != member.Actor) return false;
             if (string.Equals(name, FlickboardCalls.StarGame, StringComparison.Ordinal)) StartReferee(room, member);
             else if (string.Equals(name, FlickboardCalls.RoomRules, StringComparison.Ordinal))
@@ -79,8 +83,11 @@ public sealed partial class RoomService
         if (fromMaster != (room.Master == member.Actor)) return;
         var reader = new PacketReader(body);
         if (!CallCodec.TryRead(ref reader, catalog, out var said, out _)) return;
-        if (fromMaster) room.WhiteName = (string)said!.Args[0];
-        else room.BlackName = (string)said!.Args[0];
+        string sent = (string)said!.Args[0];
+        if (fromMaster) room.WhiteName = sent;
+        else room.BlackName = sent;
+        // A name that comes after the start (the other device was slower) still reaches the match's replay.
+        if (room.Match is { Over: false } match && desk != null) desk.Post(match, new NameSent(fromMaster, sent));
     }
 
     void StartReferee(Room room, RoomMember master)

@@ -7,6 +7,7 @@ using Flickboard.Engine.Record;
 using Flickboard.Engine.UI;
 using Flickboard.Game.Art;
 using Flickboard.Game.Match;
+using Flickboard.Game.Platform;
 using Flickboard.Game.Scenes;
 using Flickboard.Game.Shell;
 
@@ -14,7 +15,7 @@ namespace Flickboard.WindowProbe;
 
 /// <summary>
 /// Opens the real scenes in a raylib window and photographs the screens whose parts must not cover one another:
-/// the profile tab, the gift panel, the coin-table search, a match with both queen badges and a message up, the same with the cover markers, and the end
+/// the profile tab, the gift panel, the coin-table search, the replay list, a match with both queen badges and a message up, the same with the cover markers, and the end
 /// panel with a rematch notice. For each it prints "SCREEN-box-NAME=x,y,width,height" in canvas pixels.
 /// </summary>
 public static class LayoutProbe
@@ -58,6 +59,7 @@ public static class LayoutProbe
             ("prize", Rect(amounts[^1])), ("stake-mine", Rect(amounts[0])), ("my-name", Rect(card.FindChild("MyName")!)),
             ("opponent-name", Rect(card.FindChild("OpponentName")!)), ("me", Rect(card.FindChild("Me")!)), ("opponent", Rect(card.FindChild("Opponent")!)));
         search.CancelSearch();
+        ReplayListShot(backend, engine, folder);
 
         engine.Scenes.Load(SceneIndex.PassAndPlay);
         engine.Run(5);
@@ -95,6 +97,25 @@ public static class LayoutProbe
         var end = screen.GameComplete!;
         Shot(backend, engine, folder, "end", ("home", Box(engine, "Home", end)), ("rematch", Box(engine, "Rematch", end)), ("double", Box(engine, "2x Coins", end)),
             ("notice", Rect(screen.MyRequestPanel)));
+    }
+
+    /// <summary>The menu's replay list with all ten rows of a kind filled, long names and all.</summary>
+    static void ReplayListShot(RaylibBackend backend, GameEngine engine, string folder)
+    {
+        var shelf = new ReplayShelf(Path.Combine(folder, "replays"));
+        engine.Provide(shelf);
+        foreach (bool online in new[] { false, true })
+            for (int i = 0; i < ReplayShelf.Keep; i++)
+                shelf.Save(new MatchReplay(0, Side.White, false, [new ReplayDisc("WhiteDisc", true, Vector2.Zero)],
+                    [.. Enumerable.Range(0, 40 + i).Select(n => new ReplayShot(n, Vector2.Zero, Vector2.UnitY, 10, 0))])
+                { Online = online, Official = online, Names = ("Wolfgang Amadeus Okafor", "Leilani Kowalczyk-Nakamura") });
+        var list = engine.FindComponent<ReplayList>()!;
+        list.Open();
+        list.Step(1);
+        engine.Run(3);
+        Shot(backend, engine, folder, "replays", [("kind", Rect(list.KindLabel!.Object)), ("previous", list.PreviousKind!.Box), ("next", list.NextKind!.Box),
+            .. list.Rows.Select((r, i) => ($"row{i}", r.Box)), ("back", Box(engine, "Back", list.Panel))]);
+        list.Close();
     }
 
     /// <summary>The official game's match screen with dues on both bars, and its scoreboard between boards.</summary>

@@ -41,6 +41,13 @@ public sealed class OnlineReplayRecord
         Steps += Math.Max(1, steps);
     }
 
+    /// <summary>A side's name, when it came after the start.</summary>
+    public void Name(bool white, string name)
+    {
+        if (white) names.White = Clip(name);
+        else names.Black = Clip(name);
+    }
+
     /// <summary>The turn on turn ran out unplayed.</summary>
     public void TimeOut() => timeOuts.Add(Steps);
 

@@ -88,6 +88,7 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
                 case PlayerLeft left: Left(left, says); break;
                 case PlaceGone gone: Gone(gone, says); break;
                 case PlayerBack back: Back(back, says); break;
+                case NameSent sent: record?.Name(sent.White, sent.Name); break;
             }
         }
         catch (Exception e)

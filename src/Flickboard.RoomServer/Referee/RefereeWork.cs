@@ -26,6 +26,9 @@ sealed record PlaceGone(int Actor) : RefereeWork;
 /// <summary>A player took its kept place back, with the master's ticks of the turn so far: it gets the match as it stands.</summary>
 sealed record PlayerBack(int Actor, int Ticks) : RefereeWork;
 
+/// <summary>A player's name for the replay, sent after the match started: the master's is White's.</summary>
+sealed record NameSent(bool White, string Name) : RefereeWork;
+
 /// <summary>The room closed: the board goes.</summary>
 sealed record RoomClosed : RefereeWork;
 

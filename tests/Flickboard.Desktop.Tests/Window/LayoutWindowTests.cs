@@ -11,7 +11,7 @@ namespace Flickboard.Desktop.Tests.Window;
 [Trait("Category", "Slow")]
 public sealed class LayoutWindowTests(XvfbDisplay display)
 {
-    static readonly string[] Screens = ["play", "profile", "gifts", "search", "match", "markers", "official", "scoreboard", "end"];
+    static readonly string[] Screens = ["play", "profile", "gifts", "search", "replays", "match", "markers", "official", "scoreboard", "end"];
 
     [WindowTheory]
     [InlineData(540, 960)]
