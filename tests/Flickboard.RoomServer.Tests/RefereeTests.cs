@@ -85,9 +85,11 @@ public class RefereeTests
         t.Start();
         Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.TimeFinishChangeTurn, CallTarget.All));
         if (by == Clock.MastersTicks)
-            for (int i = 0; i < MatchWatch.TicksPerTurn; i++) Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.TimerRpc, CallTarget.All));
+            for (int i = 0; i < MatchWatch.TicksPerTurn; i++) Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.TimerRpc,
+                CallTarget.All));
 
-        Assert.True(t.White.Until(() => t.WhiteHeard.Any(c => Table.FromService(c, MatchCalls.TimeFinishChangeTurn)) && t.BlackHeard.Any(c => Table.FromService(c, MatchCalls.TimeFinishChangeTurn)), t.Black),
+        Assert.True(t.White.Until(() => t.WhiteHeard.Any(c => Table.FromService(c, MatchCalls.TimeFinishChangeTurn))
+            && t.BlackHeard.Any(c => Table.FromService(c, MatchCalls.TimeFinishChangeTurn)), t.Black),
             "the service never ended the turn");
         Assert.DoesNotContain(t.BlackHeard, c => c.Name == MatchCalls.TimeFinishChangeTurn && c.SenderActor != MatchCalls.ServiceActor);
         // By the ticks, the time-out comes right behind the tick that ran the turn out, as on the devices' clocks.
@@ -157,7 +159,8 @@ public class RefereeTests
         Assert.True(t.White.Client.Send(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, CallTarget.Others, "AQ==", 99f, "Black"));
         Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.StopRPC, CallTarget.All));
 
-        Assert.True(t.White.Until(() => t.BlackHeard.Any(c => Table.FromService(c, MatchCalls.MatchStateRpc)) && t.BlackHeard.Any(c => c.Name == MatchCalls.StopRPC), t.Black), "no state came");
+        Assert.True(t.White.Until(() => t.BlackHeard.Any(c => Table.FromService(c, MatchCalls.MatchStateRpc))
+            && t.BlackHeard.Any(c => c.Name == MatchCalls.StopRPC), t.Black), "no state came");
         var state = t.BlackHeard.Single(c => c.Name == MatchCalls.MatchStateRpc);
         Assert.Equal(MatchCalls.ServiceActor, state.SenderActor);
         Assert.NotNull(RestingBoard.Decode(state.Text(0), 14));
@@ -175,7 +178,8 @@ public class RefereeTests
         t.Start();
         Assert.True(t.Black.Client.Send(MatchCalls.ScreenView, MatchCalls.LeftRoomRPC, CallTarget.Others, "White"));
 
-        Assert.True(t.White.Until(() => t.WhiteHeard.Any(c => Table.FromService(c, MatchCalls.MatchReplayRpc) && c.Text(0).EndsWith("\nend\n", StringComparison.Ordinal)), t.Black),
+        Assert.True(t.White.Until(() => t.WhiteHeard.Any(c => Table.FromService(c, MatchCalls.MatchReplayRpc)
+            && c.Text(0).EndsWith("\nend\n", StringComparison.Ordinal)), t.Black),
             "no replay came");
         var file = Assert.Single(System.IO.Directory.GetFiles(t.Replays));
         string text = File.ReadAllText(file);

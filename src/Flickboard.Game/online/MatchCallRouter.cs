@@ -69,7 +69,8 @@ public sealed class MatchCallRouter : Behaviour
     }
 
     static bool WaitsForRest(string name) =>
-        string.Equals(name, MatchCalls.BoardAtRestRpc, StringComparison.Ordinal) || string.Equals(name, MatchCalls.ChangeTurnRpc, StringComparison.Ordinal);
+        string.Equals(name, MatchCalls.BoardAtRestRpc, StringComparison.Ordinal) || string.Equals(name, MatchCalls.ChangeTurnRpc,
+            StringComparison.Ordinal);
 
     /// <summary>Checks a call and hands it to its component; false when it was refused.</summary>
     public bool Deliver(RemoteCall call)

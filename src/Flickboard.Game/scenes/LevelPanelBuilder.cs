@@ -34,13 +34,15 @@ public static class LevelPanelBuilder
                 Blurbs[(int)level], UiKit.SmallSize, Palette.Text);
             y += 190;
         }
-        choice.Chosen = ui.Label(card, "Chosen", r => r.Anchor(UiAnchor.Top, new Vector2(0, y + 5), new Vector2(520, 60)), "", UiKit.BodySize, Palette.Text);
+        choice.Chosen = ui.Label(card, "Chosen", r => r.Anchor(UiAnchor.Top, new Vector2(0, y + 5), new Vector2(520, 60)), "", UiKit.BodySize,
+            Palette.Text);
         ui.Button(card, "Replays", r => r.Anchor(UiAnchor.Bottom, new Vector2(-170, -40), new Vector2(400, 100)), "Replays", () =>
         {
             panel.SetActive(false);
             replays.Open();
         }, secondary: true);
-        ui.Button(card, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(230, -40), new Vector2(260, 100)), "Back", () => panel.SetActive(false), secondary: true);
+        ui.Button(card, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(230, -40), new Vector2(260, 100)), "Back", () => panel.SetActive(false),
+            secondary: true);
         return choice;
     }
 }

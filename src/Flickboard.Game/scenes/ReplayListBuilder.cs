@@ -18,7 +18,8 @@ public static class ReplayListBuilder
         var panel = ui.Modal(canvas, "ReplayListPanel", "Replays", out var card, CardWidth, CardHeight);
         var list = canvas.Add<ReplayList>();
         list.Panel = panel;
-        list.PreviousKind = ui.Button(card, "Previous Kind", r => r.Anchor(UiAnchor.Top, new Vector2(-330, KindY), StepSize), "<", () => list.Step(-1),
+        list.PreviousKind = ui.Button(card, "Previous Kind", r => r.Anchor(UiAnchor.Top, new Vector2(-330, KindY), StepSize), "<",
+            () => list.Step(-1),
             secondary: true, UiKit.HeadingSize);
         list.KindLabel = ui.Label(card, "Kind", r => r.Anchor(UiAnchor.Top, new Vector2(0, KindY), KindSize), "", UiKit.BodySize, Palette.Accent);
         list.NextKind = ui.Button(card, "Next Kind", r => r.Anchor(UiAnchor.Top, new Vector2(330, KindY), StepSize), ">", () => list.Step(1),
@@ -31,7 +32,8 @@ public static class ReplayListBuilder
             float y = FirstRowY + i * RowStep;
             string name = "Replay " + (i + 1).ToString(CultureInfo.InvariantCulture);
             // The row's text is the kept match's, set as the list opens.
-            var button = ui.Button(card, name, r => r.Anchor(UiAnchor.Top, new Vector2(0, y), RowSize), name, () => list.Choose(row), secondary: true, UiKit.SmallSize);
+            var button = ui.Button(card, name, r => r.Anchor(UiAnchor.Top, new Vector2(0, y), RowSize), name, () => list.Choose(row),
+                secondary: true, UiKit.SmallSize);
             list.Rows.Add(button);
             list.RowTexts.Add(button.Object.GetComponentInChildren<UiText>()!);
         }

@@ -19,7 +19,7 @@ public static class ReplaySceneBuilder
 {
     public const string Name = ReplayPlayer.SceneName;
     // Where the baseline sliders sit on the canvas (see the match screen).
-    const float StatusY = 361, ControlsY = 1559, NamesY = 1440;
+    const float StatusY = 361, ControlsY = 1559, NamesY = 250;
     static readonly Vector2 ButtonSize = new(300, 110);
 
     public static SceneEntry Entry() => SceneEntry.Simple(Name, s => BuildChosen(s));
@@ -51,7 +51,8 @@ public static class ReplaySceneBuilder
         player.Silenced.Add(m.Timer);
         if (m.Match.Object.GetComponent<MatchRecorder>() is { } recorder) player.Silenced.Add(recorder);
         // The replay shows the names its match showed.
-        foreach (var names in s.AllObjects().Select(o => o.GetComponent<OfflinePlayerNames>()).OfType<OfflinePlayerNames>()) player.Silenced.Add(names);
+        foreach (var names in s.AllObjects().Select(o => o.GetComponent<OfflinePlayerNames>()).OfType<OfflinePlayerNames>())
+            player.Silenced.Add(names);
         // Escape leaves the replay, as Back does, rather than pausing a match nobody plays.
         foreach (var key in s.AllObjects().Select(o => o.GetComponent<MatchBackKey>()).OfType<MatchBackKey>()) player.Silenced.Add(key);
 

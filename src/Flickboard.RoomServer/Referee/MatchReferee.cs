@@ -106,7 +106,8 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         white = start.White;
         black = start.Black;
         link = new RefereeLink(white);
-        engine = new GameEngine(new HeadlessBackend(GameClock.FixedStep), PlayerRecord.InMemory(), new EngineOptions { Seed = 1, Draw = false, RethrowBehaviourExceptions = true });
+        engine = new GameEngine(new HeadlessBackend(GameClock.FixedStep), PlayerRecord.InMemory(),
+            new EngineOptions { Seed = 1, Draw = false, RethrowBehaviourExceptions = true });
         engine.Scenes.Register(RefereeSceneBuilder.Entry(link, start.Official, built => board = built));
         engine.Scenes.Load(0);
         engine.RunFrame();
@@ -150,7 +151,8 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         {
             if (++steps > options.MaxShotSteps)
             {
-                logger.LogError("The shot in room {Room} did not come to rest in {Steps} steps; the match goes on unrefereed", roomTag, options.MaxShotSteps);
+                logger.LogError("The shot in room {Room} did not come to rest in {Steps} steps; the match goes on unrefereed", roomTag,
+                    options.MaxShotSteps);
                 GiveUp(says);
                 return;
             }
@@ -208,7 +210,8 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
     {
         var m = board!.Match;
         if (SideOf(back.Actor) == null || m.Rules.Turn is not Side side) return;
-        says.Add(new ServiceCall(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, [m.Snapshot().Encode(), MatchWatch.TimeLeft(back.Ticks), side.ToString()], back.Actor));
+        says.Add(new ServiceCall(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, [m.Snapshot().Encode(), MatchWatch.TimeLeft(back.Ticks),
+            side.ToString()], back.Actor));
     }
 
     void Decide(string winner, int toActor, List<RefereeSays> says, string by)
@@ -219,7 +222,8 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         says.Add(new ServiceCall(MatchCalls.ScreenView, MatchCalls.MatchResultRpc, [winner], toActor));
         // The devices' copies of the replay: the file as written, piece by piece behind the result.
         if (SaveReplay() is { } file)
-            foreach (var piece in ReplayPieces.Split(file)) says.Add(new ServiceCall(MatchCalls.ScreenView, MatchCalls.MatchReplayRpc, [piece], toActor));
+            foreach (var piece in ReplayPieces.Split(file)) says.Add(new ServiceCall(MatchCalls.ScreenView, MatchCalls.MatchReplayRpc, [piece],
+                toActor));
         says.Add(new RefereeDone());
         // The board is no longer needed; the room may stay open a while for its end panels.
         engine?.Dispose();
@@ -237,7 +241,8 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         try
         {
             ReplayFile = replays.Save(replay);
-            logger.LogInformation("The replay of match {Match} in room {Room} ({Shots} shots) is in {File}", matchId, roomTag, replay.Shots.Count, ReplayFile);
+            logger.LogInformation("The replay of match {Match} in room {Room} ({Shots} shots) is in {File}", matchId, roomTag, replay.Shots.Count,
+                ReplayFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

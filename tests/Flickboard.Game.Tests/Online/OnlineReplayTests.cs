@@ -22,7 +22,11 @@ public sealed class OnlineReplayTests : IDisposable
 
     OnlineDevice Device(string me, string other, int seed, bool official)
     {
-        var d = new OnlineDevice(me, other, seed, 0.1, r => { r.SetInt(RecordKeys.Coins, 100); r.SetInt(RecordKeys.Prize_ModeSelected, 900); }) { Official = official };
+        var d = new OnlineDevice(me, other, seed, 0.1, r =>
+        {
+            r.SetInt(RecordKeys.Coins, 100);
+            r.SetInt(RecordKeys.Prize_ModeSelected, 900);
+        }) { Official = official };
         d.Built += s => s.Match.InactivePlaceSeconds = 10_000;
         d.H.Engine.Provide(new ReplayShelf(Path.Combine(folder, me)));
         return d;
@@ -51,7 +55,8 @@ public sealed class OnlineReplayTests : IDisposable
         using var black = Device("Bob", "Ann", 22, official);
         var (creator, _) = room.Meet(white, black, official ? "Official Replay Table" : "Replay Table");
         if (official)
-            Assert.True(creator.Send(NetworkViews.PhotonManager, Flickboard.Rooms.Protocol.FlickboardCalls.RoomRules, Flickboard.Game.Platform.CallTarget.All, "official"));
+            Assert.True(creator.Send(NetworkViews.PhotonManager, Flickboard.Rooms.Protocol.FlickboardCalls.RoomRules,
+                Flickboard.Game.Platform.CallTarget.All, "official"));
 
         TwoDevices.Run(white, black, maxFrames: frames, roundMilliseconds: 1,
             afterEnd: () => white.S.Router.Replays!.SavedTo != null && black.S.Router.Replays!.SavedTo != null);

@@ -12,7 +12,8 @@ static class TwoDevices
     /// <remarks>After both have ended, the run goes on (a little while at most) until both have checked the same number of
     /// boards, so calls still on a slow link land before the test compares. The winning shot itself may never come to
     /// rest: the end all but stops the game's time a second after the winning pocket.</remarks>
-    public static void Run(OnlineDevice white, OnlineDevice black, long maxFrames, bool autoPlay = true, Action<OnlineDevice>? beforeFrame = null, Func<bool>? stop = null, double roundMilliseconds = 0,
+    public static void Run(OnlineDevice white, OnlineDevice black, long maxFrames, bool autoPlay = true, Action<OnlineDevice>? beforeFrame = null,
+        Func<bool>? stop = null, double roundMilliseconds = 0,
         Func<bool>? afterEnd = null)
     {
         var devices = new[] { white, black };

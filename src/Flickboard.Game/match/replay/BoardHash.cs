@@ -41,7 +41,8 @@ public static class BoardHash
     public static List<ReplayDisc> StartBoard(CarromGameManager match) => StartBoard(Discs(match));
 
     /// <summary>The discs as a replay's start board, in the order given.</summary>
-    public static List<ReplayDisc> StartBoard(IEnumerable<SceneObject> discs) => discs.Select(d => new ReplayDisc(d.Tag, d.ActiveSelf, d.Position)).ToList();
+    public static List<ReplayDisc> StartBoard(IEnumerable<SceneObject> discs) => discs.Select(d => new ReplayDisc(d.Tag, d.ActiveSelf,
+        d.Position)).ToList();
 
     public static IEnumerable<SceneObject> Discs(CarromGameManager match) =>
         match.WhiteDiscs.Concat(match.BlackDiscs).Append(match.QueenDisc).Append(match.PlayerDisc);

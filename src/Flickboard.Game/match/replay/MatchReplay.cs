@@ -45,14 +45,17 @@ public sealed record MatchReplay(int Seed, Side Opener, bool AgainstComputer, IR
     {
         var b = new StringBuilder();
         b.Append(Header).Append('\n');
-        b.Append(CultureInfo.InvariantCulture, $"seed {Seed}\nopener {Opener.Name()}\ncomputer {(AgainstComputer ? 1 : 0)}\nrules {(Official ? OfficialRules : QuickRules)}\n");
+        b.Append(CultureInfo.InvariantCulture,
+            $"seed {Seed}\nopener {Opener.Name()}\ncomputer {(AgainstComputer ? 1 : 0)}\nrules {(Official ? OfficialRules : QuickRules)}\n");
         if (Online) b.Append("online 1\n");
         if (AgainstComputer && Level is { } level) b.Append("level ").Append(ComputerLevels.Name(level)).Append('\n');
         if (Names.White.Length > 0 || Names.Black.Length > 0)
             b.Append("white ").Append(OneLine(Names.White)).Append("\nblack ").Append(OneLine(Names.Black)).Append('\n');
-        foreach (var d in Start) b.Append(CultureInfo.InvariantCulture, $"disc {d.Tag} {(d.InPlay ? 1 : 0)} {Bits(d.Position.X)} {Bits(d.Position.Y)}\n");
+        foreach (var d in Start) b.Append(CultureInfo.InvariantCulture,
+            $"disc {d.Tag} {(d.InPlay ? 1 : 0)} {Bits(d.Position.X)} {Bits(d.Position.Y)}\n");
         foreach (var s in Shots)
-            b.Append(CultureInfo.InvariantCulture, $"shot {s.Step} {Bits(s.Placement.X)} {Bits(s.Placement.Y)} {Bits(s.Direction.X)} {Bits(s.Direction.Y)} {Bits(s.Power)} {s.RestHash:x16}\n");
+            b.Append(CultureInfo.InvariantCulture, $"shot {s.Step} {Bits(s.Placement.X)} {Bits(s.Placement.Y)} ")
+                .Append(CultureInfo.InvariantCulture, $"{Bits(s.Direction.X)} {Bits(s.Direction.Y)} {Bits(s.Power)} {s.RestHash:x16}\n");
         foreach (long t in TimeOuts) b.Append(CultureInfo.InvariantCulture, $"timeout {t}\n");
         b.Append("end\n");
         return b.ToString();
@@ -89,9 +92,11 @@ public sealed record MatchReplay(int Seed, Side Opener, bool AgainstComputer, IR
                 switch (f[0])
                 {
                     case "seed" when f.Length == 2: seed = int.Parse(f[1], CultureInfo.InvariantCulture); break;
-                    case "opener" when f.Length == 2: opener = f[1] == "White" ? Side.White : f[1] == "Black" ? Side.Black : throw Bad(i, "no such side"); break;
+                    case "opener" when f.Length == 2: opener = f[1] == "White" ? Side.White : f[1] == "Black" ? Side.Black : throw Bad(i,
+                        "no such side"); break;
                     case "computer" when f.Length == 2: computer = f[1] == "1"; break;
-                    case "rules" when f.Length == 2: official = f[1] == OfficialRules ? true : f[1] == QuickRules ? false : throw Bad(i, "no such rules"); break;
+                    case "rules" when f.Length == 2: official = f[1] == OfficialRules ? true : f[1] == QuickRules ? false : throw Bad(i,
+                        "no such rules"); break;
                     case "online" when f.Length == 2: online = f[1] == "1"; break;
                     case "level" when f.Length == 2: level = LevelNamed(f[1]) ?? throw Bad(i, "no such computer level"); break;
                     case "disc" when f.Length == 5:

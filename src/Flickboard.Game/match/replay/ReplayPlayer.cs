@@ -47,7 +47,8 @@ public sealed class ReplayPlayer : Behaviour
         foreach (var b in Silenced) b.Enabled = false;
         if (Replay == null && !TryLoadNewest()) return;
         var discs = BoardHash.Discs(Match).ToList();
-        if (Replay!.Online || Replay.Official != Match.Rules.Options.PlaysBoards || discs.Count != Replay.Start.Count || discs.Where((d, i) => d.Tag != Replay.Start[i].Tag).Any())
+        if (Replay!.Online || Replay.Official != Match.Rules.Options.PlaysBoards || discs.Count != Replay.Start.Count
+            || discs.Where((d, i) => d.Tag != Replay.Start[i].Tag).Any())
         {
             Stop("This replay was recorded on another board and cannot be played.");
             return;

@@ -50,7 +50,8 @@ public sealed class ReplayListTests : IDisposable
             var kept = shelf.List(kind);
             Assert.Equal(ReplayShelf.Keep, kept.Count);
             // Newest first: matches 12 down to 3.
-            Assert.Equal(Enumerable.Range(3, 10).Reverse().Select(n => $"{kind.Key} {n}"), kept.Select(f => MatchReplay.Parse(File.ReadAllText(f)).Names.White));
+            Assert.Equal(Enumerable.Range(3, 10).Reverse().Select(n => $"{kind.Key} {n}"),
+                kept.Select(f => MatchReplay.Parse(File.ReadAllText(f)).Names.White));
         }
         Assert.Single(shelf.List(ReplayKind.Unknown));
         // A shelf that keeps kinds together keeps its newest of all.
@@ -89,7 +90,8 @@ public sealed class ReplayListTests : IDisposable
             MenuClicks.ClickButton(h, "Next Kind");
             h.Step();
         }
-        Assert.Equal(ReplayKind.All.Where(k => Kinds.Any(c => ReplayKind.Of(c.Online, c.Computer, c.Level, c.Official) == k)).Select(k => k.Title), titles);
+        Assert.Equal(ReplayKind.All.Where(k => Kinds.Any(c => ReplayKind.Of(c.Online, c.Computer, c.Level, c.Official) == k)).Select(k => k.Title),
+            titles);
         Assert.Equal(0, list.Shown);
         // Escape closes the list and leaves the menu; open again, the chosen row plays.
         h.Tap(Key.Escape);
