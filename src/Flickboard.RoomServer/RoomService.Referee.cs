@@ -88,6 +88,8 @@ public sealed partial class RoomService
         var reader = new PacketReader(body);
         if (!CallCodec.TryRead(ref reader, catalog, out var said, out _)) return;
         string sent = (string)said!.Args[0];
+        // The same name again changes nothing and goes nowhere.
+        if (sent == (fromMaster ? room.WhiteName : room.BlackName)) return;
         if (fromMaster) room.WhiteName = sent;
         else room.BlackName = sent;
         // A name that comes after the start (the other device was slower) still reaches the match's replay.

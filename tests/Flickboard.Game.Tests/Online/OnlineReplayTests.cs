@@ -46,9 +46,12 @@ public sealed class OnlineReplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 60_000)]
-    [InlineData(true, 400_000)]
-    public void The_referees_replay_of_a_whole_match_is_each_devices_copy_and_plays_to_its_end_as_the_referee_saw_it(bool official, long frames)
+    [InlineData(false, 60_000, 0)]
+    [InlineData(true, 400_000, 0)]
+    // The first turns run out unplayed: the replay passes them where they ran out, or it plays the shots for the wrong side.
+    [InlineData(false, 60_000, 3)]
+    public void The_referees_replay_of_a_whole_match_is_each_devices_copy_and_plays_to_its_end_as_the_referee_saw_it(bool official, long frames,
+        int turnsRunOut)
     {
         using var room = new ServiceRoom();
         using var white = Device("Ann", "Bob", 11, official);
@@ -58,7 +61,11 @@ public sealed class OnlineReplayTests : IDisposable
             Assert.True(creator.Send(NetworkViews.PhotonManager, Flickboard.Rooms.Protocol.FlickboardCalls.RoomRules,
                 Flickboard.Game.Platform.CallTarget.All, "official"));
 
-        TwoDevices.Run(white, black, maxFrames: frames, roundMilliseconds: 1,
+        TwoDevices.Run(white, black, maxFrames: frames, autoPlay: false, roundMilliseconds: 1,
+            beforeFrame: d =>
+            {
+                if (d.ClocksAtTurnChange.Count >= turnsRunOut) d.Auto.Act();
+            },
             afterEnd: () => white.S.Router.Replays!.SavedTo != null && black.S.Router.Replays!.SavedTo != null);
 
         Assert.True(white.Ended && black.Ended, $"the match did not end:\n{white.Describe()}\n{black.Describe()}");
@@ -73,6 +80,10 @@ public sealed class OnlineReplayTests : IDisposable
         var replay = MatchReplay.Parse(File.ReadAllText(refereeFile));
         Assert.True(replay.Online);
         Assert.Equal(official, replay.Official);
+        // Every turn change the devices made is a shot's end or a turn run out: the quick game's winning shot changes no
+        // turn, the official game is decided at the turn change that ends its last board.
+        Assert.InRange(replay.TimeOuts.Count, turnsRunOut, int.MaxValue);
+        Assert.Equal(white.ClocksAtTurnChange.Count, replay.Shots.Count + replay.TimeOuts.Count - (official ? 0 : 1));
         Assert.Equal(new ReplayKind(official ? "online-official" : "online", official ? "Online, official rules" : "Online"), replay.Kind);
         // Every shot both devices played to rest, with the hash of the board of record (a board checked twice counts once).
         int discs = white.S.Match.WhiteDiscs.Length * 2 + 2;
