@@ -174,7 +174,9 @@ public class RefereeTests
         using var t = new Table(Options());
         // The names the menus exchange before the match: the master's is White's.
         Assert.True(t.White.Client.Send(Flickboard.Game.Scenes.NetworkViews.PhotonManager, FlickboardCalls.MasterStates, CallTarget.Others, "Ann"));
-        Assert.True(t.Black.Client.Send(Flickboard.Game.Scenes.NetworkViews.PhotonManager, FlickboardCalls.ClientStates, CallTarget.Others, "Bob"));
+        // A name that tries to add a line of its own to the file stays one line, clipped.
+        string black = "Bob\nshot 1 0 0 0 0 0 0 " + new string('x', 60);
+        Assert.True(t.Black.Client.Send(Flickboard.Game.Scenes.NetworkViews.PhotonManager, FlickboardCalls.ClientStates, CallTarget.Others, black));
         t.Start();
         Assert.True(t.Black.Client.Send(MatchCalls.ScreenView, MatchCalls.LeftRoomRPC, CallTarget.Others, "White"));
 
@@ -190,7 +192,7 @@ public class RefereeTests
         Assert.DoesNotContain(t.BlackHeard, c => c.Name == MatchCalls.MatchReplayRpc);
         var replay = Flickboard.Game.Match.MatchReplay.Parse(text);
         Assert.True(replay.Online);
-        Assert.Equal(("Ann", "Bob"), replay.Names);
+        Assert.Equal(("Ann", black.Replace('\n', ' ')[..OnlineReplayRecord.NameLength]), replay.Names);
         Assert.Empty(replay.Shots);
         Assert.DoesNotContain(System.IO.Directory.GetFiles(t.Replays), f => f.EndsWith(".tmp", StringComparison.Ordinal));
         // The log ties the file to its room and match.

@@ -76,6 +76,8 @@ public sealed class OnlineReplayRecord
     static string Clip(string name)
     {
         var one = name.Replace('\n', ' ').Replace('\r', ' ').Trim();
-        return one.Length <= NameLength ? one : one[..NameLength];
+        if (one.Length <= NameLength) return one;
+        // Never half of a character that takes two.
+        return one[..(char.IsHighSurrogate(one[NameLength - 1]) ? NameLength - 1 : NameLength)];
     }
 }

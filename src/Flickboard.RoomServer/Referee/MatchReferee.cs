@@ -222,8 +222,8 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         says.Add(new ServiceCall(MatchCalls.ScreenView, MatchCalls.MatchResultRpc, [winner], toActor));
         // The devices' copies of the replay: the file as written, piece by piece behind the result.
         if (SaveReplay() is { } file)
-            foreach (var piece in ReplayPieces.Split(file)) says.Add(new ServiceCall(MatchCalls.ScreenView, MatchCalls.MatchReplayRpc, [piece],
-                toActor));
+            foreach (var piece in ReplayPieces.Split(file))
+                says.Add(new ServiceCall(MatchCalls.ScreenView, MatchCalls.MatchReplayRpc, [piece], toActor));
         says.Add(new RefereeDone());
         // The board is no longer needed; the room may stay open a while for its end panels.
         engine?.Dispose();
