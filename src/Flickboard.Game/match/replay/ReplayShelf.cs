@@ -15,6 +15,7 @@ public sealed class ReplayShelf
     const string Prefix = "match-", Extension = ".replay";
     readonly bool byKind;
     readonly object gate = new();
+    readonly string writing = Guid.NewGuid().ToString("N");
     string? picked;
 
     public ReplayShelf(string folder, int keep = Keep, bool byKind = true)
@@ -81,23 +82,48 @@ public sealed class ReplayShelf
         {
             Directory.CreateDirectory(Folder);
             var kind = replay.Kind;
+            // Written whole under this shelf's own name, then moved into place: a crash leaves no half file under a
+            // replay's name, and two shelves saving in one folder (two nodes on one machine) never write the same file.
+            string temp = Path.Combine(Folder, "." + writing + ".tmp");
+            File.WriteAllText(temp, replay.Write());
             string path;
             if (earlier != null && Path.GetDirectoryName(Path.GetFullPath(earlier)) == Folder && Number(earlier) >= 0 && KindOf(earlier) == kind)
-                path = earlier;
-            else
             {
-                var files = List();
-                long next = files.Count == 0 ? 1 : Number(files[0]) + 1;
-                path = Path.Combine(Folder, Prefix + next.ToString("D6", CultureInfo.InvariantCulture) + "-" + kind.Key + Extension);
+                path = earlier;
+                File.Move(temp, path, overwrite: true);
             }
-            string temp = path + ".tmp";
-            File.WriteAllText(temp, replay.Write());
-            File.Move(temp, path, overwrite: true);
+            else path = MoveToNewNumber(temp, kind);
             var all = List();
             var old = byKind ? all.GroupBy(KindOf).SelectMany(g => g.Skip(KeepEach)) : all.Skip(KeepEach);
             foreach (var file in old.ToList()) File.Delete(file);
             return path;
         }
+    }
+
+    /// <summary>
+    /// Moves the written file to the next number free; another program saving in the same folder (two nodes on one
+    /// machine) may take a number first, and this one takes the one after.
+    /// </summary>
+    string MoveToNewNumber(string temp, ReplayKind kind)
+    {
+        var files = List();
+        long next = files.Count == 0 ? 1 : Number(files[0]) + 1;
+        for (int tries = 0; ; tries++, next++)
+        {
+            string path = Path.Combine(Folder, Prefix + next.ToString("D6", CultureInfo.InvariantCulture) + "-" + kind.Key + Extension);
+            if (NumberTaken(next)) continue;
+            // The name is claimed by creating it, which only one program can do; the whole file then replaces the claim.
+            try { File.Open(path, FileMode.CreateNew).Dispose(); }
+            catch (IOException) when (File.Exists(path) && tries < 100) { continue; }
+            File.Move(temp, path, overwrite: true);
+            return path;
+        }
+    }
+
+    bool NumberTaken(long number)
+    {
+        string digits = Prefix + number.ToString("D6", CultureInfo.InvariantCulture);
+        return File.Exists(Path.Combine(Folder, digits + Extension)) || Directory.EnumerateFiles(Folder, digits + "-*" + Extension).Any();
     }
 
     static long Number(string file)

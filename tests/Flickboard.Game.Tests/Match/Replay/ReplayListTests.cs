@@ -54,6 +54,15 @@ public sealed class ReplayListTests : IDisposable
                 kept.Select(f => MatchReplay.Parse(File.ReadAllText(f)).Names.White));
         }
         Assert.Single(shelf.List(ReplayKind.Unknown));
+        // Two shelves saving in one folder at once (two nodes on one machine) keep every match under a number of its own.
+        var node1 = new ReplayShelf(Path.Combine(folder, "node"), keep: 1000, byKind: false);
+        var node2 = new ReplayShelf(Path.Combine(folder, "node"), keep: 1000, byKind: false);
+        Parallel.For(0, 40, i => (i % 2 == 0 ? node1 : node2).Save(Made(3, i)));
+        var saved = node1.List();
+        Assert.Equal(40, saved.Count);
+        Assert.Equal(Enumerable.Range(0, 40).Select(i => $"online {i}").Order(),
+            saved.Select(f => MatchReplay.Parse(File.ReadAllText(f)).Names.White).Order());
+        Assert.Empty(Directory.EnumerateFiles(Path.Combine(folder, "node"), "*.tmp"));
         // A shelf that keeps kinds together keeps its newest of all.
         var all = new ReplayShelf(folder, keep: 4, byKind: false);
         all.Save(Made(3, 13));
