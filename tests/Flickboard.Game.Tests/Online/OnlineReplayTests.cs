@@ -106,5 +106,18 @@ public sealed class OnlineReplayTests : IDisposable
                 Assert.Equal(white.Winner, player.Match.Rules.Winner?.ToString());
             }
         }
+
+        // A file whose third rest differs from the board stops there and says so; a file of a match not played online is
+        // refused at once.
+        var drifted = replay with { Shots = [.. replay.Shots.Select((s, i) => i == 2 ? s with { RestHash = s.RestHash ^ 1 } : s)] };
+        foreach (var (bad, problem, checkedShots) in new[] { (drifted, "after shot 3", 2), (replay with { Online = false }, "another board", 0) })
+        {
+            using var h = new EngineHarness(frameTime: 1.0 / 60, seed: 7, draw: false);
+            OnlineReplayPlayer player = null!;
+            h.Build(s => player = ReplaySceneBuilder.BuildOnline(s, bad));
+            Assert.True(h.StepUntil(() => player.Problem != null || player.Finished, 400_000), "the replay neither stopped nor finished");
+            Assert.Contains(problem, player.Problem);
+            Assert.Equal(checkedShots, player.ShotsChecked);
+        }
     }
 }
