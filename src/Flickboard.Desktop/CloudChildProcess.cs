@@ -30,8 +30,7 @@ internal sealed class CloudChildProcess : IDisposable
     /// <summary>Starts the service with <paramref name="serviceArgs"/> (its settings, as on its command line) and waits for its address.</summary>
     /// <exception cref="InvalidOperationException">The child ended, or said no address, before it listened.</exception>
     /// <exception cref="TimeoutException">It did not listen in time; it is stopped.</exception>
-    /// <param name="stop">The game quits: the process that has not listened yet is ended, and the start throws.</param>
-    public static async Task<CloudChildProcess> StartAsync(IEnumerable<string> serviceArgs, CancellationToken stop = default)
+    public static async Task<CloudChildProcess> StartAsync(IEnumerable<string> serviceArgs)
     {
         var start = Command([Verb, ParentSwitch, Environment.ProcessId.ToString(CultureInfo.InvariantCulture), .. serviceArgs]);
         start.UseShellExecute = false;
@@ -45,8 +44,7 @@ internal sealed class CloudChildProcess : IDisposable
         var child = new CloudChildProcess(process);
         try
         {
-            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop);
-            timeout.CancelAfter(StartWait);
+            using var timeout = new CancellationTokenSource(StartWait);
             while (await process.StandardOutput.ReadLineAsync(timeout.Token).ConfigureAwait(false) is { } line)
             {
                 if (!line.StartsWith(AddressPrefix, StringComparison.Ordinal)) continue;
@@ -61,7 +59,6 @@ internal sealed class CloudChildProcess : IDisposable
         catch (OperationCanceledException)
         {
             child.Dispose();
-            stop.ThrowIfCancellationRequested();
             throw new TimeoutException($"the cloud service's process did not listen within {StartWait.TotalSeconds:F0} s");
         }
         catch
@@ -71,9 +68,7 @@ internal sealed class CloudChildProcess : IDisposable
         }
     }
 
-    /// <summary>
-    /// This program again: its own executable, or the dotnet host with its dll when it runs under one (or inside another program, as in tests).
-    /// </summary>
+    /// <summary>This program again: its own executable, or the dotnet host with its dll when it runs under one (or inside another program, as in tests).</summary>
     static ProcessStartInfo Command(string[] args)
     {
         string dll = typeof(CloudChildProcess).Assembly.Location;

@@ -19,8 +19,6 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
     static readonly Uri Nowhere = new("http://127.0.0.1:9/");
 
     CloudChildProcess? child;
-    // A game that quits while its service is still starting ends the start instead of waiting it out.
-    readonly CancellationTokenSource stopping = new();
 
     EmbeddedCloud(Task<Uri> address) => Address = address;
 
@@ -43,7 +41,7 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
         try
         {
             // Copies starting together take turns: the second finds the first one's service.
-            using var turn = mayStart ? await TakeTurnAsync(folder, stopping.Token).ConfigureAwait(false) : null;
+            using var turn = mayStart ? await TakeTurnAsync(folder).ConfigureAwait(false) : null;
             if (File.Exists(addressFile) && Uri.TryCreate(File.ReadAllText(addressFile).Trim(), UriKind.Absolute, out var running)
                 && running.IsLoopback && await AnswersAsync(running).ConfigureAwait(false))
             {
@@ -53,9 +51,7 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
             if (!mayStart)
                 return Nowhere;
             string keyFile = EmbeddedLedger.KeyFile(folder);
-            child = await CloudChildProcess.StartAsync(
-                ["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={folder}", $"--Cloud:Ledger:RoomServiceKeyFile={keyFile}"], stopping.Token)
-                .ConfigureAwait(false);
+            child = await CloudChildProcess.StartAsync(["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={folder}", $"--Cloud:Ledger:RoomServiceKeyFile={keyFile}"]).ConfigureAwait(false);
             var address = child.Address!;
             File.WriteAllText(addressFile, address.ToString());
             logger.LogInformation("Cloud service started for the game at {Address} (process {Process})", address, child.Id);
@@ -70,14 +66,10 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
             child = null;
             return Nowhere;
         }
-        catch (OperationCanceledException) when (stopping.IsCancellationRequested)
-        {
-            return Nowhere;
-        }
     }
 
     /// <summary>Holds the folder's start lock (an exclusively opened file) for as long as it is not disposed.</summary>
-    static async Task<FileStream> TakeTurnAsync(string folder, CancellationToken stop)
+    static async Task<FileStream> TakeTurnAsync(string folder)
     {
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, "start.lock");
@@ -89,7 +81,7 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
             }
             catch (IOException) when (attempt < 200)
             {
-                await Task.Delay(50, stop).ConfigureAwait(false);
+                await Task.Delay(50).ConfigureAwait(false);
             }
         }
     }
@@ -110,9 +102,7 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        await stopping.CancelAsync().ConfigureAwait(false);
         await Address.ConfigureAwait(false);
         child?.Dispose();
-        stopping.Dispose();
     }
 }
