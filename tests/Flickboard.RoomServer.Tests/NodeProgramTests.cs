@@ -107,7 +107,8 @@ public sealed class NodeProgramTests
         ]);
         Assert.True(node.WaitFor(l => l.Any(x => x.StartsWith("Room node ", StringComparison.Ordinal))), string.Join('\n', node.Lines));
 
-        Assert.True(node.Lines.Any(l => l.Contains("/health/live", StringComparison.Ordinal)), string.Join('\n', node.Lines));
+        // The health endpoint's line and the node's own come from two starts, in no set order.
+        Assert.True(node.WaitFor(l => l.Any(x => x.Contains("/health/live", StringComparison.Ordinal))), string.Join('\n', node.Lines));
         Assert.Equal("live", Get(node, "health/live"));
         Assert.Equal("ready", Get(node, "health/ready"));
         Assert.Contains("flickboard_players", Get(node, "metrics"));
