@@ -40,7 +40,8 @@ public sealed class PulseSink : IDisposable
 
     public void StartRecording()
     {
-        var start = new ProcessStartInfo(XvfbDisplay.Require("parec"), ["-d", Sink + ".monitor", "--format=s16le", "--rate=44100", "--channels=2", "--file-format=raw", recording])
+        var start = new ProcessStartInfo(XvfbDisplay.Require("parec"),
+            ["-d", Sink + ".monitor", "--format=s16le", "--rate=44100", "--channels=2", "--file-format=raw", recording])
         {
             UseShellExecute = false,
             RedirectStandardError = true,

@@ -15,14 +15,16 @@ public sealed class StallTests
     [Fact]
     public void A_twelve_second_stall_in_a_room_the_menu_led_into_reconnects_to_the_kept_place()
     {
-        using var service = new RoomService(new RoomServerOptions { Port = 0, LobbyIntervalMilliseconds = 100, PlayerTtlSeconds = 30, DisconnectTimeoutMilliseconds = 1000 }, NullLogger.Instance);
+        using var service = new RoomService(new RoomServerOptions { Port = 0, LobbyIntervalMilliseconds = 100, PlayerTtlSeconds = 30,
+            DisconnectTimeoutMilliseconds = 1000 }, NullLogger.Instance);
         service.Start();
         using var proxy = new UdpProxy(service.Port, minDelayMs: 1, maxDelayMs: 2, loss: 0);
         var record = PlayerRecord.InMemory();
         record.SetInt(RecordKeys.FirstTime, 1);
         record.SetInt(RecordKeys.Firstime, 1);
         using var h = new EngineHarness(record: record, draw: false);
-        using var client = new RoomClient(new RoomClientOptions { Port = proxy.Port, FirstRetrySeconds = 0.2, LongestRetrySeconds = 1, DisconnectTimeoutMilliseconds = 1000 }, h.Engine);
+        using var client = new RoomClient(new RoomClientOptions { Port = proxy.Port, FirstRetrySeconds = 0.2, LongestRetrySeconds = 1,
+            DisconnectTimeoutMilliseconds = 1000 }, h.Engine);
         h.Engine.Provide<IRoomService>(client);
         h.Engine.Provide<IRemoteCalls>(client);
         // The real menu connects (and turns reconnecting on); the player makes a room from it.
