@@ -28,8 +28,8 @@ static class HowToPlayBuilder
             + "coins with the queen down wins."),
         ("The clock",
             string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Each turn has {(int)MatchSceneBuilder.TurnSeconds} seconds, counted down on the bar by your side (green, then yellow, then red). "
-            + $"When it runs out the turn passes, and a queen waiting for its cover goes back.")),
+                $"Each turn has {(int)MatchSceneBuilder.TurnSeconds} seconds, counted down on the bar by your side (green, then yellow, then red). "
+                + $"When it runs out the turn passes, and a queen waiting for its cover goes back.")),
     ];
     /// <summary>The official rules' page: the international singles game of boards and points.</summary>
     public static readonly (string Heading, string Text)[] OfficialRules =
