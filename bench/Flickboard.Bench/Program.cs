@@ -28,10 +28,11 @@ if (args.Length > 0 && args[0] == DeploymentFigures.Verb)
 }
 
 // Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
-// ("relay" the room service's; "referee" the node's match referees; "cloud-reads" the cloud service's reads against a
-// bare ASP.NET Core floor; "planner N" plays N matches per level, 200 by default; "official N" N official games of
-// Hard against Easy, 100 by default; "window" the figures in a window under Xvfb; "memory" the match's memory with each
-// memory tuning on and off; "ads" the ad inventory's).
+// ("relay [N]" the room service's relay against a bare LiteNetLib relay, N rooms or 1, 100 and 1000; "referee" the
+// node's match referees; "cloud-reads" the cloud service's reads against a bare ASP.NET Core floor; "planner N" plays N
+// matches per level, 200 by default; "official N" N official games of Hard against Easy, 100 by default; "window" the
+// figures in a window under Xvfb; "memory" the match's memory with each memory tuning on and off; "ads" the ad
+// inventory's).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
     ("board", () => [BoardStepsFigure.Run()]),
@@ -42,7 +43,7 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("computer", ComputerMatchFigure.RunOnServerCollector),
     ("online", () => [OnlineMatchFigure.Run()]),
     ("golf", () => [GolfFrameFigure.Run()]),
-    ("relay", () => RelayFigure.Rooms.Select(RelayFigure.Run)),
+    ("relay", () => (CountAfter(args, "relay", 0) is > 0 and int only ? [only] : RelayFigure.Rooms).Select(RelayFigure.Run)),
     ("referee", () => [RefereeFigure.Run()]),
     ("cloud-reads", () => CloudReadFigure.RunAsync().GetAwaiter().GetResult()),
     ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),

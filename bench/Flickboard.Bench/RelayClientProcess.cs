@@ -6,13 +6,14 @@ namespace Flickboard.Bench;
 /// <summary>
 /// The relay figure's clients, in a process of their own so that they do not share the service's process:
 /// two per room, each a transport of its own, run by a few <see cref="RelayDriver"/> threads. It talks to the
-/// figure over its standard streams: "joined" once every room has its two players, then waits for "go", sends
-/// for the warm-up and the measured time and answers with one "result" line.
+/// figure over its standard streams: "joined" once every room has its two players, then for each "go" it sends for
+/// the warm-up and the measured time and answers with one "result" line (rounds, so the figure can interleave them
+/// with its floor's); anything else ends it.
 /// </summary>
 static class RelayClientProcess
 {
     public const string Verb = "relay-clients";
-    const int Rate = 60, Window = 1024, WarmupTicks = Rate, MeasuredTicks = 4 * Rate;
+    const int Rate = 60, Window = 1024, WarmupTicks = Rate, MeasuredTicks = 3 * Rate;
     const int ClientsPerDriver = 250;
 
     public static int Run(int port, int rooms, string host = "127.0.0.1")
@@ -34,26 +35,34 @@ static class RelayClientProcess
         // A name of this run's own: a deployment may still hold an earlier run's rooms.
         string run = Guid.NewGuid().ToString("N")[..6];
         // A cluster may refuse a request for now (its directory busy): what is not in its room yet asks again.
-        WaitFor(() => Enumerable.Range(0, rooms).All(r => clients[2 * r].InRoom), "create",
-            () => { for (int r = 0; r < rooms; r++) if (!clients[2 * r].InRoom) clients[2 * r].Send(new PacketWriter().Type(MessageType.CreateRoom).Text($"bench {run} {r}").Byte(2).I64(0)); });
-        WaitFor(() => clients.All(c => c.InRoom), "join",
-            () => { for (int r = 0; r < rooms; r++) if (!clients[2 * r + 1].InRoom) clients[2 * r + 1].Send(new PacketWriter().Type(MessageType.JoinRoom).Text($"bench {run} {r}").I64(0)); });
+        WaitFor(() => Enumerable.Range(0, rooms).All(r => clients[2 * r].InRoom), "create", () =>
+        {
+            for (int r = 0; r < rooms; r++)
+                if (!clients[2 * r].InRoom) clients[2 * r].Send(new PacketWriter().Type(MessageType.CreateRoom).Text($"bench {run} {r}").Byte(2).I64(0));
+        });
+        WaitFor(() => clients.All(c => c.InRoom), "join", () =>
+        {
+            for (int r = 0; r < rooms; r++)
+                if (!clients[2 * r + 1].InRoom) clients[2 * r + 1].Send(new PacketWriter().Type(MessageType.JoinRoom).Text($"bench {run} {r}").I64(0));
+        });
         Console.WriteLine("joined");
-        if (Console.ReadLine() != "go") return 1;
-
-        schedule.Start();
-        while (RelayClient.Now < schedule.End) Thread.Sleep(10);
-        Thread.Sleep(500);
+        while (Console.ReadLine() == "go")
+        {
+            schedule.Start();
+            while (RelayClient.Now < schedule.End) Thread.Sleep(10);
+            // What is still on its way arrives before the round is read.
+            Thread.Sleep(500);
+            var rounds = drivers.Select(d => d.Take()).ToArray();
+            var all = rounds.SelectMany(r => r.Latencies).Order().ToArray();
+            long sent = rounds.Sum(r => r.Sent);
+            double seconds = MeasuredTicks / (double)Rate;
+            double p50 = all.Length > 0 ? all[all.Length / 2] : double.NaN;
+            double p99 = all.Length > 0 ? all[Math.Min(all.Length - 1, (int)(all.Length * 0.99))] : double.NaN;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"result {all.Length / seconds:F0} {2 * sent / seconds:F0} {p50:F3} {p99:F3} {driverCount}"));
+        }
         foreach (var d in drivers) d.Stop();
         foreach (var c in clients) c.Stop();
-
-        var all = drivers.SelectMany(d => d.Latencies).Order().ToArray();
-        long sent = drivers.Sum(d => d.Sent);
-        double seconds = MeasuredTicks / (double)Rate;
-        double p50 = all.Length > 0 ? all[all.Length / 2] : double.NaN;
-        double p99 = all.Length > 0 ? all[Math.Min(all.Length - 1, (int)(all.Length * 0.99))] : double.NaN;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"result {all.Length / seconds:F0} {2 * sent / seconds:F0} {p50:F3} {p99:F3} {driverCount}"));
         return 0;
     }
 

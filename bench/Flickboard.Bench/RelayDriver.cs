@@ -21,8 +21,10 @@ sealed class RelayDriver
     readonly RelaySchedule schedule;
     readonly long[,] sentAt;
     readonly Thread thread;
+    readonly object taken = new();
+    List<double> latencies = new(1 << 16);
+    long sent;
     volatile bool stopping;
-
 
     public RelayDriver(RelaySchedule schedule, long[,] sentAt)
     {
@@ -30,10 +32,6 @@ sealed class RelayDriver
         this.sentAt = sentAt;
         thread = new Thread(Run) { IsBackground = true, Name = "Relay figure driver" };
     }
-
-    /// <summary>Latencies in milliseconds of the measured calls this driver's clients received.</summary>
-    public List<double> Latencies { get; } = new(1 << 16);
-    public long Sent { get; private set; }
 
     public void Add(RelayClient client, int masterOfRoom)
     {
@@ -47,7 +45,19 @@ sealed class RelayDriver
     {
         long now = RelayClient.Now;
         if (!schedule.Measured(tick)) return;
-        Latencies.Add((now - sentAt[room, tick % window]) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        lock (taken) latencies.Add((now - sentAt[room, tick % window]) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+    }
+
+    /// <summary>The latencies in milliseconds of the measured calls received and the measured calls sent since the last take.</summary>
+    public (List<double> Latencies, long Sent) Take()
+    {
+        lock (taken)
+        {
+            var round = (latencies, sent);
+            latencies = new List<double>(round.latencies.Count);
+            sent = 0;
+            return round;
+        }
     }
 
     public void Start() => thread.Start();
@@ -63,11 +73,16 @@ sealed class RelayDriver
         var writer = new PacketWriter(64);
         var ticks = new int[masters.Count];
         var args = new object[1];
-        int nextKeepAlive = 0;
+        int nextKeepAlive = 0, round = 0;
         while (!stopping)
         {
             long now = RelayClient.Now;
 
+            if (schedule.Round != round)
+            {
+                round = schedule.Round;
+                Array.Clear(ticks);
+            }
             if (schedule.Started)
             {
                 for (int i = 0; i < masters.Count; i++)
@@ -81,7 +96,7 @@ sealed class RelayDriver
                     CallCodec.Write(writer, FlickboardCalls.Catalog, 100, FlickboardCalls.BreakPointRPC, args);
                     client.Send(writer);
                     client.Update(RelayClient.Now);
-                    if (schedule.Measured(tick)) Sent++;
+                    if (schedule.Measured(tick)) lock (taken) sent++;
                 }
             }
             ready.Clear();
