@@ -38,12 +38,14 @@ static class RelayClientProcess
         WaitFor(() => Enumerable.Range(0, rooms).All(r => clients[2 * r].InRoom), "create", () =>
         {
             for (int r = 0; r < rooms; r++)
-                if (!clients[2 * r].InRoom) clients[2 * r].Send(new PacketWriter().Type(MessageType.CreateRoom).Text($"bench {run} {r}").Byte(2).I64(0));
+                if (!clients[2 * r].InRoom)
+                    clients[2 * r].Send(new PacketWriter().Type(MessageType.CreateRoom).Text($"bench {run} {r}").Byte(2).I64(0));
         });
         WaitFor(() => clients.All(c => c.InRoom), "join", () =>
         {
             for (int r = 0; r < rooms; r++)
-                if (!clients[2 * r + 1].InRoom) clients[2 * r + 1].Send(new PacketWriter().Type(MessageType.JoinRoom).Text($"bench {run} {r}").I64(0));
+                if (!clients[2 * r + 1].InRoom)
+                    clients[2 * r + 1].Send(new PacketWriter().Type(MessageType.JoinRoom).Text($"bench {run} {r}").I64(0));
         });
         Console.WriteLine("joined");
         while (Console.ReadLine() == "go")

@@ -11,6 +11,8 @@ namespace Flickboard.Bench;
 sealed class RelayDriver
 {
     const int WaitMicroseconds = 1000;
+    /// <summary>Between rounds the clients only keep their links: the other side's round runs on the same machine.</summary>
+    const int IdleWaitMicroseconds = 50_000;
     /// <summary>Clients given a keep-alive update per pass, in turn, so no pass stalls on all of them at once.</summary>
     const int KeepAlivePerPass = 16;
 
@@ -103,7 +105,7 @@ sealed class RelayDriver
             foreach (var c in clients) ready.Add(c.Net.Socket!);
             try
             {
-                Socket.Select(ready, null, null, WaitMicroseconds);
+                Socket.Select(ready, null, null, schedule.Running(now) ? WaitMicroseconds : IdleWaitMicroseconds);
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException)
             {

@@ -28,5 +28,8 @@ sealed class RelaySchedule(int rooms, int rate, int warmupTicks, int measuredTic
 
     public bool Measured(long tick) => tick >= warmupTicks && tick < warmupTicks + measuredTicks;
 
+    /// <summary>A round is on, or its last calls may still be on their way.</summary>
+    public bool Running(long now) => Started && now < End + Stopwatch.Frequency;
+
     public long End => Volatile.Read(ref start) + (long)((double)TotalTicks * Stopwatch.Frequency / rate);
 }
