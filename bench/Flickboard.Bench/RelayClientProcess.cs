@@ -4,11 +4,13 @@ using Flickboard.Rooms.Protocol;
 namespace Flickboard.Bench;
 
 /// <summary>
-/// The relay figure's clients, in a process of their own so that they do not share the service's process:
-/// two per room, each a transport of its own, run by a few <see cref="RelayDriver"/> threads. It talks to the
-/// figure over its standard streams: "joined" once every room has its two players, then for each "go" it sends for
-/// the warm-up and the measured time and answers with one "result" line (rounds, so the figure can interleave them
-/// with its floor's); anything else ends it.
+/// The relay figures' clients, in a process of their own so that they do not share the service's process:
+/// two per room, each a transport of its own, run by a few <see cref="RelayDriver"/> threads. Arguments: the
+/// nodes' ports (comma-separated; room r's two players go to the r-th, round the list), the room count, the host,
+/// and "--others" for calls to the other player only (by default to all). It talks to the figure over its standard
+/// streams: "joined" once every room has its two players, then for each "go" it sends for the warm-up and the
+/// measured time and answers with a "histogram" line of the latencies and one "result" line (rounds, so the figure
+/// can interleave them with its floor's); anything else ends it.
 /// </summary>
 static class RelayClientProcess
 {
@@ -16,17 +18,21 @@ static class RelayClientProcess
     const int Rate = 60, Window = 1024, WarmupTicks = Rate, MeasuredTicks = 3 * Rate;
     const int ClientsPerDriver = 250;
 
-    public static int Run(int port, int rooms, string host = "127.0.0.1")
+    public static int Run(string[] args)
     {
+        int[] ports = [.. args[0].Split(',').Select(p => int.Parse(p, CultureInfo.InvariantCulture))];
+        int rooms = int.Parse(args[1], CultureInfo.InvariantCulture);
+        string host = args.Length > 2 && !args[2].StartsWith("--", StringComparison.Ordinal) ? args[2] : "127.0.0.1";
+        byte target = args.Contains("--others") ? CallTargets.Others : CallTargets.All;
         var schedule = new RelaySchedule(rooms, Rate, WarmupTicks, MeasuredTicks);
         var sentAt = new long[rooms, Window];
         int driverCount = Math.Clamp(2 * rooms / ClientsPerDriver, 1, 8);
-        var drivers = Enumerable.Range(0, driverCount).Select(_ => new RelayDriver(schedule, sentAt)).ToArray();
+        var drivers = Enumerable.Range(0, driverCount).Select(_ => new RelayDriver(schedule, sentAt, target)).ToArray();
         var clients = new RelayClient[rooms * 2];
         for (int i = 0; i < clients.Length; i++)
         {
             var driver = drivers[i / 2 % driverCount];
-            clients[i] = new RelayClient(port, (room, tick) => driver.Received(room, tick, Window), host);
+            clients[i] = new RelayClient(ports[i / 2 % ports.Length], (room, tick) => driver.Received(room, tick, Window), host);
             driver.Add(clients[i], i % 2 == 0 ? i / 2 : -1);
         }
         foreach (var d in drivers) d.Start();
@@ -56,17 +62,24 @@ static class RelayClientProcess
             Thread.Sleep(500);
             var rounds = drivers.Select(d => d.Take()).ToArray();
             var all = rounds.SelectMany(r => r.Latencies).Order().ToArray();
-            long sent = rounds.Sum(r => r.Sent);
+            var late = rounds.SelectMany(r => r.Lateness).Order().ToArray();
+            long sent = rounds.Sum(r => r.SentCount);
+            var histogram = new LatencyHistogram();
+            foreach (double ms in all) histogram.Add(ms);
             double seconds = MeasuredTicks / (double)Rate;
-            double p50 = all.Length > 0 ? all[all.Length / 2] : double.NaN;
-            double p99 = all.Length > 0 ? all[Math.Min(all.Length - 1, (int)(all.Length * 0.99))] : double.NaN;
+            int copies = target == CallTargets.All ? 2 : 1;
+            Console.WriteLine("histogram " + histogram.Write());
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"result {all.Length / seconds:F0} {2 * sent / seconds:F0} {p50:F3} {p99:F3} {driverCount}"));
+                $"result {all.Length / seconds:F0} {copies * sent / seconds:F0} {Quantile(all, 0.5):F3} {Quantile(all, 0.99):F3} {driverCount} "
+                + $"{Quantile(late, 0.99):F3} {(late.Length > 0 ? late[^1] : double.NaN):F3} {rounds.Max(r => r.WorstPass):F3}"));
         }
         foreach (var d in drivers) d.Stop();
         foreach (var c in clients) c.Stop();
         return 0;
     }
+
+    static double Quantile(double[] sorted, double q) =>
+        sorted.Length > 0 ? sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * q))] : double.NaN;
 
     static void WaitFor(Func<bool> condition, string what, Action? ask = null)
     {
@@ -74,7 +87,7 @@ static class RelayClientProcess
         var asked = TimeSpan.Zero;
         while (!condition())
         {
-            if (clock.Elapsed.TotalSeconds > 60) throw new TimeoutException($"the relay figure's clients did not {what} in time");
+            if (clock.Elapsed.TotalSeconds > 180) throw new TimeoutException($"the relay figure's clients did not {what} in time");
             if (ask is not null && clock.Elapsed - asked > TimeSpan.FromSeconds(3))
             {
                 ask();

@@ -6,7 +6,8 @@ namespace Flickboard.Bench;
 
 /// <summary>
 /// One thread that runs a share of the figure's clients: it waits on all their sockets at once, updates the
-/// ones that received, sends its masters' calls when they are due and keeps every transport alive.
+/// ones that received, sends its masters' calls when they are due and keeps every transport alive. It keeps its
+/// own lag too: how late each measured call left against its due time, and its longest pass.
 /// </summary>
 sealed class RelayDriver
 {
@@ -22,16 +23,17 @@ sealed class RelayDriver
     readonly List<Socket> ready = new();
     readonly RelaySchedule schedule;
     readonly long[,] sentAt;
+    readonly byte target;
     readonly Thread thread;
     readonly object taken = new();
-    List<double> latencies = new(1 << 16);
-    long sent;
+    RelayRound current = new();
     volatile bool stopping;
 
-    public RelayDriver(RelaySchedule schedule, long[,] sentAt)
+    public RelayDriver(RelaySchedule schedule, long[,] sentAt, byte target = CallTargets.All)
     {
         this.schedule = schedule;
         this.sentAt = sentAt;
+        this.target = target;
         thread = new Thread(Run) { IsBackground = true, Name = "Relay figure driver" };
     }
 
@@ -47,17 +49,16 @@ sealed class RelayDriver
     {
         long now = RelayClient.Now;
         if (!schedule.Measured(tick)) return;
-        lock (taken) latencies.Add((now - sentAt[room, tick % window]) * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+        lock (taken) current.Latencies.Add(Milliseconds(now - sentAt[room, tick % window]));
     }
 
-    /// <summary>The latencies in milliseconds of the measured calls received and the measured calls sent since the last take.</summary>
-    public (List<double> Latencies, long Sent) Take()
+    /// <summary>What this driver measured since the last take.</summary>
+    public RelayRound Take()
     {
         lock (taken)
         {
-            var round = (latencies, sent);
-            latencies = new List<double>(round.latencies.Count);
-            sent = 0;
+            var round = current;
+            current = new RelayRound();
             return round;
         }
     }
@@ -76,9 +77,13 @@ sealed class RelayDriver
         var ticks = new int[masters.Count];
         var args = new object[1];
         int nextKeepAlive = 0, round = 0;
+        long passStart = RelayClient.Now;
         while (!stopping)
         {
             long now = RelayClient.Now;
+            if (schedule.Running(now) && schedule.Measuring(now))
+                lock (taken) current.WorstPass = Math.Max(current.WorstPass, Milliseconds(now - passStart));
+            passStart = now;
 
             if (schedule.Round != round)
             {
@@ -92,13 +97,15 @@ sealed class RelayDriver
                     var (room, client) = masters[i];
                     if (ticks[i] >= schedule.TotalTicks || now < schedule.Due(room, ticks[i])) continue;
                     int tick = ticks[i]++;
-                    sentAt[room, tick % sentAt.GetLength(1)] = RelayClient.Now;
-                    writer.Reset().Type(MessageType.Call).Byte(CallTargets.All);
+                    long sending = RelayClient.Now;
+                    sentAt[room, tick % sentAt.GetLength(1)] = sending;
+                    writer.Reset().Type(MessageType.Call).Byte(target);
                     args[0] = new Vector3(tick, room, 0);
                     CallCodec.Write(writer, FlickboardCalls.Catalog, 100, FlickboardCalls.BreakPointRPC, args);
                     client.Send(writer);
                     client.Update(RelayClient.Now);
-                    if (schedule.Measured(tick)) lock (taken) sent++;
+                    if (schedule.Measured(tick))
+                        lock (taken) current.Sent(Milliseconds(sending - schedule.Due(room, tick)));
                 }
             }
             ready.Clear();
@@ -120,4 +127,17 @@ sealed class RelayDriver
             }
         }
     }
+
+    static double Milliseconds(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+}
+
+/// <summary>One driver's measured calls in a round: their latencies, how late each left, and the driver's longest pass.</summary>
+sealed class RelayRound
+{
+    public List<double> Latencies { get; } = new(1 << 16);
+    public List<double> Lateness { get; } = new(1 << 12);
+    public double WorstPass { get; set; }
+    public long SentCount => Lateness.Count;
+
+    public void Sent(double lateMilliseconds) => Lateness.Add(Math.Max(0, lateMilliseconds));
 }

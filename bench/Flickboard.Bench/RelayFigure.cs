@@ -92,7 +92,8 @@ public static class RelayFigure
     }
 
     static Process Clients(int port, int rooms, string? host = null) =>
-        Process.Start(ClientStart(port, rooms, host)) ?? throw new InvalidOperationException("the relay figure's clients did not start");
+        Process.Start(ClientStart(port.ToString(CultureInfo.InvariantCulture), rooms, host))
+        ?? throw new InvalidOperationException("the relay figure's clients did not start");
 
     static string[] Round(Process clients)
     {
@@ -128,8 +129,8 @@ public static class RelayFigure
         }
     }
 
-    /// <summary>This program again, as the clients' process.</summary>
-    static ProcessStartInfo ClientStart(int port, int rooms, string? server = null)
+    /// <summary>This program again, as the clients' process (<see cref="RelayClientProcess"/> for its arguments).</summary>
+    internal static ProcessStartInfo ClientStart(string ports, int rooms, string? server = null, params string[] extra)
     {
         string host = Environment.ProcessPath ?? "dotnet";
         var start = new ProcessStartInfo(host)
@@ -139,13 +140,14 @@ public static class RelayFigure
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
             start.ArgumentList.Add(typeof(RelayFigure).Assembly.Location);
         start.ArgumentList.Add(RelayClientProcess.Verb);
-        start.ArgumentList.Add(port.ToString(CultureInfo.InvariantCulture));
+        start.ArgumentList.Add(ports);
         start.ArgumentList.Add(rooms.ToString(CultureInfo.InvariantCulture));
         if (server is not null) start.ArgumentList.Add(server);
+        foreach (string e in extra) start.ArgumentList.Add(e);
         return start;
     }
 
-    static string Expect(Process clients, string word)
+    internal static string Expect(Process clients, string word)
     {
         while (clients.StandardOutput.ReadLine() is { } line)
             if (line.StartsWith(word, StringComparison.Ordinal)) return line;

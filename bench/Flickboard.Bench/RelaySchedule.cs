@@ -26,6 +26,9 @@ sealed class RelaySchedule(int rooms, int rate, int warmupTicks, int measuredTic
 
     public long Due(int room, int tick) => Volatile.Read(ref start) + (long)((tick + room / (double)rooms) * Stopwatch.Frequency / rate);
 
+    /// <summary>Whether the round's measured ticks are due now.</summary>
+    public bool Measuring(long now) => now >= Due(0, warmupTicks) && now < End;
+
     public bool Measured(long tick) => tick >= warmupTicks && tick < warmupTicks + measuredTicks;
 
     /// <summary>A round is on, or its last calls may still be on their way.</summary>
