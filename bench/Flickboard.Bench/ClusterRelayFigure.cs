@@ -73,6 +73,8 @@ public static class ClusterRelayFigure
                     ?? throw new InvalidOperationException("a generator process did not start"));
             }
             foreach (var p in started) RelayFigure.Expect(p, "joined");
+            var machine = MachineTimes();
+            long[] nodeTicks = [.. nodes.Select(n => ProcessTicks(n.Pid))], generatorTicks = [.. started.Select(p => ProcessTicks(p.Id))];
             foreach (var p in started) p.StandardInput.WriteLine("go");
             var total = new LatencyHistogram();
             var each = new List<string>();
@@ -87,13 +89,19 @@ public static class ClusterRelayFigure
                 each.Add(string.Create(CultureInfo.InvariantCulture,
                     $"p99 {Field(result, 4):F1} ms, lag {Field(result, 6):F1}/{Field(result, 7):F1} ms, pass {Field(result, 8):F1} ms"));
             }
+            var (busy, all) = MachineTimes();
+            double wall = Math.Max(1, all - machine.All) / (double)Environment.ProcessorCount;
+            double cores = (busy - machine.Busy) / wall;
+            string nodeCores = string.Join(", ", nodes.Select((n, i) => $"{(ProcessTicks(n.Pid) - nodeTicks[i]) / wall:F1}"));
+            double generatorCores = started.Select((p, i) => ProcessTicks(p.Id) - generatorTicks[i]).Sum() / wall;
             string rss = string.Join(", ", nodes.Select(n => $"{Rss(n.Pid) / 1024.0 / 1024.0:F0} MB"));
             foreach (var p in started) p.StandardInput.WriteLine("end");
             return string.Create(CultureInfo.InvariantCulture,
                 $"cluster relay: {nodes.Count} node(s), {rooms} rooms held, players from {generators} generator processes, "
                 + $"{delivered:F0} calls/s delivered ({sent:F0} sent), latency median {total.Quantile(0.5):F2} ms, p99 {total.Quantile(0.99):F2} ms; "
                 + $"each generator's p99 and its own lag (calls' lateness p99/worst, longest pass): [{string.Join("; ", each)}]; "
-                + $"RSS per node {rss}");
+                + $"RSS per node {rss}; cores busy meanwhile: the nodes {nodeCores}, the generators {generatorCores:F1}, "
+                + $"the machine {cores:F1} of {Environment.ProcessorCount} (everything on it)");
         }
         finally
         {
@@ -103,6 +111,23 @@ public static class ClusterRelayFigure
                 p.Dispose();
             }
         }
+    }
+
+    /// <summary>The machine's processor time (all its processes) busy and in all, in the kernel's ticks since it started.</summary>
+    static (long Busy, long All) MachineTimes()
+    {
+        long[] t = [.. File.ReadLines("/proc/stat").First().Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1)
+            .Select(v => long.Parse(v, CultureInfo.InvariantCulture))];
+        long all = t.Sum(), idle = t[3] + t[4];
+        return (all - idle, all);
+    }
+
+    /// <summary>A process's processor time (user and kernel) in the kernel's ticks.</summary>
+    static long ProcessTicks(int pid)
+    {
+        string stat = File.ReadAllText($"/proc/{pid}/stat");
+        string[] f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture);
     }
 
     static double Field(string[] result, int at) => double.Parse(result[at], CultureInfo.InvariantCulture);
