@@ -161,8 +161,8 @@ public sealed partial class RoomService
             session.Room = room;
             session.Member = member;
             session.InLobby = false;
-            writer.Reset().Type(MessageType.JoinedRoom).Text(room.Name).Byte((byte)room.MaxPlayers).I32(member.Actor).I32(room.Master).I64(member.Token)
-                .I32(room.Scene).Byte((byte)room.Members.Count);
+            writer.Reset().Type(MessageType.JoinedRoom).Text(room.Name).Byte((byte)room.MaxPlayers).I32(member.Actor).I32(room.Master)
+                .I64(member.Token).I32(room.Scene).Byte((byte)room.Members.Count);
             foreach (var m in room.Members) writer.I32(m.Actor).Bool(!m.IsActive);
             Send(session, writer.Span);
             var entered = writer.Reset().Type(MessageType.PlayerEntered).I32(member.Actor).Span;

@@ -214,7 +214,8 @@ public sealed partial class RoomService : IDisposable
         // The session rides on its peer, so a call finds it without the service's lock.
         if (peer.Tag is not Session session || session.Peer != peer || session.Gone) return;
         var data = packet.GetRemainingBytesSpan();
-        if (method == DeliveryMethod.ReliableOrdered && channel == 0 && data.Length is > 0 and <= Limits.MaxClientPacket && data[0] == (byte)MessageType.Call)
+        bool call = data.Length is > 0 and <= Limits.MaxClientPacket && data[0] == (byte)MessageType.Call;
+        if (call && method == DeliveryMethod.ReliableOrdered && channel == 0)
         {
             if (WithinRate(session)) Relay(session, data);
         }
@@ -223,7 +224,8 @@ public sealed partial class RoomService : IDisposable
             lock (gate)
             {
                 if (session.Gone) return;
-                if (method != DeliveryMethod.ReliableOrdered || channel != 0) Kick(session, "a packet off the reliable-ordered channel");
+                if (method != DeliveryMethod.ReliableOrdered || channel != 0)
+                    Kick(session, "a packet off the reliable-ordered channel");
                 else if (data.Length > Limits.MaxClientPacket) Kick(session, $"a packet of {data.Length} bytes");
                 else if (WithinRate(session))
                 {
@@ -337,7 +339,7 @@ public sealed partial class RoomService : IDisposable
             return;
         }
         int copies;
-        if (session.Room is not { } room) copies = -1;
+        if (session.Room is not { } room) copies = NotInRoom;
         else if (desk != null && StartsReferee(signature!))
             lock (gate) copies = RelayInRoom(session, room, signature!, body, target);
         else copies = RelayInRoom(session, room, signature!, body, target);
