@@ -14,8 +14,11 @@ sealed class RelayDriver
     const int WaitMicroseconds = 1000;
     /// <summary>Between rounds the clients only keep their links: the other side's round runs on the same machine.</summary>
     const int IdleWaitMicroseconds = 50_000;
-    /// <summary>Clients given a keep-alive update per pass, in turn, so no pass stalls on all of them at once.</summary>
-    const int KeepAlivePerPass = 16;
+    /// <summary>
+    /// Every client is updated at least this often whether it received or not (its pings, acknowledgements and
+    /// resends), in turn, a few a pass: a fixed number a pass made the generator's own work grow with its pass rate.
+    /// </summary>
+    const double KeepAliveSeconds = 0.1;
 
     readonly List<RelayClient> clients = new();
     readonly List<(int Room, RelayClient Client)> masters = new();
@@ -77,6 +80,7 @@ sealed class RelayDriver
         var ticks = new int[masters.Count];
         var args = new object[1];
         int nextKeepAlive = 0, round = 0;
+        double keepAlivesOwed = 0;
         long passStart = RelayClient.Now;
         while (!stopping)
         {
@@ -118,11 +122,12 @@ sealed class RelayDriver
             {
                 ready.Clear();
             }
-            now = RelayClient.Now;
-            foreach (var s in ready) bySocket[s].Update(now);
-            for (int k = 0; k < Math.Min(KeepAlivePerPass, clients.Count); k++)
+            long received = RelayClient.Now;
+            foreach (var s in ready) bySocket[s].Update(received);
+            keepAlivesOwed = Math.Min(clients.Count, keepAlivesOwed + clients.Count * Milliseconds(received - now) / 1000 / KeepAliveSeconds);
+            for (; keepAlivesOwed >= 1; keepAlivesOwed--)
             {
-                clients[nextKeepAlive].Update(now);
+                clients[nextKeepAlive].Update(received);
                 nextKeepAlive = (nextKeepAlive + 1) % clients.Count;
             }
         }
