@@ -32,22 +32,26 @@ public static class ClusterRelayFigure
         NodeProcess.Program = NodeProgram();
         foreach (int nodes in rooms > 0 ? [3] : new[] { 1, 3 })
             foreach (int count in rooms > 0 ? [rooms] : Rooms)
-                yield return Measure(nodes, count).GetAwaiter().GetResult();
+                yield return Measure(nodes, count, []).GetAwaiter().GetResult();
+        // The same load with the transport's sends on a 5 ms clock instead of woken after every packet.
+        if (rooms > 0) yield return Measure(3, rooms, TimedSends).GetAwaiter().GetResult();
     }
 
-    static async Task<string> Measure(int nodeCount, int rooms)
+    static readonly string[] TimedSends = ["--RoomServer:FlushEachPacket", "false", "--RoomServer:TransportUpdateMilliseconds", "5"];
+
+    static async Task<string> Measure(int nodeCount, int rooms, string[] settings)
     {
         await using var postgres = await PostgresServer.StartAsync();
         string[] quiet = ["--RoomServer:MaxPeers", "30000", "--RoomServer:DisconnectTimeoutMilliseconds", "60000",
             "--RoomServer:LobbyIntervalMilliseconds", "1000", "--Logging:LogLevel:Default", "Warning",
             // One address for all clients, each as fast as the relay takes it: the limits a stranger meets would be the figure.
             "--RoomServer:MaxPeersPerAddress", "100000", "--RoomServer:RoomTriesPerAddress", "1000000",
-            "--RoomServer:MaxCallsPerSecond", "1000000000", "--RoomServer:CallBurst", "1000000000"];
+            "--RoomServer:MaxCallsPerSecond", "1000000000", "--RoomServer:CallBurst", "1000000000", .. settings];
         var nodes = new List<NodeProcess>();
         try
         {
             for (int i = 0; i < nodeCount; i++) nodes.Add(await NodeProcess.StartAsync("postgres", postgres.ConnectionString(), quiet));
-            return Hold(nodes, rooms);
+            return Hold(nodes, rooms, settings.Length == 0 ? "" : $" ({string.Join(' ', settings)})");
         }
         catch (InvalidOperationException e)
         {
@@ -59,7 +63,7 @@ public static class ClusterRelayFigure
         }
     }
 
-    static string Hold(List<NodeProcess> nodes, int rooms)
+    static string Hold(List<NodeProcess> nodes, int rooms, string settings)
     {
         string ports = string.Join(',', nodes.Select(n => n.Port.ToString(CultureInfo.InvariantCulture)));
         int generators = Math.Min(Generators, rooms);
@@ -97,7 +101,7 @@ public static class ClusterRelayFigure
             string rss = string.Join(", ", nodes.Select(n => $"{Rss(n.Pid) / 1024.0 / 1024.0:F0} MB"));
             foreach (var p in started) p.StandardInput.WriteLine("end");
             return string.Create(CultureInfo.InvariantCulture,
-                $"cluster relay: {nodes.Count} node(s), {rooms} rooms held, players from {generators} generator processes, "
+                $"cluster relay: {nodes.Count} node(s){settings}, {rooms} rooms held, players from {generators} generator processes, "
                 + $"{delivered:F0} calls/s delivered ({sent:F0} sent), latency median {total.Quantile(0.5):F2} ms, p99 {total.Quantile(0.99):F2} ms; "
                 + $"each generator's p99 and its own lag (calls' lateness p99/worst, longest pass): [{string.Join("; ", each)}]; "
                 + $"RSS per node {rss}; cores busy meanwhile: the nodes {nodeCores}, the generators {generatorCores:F1}, "
