@@ -73,7 +73,7 @@ static class RelayClientProcess
                 $"result {all.Length / seconds:F0} {copies * sent / seconds:F0} {Quantile(all, 0.5):F3} {Quantile(all, 0.99):F3} {driverCount} "
                 + $"{Quantile(late, 0.99):F3} {(late.Length > 0 ? late[^1] : double.NaN):F3} {rounds.Max(r => r.WorstPass):F3}"));
         }
-        foreach (var d in drivers) d.Stop();
+        foreach (var d in drivers) d.Dispose();
         foreach (var c in clients) c.Stop();
         return 0;
     }

@@ -5,15 +5,16 @@ using Flickboard.Rooms.Protocol;
 namespace Flickboard.Bench;
 
 /// <summary>
-/// One thread that runs a share of the figure's clients: it waits on all their sockets at once, updates the
-/// ones that received, sends its masters' calls when they are due and keeps every transport alive. It keeps its
-/// own lag too: how late each measured call left against its due time, and its longest pass.
+/// One thread that runs a share of the figure's clients: it waits on all their sockets at once
+/// (<see cref="SocketWaiter"/>), updates the ones that received, sends its masters' calls when they are due and
+/// keeps every transport alive. It keeps its own lag too: how late each measured call left against its due time,
+/// and its longest pass.
 /// </summary>
-sealed class RelayDriver
+sealed class RelayDriver : IDisposable
 {
-    const int WaitMicroseconds = 1000;
+    const int WaitMilliseconds = 1;
     /// <summary>Between rounds the clients only keep their links: the other side's round runs on the same machine.</summary>
-    const int IdleWaitMicroseconds = 50_000;
+    const int IdleWaitMilliseconds = 50;
     /// <summary>
     /// Every client is updated at least this often whether it received or not (its pings, acknowledgements and
     /// resends), in turn, a few a pass: a fixed number a pass made the generator's own work grow with its pass rate.
@@ -23,6 +24,7 @@ sealed class RelayDriver
     readonly List<RelayClient> clients = new();
     readonly List<(int Room, RelayClient Client)> masters = new();
     readonly Dictionary<Socket, RelayClient> bySocket = new();
+    readonly SocketWaiter waiter = new(1024);
     readonly List<Socket> ready = new();
     readonly RelaySchedule schedule;
     readonly long[,] sentAt;
@@ -44,6 +46,7 @@ sealed class RelayDriver
     {
         clients.Add(client);
         bySocket[client.Net.Socket!] = client;
+        waiter.Watch(client.Net.Socket!);
         if (masterOfRoom >= 0) masters.Add((masterOfRoom, client));
     }
 
@@ -68,10 +71,11 @@ sealed class RelayDriver
 
     public void Start() => thread.Start();
 
-    public void Stop()
+    public void Dispose()
     {
         stopping = true;
-        thread.Join();
+        if (thread.IsAlive) thread.Join();
+        waiter.Dispose();
     }
 
     void Run()
@@ -112,16 +116,7 @@ sealed class RelayDriver
                         lock (taken) current.Sent(Milliseconds(sending - schedule.Due(room, tick)));
                 }
             }
-            ready.Clear();
-            foreach (var c in clients) ready.Add(c.Net.Socket!);
-            try
-            {
-                Socket.Select(ready, null, null, schedule.Running(now) ? WaitMicroseconds : IdleWaitMicroseconds);
-            }
-            catch (Exception e) when (e is SocketException or ObjectDisposedException)
-            {
-                ready.Clear();
-            }
+            waiter.Wait(ready, schedule.Running(now) ? WaitMilliseconds : IdleWaitMilliseconds);
             long received = RelayClient.Now;
             foreach (var s in ready) bySocket[s].Update(received);
             keepAlivesOwed = Math.Min(clients.Count, keepAlivesOwed + clients.Count * Milliseconds(received - now) / 1000 / KeepAliveSeconds);
