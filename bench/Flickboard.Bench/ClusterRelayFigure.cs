@@ -19,6 +19,11 @@ public static class ClusterRelayFigure
 {
     static readonly int[] Rooms = [100, 1000, 5000, 10000];
     const int Generators = 4;
+    /// <summary>
+    /// Threads a generator runs its players on: on one machine with the nodes, each generator thread more takes an
+    /// equal share of the cores from the nodes' few transport threads.
+    /// </summary>
+    const string DriversPerGenerator = "2";
 
     /// <param name="rooms">One room count on three nodes alone; 0: every count on one node and on three.</param>
     public static IEnumerable<string> Run(int rooms = 0)
@@ -73,7 +78,7 @@ public static class ClusterRelayFigure
             for (int g = 0; g < generators; g++)
             {
                 int share = rooms / generators + (g < rooms % generators ? 1 : 0);
-                started.Add(Process.Start(RelayFigure.ClientStart(ports, share, null, "--others"))
+                started.Add(Process.Start(RelayFigure.ClientStart(ports, share, null, "--others", "--drivers", DriversPerGenerator))
                     ?? throw new InvalidOperationException("a generator process did not start"));
             }
             foreach (var p in started) RelayFigure.Expect(p, "joined");

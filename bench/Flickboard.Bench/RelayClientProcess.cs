@@ -7,10 +7,10 @@ namespace Flickboard.Bench;
 /// The relay figures' clients, in a process of their own so that they do not share the service's process:
 /// two per room, each a transport of its own, run by a few <see cref="RelayDriver"/> threads. Arguments: the
 /// nodes' ports (comma-separated; room r's two players go to the r-th, round the list), the room count, the host,
-/// and "--others" for calls to the other player only (by default to all). It talks to the figure over its standard
-/// streams: "joined" once every room has its two players, then for each "go" it sends for the warm-up and the
-/// measured time and answers with a "histogram" line of the latencies and one "result" line (rounds, so the figure
-/// can interleave them with its floor's); anything else ends it.
+/// "--others" for calls to the other player only (by default to all) and "--drivers N" for at most N threads (8).
+/// It talks to the figure over its standard streams: "joined" once every room has its two players, then for each
+/// "go" it sends for the warm-up and the measured time and answers with a "histogram" line of the latencies and one
+/// "result" line (rounds, so the figure can interleave them with its floor's); anything else ends it.
 /// </summary>
 static class RelayClientProcess
 {
@@ -26,7 +26,9 @@ static class RelayClientProcess
         byte target = args.Contains("--others") ? CallTargets.Others : CallTargets.All;
         var schedule = new RelaySchedule(rooms, Rate, WarmupTicks, MeasuredTicks);
         var sentAt = new long[rooms, Window];
-        int driverCount = Math.Clamp(2 * rooms / ClientsPerDriver, 1, 8);
+        int at = Array.IndexOf(args, "--drivers");
+        int most = at >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1], CultureInfo.InvariantCulture) : 8;
+        int driverCount = Math.Clamp(2 * rooms / ClientsPerDriver, 1, most);
         var drivers = Enumerable.Range(0, driverCount).Select(_ => new RelayDriver(schedule, sentAt, target)).ToArray();
         var clients = new RelayClient[rooms * 2];
         for (int i = 0; i < clients.Length; i++)
