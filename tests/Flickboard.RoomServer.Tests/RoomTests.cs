@@ -9,7 +9,8 @@ public sealed class RoomTests : IDisposable
     Device[] InRoom(string name, int count, int seats = 2, bool listed = false)
     {
         var devices = service.Online(count);
-        Assert.True(listed ? devices[0].Client.JoinOrCreateRoom(name, new RoomOptions(seats)) : devices[0].Client.CreateRoom(name, new RoomOptions(seats)));
+        var creator = devices[0].Client;
+        Assert.True(listed ? creator.JoinOrCreateRoom(name, new RoomOptions(seats)) : creator.CreateRoom(name, new RoomOptions(seats)));
         Assert.True(devices[0].Until(() => devices[0].Client.InRoom, devices));
         foreach (var d in devices.Skip(1))
         {
@@ -26,7 +27,8 @@ public sealed class RoomTests : IDisposable
         var two = InRoom("Lake", 2);
         Assert.True(two[0].Client.IsMasterClient);
         Assert.False(two[1].Client.IsMasterClient);
-        Assert.Equal(two[0].Client.PlayerList.Select(p => (p.ActorNumber, p.IsMasterClient)), two[1].Client.PlayerList.Select(p => (p.ActorNumber, p.IsMasterClient)));
+        Assert.Equal(two[0].Client.PlayerList.Select(p => (p.ActorNumber, p.IsMasterClient)),
+            two[1].Client.PlayerList.Select(p => (p.ActorNumber, p.IsMasterClient)));
         Assert.Equal("Lake", two[1].Client.RoomName);
     }
 
@@ -97,18 +99,24 @@ public sealed class RoomTests : IDisposable
         Assert.Equal(RoomRefusalKind.NameTaken, devices[1].Refusals[0].Kind);
     }
 
-    [Fact]
-    public void A_rejoin_within_the_kept_time_takes_the_same_place_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rejoin_within_the_kept_time_takes_the_same_place_and_role_back(bool masterLeaves)
     {
         var two = InRoom("Kept", 2);
-        var leaver = two[1];
+        var (leaver, stayer) = masterLeaves ? (two[0], two[1]) : (two[1], two[0]);
         int actor = leaver.Client.PlayerList.Single(p => p.IsLocal).ActorNumber;
         leaver.Client.LeaveRoom(becomeInactive: true);
-        Assert.True(Network.Until(() => two[0].Client.PlayerList.Count == 1 && leaver.Client.InLobby, two));
+        // The role is lent to the one who stayed while the master is away.
+        Assert.True(Network.Until(() => stayer.Client.PlayerList.Count == 1 && leaver.Client.InLobby && stayer.Client.IsMasterClient, two));
         Assert.True(leaver.Client.JoinRoom("Kept"));
-        Assert.True(leaver.Until(() => leaver.Client.InRoom, two[0]));
+        Assert.True(leaver.Until(() => leaver.Client.InRoom, stayer));
         Assert.Equal(actor, leaver.Client.PlayerList.Single(p => p.IsLocal).ActorNumber);
-        Assert.True(Network.Until(() => two[0].Client.PlayerList.Count == 2, two));
+        Assert.True(Network.Until(() => stayer.Client.PlayerList.Count == 2 && stayer.Client.IsMasterClient != masterLeaves, two));
+        Assert.Equal(masterLeaves, leaver.Client.IsMasterClient);
+        int stayerActor = stayer.Client.PlayerList.Single(p => p.IsLocal).ActorNumber;
+        Assert.Equal(masterLeaves ? [stayerActor, actor] : Array.Empty<int>(), stayer.MasterSwitches);
     }
 
     [Fact]
