@@ -185,6 +185,8 @@ public sealed class CarromGameManager : Behaviour
         }
         if (turn.Next is not Side next) return;
         PlayerBallStrikePosition = Positions.Of(Home(next));
+        // A striker parked off the board by a pocket comes straight home: a glide from there would cross the frame.
+        if (Positions.Same(Positions.Of(PlayerDisc), Hole.StrikerParking)) Positions.Put(PlayerDisc, PlayerBallStrikePosition);
         if (turn.ReturnQueen) PutQueenBack();
         if (turn.QueenCoveredBy is Side cover) (cover == Side.White ? Screen?.QueenWP : Screen?.QueenBP)?.SetActive(true);
         if (turn.Computer == ComputerCue.Now) Computer?.AIhit();
@@ -194,7 +196,9 @@ public sealed class CarromGameManager : Behaviour
 
     SceneObject Home(Side side) => side == Side.White ? WhiteBreakPointPosition : BlackBreakPointPosition;
 
-    /// <summary>The queen's board part of its return: active on the centre (the nearest free spot to it, in the game of boards) with its collider on.</summary>
+    /// <summary>
+    /// The queen's board part of its return: active on the centre (the nearest free spot to it, in the game of boards) with its collider on.
+    /// </summary>
     void PutQueenBack()
     {
         QueenDisc.SetActive(true);
@@ -256,7 +260,10 @@ public sealed class CarromGameManager : Behaviour
 
     void LayOutMen() => Men.LayOut(Rules.Breaker, WhiteDiscs, BlackDiscs, Positions.Of(CenterPoint));
 
-    /// <summary>Starts the match afresh with <paramref name="opener"/> on turn (the replay's start): in the game of boards, its first board broken by the opener.</summary>
+    /// <summary>
+    /// Starts the match afresh with <paramref name="opener"/> on turn (the replay's start): in the game of boards, its first board
+    /// broken by the opener.
+    /// </summary>
     public void StartGame(Side opener)
     {
         Rules.Start(opener);
