@@ -406,6 +406,7 @@ public sealed partial class RoomService
             if (gone.Count == 0) continue;
             foreach (var g in gone)
             {
+                logger.LogInformation("The kept place of actor {Actor} in room {Room} ran out", g.Actor, room.Tag);
                 var left = writer.Reset().Type(MessageType.PlayerLeft).I32(g.Actor).Bool(false).Span;
                 foreach (var m in room.Members)
                     if (m.Session is { } other) Send(other, left);

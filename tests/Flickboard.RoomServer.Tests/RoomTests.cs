@@ -1,16 +1,24 @@
 using Flickboard.Game.Platform;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Flickboard.RoomServer.Tests;
 
 public sealed class RoomTests : IDisposable
 {
-    readonly ServiceFixture service = new(new RoomServerOptions { PlayerTtlSeconds = 1 });
+    const double KeptSeconds = 30;
+    // The service's clock stands still unless a test moves it: a kept place runs out when the test says, not when
+    // a loaded machine happens to get there.
+    readonly FakeTimeProvider time = new();
+    readonly ServiceFixture service;
+
+    public RoomTests() => service = new(new RoomServerOptions { PlayerTtlSeconds = KeptSeconds }, time);
 
     Device[] InRoom(string name, int count, int seats = 2, bool listed = false)
     {
         var devices = service.Online(count);
-        var creator = devices[0].Client;
-        Assert.True(listed ? creator.JoinOrCreateRoom(name, new RoomOptions(seats)) : creator.CreateRoom(name, new RoomOptions(seats)));
+        Assert.True(listed
+            ? devices[0].Client.JoinOrCreateRoom(name, new RoomOptions(seats))
+            : devices[0].Client.CreateRoom(name, new RoomOptions(seats)));
         Assert.True(devices[0].Until(() => devices[0].Client.InRoom, devices));
         foreach (var d in devices.Skip(1))
         {
@@ -110,6 +118,7 @@ public sealed class RoomTests : IDisposable
         leaver.Client.LeaveRoom(becomeInactive: true);
         // The role is lent to the one who stayed while the master is away.
         Assert.True(Network.Until(() => stayer.Client.PlayerList.Count == 1 && leaver.Client.InLobby && stayer.Client.IsMasterClient, two));
+        time.Advance(TimeSpan.FromSeconds(KeptSeconds - 0.1));
         Assert.True(leaver.Client.JoinRoom("Kept"));
         Assert.True(leaver.Until(() => leaver.Client.InRoom, stayer));
         Assert.Equal(actor, leaver.Client.PlayerList.Single(p => p.IsLocal).ActorNumber);
@@ -129,7 +138,16 @@ public sealed class RoomTests : IDisposable
         Assert.True(stranger.Client.JoinRoom("Seat"));
         Assert.True(stranger.Until(() => stranger.Refusals.Count > 0, two));
         Assert.Equal(RoomRefusalKind.RoomFull, stranger.Refusals[0].Kind);
-        Network.For(1.3, [.. two, stranger]);
+
+        // A moment before its time the place still holds.
+        time.Advance(TimeSpan.FromSeconds(KeptSeconds - 0.1));
+        Assert.True(stranger.Client.JoinRoom("Seat"));
+        Assert.True(stranger.Until(() => stranger.Refusals.Count > 1, two));
+        Assert.Equal(RoomRefusalKind.RoomFull, stranger.Refusals[1].Kind);
+
+        time.Advance(TimeSpan.FromSeconds(0.2));
+        Assert.True(Network.Until(() => service.Log.Lines.Any(l => l.Contains("ran out", StringComparison.Ordinal)), [.. two, stranger]),
+            "the kept place never ran out");
         Assert.True(stranger.Client.JoinRoom("Seat"));
         Assert.True(stranger.Until(() => stranger.Client.InRoom, two));
         Assert.NotEqual(two[1].Client.LocalActorNumber, stranger.Client.LocalActorNumber);
