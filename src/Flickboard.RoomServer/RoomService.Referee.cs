@@ -6,7 +6,7 @@ using Microsoft.Extensions.Logging;
 namespace Flickboard.RoomServer;
 
 /// <summary>
-/// The hook between the relay and the match referees. Under the lock and without allocating, the relay tells the
+/// The hook between the relay and the match referees. Under the room's lock and without allocating, the relay tells the
 /// room's <see cref="MatchWatch"/> what it passes (ticks, placements); a match's start, shots, leaves and time-outs go
 /// to its referee on a worker. A shot waits there until the referee lets it through; a player's resting board, end
 /// of shot or time-out is not relayed in a refereed room (the referee's are the ones of record).
@@ -23,6 +23,9 @@ public sealed partial class RoomService
         if (!options.Referee.Enabled) return;
         desk = new RefereeDesk(options.Referee, logger, RefereeSaid, LookAtTurnClocks);
     }
+
+    /// <summary>The calls before a match that start its referee or set its rules: relayed under the service's lock too.</summary>
+    static bool StartsReferee(CallSignature signature) => signature.Name is FlickboardCalls.StarGame or FlickboardCalls.RoomRules;
 
     /// <summary>True when the call is the referee's to hold or to drop, so the relay must not pass it on now.</summary>
     bool Referees(Room room, RoomMember member, CallSignature signature, ReadOnlySpan<byte> body, ReadOnlySpan<byte> relayed, byte target)
@@ -102,13 +105,13 @@ public sealed partial class RoomService
         var other = room.Members[0].Actor == master.Actor ? room.Members[1] : room.Members[0];
         var match = new MatchWatch(room, master.Actor, other.Actor, Now, new MatchReferee(referees.Options, logger, room.Tag, referees.CountRefusal,
             referees.Replays));
-        room.Match = match;
+        lock (room.Gate) room.Match = match;
         StartPayout(room, match);
         referees.Post(match, new MatchStarts(master.Actor, other.Actor, room.OfficialRules, room.WhiteName, room.BlackName));
         logger.LogInformation("Room {Room}: the match starts, refereed by the service", room.Tag);
     }
 
-    /// <summary>The referee's word for its room, carried out under the lock in the order said.</summary>
+    /// <summary>The referee's word for its room, carried out under the service's and the room's locks in the order said.</summary>
     void RefereeSaid(MatchWatch match, List<RefereeSays> says)
     {
         // The prize is the ledger's business even when the room has closed meanwhile.
@@ -117,6 +120,7 @@ public sealed partial class RoomService
         {
             var room = match.Room;
             if (disposed || !rooms.TryGetValue(room.Name, out var live) || live != room) return;
+            using var inRoom = room.Gate.EnterScope();
             foreach (var say in says)
             {
                 switch (say)
@@ -150,8 +154,12 @@ public sealed partial class RoomService
             if (disposed || desk == null) return;
             double limit = options.Referee.TurnSeconds + options.Referee.TurnMarginSeconds, now = Now;
             foreach (var room in rooms.Values)
-                if (room.Match is { Over: false } m && now - m.TurnStarted > limit && m.AskTimeUp()) desk.Post(m,
-                    new TimeUp(m.Turn, "the referee's clock"));
+            {
+                if (room.Match is null) continue;
+                lock (room.Gate)
+                    if (room.Match is { Over: false } m && now - m.TurnStarted > limit && m.AskTimeUp())
+                        desk.Post(m, new TimeUp(m.Turn, "the referee's clock"));
+            }
         }
     }
 
@@ -164,13 +172,14 @@ public sealed partial class RoomService
     /// <summary>A player took its kept place back: the referee sends it the match as it stands (or the result it missed).</summary>
     void BackInMatch(Room room, int actor)
     {
-        if (desk != null && room.Match is { } m && m.Plays(actor)) desk.Post(m, new PlayerBack(actor, m.Ticks));
+        lock (room.Gate)
+            if (desk != null && room.Match is { } m && m.Plays(actor)) desk.Post(m, new PlayerBack(actor, m.Ticks));
     }
 
     void CloseReferee(Room room)
     {
         if (desk == null || room.Match is not { } m) return;
-        m.Over = true;
+        lock (room.Gate) m.Over = true;
         desk.Post(m, new RoomClosed());
     }
 

@@ -107,19 +107,25 @@ public sealed class RoomTests : IDisposable
         Assert.Equal(RoomRefusalKind.NameTaken, devices[1].Refusals[0].Kind);
     }
 
-    [Fact]
-    public void A_rejoin_within_the_kept_time_takes_the_same_place_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rejoin_within_the_kept_time_takes_the_same_place_and_role_back(bool masterLeaves)
     {
         var two = InRoom("Kept", 2);
-        var leaver = two[1];
+        var (leaver, stayer) = masterLeaves ? (two[0], two[1]) : (two[1], two[0]);
         int actor = leaver.Client.PlayerList.Single(p => p.IsLocal).ActorNumber;
         leaver.Client.LeaveRoom(becomeInactive: true);
-        Assert.True(Network.Until(() => two[0].Client.PlayerList.Count == 1 && leaver.Client.InLobby, two));
+        // The role is lent to the one who stayed while the master is away.
+        Assert.True(Network.Until(() => stayer.Client.PlayerList.Count == 1 && leaver.Client.InLobby && stayer.Client.IsMasterClient, two));
         time.Advance(TimeSpan.FromSeconds(KeptSeconds - 0.1));
         Assert.True(leaver.Client.JoinRoom("Kept"));
-        Assert.True(leaver.Until(() => leaver.Client.InRoom, two[0]));
+        Assert.True(leaver.Until(() => leaver.Client.InRoom, stayer));
         Assert.Equal(actor, leaver.Client.PlayerList.Single(p => p.IsLocal).ActorNumber);
-        Assert.True(Network.Until(() => two[0].Client.PlayerList.Count == 2, two));
+        Assert.True(Network.Until(() => stayer.Client.PlayerList.Count == 2 && stayer.Client.IsMasterClient != masterLeaves, two));
+        Assert.Equal(masterLeaves, leaver.Client.IsMasterClient);
+        int stayerActor = stayer.Client.PlayerList.Single(p => p.IsLocal).ActorNumber;
+        Assert.Equal(masterLeaves ? [stayerActor, actor] : Array.Empty<int>(), stayer.MasterSwitches);
     }
 
     [Fact]
