@@ -34,22 +34,33 @@ static partial class WindowFigures
         }
         yield return $"window: {values["window"]} on {display.Kind}, Mesa software renderer, frames unpaced";
         var floor = Frame(values["floor"]);
-        yield return Describe("floor frame (bare raylib drawing what a match frame draws, uncached: a full-window texture, the board's texture, 20 discs as textured quads; in blocks between the game's)", floor, floor);
+        yield return Describe("floor frame (bare raylib drawing what a match frame draws, uncached: a full-window texture, the board's texture, "
+            + "20 discs as textured quads; in blocks between the game's)", floor, floor);
         yield return Describe("menu frame", Frame(values["menu"]), floor) + $", {values["menu-bytes"]} bytes allocated per frame";
         var rest = Frame(values["rest"]);
         var restFloor = Frame(values["rest-floor"]);
         yield return Describe("match at rest frame", rest, floor) + $", {values["rest-bytes"]} bytes allocated per frame";
         yield return Describe("match during a break frame", Frame(values["break"]), floor);
         yield return string.Create(CultureInfo.InvariantCulture,
-            $"frame to floor: {rest.P50 / restFloor.P50:F2} (the match at rest's p50 over the floor's p50 in the blocks between its frames; below 1 the static layer drew less than the floor)");
-        yield return $"paced at 60 fps, frame start to frame start: {Paced("match at rest", values["paced-rest"])}; {Paced("during a break", values["paced-break"])}";
+            $"frame to floor: {rest.P50 / restFloor.P50:F2} (the match at rest's p50 over the floor's p50 in the blocks between its frames; ")
+            + "below 1 the static layer drew less than the floor)";
+        yield return $"paced at 60 fps, frame start to frame start: {Paced("match at rest", values["paced-rest"])}; "
+            + Paced("during a break", values["paced-break"]);
         var again = values["match-repainted"].Split(' ');
         yield return $"first frames after a load (ms, then the next frame): menu {values["menu-first"]}, match {values["match-first"]}, " +
             $"match again after the menu {again[0]} {again[1]} (the board painted {again[2]} more times)";
         var managed = values["managed"].Split(' ');
-        yield return $"managed heap after the drawing child's match: {Mb(managed[0])} MB allocated and not yet collected, {Mb(managed[1])} MB committed at the last collection";
-        yield return MatchRss(display);
+        yield return $"managed heap after the drawing child's match: {Mb(managed[0])} MB allocated and not yet collected, "
+            + $"{Mb(managed[1])} MB committed at the last collection";
+        foreach (var line in MatchMemoryFigure.Run()) yield return line;
         yield return StartUp(display);
+    }
+
+    /// <summary>The start-up figure alone.</summary>
+    public static IEnumerable<string> StartUpOnly()
+    {
+        using var display = BenchDisplay.Open(out string reason);
+        yield return display is null ? $"start-up: none, no display available ({reason})" : StartUp(display);
     }
 
     static string Mb(string bytes) => (long.Parse(bytes, CultureInfo.InvariantCulture) / 1e6).ToString("F0", CultureInfo.InvariantCulture);
@@ -64,7 +75,8 @@ static partial class WindowFigures
     {
         var parts = value.Split(' ');
         var (p50, p99) = Frame(value);
-        return string.Create(CultureInfo.InvariantCulture, $"{what} p50 {p50:F2} ms, p99 {p99:F2} ms, {parts[3]} of {parts[2]} frames later than 25 ms");
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{what} p50 {p50:F2} ms, p99 {p99:F2} ms, {parts[3]} of {parts[2]} frames later than 25 ms");
     }
 
     static string Describe(string what, (double P50, double P99) t, (double P50, double P99) floor) =>
@@ -86,17 +98,6 @@ static partial class WindowFigures
     }
 
     /// <summary>
-    /// The desktop program's resident memory while it plays the computer, sampled from its fourth second on, and
-    /// apart from it that of the cloud service it starts in a child process of its own.
-    /// </summary>
-    static string MatchRss(BenchDisplay display)
-    {
-        var (last, peak, cloudLast, cloudPeak) = MatchResident(display, [], null);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"rss in a match (the desktop program against the computer, 4 to 10 s in): {last / 1024.0:F0} MB at the end, {peak / 1024.0:F0} MB at most; its cloud service's process {cloudLast / 1024.0:F0} MB at the end, {cloudPeak / 1024.0:F0} MB at most; together {(last + cloudLast) / 1024.0:F0} MB");
-    }
-
-    /// <summary>
     /// The match's resident memory with every memory tuning on, then with each turned off by its setting, in one run:
     /// what each is worth, next to the same program with all of it.
     /// </summary>
@@ -108,92 +109,29 @@ static partial class WindowFigures
             yield return $"memory tuning: none, no display available ({reason})";
             yield break;
         }
-        var all = MatchResident(display, [], null);
-        yield return string.Create(CultureInfo.InvariantCulture, $"rss in a match, every memory tuning on: {all.Last / 1024.0:F0} MB at the end, {all.Peak / 1024.0:F0} MB at most");
+        var all = MatchMemoryFigure.Match(display, [], null);
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"rss in a match, every memory tuning on: {all.Program / 1024.0:F0} MB at the end, {all.ProgramPeak / 1024.0:F0} MB at most; ")
+            + string.Create(CultureInfo.InvariantCulture, $"cloud service {all.Cloud / 1024.0:F0} MB");
         foreach (var (what, args, arenas) in new (string, string[], string?)[]
         {
             ("Memory:NativeHeapWatch off", ["--Memory:NativeHeapWatch", "false"], null),
             ("Memory:ManagedHeapWatch off", ["--Memory:ManagedHeapWatch", "false"], null),
             ("Memory:TrimAfterSceneLoad off", ["--Memory:TrimAfterSceneLoad", "false"], null),
+            ("Memory:LeanCloudService off", ["--Memory:LeanCloudService", "false"], null),
             ("glibc's own arena count (MALLOC_ARENA_MAX 8 per core)", [], (8 * Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture)),
         })
         {
-            var off = MatchResident(display, args, arenas);
+            var off = MatchMemoryFigure.Match(display, args, arenas);
             yield return string.Create(CultureInfo.InvariantCulture,
-                $"rss in a match, {what}: {off.Last / 1024.0:F0} MB at the end ({(double)off.Last / all.Last:F2} of all on), {off.Peak / 1024.0:F0} MB at most");
+                $"rss in a match, {what}: {off.Program / 1024.0:F0} MB at the end ({(double)off.Program / all.Program:F2} of all on), ")
+                + string.Create(CultureInfo.InvariantCulture,
+                    $"{off.ProgramPeak / 1024.0:F0} MB at most; cloud service {off.Cloud / 1024.0:F0} MB ")
+                + string.Create(CultureInfo.InvariantCulture, $"({(double)off.Cloud / all.Cloud:F2} of all on)");
         }
     }
 
-    static (long Last, long Peak, long CloudLast, long CloudPeak) MatchResident(BenchDisplay display, string[] settings, string? arenaMax)
-    {
-        var dataHome = Directory.CreateTempSubdirectory("flickboard-bench-rss-").FullName;
-        try
-        {
-            var start = Desktop(display, dataHome, ["--scene", "3", "--frames", "600", .. settings]);
-            if (arenaMax is not null) start.Environment["MALLOC_ARENA_MAX"] = arenaMax;
-            using var p = Process.Start(start)!;
-            p.OutputDataReceived += (_, _) => { };
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            var clock = Stopwatch.StartNew();
-            long peak = 0, last = 0, cloudPeak = 0, cloudLast = 0;
-            while (!p.WaitForExit(250))
-            {
-                if (clock.Elapsed < TimeSpan.FromSeconds(4) || ResidentKb(p.Id) is not { } kb) continue;
-                last = kb;
-                peak = Math.Max(peak, kb);
-                // The game stops its cloud service before it exits: the last samples may find it gone.
-                long cloud = CloudChildren(p.Id).Sum(child => ResidentKb(child) ?? 0);
-                if (cloud == 0) continue;
-                cloudLast = cloud;
-                cloudPeak = Math.Max(cloudPeak, cloud);
-            }
-            return (last, peak, cloudLast, cloudPeak);
-        }
-        finally
-        {
-            Directory.Delete(dataHome, recursive: true);
-        }
-    }
-
-    /// <summary>The processes <paramref name="parent"/> started as its cloud service (none when it uses one that ran already).</summary>
-    static IEnumerable<int> CloudChildren(int parent)
-    {
-        foreach (string folder in Directory.EnumerateDirectories("/proc"))
-        {
-            if (!int.TryParse(Path.GetFileName(folder), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
-            string stat, commandLine;
-            try
-            {
-                stat = File.ReadAllText(Path.Combine(folder, "stat"));
-                commandLine = File.ReadAllText(Path.Combine(folder, "cmdline"));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                continue;
-            }
-            // The fields after the command's name, which is in parentheses: state, parent.
-            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-            if (fields[1] == parent.ToString(CultureInfo.InvariantCulture) && commandLine.Split('\0').Contains("--cloud-service"))
-                yield return pid;
-        }
-    }
-
-    static long? ResidentKb(int pid)
-    {
-        try
-        {
-            var line = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
-            return line is null ? null : long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-    }
-
-    static ProcessStartInfo Desktop(BenchDisplay display, string dataHome, params string[] args)
+    public static ProcessStartInfo Desktop(BenchDisplay display, string dataHome, params string[] args)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Flickboard.Desktop"), args)
         { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };

@@ -76,6 +76,7 @@ internal static class CloudServiceChild
             return DesktopApp.Failed;
         }
         await WarmUpAsync(address).ConfigureAwait(false);
+        if (app.Configuration.GetValue<bool>(CloudServiceRuntime.TrimAfterStartKey)) GiveBackStartMemory(app.Logger);
         Console.Out.WriteLine(CloudChildProcess.AddressPrefix + address);
         Console.Out.Flush();
         app.Logger.LogInformation("Cloud service for process {Parent} listening on {Address}", parent, address);
@@ -101,6 +102,16 @@ internal static class CloudServiceChild
         {
             // The game's own calls will tell.
         }
+    }
+
+    static void GiveBackStartMemory(ILogger logger)
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        long before = self.WorkingSet64;
+        MemoryTrim.GiveBack();
+        self.Refresh();
+        logger.LogInformation("The cloud service gave back what its start left: resident {Before} MB before, {After} MB after",
+            before >> 20, self.WorkingSet64 >> 20);
     }
 
     static Task InputClosedAsync() => Task.Run(async () =>
