@@ -53,15 +53,9 @@ static partial class WindowFigures
         yield return $"managed heap after the drawing child's match: {Mb(managed[0])} MB allocated and not yet collected, "
             + $"{Mb(managed[1])} MB committed at the last collection";
         foreach (var line in MatchMemoryFigure.Run()) yield return line;
-        yield return StartUp(display);
+        foreach (var line in StartUp(display, Default)) yield return line;
     }
 
-    /// <summary>The start-up figure alone.</summary>
-    public static IEnumerable<string> StartUpOnly()
-    {
-        using var display = BenchDisplay.Open(out string reason);
-        yield return display is null ? $"start-up: none, no display available ({reason})" : StartUp(display);
-    }
 
     static string Mb(string bytes) => (long.Parse(bytes, CultureInfo.InvariantCulture) / 1e6).ToString("F0", CultureInfo.InvariantCulture);
 
@@ -140,44 +134,88 @@ static partial class WindowFigures
         return start;
     }
 
-    const int StartUpLaunches = 5;
+    const int StartUpRounds = 8;
+
+    static readonly (string What, string[] Args)[] Default = [("as set", [])];
+
+    /// <summary>A variant's runtime variable, given as "NAME=VALUE" among its arguments.</summary>
+    const string Variable = "env:";
+
+    /// <summary>The start-up figure alone, the program as set and with the window's libraries left to the window.</summary>
+    public static IEnumerable<string> StartUpOnly()
+    {
+        using var display = BenchDisplay.Open(out string reason);
+        if (display is null)
+        {
+            yield return $"start-up: none, no display available ({reason})";
+            yield break;
+        }
+        (string, string[])[] variants =
+        [
+            .. Default,
+            ("Window:DriverPreload off", ["--Window:DriverPreload", "false"]),
+            ("the runtime's W^X off", [Variable + "DOTNET_EnableWriteXorExecute=0"]),
+        ];
+        foreach (var line in StartUp(display, variants)) yield return line;
+    }
 
     /// <summary>
-    /// Launches the desktop program and reads when it drew its first frame and its menu's; each launch follows one of
-    /// the start-up floor, so that both see the machine alike.
+    /// Launches the desktop program and reads when it drew its first frame and its menu's, next to the start-up floor:
+    /// in each round the floor and every variant launch once, in an order that turns from round to round, so that all
+    /// see the machine alike.
     /// </summary>
-    static string StartUp(BenchDisplay display)
+    static IEnumerable<string> StartUp(BenchDisplay display, (string What, string[] Args)[] variants)
     {
         var dataHome = Directory.CreateTempSubdirectory("flickboard-bench-start-").FullName;
         try
         {
-            var runs = new List<(double Floor, double First, double Menu)>();
-            for (int run = 0; run < StartUpLaunches; run++)
-            {
-                double floor = StartFloorOnce(display);
-                var start = Desktop(display, dataHome, "--frames", "200", "--profile", "bench");
-                using var p = Process.Start(start)!;
-                p.ErrorDataReceived += (_, _) => { };
-                p.BeginErrorReadLine();
-                double first = double.NaN, menu = double.NaN;
-                while (p.StandardOutput.ReadLine() is { } line)
+            var floors = new List<double>();
+            var runs = variants.Select(_ => new List<(double First, double Menu)>()).ToArray();
+            // The first launch makes the profile's record; the rounds find it made, as a player's later starts do.
+            LaunchOnce(display, dataHome, []);
+            for (int round = 0; round < StartUpRounds; round++)
+                for (int turn = 0; turn <= variants.Length; turn++)
                 {
-                    if (FirstFrame().Match(line) is { Success: true } f) first = double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture);
-                    if (MenuFrame().Match(line) is { Success: true } m) menu = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+                    int which = (turn + round) % (variants.Length + 1);
+                    if (which == variants.Length) floors.Add(StartFloorOnce(display));
+                    else runs[which].Add(LaunchOnce(display, dataHome, variants[which].Args));
                 }
-                p.WaitForExit();
-                runs.Add((floor, first, menu));
+            double floor = Median(floors);
+            for (int v = 0; v < variants.Length; v++)
+            {
+                var ratios = runs[v].Zip(floors, (r, f) => r.First / f).ToList();
+                double first = Median(runs[v].Select(r => r.First));
+                yield return string.Create(CultureInfo.InvariantCulture,
+                    $"start-up, {variants[v].What}: first frame {first:F0} ms after launch, x{Median(ratios):F2} the floor's {floor:F0} ms ")
+                    + string.Create(CultureInfo.InvariantCulture,
+                        $"({ratios.Min():F2}-{ratios.Max():F2} over {StartUpRounds} rounds; the floor: a bare raylib program's first frame ")
+                    + "in the same window); "
+                    + string.Create(CultureInfo.InvariantCulture, $"menu {Median(runs[v].Select(r => r.Menu)):F0} ms (the splash waits 1000 ms)");
             }
-            double floorMedian = Median(runs.Select(r => r.Floor)), firstMedian = Median(runs.Select(r => r.First));
-            return string.Create(CultureInfo.InvariantCulture,
-                $"start-up: first frame {firstMedian:F0} ms after launch, x{firstMedian / floorMedian:F2} the floor's {floorMedian:F0} ms " +
-                $"(a bare raylib program's first frame in the same window); menu {Median(runs.Select(r => r.Menu)):F0} ms " +
-                $"(medians of {runs.Count} launches each; the splash waits 1000 ms)");
         }
         finally
         {
             Directory.Delete(dataHome, recursive: true);
         }
+    }
+
+    static (double First, double Menu) LaunchOnce(BenchDisplay display, string dataHome, string[] args)
+    {
+        var start = Desktop(display, dataHome,
+            ["--frames", "200", "--profile", "bench", .. args.Where(a => !a.StartsWith(Variable, StringComparison.Ordinal))]);
+        foreach (var variable in args.Where(a => a.StartsWith(Variable, StringComparison.Ordinal)).Select(a => a[Variable.Length..].Split('=', 2)))
+            start.Environment[variable[0]] = variable[1];
+        using var p = Process.Start(start)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double first = double.NaN, menu = double.NaN;
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            if (FirstFrame().Match(line) is { Success: true } f) first = double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture);
+            if (MenuFrame().Match(line) is { Success: true } m) menu = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        }
+        p.WaitForExit();
+        return (first, menu);
     }
 
     static double StartFloorOnce(BenchDisplay display)
