@@ -71,8 +71,8 @@ static class MatchMemoryFigure
 
     /// <summary>
     /// A longer match, the program playing White's shots through the window's pointer every few seconds, with every
-    /// memory tuning on and, at the same time on the same display, with the two heap watches off: the growth of each
-    /// from its first minute to its end.
+    /// memory tuning on and, at the same time on the same display, with each heap watch off and with both: the growth
+    /// of each from its first minute to its end.
     /// </summary>
     public static IEnumerable<string> Long(double minutes)
     {
@@ -85,13 +85,15 @@ static class MatchMemoryFigure
         var runs = new (string What, string[] Settings)[]
         {
             ("every memory tuning on", []),
+            ("Memory:NativeHeapWatch off", ["--Memory:NativeHeapWatch", "false"]),
+            ("Memory:ManagedHeapWatch off", ["--Memory:ManagedHeapWatch", "false"]),
             ("both heap watches off", ["--Memory:NativeHeapWatch", "false", "--Memory:ManagedHeapWatch", "false"]),
         };
         var results = new Series[runs.Length];
         Parallel.For(0, runs.Length, i => results[i] = LongMatch(display, runs[i].Settings, TimeSpan.FromMinutes(minutes)));
         for (int i = 0; i < runs.Length; i++)
             yield return FormattableString.Invariant(
-                $"rss over a {minutes:F0}-minute match, {runs[i].What} (both runs at once, White striking every 6 s): ")
+                $"rss over a {minutes:F0}-minute match, {runs[i].What} (all runs at once, White striking every 6 s): ")
                 + FormattableString.Invariant($"program {results[i].Describe(s => s.Program)}; cloud service {results[i].Describe(s => s.Cloud)}");
     }
 

@@ -33,7 +33,7 @@ if (args.Length > 0 && args[0] == DeploymentFigures.Verb)
 // bare ASP.NET Core floor; "planner N" plays N matches per level, 200 by default; "official N" N official games of
 // Hard against Easy, 100 by default; "window" the figures in a window under Xvfb; "memory" the match's memory with each
 // memory tuning on and off; "rss" the match's memory against a bare window's; "rss-long N" its growth over an
-// N-minute match, 3 by default, with the heap watches on and off; "startup" the first frame against a bare window's;
+// N-minute match, 3 by default, with the heap watches on and off; "startup N" the first frame against a bare window's, N rounds (8);
 // "ads" the ad inventory's).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
@@ -57,7 +57,7 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("memory", WindowFigures.MemoryTuning),
     ("rss", MatchMemoryFigure.Run),
     ("rss-long", () => MatchMemoryFigure.Long(CountAfter(args, "rss-long", 3))),
-    ("startup", WindowFigures.StartUpOnly),
+    ("startup", () => WindowFigures.StartUpOnly(CountAfter(args, "startup", 8))),
     ("ads", () => [AdInventoryFigure.Run()]),
 };
 foreach (var (name, run) in figures)

@@ -131,7 +131,15 @@ static partial class WindowFigures
         { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         start.Environment["DISPLAY"] = display.Name;
         start.Environment["XDG_DATA_HOME"] = dataHome;
+        // Each run embeds a room service of its own, as a lone copy of the game does, however many run at once.
+        start.Environment["FLICKBOARD_ROOMS__PORT"] = FreeUdpPort().ToString(CultureInfo.InvariantCulture);
         return start;
+    }
+
+    static int FreeUdpPort()
+    {
+        using var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        return ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
     }
 
     const int StartUpRounds = 8;
@@ -142,7 +150,7 @@ static partial class WindowFigures
     const string Variable = "env:";
 
     /// <summary>The start-up figure alone, the program as set and with the window's libraries left to the window.</summary>
-    public static IEnumerable<string> StartUpOnly()
+    public static IEnumerable<string> StartUpOnly(int rounds)
     {
         using var display = BenchDisplay.Open(out string reason);
         if (display is null)
@@ -156,7 +164,7 @@ static partial class WindowFigures
             ("Window:DriverPreload off", ["--Window:DriverPreload", "false"]),
             ("the runtime's W^X off", [Variable + "DOTNET_EnableWriteXorExecute=0"]),
         ];
-        foreach (var line in StartUp(display, variants)) yield return line;
+        foreach (var line in StartUp(display, variants, rounds)) yield return line;
     }
 
     /// <summary>
@@ -164,7 +172,7 @@ static partial class WindowFigures
     /// in each round the floor and every variant launch once, in an order that turns from round to round, so that all
     /// see the machine alike.
     /// </summary>
-    static IEnumerable<string> StartUp(BenchDisplay display, (string What, string[] Args)[] variants)
+    static IEnumerable<string> StartUp(BenchDisplay display, (string What, string[] Args)[] variants, int rounds = StartUpRounds)
     {
         var dataHome = Directory.CreateTempSubdirectory("flickboard-bench-start-").FullName;
         try
@@ -173,7 +181,7 @@ static partial class WindowFigures
             var runs = variants.Select(_ => new List<(double First, double Menu)>()).ToArray();
             // The first launch makes the profile's record; the rounds find it made, as a player's later starts do.
             LaunchOnce(display, dataHome, []);
-            for (int round = 0; round < StartUpRounds; round++)
+            for (int round = 0; round < rounds; round++)
                 for (int turn = 0; turn <= variants.Length; turn++)
                 {
                     int which = (turn + round) % (variants.Length + 1);
@@ -188,7 +196,7 @@ static partial class WindowFigures
                 yield return string.Create(CultureInfo.InvariantCulture,
                     $"start-up, {variants[v].What}: first frame {first:F0} ms after launch, x{Median(ratios):F2} the floor's {floor:F0} ms ")
                     + string.Create(CultureInfo.InvariantCulture,
-                        $"({ratios.Min():F2}-{ratios.Max():F2} over {StartUpRounds} rounds; the floor: a bare raylib program's first frame ")
+                        $"({ratios.Min():F2}-{ratios.Max():F2} over {rounds} rounds; the floor: a bare raylib program's first frame ")
                     + "in the same window); "
                     + string.Create(CultureInfo.InvariantCulture, $"menu {Median(runs[v].Select(r => r.Menu)):F0} ms (the splash waits 1000 ms)");
             }
