@@ -71,8 +71,8 @@ static class MatchMemoryFigure
 
     /// <summary>
     /// A longer match, the program playing White's shots through the window's pointer every few seconds, with every
-    /// memory tuning on and, at the same time on the same display, with each heap watch off and with both: the growth
-    /// of each from its first minute to its end.
+    /// memory tuning on and, at the same time on the same display, with each heap watch off, with both, and with
+    /// glibc's arenas capped at two: the growth of each from its first minute to its end.
     /// </summary>
     public static IEnumerable<string> Long(double minutes)
     {
@@ -82,15 +82,16 @@ static class MatchMemoryFigure
             yield return $"rss over a long match: none, no display available ({reason})";
             yield break;
         }
-        var runs = new (string What, string[] Settings)[]
+        var runs = new (string What, string[] Settings, string? Arenas)[]
         {
-            ("every memory tuning on", []),
-            ("Memory:NativeHeapWatch off", ["--Memory:NativeHeapWatch", "false"]),
-            ("Memory:ManagedHeapWatch off", ["--Memory:ManagedHeapWatch", "false"]),
-            ("both heap watches off", ["--Memory:NativeHeapWatch", "false", "--Memory:ManagedHeapWatch", "false"]),
+            ("every memory tuning on", [], null),
+            ("Memory:NativeHeapWatch off", ["--Memory:NativeHeapWatch", "false"], null),
+            ("Memory:ManagedHeapWatch off", ["--Memory:ManagedHeapWatch", "false"], null),
+            ("both heap watches off", ["--Memory:NativeHeapWatch", "false", "--Memory:ManagedHeapWatch", "false"], null),
+            ("glibc's arenas capped at two (MALLOC_ARENA_MAX 2)", [], "2"),
         };
         var results = new Series[runs.Length];
-        Parallel.For(0, runs.Length, i => results[i] = LongMatch(display, runs[i].Settings, TimeSpan.FromMinutes(minutes)));
+        Parallel.For(0, runs.Length, i => results[i] = LongMatch(display, runs[i].Settings, runs[i].Arenas, TimeSpan.FromMinutes(minutes)));
         for (int i = 0; i < runs.Length; i++)
             yield return FormattableString.Invariant(
                 $"rss over a {minutes:F0}-minute match, {runs[i].What} (all runs at once, White striking every 6 s): ")
@@ -113,11 +114,11 @@ static class MatchMemoryFigure
         }
     }
 
-    static Series LongMatch(BenchDisplay display, string[] settings, TimeSpan length)
+    static Series LongMatch(BenchDisplay display, string[] settings, string? arenaMax, TimeSpan length)
     {
         var series = new Series();
         long frames = (long)(length.TotalSeconds * 60);
-        Match(display, settings, null, frames, (clock, pid, resident) =>
+        Match(display, settings, arenaMax, frames, (clock, pid, resident) =>
         {
             if (resident is { } r) series.Samples.Add((clock.Elapsed.TotalMinutes, r));
         }, TimeSpan.FromSeconds(6));

@@ -113,7 +113,7 @@ static partial class WindowFigures
             ("Memory:ManagedHeapWatch off", ["--Memory:ManagedHeapWatch", "false"], null),
             ("Memory:TrimAfterSceneLoad off", ["--Memory:TrimAfterSceneLoad", "false"], null),
             ("Memory:LeanCloudService off", ["--Memory:LeanCloudService", "false"], null),
-            ("glibc's own arena count (MALLOC_ARENA_MAX 8 per core)", [], (8 * Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture)),
+            ("glibc's arenas capped at two (MALLOC_ARENA_MAX 2)", [], "2"),
         })
         {
             var off = MatchMemoryFigure.Match(display, args, arenas);

@@ -24,9 +24,6 @@ public static class DesktopApp
 
     public static int Run(IReadOnlyList<string> args)
     {
-        // Before any thread of ours starts: two arenas serve the game's threads without each keeping its own
-        // (MALLOC_ARENA_MAX, read by glibc at the start, says otherwise when it is set).
-        if (Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") is null) NativeHeap.LimitArenas(2);
         IConfiguration config;
         DesktopOptions options;
         try

@@ -5,8 +5,8 @@ namespace Flickboard.Desktop;
 /// <summary>
 /// The program's memory tuning, each part on by default and turned off by its setting under "Memory", so the bench
 /// can show its figure both ways: the native heap's watch and trims, the managed heap's watch, the full collection
-/// and trim after each scene's first frame, and the cloud service's runtime settings. The heap's arena cap is the
-/// runtime's own MALLOC_ARENA_MAX when that is set; otherwise the program sets two before its threads start.
+/// and trim after each scene's first frame, and the cloud service's runtime settings. glibc's arena count is its own
+/// MALLOC_ARENA_MAX, read when the process starts.
 /// </summary>
 public sealed record MemoryOptions
 {
