@@ -76,10 +76,11 @@ internal static class CloudServiceChild
             return DesktopApp.Failed;
         }
         await WarmUpAsync(address).ConfigureAwait(false);
-        if (app.Configuration.GetValue<bool>(CloudServiceRuntime.TrimAfterStartKey)) GiveBackStartMemory(app.Logger);
         Console.Out.WriteLine(CloudChildProcess.AddressPrefix + address);
         Console.Out.Flush();
         app.Logger.LogInformation("Cloud service for process {Parent} listening on {Address}", parent, address);
+        // After the address is told: the game waits for nothing of it.
+        if (app.Configuration.GetValue<bool>(CloudServiceRuntime.TrimAfterStartKey)) GiveBackStartMemory(app.Logger);
 
         var stopping = app.Services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
         await Task.WhenAny(InputClosedAsync(), ParentGoneAsync(parent), Task.Delay(Timeout.Infinite, stopping)).ConfigureAwait(false);
