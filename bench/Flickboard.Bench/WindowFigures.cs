@@ -149,7 +149,7 @@ static partial class WindowFigures
     /// <summary>A variant's runtime variable, given as "NAME=VALUE" among its arguments.</summary>
     const string Variable = "env:";
 
-    /// <summary>The start-up figure alone, the program as set and with the window's libraries left to the window.</summary>
+    /// <summary>The start-up figure alone, the program as set and with the runtime's W^X off.</summary>
     public static IEnumerable<string> StartUpOnly(int rounds)
     {
         using var display = BenchDisplay.Open(out string reason);
@@ -161,7 +161,6 @@ static partial class WindowFigures
         (string, string[])[] variants =
         [
             .. Default,
-            ("Window:DriverPreload off", ["--Window:DriverPreload", "false"]),
             ("the runtime's W^X off", [Variable + "DOTNET_EnableWriteXorExecute=0"]),
         ];
         foreach (var line in StartUp(display, variants, rounds)) yield return line;

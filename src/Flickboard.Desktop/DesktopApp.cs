@@ -19,17 +19,12 @@ public static class DesktopApp
     public const int Failed = 1;
     public const int BadUsage = 2;
 
-    /// <summary>Whether the window's libraries load on a worker from the start (on unless set false).</summary>
-    public const string DriverPreloadKey = "Window:DriverPreload";
-
     public static int Run(IReadOnlyList<string> args)
     {
         IConfiguration config;
         DesktopOptions options;
         try
         {
-            // The window's libraries load while the settings are read; a run that asks for no window skips them.
-            if (!args.Contains("--headless") && DesktopConfiguration.EarlyFlag(args, DriverPreloadKey) != false) GlDriverPreload.Begin();
             config = DesktopConfiguration.Build(args);
             SettingsValidation.Check(config);
             options = DesktopOptions.From(config);
