@@ -51,7 +51,8 @@ public sealed class EarningPayoutTests(LedgerFixture cloud) : IClassFixture<Ledg
     [InlineData(Ticket.Valid, Ticket.Forged, "Bob", 90, 100)]
     [InlineData(Ticket.Forged, Ticket.Valid, "Ann", 100, 90)]
     [InlineData(Ticket.None, Ticket.Valid, "Ann", 100, 90)]
-    public async Task An_earning_match_takes_the_ticketed_fees_and_pays_the_winner_of_record_on_the_ledger(Ticket annTicket, Ticket bobTicket, string winner, int annAfter, int bobAfter)
+    public async Task An_earning_match_takes_the_ticketed_fees_and_pays_the_winner_of_record_on_the_ledger(Ticket annTicket, Ticket bobTicket,
+        string winner, int annAfter, int bobAfter)
     {
         var ann = await cloud.SignedInClientAsync("Ann");
         var bob = await cloud.SignedInClientAsync("Bob");
@@ -103,7 +104,8 @@ public sealed class EarningPayoutTests(LedgerFixture cloud) : IClassFixture<Ledg
         await cloud.CreditAsync(ann, Start);
         await cloud.CreditAsync(bob, Start);
         using var ledger = LedgerPoster.From(Options().Ledger)!;
-        var payout = new MatchPayout(ledger, NullLogger.Instance, 7, "room", new Dictionary<int, string> { [1] = ann.UserId, [2] = bob.UserId }, 10, 20);
+        var payout = new MatchPayout(ledger, NullLogger.Instance, 7, "room", new Dictionary<int, string> { [1] = ann.UserId, [2] = bob.UserId }, 10,
+            20);
 
         payout.Start();
         payout.Start();
