@@ -4,6 +4,7 @@ using Flickboard.Bench;
 // The start-up floor comes first, so that it runs as little of this program as it can.
 if (args.Contains(StartFloor.ChildFlag)) return StartFloor.Run();
 if (WindowFigures.IsChild(args)) return WindowFigures.RunChild();
+if (args.Length == 2 && args[0] == MatchMemoryFigure.FloorFlag) return MatchMemoryFigure.RunFloor(int.Parse(args[1], CultureInfo.InvariantCulture));
 if (args.Contains(ComputerMatchFigure.ChildFlag))
 {
     var (one, figure) = ComputerMatchFigure.Run();
@@ -31,7 +32,9 @@ if (args.Length > 0 && args[0] == DeploymentFigures.Verb)
 // rooms on three nodes, or every count on one node and on three; "referee" the node's match referees; "cloud-reads"
 // the cloud service's reads against a bare ASP.NET Core floor; "planner N" plays N matches per level, 200 by default;
 // "official N" N official games of Hard against Easy, 100 by default; "window" the figures in a window under Xvfb;
-// "memory" the match's memory with each memory tuning on and off; "ads" the ad inventory's).
+// "memory" the match's memory with each memory tuning on and off; "rss" the match's memory against a bare window's;
+// "rss-long N" its growth over an N-minute match, 3 by default, with the heap watches on and off; "startup N" the
+// first frame against a bare window's, N rounds (8); "ads" the ad inventory's).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
     ("board", () => [BoardStepsFigure.Run()]),
@@ -52,6 +55,9 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("official", () => [PlannerFigure.Official(CountAfter(args, "official", 100))]),
     ("window", WindowFigures.Run),
     ("memory", WindowFigures.MemoryTuning),
+    ("rss", MatchMemoryFigure.Run),
+    ("rss-long", () => MatchMemoryFigure.Long(CountAfter(args, "rss-long", 3))),
+    ("startup", () => WindowFigures.StartUpOnly(CountAfter(args, "startup", 8))),
     ("ads", () => [AdInventoryFigure.Run()]),
 };
 foreach (var (name, run) in figures)
