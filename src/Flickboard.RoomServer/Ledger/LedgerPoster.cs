@@ -40,7 +40,7 @@ public sealed class LedgerPoster(HttpClient http, string serviceKey) : IDisposab
     /// </summary>
     public string? AccountOf(string? ticket, DateTimeOffset now) => Rooms.Protocol.AccountTicket.Read(serviceKey, ticket, now);
 
-    /// <param name="kind">"match" (a prize, added) or "fee" (taken).</param>
+    /// <param name="kind">"match" (a prize, added), "fee" (taken) or "refund" (a fee given back, under the fee's own id).</param>
     public async Task<LedgerPostOutcome> PostAsync(string account, string entryId, string kind, int amount, string note, CancellationToken cancel = default)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, Path)

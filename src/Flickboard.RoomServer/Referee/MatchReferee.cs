@@ -46,8 +46,9 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
     public List<RefereeSays> Take(RefereeWork work)
     {
         var says = new List<RefereeSays>();
-        if (work is RoomClosed)
+        if (work is RoomClosed closed)
         {
+            if (!done) says.Add(new NoResult(closed.Why));
             Dispose();
             return says;
         }
@@ -57,7 +58,7 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
             catch (Exception e)
             {
                 logger.LogError(e, "The referee of room {Room} could not set up its board; the match goes on unrefereed", roomTag);
-                GiveUp(says);
+                GiveUp(says, "the referee could not set up its board");
             }
             return says;
         }
@@ -84,7 +85,7 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         {
             // A board that cannot go on must not take the room with it: the match goes on unrefereed.
             logger.LogError(e, "The referee of room {Room} failed; the match goes on unrefereed", roomTag);
-            GiveUp(says);
+            GiveUp(says, "the referee failed");
         }
         return says;
     }
@@ -137,7 +138,7 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
             if (++steps > options.MaxShotSteps)
             {
                 logger.LogError("The shot in room {Room} did not come to rest in {Steps} steps; the match goes on unrefereed", roomTag, options.MaxShotSteps);
-                GiveUp(says);
+                GiveUp(says, "a shot did not come to rest");
                 return;
             }
             engine!.RunFrame();
@@ -208,9 +209,11 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         board = null;
     }
 
-    void GiveUp(List<RefereeSays> says)
+    /// <summary>The match goes on unrefereed, so it has no result of record.</summary>
+    void GiveUp(List<RefereeSays> says, string why)
     {
         done = true;
+        says.Add(new NoResult(why));
         says.Add(new RefereeDone());
         engine?.Dispose();
         engine = null;

@@ -26,8 +26,8 @@ sealed record PlaceGone(int Actor) : RefereeWork;
 /// <summary>A player took its kept place back, with the master's ticks of the turn so far: it gets the match as it stands.</summary>
 sealed record PlayerBack(int Actor, int Ticks) : RefereeWork;
 
-/// <summary>The room closed: the board goes.</summary>
-sealed record RoomClosed : RefereeWork;
+/// <summary>The room closed (both players gone, the node draining or stopping): the board goes.</summary>
+sealed record RoomClosed(string Why) : RefereeWork;
 
 /// <summary>What the referee has the room do, in order.</summary>
 abstract record RefereeSays;
@@ -40,3 +40,6 @@ sealed record ServiceCall(int View, string Name, object[] Args, int ToActor = 0)
 
 /// <summary>The referee is done with the match (a winner, or a board it could not finish); the room relays as unrefereed from now.</summary>
 sealed record RefereeDone : RefereeSays;
+
+/// <summary>The match ended with no result of record (the referee gave up, or the room closed before a decision).</summary>
+sealed record NoResult(string Why) : RefereeSays;
