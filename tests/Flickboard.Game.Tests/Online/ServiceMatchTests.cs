@@ -16,7 +16,7 @@ public class ServiceMatchTests
         return d;
     }
 
-    static void AssertSameMatch(OnlineDevice white, OnlineDevice black)
+    static void AssertSameMatch(ServiceRoom room, OnlineDevice white, OnlineDevice black)
     {
         Assert.True(white.Ended && black.Ended, $"the match did not end:\n{white.Describe()}\n{black.Describe()}");
         // Every shot that came to rest on both boards; the winning one may rest on one only before the end stops time.
@@ -34,6 +34,8 @@ public class ServiceMatchTests
         Assert.True(white.S.Match.Refereed && black.S.Match.Refereed, "the service did not referee the match");
         Assert.Equal(0, white.S.Match.Repairs);
         Assert.Equal(0, black.S.Match.Repairs);
+        // Honest devices: the referee found every shot playable.
+        Assert.Equal(0, room.Service.RefusedShots);
         Assert.True(white.Boards.Count > 5);
         Assert.Equal(white.Boards.Take(both), black.Boards.Take(both));
         Assert.True(white.ClocksAtTurnChange.SequenceEqual(black.ClocksAtTurnChange), $"clocks at the turn changes differ:\n{string.Join(" ", white.ClocksAtTurnChange)}\n{string.Join(" ", black.ClocksAtTurnChange)}\n{white.Describe()}\n{black.Describe()}");
@@ -74,7 +76,7 @@ public class ServiceMatchTests
 
         TwoDevices.Run(white, black, maxFrames: 60_000, roundMilliseconds: 1);
 
-        AssertSameMatch(white, black);
+        AssertSameMatch(room, white, black);
     }
 
     [Fact]
@@ -89,7 +91,7 @@ public class ServiceMatchTests
 
         TwoDevices.Run(white, black, maxFrames: 400_000, roundMilliseconds: 1);
 
-        AssertSameMatch(white, black);
+        AssertSameMatch(room, white, black);
         // Both devices played the same boards to the same totals, and the game was decided by them.
         var (w, b) = (white.S.Match.Rules, black.S.Match.Rules);
         Assert.True(w.Boards.Count >= 2, $"only {w.Boards.Count} boards");
@@ -109,7 +111,7 @@ public class ServiceMatchTests
 
         TwoDevices.Run(white, black, maxFrames: 20_000, roundMilliseconds: 4);
 
-        AssertSameMatch(white, black);
+        AssertSameMatch(room, white, black);
         Assert.True(proxy.Dropped > 0, "the link lost nothing");
     }
 

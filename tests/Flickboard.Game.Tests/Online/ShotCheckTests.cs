@@ -46,4 +46,31 @@ public class ShotCheckTests
 
         Assert.True(allowed == (problem == null), $"{what}: {problem ?? "allowed"}");
     }
+
+    [Fact]
+    public void A_striker_slid_off_one_coin_onto_another_stays_refused_on_the_device_as_by_the_referee()
+    {
+        using var d = OneDevice.Started();
+        var m = d.Match;
+        // Two white coins on White's baseline, closer than a striker's width apart.
+        float y = -BoardBuilder.BaselineY;
+        Positions.Put(m.WhiteDiscs[0], new Vector3(0.5f, y, 0));
+        Positions.Put(m.WhiteDiscs[1], new Vector3(0.8f, y, 0));
+        bool RefusedAt(float x)
+        {
+            d.D.S.Hud.Slider.SetValue(x / 2.3f + 0.5f);
+            d.H.Step(3);
+            Assert.Equal(x, m.PlayerDisc.Position.X, 1e-4f);
+            Assert.Equal(ShotCheck.OnADisc(m, m.PlayerDisc.Position, 2e-3f), ShotCheck.Problem(m, Side.White, Positions.Of(m.PlayerDisc), Vector2.UnitY, 20f) != null);
+            return d.D.S.Mouse.CannnotHit;
+        }
+
+        Assert.False(RefusedAt(0));
+        Assert.True(RefusedAt(0.65f), "on both coins");
+        // Off the first and still on the second: the referee would refuse this shot, so the device does too.
+        Assert.True(RefusedAt(0.95f), "still on the second coin");
+        Assert.True(ShotCheck.OnADisc(m, m.PlayerDisc.Position));
+        Assert.False(RefusedAt(1.1f), "clear of both");
+        Assert.False(ShotCheck.OnADisc(m, m.PlayerDisc.Position));
+    }
 }

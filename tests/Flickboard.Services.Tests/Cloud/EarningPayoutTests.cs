@@ -137,6 +137,44 @@ public sealed class EarningPayoutTests(LedgerFixture cloud) : IClassFixture<Ledg
         Assert.DoesNotContain(cloud.RoomServiceKey, t.Log, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string> FalseClaims() => [MatchCalls.BoardAtRestRpc, MatchCalls.ChangeTurnRpc, MatchCalls.TimeFinishChangeTurn, MatchCalls.MatchResultRpc];
+
+    [Theory]
+    [MemberData(nameof(FalseClaims))]
+    public async Task A_false_claim_of_a_changed_master_client_reaches_neither_the_other_device_nor_the_ledger(string claim)
+    {
+        using var t = await PairAsync(Ticket.Valid, Ticket.Valid, Options());
+        Assert.True(t.TicketsRead(2), "the service never read the tickets: " + t.Log);
+        t.StartMatch();
+        var room = t.Master.Client;
+        switch (claim)
+        {
+            case MatchCalls.BoardAtRestRpc:
+                // Only the striker left, White's six down and the queen covered: a board White has won.
+                var onBoard = Enumerable.Range(0, 14).Select(i => i == 0).ToArray();
+                var positions = Enumerable.Repeat(System.Numerics.Vector3.Zero, 14).ToArray();
+                var won = new RestingBoard(positions, onBoard, new RuleState(6, 0, false, true, false, true, true, false));
+                Assert.True(room.Send(MatchCalls.StrikerView, claim, CallTarget.All, won.Encode()));
+                break;
+            case MatchCalls.ChangeTurnRpc: Assert.True(room.Send(MatchCalls.StrikerView, claim, CallTarget.All)); break;
+            case MatchCalls.TimeFinishChangeTurn: Assert.True(room.Send(MatchCalls.ClockView, claim, CallTarget.All)); break;
+            default: Assert.True(room.Send(MatchCalls.ScreenView, claim, CallTarget.All, "White")); break;
+        }
+        // Behind the claim in the one order of the master's calls: the master leaves, and the other player wins.
+        var (liar, honest) = t.Master == t.AnnDevice ? ("Ann", "Bob") : ("Bob", "Ann");
+        t.Leaves(liar, honest);
+        t.PostsDone();
+
+        Assert.DoesNotContain(t.OtherHeard, c => c.Name == claim && c.SenderActor != MatchCalls.ServiceActor);
+        Assert.Equal(1, t.LogCount($"gives the match to {t.SideOf(honest)}"));
+        var (liarsAccount, honestAccount) = liar == "Ann" ? (t.Ann, t.Bob) : (t.Bob, t.Ann);
+        var liars = await liarsAccount.Http.LedgerAsync();
+        Assert.Equal(Start - 10, liars.Balance);
+        // The start's credit and the fee, newest first: nothing the claim could have paid.
+        Assert.Equal(["fee", "match"], liars.Entries.Select(e => e.Source));
+        Assert.Equal(Start + 10, (await honestAccount.Http.LedgerAsync()).Balance);
+    }
+
     public enum BobsTicket { AfterTheStart, AfterTheFirstShot }
 
     [Theory]
