@@ -27,7 +27,8 @@ public sealed partial class RoomService
         {
             throw new InvalidOperationException($"the ledger's key file could not be read: {e.Message}", e);
         }
-        if (ledger != null) logger.LogInformation("Earning matches of ticketed players are paid on the ledger at {Address}", options.Ledger.CloudAddress);
+        if (ledger != null)
+            logger.LogInformation("Earning matches of ticketed players are paid on the ledger at {Address}", options.Ledger.CloudAddress);
         return ledger;
     }
 
@@ -66,7 +67,8 @@ public sealed partial class RoomService
         }
         match.Payout ??= NewPayout(room, new Dictionary<int, string>());
         if (match.Payout.Join(member.Actor, account))
-            logger.LogInformation("Room {Room}: the ticket of actor {Actor} came after the start, before the first shot; its fee is taken", room.Tag, member.Actor);
+            logger.LogInformation("Room {Room}: the ticket of actor {Actor} came after the start, before the first shot; its fee is taken",
+                room.Tag, member.Actor);
     }
 
     /// <summary>Under the lock, at the match's start: takes the ticketed players' fees of an earning room.</summary>

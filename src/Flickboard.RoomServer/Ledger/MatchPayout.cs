@@ -27,7 +27,8 @@ public sealed class MatchPayout
     Stage stage;
 
     /// <param name="accounts">The players whose tickets held at the start, by actor.</param>
-    public MatchPayout(LedgerPoster ledger, ILogger logger, long roomId, string roomTag, IReadOnlyDictionary<int, string> accounts, int fee, int prize)
+    public MatchPayout(LedgerPoster ledger, ILogger logger, long roomId, string roomTag, IReadOnlyDictionary<int, string> accounts, int fee,
+        int prize)
     {
         this.ledger = ledger;
         this.logger = logger;
@@ -142,9 +143,10 @@ public sealed class MatchPayout
         LedgerPostOutcome outcome;
         try
         {
-            outcome = await ledger.PostAsync(account, entry, kind, amount, "earning match " + kind).ConfigureAwait(false);
+            string note = "earning match " + kind;
+            outcome = await ledger.PostAsync(account, entry, kind, amount, note).ConfigureAwait(false);
             // A post whose answer was lost is sent once more as it was: its id makes it count once.
-            if (outcome == LedgerPostOutcome.Failed) outcome = await ledger.PostAsync(account, entry, kind, amount, "earning match " + kind).ConfigureAwait(false);
+            if (outcome == LedgerPostOutcome.Failed) outcome = await ledger.PostAsync(account, entry, kind, amount, note).ConfigureAwait(false);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -152,8 +154,10 @@ public sealed class MatchPayout
             return LedgerPostOutcome.Failed;
         }
         if (outcome is LedgerPostOutcome.Counted or LedgerPostOutcome.AlreadyCounted)
-            logger.LogInformation("Room {Room}: the ledger took the {Kind} of {Amount} of actor {Actor} ({Outcome})", roomTag, kind, amount, actor, outcome);
-        else logger.LogWarning("Room {Room}: the ledger did not take the {Kind} of {Amount} of actor {Actor}: {Outcome}", roomTag, kind, amount, actor, outcome);
+            logger.LogInformation("Room {Room}: the ledger took the {Kind} of {Amount} of actor {Actor} ({Outcome})",
+                roomTag, kind, amount, actor, outcome);
+        else logger.LogWarning("Room {Room}: the ledger did not take the {Kind} of {Amount} of actor {Actor}: {Outcome}",
+            roomTag, kind, amount, actor, outcome);
         return outcome;
     }
 }

@@ -17,7 +17,9 @@ public class ShotCheckTests
         // what, shooter, x and y of the striker, aim, power, may be played
         { "White from home", Side.White, 0, -BoardBuilder.BaselineY, new Vector2(0, 1), 20f, true },
         { "Black from home", Side.Black, 0, BoardBuilder.BaselineY, new Vector2(0, -1), 20f, true },
-        { "at the slider's left end, full power", Side.White, -Reach, -BoardBuilder.BaselineY, new Vector2(1, 1), MouseManagerOnline.FullPower, true },
+        {
+            "at the slider's left end, full power", Side.White, -Reach, -BoardBuilder.BaselineY, new Vector2(1, 1), MouseManagerOnline.FullPower, true
+        },
         { "no aim at all", Side.White, 0, -BoardBuilder.BaselineY, Vector2.Zero, 0f, true },
         { "beside the coin, just clear", Side.White, 0.5f + Apart, -BoardBuilder.BaselineY, new Vector2(0, 1), 20f, true },
         { "past the slider's end", Side.White, Reach + 0.01f, -BoardBuilder.BaselineY, new Vector2(0, 1), 20f, false },
@@ -35,7 +37,8 @@ public class ShotCheckTests
 
     [Theory]
     [MemberData(nameof(Shots))]
-    public void A_shot_may_be_played_only_from_the_shooters_baseline_clear_of_discs_with_a_finite_aim_and_a_power_up_to_full(string what, Side side, float x, float y, Vector2 aim, float power, bool allowed)
+    public void A_shot_may_be_played_only_from_the_shooters_baseline_clear_of_discs_with_a_finite_aim_and_a_power_up_to_full(string what,
+        Side side, float x, float y, Vector2 aim, float power, bool allowed)
     {
         using var d = OneDevice.Started();
         var m = d.Match;
@@ -61,7 +64,8 @@ public class ShotCheckTests
             d.D.S.Hud.Slider.SetValue(x / 2.3f + 0.5f);
             d.H.Step(3);
             Assert.Equal(x, m.PlayerDisc.Position.X, 1e-4f);
-            Assert.Equal(ShotCheck.OnADisc(m, m.PlayerDisc.Position, 2e-3f), ShotCheck.Problem(m, Side.White, Positions.Of(m.PlayerDisc), Vector2.UnitY, 20f) != null);
+            bool refereeRefuses = ShotCheck.Problem(m, Side.White, Positions.Of(m.PlayerDisc), Vector2.UnitY, 20f) != null;
+            Assert.Equal(ShotCheck.OnADisc(m, m.PlayerDisc.Position, 2e-3f), refereeRefuses);
             return d.D.S.Mouse.CannnotHit;
         }
 

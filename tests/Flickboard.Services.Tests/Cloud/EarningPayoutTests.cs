@@ -65,8 +65,8 @@ public sealed class EarningPayoutTests(LedgerFixture cloud) : IClassFixture<Ledg
         public bool Until(Func<bool> condition, double seconds = 20) => AnnDevice.Until(condition, seconds, BobDevice);
 
         /// <summary>The service has read tickets of this many players.</summary>
-        public bool TicketsRead(int players) => Until(() => Rooms.Log.Lines.Where(l => l.Contains("showed an account ticket", StringComparison.Ordinal))
-            .Select(l => l.Split(' ')[1]).Distinct().Count() >= players);
+        public bool TicketsRead(int players) => Until(() => Rooms.Log.Lines
+            .Where(l => l.Contains("showed an account ticket", StringComparison.Ordinal)).Select(l => l.Split(' ')[1]).Distinct().Count() >= players);
 
         public void StartMatch()
         {
@@ -79,7 +79,7 @@ public sealed class EarningPayoutTests(LedgerFixture cloud) : IClassFixture<Ledg
         /// <summary>The master's first shot, straight up from home, once the other device has it.</summary>
         public void FirstShot()
         {
-            Assert.True(Master.Client.Send(MatchCalls.MouseView, MatchCalls.UpdatePlayerBall, CallTarget.All, new System.Numerics.Vector2(0, 1), 20f));
+            Assert.True(Master.Client.Send(MatchCalls.MouseView, MatchCalls.UpdatePlayerBall, CallTarget.All, System.Numerics.Vector2.UnitY, 20f));
             Assert.True(Until(() => OtherHeard.Any(c => c.Name == MatchCalls.UpdatePlayerBall)), "the shot was never relayed\n" + Log);
         }
 
@@ -87,7 +87,8 @@ public sealed class EarningPayoutTests(LedgerFixture cloud) : IClassFixture<Ledg
             Assert.True(DeviceOf(loser).Client.Send(MatchCalls.ScreenView, MatchCalls.LeftRoomRPC, CallTarget.Others, SideOf(winner)));
 
         public void PostsDone() =>
-            Assert.True(Until(() => Log.Contains("the ledger posts of the match are done", StringComparison.Ordinal)), "the match's ledger posts never ended: " + Log);
+            Assert.True(Until(() => Log.Contains("the ledger posts of the match are done", StringComparison.Ordinal)),
+                "the match's ledger posts never ended: " + Log);
 
         public void Dispose() => Rooms.Dispose();
     }
@@ -118,8 +119,8 @@ public sealed class EarningPayoutTests(LedgerFixture cloud) : IClassFixture<Ledg
     [InlineData(Ticket.Valid, Ticket.Forged, "Bob", 90, 100)]
     [InlineData(Ticket.Forged, Ticket.Valid, "Ann", 100, 90)]
     [InlineData(Ticket.None, Ticket.Valid, "Ann", 100, 90)]
-    public async Task An_earning_match_takes_the_ticketed_fees_and_pays_the_winner_of_record_on_the_ledger(Ticket annTicket, Ticket bobTicket, string winner,
-        int annAfter, int bobAfter)
+    public async Task An_earning_match_takes_the_ticketed_fees_and_pays_the_winner_of_record_on_the_ledger(Ticket annTicket, Ticket bobTicket,
+        string winner, int annAfter, int bobAfter)
     {
         using var t = await PairAsync(annTicket, null, Options());
         // Shown once in the room: the ticket goes with this client's next room too.
@@ -137,7 +138,8 @@ public sealed class EarningPayoutTests(LedgerFixture cloud) : IClassFixture<Ledg
         Assert.DoesNotContain(cloud.RoomServiceKey, t.Log, StringComparison.Ordinal);
     }
 
-    public static TheoryData<string> FalseClaims() => [MatchCalls.BoardAtRestRpc, MatchCalls.ChangeTurnRpc, MatchCalls.TimeFinishChangeTurn, MatchCalls.MatchResultRpc];
+    public static TheoryData<string> FalseClaims() =>
+        [MatchCalls.BoardAtRestRpc, MatchCalls.ChangeTurnRpc, MatchCalls.TimeFinishChangeTurn, MatchCalls.MatchResultRpc];
 
     [Theory]
     [MemberData(nameof(FalseClaims))]
@@ -262,7 +264,8 @@ public sealed class EarningPayoutTests(LedgerFixture cloud) : IClassFixture<Ledg
         await cloud.CreditAsync(ann, Start);
         await cloud.CreditAsync(bob, Start);
         using var ledger = LedgerPoster.From(Options().Ledger)!;
-        var payout = new MatchPayout(ledger, NullLogger.Instance, 7, "room", new Dictionary<int, string> { [1] = ann.UserId, [2] = bob.UserId }, 10, 20);
+        var accounts = new Dictionary<int, string> { [1] = ann.UserId, [2] = bob.UserId };
+        var payout = new MatchPayout(ledger, NullLogger.Instance, 7, "room", accounts, 10, 20);
 
         payout.Start();
         payout.Start();

@@ -25,8 +25,10 @@ public sealed class SignedInEarningSearchTests(LedgerFixture cloud) : IClassFixt
         public CloudAccount? CurrentUser { get; } = new(userId, "Player", "player@example.org");
         public event Action? StateChanged { add { } remove { } }
         public void CheckDependencies(Action<bool> done) => done(true);
-        public void CreateUserWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) => throw new NotSupportedException();
-        public void SignInWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) => throw new NotSupportedException();
+        public void CreateUserWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) =>
+            throw new NotSupportedException();
+        public void SignInWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) =>
+            throw new NotSupportedException();
         public void SignInWithCredential(CloudCredential credential, Action<CloudOutcome<CloudAccount>> done) => throw new NotSupportedException();
         public void UpdateDisplayName(string displayName, Action<CloudOutcome<CloudAccount>> done) => throw new NotSupportedException();
         public void SignOut() { }
@@ -44,7 +46,8 @@ public sealed class SignedInEarningSearchTests(LedgerFixture cloud) : IClassFixt
     long Balance(SignedInClient player)
     {
         using var scope = cloud.Service<IServiceScopeFactory>().CreateScope();
-        return scope.ServiceProvider.GetRequiredService<CloudServer.Ledger.EarningsLedger>().ReadAsync(player.UserId, 0, default).GetAwaiter().GetResult().Balance;
+        var ledger = scope.ServiceProvider.GetRequiredService<CloudServer.Ledger.EarningsLedger>();
+        return ledger.ReadAsync(player.UserId, 0, default).GetAwaiter().GetResult().Balance;
     }
 
     [Theory]
@@ -60,14 +63,16 @@ public sealed class SignedInEarningSearchTests(LedgerFixture cloud) : IClassFixt
             await cloud.CreditAsync(p, InLedger);
             using var answer = await p.Http.PostAsync("/ledger/room-ticket", null);
             answer.EnsureSuccessStatusCode();
-            accounts.Add(new SignedInAccount(p.UserId, (await System.Net.Http.Json.HttpContentJsonExtensions.ReadFromJsonAsync<CloudServer.Ledger.RoomTicketAnswer>(answer.Content))!.Ticket));
+            var ticket = await System.Net.Http.Json.HttpContentJsonExtensions.ReadFromJsonAsync<CloudServer.Ledger.RoomTicketAnswer>(answer.Content);
+            accounts.Add(new SignedInAccount(p.UserId, ticket!.Ticket));
         }
         using var rooms = new RoomsService(new RoomServerOptions
         {
             Ledger = new LedgerPostSettings { CloudAddress = cloud.Address.ToString(), ServiceKey = cloud.RoomServiceKey },
         });
         bool[] signedIn = [true, secondSignedIn];
-        var devices = Enumerable.Range(0, 2).Select(i => rooms.Device(i == 0 ? "Mira" : "Tomas", r => r.SetInt(RecordKeys.Currency, OnDevice), signedIn[i]
+        var devices = Enumerable.Range(0, 2).Select(i => rooms.Device(i == 0 ? "Mira" : "Tomas", r => r.SetInt(RecordKeys.Currency, OnDevice),
+            signedIn[i]
             ? engine => CloudPlatform.Attach(engine, new CloudPlatform(accounts[i], CloudPlatform.Offline.Database, CloudPlatform.Offline.Google,
                 CloudPlatform.Offline.Facebook) { Ledger = accounts[i] })
             : null)).ToArray();
