@@ -14,8 +14,9 @@ namespace Flickboard.Bench;
 /// <summary>
 /// A room node under match load, with its referees on and then off in one run: 1,000 rooms of two players, each
 /// master streaming its striker's placement 60 times a second (the relay's latency is read from these), and each
-/// room's side due playing one shot every 8 seconds from a clear spot on its baseline. The node and the clients run
-/// in processes of their own, so the node's processor time and resident memory are its alone.
+/// room playing one shot every 8 seconds from a spot on the shooter's baseline. The node and the clients run
+/// in processes of their own, so the node's processor time and resident memory are its alone. Both players of a room
+/// shoot at its due tick: with referees the side on turn is played and the other refused (counted), without both relay.
 /// </summary>
 static class RefereeLoad
 {
@@ -35,15 +36,20 @@ static class RefereeLoad
             + $"p99 {off.P99:F2} ms "
             + $"({off.Samples} calls); ratios CPU {on.Cpu / off.Cpu:F2}x, RSS {on.Rss / (double)off.Rss:F2}x, p99 {on.P99 / off.P99:F2}x; "
             + $"the referees' own share {(on.Cpu - off.Cpu) / on.Seconds * 100:F1} % of one core (aim 25 %); "
-            + $"the {rooms} matches' start cost the node {on.StartCpu:F1} s CPU with referees, {off.StartCpu:F1} s without");
+            + $"the {rooms} matches' start cost the node {on.StartCpu:F1} s CPU with referees, {off.StartCpu:F1} s without; "
+            + $"collector pauses {on.GcPause:F2} s ({on.Gen2} gen2) with, {off.GcPause:F2} s ({off.Gen2} gen2) without");
     }
 
     /// <param name="StartCpu">Processor seconds from the matches' start until the node went quiet (the referees' boards built).</param>
-    sealed record Usage(double Cpu, double Seconds, long Rss, double P99, int Samples, int Refused, double StartCpu);
+    /// <param name="GcPause">Seconds the collector held every thread of the node in the measured time.</param>
+    sealed record Usage(double Cpu, double Seconds, long Rss, double P99, int Samples, int Refused, double StartCpu, double GcPause, int Gen2);
 
     static Usage Measure(int rooms, bool referees)
     {
-        using var node = Process.Start(Start(NodeVerb, referees ? "on" : "off")) ?? throw new InvalidOperationException("the node did not start");
+        var nodeStart = Start(NodeVerb, referees ? "on" : "off");
+        // The collector a deployed node runs with (the room server's own project sets it).
+        nodeStart.Environment["DOTNET_gcServer"] = "1";
+        using var node = Process.Start(nodeStart) ?? throw new InvalidOperationException("the node did not start");
         try
         {
             int port = int.Parse(Expect(node, "port").Split(' ')[1], CultureInfo.InvariantCulture);
@@ -65,7 +71,8 @@ static class RefereeLoad
                 node.StandardInput.WriteLine("stop");
                 return new Usage(double.Parse(usage[1], CultureInfo.InvariantCulture), double.Parse(usage[2], CultureInfo.InvariantCulture),
                     long.Parse(usage[3], CultureInfo.InvariantCulture), double.Parse(result[1], CultureInfo.InvariantCulture),
-                    int.Parse(result[2], CultureInfo.InvariantCulture), int.Parse(usage[4], CultureInfo.InvariantCulture), startCpu);
+                    int.Parse(result[2], CultureInfo.InvariantCulture), int.Parse(usage[4], CultureInfo.InvariantCulture), startCpu,
+                    double.Parse(usage[5], CultureInfo.InvariantCulture), int.Parse(usage[6], CultureInfo.InvariantCulture));
             }
             finally
             {
@@ -89,9 +96,9 @@ static class RefereeLoad
             Referee = new RefereeOptions { Enabled = referees },
         }, NullLogger.Instance);
         service.Start();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"port {service.Port}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"port {service.Port} server-gc {System.Runtime.GCSettings.IsServerGC}"));
         using var self = Process.GetCurrentProcess();
-        var cpu = TimeSpan.Zero;
+        var (cpu, paused, gen2) = (TimeSpan.Zero, TimeSpan.Zero, 0);
         var wall = Stopwatch.StartNew();
         while (Console.ReadLine() is { } command)
         {
@@ -99,13 +106,13 @@ static class RefereeLoad
             switch (command)
             {
                 case "mark":
-                    (cpu, wall) = (self.TotalProcessorTime, Stopwatch.StartNew());
+                    (cpu, wall, paused, gen2) = (self.TotalProcessorTime, Stopwatch.StartNew(), GC.GetTotalPauseDuration(), GC.CollectionCount(2));
                     Console.WriteLine("marked");
                     break;
                 case "read":
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"usage {(self.TotalProcessorTime - cpu).TotalSeconds:F3} {wall.Elapsed.TotalSeconds:F3} {self.WorkingSet64} "
-                        + $"{service.RefusedShots}"));
+                        + $"{service.RefusedShots} {(GC.GetTotalPauseDuration() - paused).TotalSeconds:F3} {GC.CollectionCount(2) - gen2}"));
                     break;
                 case "settle":
                     // Quiet: under a tenth of a core for a second (two minutes at most).
@@ -130,7 +137,7 @@ static class RefereeLoad
 
     /// <summary>
     /// The players: two per room on a few driver threads. Each master streams placements carrying (tick, room) for the
-    /// latency; at its room's due tick the side due places its striker on a clear spot and shoots, White and Black in turn.
+    /// latency; at its room's due tick each places its striker on a spot of its baseline and shoots.
     /// </summary>
     public static int RunClients(int port, int rooms)
     {
@@ -237,10 +244,9 @@ static class RefereeLoad
                         var (client, room, master) = players[i];
                         if (ticks[i] >= schedule.TotalTicks || RelayClient.Now < schedule.Due(room, ticks[i])) continue;
                         int tick = ticks[i]++;
-                        // Shot k of room r falls at its own tick of every 8 seconds; White takes the even ones, Black the odd.
-                        int phase = (tick + room * ShotEveryTicks / schedule.Rooms) % ShotEveryTicks;
-                        bool shoots = phase == 0 && ((tick + room * ShotEveryTicks / schedule.Rooms) / ShotEveryTicks % 2 == 0) == master;
-                        if (shoots) Shoot(client, master, writer);
+                        // Room r's shots fall at its own tick of every 8 seconds. Both players shoot then, as the players
+                        // know no turn: with referees the one on turn is played and the other refused, without both relayed.
+                        if ((tick + room * ShotEveryTicks / schedule.Rooms) % ShotEveryTicks == 0) Shoot(client, master, writer);
                         if (master)
                         {
                             sentAt[room, tick % Window] = RelayClient.Now;
