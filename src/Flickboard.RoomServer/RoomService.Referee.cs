@@ -140,8 +140,14 @@ public sealed partial class RoomService
     {
         if (desk == null || room.Match is not { Over: false } m || !m.Plays(actor)) return;
         int other = actor == m.White ? m.Black : m.White;
-        if (room.Members.FirstOrDefault(x => x.Actor == other) is { IsActive: true }) desk.Post(m, new PlaceGone(actor));
-        else m.GoneWhileAway = actor;
+        if (room.Members.FirstOrDefault(x => x.Actor == other) is { IsActive: true })
+        {
+            desk.Post(m, new PlaceGone(actor));
+            return;
+        }
+        m.GoneWhileAway = actor;
+        logger.LogInformation("Room {Room}: the place of actor {Actor} is gone while the other player is away; the match waits for that one",
+            room.Tag, actor);
     }
 
     /// <summary>A player took its kept place back: the referee sends it the match as it stands (or the result it missed).</summary>
