@@ -43,6 +43,9 @@ sealed class Room
     public Referee.MatchWatch? Match { get; set; }
     /// <summary>The master chose the official rules for the room (its "RoomRules" call).</summary>
     public bool OfficialRules { get; set; }
+    /// <summary>The names the master (White) and the other player sent before the match, for its replay.</summary>
+    public string WhiteName { get; set; } = "";
+    public string BlackName { get; set; } = "";
     public int ActiveCount => members.Count(m => m.IsActive);
     public bool IsFull => members.Count >= MaxPlayers;
 

@@ -30,6 +30,11 @@ public sealed partial class RoomService
         if (desk == null) return false;
         var match = room.Match;
         string name = signature.Name;
+        if (IsNameCall(name))
+        {
+            TakeName(room, member, name, body);
+            return false;
+        }
         if (match == null)
         {
             if (room.Master != member.Actor) return false;
@@ -56,28 +61,52 @@ public sealed partial class RoomService
                 match.ShotSent = true;
                 Span<float> shot = stackalloc float[3];
                 if (!Floats(body, shot)) return true;
-                desk.Post(match, new ShotSent(match.Turn, member.Actor, match.Shot(member.Actor), new Vector2(shot[0], shot[1]), shot[2], relayed.ToArray(), target == CallTargets.Others));
+                desk.Post(match, new ShotSent(match.Turn, member.Actor, match.Shot(member.Actor), new Vector2(shot[0], shot[1]), shot[2],
+                    relayed.ToArray(), target == CallTargets.Others));
                 return true;
             case FlickboardCalls.LeftRoomRPC:
                 var reader = new PacketReader(body);
-                if (CallCodec.TryRead(ref reader, catalog, out var left, out _)) desk.Post(match, new PlayerLeft(member.Actor, (string)left!.Args[0]));
+                if (CallCodec.TryRead(ref reader, catalog, out var left, out _)) desk.Post(match,
+                    new PlayerLeft(member.Actor, (string)left!.Args[0]));
                 return false;
-            case FlickboardCalls.BoardAtRestRpc or FlickboardCalls.ChangeTurnRpc or FlickboardCalls.TimeFinishChangeTurn or FlickboardCalls.MatchStateRpc:
-                if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Not relayed: {Name} of actor {Actor} in refereed room {Room}", name, member.Actor, room.Tag);
+            case FlickboardCalls.BoardAtRestRpc or FlickboardCalls.ChangeTurnRpc
+                or FlickboardCalls.TimeFinishChangeTurn or FlickboardCalls.MatchStateRpc:
+                if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Not relayed: {Name} of actor {Actor} in refereed room {Room}", name,
+                    member.Actor, room.Tag);
                 return true;
             default:
                 return false;
         }
     }
 
+    static bool IsNameCall(string name) => name is FlickboardCalls.MasterStates or FlickboardCalls.MasterStatesEarning
+        or FlickboardCalls.ClientStates or FlickboardCalls.ClientStatesEarning;
+
+    /// <summary>The name a player sends the other before the match, which the replay keeps: the master's is White's.</summary>
+    void TakeName(Room room, RoomMember member, string name, ReadOnlySpan<byte> body)
+    {
+        bool fromMaster = name is FlickboardCalls.MasterStates or FlickboardCalls.MasterStatesEarning;
+        if (fromMaster != (room.Master == member.Actor)) return;
+        var reader = new PacketReader(body);
+        if (!CallCodec.TryRead(ref reader, catalog, out var said, out _)) return;
+        string sent = (string)said!.Args[0];
+        // The same name again changes nothing and goes nowhere.
+        if (sent == (fromMaster ? room.WhiteName : room.BlackName)) return;
+        if (fromMaster) room.WhiteName = sent;
+        else room.BlackName = sent;
+        // A name that comes after the start (the other device was slower) still reaches the match's replay.
+        if (room.Match is { Over: false } match && desk != null) desk.Post(match, new NameSent(fromMaster, sent));
+    }
+
     void StartReferee(Room room, RoomMember master)
     {
         if (room.Members.Count != 2 || desk is not { } referees) return;
         var other = room.Members[0].Actor == master.Actor ? room.Members[1] : room.Members[0];
-        var match = new MatchWatch(room, master.Actor, other.Actor, Now, new MatchReferee(referees.Options, logger, room.Tag, referees.CountRefusal));
+        var match = new MatchWatch(room, master.Actor, other.Actor, Now, new MatchReferee(referees.Options, logger, room.Tag, referees.CountRefusal,
+            referees.Replays));
         room.Match = match;
         StartPayout(room, match);
-        referees.Post(match, new MatchStarts(master.Actor, other.Actor, room.OfficialRules));
+        referees.Post(match, new MatchStarts(master.Actor, other.Actor, room.OfficialRules, room.WhiteName, room.BlackName));
         logger.LogInformation("Room {Room}: the match starts, refereed by the service", room.Tag);
     }
 
@@ -104,7 +133,8 @@ public sealed partial class RoomService
                             if (m.Session is { } to && !(relay.Shot.ToOthers && m.Actor == relay.Shot.Actor)) Send(to, relay.Shot.Packet);
                         break;
                     case ServiceCall call:
-                        writer.Reset().Type(MessageType.CallRelayed).I32(FlickboardCalls.ServiceActor).I64(clock.ElapsedTicks * 1000 / System.Diagnostics.Stopwatch.Frequency);
+                        writer.Reset().Type(MessageType.CallRelayed).I32(FlickboardCalls.ServiceActor)
+                            .I64(clock.ElapsedTicks * 1000 / System.Diagnostics.Stopwatch.Frequency);
                         CallCodec.Write(writer, catalog, call.View, call.Name, call.Args);
                         foreach (var m in room.Members)
                             if (m.Session is { } to && (call.ToActor == 0 || call.ToActor == m.Actor)) Send(to, writer.Span);
@@ -127,7 +157,8 @@ public sealed partial class RoomService
             if (disposed || desk == null) return;
             double limit = options.Referee.TurnSeconds + options.Referee.TurnMarginSeconds, now = Now;
             foreach (var room in rooms.Values)
-                if (room.Match is { Over: false } m && now - m.TurnStarted > limit && m.AskTimeUp()) desk.Post(m, new TimeUp(m.Turn, "the referee's clock"));
+                if (room.Match is { Over: false } m && now - m.TurnStarted > limit && m.AskTimeUp()) desk.Post(m,
+                    new TimeUp(m.Turn, "the referee's clock"));
         }
     }
 

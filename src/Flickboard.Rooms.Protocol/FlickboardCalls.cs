@@ -23,6 +23,11 @@ public static class FlickboardCalls
     /// <summary>The referee's result of record: the winning side ("White" or "Black"), sent by the service alone.</summary>
     public const string MatchResultRpc = "MatchResultRpc";
     /// <summary>
+    /// A piece of the referee's replay file of the match, sent by the service alone after its result, in order: whole
+    /// lines of the file, each piece one text; the piece that ends with the file's last line completes it.
+    /// </summary>
+    public const string MatchReplayRpc = "MatchReplayRpc";
+    /// <summary>
     /// The sender number of calls the service makes itself (the referee's board, turn changes and result); no player
     /// ever has it, since a room's actor numbers start at 1.
     /// </summary>
@@ -50,6 +55,7 @@ public static class FlickboardCalls
         new(TimeFinishChangeTurn, None, SenderRule.MasterOnly),
         new(LeftRoomRPC, OneText),
         new(MatchResultRpc, OneText, SenderRule.ServiceOnly),
+        new(MatchReplayRpc, OneText, SenderRule.ServiceOnly),
         new(MasterStates, OneText, SenderRule.MasterOnly),
         new(ClientStates, OneText, SenderRule.OthersOnly),
         new(MasterStatesEarning, OneText, SenderRule.MasterOnly),

@@ -23,6 +23,7 @@ public class RefereeTests
         public Table(RoomServerOptions options)
         {
             Fixture = new ServiceFixture(options);
+            Replays = options.Referee.ReplayPath;
             var both = Fixture.Online(2);
             (White, Black) = (both[0], both[1]);
             Assert.True(White.Client.CreateRoom("Refereed", RoomOptions.TwoSeats));
@@ -50,12 +51,27 @@ public class RefereeTests
 
         public static bool FromService(RemoteCall c, string name) => c.Name == name && c.SenderActor == MatchCalls.ServiceActor;
 
-        public void Dispose() => Fixture.Dispose();
+        /// <summary>The referee's replay folder, removed with the table.</summary>
+        public string Replays { get; }
+
+        public void Dispose()
+        {
+            Fixture.Dispose();
+            if (System.IO.Directory.Exists(Replays)) System.IO.Directory.Delete(Replays, recursive: true);
+        }
     }
 
     static RoomServerOptions Options(double turnSeconds = 1000, double margin = 0, double playerTtl = 30) =>
         // A turn of ticks at once is above a real master's rate.
-        new() { PlayerTtlSeconds = playerTtl, MaxCallsPerSecond = 4000, CallBurst = 8000, Referee = new RefereeOptions { TurnSeconds = turnSeconds, TurnMarginSeconds = margin } };
+        new()
+        {
+            PlayerTtlSeconds = playerTtl, MaxCallsPerSecond = 4000, CallBurst = 8000,
+            Referee = new RefereeOptions
+            {
+                TurnSeconds = turnSeconds, TurnMarginSeconds = margin,
+                ReplayFolder = Path.Combine(Path.GetTempPath(), "flickboard-referee-test-" + Guid.NewGuid().ToString("N")),
+            },
+        };
 
     public enum Clock { MastersTicks, RefereesOwnClock }
 
@@ -69,9 +85,11 @@ public class RefereeTests
         t.Start();
         Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.TimeFinishChangeTurn, CallTarget.All));
         if (by == Clock.MastersTicks)
-            for (int i = 0; i < MatchWatch.TicksPerTurn; i++) Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.TimerRpc, CallTarget.All));
+            for (int i = 0; i < MatchWatch.TicksPerTurn; i++) Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.TimerRpc,
+                CallTarget.All));
 
-        Assert.True(t.White.Until(() => t.WhiteHeard.Any(c => Table.FromService(c, MatchCalls.TimeFinishChangeTurn)) && t.BlackHeard.Any(c => Table.FromService(c, MatchCalls.TimeFinishChangeTurn)), t.Black),
+        Assert.True(t.White.Until(() => t.WhiteHeard.Any(c => Table.FromService(c, MatchCalls.TimeFinishChangeTurn))
+            && t.BlackHeard.Any(c => Table.FromService(c, MatchCalls.TimeFinishChangeTurn)), t.Black),
             "the service never ended the turn");
         Assert.DoesNotContain(t.BlackHeard, c => c.Name == MatchCalls.TimeFinishChangeTurn && c.SenderActor != MatchCalls.ServiceActor);
         // By the ticks, the time-out comes right behind the tick that ran the turn out, as on the devices' clocks.
@@ -159,11 +177,46 @@ public class RefereeTests
         Assert.True(t.White.Client.Send(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, CallTarget.Others, "AQ==", 99f, "Black"));
         Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.StopRPC, CallTarget.All));
 
-        Assert.True(t.White.Until(() => t.BlackHeard.Any(c => Table.FromService(c, MatchCalls.MatchStateRpc)) && t.BlackHeard.Any(c => c.Name == MatchCalls.StopRPC), t.Black), "no state came");
+        Assert.True(t.White.Until(() => t.BlackHeard.Any(c => Table.FromService(c, MatchCalls.MatchStateRpc))
+            && t.BlackHeard.Any(c => c.Name == MatchCalls.StopRPC), t.Black), "no state came");
         var state = t.BlackHeard.Single(c => c.Name == MatchCalls.MatchStateRpc);
         Assert.Equal(MatchCalls.ServiceActor, state.SenderActor);
         Assert.NotNull(RestingBoard.Decode(state.Text(0), 14));
         Assert.Equal(MatchWatch.TimeLeft(3), state.Float(1));
         Assert.Equal("White", state.Text(2));
+    }
+
+    [Fact]
+    public void The_decided_match_is_written_as_a_replay_with_the_players_names_and_sent_to_the_stayer_behind_the_result()
+    {
+        using var t = new Table(Options());
+        // The names the menus exchange before the match: the master's is White's.
+        Assert.True(t.White.Client.Send(Flickboard.Game.Scenes.NetworkViews.PhotonManager, FlickboardCalls.MasterStates, CallTarget.Others, "Ann"));
+        // A name that tries to add a line of its own to the file stays one line, clipped.
+        string black = "Bob\nshot 1 0 0 0 0 0 0 " + new string('x', 60);
+        Assert.True(t.Black.Client.Send(Flickboard.Game.Scenes.NetworkViews.PhotonManager, FlickboardCalls.ClientStates, CallTarget.Others, black));
+        t.Start();
+        Assert.True(t.Black.Client.Send(MatchCalls.ScreenView, MatchCalls.LeftRoomRPC, CallTarget.Others, "White"));
+
+        Assert.True(t.White.Until(() => t.WhiteHeard.Any(c => Table.FromService(c, MatchCalls.MatchReplayRpc)
+            && c.Text(0).EndsWith("\nend\n", StringComparison.Ordinal)), t.Black),
+            "no replay came");
+        var file = Assert.Single(System.IO.Directory.GetFiles(t.Replays));
+        string text = File.ReadAllText(file);
+        // The pieces come after the result and make the file whole.
+        var heard = t.WhiteHeard.ToList();
+        Assert.True(heard.FindIndex(c => c.Name == MatchCalls.MatchResultRpc) < heard.FindIndex(c => c.Name == MatchCalls.MatchReplayRpc));
+        Assert.Equal(text, string.Concat(heard.Where(c => c.Name == MatchCalls.MatchReplayRpc).Select(c => c.Text(0))));
+        Assert.DoesNotContain(t.BlackHeard, c => c.Name == MatchCalls.MatchReplayRpc);
+        var replay = Flickboard.Game.Match.MatchReplay.Parse(text);
+        Assert.True(replay.Online);
+        Assert.Equal(("Ann", black.Replace('\n', ' ')[..OnlineReplayRecord.NameLength]), replay.Names);
+        Assert.Empty(replay.Shots);
+        Assert.DoesNotContain(System.IO.Directory.GetFiles(t.Replays), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+        // The log ties the file to its room and match.
+        var line = t.Fixture.Log.Lines.Single(l => l.Contains("The replay of match", StringComparison.Ordinal));
+        string match = t.Fixture.Log.Lines.Single(l => l.Contains("plays match", StringComparison.Ordinal)).Split(' ')[^1];
+        Assert.Contains(Path.GetFileName(file), line);
+        Assert.Contains($"match {match} in room", line);
     }
 }

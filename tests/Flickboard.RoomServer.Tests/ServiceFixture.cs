@@ -5,11 +5,19 @@ sealed class ServiceFixture : IDisposable
 {
     readonly List<Device> devices = new();
     readonly bool owned = true;
+    readonly string? replays;
 
     public ServiceFixture(RoomServerOptions? options = null)
     {
         Log = new LogCollector();
-        Service = new RoomService((options ?? new RoomServerOptions()) with { Port = 0, LobbyIntervalMilliseconds = 100 }, Log);
+        options ??= new RoomServerOptions();
+        // The referee's replays go to a folder of the test's own unless the test names one.
+        if (options.Referee.ReplayFolder.Length == 0)
+        {
+            replays = Path.Combine(Path.GetTempPath(), "flickboard-fixture-replays-" + Guid.NewGuid().ToString("N"));
+            options = options with { Referee = options.Referee with { ReplayFolder = replays } };
+        }
+        Service = new RoomService(options with { Port = 0, LobbyIntervalMilliseconds = 100 }, Log);
         Service.Start();
     }
 
@@ -43,5 +51,6 @@ sealed class ServiceFixture : IDisposable
     {
         foreach (var d in devices) d.Dispose();
         if (owned) Service.Dispose();
+        if (replays != null && System.IO.Directory.Exists(replays)) System.IO.Directory.Delete(replays, recursive: true);
     }
 }

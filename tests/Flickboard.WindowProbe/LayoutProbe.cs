@@ -7,6 +7,7 @@ using Flickboard.Engine.Record;
 using Flickboard.Engine.UI;
 using Flickboard.Game.Art;
 using Flickboard.Game.Match;
+using Flickboard.Game.Platform;
 using Flickboard.Game.Scenes;
 using Flickboard.Game.Shell;
 
@@ -14,17 +15,20 @@ namespace Flickboard.WindowProbe;
 
 /// <summary>
 /// Opens the real scenes in a raylib window and photographs the screens whose parts must not cover one another:
-/// the profile tab, the gift panel, the coin-table search, a match with both queen badges and a message up, the same with the cover markers, and the end
+/// the profile tab, the gift panel, the coin-table search, the replay list, a match with both queen badges and a message up, the same with the cover
+/// markers, and the end
 /// panel with a rematch notice. For each it prints "SCREEN-box-NAME=x,y,width,height" in canvas pixels.
 /// </summary>
 public static class LayoutProbe
 {
-    static readonly string[] PlayButtons = ["Play Online", "Play To Earn", "Play With Friend", "Play Computer", "Play Offline", "Gifts", "Special Offer", "Mini Golf"];
+    static readonly string[] PlayButtons = ["Play Online", "Play To Earn", "Play With Friend", "Play Computer", "Play Offline", "Gifts",
+        "Special Offer", "Mini Golf"];
 
     public static void Run(string folder, int width, int height)
     {
         Directory.CreateDirectory(folder);
-        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard layout probe", Width = width, Height = height, TargetFps = 0, Audio = false });
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard layout probe", Width = width, Height = height,
+            TargetFps = 0, Audio = false });
         using var engine = new GameEngine(backend, PlayerRecord.InMemory());
         foreach (var entry in FlickboardScenes.BuildList()) engine.Scenes.Register(entry);
         engine.Scenes.Load(SceneIndex.MainMenu);
@@ -32,20 +36,25 @@ public static class LayoutProbe
         FirstRun.PutOffSignIn(engine);
         // The play tab as a first run shows it: the online line and the rules offer with the play buttons.
         Shot(backend, engine, folder, "play", [.. PlayButtons.Select(b => (b, Box(engine, b))),
-            ("online", Rect(Named(engine, "OnlinePlayers"))), ("connection", Rect(Named(engine, "Connection"))), ("banner", Rect(Named(engine, "TutorialBanner")))]);
+            ("online", Rect(Named(engine, "OnlinePlayers"))), ("connection", Rect(Named(engine, "Connection"))),
+                ("banner", Rect(Named(engine, "TutorialBanner")))]);
         MainMenuManager.instance!.SelectAccessaries(3);
         engine.Run(5);
         // The card's bottom border as a thin strip: no button may lie across it.
         var profileCard = Rect(Named(engine, "Profile Card"));
-        Shot(backend, engine, folder, "profile", ("signin", Box(engine, "Sign In")), ("ratio", Rect(Named(engine, "Win Ratio Bar"))), ("withdraw", Box(engine, "Open Withdraw")),
-            ("cloud", Box(engine, "Cloud Profile")), ("earnings", Box(engine, "Earnings")), ("card-bottom", new UiBox(profileCard.X, profileCard.Bottom - 6, profileCard.Width, 12)));
+        Shot(backend, engine, folder, "profile", ("signin", Box(engine, "Sign In")), ("ratio", Rect(Named(engine, "Win Ratio Bar"))),
+            ("withdraw", Box(engine, "Open Withdraw")),
+            ("cloud", Box(engine, "Cloud Profile")), ("earnings", Box(engine, "Earnings")),
+                ("card-bottom", new UiBox(profileCard.X, profileCard.Bottom - 6, profileCard.Width, 12)));
 
         MainMenuManager.instance!.SelectAccessaries(0);
         MainMenuManager.instance!.OpenGiftPanel();
         engine.Run(5);
         var gifts = MainMenuManager.instance!.GiftPanel!;
-        var rows = Enumerable.Range(0, 4).Select(i => gifts.SelfAndDescendants().First(o => o.Name == "Gift " + i.ToString(CultureInfo.InvariantCulture))).ToList();
-        Shot(backend, engine, folder, "gifts", [.. rows.SelectMany((row, i) => new[] { ($"watch{i}", Box(engine, "Watch", row)), ($"grant{i}", Rect(row.FindChild("Grant")!)) }),
+        var rows = Enumerable.Range(0, 4)
+            .Select(i => gifts.SelfAndDescendants().First(o => o.Name == "Gift " + i.ToString(CultureInfo.InvariantCulture))).ToList();
+        Shot(backend, engine, folder, "gifts", [.. rows.SelectMany((row, i) => new[] { ($"watch{i}", Box(engine, "Watch", row)),
+            ($"grant{i}", Rect(row.FindChild("Grant")!)) }),
             ("back", Box(engine, "Close", gifts))]);
         gifts.SetActive(false);
 
@@ -56,8 +65,10 @@ public static class LayoutProbe
         var amounts = card.Children.Where(o => o.Name == "Amount").ToList();
         Shot(backend, engine, folder, "search", ("cancel", Box(engine, "Cancel", card)), ("prize-caption", Rect(card.FindChild("PrizeCaption")!)),
             ("prize", Rect(amounts[^1])), ("stake-mine", Rect(amounts[0])), ("my-name", Rect(card.FindChild("MyName")!)),
-            ("opponent-name", Rect(card.FindChild("OpponentName")!)), ("me", Rect(card.FindChild("Me")!)), ("opponent", Rect(card.FindChild("Opponent")!)));
+            ("opponent-name", Rect(card.FindChild("OpponentName")!)), ("me", Rect(card.FindChild("Me")!)),
+                ("opponent", Rect(card.FindChild("Opponent")!)));
         search.CancelSearch();
+        ReplayListShot(backend, engine, folder);
 
         engine.Scenes.Load(SceneIndex.PassAndPlay);
         engine.Run(5);
@@ -69,7 +80,8 @@ public static class LayoutProbe
         screen.QueenBP!.SetActive(true);
         screen.instructionMessage("White's turn");
         var match = MatchParts(engine, screen);
-        Shot(backend, engine, folder, "match", [.. match, ("badge-black", screen.QueenBP.Require<UiRect>().Rect), ("badge-white", screen.QueenWP.Require<UiRect>().Rect)]);
+        Shot(backend, engine, folder, "match", [.. match, ("badge-black", screen.QueenBP.Require<UiRect>().Rect),
+            ("badge-white", screen.QueenWP.Require<UiRect>().Rect)]);
 
         screen.QueenWP.SetActive(false);
         screen.QueenBP.SetActive(false);
@@ -78,7 +90,8 @@ public static class LayoutProbe
         hint.WhiteMarker!.SetActive(true);
         hint.BlackMarker!.SetActive(true);
         screen.instructionMessage(QueenCoverHint.MessageFor(white: true));
-        Shot(backend, engine, folder, "markers", [.. MatchParts(engine, screen), ("marker-black", Rect(hint.BlackMarker)), ("marker-white", Rect(hint.WhiteMarker)),
+        Shot(backend, engine, folder, "markers", [.. MatchParts(engine, screen), ("marker-black", Rect(hint.BlackMarker)),
+            ("marker-white", Rect(hint.WhiteMarker)),
             ("marker-black-text", Rect(hint.BlackMarker.Children[0])), ("marker-white-text", Rect(hint.WhiteMarker.Children[0]))]);
 
         OfficialShots(backend, engine, folder);
@@ -93,8 +106,29 @@ public static class LayoutProbe
         screen.MyRequestPanel!.SetActive(true);
         engine.Run(5);
         var end = screen.GameComplete!;
-        Shot(backend, engine, folder, "end", ("home", Box(engine, "Home", end)), ("rematch", Box(engine, "Rematch", end)), ("double", Box(engine, "2x Coins", end)),
+        Shot(backend, engine, folder, "end", ("home", Box(engine, "Home", end)), ("rematch", Box(engine, "Rematch", end)),
+            ("double", Box(engine, "2x Coins", end)),
             ("notice", Rect(screen.MyRequestPanel)));
+    }
+
+    /// <summary>The menu's replay list with all ten rows of a kind filled, long names and all.</summary>
+    static void ReplayListShot(RaylibBackend backend, GameEngine engine, string folder)
+    {
+        var shelf = new ReplayShelf(Path.Combine(folder, "replays"));
+        engine.Provide(shelf);
+        foreach (bool online in new[] { false, true })
+            for (int i = 0; i < ReplayShelf.Keep; i++)
+                shelf.Save(new MatchReplay(0, Side.White, false, [new ReplayDisc("WhiteDisc", true, Vector2.Zero)],
+                    [.. Enumerable.Range(0, 40 + i).Select(n => new ReplayShot(n, Vector2.Zero, Vector2.UnitY, 10, 0))])
+                { Online = online, Official = online, Names = ("Wolfgang Amadeus Okafor", "Leilani Kowalczyk-Nakamura") });
+        var list = engine.FindComponent<ReplayList>()!;
+        list.Open();
+        list.Step(1);
+        engine.Run(3);
+        Shot(backend, engine, folder, "replays", [("kind", Rect(list.KindLabel!.Object)), ("previous", list.PreviousKind!.Box),
+            ("next", list.NextKind!.Box),
+            .. list.Rows.Select((r, i) => ($"row{i}", r.Box)), ("back", Box(engine, "Back", list.Panel))]);
+        list.Close();
     }
 
     /// <summary>The official game's match screen with dues on both bars, and its scoreboard between boards.</summary>
@@ -114,16 +148,19 @@ public static class LayoutProbe
         screen.instructionMessage("Player1's Turn");
         engine.Run(2);
         var bars = engine.Scenes.Active.AllObjects().Where(o => o.Name is "Black Bar" or "White Bar").ToList();
-        Shot(backend, engine, folder, "official", [.. MatchParts(engine, screen), ("strip", Rect(scores.Strip.Object)), ("badge-white", screen.QueenWP.Require<UiRect>().Rect),
+        Shot(backend, engine, folder, "official", [.. MatchParts(engine, screen), ("strip", Rect(scores.Strip.Object)),
+            ("badge-white", screen.QueenWP.Require<UiRect>().Rect),
             .. bars.Select(b => ($"dues-{b.Name.Split(' ')[0].ToLowerInvariant()}", Rect(b.FindChild("Dues")!)))]);
 
         // Nine boards so far, the tie-break's board among them: every row of the scoreboard filled.
-        rules.RestoreBoards(Enumerable.Range(1, 9).Select(i => new BoardResult(i, i % 2 == 0 ? Side.Black : Side.White, i % 5 + 1, i < 5 ? 3 : 0, BoardEnd.Cleared)));
+        rules.RestoreBoards(Enumerable.Range(1, 9).Select(i => new BoardResult(i, i % 2 == 0 ? Side.Black : Side.White, i % 5 + 1, i < 5 ? 3 : 0,
+            BoardEnd.Cleared)));
         rules.Board = 9;
         scores.ShowBoard(rules.Boards[^1]);
         engine.Run(2);
         var card = scores.Scoreboard.FindChild("Card")!;
-        Shot(backend, engine, folder, "scoreboard", [("title", Rect(scores.ScoreTitle.Object)), ("totals", Rect(scores.ScoreTotals.Object)), ("next", scores.NextButton.Box),
+        Shot(backend, engine, folder, "scoreboard", [("title", Rect(scores.ScoreTitle.Object)), ("totals", Rect(scores.ScoreTotals.Object)),
+            ("next", scores.NextButton.Box),
             .. scores.Rows.Take(rules.Boards.Count).SelectMany((row, i) => row.Select((cell, j) => ($"row{i}-{j}", Rect(cell.Object)))),
             .. new[] { "Board", "Winner", "Men", "Queen" }.Select(c => ("header-" + c, Rect(card.FindChild(c)!)))]);
         scores.Scoreboard.SetActive(false);

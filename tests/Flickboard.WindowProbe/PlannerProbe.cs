@@ -4,7 +4,9 @@ using Flickboard.Engine.Raylib;
 using Flickboard.Engine.Record;
 using Flickboard.Engine.Testing;
 using Flickboard.Engine.UI;
+using System.Numerics;
 using Flickboard.Game.Match;
+using Flickboard.Game.Online;
 using Flickboard.Game.Platform;
 using Flickboard.Game.Scenes;
 using Flickboard.Game.Shell;
@@ -22,6 +24,8 @@ public static class PlannerProbe
     {
         Directory.CreateDirectory(folder);
         var shelf = new ReplayShelf(Path.Combine(folder, "replays"));
+        // The online match first: the Replay scene opened on its own plays the newest, the match against the computer.
+        string online = RecordOnlineShots(shelf, shots: 3);
         RecordShots(shelf, shots: 3);
 
         using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard planner probe", Width = width, Height = height, TargetFps = 60, Audio = false });
@@ -51,6 +55,60 @@ public static class PlannerProbe
         Console.WriteLine($"replay-problem={player.Problem ?? "none"}");
         Console.WriteLine($"replay-checked={player.ShotsChecked.ToString(CultureInfo.InvariantCulture)}");
         MenuProbe.Shot(backend, engine, folder, "replay", player.Status!);
+
+        // The menu's list, on the online kind, then that match on the online board.
+        engine.Scenes.Load(SceneIndex.MainMenu);
+        engine.Run(5);
+        var list = engine.FindComponent<ReplayList>()!;
+        list.Open();
+        while (list.Kinds[list.Shown].Kind != ReplayShelf.KindOf(online)) list.Step(1);
+        engine.Run(3);
+        Console.WriteLine($"replays-kinds={list.Kinds.Count.ToString(CultureInfo.InvariantCulture)}");
+        MenuProbe.Shot(backend, engine, folder, "replays", [list.KindLabel!, .. list.RowTexts.Where(t => t.IsLive)]);
+        list.Choose(0);
+        engine.Run(3);
+        var watch = engine.FindComponent<OnlineReplayPlayer>()!;
+        for (int i = 0; i < 3000 && watch.Problem == null && !(watch.ShotsChecked >= 1 && watch.Striker.ShotInProgress); i++) engine.RunFrame();
+        engine.Run(12);
+        watch.TogglePause();
+        Console.WriteLine($"online-replay-checked={watch.ShotsChecked.ToString(CultureInfo.InvariantCulture)}");
+        var names = engine.Scenes.Active.AllObjects().First(o => o.Name == "Replay Names").GetComponent<UiText>()!;
+        MenuProbe.Shot(backend, engine, folder, "online-replay", watch.Status!, names);
+        watch.TogglePause();
+        for (int i = 0; i < 6000 && watch.Problem == null && !watch.Finished; i++) engine.RunFrame();
+        Console.WriteLine($"online-replay-problem={watch.Problem ?? "none"}");
+        Console.WriteLine($"online-replay-finished={watch.Finished}");
+    }
+
+    /// <summary>
+    /// A few shots on the online board headless, played and recorded as the room service's referee plays and records
+    /// them (the placement, the shot, the rest, the turn change), kept on the shelf as an online match; returns its file.
+    /// </summary>
+    static string RecordOnlineShots(ReplayShelf shelf, int shots)
+    {
+        using var h = new EngineHarness(frameTime: 0.1, seed: 5, draw: false);
+        RefereeScene board = null!;
+        h.Build(s => board = RefereeSceneBuilder.Build(s, new ReplayRoom(), official: false));
+        board.Match.BeginMatch();
+        h.Step();
+        var m = board.Match;
+        var record = new OnlineReplayRecord(m, "Asha", "Omar the Quick");
+        for (int i = 0; i < shots; i++)
+        {
+            var spot = new Vector3(m.PlayerDisc.Position.X + 0.2f * (i - 1), m.PlayerDisc.Position.Y, m.PlayerDisc.Z);
+            board.Slider.BreakPointRPC(spot);
+            m.ShotThisTurn = true;
+            board.Slider.IsBreakPoint = false;
+            var aim = new Vector2(0.1f * (i - 1), m.PlayerDisc.Position.Y < 0 ? 1 : -1);
+            float power = 20 + 4 * i;
+            board.Striker.Shoot(aim, power);
+            long steps = 0;
+            for (; steps < 20_000 && board.Striker.ShotInProgress; steps++) h.Step();
+            record.Shot(new Vector2(spot.X, spot.Y), aim, power, steps, m);
+            m.ChangeTurn();
+            h.Step();
+        }
+        return shelf.Save(record.Replay);
     }
 
     /// <summary>A match against the Hard computer, headless: Black plays, White's turns run out, until the shots are in.</summary>

@@ -19,10 +19,19 @@ static class BaselineSlide
         }
         var ball = striker.GetComponent<Ball>();
         if (!switchedOn || ball == null || !ball.canHit) return lastValue;
+        return Place(slider, striker, Span);
+    }
+
+    /// <summary>
+    /// The slider takes input and the striker follows it, not solid while it slides: value 0..1 maps to
+    /// ±<paramref name="span"/>/2 (a negative span mirrors it). Returns the value read.
+    /// </summary>
+    public static float Place(UiSlider slider, SceneObject striker, float span)
+    {
         slider.Interactable = true;
         float v = slider.Value;
         // The striker is a root object: its local x is the baseline offset, y stays where it is.
-        striker.LocalPosition = new Vector2((v - 0.5f) * Span, striker.Position.Y);
+        striker.LocalPosition = new Vector2((v - 0.5f) * span, striker.Position.Y);
         Ball.SetSolid(striker, false);
         return v;
     }

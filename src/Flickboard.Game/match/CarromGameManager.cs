@@ -1,7 +1,4 @@
-using System.Numerics;
-using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
-using Flickboard.Engine.Physics;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Match;
@@ -10,7 +7,7 @@ namespace Flickboard.Game.Match;
 /// The state of one offline match: whose turn it is, where the striker goes next, the queen, the coin counts
 /// and the end of the match. Reached by the other match components through <see cref="InstanceCarrom"/>.
 /// </summary>
-public sealed class CarromGameManager : Behaviour
+public sealed class CarromGameManager() : MatchBoard(MatchRuleOptions.Offline)
 {
     /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
     public static CarromGameManager? InstanceCarrom => Singleton.Of<CarromGameManager>();
@@ -31,38 +28,12 @@ public sealed class CarromGameManager : Behaviour
         get => Rules.Turn == Side.Black;
         set => SetTurn(Side.Black, value);
     }
-    public bool IsFaul { get => Rules.IsFaul; set => Rules.IsFaul = value; }
-    public bool IsPockedWhite { get => Rules.IsPockedWhite; set => Rules.IsPockedWhite = value; }
-    public bool IsPockedBlack { get => Rules.IsPockedBlack; set => Rules.IsPockedBlack = value; }
-    public bool IsQueenPocked { get => Rules.IsQueenPocked; set => Rules.IsQueenPocked = value; }
-    public bool MovePlayerDisc = false;
-    public bool MoveFaultDisc;
     public bool ColliderEnabled = false;
-    public bool QueenEnter { get => Rules.QueenEnter; set => Rules.QueenEnter = value; }
-    public bool EnterOnce { get => Rules.EnterOnce; set => Rules.EnterOnce = value; }
-    public Texture[] DiscSkinSprites = Array.Empty<Texture>();
-    public SceneObject PlayerDisc = null!;
     public BreakPointBlack BlackBreakPoint = null!;
     public BreakPoint WhiteBreakPoint = null!;
     public SceneObject WhiteBreakPointPosition = null!;
     public SceneObject BlackBreakPointPosition = null!;
-    public SceneObject CenterPoint = null!;
-    public SceneObject QueenDisc = null!;
-    public SceneObject[] WhiteDiscs = Array.Empty<SceneObject>();
-    public SceneObject[] BlackDiscs = Array.Empty<SceneObject>();
-    /// <summary>In the game of boards: how the men are set out and put back.</summary>
-    public OfficialMen Men = new();
-    /// <summary>The boards' scores on screen, in the game of boards.</summary>
-    public BoardScoreScreen? BoardScores;
-    public Vector3 PlayerBallStrikePosition = Vector3.Zero;
-    public int NoOfWhiteDiscPocked { get => Rules.NoOfWhiteDiscPocked; set => Rules.NoOfWhiteDiscPocked = value; }
-    public int NoOfBlackDiscPocked { get => Rules.NoOfBlackDiscPocked; set => Rules.NoOfBlackDiscPocked = value; }
-    /// <summary>The end of the match has not yet been announced.</summary>
-    public bool once => Rules.Winner == null;
     public bool AiHitCall = false;
-
-    /// <summary>The match's rules and state; this component carries out what they decide on the board and the screen.</summary>
-    public MatchRules Rules { get; } = new(MatchRuleOptions.Offline);
 
     /// <summary>
     /// A foul turn end also clears the fouling side's pocket flag, so a coin pocketed in a foul shot does not
@@ -175,8 +146,7 @@ public sealed class CarromGameManager : Behaviour
         TimeManger.InstanceTimer?.ResetTime();
         if (MouseManager.instance != null) MouseManager.instance.IstimeFinish = false;
 
-        var turn = Rules.EndShot();
-        foreach (var r in turn.Returns) ReturnCoin(r, foul: turn.Row == TurnRow.Foul);
+        var turn = EndShot();
         if (turn.BoardEnded is BoardResult ended)
         {
             TimeManger.InstanceTimer?.Stop();
@@ -194,69 +164,16 @@ public sealed class CarromGameManager : Behaviour
 
     SceneObject Home(Side side) => side == Side.White ? WhiteBreakPointPosition : BlackBreakPointPosition;
 
-    /// <summary>The queen's board part of its return: active on the centre (the nearest free spot to it, in the game of boards) with its collider on.</summary>
-    void PutQueenBack()
-    {
-        QueenDisc.SetActive(true);
-        Positions.Put(QueenDisc, PlaysBoards ? FreeSpotInCentre() : Positions.Of(CenterPoint));
-        var c = QueenDisc.GetComponent<CircleCollider>();
-        if (c != null) c.Enabled = true;
-    }
-
-    void SetTurn(Side side, bool on)
-    {
-        if (on) Rules.Turn = side;
-        else if (Rules.Turn == side) Rules.Turn = null;
-    }
-
-    public void Faul() => Rules.Faul();
-
-    public void FaultWhiteCoin(float Xoffset)
-    {
-        Rules.Penalty(Side.White);
-        ReturnCoin(new CoinReturn(Side.White, Xoffset), foul: true);
-    }
-
-    public void FaultBlackCoin(float Xoffset)
-    {
-        Rules.Penalty(Side.Black);
-        ReturnCoin(new CoinReturn(Side.Black, Xoffset), foul: true);
-    }
-
-    /// <summary>Carries out what a pocket's rules decided: the coins that come back, then the failed sound.</summary>
-    public void Apply(PocketOutcome outcome, SoundManager? sounds)
-    {
-        foreach (var r in outcome.Returns) ReturnCoin(r, foul: true);
-        if (outcome.FailedSound) sounds?.PlayFailedSound();
-    }
+    /// <summary>
+    /// The queen's board part of its return: active on the centre (the nearest free spot to it, in the game of boards)
+    /// with its collider on.
+    /// </summary>
+    void PutQueenBack() => PutQueenBack(besideHerLastPlace: true);
 
     /// <summary>
-    /// A penalty's (or a due's) board part, its count already lowered: the count is shown, the first coin of the
-    /// colour that is off the board (in array order) comes back to the centre moved along x (in the game of boards,
-    /// to the first free spot of the centre circle, as the opponent would place it), and a foul shows "FAUL".
+    /// Starts the match afresh with <paramref name="opener"/> on turn (the replay's start): in the game of boards, its
+    /// first board broken by the opener.
     /// </summary>
-    void ReturnCoin(CoinReturn r, bool foul)
-    {
-        ShowCount(r.Colour);
-        foreach (var coin in r.Colour == Side.White ? WhiteDiscs : BlackDiscs)
-        {
-            if (coin.ActiveSelf) continue;
-            var centre = Positions.Of(CenterPoint);
-            var spot = PlaysBoards ? FreeSpotInCentre() : centre with { X = centre.X + r.XOffset };
-            coin.SetActive(true);
-            Positions.Put(coin, spot);
-            break;
-        }
-        if (foul && Rules.Options.ShowsMessages) Message("FAUL");
-    }
-
-    bool PlaysBoards => Rules.Options.PlaysBoards;
-
-    Vector3 FreeSpotInCentre() => Men.FreeSpot(Positions.Of(CenterPoint), WhiteDiscs.Concat(BlackDiscs).Append(QueenDisc));
-
-    void LayOutMen() => Men.LayOut(Rules.Breaker, WhiteDiscs, BlackDiscs, Positions.Of(CenterPoint));
-
-    /// <summary>Starts the match afresh with <paramref name="opener"/> on turn (the replay's start): in the game of boards, its first board broken by the opener.</summary>
     public void StartGame(Side opener)
     {
         Rules.Start(opener);
@@ -266,11 +183,7 @@ public sealed class CarromGameManager : Behaviour
     /// <summary>The next board of the game, after its scoreboard: the men set out again and the other side breaking.</summary>
     public void NextBoard()
     {
-        if (!Rules.NextBoard()) return;
-        LayOutMen();
-        PutQueenBack();
-        ShowCount(Side.White);
-        ShowCount(Side.Black);
+        if (!SetOutNextBoard(queenBesideHerLastPlace: true)) return;
         Screen?.QueenWP?.SetActive(false);
         Screen?.QueenBP?.SetActive(false);
         var breaker = Rules.Breaker;
@@ -300,25 +213,16 @@ public sealed class CarromGameManager : Behaviour
 
     public void Pocked() => Rules.Pocked();
 
-    public void WhiteDiscPocked()
-    {
-        Rules.CountCoin(Side.White);
-        ShowCount(Side.White);
-    }
-
-    public void BlackDiscPocked()
-    {
-        Rules.CountCoin(Side.Black);
-        ShowCount(Side.Black);
-    }
-
-    void ShowCount(Side colour)
+    protected override void ShowCount(Side colour)
     {
         if (colour == Side.White) Screen?.WhiteScoreCouter(NoOfWhiteDiscPocked);
         else Screen?.BlackScoreCouter(NoOfBlackDiscPocked);
     }
 
-    public void QeenEnterinHole() => Rules.QeenEnterinHole();
+    protected override void ShowFoul()
+    {
+        if (Rules.Options.ShowsMessages) Message("FAUL");
+    }
 
     public void SetWhiteBreakPoint()
     {
@@ -341,20 +245,6 @@ public sealed class CarromGameManager : Behaviour
     }
 
     static void Message(string text) => Screen?.instructionMessage(text);
-
-    public void SetPlayerSkin()
-    {
-        int n = Engine.Record.GetInt(RecordKeys.ActiveSkinIndex, 0);
-        var sprite = PlayerDisc.GetComponent<SpriteRenderer>();
-        if (sprite != null && n >= 0 && n < DiscSkinSprites.Length) sprite.Texture = DiscSkinSprites[n];
-    }
-
-    /// <summary>The striker's skin picture now in use.</summary>
-    public Texture? ActiveSkin()
-    {
-        int n = Engine.Record.GetInt(RecordKeys.ActiveSkinIndex, 0);
-        return n >= 0 && n < DiscSkinSprites.Length ? DiscSkinSprites[n] : null;
-    }
 
     string FirstName() => Engine.Record.GetString(RecordKeys.OfflinePlayer1Name, "Player1");
     string SecondName() => Engine.Record.GetString(RecordKeys.OfflinePlayer2Name, "Player2");

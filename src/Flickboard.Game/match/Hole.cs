@@ -11,20 +11,13 @@ namespace Flickboard.Game.Match;
 /// A corner pocket: takes a disc that enters its area off the board, shows it in the pocket for a second,
 /// and reports coins, the queen and the striker to the match, deciding the rules of a side's last coin.
 /// </summary>
-public sealed class Hole : Behaviour
+public sealed class Hole : BoardPocket
 {
     public CarromGameManager _CarromManger = null!;
     public Roster? gamemanager;
-    public SoundManager? soundmanger;
-    public SceneObject WhiteBallDummy = null!;
-    public SceneObject BlackBallDummy = null!;
-    public SceneObject PlayerBallDummy = null!;
-    public SceneObject QueenBallDummy = null!;
-    public SceneObject PlayerDisc = null!;
-    public bool playerEnterOnce = false;
 
     /// <summary>Where a pocketed striker waits, off the board, until the turn change sends it home.</summary>
-    public static readonly Vector3 StrikerParking = new(20, 20, 20);
+    public static readonly Vector3 StrikerParking = PocketShow.StrikerParking;
 
     protected override void Start() =>
         soundmanger ??= Engine.Find("SoundManager")?.GetComponent<SoundManager>();
@@ -59,16 +52,10 @@ public sealed class Hole : Behaviour
         playerEnterOnce = true;
         var m = _CarromManger;
         disc.SetActive(false);
-        Positions.Put(PlayerDisc, StrikerParking);
+        PocketShow.Park(PlayerDisc);
         Ball.SetSolid(PlayerDisc, false);
-        var outcome = m.Rules.StrikerPocketed();
-        m.Apply(outcome, sounds: null);
-        PlayerBallDummy.SetActive(true);
-        var look = PlayerBallDummy.GetComponent<SpriteRenderer>();
-        var skin = m.ActiveSkin();
-        if (look != null && skin != null) look.Texture = skin;
-        var body = PlayerDisc.GetComponent<Body>();
-        if (body != null) { body.FreezePosition = true; body.FreezeRotation = true; }
+        var outcome = Show.StrikerIn(m);
+        PocketShow.Hold(PlayerDisc);
         // In the game of boards the striker comes back on a physics step, not a frame: the board keeps rolling
         // meanwhile, and a replay at another frame rate must see it come back at the same moment.
         if (m.Rules.Options.PlaysBoards) strikerBackInSteps = StrikerWaitSteps;
@@ -85,35 +72,19 @@ public sealed class Hole : Behaviour
         if (strikerBackInSteps > 0 && --strikerBackInSteps == 0) StrikerBack();
     }
 
-    void QueenIn(SceneObject disc)
-    {
-        QueenBallDummy.SetActive(true);
-        StartRoutine(ShowOffPocked());
-        var c = disc.GetComponent<CircleCollider>();
-        if (c != null) c.Enabled = false;
-        disc.SetActive(false);
-        _CarromManger.QeenEnterinHole();
-        soundmanger?.PlaySuccessSound();
-    }
+    void QueenIn(SceneObject disc) => Show.QueenIn(_CarromManger, disc, soundmanger);
 
     void WhiteIn(SceneObject disc) => CoinIn(disc, WhiteBallDummy, Side.White);
 
     void BlackIn(SceneObject disc) => CoinIn(disc, BlackBallDummy, Side.Black);
 
-    /// <summary>A coin goes in: shown off, counted, strokes reset, then the match's last-coin rules decide the rest.</summary>
+    /// <summary>A coin goes in: the strokes reset, then shown off, counted, and the match's last-coin rules decide the rest.</summary>
     void CoinIn(SceneObject disc, SceneObject dummy, Side colour)
     {
-        var m = _CarromManger;
         // The game of boards paints a side's men by the colour it plays this board.
         if (dummy.GetComponent<SpriteRenderer>() is { } shown && disc.GetComponent<SpriteRenderer>() is { } look) shown.Texture = look.Texture;
-        dummy.SetActive(true);
-        StartRoutine(ShowOffPocked());
-        disc.SetActive(false);
-        if (colour == Side.White) m.WhiteDiscPocked();
-        else m.BlackDiscPocked();
         ResetStrokes();
-        soundmanger?.PlaySuccessSound();
-        m.Apply(m.Rules.AfterCoinCounted(colour), soundmanger);
+        Show.CoinIn(_CarromManger, dummy, disc, colour, soundmanger);
     }
 
     void ResetStrokes()
@@ -121,18 +92,9 @@ public sealed class Hole : Behaviour
         if (gamemanager != null && gamemanager.players.Count > 0) gamemanager.players[0].curStroke = 0;
     }
 
-    IEnumerator ShowOffPocked()
-    {
-        yield return new WaitSeconds(1f);
-        WhiteBallDummy.SetActive(false);
-        BlackBallDummy.SetActive(false);
-        PlayerBallDummy.SetActive(false);
-        QueenBallDummy.SetActive(false);
-    }
-
     IEnumerator PlayerBallReset()
     {
-        yield return new WaitSeconds(1f);
+        yield return new WaitSeconds(PocketShow.Seconds);
         StrikerBack();
     }
 
@@ -140,9 +102,7 @@ public sealed class Hole : Behaviour
     {
         PlayerDisc.SetActive(true);
         playerEnterOnce = false;
-        PlayerBallDummy.SetActive(false);
-        var body = PlayerDisc.GetComponent<Body>();
-        if (body != null) { body.FreezePosition = false; body.FreezeRotation = true; }
+        Show.Release(PlayerDisc);
         Ball.SetSolid(PlayerDisc, true);
     }
 }

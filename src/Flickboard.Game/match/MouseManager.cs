@@ -1,7 +1,5 @@
 using System.Numerics;
-using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
-using Flickboard.Engine.Physics;
 
 namespace Flickboard.Game.Match;
 
@@ -9,41 +7,15 @@ namespace Flickboard.Game.Match;
 /// Aim and release for the person on the device: press on the striker, drag back to set direction and strength
 /// (guide lines show the aim), release to shoot; a release back on the striker cancels.
 /// </summary>
-public sealed class MouseManager : Behaviour
+public sealed class MouseManager : StrikerAim
 {
     /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
     public static MouseManager? instance => Singleton.Of<MouseManager>();
     public SceneObject? Aimtutorial;
-    public bool preparingHit = false;
-    public bool CannnotHit = false;
-    public float maxPower = 29;
-    public float hitPower = 0;
-    public Vector2 hitDirection = Vector2.Zero;
-    public Vector3 mousePositon = Vector3.Zero;
-    public LineRenderer ArrowLineRendere = null!;
-    public LineRenderer Arrow_Head_LineRendere = null!;
-    public LineRenderer DottedLineRendere = null!;
-    public LineMaterial? LineRendereMaterial;
-    public LineMaterial? Arrow_HeadRendereMaterial;
     public Roster gameManager = null!;
-    public SceneObject? PlyerTurnEffect;
     public SceneObject? PlyerBallCirleEffects;
-    public SceneObject? PlayerRedLineEffect;
-    public float MinDistancetoCancelHit = 0;
-    public Vector3 dri = Vector3.Zero;
-    public Vector3 MouseStartPosition = Vector3.Zero;
-    public Vector3 LineForward = Vector3.Zero;
-    public Vector3 LineBAckward = Vector3.Zero;
     public BreakPoint breakpointWhite = null!;
     public BreakPointBlack breakpointBlack = null!;
-    public bool IstimeFinish = false;
-    /// <summary>How the guide lines are drawn (scene value).</summary>
-    public AimLook Look = null!;
-
-    /// <summary>Power per world unit of drag.</summary>
-    public const float PowerPerUnit = 29f;
-    public const float CancelRadius = 0.16f;
-    public const float MaxLineLength = 0.8f;
 
     static CarromGameManager Match => CarromGameManager.InstanceCarrom!;
     Ball Striker => gameManager.players[gameManager.curPlayerTurn].ball!;
@@ -62,20 +34,10 @@ public sealed class MouseManager : Behaviour
     protected override void Update()
     {
         if (UIGameManager.Instance1?.IsStopGame == true) return;
-        var cam = Engine.Renderers.Main;
-        if (cam == null) return;
-        var pointer = cam.CanvasToWorld(Input.PointerPosition);
-        mousePositon = new Vector3(pointer, 0);
+        if (ReadPointer() is not Vector2 pointer) return;
         var m = Match;
         if (m.IsAI && m.BlackTurn) return;
-
-        if (CannnotHit)
-        {
-            PlayerRedLineEffect?.SetActive(true);
-            PlyerTurnEffect?.SetActive(false);
-            return;
-        }
-        PlayerRedLineEffect?.SetActive(false);
+        if (Blocked()) return;
 
         if (Input.PointerDown) Press(pointer);
         if (Input.PointerHeld && preparingHit) Hold();
@@ -85,10 +47,8 @@ public sealed class MouseManager : Behaviour
 
     void Press(Vector2 pointer)
     {
-        MouseStartPosition = mousePositon;
-        var hit = Engine.Physics.OverlapPoint(pointer, c => c.Object.Tag == DiscTags.Striker);
         // A press that misses the striker (on a slider, on the board) never leaves an aim armed.
-        if (hit == null)
+        if (!PressOnStriker(pointer))
         {
             EndAim();
             return;
@@ -110,9 +70,7 @@ public sealed class MouseManager : Behaviour
 
     void Hold()
     {
-        var drag = new Vector2(MouseStartPosition.X - mousePositon.X, MouseStartPosition.Y - mousePositon.Y);
-        hitPower = MathF.Min(maxPower, PowerPerUnit * drag.Length());
-        hitDirection = drag;
+        Drag();
         MinDistancetoCancelHit = BackLineReach();
     }
 
@@ -159,18 +117,10 @@ public sealed class MouseManager : Behaviour
         return true;
     }
 
-    GuideLines Lines => new(ArrowLineRendere, Arrow_Head_LineRendere, DottedLineRendere);
-
     void DrawGuides()
     {
         var striker = Striker;
-        var p = striker.Object.Position;
-        dri = new Vector3(p.X - mousePositon.X, p.Y - mousePositon.Y, 0);
-        GuideLines.Point(striker.Direction, new Vector2(dri.X, dri.Y));
-        var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)), Look);
-        LineForward = new Vector3(g.Forward, 0);
-        LineBAckward = new Vector3(g.Backward, 0);
-        Lines.Draw(striker.Object, g, Look);
+        var g = DrawGuides(striker.Object, striker.Direction);
         if (PlyerBallCirleEffects != null) PlyerBallCirleEffects.LocalScale = new Vector2(g.CircleScale, g.CircleScale);
     }
 

@@ -11,18 +11,10 @@ namespace Flickboard.Game.Match;
 /// The turn clock: counts the side's time down on its bar (green, yellow, red), halts while a shot rolls,
 /// and forces the turn change when the time is up.
 /// </summary>
-public sealed class TimeManger : Behaviour
+public sealed class TimeManger : TurnClock
 {
     /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
     public static TimeManger? InstanceTimer => Singleton.Of<TimeManger>();
-    public float TotalTurnTime;
-    public float TurnTime = 0;
-    public UiImage FillP1 = null!;
-    public UiImage FillP2 = null!;
-    public bool p1 = false;
-    public bool p2 = false;
-    public bool IsStart = false;
-    public bool IsStop = false;
 
     /// <summary>Raised when the time is up, just before the turn passes.</summary>
     public event Action? TimedOut;
@@ -33,14 +25,7 @@ public sealed class TimeManger : Behaviour
 
     protected override void Awake() => Engine.Singletons.Claim(this);
 
-    protected override void Start()
-    {
-        // No clock shows until the first turn's count begins: two full bars would read as both sides on turn.
-        FillP1.Enabled = FillP2.Enabled = false;
-        StartRoutine(FirstTurn());
-    }
-
-    IEnumerator FirstTurn()
+    protected override IEnumerator FirstTurn()
     {
         yield return new WaitSeconds(1f);
         TurnTime = TotalTurnTime;
@@ -74,13 +59,7 @@ public sealed class TimeManger : Behaviour
         }
         if (IsStop) return;
         TurnTime -= Time.DeltaTime;
-        bool white = match?.WhiteTurn == true;
-        p1 = white;
-        p2 = !white;
-        FillP1.Enabled = white;
-        FillP2.Enabled = !white;
-        var bar = white ? FillP1 : FillP2;
-        bar.FillAmount = TotalTurnTime > 0 ? TurnTime / TotalTurnTime : 0;
+        var bar = ShowTurn(match?.WhiteTurn == true, TotalTurnTime > 0 ? TurnTime / TotalTurnTime : 0);
         bar.Color = ColourFor(bar.FillAmount);
     }
 

@@ -58,13 +58,17 @@ public sealed class UIGameManager : Behaviour
     public bool isDisconnected = false;
     public SceneObject? ToturialPanel;
 
-    /// <summary>The prize this match paid, paid once more by a completed double-prize video; -1 until a person's win is paid or once doubled.</summary>
+    /// <summary>
+    /// The prize this match paid, paid once more by a completed double-prize video; -1 until a person's win is paid or
+    /// once doubled.
+    /// </summary>
     int prizeToDouble = -1;
     /// <summary>The side that won, set by the match's end check; the prize is paid by it.</summary>
     public Side? WinningSide;
 
     /// <summary>Seconds before the end panel shows, and the rematch timings.</summary>
-    public const float EndPanelDelay = 1f, OpponentAskDelay = 3f, OpponentAskShown = 8f, RefuseDelay = 3f, AcceptDelay = 2f, RestartStep = 2f, ReloadDelay = 1f;
+    public const float EndPanelDelay = 1f, OpponentAskDelay = 3f, OpponentAskShown = 8f, RefuseDelay = 3f, AcceptDelay = 2f,
+        RestartStep = 2f, ReloadDelay = 1f;
 
     bool AgainstComputer => _carromMAnger?.IsAI == true;
 
@@ -164,9 +168,10 @@ public sealed class UIGameManager : Behaviour
         int c = record.GetInt(RecordKeys.Coins, 100);
         int p = record.GetInt(RecordKeys.Prize_ModeSelected, 0);
         bool whiteWon = WinningSide == Side.White;
+        var payout = Payouts.For(AgainstComputer ? MatchStake.Computer : MatchStake.PassAndPlay, whiteWon, c, 0, p);
+        PayoutRecord.Apply(record, payout);
         if (!AgainstComputer)
         {
-            record.SetInt(RecordKeys.Coins, Balances.Add(c, 100));
             Player1_offlinePrize?.SetActive(whiteWon);
             Player2_offlinePrize?.SetActive(!whiteWon);
             return;
@@ -175,14 +180,12 @@ public sealed class UIGameManager : Behaviour
         MyPrize?.SetActive(whiteWon);
         AIPrize?.SetActive(!whiteWon);
         // The person's line shows the person's balance after the match; the computer's the prize it took.
-        if (whiteWon)
+        if (payout.Coins is int balance)
         {
-            record.SetInt(RecordKeys.TotalWins, record.GetInt(RecordKeys.TotalWins, 0) + 1);
-            whitePrizeCoins = Balances.Add(c, p);
+            whitePrizeCoins = balance;
             SetText(WhiteWinCoinsText, whitePrizeCoins.ToString(CultureInfo.InvariantCulture));
             SetText(BlackWinCoinsText, "0");
-            record.SetInt(RecordKeys.Coins, whitePrizeCoins);
-            prizeToDouble = p;
+            prizeToDouble = payout.DoublePrize ?? -1;
         }
         else
         {
@@ -215,7 +218,7 @@ public sealed class UIGameManager : Behaviour
         if (prizeToDouble < 0) return;
         int prize = prizeToDouble;
         prizeToDouble = -1;
-        whitePrizeCoins = Balances.Add(Engine.Record.GetInt(RecordKeys.Coins, 100), prize);
+        whitePrizeCoins = Payouts.Credit(Engine.Record.GetInt(RecordKeys.Coins, 100), prize);
         SetText(WhiteWinCoinsText, whitePrizeCoins.ToString(CultureInfo.InvariantCulture));
         Engine.Record.SetInt(RecordKeys.Coins, whitePrizeCoins);
         _2xbutton?.SetActive(false);

@@ -144,7 +144,10 @@ public sealed partial class PhotonManager : Behaviour
     /// <summary>A coin-table search is under way, from the play button until the match scene loads.</summary>
     public bool Searching => search is { IsDone: false };
 
-    /// <summary>Calls the search off before an opponent is found: the panel closes and no fee is taken. False once matched (or when none runs).</summary>
+    /// <summary>
+    /// Calls the search off before an opponent is found: the panel closes and no fee is taken. False once matched (or
+    /// when none runs).
+    /// </summary>
     public bool CancelSearch()
     {
         if (!Searching || !IsSearch) return false;
@@ -165,10 +168,11 @@ public sealed partial class PhotonManager : Behaviour
         return true;
     }
 
-    /// <summary>Takes the chosen table's fee from the coins, unchecked: the selector refused what the player could not pay.</summary>
+    /// <summary>Takes the chosen table's fee from the coins; the selector refused what the player could not pay, and a
+    /// balance that shrank since then stops at zero.</summary>
     public void DeductFee()
     {
         var record = Engine.Record;
-        record.SetInt(RecordKeys.Coins, record.GetInt(RecordKeys.Coins, 0) - record.GetInt(RecordKeys.Fee_ModeSelected, 0));
+        record.SetInt(RecordKeys.Coins, Match.Payouts.TakeFee(record.GetInt(RecordKeys.Coins, 0), record.GetInt(RecordKeys.Fee_ModeSelected, 0)));
     }
 }

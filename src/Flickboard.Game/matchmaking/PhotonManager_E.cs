@@ -12,13 +12,13 @@ namespace Flickboard.Game.Matchmaking;
 /// <summary>
 /// The earning tables' matchmaking: a real search of up to 18 seconds in the service's earning queue, which puts
 /// any two searchers together in a fresh room of two; both exchange names and load the online match, paying 10
-/// from the earnings on the way, once per search (signed in, the room service takes it on the ledger). A search that found nobody shows the no-opponent panel and
-/// leaves the queue, taking no fee.
+/// from the earnings on the way, once per search (signed in, the room service takes it on the ledger). A search that
+/// found nobody shows the no-opponent panel and leaves the queue, taking no fee.
 /// </summary>
 public sealed class PhotonManager_E : Behaviour
 {
     public const float SearchSeconds = 18f, MatchedSeconds = 3f, NoticeSeconds = 3f, LoadingSeconds = 5f;
-    public const int Fee = 10;
+    public const int Fee = Match.Payouts.EarningFee;
 
     [ThreadStatic] public static PhotonManager_E? instance;
     public UiText? OnlinePlayers;
@@ -132,7 +132,8 @@ public sealed class PhotonManager_E : Behaviour
     void Meet()
     {
         if (load != null) return;
-        if (GetComponent<NetworkView>() is { } view) names.Send(view, Engine, MPlayer1NameText?.Text ?? Engine.Record.GetString(RecordKeys.OnlinePlayer1Name));
+        if (GetComponent<NetworkView>() is { } view)
+            names.Send(view, Engine, MPlayer1NameText?.Text ?? Engine.Record.GetString(RecordKeys.OnlinePlayer1Name));
         load = StartRoutine(EarningLoad());
     }
 
@@ -152,7 +153,7 @@ public sealed class PhotonManager_E : Behaviour
         RulesExchange.PlayQuick(Engine);
         record.SetInt(RecordKeys.EPlay, 1);
         // Signed in, the room service takes the fee on the ledger.
-        if (!LedgerSync.SignedIn(Engine)) record.SetInt(RecordKeys.Currency, record.GetInt(RecordKeys.Currency, 0) - Fee);
+        if (!LedgerSync.SignedIn(Engine)) record.SetInt(RecordKeys.Currency, Match.Payouts.TakeFee(record.GetInt(RecordKeys.Currency, 0), Fee));
         if (Engine.Service<IRemoteCalls>() is { } calls) calls.LoadLevel(SceneIndex.OnlineMatch);
         else Engine.Scenes.Load(SceneIndex.OnlineMatch);
     }

@@ -10,11 +10,8 @@ namespace Flickboard.Game.Online;
 /// The one placement slider of the online match: on the device on turn it slides the striker along the baseline
 /// (mirrored on Black's turned board, so right is right for both players) and streams the position to both devices.
 /// </summary>
-public sealed class BreakPointOnline : Behaviour
+public sealed class BreakPointOnline : BaselineSlider
 {
-    public SceneObject Ball = null!;
-    public UiSlider slidr = null!;
-    public float slidervalue;
     public bool IsBreakPoint;
     public Vector3 sliderPosition;
 
@@ -22,10 +19,6 @@ public sealed class BreakPointOnline : Behaviour
     public const float LastPlacementTime = 3f;
 
     BallOnline Striker => Ball.Require<BallOnline>();
-
-    protected override void Start() => SetValue(0.5f);
-
-    public void SetValue(float v) => slidr.Value = v;
 
     protected override void Update()
     {
@@ -40,12 +33,8 @@ public sealed class BreakPointOnline : Behaviour
         }
         // The shot is on its way: the striker stays where it was shot from.
         if (m.ColliderEnabledOnline) return;
-        float k = m.IsMaster ? BaselineSlide.Span : -BaselineSlide.Span;
-        slidr.Interactable = true;
-        float v = slidr.Value;
-        slidervalue = v;
-        Ball.LocalPosition = new Vector2((v - 0.5f) * k, Ball.Position.Y);
-        Match.Ball.SetSolid(Ball, false);
+        // Mirrored on Black's turned board.
+        slidervalue = BaselineSlide.Place(slidr, Ball, m.IsMaster ? BaselineSlide.Span : -BaselineSlide.Span);
         m.Room.Send(MatchCalls.SliderView, MatchCalls.BreakPointRPC, CallTarget.All, Positions.Of(Ball));
     }
 

@@ -1,13 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Physics;
 using Flickboard.Engine.Timing;
 using Flickboard.Engine.UI;
 using Flickboard.Game.Match;
 using Flickboard.Game.Platform;
-using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Online;
 
@@ -16,7 +14,7 @@ namespace Flickboard.Game.Online;
 /// (the master client) always begins; the turn changes when the master's end-of-shot or time-out call arrives; each
 /// device counts its own coins and decides the winner, after checking its resting board against the master's.
 /// </summary>
-public sealed class CarromGameManagerOnline : Behaviour
+public sealed class CarromGameManagerOnline() : MatchBoard(MatchRuleOptions.Online)
 {
     /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
     public static CarromGameManagerOnline? InstanceCarrom => Singleton.Of<CarromGameManagerOnline>();
@@ -32,39 +30,14 @@ public sealed class CarromGameManagerOnline : Behaviour
         set => InstanceCarrom?.SetTurn(Side.Black, value);
     }
     public UiSlider? BreakPoint;
-    public Texture[] DiscSkinSprites = Array.Empty<Texture>();
-    public int NoOfWhiteDiscPocked { get => Rules.NoOfWhiteDiscPocked; set => Rules.NoOfWhiteDiscPocked = value; }
-    public int NoOfBlackDiscPocked { get => Rules.NoOfBlackDiscPocked; set => Rules.NoOfBlackDiscPocked = value; }
-    public SceneObject PlayerDisc = null!;
     public SceneObject WhiteBreakPoint = null!;
     public SceneObject BlackBreakPoint = null!;
-    public SceneObject CenterPoint = null!;
-    public bool IsFaul { get => Rules.IsFaul; set => Rules.IsFaul = value; }
-    public bool IsPockedWhite { get => Rules.IsPockedWhite; set => Rules.IsPockedWhite = value; }
-    public bool IsPockedBlack { get => Rules.IsPockedBlack; set => Rules.IsPockedBlack = value; }
-    public bool IsQueenPocked { get => Rules.IsQueenPocked; set => Rules.IsQueenPocked = value; }
-    public bool QueenEnter { get => Rules.QueenEnter; set => Rules.QueenEnter = value; }
-    public SceneObject[] WhiteDiscs = Array.Empty<SceneObject>();
-    public SceneObject[] BlackDiscs = Array.Empty<SceneObject>();
-    public SceneObject QueenDisc = null!;
     public bool Ispool = false;
-    public bool MovePlayerDisc = false;
-    public bool MoveFaultDisc;
-    public Vector3 PlayerBallStrikePosition = Vector3.Zero;
     public BreakPointOnline BPoint = null!;
     public string PlayerQueen = "";
     public SceneObject? Camera;
-    public bool EnterOnce { get => Rules.EnterOnce; set => Rules.EnterOnce = value; }
-    /// <summary>The end of the match has not yet been announced.</summary>
-    public bool once => Rules.Winner == null;
     public bool ColliderEnabledOnline = false;
 
-    /// <summary>The rules of the match, with the online board's differences.</summary>
-    public MatchRules Rules { get; } = new(MatchRuleOptions.Online);
-    /// <summary>In the official game: how the men are set out and put back, and the boards' screen.</summary>
-    public OfficialMen Men = new();
-    public BoardScoreScreen? BoardScores;
-    bool PlaysBoards => Rules.Options.PlaysBoards;
     /// <summary>The room this match is played in.</summary>
     public IMatchRoom Room = null!;
     /// <summary>The pockets, so a turn change can bring a pocketed striker back at once.</summary>
@@ -108,12 +81,6 @@ public sealed class CarromGameManagerOnline : Behaviour
 
     protected override void Awake() => Engine.Singletons.Claim(this);
 
-    void SetTurn(Side side, bool on)
-    {
-        if (on) Rules.Turn = side;
-        else if (Rules.Turn == side) Rules.Turn = null;
-    }
-
     protected override void Start()
     {
         if (BreakPoint != null) BreakPoint.Value = 0.5f;
@@ -134,7 +101,7 @@ public sealed class CarromGameManagerOnline : Behaviour
     {
         if (Rules.Turn != null) return;
         Rules.Start(Side.White);
-        if (PlaysBoards) Men.LayOut(Rules.Breaker, WhiteDiscs, BlackDiscs, Positions.Of(CenterPoint));
+        if (PlaysBoards) LayOutMen();
         Positions.Put(PlayerDisc, Positions.Of(WhiteBreakPoint));
     }
 
@@ -188,7 +155,8 @@ public sealed class CarromGameManagerOnline : Behaviour
         if (!stateOwed || striker == null || striker.ShotInProgress || MovePlayerDisc) return;
         stateOwed = false;
         var clock = TimeMangerOnline.InstanceTimer;
-        Room.Send(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, CallTarget.Others, Snapshot().Encode(), clock?.TurnTime ?? 0f, Rules.Turn?.ToString() ?? "");
+        Room.Send(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, CallTarget.Others, Snapshot().Encode(), clock?.TurnTime ?? 0f,
+            Rules.Turn?.ToString() ?? "");
     }
 
     /// <summary>Remote, from the master to a player who came back: the match as it stands, taken whole.</summary>
@@ -263,8 +231,7 @@ public sealed class CarromGameManagerOnline : Behaviour
         if (MouseManagerOnline.instance != null) MouseManagerOnline.instance.IstimeFinish = false;
         // The glow the press put out marks the striker of the side on turn again (a coin under it shows the red mark instead).
         MouseManagerOnline.instance?.PlyerTurnEffect?.SetActive(true);
-        var turn = Rules.EndShot();
-        foreach (var r in turn.Returns) ReturnCoin(r);
+        var turn = EndShot();
         if (turn.BoardEnded is BoardResult ended)
         {
             NextBoard(ended);
@@ -302,11 +269,8 @@ public sealed class CarromGameManagerOnline : Behaviour
         if (Rules.GameWinner == null)
         {
             BoardScores?.ShowBoard(ended);
-            Rules.NextBoard();
-            Men.LayOut(Rules.Breaker, WhiteDiscs, BlackDiscs, Positions.Of(CenterPoint));
-            PutQueenBack();
-            ShowCount(true, 0);
-            ShowCount(false, 0);
+            // Not decided, the game goes on: the next board always follows.
+            SetOutNextBoard(queenBesideHerLastPlace: false);
             PlayerBallStrikePosition = Positions.Of(Rules.Breaker == Side.White ? WhiteBreakPoint : BlackBreakPoint);
         }
         HoldStill();
@@ -340,50 +304,7 @@ public sealed class CarromGameManagerOnline : Behaviour
     }
 
     /// <summary>The queen's board part of its return: active on the centre with its collider on.</summary>
-    void PutQueenBack()
-    {
-        QueenDisc.SetActive(true);
-        Positions.Put(QueenDisc, PlaysBoards ? Men.FreeSpot(Positions.Of(CenterPoint), WhiteDiscs.Concat(BlackDiscs)) : Positions.Of(CenterPoint));
-        var c = QueenDisc.GetComponent<CircleCollider>();
-        if (c != null) c.Enabled = true;
-    }
-
-    public void Faul() => Rules.Faul();
-
-    public void FaultWhiteCoin(float Xoffset)
-    {
-        Rules.Penalty(Side.White);
-        ReturnCoin(new CoinReturn(Side.White, Xoffset));
-    }
-
-    public void FaultBlackCoin(float Xoffset)
-    {
-        Rules.Penalty(Side.Black);
-        ReturnCoin(new CoinReturn(Side.Black, Xoffset));
-    }
-
-    /// <summary>Carries out what a pocket's rules decided: the coins that come back, then the failed sound.</summary>
-    public void Apply(PocketOutcome outcome, SoundManager? sounds)
-    {
-        foreach (var r in outcome.Returns) ReturnCoin(r);
-        if (outcome.FailedSound) sounds?.PlayFailedSound();
-    }
-
-    /// <summary>A penalty's board part, its count already lowered: the first coin of the colour off the board comes back to the centre moved along x.</summary>
-    void ReturnCoin(CoinReturn r)
-    {
-        ShowCount(r.Colour == Side.White, Rules.Pocketed(r.Colour));
-        foreach (var coin in r.Colour == Side.White ? WhiteDiscs : BlackDiscs)
-        {
-            if (coin.ActiveSelf) continue;
-            var centre = Positions.Of(CenterPoint);
-            // The official game puts a man back on the first free spot of the centre circle.
-            var spot = PlaysBoards ? Men.FreeSpot(centre, WhiteDiscs.Concat(BlackDiscs).Append(QueenDisc)) : centre with { X = centre.X + r.XOffset };
-            coin.SetActive(true);
-            Positions.Put(coin, spot);
-            break;
-        }
-    }
+    void PutQueenBack() => PutQueenBack(besideHerLastPlace: false);
 
     public void Pocked()
     {
@@ -391,35 +312,19 @@ public sealed class CarromGameManagerOnline : Behaviour
         PlayerQueen = WhiteTurn ? "White" : "Black";
     }
 
-    public void WhiteDiscPocked() => ShowCount(true, Rules.CountCoin(Side.White));
-
-    public void BlackDiscPocked() => ShowCount(false, Rules.CountCoin(Side.Black));
-
     void ShowCount(bool white, int n)
     {
         if (white) Screen?.WhiteScoreCouter(n);
         else Screen?.BlackScoreCouter(n);
     }
 
-    public void QeenEnterinHole() => Rules.QeenEnterinHole();
+    // The online screen has no message panel: a foul shows in the counts only.
+    protected override void ShowCount(Side colour) => ShowCount(colour == Side.White, Rules.Pocketed(colour));
 
     public void SetBreakPoint()
     {
         BPoint.IsBreakPoint = true;
         BPoint.SetValue(0.5f);
-    }
-
-    public void SetPlayerSkin()
-    {
-        int n = Engine.Record.GetInt(RecordKeys.ActiveSkinIndex, 0);
-        var sprite = PlayerDisc.GetComponent<SpriteRenderer>();
-        if (sprite != null && n >= 0 && n < DiscSkinSprites.Length) sprite.Texture = DiscSkinSprites[n];
-    }
-
-    public Texture? ActiveSkin()
-    {
-        int n = Engine.Record.GetInt(RecordKeys.ActiveSkinIndex, 0);
-        return n >= 0 && n < DiscSkinSprites.Length ? DiscSkinSprites[n] : null;
     }
 
     // ---- the resting board ----
@@ -447,7 +352,8 @@ public sealed class CarromGameManagerOnline : Behaviour
         BoardChecked?.Invoke(mine);
         if (mine.SameAs(master)) return;
         Repairs++;
-        Engine.Log.Warn($"online match: board differs from the master's (discs {string.Join(",", mine.DifferingDiscs(master))}, rules {mine.Rules.Describe()} against {master.Rules.Describe()}); taking the master's");
+        Engine.Log.Warn($"online match: board differs from the master's (discs {string.Join(",", mine.DifferingDiscs(master))}, "
+            + $"rules {mine.Rules.Describe()} against {master.Rules.Describe()}); taking the master's");
         Take(master, discs);
     }
 

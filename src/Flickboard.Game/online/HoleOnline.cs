@@ -1,5 +1,4 @@
 using System.Collections;
-using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Physics;
 using Flickboard.Engine.Timing;
@@ -12,7 +11,7 @@ namespace Flickboard.Game.Online;
 /// board) and costs its shooter a coin placed 0.1 along x from the centre, and a side's last coin pocketed by the other
 /// side always brings a coin of each colour back.
 /// </summary>
-public sealed class HoleOnline : Behaviour
+public sealed class HoleOnline : BoardPocket
 {
     public CarromGameManagerOnline _CarromManger = null!;
     public bool once;
@@ -21,20 +20,10 @@ public sealed class HoleOnline : Behaviour
     public int BlackPockedPocketBalls;
     public UIGameManagerOnline? uimanager;
     public GameManagerOnline? gamemanager;
-    public SoundManager? soundmanger;
     public bool IsBonusShot;
-    public SceneObject WhiteBallDummy = null!;
-    public SceneObject BlackBallDummy = null!;
-    public SceneObject PlayerBallDummy = null!;
-    public SceneObject QueenBallDummy = null!;
     public SceneObject? WhiteStartPosition;
     public SceneObject? BlackStartPosition;
-    public SceneObject PlayerDisc = null!;
     public bool IsBonusEnter;
-
-    /// <summary>The striker is in this pocket and not yet released: a second entry before then is ignored.</summary>
-    public bool playerEnterOnce;
-
 
     protected override void Start() => CamAnim = Engine.Find("Camera")?.GetComponent<cameraAnim>();
 
@@ -55,16 +44,9 @@ public sealed class HoleOnline : Behaviour
         // One shot, one penalty: the striker counts once until it is released.
         if (playerEnterOnce) return;
         playerEnterOnce = true;
-        var m = _CarromManger;
-        var outcome = m.Rules.StrikerPocketed();
-        m.Apply(outcome, sounds: null);
-        PlayerBallDummy.SetActive(true);
-        var look = PlayerBallDummy.GetComponent<SpriteRenderer>();
-        var skin = m.ActiveSkin();
-        if (look != null && skin != null) look.Texture = skin;
-        Positions.Put(PlayerDisc, Hole.StrikerParking);
-        var body = PlayerDisc.GetComponent<Body>();
-        if (body != null) { body.FreezePosition = true; body.FreezeRotation = true; }
+        var outcome = Show.StrikerIn(_CarromManger);
+        PocketShow.Park(PlayerDisc);
+        PocketShow.Hold(PlayerDisc);
         StartRoutine(PlayerBallReset());
         if (outcome.FailedSound) soundmanger?.PlayFailedSound();
     }
@@ -74,7 +56,7 @@ public sealed class HoleOnline : Behaviour
     IEnumerator PlayerBallReset()
     {
         int entry = ++entries;
-        yield return new WaitSeconds(1f);
+        yield return new WaitSeconds(PocketShow.Seconds);
         // Released between shots only: nothing on the board may change at a frame's time while discs roll.
         var striker = PlayerDisc.GetComponent<BallOnline>();
         while (striker != null && striker.ShotInProgress) yield return null;
@@ -86,21 +68,10 @@ public sealed class HoleOnline : Behaviour
     {
         if (!playerEnterOnce) return;
         playerEnterOnce = false;
-        PlayerBallDummy.SetActive(false);
-        var body = PlayerDisc.GetComponent<Body>();
-        if (body != null) { body.FreezePosition = false; body.FreezeRotation = true; }
+        Show.Release(PlayerDisc);
     }
 
-    void QueenIn(SceneObject disc)
-    {
-        QueenBallDummy.SetActive(true);
-        StartRoutine(ShowOffPocked());
-        var c = disc.GetComponent<CircleCollider>();
-        if (c != null) c.Enabled = false;
-        disc.SetActive(false);
-        _CarromManger.QeenEnterinHole();
-        soundmanger?.PlaySuccessSound();
-    }
+    void QueenIn(SceneObject disc) => Show.QueenIn(_CarromManger, disc, soundmanger);
 
     void WhiteIn(SceneObject disc)
     {
@@ -115,24 +86,5 @@ public sealed class HoleOnline : Behaviour
     }
 
     /// <summary>A coin goes in: shown off and counted, then the rules of a side's last coin decide the rest.</summary>
-    void CoinIn(SceneObject disc, SceneObject dummy, Side colour)
-    {
-        var m = _CarromManger;
-        dummy.SetActive(true);
-        StartRoutine(ShowOffPocked());
-        disc.SetActive(false);
-        if (colour == Side.White) m.WhiteDiscPocked();
-        else m.BlackDiscPocked();
-        soundmanger?.PlaySuccessSound();
-        m.Apply(m.Rules.AfterCoinCounted(colour), soundmanger);
-    }
-
-    IEnumerator ShowOffPocked()
-    {
-        yield return new WaitSeconds(1f);
-        WhiteBallDummy.SetActive(false);
-        BlackBallDummy.SetActive(false);
-        PlayerBallDummy.SetActive(false);
-        QueenBallDummy.SetActive(false);
-    }
+    void CoinIn(SceneObject disc, SceneObject dummy, Side colour) => Show.CoinIn(_CarromManger, dummy, disc, colour, soundmanger);
 }

@@ -22,6 +22,8 @@ public sealed class MatchCallRouter : Behaviour
     public BreakPointOnline Slider = null!;
     public TimeMangerOnline Clock = null!;
     public UIGameManagerOnline Screen = null!;
+    /// <summary>Keeps this device's copy of the referee's replay; none, the pieces are dropped.</summary>
+    public OnlineReplayCopy? Replays;
 
     readonly Queue<RemoteCall> waiting = new();
     IMatchRoom? room;
@@ -67,7 +69,8 @@ public sealed class MatchCallRouter : Behaviour
     }
 
     static bool WaitsForRest(string name) =>
-        string.Equals(name, MatchCalls.BoardAtRestRpc, StringComparison.Ordinal) || string.Equals(name, MatchCalls.ChangeTurnRpc, StringComparison.Ordinal);
+        string.Equals(name, MatchCalls.BoardAtRestRpc, StringComparison.Ordinal) || string.Equals(name, MatchCalls.ChangeTurnRpc,
+            StringComparison.Ordinal);
 
     /// <summary>Checks a call and hands it to its component; false when it was refused.</summary>
     public bool Deliver(RemoteCall call)
@@ -135,6 +138,7 @@ public sealed class MatchCallRouter : Behaviour
             case MatchCalls.TimeFinishChangeTurn: Clock.TimeFinishChangeTurn(); break;
             case MatchCalls.LeftRoomRPC: Screen.LeftRoomRPC((string)a[0]); break;
             case MatchCalls.MatchResultRpc: Screen.MatchResultRpc((string)a[0]); break;
+            case MatchCalls.MatchReplayRpc: Replays?.Take((string)a[0]); break;
         }
     }
 }

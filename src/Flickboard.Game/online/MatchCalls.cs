@@ -10,7 +10,8 @@ namespace Flickboard.Game.Online;
 /// board and take the master's where they differ. "MatchStateRpc" is ours too: the master's board, side on turn and
 /// clock, sent to a player who dropped and came back within the room's inactive-place time. Where the service
 /// referees the room, the resting board, the end of shot and the time-out come from the service itself
-/// (<see cref="ServiceActor"/>), and "MatchResultRpc" carries its result of record.
+/// (<see cref="ServiceActor"/>), "MatchResultRpc" carries its result of record and "MatchReplayRpc" its replay file, piece by
+/// piece.
 /// </summary>
 public static class MatchCalls
 {
@@ -29,6 +30,7 @@ public static class MatchCalls
     public const string TimeFinishChangeTurn = FlickboardCalls.TimeFinishChangeTurn;
     public const string LeftRoomRPC = FlickboardCalls.LeftRoomRPC;
     public const string MatchResultRpc = FlickboardCalls.MatchResultRpc;
+    public const string MatchReplayRpc = FlickboardCalls.MatchReplayRpc;
     /// <summary>The sender number of the service's own calls (the referee's); no player has it.</summary>
     public const int ServiceActor = FlickboardCalls.ServiceActor;
 
@@ -47,6 +49,7 @@ public static class MatchCalls
         new(TimeFinishChangeTurn, ClockView, CallTarget.All, None, SenderRole.Master),
         new(LeftRoomRPC, ScreenView, CallTarget.Others, [typeof(string)], SenderRole.OtherNamingMySide),
         new(MatchResultRpc, ScreenView, CallTarget.All, [typeof(string)], SenderRole.Service),
+        new(MatchReplayRpc, ScreenView, CallTarget.All, [typeof(string)], SenderRole.Service),
     ];
 
     /// <summary>The row for a view and name, or null when no such call exists (names are case-sensitive).</summary>

@@ -10,50 +10,29 @@ namespace Flickboard.Game.Online;
 /// Aim and release on the device whose side is on turn: press on the striker, drag back, release. The shot is not
 /// applied here: it is sent to both devices, this one included, and applied when it arrives.
 /// </summary>
-public sealed class MouseManagerOnline : Behaviour
+public sealed class MouseManagerOnline : StrikerAim
 {
     /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
     public static MouseManagerOnline? instance => Singleton.Of<MouseManagerOnline>();
-    public bool preparingHit = false;
-    public Vector3 mousePositon = Vector3.Zero;
-    public float maxPower = FullPower;
     /// <summary>The strongest shot a drag gives.</summary>
-    public const float FullPower = 29f;
-    public float hitPower = 0;
-    public Vector2 hitDirection = Vector2.Zero;
+    public const float FullPower = PowerPerUnit;
     public Vector3 offset;
     public Vector3 QPos = Vector3.Zero;
     public Vector3 QPos2;
     public BallOnline PlayerBall = null!;
     public BreakPointOnline bline = null!;
-    public bool CannnotHit = false;
-    public LineRenderer ArrowLineRendere = null!;
-    public LineRenderer Arrow_Head_LineRendere = null!;
-    public LineRenderer DottedLineRendere = null!;
     public LineRenderer CircleLineRendere = null!;
-    public LineMaterial? LineRendereMaterial;
-    public LineMaterial? Arrow_HeadRendereMaterial;
     public UIGameManagerOnline? uimanager;
     public GameManagerOnline? gameManager;
-    public SceneObject? PlyerTurnEffect;
-    public SceneObject? PlayerRedLineEffect;
-    public float MinDistancetoCancelHit = 0;
     public float TempDistance;
-    public Vector3 dri = Vector3.Zero;
-    public Vector3 MouseStartPosition = Vector3.Zero;
-    public Vector3 LineForward = Vector3.Zero;
-    public Vector3 LineBAckward = Vector3.Zero;
     public bool once = true;
     public bool onceT = true;
-    public bool IstimeFinish = false;
     public int segments = 40;
     public float xradius;
     public float yradius;
     public float angle = 20;
     public bool myturn;
 
-    /// <summary>How the guide lines are drawn (a scene value).</summary>
-    public AimLook Look = null!;
     /// <summary>Width of the aim ring (a scene value).</summary>
     public float CircleWidth = 0.01f;
 
@@ -74,17 +53,8 @@ public sealed class MouseManagerOnline : Behaviour
     {
         // No play while the other player is away: nobody would end the shot on the other board.
         if (!Match.MyTurn || !Match.Room.OtherPlayerPresent) return;
-        var cam = Engine.Renderers.Main;
-        if (cam == null) return;
-        var pointer = cam.CanvasToWorld(Input.PointerPosition);
-        mousePositon = new Vector3(pointer, 0);
-        if (CannnotHit)
-        {
-            PlayerRedLineEffect?.SetActive(true);
-            PlyerTurnEffect?.SetActive(false);
-            return;
-        }
-        PlayerRedLineEffect?.SetActive(false);
+        if (ReadPointer() is not Vector2 pointer) return;
+        if (Blocked()) return;
         if (Input.PointerDown) Press(pointer);
         if (Input.PointerHeld && preparingHit) Hold();
         if (Input.PointerUp) Release();
@@ -93,9 +63,7 @@ public sealed class MouseManagerOnline : Behaviour
 
     void Press(Vector2 pointer)
     {
-        MouseStartPosition = mousePositon;
-        var hit = Engine.Physics.OverlapPoint(pointer, c => c.Object.Tag == DiscTags.Striker);
-        if (hit == null || !PlayerBall.canHit) return;
+        if (!PressOnStriker(pointer) || !PlayerBall.canHit) return;
         preparingHit = true;
         ShowAim(true);
         PlyerTurnEffect?.SetActive(false);
@@ -103,16 +71,14 @@ public sealed class MouseManagerOnline : Behaviour
 
     void Hold()
     {
-        var drag = new Vector2(MouseStartPosition.X - mousePositon.X, MouseStartPosition.Y - mousePositon.Y);
-        hitPower = MathF.Min(maxPower, MouseManager.PowerPerUnit * drag.Length());
-        hitDirection = drag;
+        Drag();
         // Measured against the striker, as offline: a release back on the striker cancels wherever it stands.
         MinDistancetoCancelHit = Vector2.Distance(PlayerBall.Object.Position, new Vector2(LineBAckward.X, LineBAckward.Y));
     }
 
     void Release()
     {
-        if (MinDistancetoCancelHit < MouseManager.CancelRadius)
+        if (MinDistancetoCancelHit < CancelRadius)
         {
             ShowAim(false);
             bline.IsBreakPoint = true;
@@ -149,8 +115,6 @@ public sealed class MouseManagerOnline : Behaviour
         preparingHit = false;
     }
 
-    GuideLines Lines => new(ArrowLineRendere, Arrow_Head_LineRendere, DottedLineRendere);
-
     void ShowAim(bool on)
     {
         Lines.Show(PlayerBall.Object, on);
@@ -159,13 +123,8 @@ public sealed class MouseManagerOnline : Behaviour
 
     void DrawGuides()
     {
+        var g = DrawGuides(PlayerBall.Object, PlayerBall.Direction);
         var p = PlayerBall.Object.Position;
-        dri = new Vector3(p.X - mousePositon.X, p.Y - mousePositon.Y, 0);
-        GuideLines.Point(PlayerBall.Direction, new Vector2(dri.X, dri.Y));
-        var g = AimGeometry.From(p, hitDirection, Vector2.Distance(p, new Vector2(mousePositon.X, mousePositon.Y)), Look);
-        LineForward = new Vector3(g.Forward, 0);
-        LineBAckward = new Vector3(g.Backward, 0);
-        Lines.Draw(PlayerBall.Object, g, Look);
         DrawCircle(p, Vector2.Distance(g.Head, p), Angles.DegreesOf(hitDirection));
     }
 

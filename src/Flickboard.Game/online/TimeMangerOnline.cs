@@ -2,6 +2,7 @@ using System.Collections;
 using Flickboard.Engine.Objects;
 using Flickboard.Engine.Timing;
 using Flickboard.Engine.UI;
+using Flickboard.Game.Match;
 using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Online;
@@ -11,24 +12,16 @@ namespace Flickboard.Game.Online;
 /// each tick takes 0.02 off the time left on each device, so both clocks count the same ticks. When the time is up
 /// the master alone announces it and both devices change the turn.
 /// </summary>
-public sealed class TimeMangerOnline : Behaviour
+public sealed class TimeMangerOnline : TurnClock
 {
     /// <summary>The registered instance in the running engine; set when it wakes, cleared when it is destroyed.</summary>
     public static TimeMangerOnline? InstanceTimer => Singleton.Of<TimeMangerOnline>();
-    public float TotalTurnTime;
-    public float TurnTime = 0;
-    public UiImage FillP1 = null!;
-    public UiImage FillP2 = null!;
     public UiImage? ToFilledImag;
-    public bool p1 = false;
-    public bool p2 = false;
-    public bool IsStart = false;
     public bool onceT = false;
     public BreakPointOnline BpointOnline = null!;
     public BallOnline? BallonlineScript;
     public CarromGameManagerOnline _GamManger = null!;
     public bool IsTimeFinshed = false;
-    public bool IsStop = false;
 
     /// <summary>Clock units taken off by one tick.</summary>
     public const float Tick = 0.02f;
@@ -38,14 +31,7 @@ public sealed class TimeMangerOnline : Behaviour
 
     protected override void Awake() => Engine.Singletons.Claim(this);
 
-    protected override void Start()
-    {
-        // No clock shows until the first turn begins: two full bars would read as both sides on turn.
-        FillP1.Enabled = FillP2.Enabled = false;
-        StartRoutine(FirstTurn());
-    }
-
-    IEnumerator FirstTurn()
+    protected override IEnumerator FirstTurn()
     {
         yield return new WaitSeconds(StartDelay);
         if (_GamManger.IsMaster) _GamManger.Room.Send(MatchCalls.ClockView, MatchCalls.StarGame, CallTarget.All);
@@ -110,12 +96,7 @@ public sealed class TimeMangerOnline : Behaviour
         {
             if (!IsStart || IsStop) return;
             if (m.IsMaster) m.Room.Send(MatchCalls.ClockView, MatchCalls.TimerRpc, CallTarget.All);
-            bool white = CarromGameManagerOnline.WhiteTurn;
-            p1 = white;
-            p2 = !white;
-            FillP1.Enabled = white;
-            FillP2.Enabled = !white;
-            (white ? FillP1 : FillP2).FillAmount = TurnTime / FullBar;
+            ShowTurn(CarromGameManagerOnline.WhiteTurn, TurnTime / FullBar);
             return;
         }
         // Before the first turn there is no time to run out.

@@ -4,6 +4,7 @@ using Flickboard.Engine.Objects;
 using Flickboard.Engine.Platform;
 using Flickboard.Engine.Timing;
 using Flickboard.Engine.UI;
+using Flickboard.Game.Match;
 using Flickboard.Game.Shell;
 using Flickboard.Game.Platform;
 
@@ -59,7 +60,7 @@ public sealed class UIGameManagerOnline : Behaviour
     public IMatchRoom Room = null!;
 
     public const string You = "(You)";
-    public const int EarningPrize = 20;
+    public const int EarningPrize = Payouts.EarningPrize;
     public const float EndDelay = 1f, RestartDelay = 2f, LeaveDelay = 2f;
     public const float EndedTimeScale = 0.0001f;
 
@@ -138,7 +139,8 @@ public sealed class UIGameManagerOnline : Behaviour
         // A refereed match ends as its referee decided; the result follows the referee's board within moments.
         double asked = Engine.Time.RealTime;
         while (gamemanger?.Refereed == true && ResultOfRecord == null && Engine.Time.RealTime - asked < ResultWaitSeconds) yield return null;
-        if (gamemanger?.Refereed == true && ResultOfRecord == null) Engine.Log.Warn("online match: no result came from the room service; showing this device's own");
+        if (gamemanger?.Refereed == true && ResultOfRecord == null)
+            Engine.Log.Warn("online match: no result came from the room service; showing this device's own");
         if (ResultOfRecord != null) Winner = ResultOfRecord;
         Copy(ProfilePicPlayer1, Wpic, D_Wpic);
         Copy(ProfilePicPlayer2, Bpic, D_Bpic);
@@ -168,20 +170,12 @@ public sealed class UIGameManagerOnline : Behaviour
         // Signed in, the room service pays the referee's result on the ledger: the balance shown is the ledger's after it.
         bool onLedger = earning && LedgerSync.SignedIn(Engine);
         if (onLedger) StartRoutine(ReadLedger(iWon));
-        if (!iWon) return;
-        if (earning && !onLedger)
-        {
-            int currency = Balances.Add(record.GetInt(RecordKeys.Currency, 0), EarningPrize);
-            record.SetInt(RecordKeys.Currency, currency);
-            ShowEarnings(currency);
-        }
-        else if (!earning)
-        {
-            int coins = Balances.Add(record.GetInt(RecordKeys.Coins, 0), record.GetInt(RecordKeys.Prize_ModeSelected, 0));
-            record.SetInt(RecordKeys.Coins, coins);
-            SetText(CoinsTextWin, coins.ToString(CultureInfo.InvariantCulture));
-        }
-        record.SetInt(RecordKeys.TotalWins, record.GetInt(RecordKeys.TotalWins, 0) + 1);
+        var stake = earning ? MatchStake.EarningTable : MatchStake.CoinTable;
+        var payout = Payouts.For(stake, iWon, record.GetInt(RecordKeys.Coins, 0), record.GetInt(RecordKeys.Currency, 0),
+            record.GetInt(RecordKeys.Prize_ModeSelected, 0), ledgerPays: onLedger);
+        PayoutRecord.Apply(record, payout);
+        if (payout.Currency is int currency) ShowEarnings(currency);
+        else if (payout.Coins is int coins) SetText(CoinsTextWin, coins.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Real seconds the end panel gives the room service's ledger post before it reads the balance (the menu reads it again).</summary>

@@ -7,7 +7,7 @@ using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Scenes;
 
-/// <summary>The "Play the computer" panel: the three levels, a line on each, the level last chosen, the last match's replay, and Back.</summary>
+/// <summary>The "Play the computer" panel: the three levels, a line on each, the level last chosen, the kept replays, and Back.</summary>
 public static class LevelPanelBuilder
 {
     static readonly string[] Blurbs =
@@ -17,7 +17,7 @@ public static class LevelPanelBuilder
         "Plans every shot to the last bounce",
     ];
 
-    public static ComputerLevelChoice Build(UiKit ui, SceneObject canvas, MainMenuManager menu)
+    public static ComputerLevelChoice Build(UiKit ui, SceneObject canvas, MainMenuManager menu, ReplayList replays)
     {
         var panel = ui.Modal(canvas, "ComputerLevelPanel", "Play the computer", out var card, 800, 1140);
         var choice = canvas.Add<ComputerLevelChoice>();
@@ -34,9 +34,15 @@ public static class LevelPanelBuilder
                 Blurbs[(int)level], UiKit.SmallSize, Palette.Text);
             y += 190;
         }
-        choice.Chosen = ui.Label(card, "Chosen", r => r.Anchor(UiAnchor.Top, new Vector2(0, y + 5), new Vector2(520, 60)), "", UiKit.BodySize, Palette.Text);
-        ui.Button(card, "Watch Last Match", r => r.Anchor(UiAnchor.Bottom, new Vector2(-170, -40), new Vector2(400, 100)), "Watch last match", choice.WatchLastMatch, secondary: true);
-        ui.Button(card, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(230, -40), new Vector2(260, 100)), "Back", () => panel.SetActive(false), secondary: true);
+        choice.Chosen = ui.Label(card, "Chosen", r => r.Anchor(UiAnchor.Top, new Vector2(0, y + 5), new Vector2(520, 60)), "", UiKit.BodySize,
+            Palette.Text);
+        ui.Button(card, "Replays", r => r.Anchor(UiAnchor.Bottom, new Vector2(-170, -40), new Vector2(400, 100)), "Replays", () =>
+        {
+            panel.SetActive(false);
+            replays.Open();
+        }, secondary: true);
+        ui.Button(card, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(230, -40), new Vector2(260, 100)), "Back", () => panel.SetActive(false),
+            secondary: true);
         return choice;
     }
 }

@@ -43,10 +43,12 @@ public static class MenuSceneBuilder
         var you = ui.Group(content, "Profile Tab", r => r.Stretch());
         var settings = ui.Group(content, "Settings Tab", r => r.Stretch());
         menu.AccessariesPanels.AddRange(new[] { play, shop, upgrades, you, settings });
-        Tabs(ui, canvas, menu, ("Play", art.Ui.Home), ("Strikers", art.Discs.StrikerSkins[0].Texture), ("Upgrades", art.Ui.Star), ("Profile", art.Ui.Trophy), ("Settings", art.Ui.Check));
+        Tabs(ui, canvas, menu, ("Play", art.Ui.Home), ("Strikers", art.Discs.StrikerSkins[0].Texture), ("Upgrades", art.Ui.Star),
+            ("Profile", art.Ui.Trophy), ("Settings", art.Ui.Check));
 
         var internet = canvas.Add<InternetManger>();
-        var levels = LevelPanelBuilder.Build(ui, canvas, menu);
+        var replays = ReplayListBuilder.Build(ui, canvas);
+        var levels = LevelPanelBuilder.Build(ui, canvas, menu, replays);
         PlayTab(ui, play, menu, internet, levels);
         var shopRefusal = MenuPanels.Shop(ui, shop, menu);
         var upgradeRefusal = MenuPanels.Upgrades(ui, upgrades);
@@ -64,7 +66,8 @@ public static class MenuSceneBuilder
         menu.GiftPanel = GiftPanelBuilder.Build(ui, canvas).Panel;
         var withdraw = WithdrawPanelBuilder.Build(ui, canvas, you).Panel;
         AdsBuilder.Banners(you, TabBar);
-        menu.DontHAveCoinsPanel = ui.Notice(canvas, "DontHAveCoinsPanel", "Not enough coins", "You need more coins for this table. Win matches against the computer to earn some.");
+        menu.DontHAveCoinsPanel = ui.Notice(canvas, "DontHAveCoinsPanel", "Not enough coins",
+            "You need more coins for this table. Win matches against the computer to earn some.");
         menu.DontHAveDollarPanel = ui.Notice(canvas, "DontHAveDollarPanel", "Not enough earnings", "Earning tables need at least 10 in earnings.");
         menu.CheckInternetPanel = InternetNotice(ui, canvas, internet);
         menu.SpecialOfferPanel = SpecialOffer(ui, canvas, menu);
@@ -72,7 +75,8 @@ public static class MenuSceneBuilder
         var rejoin = RejoinPanel(ui, canvas);
         overlays.AddRange(accounts.Closable);
         overlays.AddRange(new[] { shopRefusal, upgradeRefusal, menu.PlayOfflinePanel, menu.PlayOnline, menu.GiftPanel,
-            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay.Page, howToPlay.Official, levels.Panel! });
+            menu.DontHAveCoinsPanel, menu.DontHAveDollarPanel, menu.CheckInternetPanel, menu.SpecialOfferPanel, howToPlay.Page, howToPlay.Official,
+                levels.Panel!, replays.Panel! });
         overlays.AddRange(tables.Closable);
         overlays.AddRange(online);
         overlays.Add(withdraw);
@@ -86,10 +90,13 @@ public static class MenuSceneBuilder
     static void TopBarParts(UiKit ui, SceneObject canvas, MainMenuManager menu)
     {
         var bar = ui.Panel(canvas, "Top Bar", r => r.Edge(UiEdge.Top, TopBar), Palette.BackgroundDeep, plain: true);
-        menu.ProfilePicture = ui.Picture(bar.Object, "Profile Picture", r => r.Anchor(UiAnchor.Left, new Vector2(30, 0), new Vector2(170, 170)), ui.Art.Ui.Avatars[0]);
-        var name = ui.Label(bar.Object, "Online Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(225, 40), new Vector2(380, 70)), "", UiKit.HeadingSize, Palette.Text, TextAlign.Left);
+        menu.ProfilePicture = ui.Picture(bar.Object, "Profile Picture", r => r.Anchor(UiAnchor.Left, new Vector2(30, 0), new Vector2(170, 170)),
+            ui.Art.Ui.Avatars[0]);
+        var name = ui.Label(bar.Object, "Online Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(225, 40), new Vector2(380, 70)), "",
+            UiKit.HeadingSize, Palette.Text, TextAlign.Left);
         menu.OnlineplyernameText = name;
-        var editor = ui.InputField(bar.Object, "Name Editor", r => r.Anchor(UiAnchor.TopLeft, new Vector2(215, 32), new Vector2(400, 86)), "Your name");
+        var editor = ui.InputField(bar.Object, "Name Editor", r => r.Anchor(UiAnchor.TopLeft, new Vector2(215, 32), new Vector2(400, 86)),
+            "Your name");
         editor.Object.SetActive(false);
         var naming = bar.Object.Add<OnlineNameLabel>();
         naming.Label = name;
@@ -101,7 +108,8 @@ public static class MenuSceneBuilder
             editor.Focus();
         }, secondary: true, size: UiKit.SmallSize);
         ui.Picture(bar.Object, "Level Star", r => r.Anchor(UiAnchor.TopLeft, new Vector2(225, 135), new Vector2(70, 70)), ui.Art.Ui.Star);
-        menu.CurrentLevel = ui.Label(bar.Object, "Level", r => r.Anchor(UiAnchor.TopLeft, new Vector2(225, 135), new Vector2(70, 70)), "1", UiKit.SmallSize, Palette.TextOnAccent);
+        menu.CurrentLevel = ui.Label(bar.Object, "Level", r => r.Anchor(UiAnchor.TopLeft, new Vector2(225, 135), new Vector2(70, 70)), "1",
+            UiKit.SmallSize, Palette.TextOnAccent);
         menu.StatsSlider = ui.Bar(bar.Object, "Statistics", r => r.Anchor(UiAnchor.TopLeft, new Vector2(310, 150), new Vector2(300, 40)));
         menu.StatsSlider.Color = Palette.Accent;
         var coins = Balance(ui, bar.Object, "Coins", 52, ui.Art.Ui.Coin);
@@ -127,7 +135,8 @@ public static class MenuSceneBuilder
         for (int i = 0; i < tabs.Length; i++)
         {
             int index = i;
-            var button = ui.Panel(bar.Object, tabs[i].Text + " Tab Button", r => r.Anchor(UiAnchor.TopLeft, new Vector2(width * i, 0), new Vector2(width, TabBar)), Color.White, menu.NonSelectedIconSprite, plain: true);
+            var button = ui.Panel(bar.Object, tabs[i].Text + " Tab Button", r => r.Anchor(UiAnchor.TopLeft, new Vector2(width * i, 0),
+                new Vector2(width, TabBar)), Color.White, menu.NonSelectedIconSprite, plain: true);
             button.Color = MainMenuManager.TabIdle;
             // Child 0: the selection glow; child 1: the icon (both grow when selected); then the caption.
             var glow = ui.Picture(button.Object, "Selected", r => r.At(new Vector2(width / 2, 62), new Vector2(110, 110)), ui.Art.Effects.TurnGlow);
@@ -144,7 +153,8 @@ public static class MenuSceneBuilder
     static void PlayTab(UiKit ui, SceneObject tab, MainMenuManager menu, InternetManger internet, ComputerLevelChoice levels)
     {
         ui.Label(tab, "Title", r => r.Anchor(UiAnchor.Top, new Vector2(0, 50), new Vector2(900, 140)), "Flickboard", 120, Palette.Accent);
-        ui.Label(tab, "Subtitle", r => r.Anchor(UiAnchor.Top, new Vector2(0, 185), new Vector2(900, 60)), "flick, pocket, cover the queen", UiKit.BodySize, Palette.TextMuted);
+        ui.Label(tab, "Subtitle", r => r.Anchor(UiAnchor.Top, new Vector2(0, 185), new Vector2(900, 60)), "flick, pocket, cover the queen",
+            UiKit.BodySize, Palette.TextMuted);
         float y = 330;
         UiButton Add(string name, string text, Action onClick, bool secondary = false)
         {
@@ -158,8 +168,10 @@ public static class MenuSceneBuilder
         Add("Play Computer", "Play the computer", levels.Open);
         Add("Play Offline", "Pass and play", menu.OpenPlayOffline);
         // One row under the play buttons, as wide as they are, so the first run's rules offer below stays clear.
-        ui.Button(tab, "Gifts", r => r.Anchor(UiAnchor.Top, new Vector2(-SmallButtonStep, y + 10), SmallPlayButton), "Gifts", menu.OpenGiftPanel, secondary: true);
-        ui.Button(tab, "Special Offer", r => r.Anchor(UiAnchor.Top, new Vector2(0, y + 10), SmallPlayButton), "Offers", menu.ShowSpecialOffer, secondary: true);
+        ui.Button(tab, "Gifts", r => r.Anchor(UiAnchor.Top, new Vector2(-SmallButtonStep, y + 10), SmallPlayButton), "Gifts", menu.OpenGiftPanel,
+            secondary: true);
+        ui.Button(tab, "Special Offer", r => r.Anchor(UiAnchor.Top, new Vector2(0, y + 10), SmallPlayButton), "Offers", menu.ShowSpecialOffer,
+            secondary: true);
         internet.ToSetFalseButton.AddRange(new[] { online, earn, friend });
         MiniGolfEntry.Add(ui, tab, new Vector2(SmallButtonStep, y + 10), SmallPlayButton);
     }
@@ -167,19 +179,23 @@ public static class MenuSceneBuilder
     static void ProfileTab(UiKit ui, SceneObject tab, MainMenuManager menu, AccountPanels accounts)
     {
         // Tall enough that the Sign In button sits below the win-ratio bar; the account buttons go below it.
-        var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, ProfileCardTop), new Vector2(900, ProfileCardHeight))).Object;
+        var card = ui.Panel(tab, "Profile Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, ProfileCardTop),
+            new Vector2(900, ProfileCardHeight))).Object;
         var p = card.Add<profile>();
         p.MainUserText = menu.OnlineplyernameText;
         p.mainProfilePic = menu.ProfilePicture;
         p.ProfilePic = ui.Picture(card, "Picture", r => r.Anchor(UiAnchor.Top, new Vector2(0, 50), new Vector2(220, 220)), null);
-        p.UserID = ui.Label(card, "Name", r => r.Anchor(UiAnchor.Top, new Vector2(0, 290), new Vector2(800, 80)), "", UiKit.TitleSize, Palette.Accent);
+        p.UserID = ui.Label(card, "Name", r => r.Anchor(UiAnchor.Top, new Vector2(0, 290), new Vector2(800, 80)), "", UiKit.TitleSize,
+            Palette.Accent);
         float y = 400;
         UiText Row(string caption, Texture? icon)
         {
             float at = y;
             if (icon != null) ui.Picture(card, caption + " Icon", r => r.Anchor(UiAnchor.TopLeft, new Vector2(90, at), new Vector2(64, 64)), icon);
-            ui.Label(card, caption, r => r.Anchor(UiAnchor.TopLeft, new Vector2(175, at), new Vector2(400, 64)), caption, UiKit.BodySize, Palette.TextMuted, TextAlign.Left);
-            var value = ui.Label(card, caption + " Value", r => r.Anchor(UiAnchor.TopRight, new Vector2(-90, at), new Vector2(260, 64)), "0", UiKit.BodySize, Palette.Text, TextAlign.Right);
+            ui.Label(card, caption, r => r.Anchor(UiAnchor.TopLeft, new Vector2(175, at), new Vector2(400, 64)), caption, UiKit.BodySize,
+                Palette.TextMuted, TextAlign.Left);
+            var value = ui.Label(card, caption + " Value", r => r.Anchor(UiAnchor.TopRight, new Vector2(-90, at), new Vector2(260, 64)), "0",
+                UiKit.BodySize, Palette.Text, TextAlign.Right);
             y += 90;
             return value;
         }
@@ -200,19 +216,23 @@ public static class MenuSceneBuilder
     }
 
     /// <summary>The Profile tab's card, and the rows of buttons below it: clear of its border and of the banners above the tab bar.</summary>
-    public const float ProfileCardTop = 60, ProfileCardHeight = 1060, AccountButtonsTop = ProfileCardTop + ProfileCardHeight + 25, WithdrawButtonTop = AccountButtonsTop + 130;
+    public const float ProfileCardTop = 60, ProfileCardHeight = 1060, AccountButtonsTop = ProfileCardTop + ProfileCardHeight + 25,
+        WithdrawButtonTop = AccountButtonsTop + 130;
 
     static void AccountButtons(UiKit ui, SceneObject tab, AccountPanels accounts)
     {
-        ui.Button(tab, "Cloud Profile", r => r.Anchor(UiAnchor.Top, new Vector2(-230, AccountButtonsTop), new Vector2(420, 110)), "Cloud profile", accounts.Manager.LoadProfileData);
-        ui.Button(tab, "Earnings", r => r.Anchor(UiAnchor.Top, new Vector2(230, AccountButtonsTop), new Vector2(420, 110)), "Earnings", accounts.Manager.ManageEarningData, secondary: true);
+        ui.Button(tab, "Cloud Profile", r => r.Anchor(UiAnchor.Top, new Vector2(-230, AccountButtonsTop), new Vector2(420, 110)), "Cloud profile",
+            accounts.Manager.LoadProfileData);
+        ui.Button(tab, "Earnings", r => r.Anchor(UiAnchor.Top, new Vector2(230, AccountButtonsTop), new Vector2(420, 110)), "Earnings",
+            accounts.Manager.ManageEarningData, secondary: true);
     }
 
     static void SettingsTab(UiKit ui, SceneObject tab, SoundControlller sounds)
     {
         var card = ui.Panel(tab, "Settings Card", r => r.Anchor(UiAnchor.Top, new Vector2(0, 60), new Vector2(900, 620))).Object;
         ui.Label(card, "Title", r => r.Edge(UiEdge.Top, 90, 30), "Sound", UiKit.HeadingSize, Palette.Accent);
-        sounds.SoundToggle = ui.Toggle(card, "Sound On", r => r.Anchor(UiAnchor.TopLeft, new Vector2(80, 150), new Vector2(500, 80)), "Sound effects");
+        sounds.SoundToggle = ui.Toggle(card, "Sound On", r => r.Anchor(UiAnchor.TopLeft, new Vector2(80, 150), new Vector2(500, 80)),
+            "Sound effects");
         sounds.SoundSlider = ui.Slider(card, "Sound Volume", r => r.Anchor(UiAnchor.TopLeft, new Vector2(140, 250), new Vector2(620, 96)));
         sounds.SoundSlider.Value = 1;
         sounds.MusicToggle = ui.Toggle(card, "Music On", r => r.Anchor(UiAnchor.TopLeft, new Vector2(80, 370), new Vector2(500, 80)), "Music");
@@ -242,11 +262,14 @@ public static class MenuSceneBuilder
     static SceneObject OfflinePanel(UiKit ui, SceneObject canvas, MainMenuManager menu)
     {
         var panel = ui.Modal(canvas, "PlayOfflinePanel", "Pass and play", out var card, 800, 780);
-        menu.Player1NAme = ui.InputField(card, "Player1NAme", r => r.Anchor(UiAnchor.Top, new Vector2(0, 140), new Vector2(640, 100)), "White player's name");
-        menu.Player2NAme = ui.InputField(card, "Player2NAme", r => r.Anchor(UiAnchor.Top, new Vector2(0, 270), new Vector2(640, 100)), "Black player's name");
+        menu.Player1NAme = ui.InputField(card, "Player1NAme", r => r.Anchor(UiAnchor.Top, new Vector2(0, 140), new Vector2(640, 100)),
+            "White player's name");
+        menu.Player2NAme = ui.InputField(card, "Player2NAme", r => r.Anchor(UiAnchor.Top, new Vector2(0, 270), new Vector2(640, 100)),
+            "Black player's name");
         menu.OfflineGame = GameChoiceBuilder.Add(ui, card, 400);
         ui.Button(card, "Start", r => r.Anchor(UiAnchor.Bottom, new Vector2(150, -50), new Vector2(300, 110)), "Start", menu.OfflineSceneLoad);
-        ui.Button(card, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(-180, -50), new Vector2(300, 110)), "Back", menu.BacktoMainMenu, secondary: true);
+        ui.Button(card, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(-180, -50), new Vector2(300, 110)), "Back", menu.BacktoMainMenu,
+            secondary: true);
         return panel;
     }
 
@@ -254,7 +277,8 @@ public static class MenuSceneBuilder
     static SceneObject WaitingPanel(UiKit ui, SceneObject canvas)
     {
         var panel = ui.Modal(canvas, "waitingPanel", "Please wait...", out var card, 700, 300);
-        var text = ui.Label(card, "Text", r => r.Anchor(UiAnchor.Top, new Vector2(0, 150), new Vector2(620, 80)), "", UiKit.BodySize, Palette.TextMuted);
+        var text = ui.Label(card, "Text", r => r.Anchor(UiAnchor.Top, new Vector2(0, 150), new Vector2(620, 80)), "", UiKit.BodySize,
+            Palette.TextMuted);
         var refuse = panel.Add<UiButton>();
         refuse.Click += () => text.Text = "One moment, then try again.";
         panel.Add<WaitingPanelReset>().Text = text;
@@ -268,8 +292,10 @@ public static class MenuSceneBuilder
         var offer = canvas.Add<Matchmaking.RejoinOffer>();
         offer.Panel = panel;
         offer.Text = ui.Label(card, "Text", r => r.Stretch(50, 130, 50, 190), "", UiKit.BodySize);
-        offer.RejoinButton = ui.Button(card, "Rejoin", r => r.Anchor(UiAnchor.Bottom, new Vector2(180, -50), new Vector2(320, 110)), "Rejoin", offer.Rejoin);
-        ui.Button(card, "Close", r => r.Anchor(UiAnchor.Bottom, new Vector2(-180, -50), new Vector2(320, 110)), "Close", offer.NotNow, secondary: true);
+        offer.RejoinButton = ui.Button(card, "Rejoin", r => r.Anchor(UiAnchor.Bottom, new Vector2(180, -50), new Vector2(320, 110)), "Rejoin",
+            offer.Rejoin);
+        ui.Button(card, "Close", r => r.Anchor(UiAnchor.Bottom, new Vector2(-180, -50), new Vector2(320, 110)), "Close", offer.NotNow,
+            secondary: true);
         return panel;
     }
 
@@ -285,7 +311,8 @@ public static class MenuSceneBuilder
     {
         var panel = ui.Modal(canvas, "SpecialOfferPanel", "Special offer", out var card, 800, 700);
         ui.Picture(card, "Striker", r => r.Anchor(UiAnchor.Top, new Vector2(0, 120), new Vector2(220, 220)), ui.Art.Discs.StrikerSkins[4].Texture);
-        ui.Label(card, "Text", r => r.Anchor(UiAnchor.Top, new Vector2(0, 370), new Vector2(700, 130)), "Shiny new strikers wait in the striker shop. Win coins and treat yourself!", UiKit.BodySize);
+        ui.Label(card, "Text", r => r.Anchor(UiAnchor.Top, new Vector2(0, 370), new Vector2(700, 130)),
+            "Shiny new strikers wait in the striker shop. Win coins and treat yourself!", UiKit.BodySize);
         ui.Button(card, "Close", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), new Vector2(360, 110)), "Great", menu.closeSpecialOffer);
         return panel;
     }

@@ -93,6 +93,7 @@ public static class OnlineSceneBuilder
         router.Slider = hud.Slider;
         router.Clock = timer;
         router.Screen = hud.Screen;
+        router.Replays = managers.Add<OnlineReplayCopy>();
         return new OnlineScene(match, board, hud, mouse, timer, router, roster);
     }
 
@@ -103,7 +104,8 @@ public static class OnlineSceneBuilder
     public static (BoardBuilder Board, CarromGameManagerOnline Match, GameManagerOnline Roster) BuildBoard(Scene s, IMatchRoom room, bool official)
     {
         var options = MatchRuleOptions.Online.For(official);
-        var board = new BoardBuilder(s, ArtBook.Shared, online: true).AddCamera(flyIn: false).AddBoard().AddCoins(options.Layout).AddStriker(tutorial: false);
+        var board = new BoardBuilder(s, ArtBook.Shared, online: true)
+            .AddCamera(flyIn: false).AddBoard().AddCoins(options.Layout).AddStriker(tutorial: false);
 
         var match = s.Create("GameManager").Add<CarromGameManagerOnline>();
         match.Rules.Options = options;
@@ -148,6 +150,7 @@ public static class OnlineSceneBuilder
         var canvas = ui.Canvas("Online Canvas");
         ui.Label(canvas, "Text", r => r.At(new Vector2(540, 800), new Vector2(900, 200)), "Not in an online room", UiKit.HeadingSize);
         var engine = s.Engine;
-        ui.Button(canvas, "Back", r => r.At(new Vector2(540, 1060), new Vector2(520, 120)), "Back to menu", () => engine.Scenes.Load(SceneIndex.MainMenu));
+        ui.Button(canvas, "Back", r => r.At(new Vector2(540, 1060), new Vector2(520, 120)), "Back to menu",
+            () => engine.Scenes.Load(SceneIndex.MainMenu));
     }
 }

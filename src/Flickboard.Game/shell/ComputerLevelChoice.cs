@@ -25,14 +25,6 @@ public sealed class ComputerLevelChoice : Behaviour
         Panel?.SetActive(true);
     }
 
-    /// <summary>Opens the replay of the newest match kept.</summary>
-    public void WatchLastMatch()
-    {
-        Panel?.SetActive(false);
-        int index = Engine.Scenes.IndexOf(SceneIndex.Replay);
-        if (index >= 0) Engine.Scenes.LoadInBackground(index);
-    }
-
     public void Choose(ComputerLevel level)
     {
         Engine.Record.SetInt(RecordKeys.ComputerLevel, (int)level);

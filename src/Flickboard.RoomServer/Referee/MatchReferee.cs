@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Security.Cryptography;
 using Flickboard.Engine.Backend;
 using Flickboard.Engine.Core;
 using Flickboard.Engine.Objects;
@@ -17,8 +18,11 @@ namespace Flickboard.RoomServer.Referee;
 /// does (the simulation restarted from the resting board, the shot given at the next step), and has the room send its
 /// resting board, its turn change, its time-outs and its winner as the ones of record. Used by one worker at a time.
 /// </summary>
-sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag, Action? refused = null) : IDisposable
+sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag, Action? refused = null, ReplayShelf? replays = null) : IDisposable
 {
+    readonly string matchId = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+    OnlineReplayRecord? record;
+    bool replaySaved;
     GameEngine? engine;
     RefereeScene? board;
     RefereeLink? link;
@@ -35,6 +39,10 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
     public RestingBoard? LastBoard { get; private set; }
     /// <summary>Physics steps run for shots so far.</summary>
     public long Steps { get; private set; }
+    /// <summary>The match's own id in the log, beside the room's.</summary>
+    public string MatchId => matchId;
+    /// <summary>Where the match's replay was written, once it was.</summary>
+    public string? ReplayFile { get; private set; }
     /// <summary>The board, once the match has started.</summary>
     public RefereeScene? Board => board;
     /// <summary>The turns the referee has ended so far, which a shot must name.</summary>
@@ -49,6 +57,8 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         if (work is RoomClosed closed)
         {
             if (!done) says.Add(new NoResult(closed.Why));
+            // A match left undecided when its room went: the shots it had are kept.
+            if (!done && record is { Shots: > 0 }) SaveReplay();
             Dispose();
             return says;
         }
@@ -79,6 +89,7 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
                 case PlayerLeft left: Left(left, says); break;
                 case PlaceGone gone: Gone(gone, says); break;
                 case PlayerBack back: Back(back, says); break;
+                case NameSent sent: record?.Name(sent.White, sent.Name); break;
             }
         }
         catch (Exception e)
@@ -96,13 +107,16 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         white = start.White;
         black = start.Black;
         link = new RefereeLink(white);
-        engine = new GameEngine(new HeadlessBackend(GameClock.FixedStep), PlayerRecord.InMemory(), new EngineOptions { Seed = 1, Draw = false, RethrowBehaviourExceptions = true });
+        engine = new GameEngine(new HeadlessBackend(GameClock.FixedStep), PlayerRecord.InMemory(),
+            new EngineOptions { Seed = 1, Draw = false, RethrowBehaviourExceptions = true });
         engine.Scenes.Register(RefereeSceneBuilder.Entry(link, start.Official, built => board = built));
         engine.Scenes.Load(0);
         engine.RunFrame();
         board!.Match.BeginMatch();
         engine.RunFrame();
         link.Said.Clear();
+        record = new OnlineReplayRecord(board.Match, start.WhiteName, start.BlackName);
+        logger.LogInformation("Room {Room} plays match {Match}", roomTag, matchId);
     }
 
     Side? SideOf(int actor) => actor == white ? Side.White : actor == black ? Side.Black : null;
@@ -131,13 +145,15 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         if (shot.Spot is { } placed) board.Slider.BreakPointRPC(placed);
         m.ShotThisTurn = true;
         board.Slider.IsBreakPoint = false;
+        var from = m.PlayerDisc.Position;
         board.Striker.Shoot(shot.Aim, shot.Power);
         int steps = 0;
         while (board.Striker.ShotInProgress)
         {
             if (++steps > options.MaxShotSteps)
             {
-                logger.LogError("The shot in room {Room} did not come to rest in {Steps} steps; the match goes on unrefereed", roomTag, options.MaxShotSteps);
+                logger.LogError("The shot in room {Room} did not come to rest in {Steps} steps; the match goes on unrefereed", roomTag,
+                    options.MaxShotSteps);
                 GiveUp(says, "a shot did not come to rest");
                 return;
             }
@@ -145,6 +161,7 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         }
         Steps += steps;
         Played++;
+        record?.Shot(from, shot.Aim, shot.Power, steps, m);
         LastBoard = board.Striker.RestBoard;
         // The striker reported the board and the end of the shot through the link: those go out as the service's.
         EndTurn(says, () => m.ChangeTurn());
@@ -155,6 +172,7 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         var m = board!.Match;
         if (up.Turn != turn || m.ShotThisTurn || m.Rules.Turn == null || m.Ended) return;
         logger.LogInformation("The turn in room {Room} ran out by {By}", roomTag, up.By);
+        record?.TimeOut();
         link!.Send(MatchCalls.ClockView, MatchCalls.TimeFinishChangeTurn, Flickboard.Game.Platform.CallTarget.All);
         EndTurn(says, () => m.TimeRanOut());
     }
@@ -193,7 +211,8 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
     {
         var m = board!.Match;
         if (SideOf(back.Actor) == null || m.Rules.Turn is not Side side) return;
-        says.Add(new ServiceCall(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, [m.Snapshot().Encode(), MatchWatch.TimeLeft(back.Ticks), side.ToString()], back.Actor));
+        says.Add(new ServiceCall(MatchCalls.StrikerView, MatchCalls.MatchStateRpc, [m.Snapshot().Encode(), MatchWatch.TimeLeft(back.Ticks),
+            side.ToString()], back.Actor));
     }
 
     void Decide(string winner, int toActor, List<RefereeSays> says, string by)
@@ -202,11 +221,35 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         done = true;
         logger.LogInformation("The referee of room {Room} gives the match to {Winner} by {By}", roomTag, winner, by);
         says.Add(new ServiceCall(MatchCalls.ScreenView, MatchCalls.MatchResultRpc, [winner], toActor));
+        // The devices' copies of the replay: the file as written, piece by piece behind the result.
+        if (SaveReplay() is { } file)
+            foreach (var piece in ReplayPieces.Split(file))
+                says.Add(new ServiceCall(MatchCalls.ScreenView, MatchCalls.MatchReplayRpc, [piece], toActor));
         says.Add(new RefereeDone());
         // The board is no longer needed; the room may stay open a while for its end panels.
         engine?.Dispose();
         engine = null;
         board = null;
+    }
+
+    /// <summary>Writes the match's replay once (a failing disk costs the replay, never the match); returns the file's text.</summary>
+    string? SaveReplay()
+    {
+        if (record == null || replaySaved) return null;
+        replaySaved = true;
+        var replay = record.Replay;
+        if (replays == null) return replay.Write();
+        try
+        {
+            ReplayFile = replays.Save(replay);
+            logger.LogInformation("The replay of match {Match} in room {Room} ({Shots} shots) is in {File}", matchId, roomTag, replay.Shots.Count,
+                ReplayFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            logger.LogError(e, "The replay of match {Match} in room {Room} could not be written in {Folder}", matchId, roomTag, replays.Folder);
+        }
+        return replay.Write();
     }
 
     /// <summary>The match goes on unrefereed, so it has no result of record.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Flickboard.Game.Match;
 using Microsoft.Extensions.Logging;
 
 namespace Flickboard.RoomServer.Referee;
@@ -19,6 +20,8 @@ sealed class RefereeDesk : IDisposable
     public RefereeDesk(RefereeOptions options, ILogger logger, Action<MatchWatch, List<RefereeSays>> said, Action lookAtClocks)
     {
         Options = options;
+        // One shelf for every worker: it numbers and bounds the files under its lock.
+        Replays = options.KeepReplays > 0 ? new ReplayShelf(options.ReplayPath, options.KeepReplays, byKind: false) : null;
         this.logger = logger;
         this.said = said;
         workers = Enumerable.Range(0, options.Workers).Select(i => new Thread(Work) { IsBackground = true, Name = $"Referee {i + 1}" }).ToArray();
@@ -29,6 +32,9 @@ sealed class RefereeDesk : IDisposable
     const int ClockMilliseconds = 200;
 
     public RefereeOptions Options { get; }
+
+    /// <summary>Where the referees keep their matches' replays; null when they keep none.</summary>
+    public ReplayShelf? Replays { get; }
 
     int refused;
 

@@ -5,8 +5,8 @@ namespace Flickboard.RoomServer.Referee;
 /// <summary>What the room hands its referee, in the room's one order of calls.</summary>
 abstract record RefereeWork;
 
-/// <summary>The master's "StarGame": White's first turn begins, on the rules the room's creator chose.</summary>
-sealed record MatchStarts(int White, int Black, bool Official) : RefereeWork;
+/// <summary>The master's "StarGame": White's first turn begins, on the rules the room's creator chose, between the names the players sent.</summary>
+sealed record MatchStarts(int White, int Black, bool Official, string WhiteName = "", string BlackName = "") : RefereeWork;
 
 /// <summary>
 /// A shot, held back from the room until the referee lets it through: the turn it was sent in, its sender, the
@@ -25,6 +25,9 @@ sealed record PlaceGone(int Actor) : RefereeWork;
 
 /// <summary>A player took its kept place back, with the master's ticks of the turn so far: it gets the match as it stands.</summary>
 sealed record PlayerBack(int Actor, int Ticks) : RefereeWork;
+
+/// <summary>A player's name for the replay, sent after the match started: the master's is White's.</summary>
+sealed record NameSent(bool White, string Name) : RefereeWork;
 
 /// <summary>The room closed (both players gone, the node draining or stopping): the board goes.</summary>
 sealed record RoomClosed(string Why) : RefereeWork;

@@ -11,7 +11,7 @@ namespace Flickboard.Desktop.Tests.Window;
 [Trait("Category", "Slow")]
 public sealed class LayoutWindowTests(XvfbDisplay display)
 {
-    static readonly string[] Screens = ["play", "profile", "gifts", "search", "match", "markers", "official", "scoreboard", "end"];
+    static readonly string[] Screens = ["play", "profile", "gifts", "search", "replays", "match", "markers", "official", "scoreboard", "end"];
 
     [WindowTheory]
     [InlineData(540, 960)]
@@ -34,7 +34,8 @@ public sealed class LayoutWindowTests(XvfbDisplay display)
             {
                 Assert.True(Drawn(shot, parts[i].Rect), $"{screen}: {parts[i].Name} is not drawn at {parts[i].Rect}");
                 for (int j = i + 1; j < parts.Count; j++)
-                    Assert.False(Overlap(parts[i].Rect, parts[j].Rect), $"{screen} at {width} x {height}: {parts[i].Name} {parts[i].Rect} overlaps {parts[j].Name} {parts[j].Rect}");
+                    Assert.False(Overlap(parts[i].Rect, parts[j].Rect),
+                        $"{screen} at {width} x {height}: {parts[i].Name} {parts[i].Rect} overlaps {parts[j].Name} {parts[j].Rect}");
             }
         }
     }

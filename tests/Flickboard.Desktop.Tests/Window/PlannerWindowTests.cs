@@ -1,6 +1,6 @@
 namespace Flickboard.Desktop.Tests.Window;
 
-/// <summary>The computer's level choice and a replay in progress, photographed in a real window.</summary>
+/// <summary>The computer's level choice, a replay in progress, the replay list and an online replay, photographed in a real window.</summary>
 [Collection(WindowCollection.Name)]
 [Trait("Category", "Slow")]
 public sealed class PlannerWindowTests(XvfbDisplay display)
@@ -12,7 +12,7 @@ public sealed class PlannerWindowTests(XvfbDisplay display)
         var process = ChildProcess.Run("Flickboard.WindowProbe.dll", ["--planner-shots", folder, "--width", "540", "--height", "960"],
             new Dictionary<string, string> { ["DISPLAY"] = display.Name });
         Assert.True(process.ExitCode == 0, process.Describe());
-        ReadableScreens.Check(process, folder, ["levels", "replay"]);
+        ReadableScreens.Check(process, folder, ["levels", "replay", "replays", "online-replay"]);
         Assert.EndsWith("Last chosen: Hard", process.Report["levels-label1"], StringComparison.Ordinal);
         foreach (var level in new[] { "Easy", "Medium", "Hard" })
             Assert.True(process.Report.GetValueOrDefault("levels-button-" + level) == "True", process.Describe());
@@ -20,5 +20,15 @@ public sealed class PlannerWindowTests(XvfbDisplay display)
         Assert.Equal("none", process.Report["replay-problem"]);
         Assert.Equal("1", process.Report["replay-checked"]);
         Assert.EndsWith("Shot 2 of 3 (paused)", process.Report["replay-label0"], StringComparison.Ordinal);
+        // The list shows the two kinds kept, the online one with its match; that match plays on the online board in the
+        // window to its end, every rest as recorded headless.
+        Assert.Equal("2", process.Report["replays-kinds"]);
+        Assert.EndsWith("Online", process.Report["replays-label0"], StringComparison.Ordinal);
+        Assert.EndsWith("1. Asha against Omar the Quick, 3 shots", process.Report["replays-label1"], StringComparison.Ordinal);
+        Assert.Equal("1", process.Report["online-replay-checked"]);
+        Assert.EndsWith("Shot 2 of 3 (paused)", process.Report["online-replay-label0"], StringComparison.Ordinal);
+        Assert.EndsWith("Asha (White) against Omar the Quick (Black)", process.Report["online-replay-label1"], StringComparison.Ordinal);
+        Assert.Equal("none", process.Report["online-replay-problem"]);
+        Assert.Equal("True", process.Report["online-replay-finished"]);
     }
 }

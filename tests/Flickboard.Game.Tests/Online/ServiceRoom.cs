@@ -19,18 +19,24 @@ sealed class ServiceRoom : IDisposable
     public ServiceRoom(double playerTtlSeconds = 30, int disconnectMilliseconds = 5000)
     {
         disconnectMs = disconnectMilliseconds;
-        Service = new RoomService(new RoomServerOptions { Port = 0, LobbyIntervalMilliseconds = 100, PlayerTtlSeconds = playerTtlSeconds, DisconnectTimeoutMilliseconds = disconnectMilliseconds,
+        ReplayFolder = Path.Combine(Path.GetTempPath(), "flickboard-referee-" + Guid.NewGuid().ToString("N"));
+        Service = new RoomService(new RoomServerOptions { Port = 0, LobbyIntervalMilliseconds = 100, PlayerTtlSeconds = playerTtlSeconds,
+            DisconnectTimeoutMilliseconds = disconnectMilliseconds,
             // These matches step up to 1,000 frames a second (a real one 60), and a frame sends at most two calls.
-            MaxCallsPerSecond = 4000, CallBurst = 8000 }, NullLogger.Instance);
+            MaxCallsPerSecond = 4000, CallBurst = 8000, Referee = new() { ReplayFolder = ReplayFolder } }, NullLogger.Instance);
         Service.Start();
         owned.Add(Service);
     }
 
     public RoomService Service { get; }
 
+    /// <summary>Where the service's referee writes its replays (removed with the room).</summary>
+    public string ReplayFolder { get; }
+
     public RoomClient Client(OnlineDevice d, int? port = null)
     {
-        var c = new RoomClient(new RoomClientOptions { Port = port ?? Service.Port, FirstRetrySeconds = 0.2, DisconnectTimeoutMilliseconds = disconnectMs }, d.H.Engine) { AutoReconnect = true };
+        var c = new RoomClient(new RoomClientOptions { Port = port ?? Service.Port, FirstRetrySeconds = 0.2,
+            DisconnectTimeoutMilliseconds = disconnectMs }, d.H.Engine) { AutoReconnect = true };
         d.H.Engine.Provide<IRoomService>(c);
         d.H.Engine.Provide<IRemoteCalls>(c);
         owned.Insert(0, c);
@@ -48,7 +54,8 @@ sealed class ServiceRoom : IDisposable
         Assert.True(w.CreateRoom(room, RoomOptions.TwoSeats));
         Until(() => w.InRoom, white, black);
         Assert.True(b.JoinRoom(room));
-        Until(() => b.InRoom && w.PlayerList.Count == 2 && b.PlayerList.Count == 2 && w.IsMasterClient && b.PlayerList.Any(p => p.IsMasterClient), white, black);
+        Until(() => b.InRoom && w.PlayerList.Count == 2 && b.PlayerList.Count == 2 && w.IsMasterClient && b.PlayerList.Any(p => p.IsMasterClient),
+            white, black);
         white.Join(_ => new RoomMatchLink(w, w));
         black.Join(_ => new RoomMatchLink(b, b));
         Assert.Equal(white.Room.LocalPlayer, black.Room.MasterPlayer);
@@ -72,5 +79,6 @@ sealed class ServiceRoom : IDisposable
     public void Dispose()
     {
         foreach (var o in owned) o.Dispose();
+        if (Directory.Exists(ReplayFolder)) Directory.Delete(ReplayFolder, recursive: true);
     }
 }

@@ -12,7 +12,9 @@ static class TwoDevices
     /// <remarks>After both have ended, the run goes on (a little while at most) until both have checked the same number of
     /// boards, so calls still on a slow link land before the test compares. The winning shot itself may never come to
     /// rest: the end all but stops the game's time a second after the winning pocket.</remarks>
-    public static void Run(OnlineDevice white, OnlineDevice black, long maxFrames, bool autoPlay = true, Action<OnlineDevice>? beforeFrame = null, Func<bool>? stop = null, double roundMilliseconds = 0)
+    public static void Run(OnlineDevice white, OnlineDevice black, long maxFrames, bool autoPlay = true, Action<OnlineDevice>? beforeFrame = null,
+        Func<bool>? stop = null, double roundMilliseconds = 0,
+        Func<bool>? afterEnd = null)
     {
         var devices = new[] { white, black };
         var errors = new Exception?[2];
@@ -23,7 +25,9 @@ static class TwoDevices
         {
             bool ended = white.Ended && black.Ended;
             if (ended && endedAt < 0) endedAt = rounds;
-            done = (ended && (white.Boards.Count == black.Boards.Count || rounds - endedAt > SettleRounds)) || white.Frames >= maxFrames || (stop?.Invoke() ?? false);
+            // After the end, the rounds go on while afterEnd (what the service sends behind its result) does not hold.
+            done = (ended && (white.Boards.Count == black.Boards.Count || rounds - endedAt > SettleRounds) && (afterEnd?.Invoke() ?? true))
+                || white.Frames >= maxFrames || (stop?.Invoke() ?? false);
             double wait = ++rounds * roundMilliseconds - clock.Elapsed.TotalMilliseconds;
             if (wait > 1) Thread.Sleep((int)wait);
         });

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Flickboard.Engine.Objects;
 
 namespace Flickboard.Game.Match;
@@ -8,14 +9,20 @@ namespace Flickboard.Game.Match;
 /// </summary>
 public static class BoardHash
 {
-    public static ulong Of(CarromGameManager match)
+    public static ulong Of(CarromGameManager match) => Of(match.WhiteDiscs.Concat(match.BlackDiscs).Append(match.QueenDisc));
+
+    /// <summary>The hash of the coins and the queen, in the board's order (any board: the online one hashes alike).</summary>
+    public static ulong Of(IEnumerable<SceneObject> coinsAndQueen) => Of(coinsAndQueen.Select(d => (d.ActiveSelf, d.Position)));
+
+    /// <summary>The hash of the coins and the queen given as whether each is on the board and where.</summary>
+    public static ulong Of(IEnumerable<(bool InPlay, Vector2 Position)> coinsAndQueen)
     {
         ulong h = 14695981039346656037UL;
-        foreach (var disc in match.WhiteDiscs.Concat(match.BlackDiscs).Append(match.QueenDisc))
+        foreach (var (inPlay, position) in coinsAndQueen)
         {
-            h = Mix(h, disc.ActiveSelf ? 1u : 0u);
-            h = Mix(h, (uint)BitConverter.SingleToInt32Bits(disc.Position.X));
-            h = Mix(h, (uint)BitConverter.SingleToInt32Bits(disc.Position.Y));
+            h = Mix(h, inPlay ? 1u : 0u);
+            h = Mix(h, (uint)BitConverter.SingleToInt32Bits(position.X));
+            h = Mix(h, (uint)BitConverter.SingleToInt32Bits(position.Y));
         }
         return h;
     }
@@ -31,9 +38,11 @@ public static class BoardHash
     }
 
     /// <summary>The discs with a body, in the scene's order, as a replay's start board.</summary>
-    public static List<ReplayDisc> StartBoard(CarromGameManager match) =>
-        match.WhiteDiscs.Concat(match.BlackDiscs).Append(match.QueenDisc).Append(match.PlayerDisc)
-            .Select(d => new ReplayDisc(d.Tag, d.ActiveSelf, d.Position)).ToList();
+    public static List<ReplayDisc> StartBoard(CarromGameManager match) => StartBoard(Discs(match));
+
+    /// <summary>The discs as a replay's start board, in the order given.</summary>
+    public static List<ReplayDisc> StartBoard(IEnumerable<SceneObject> discs) => discs.Select(d => new ReplayDisc(d.Tag, d.ActiveSelf,
+        d.Position)).ToList();
 
     public static IEnumerable<SceneObject> Discs(CarromGameManager match) =>
         match.WhiteDiscs.Concat(match.BlackDiscs).Append(match.QueenDisc).Append(match.PlayerDisc);

@@ -1,5 +1,6 @@
 using Flickboard.Engine.Objects;
 using Flickboard.Game.Platform;
+using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Match;
 
@@ -20,6 +21,7 @@ public sealed class MatchRecorder : Behaviour
     readonly List<long> timeOuts = new();
     List<ReplayDisc> start = new();
     Side opener;
+    ComputerLevel? level;
     long steps;
     int seenHits;
     ReplayShot? rolling;
@@ -30,6 +32,7 @@ public sealed class MatchRecorder : Behaviour
     {
         Official = Match.Rules.Options.PlaysBoards,
         TimeOuts = timeOuts.ToArray(),
+        Level = level,
         Names = (UIGameManager.Instance1?.PlayerName1?.Text ?? "", UIGameManager.Instance1?.PlayerName2?.Text ?? ""),
     };
 
@@ -40,6 +43,7 @@ public sealed class MatchRecorder : Behaviour
     {
         start = BoardHash.StartBoard(Match);
         opener = Match.Rules.Turn ?? Side.White;
+        level = Match.IsAI ? ComputerLevels.ForMatch(Engine.Record) : null;
         seenHits = Striker.Hits;
         if (Timer != null) Timer.TimedOut += TimedOut;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Match;
 
@@ -28,16 +29,33 @@ public sealed record MatchReplay(int Seed, Side Opener, bool AgainstComputer, IR
     /// <summary>The names the match showed for White and Black ("" when not known).</summary>
     public (string White, string Black) Names { get; init; } = ("", "");
 
+    /// <summary>
+    /// An online match, as the room service's referee played it: its steps count only the steps of its shots (the
+    /// online board restarts from its resting board for each shot, so the steps between shots change nothing).
+    /// </summary>
+    public bool Online { get; init; }
+
+    /// <summary>The computer's level in a match against it; null for other matches and for files from before levels were kept.</summary>
+    public ComputerLevel? Level { get; init; }
+
+    /// <summary>Which shelf of the menu the match belongs on.</summary>
+    public ReplayKind Kind => ReplayKind.Of(this);
+
     public string Write()
     {
         var b = new StringBuilder();
         b.Append(Header).Append('\n');
-        b.Append(CultureInfo.InvariantCulture, $"seed {Seed}\nopener {Opener.Name()}\ncomputer {(AgainstComputer ? 1 : 0)}\nrules {(Official ? OfficialRules : QuickRules)}\n");
+        b.Append(CultureInfo.InvariantCulture,
+            $"seed {Seed}\nopener {Opener.Name()}\ncomputer {(AgainstComputer ? 1 : 0)}\nrules {(Official ? OfficialRules : QuickRules)}\n");
+        if (Online) b.Append("online 1\n");
+        if (AgainstComputer && Level is { } level) b.Append("level ").Append(ComputerLevels.Name(level)).Append('\n');
         if (Names.White.Length > 0 || Names.Black.Length > 0)
             b.Append("white ").Append(OneLine(Names.White)).Append("\nblack ").Append(OneLine(Names.Black)).Append('\n');
-        foreach (var d in Start) b.Append(CultureInfo.InvariantCulture, $"disc {d.Tag} {(d.InPlay ? 1 : 0)} {Bits(d.Position.X)} {Bits(d.Position.Y)}\n");
+        foreach (var d in Start) b.Append(CultureInfo.InvariantCulture,
+            $"disc {d.Tag} {(d.InPlay ? 1 : 0)} {Bits(d.Position.X)} {Bits(d.Position.Y)}\n");
         foreach (var s in Shots)
-            b.Append(CultureInfo.InvariantCulture, $"shot {s.Step} {Bits(s.Placement.X)} {Bits(s.Placement.Y)} {Bits(s.Direction.X)} {Bits(s.Direction.Y)} {Bits(s.Power)} {s.RestHash:x16}\n");
+            b.Append(CultureInfo.InvariantCulture, $"shot {s.Step} {Bits(s.Placement.X)} {Bits(s.Placement.Y)} ")
+                .Append(CultureInfo.InvariantCulture, $"{Bits(s.Direction.X)} {Bits(s.Direction.Y)} {Bits(s.Power)} {s.RestHash:x16}\n");
         foreach (long t in TimeOuts) b.Append(CultureInfo.InvariantCulture, $"timeout {t}\n");
         b.Append("end\n");
         return b.ToString();
@@ -51,7 +69,8 @@ public sealed record MatchReplay(int Seed, Side Opener, bool AgainstComputer, IR
         if (lines.Length == 0 || lines[0].TrimEnd('\r') != Header) throw new ReplayFormatException("not a Flickboard replay (line 1)");
         int seed = 0;
         Side? opener = null;
-        bool computer = false, ended = false, official = false;
+        bool computer = false, ended = false, official = false, online = false;
+        ComputerLevel? level = null;
         var discs = new List<ReplayDisc>();
         var shots = new List<ReplayShot>();
         var timeOuts = new List<long>();
@@ -73,9 +92,13 @@ public sealed record MatchReplay(int Seed, Side Opener, bool AgainstComputer, IR
                 switch (f[0])
                 {
                     case "seed" when f.Length == 2: seed = int.Parse(f[1], CultureInfo.InvariantCulture); break;
-                    case "opener" when f.Length == 2: opener = f[1] == "White" ? Side.White : f[1] == "Black" ? Side.Black : throw Bad(i, "no such side"); break;
+                    case "opener" when f.Length == 2: opener = f[1] == "White" ? Side.White : f[1] == "Black" ? Side.Black : throw Bad(i,
+                        "no such side"); break;
                     case "computer" when f.Length == 2: computer = f[1] == "1"; break;
-                    case "rules" when f.Length == 2: official = f[1] == OfficialRules ? true : f[1] == QuickRules ? false : throw Bad(i, "no such rules"); break;
+                    case "rules" when f.Length == 2: official = f[1] == OfficialRules ? true : f[1] == QuickRules ? false : throw Bad(i,
+                        "no such rules"); break;
+                    case "online" when f.Length == 2: online = f[1] == "1"; break;
+                    case "level" when f.Length == 2: level = LevelNamed(f[1]) ?? throw Bad(i, "no such computer level"); break;
                     case "disc" when f.Length == 5:
                         discs.Add(new ReplayDisc(f[1], f[2] == "1", new Vector2(Float(f[3]), Float(f[4]))));
                         break;
@@ -101,7 +124,17 @@ public sealed record MatchReplay(int Seed, Side Opener, bool AgainstComputer, IR
             if (shots[i].Step <= shots[i - 1].Step) throw new ReplayFormatException($"damaged replay: shot {i + 1} comes before the shot it follows");
         for (int i = 1; i < timeOuts.Count; i++)
             if (timeOuts[i] < timeOuts[i - 1]) throw new ReplayFormatException($"damaged replay: time-out {i + 1} comes before the one it follows");
-        return new MatchReplay(seed, opener.Value, computer, discs, shots) { Official = official, TimeOuts = timeOuts, Names = (white, black) };
+        return new MatchReplay(seed, opener.Value, computer, discs, shots)
+        {
+            Official = official, TimeOuts = timeOuts, Names = (white, black), Online = online, Level = computer ? level : null,
+        };
+    }
+
+    static ComputerLevel? LevelNamed(string name)
+    {
+        foreach (var l in ComputerLevels.All)
+            if (ComputerLevels.Name(l) == name) return l;
+        return null;
     }
 
     static ReplayFormatException Bad(int index, string what) => new($"damaged replay (line {index + 1}): {what}");

@@ -24,8 +24,10 @@ public sealed class ReplayPlayer : Behaviour
     public List<Behaviour> Silenced = new();
     public UiText? Status;
     public UiText? PauseLabel;
-    /// <summary>The replay to play; when none is set, the newest on the engine's shelf.</summary>
+    /// <summary>The replay to play; when none is set, the one in <see cref="File"/>.</summary>
     public MatchReplay? Replay;
+    /// <summary>The file to play when no replay is set; when neither, the newest on the engine's shelf.</summary>
+    public string? File;
 
     long steps;
     int timeOutsPassed;
@@ -45,7 +47,8 @@ public sealed class ReplayPlayer : Behaviour
         foreach (var b in Silenced) b.Enabled = false;
         if (Replay == null && !TryLoadNewest()) return;
         var discs = BoardHash.Discs(Match).ToList();
-        if (Replay!.Official != Match.Rules.Options.PlaysBoards || discs.Count != Replay.Start.Count || discs.Where((d, i) => d.Tag != Replay.Start[i].Tag).Any())
+        if (Replay!.Online || Replay.Official != Match.Rules.Options.PlaysBoards || discs.Count != Replay.Start.Count
+            || discs.Where((d, i) => d.Tag != Replay.Start[i].Tag).Any())
         {
             Stop("This replay was recorded on another board and cannot be played.");
             return;
@@ -63,11 +66,13 @@ public sealed class ReplayPlayer : Behaviour
     }
 
     /// <summary>The newest replay on the engine's shelf, or none when there is none or it does not read (the player then says why).</summary>
-    public static MatchReplay? PeekNewest(Engine.Core.GameEngine engine)
+    public static MatchReplay? PeekNewest(Engine.Core.GameEngine engine) => Peek(engine.Service<ReplayShelf>()?.Latest());
+
+    /// <summary>The replay in a file, or none when there is no file or it does not read.</summary>
+    public static MatchReplay? Peek(string? path)
     {
-        var path = engine.Service<ReplayShelf>()?.Latest();
         if (path == null) return null;
-        try { return MatchReplay.Parse(File.ReadAllText(path)); }
+        try { return MatchReplay.Parse(System.IO.File.ReadAllText(path)); }
         catch (Exception e) when (e is ReplayFormatException or IOException or UnauthorizedAccessException) { return null; }
     }
 
@@ -82,7 +87,7 @@ public sealed class ReplayPlayer : Behaviour
 
     bool TryLoadNewest()
     {
-        var path = Engine.Service<ReplayShelf>()?.Latest();
+        var path = File ?? Engine.Service<ReplayShelf>()?.Latest();
         if (path == null)
         {
             Stop("No match has been recorded yet: play one, then watch it here.");
@@ -90,7 +95,7 @@ public sealed class ReplayPlayer : Behaviour
         }
         try
         {
-            Replay = MatchReplay.Parse(File.ReadAllText(path));
+            Replay = MatchReplay.Parse(System.IO.File.ReadAllText(path));
             return true;
         }
         catch (ReplayFormatException e) { Stop("This replay cannot be played: " + e.Message + "."); }
