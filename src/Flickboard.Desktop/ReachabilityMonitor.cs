@@ -19,6 +19,9 @@ internal sealed class ReachabilityMonitor : IDisposable
     readonly TimeSpan interval;
     readonly Task loop;
 
+    /// <summary>How often the loop's reading has been applied on the main thread (read there too).</summary>
+    public int Decided { get; private set; }
+
     public ReachabilityMonitor(GameEngine engine, bool forcedOff, Func<Reachability>? machine = null, TimeSpan? interval = null)
     {
         this.interval = interval ?? DefaultInterval;
@@ -39,6 +42,7 @@ internal sealed class ReachabilityMonitor : IDisposable
             {
                 bool answers = engine.Service<IRoomService>()?.IsConnected == true;
                 engine.Device.Reachability = NetworkReachability.Decide(forcedOff, reach, answers);
+                Decided++;
             });
             try
             {

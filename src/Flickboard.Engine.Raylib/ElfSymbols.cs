@@ -27,11 +27,13 @@ internal static class ElfSymbols
         {
             var header = Slice(span, sectionTable + (long)i * SectionHeaderSize, SectionHeaderSize);
             if (header.IsEmpty || BinaryPrimitives.ReadUInt32LittleEndian(header[4..]) != SymbolTableSection) continue;
-            var symbols = Slice(span, (long)BinaryPrimitives.ReadUInt64LittleEndian(header[0x18..]), (long)BinaryPrimitives.ReadUInt64LittleEndian(header[0x20..]));
+            var symbols = Slice(span, (long)BinaryPrimitives.ReadUInt64LittleEndian(header[0x18..]),
+                (long)BinaryPrimitives.ReadUInt64LittleEndian(header[0x20..]));
             int link = (int)BinaryPrimitives.ReadUInt32LittleEndian(header[0x28..]);
             var stringsHeader = Slice(span, sectionTable + (long)link * SectionHeaderSize, SectionHeaderSize);
             if (stringsHeader.IsEmpty) continue;
-            var strings = Slice(span, (long)BinaryPrimitives.ReadUInt64LittleEndian(stringsHeader[0x18..]), (long)BinaryPrimitives.ReadUInt64LittleEndian(stringsHeader[0x20..]));
+            var strings = Slice(span, (long)BinaryPrimitives.ReadUInt64LittleEndian(stringsHeader[0x18..]),
+                (long)BinaryPrimitives.ReadUInt64LittleEndian(stringsHeader[0x20..]));
             for (int s = 0; s + SymbolSize <= symbols.Length; s += SymbolSize)
             {
                 var symbol = symbols.Slice(s, SymbolSize);

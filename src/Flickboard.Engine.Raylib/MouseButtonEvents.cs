@@ -43,18 +43,21 @@ internal static unsafe class MouseButtonEvents
             string? path = LibraryPath(anchor);
             if (path is null) return "the raylib library file was not found";
             var symbols = ElfSymbols.Find(path, [SetCallback, CurrentContext, Anchor]);
-            if (!symbols.TryGetValue(SetCallback, out var set) || !symbols.TryGetValue(CurrentContext, out var context) || !symbols.TryGetValue(Anchor, out var anchorValue))
+            if (!symbols.TryGetValue(SetCallback, out var set) || !symbols.TryGetValue(CurrentContext, out var context)
+                || !symbols.TryGetValue(Anchor, out var anchorValue))
                 return "the raylib library does not name its window functions";
             // Symbol values are relative to where the library was loaded; the exported function shows where that is.
             nint loadBase = anchor - (nint)anchorValue;
             var getContext = (delegate* unmanaged[Cdecl]<nint>)(loadBase + (nint)context);
-            var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(loadBase + (nint)set);
+            var setCallback = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>,
+                delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(loadBase + (nint)set);
             nint window = getContext();
             if (window == 0) return "no window is open";
             previous = setCallback(window, &OnButton);
             return null;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException or BadImageFormatException)
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException
+            or BadImageFormatException)
         {
             return e.Message;
         }

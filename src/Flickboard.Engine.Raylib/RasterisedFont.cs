@@ -28,7 +28,9 @@ internal sealed unsafe class RasterisedFont
     public int Count { get; }
     public Image Atlas { get; }
 
-    /// <summary>Starts rasterising <paramref name="path"/> (null: none) on a worker; the task gives null when the file cannot be read as a font.</summary>
+    /// <summary>
+    /// Starts rasterising <paramref name="path"/> (null: none) on a worker; the task gives null when the file cannot be read as a font.
+    /// </summary>
     public static Task<RasterisedFont?> StartLoading(string? path, int size, int[] codepoints) =>
         path is null ? Task.FromResult<RasterisedFont?>(null) : Task.Run(() => Rasterise(path, size, codepoints));
 

@@ -27,7 +27,10 @@ internal sealed class RaylibFont : ITextMeasurer, IDisposable
     /// <summary>The font file in use, or null for raylib's built-in font.</summary>
     public string? Path { get; private init; }
 
-    /// <summary>Starts rasterising the font file on a worker, before the window exists; finish with <see cref="Load(Task{RasterisedFont?}, string?, ILogger)"/>.</summary>
+    /// <summary>
+    /// Starts rasterising the font file on a worker, before the window exists; finish with
+    /// <see cref="Load(Task{RasterisedFont?}, string?, ILogger)"/>.
+    /// </summary>
     public static Task<RasterisedFont?> StartLoading(string? path) => RasterisedFont.StartLoading(path, BaseSize, Codepoints());
 
     /// <summary>Uploads the font rasterised by <see cref="StartLoading"/> (needs the window); raylib's built-in font when there is none.</summary>

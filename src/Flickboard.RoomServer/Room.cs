@@ -16,6 +16,8 @@ sealed class Room
 {
     readonly List<RoomMember> members = new();
     int lastActor;
+    /// <summary>The master whose place is kept while it is away: the role goes back to it when it returns.</summary>
+    int masterAway;
 
     public Room(long id, string name, int maxPlayers, RoomKind kind, string tag)
     {
@@ -65,11 +67,23 @@ sealed class Room
 
     public RoomMember? FindInactive(long token) => token == 0 ? null : members.Find(m => !m.IsActive && m.Token == token);
 
-    /// <summary>Puts a session back into its kept place; it becomes master when nobody active holds that role.</summary>
-    public void Reactivate(RoomMember member, Session session)
+    /// <summary>
+    /// Puts a session back into its kept place; it becomes master when nobody active holds that role, or when the role
+    /// was its own as it went (the match's White plays White again, and the relay takes its master calls). True when the
+    /// role moved to it from another active player.
+    /// </summary>
+    public bool Reactivate(RoomMember member, Session session)
     {
         member.Session = session;
+        bool wasMaster = member.Actor == masterAway;
+        if (wasMaster) masterAway = 0;
         if (Master == 0) Master = member.Actor;
+        else if (wasMaster && Master != member.Actor)
+        {
+            Master = member.Actor;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Takes a session out; returns the new master's actor number when the role moved, else 0.</summary>
@@ -78,14 +92,21 @@ sealed class Room
         member.Session = null;
         if (keepPlace) member.KeptUntil = keptUntil;
         else members.Remove(member);
-        return member.Actor == Master ? ElectMaster() : 0;
+        if (member.Actor != Master) return 0;
+        // The place is kept: the role is lent to the others until it comes back.
+        masterAway = keepPlace ? member.Actor : 0;
+        return ElectMaster();
     }
 
     /// <summary>Gives up inactive places whose time ran out and returns them.</summary>
     public List<RoomMember> Expire(double now)
     {
         var gone = members.FindAll(m => !m.IsActive && m.KeptUntil <= now);
-        foreach (var m in gone) members.Remove(m);
+        foreach (var m in gone)
+        {
+            members.Remove(m);
+            if (m.Actor == masterAway) masterAway = 0;
+        }
         return gone;
     }
 

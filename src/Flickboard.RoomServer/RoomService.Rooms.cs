@@ -109,7 +109,8 @@ public sealed partial class RoomService
         {
             if (session.Gone) return;
             if (join && claim.HoldingNode != options.NodeId) RedirectTo(session, claim.HoldingNode, name);
-            else Refuse(session, join ? RefusalCode.RoomFull : RefusalCode.NameTaken, join ? "That room cannot be joined now." : "A room with that name exists already.");
+            else Refuse(session, join ? RefusalCode.RoomFull : RefusalCode.NameTaken,
+                join ? "That room cannot be joined now." : "A room with that name exists already.");
             return;
         }
         if (session.Gone || RefusedForDrain(session, null, 0))
@@ -122,7 +123,8 @@ public sealed partial class RoomService
         rooms[name] = room;
         unreleased.Remove(name);
         SpendTry(session);
-        logger.LogInformation("Player {Session} created {Kind} room {Room} with {Seats} seats", session.Id, join ? "a listed" : "a private", room.Tag, seats);
+        logger.LogInformation("Player {Session} created {Kind} room {Room} with {Seats} seats",
+            session.Id, join ? "a listed" : "a private", room.Tag, seats);
         Enter(session, room);
     }
 
@@ -143,13 +145,15 @@ public sealed partial class RoomService
     {
         var member = room.Add(session, NewToken());
         Seat(session, room, member);
-        logger.LogInformation("Player {Session} joined room {Room} as actor {Actor} ({Count}/{Seats})", session.Id, room.Tag, member.Actor, room.ActiveCount, room.MaxPlayers);
+        logger.LogInformation("Player {Session} joined room {Room} as actor {Actor} ({Count}/{Seats})",
+            session.Id, room.Tag, member.Actor, room.ActiveCount, room.MaxPlayers);
     }
 
     void Rejoin(Session session, Room room, RoomMember kept)
     {
-        room.Reactivate(kept, session);
+        bool tookRole = room.Reactivate(kept, session);
         Seat(session, room, kept);
+        if (tookRole) AnnounceMaster(room, kept.Actor);
         BackInMatch(room, session, kept.Actor);
         logger.LogInformation("Player {Session} took back actor {Actor} in room {Room}", session.Id, kept.Actor, room.Tag);
     }
@@ -159,7 +163,8 @@ public sealed partial class RoomService
         session.Room = room;
         session.Member = member;
         session.InLobby = false;
-        writer.Reset().Type(MessageType.JoinedRoom).Text(room.Name).Byte((byte)room.MaxPlayers).I32(member.Actor).I32(room.Master).I64(member.Token).I32(room.Scene)
+        writer.Reset().Type(MessageType.JoinedRoom).Text(room.Name).Byte((byte)room.MaxPlayers).I32(member.Actor).I32(room.Master)
+            .I64(member.Token).I32(room.Scene)
             .Byte((byte)room.Members.Count);
         foreach (var m in room.Members) writer.I32(m.Actor).Bool(!m.IsActive);
         Send(session, writer.Span);
@@ -246,7 +251,8 @@ public sealed partial class RoomService
     void Requeue(Session session)
     {
         if (session.Gone || session.QueuedSeats == 0) return;
-        After(directory.EnqueueEarningAsync(new EarningSearcher(options.NodeId, session.Id, session.QueuedSeats)), p => Paired(session, p), () => SearchUnanswered(session));
+        After(directory.EnqueueEarningAsync(new EarningSearcher(options.NodeId, session.Id, session.QueuedSeats)), p => Paired(session, p),
+            () => SearchUnanswered(session));
     }
 
     /// <summary>
@@ -275,7 +281,8 @@ public sealed partial class RoomService
                 if (told && !session.Gone && session.QueuedSeats > 0)
                 {
                     session.QueuedSeats = 0;
-                    logger.LogInformation("Earning search paired player {Arriving} with a player of node {Node} in room {Room}", session.Id, pairing.Waiting.NodeId, room.Tag);
+                    logger.LogInformation("Earning search paired player {Arriving} with a player of node {Node} in room {Room}",
+                        session.Id, pairing.Waiting.NodeId, room.Tag);
                     Enter(session, room);
                     return;
                 }
@@ -336,7 +343,8 @@ public sealed partial class RoomService
             {
                 if (claim.Granted) ReleaseName(pairing.RoomName);
                 foreach (var s in new[] { session, partner })
-                    if (!s.Gone && s.QueuedSeats > 0) After(directory.EnqueueEarningAsync(new EarningSearcher(options.NodeId, s.Id, s.QueuedSeats)), p => Paired(s, p));
+                    if (!s.Gone && s.QueuedSeats > 0)
+                        After(directory.EnqueueEarningAsync(new EarningSearcher(options.NodeId, s.Id, s.QueuedSeats)), p => Paired(s, p));
                 return;
             }
             session.QueuedSeats = 0;
@@ -398,6 +406,7 @@ public sealed partial class RoomService
             if (gone.Count == 0) continue;
             foreach (var g in gone)
             {
+                logger.LogInformation("The kept place of actor {Actor} in room {Room} ran out", g.Actor, room.Tag);
                 var left = writer.Reset().Type(MessageType.PlayerLeft).I32(g.Actor).Bool(false).Span;
                 foreach (var m in room.Members)
                     if (m.Session is { } other) Send(other, left);
@@ -484,7 +493,8 @@ public sealed partial class RoomService
     {
         double now = Now, perSecond = options.RoomTriesPerMinute / 60;
         bool peerHas = session.RoomTries.Level(now, perSecond, options.RoomTriesPerPeer) >= 1;
-        bool addressHas = !addresses.TryGetValue(session.Address, out var entry) || entry.RoomTries.Level(now, perSecond, options.RoomTriesPerAddress) >= 1;
+        bool addressHas = !addresses.TryGetValue(session.Address, out var entry)
+            || entry.RoomTries.Level(now, perSecond, options.RoomTriesPerAddress) >= 1;
         if (peerHas && addressHas) return true;
         metrics.Refused(Refusal.RoomTooManyTries);
         tally.Refused(Refusal.RoomTooManyTries);
@@ -495,7 +505,8 @@ public sealed partial class RoomService
             return false;
         }
         logger.LogDebug("Refused a room request of player {Session}: too many room names tried", session.Id);
-        Send(session, writer.Reset().Type(MessageType.JoinFailed).Byte((byte)RefusalCode.NotNow).Text("Too many room names tried; wait a minute.").Span);
+        Send(session, writer.Reset().Type(MessageType.JoinFailed).Byte((byte)RefusalCode.NotNow)
+            .Text("Too many room names tried; wait a minute.").Span);
         return false;
     }
 

@@ -32,7 +32,10 @@ public sealed partial class RoomService : IDisposable
     readonly Dictionary<int, Session> sessions = new();
     readonly Dictionary<long, Session> sessionsById = new();
     readonly Dictionary<string, Room> rooms = new(StringComparer.Ordinal);
+    // The relayed calls' time stamps: the real clock whatever keeps the deadlines.
     readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly TimeProvider time;
+    readonly long started;
     readonly PacketWriter writer = new(256);
     readonly Dictionary<System.Net.IPAddress, AddressEntry> addresses = new();
     readonly ConnectCookies cookies;
@@ -48,11 +51,15 @@ public sealed partial class RoomService : IDisposable
     byte[] roomList = [(byte)MessageType.RoomList, 0];
     bool disposed;
 
-    public RoomService(RoomServerOptions options, ILogger logger, IRoomDirectory? directory = null, CallCatalog? catalog = null)
+    /// <param name="time">The clock of kept places, cookies, limits and the drain; the system's unless a test holds it.</param>
+    public RoomService(RoomServerOptions options, ILogger logger, IRoomDirectory? directory = null, CallCatalog? catalog = null,
+        TimeProvider? time = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         options.Validate();
         this.options = options;
+        this.time = time ?? TimeProvider.System;
+        started = this.time.GetTimestamp();
         this.logger = logger;
         this.directory = directory ?? new InProcessRoomDirectory();
         this.catalog = catalog ?? FlickboardCalls.Catalog;
@@ -115,7 +122,7 @@ public sealed partial class RoomService : IDisposable
         logger.LogInformation("Room service listening on {Address}:{Port} for game version {Version}", options.BindAddress, Port, options.GameVersion);
     }
 
-    double Now => clock.Elapsed.TotalSeconds;
+    double Now => time.GetElapsedTime(started).TotalSeconds;
 
     void OnConnectionRequest(ConnectionRequest request)
     {

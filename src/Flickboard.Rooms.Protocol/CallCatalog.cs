@@ -24,7 +24,8 @@ public sealed class CallCatalog
     {
         if (utf8Name.Length > byte.MaxValue) return null;
         Span<char> chars = stackalloc char[utf8Name.Length];
-        if (System.Text.Unicode.Utf8.ToUtf16(utf8Name, chars, out _, out int written, replaceInvalidSequences: false) != System.Buffers.OperationStatus.Done)
+        if (System.Text.Unicode.Utf8.ToUtf16(utf8Name, chars, out _, out int written,
+            replaceInvalidSequences: false) != System.Buffers.OperationStatus.Done)
             return null;
         return byChars.TryGetValue(chars[..written], out var signature) ? signature : null;
     }

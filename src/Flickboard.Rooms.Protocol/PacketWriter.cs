@@ -65,7 +65,8 @@ public sealed class PacketWriter
     {
         ArgumentNullException.ThrowIfNull(value);
         int count = Encoding.UTF8.GetByteCount(value);
-        if (count > Limits.MaxTextBytes) throw new ArgumentException($"a text on the wire has at most {Limits.MaxTextBytes} bytes, not {count}", nameof(value));
+        if (count > Limits.MaxTextBytes) throw new ArgumentException($"a text on the wire has at most {Limits.MaxTextBytes} bytes, not {count}",
+            nameof(value));
         Byte((byte)count);
         Encoding.UTF8.GetBytes(value, Ensure(count));
         Length += count;
@@ -81,7 +82,8 @@ public sealed class PacketWriter
             case float f: return Byte((byte)ArgKind.Scalar).F32(f);
             case Vector2 v: return Byte((byte)ArgKind.Vector2).F32(v.X).F32(v.Y);
             case Vector3 v: return Byte((byte)ArgKind.Vector3).F32(v.X).F32(v.Y).F32(v.Z);
-            default: throw new ArgumentException($"a call argument is a text, a float, a Vector2 or a Vector3, not {value?.GetType().Name ?? "null"}", nameof(value));
+            default: throw new ArgumentException($"a call argument is a text, a float, a Vector2 or a Vector3, not {value?.GetType().Name ?? "null"}",
+                nameof(value));
         }
     }
 

@@ -63,7 +63,8 @@ public sealed class AccountTreeMigrationTests
         await using var writer = new GroupCommitWriter(
             provider.GetRequiredService<IServiceScopeFactory>(), new TreeSettings(), 1, NullLogger<GroupCommitWriter>.Instance);
         await using var reads = provider.CreateAsyncScope();
-        await using var reader = TreeReader.For(reads.ServiceProvider.GetRequiredService<CloudDbContext>(), provider.GetRequiredService<DatabaseWatch>());
+        await using var reader = TreeReader.For(reads.ServiceProvider.GetRequiredService<CloudDbContext>(),
+            provider.GetRequiredService<DatabaseWatch>());
         var store = new JsonTreeStore(reader, writer);
         async Task<string?> Read(string account, string path)
         {

@@ -47,7 +47,8 @@ public sealed class AccountsTests(CloudServerFixture cloud) : IClassFixture<Clou
     {
         var first = await cloud.SignedInClientAsync();
         using var client = cloud.Client();
-        using var response = await client.PostAsJsonAsync("/accounts/register", new { email = first.Email, password = "another-password", displayName = "Y" });
+        using var response = await client.PostAsJsonAsync("/accounts/register",
+            new { email = first.Email, password = "another-password", displayName = "Y" });
         Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
         Assert.Equal("email-in-use", (await response.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("code").GetString());
     }

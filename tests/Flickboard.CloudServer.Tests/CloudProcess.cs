@@ -22,7 +22,8 @@ sealed class CloudProcess : IDisposable, IAsyncDisposable
     /// <summary>Starts the service with the given settings (on a free loopback port unless they name Urls) and answers once it listens.</summary>
     public static async Task<CloudProcess> StartAsync(params string[] settings)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true,
+            WorkingDirectory = AppContext.BaseDirectory };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Flickboard.CloudServer.dll"));
         if (!settings.Any(s => s.StartsWith("--Urls", StringComparison.OrdinalIgnoreCase)))
             start.ArgumentList.Add("--Urls=http://127.0.0.1:0");

@@ -17,7 +17,8 @@ public sealed partial class ConsoleLogTests
     {
         string folder = Path.Combine(Path.GetTempPath(), "flickboard-cloud-log-" + Guid.NewGuid().ToString("N"));
         await using var database = postgres ? await PostgresServer.StartAsync() : null;
-        var settings = new List<string> { "--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={folder}", $"--Logging:Console:FormatterName={formatter}" };
+        var settings = new List<string> { "--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={folder}",
+            $"--Logging:Console:FormatterName={formatter}" };
         if (database is not null) settings.Add($"--Cloud:PostgresConnection={database.ConnectionString()}");
         try
         {

@@ -57,7 +57,8 @@ public sealed class InstancesTests : IAsyncLifetime
         var player = await instances[0].SignedInClientAsync("Kit");
         using (var scope = instances[0].Service<Microsoft.Extensions.DependencyInjection.IServiceScopeFactory>().CreateScope())
         {
-            var ledger = Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions.GetRequiredService<CloudServer.Ledger.EarningsLedger>(scope.ServiceProvider);
+            var ledger = Microsoft.Extensions.DependencyInjection.ServiceProviderServiceExtensions
+                .GetRequiredService<CloudServer.Ledger.EarningsLedger>(scope.ServiceProvider);
             await ledger.AppendAsync(player.UserId, "match:seed", CloudServer.Ledger.Sources.Match, 100, "", default);
         }
         var clients = instances.Select(i =>

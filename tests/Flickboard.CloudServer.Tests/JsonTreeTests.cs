@@ -17,7 +17,8 @@ public abstract class JsonTreeTests(CloudServerFixture cloud)
             Assert.Equal(HttpStatusCode.NoContent, await player.Http.SetAsync($"{node}/Player Name : {name}", Record));
 
         Assert.Equal(Record, await player.Http.GetRawAsync($"{node}/Player Name : a"));
-        Assert.Equal($$"""{"Player Name : a":{{Record}},"Player Name : b":{{Record}},"Player Name : c":{{Record}}}""", await player.Http.GetRawAsync(node));
+        Assert.Equal($$"""{"Player Name : a":{{Record}},"Player Name : b":{{Record}},"Player Name : c":{{Record}}}""",
+            await player.Http.GetRawAsync(node));
         Assert.Null(await player.Http.GetRawAsync($"{node}/Player Name : d"));
     }
 
@@ -55,10 +56,15 @@ public abstract class JsonTreeTests(CloudServerFixture cloud)
     {
         var player = await cloud.SignedInClientAsync();
         string account = $"Earning{Guid.NewGuid():N}/Player Name : Zed";
-        Assert.Equal(HttpStatusCode.NoContent, await player.Http.SetAsync(account + "/UserStates", """{"TotalEarnings":250,"TotalGamePlayed":7,"TotalWins":3}"""));
-        Assert.Equal(HttpStatusCode.NoContent, await player.Http.SetAsync(account + "/UserPersonalInfo", """{"PlayerName":"Zed","Playeremail":"z","PlayerNationality":"NZ"}"""));
+        Assert.Equal(HttpStatusCode.NoContent,
+            await player.Http.SetAsync(account + "/UserStates", """{"TotalEarnings":250,"TotalGamePlayed":7,"TotalWins":3}"""));
+        Assert.Equal(HttpStatusCode.NoContent,
+            await player.Http.SetAsync(account + "/UserPersonalInfo", """{"PlayerName":"Zed","Playeremail":"z","PlayerNationality":"NZ"}"""));
         Assert.Equal(
-            """{"UserPersonalInfo":{"PlayerName":"Zed","Playeremail":"z","PlayerNationality":"NZ"},"UserStates":{"TotalEarnings":250,"TotalGamePlayed":7,"TotalWins":3}}""",
+            """
+            {"UserPersonalInfo":{"PlayerName":"Zed","Playeremail":"z","PlayerNationality":"NZ"},
+            "UserStates":{"TotalEarnings":250,"TotalGamePlayed":7,"TotalWins":3}}
+            """.ReplaceLineEndings(""),
             await player.Http.GetRawAsync(account));
 
         Assert.Equal(HttpStatusCode.NoContent, await player.Http.SetAsync(account + "/UserStates/TotalWins", "4"));

@@ -23,7 +23,8 @@ public sealed partial class MetricsTests : IClassFixture<MetricsTests.ThrottledC
     public async Task Requests_by_endpoint_database_time_and_refused_sign_ins_are_scraped()
     {
         var player = await cloud.SignedInClientAsync("Quill");
-        Assert.Equal(HttpStatusCode.NoContent, await player.Http.SetAsync($"Earning{Guid.NewGuid():N}/Player Name : Quill/UserStates", """{"TotalWins":1}"""));
+        Assert.Equal(HttpStatusCode.NoContent,
+            await player.Http.SetAsync($"Earning{Guid.NewGuid():N}/Player Name : Quill/UserStates", """{"TotalWins":1}"""));
         using var http = cloud.Client();
         var statuses = new List<HttpStatusCode>();
         for (int i = 0; i < 3; i++)

@@ -82,7 +82,10 @@ public sealed class SecurityTests(CloudServerFixture cloud) : IClassFixture<Clou
         const string Iban = "GB82WEST12345698765432";
         const string Bank = "Bank of Secrets";
         string account = $"User_Earning_DataBase/Player Name : Zed{Guid.NewGuid():N}/UserAcountInfo";
-        await player.Http.SetAsync(account, $$"""{"AccountTitle":"Zed","BankName":"{{Bank}}","BankCode":"0042","BrachCity":"Leeds","BrachCode":"77","IBanNo":"{{Iban}}","ContactNo":"+44 7700 900123"}""");
+        await player.Http.SetAsync(account, $$"""
+            {"AccountTitle":"Zed","BankName":"{{Bank}}","BankCode":"0042","BrachCity":"Leeds","BrachCode":"77",
+            "IBanNo":"{{Iban}}","ContactNo":"+44 7700 900123"}
+            """.ReplaceLineEndings(""));
         await player.Http.GetRawAsync(account);
         var intruder = await cloud.SignedInClientAsync();
         await intruder.Http.SetAsync(account, "{}");

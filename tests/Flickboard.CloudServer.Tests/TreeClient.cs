@@ -9,7 +9,8 @@ public static class TreeClient
 {
     public static async Task<HttpStatusCode> SetAsync(this HttpClient http, string path, string json)
     {
-        using var content = new StringContent($"{{\"path\":{JsonSerializer.Serialize(path)},\"value\":{json}}}", System.Text.Encoding.UTF8, "application/json");
+        using var content = new StringContent($"{{\"path\":{JsonSerializer.Serialize(path)},\"value\":{json}}}", System.Text.Encoding.UTF8,
+            "application/json");
         using var response = await http.PostAsync("/db/set", content);
         return response.StatusCode;
     }

@@ -33,7 +33,9 @@ sealed class CallStream : IDisposable
     public IReadOnlyList<int> Received(int index) => received[index];
     public int Sent(int index) => sent[index];
 
-    /// <summary>Sends <paramref name="perSecond"/> calls a second from each player while <paramref name="seconds"/> last, stepping every device given.</summary>
+    /// <summary>
+    /// Sends <paramref name="perSecond"/> calls a second from each player while <paramref name="seconds"/> last, stepping every device given.
+    /// </summary>
     public void Play(double seconds, int perSecond, Action<double>? atSecond = null, params Device[] alsoStep)
     {
         var clock = Stopwatch.StartNew();
@@ -44,7 +46,8 @@ sealed class CallStream : IDisposable
             for (int i = 0; i < players.Length; i++)
                 while (sent[i] < owed && players[i].Client.InRoom)
                 {
-                    if (!players[i].Client.Send(View, FlickboardCalls.UpdatePlayerBall, CallTarget.Others, new Vector2(sent[i], 0), (float)sent[i])) break;
+                    if (!players[i].Client.Send(View, FlickboardCalls.UpdatePlayerBall, CallTarget.Others, new Vector2(sent[i], 0),
+                        (float)sent[i])) break;
                     sent[i]++;
                 }
             foreach (var d in all) d.Harness.Step();

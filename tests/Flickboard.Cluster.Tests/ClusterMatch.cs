@@ -53,7 +53,8 @@ sealed class ClusterMatch : IDisposable
     {
         var c = new RoomClient(new RoomClientOptions
         {
-            Port = port, Hosts = hosts ?? [], FirstRetrySeconds = 0.2, LongestRetrySeconds = 1, DisconnectTimeoutMilliseconds = disconnectMilliseconds, KeptPlaceSeconds = keptPlaceSeconds,
+            Port = port, Hosts = hosts ?? [], FirstRetrySeconds = 0.2, LongestRetrySeconds = 1,
+                DisconnectTimeoutMilliseconds = disconnectMilliseconds, KeptPlaceSeconds = keptPlaceSeconds,
         }, d.H.Engine);
         d.H.Engine.Provide<IRoomService>(c);
         d.H.Engine.Provide<IRemoteCalls>(c);

@@ -5,6 +5,7 @@ using Xunit.Abstractions;
 namespace Flickboard.Cluster.Tests;
 
 /// <summary>Whole online matches on a three-node cluster (separate processes, membership in a real PostgreSQL).</summary>
+[Trait("Category", "Slow")]
 public sealed class ClusterMatchTests(ITestOutputHelper output)
 {
     [Fact]
@@ -77,6 +78,7 @@ public sealed class ClusterMatchTests(ITestOutputHelper output)
         // Both are in the lobby of a live node.
         doomed.Until(() => doomed.WhiteClient.InLobby && doomed.BlackClient.InLobby);
         Assert.All(new[] { doomed.WhiteClient, doomed.BlackClient }, c => Assert.NotEqual(cluster.Nodes[2].Port, c.CurrentAddress.Port));
-        output.WriteLine($"the killed node's players knew their room was gone after {toldAfter[0]!.Value.TotalSeconds:0.0} s and {toldAfter[1]!.Value.TotalSeconds:0.0} s");
+        output.WriteLine($"the killed node's players knew their room was gone after {toldAfter[0]!.Value.TotalSeconds:0.0} s "
+            + $"and {toldAfter[1]!.Value.TotalSeconds:0.0} s");
     }
 }

@@ -4,6 +4,7 @@ using Flickboard.RoomServer.Tests;
 namespace Flickboard.Cluster.Tests;
 
 /// <summary>Three room-service nodes as separate processes with their membership in a real PostgreSQL.</summary>
+[Trait("Category", "Slow")]
 public sealed class ClusterTests
 {
     [Fact]
@@ -16,7 +17,8 @@ public sealed class ClusterTests
         Assert.True(ann.Client.JoinOrCreateRoom("Kitchen Table", RoomOptions.TwoSeats));
         Assert.True(ann.Until(() => ann.Client.InRoom, 20, bob));
         Assert.True(bob.Client.JoinOrCreateRoom("Kitchen Table", RoomOptions.TwoSeats));
-        Assert.True(bob.Until(() => bob.Client.InRoom && ann.Client.PlayerList.Count == 2 && bob.Client.PlayerList.Count == 2, 20, ann), cluster.Logs);
+        Assert.True(bob.Until(() => bob.Client.InRoom && ann.Client.PlayerList.Count == 2 && bob.Client.PlayerList.Count == 2, 20, ann),
+            cluster.Logs);
         Assert.Empty(ann.Refusals.Concat(bob.Refusals));
 
         using (var stream = new CallStream(ann, bob))
@@ -72,7 +74,8 @@ public sealed class ClusterTests
         }
 
         // The dead node's players hear from a live node that their room went with it, and stay in its lobby...
-        Assert.True(Network.Until(() => new[] { doomed.A, doomed.B }.All(d => d.Client.LostRoom == "Table 2" && d.Client.InLobby), everyone, 30), cluster.Logs);
+        Assert.True(Network.Until(() => new[] { doomed.A, doomed.B }.All(d => d.Client.LostRoom == "Table 2" && d.Client.InLobby), everyone, 30),
+            cluster.Logs);
         Assert.All(new[] { doomed.A, doomed.B }, d => Assert.NotEqual(cluster.Nodes[2].Port, d.Client.CurrentAddress.Port));
 
         // ...so the room's name is free again: a live node creates it.

@@ -5,6 +5,7 @@ using Npgsql;
 namespace Flickboard.Cluster.Tests;
 
 /// <summary>The cluster's PostgreSQL goes away and comes back under running nodes.</summary>
+[Trait("Category", "Slow")]
 public sealed class DirectoryOutageTests
 {
     [Fact]
@@ -29,12 +30,14 @@ public sealed class DirectoryOutageTests
         var guests = names.Select(_ => cluster.Online(1)).ToArray();
         for (int i = 0; i < names.Length; i++) Assert.True(guests[i].Client.CreateRoom(names[i], RoomOptions.TwoSeats));
         Assert.True(Network.Until(() => guests.All(g => g.Client.InRoom || g.Refusals.Count > 0), guests, 20), cluster.Logs);
-        Assert.True(guests.All(g => g.Refusals.Count == 0), string.Join(", ", guests.SelectMany(g => g.Refusals).Select(r => r.Kind + ": " + r.Message)) + "\n" + cluster.Logs);
+        Assert.True(guests.All(g => g.Refusals.Count == 0),
+            string.Join(", ", guests.SelectMany(g => g.Refusals).Select(r => r.Kind + ": " + r.Message)) + "\n" + cluster.Logs);
     }
 
     static int Closed(ThreeNodes cluster) => ClosedLine.Count(cluster.Nodes[0].Log);
 
-    static readonly System.Text.RegularExpressions.Regex ClosedLine = new(@"Room \S+ closed", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
+    static readonly System.Text.RegularExpressions.Regex ClosedLine =
+        new(@"Room \S+ closed", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     static async Task<long> Held(NpgsqlDataSource database, string[] names)
     {

@@ -28,7 +28,8 @@ public sealed class NamespaceTheoryAttribute : TheoryAttribute
 {
     public NamespaceTheoryAttribute()
     {
-        if (NamespaceFactAttribute.Missing() is { } missing && !(Environment.GetEnvironmentVariable("CI") == "true" && Environment.UserName == "root"))
+        if (NamespaceFactAttribute.Missing() is { } missing
+            && !(Environment.GetEnvironmentVariable("CI") == "true" && Environment.UserName == "root"))
             Skip = missing;
     }
 }

@@ -46,7 +46,8 @@ sealed class NamespaceLayout : IDisposable
     /// <summary>The cloud service of the same build as these tests (its project is built before them).</summary>
     static string CloudProgram()
     {
-        string configuration = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Release" : "Debug";
+        string configuration = AppContext.BaseDirectory.Contains($"{Path.DirectorySeparatorChar}Release{Path.DirectorySeparatorChar}",
+            StringComparison.Ordinal) ? "Release" : "Debug";
         return Path.Combine(Repository, "src", "Flickboard.CloudServer", "bin", configuration, "net10.0", "Flickboard.CloudServer.dll");
     }
 
@@ -77,7 +78,8 @@ sealed class NamespaceLayout : IDisposable
     public string[] RoomHosts(string first) =>
         [.. new[] { first }.Concat(new[] { "room1", "room2", "room3" }.Where(n => n != first)).Select(n => $"{Address(n)}:5058")];
 
-    public string Log(string member) => File.Exists(Path.Combine(state, member + ".log")) ? File.ReadAllText(Path.Combine(state, member + ".log")) : "";
+    public string Log(string member) =>
+        File.Exists(Path.Combine(state, member + ".log")) ? File.ReadAllText(Path.Combine(state, member + ".log")) : "";
 
     public string Logs => string.Join("\n---\n", new[] { "room1", "room2", "room3", "cloud1", "cloud2" }.Select(m => m + ":\n" + Log(m)));
 
@@ -97,7 +99,8 @@ sealed class NamespaceLayout : IDisposable
     public int MemberStatus(string member)
     {
         using var db = Database();
-        using var command = new NpgsqlCommand("SELECT status FROM flickboard_cluster_members WHERE silo LIKE @address ORDER BY i_am_alive DESC LIMIT 1", db);
+        using var command = new NpgsqlCommand(
+            "SELECT status FROM flickboard_cluster_members WHERE silo LIKE @address ORDER BY i_am_alive DESC LIMIT 1", db);
         command.Parameters.AddWithValue("address", Address(member) + ":%");
         return Convert.ToInt32(command.ExecuteScalar() ?? -1, CultureInfo.InvariantCulture);
     }

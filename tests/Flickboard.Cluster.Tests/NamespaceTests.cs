@@ -16,6 +16,7 @@ namespace Flickboard.Cluster.Tests;
 /// The several-machines layout on one machine (deploy/netns-layout.sh): every node and instance in its own network
 /// namespace with its own address; partitions are links set down, crashes and stops are signals to one process.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class NamespaceTests(ITestOutputHelper output)
 {
     const int RoomPort = 5058;
@@ -41,7 +42,8 @@ public sealed class NamespaceTests(ITestOutputHelper output)
             // Every node answers ready on its own machine's address.
             using (var http = new HttpClient { Timeout = TimeSpan.FromSeconds(10) })
                 foreach (string node in new[] { "room1", "room2", "room3" })
-                    Assert.Equal(HttpStatusCode.OK, http.GetAsync($"http://{layout.Address(node)}:8080/health/ready").GetAwaiter().GetResult().StatusCode);
+                    Assert.Equal(HttpStatusCode.OK,
+                        http.GetAsync($"http://{layout.Address(node)}:8080/health/ready").GetAwaiter().GetResult().StatusCode);
 
             // A room made on one machine is joined by name from another (redirected across namespaces).
             var a = Online("room1");
@@ -95,7 +97,8 @@ public sealed class NamespaceTests(ITestOutputHelper output)
 
             // A live node tells them their room went with its node (the membership knows); they stay in its lobby.
             Assert.True(Network.Until(() => new[] { ann, bob }.All(d => d.Client.LostRoom == "Lost at sea" && d.Client.InLobby), [ann, bob], 60),
-                string.Join("\n", new[] { ann, bob }.Select(d => $"lost {d.Client.LostRoom}, in lobby {d.Client.InLobby}, at {d.Client.CurrentAddress}: "
+                string.Join("\n", new[] { ann, bob }.Select(d =>
+                    $"lost {d.Client.LostRoom}, in lobby {d.Client.InLobby}, at {d.Client.CurrentAddress}: "
                     + string.Join(" | ", d.Harness.Engine.Log.Recent))) + "\n" + layout.Logs);
             output.WriteLine($"{fault}: both players knew their room was gone after {clock.Elapsed.TotalSeconds:F1} s");
             Assert.All(new[] { ann, bob }, d => Assert.NotEqual(layout.Address("room3"), d.Client.CurrentAddress.Host));
@@ -115,7 +118,9 @@ public sealed class NamespaceTests(ITestOutputHelper output)
         try
         {
             layout.Terminate("room2");
-            Assert.True(Network.Until(() => new[] { ann, bob }.All(d => d.Client.InLobby && d.Client.CurrentAddress.Host != layout.Address("room2")), [ann, bob], 60), layout.Logs);
+            Assert.True(Network.Until(() =>
+                new[] { ann, bob }.All(d => d.Client.InLobby && d.Client.CurrentAddress.Host != layout.Address("room2")), [ann, bob], 60),
+                layout.Logs);
             Assert.All(new[] { ann, bob }, d =>
             {
                 Assert.Equal(RoomService.RestartNotice, d.Client.RoomClosedNotice);

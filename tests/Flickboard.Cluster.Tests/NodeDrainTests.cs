@@ -5,6 +5,7 @@ using Flickboard.RoomServer.Tests;
 namespace Flickboard.Cluster.Tests;
 
 /// <summary>A node process told to drain by a signal, under its players, with three other nodes alive.</summary>
+[Trait("Category", "Slow")]
 public sealed class NodeDrainTests
 {
     [Theory]
@@ -27,7 +28,8 @@ public sealed class NodeDrainTests
 
         drainee.Signal(signal);
 
-        Assert.True(Network.Until(() => everyone.All(d => d.Client.InLobby && d.Client.CurrentAddress.Port != drainee.Port), everyone, 30), drainee.Log);
+        Assert.True(Network.Until(() => everyone.All(d => d.Client.InLobby && d.Client.CurrentAddress.Port != drainee.Port), everyone, 30),
+            drainee.Log);
         Assert.All(new[] { ann, bob }, d =>
         {
             Assert.Equal(RoomService.RestartNotice, d.Client.RoomClosedNotice);

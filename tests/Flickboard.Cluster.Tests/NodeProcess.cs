@@ -50,7 +50,8 @@ sealed class NodeProcess : IDisposable
     {
         int port = FreePort(SocketType.Dgram, ProtocolType.Udp);
         int siloPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(Program)! };
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true,
+            WorkingDirectory = Path.GetDirectoryName(Program)! };
         string[] args =
         [
             Program, "--cluster", membership,
@@ -72,7 +73,8 @@ sealed class NodeProcess : IDisposable
         {
             string log = node.Log;
             node.Dispose();
-            if (log.Contains("Address already in use", StringComparison.Ordinal))
+            // Only the transport's debug line names the socket error; the node's own log says it could not listen.
+            if (log.Contains("Address already in use", StringComparison.Ordinal) || log.Contains("could not listen on", StringComparison.Ordinal))
                 throw new PortTakenException(log);
             throw new InvalidOperationException("the node did not start:\n" + log);
         }

@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 namespace Flickboard.Cluster.Tests;
 
 /// <summary>The unit files in deploy/systemd pass systemd's own check and start the programs this build makes.</summary>
+[Trait("Category", "Slow")]
 public sealed partial class SystemdUnitTests
 {
     public const string Analyzer = "/usr/bin/systemd-analyze";

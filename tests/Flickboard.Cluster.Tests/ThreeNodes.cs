@@ -66,7 +66,9 @@ sealed class ThreeNodes : IAsyncDisposable
         return d;
     }
 
-    /// <summary>A device of game <paramref name="version"/> whose client knows <paramref name="hosts"/>, in the lobby of the node that takes it.</summary>
+    /// <summary>
+    /// A device of game <paramref name="version"/> whose client knows <paramref name="hosts"/>, in the lobby of the node that takes it.
+    /// </summary>
     public Device OnlineAt(string version, params string[] hosts)
     {
         var d = new Device(0, version, hosts: hosts);

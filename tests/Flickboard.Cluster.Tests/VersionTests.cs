@@ -4,6 +4,7 @@ using Flickboard.RoomServer.Tests;
 namespace Flickboard.Cluster.Tests;
 
 /// <summary>Nodes of two game versions on one membership store, as during a rolling update.</summary>
+[Trait("Category", "Slow")]
 public sealed class VersionTests
 {
     const string NewVersion = "flickboard-2";

@@ -8,6 +8,7 @@ using Flickboard.Game.Platform;
 namespace Flickboard.RoomServer.Tests;
 
 /// <summary>The node's own program as an operator starts it: its log format chosen on the command line, its health over HTTP.</summary>
+[Trait("Category", "Slow")]
 public sealed class NodeProgramTests
 {
     static int FreePort(SocketType type, ProtocolType protocol)
@@ -19,6 +20,25 @@ public sealed class NodeProgramTests
 
     sealed class Node : IDisposable
     {
+        /// <summary>
+        /// Starts the node on free ports; a port another program took between the probe and the node's bind (the suite runs
+        /// beside others) means a fresh set of ports, never a node that did not start.
+        /// </summary>
+        public static Node Start(Func<string[]> args)
+        {
+            for (int attempt = 1; ; attempt++)
+            {
+                var node = new Node(args());
+                node.WaitFor(l => l.Any(x => x.StartsWith("Room node ", StringComparison.Ordinal)));
+                string said = string.Join('\n', node.Lines);
+                bool portTaken = said.Contains("Address already in use", StringComparison.Ordinal)
+                    || said.Contains("could not listen", StringComparison.Ordinal);
+                if (attempt >= 5 || !portTaken)
+                    return node;
+                node.Dispose();
+            }
+        }
+
         readonly Process process;
         readonly List<string> lines = new();
 
@@ -27,7 +47,10 @@ public sealed class NodeProgramTests
             Port = FreePort(SocketType.Dgram, ProtocolType.Udp);
             HttpPort = FreePort(SocketType.Stream, ProtocolType.Tcp);
             string program = Path.Combine(AppContext.BaseDirectory, "Flickboard.RoomServer.dll");
-            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
+            var start = new ProcessStartInfo("dotnet")
+            {
+                RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory,
+            };
             foreach (string a in (string[])[program, "--RoomServer:Port", Port.ToString(CultureInfo.InvariantCulture),
                          "--Observability:HttpPort", HttpPort.ToString(CultureInfo.InvariantCulture), .. args])
                 start.ArgumentList.Add(a);
@@ -77,11 +100,15 @@ public sealed class NodeProgramTests
     [Fact]
     public void A_node_logs_json_with_timestamps_and_scopes_never_a_room_name_and_answers_health()
     {
-        using var node = new Node("--cluster", "localhost", "--Cluster:SiloPort", FreePort(SocketType.Stream, ProtocolType.Tcp).ToString(CultureInfo.InvariantCulture),
-            "--Logging:Console:FormatterName", "json", "--Logging:LogLevel:Flickboard.RoomServer", "Debug");
+        using var node = Node.Start(() =>
+        [
+            "--cluster", "localhost", "--Cluster:SiloPort", FreePort(SocketType.Stream, ProtocolType.Tcp).ToString(CultureInfo.InvariantCulture),
+            "--Logging:Console:FormatterName", "json", "--Logging:LogLevel:Flickboard.RoomServer", "Debug",
+        ]);
         Assert.True(node.WaitFor(l => l.Any(x => x.StartsWith("Room node ", StringComparison.Ordinal))), string.Join('\n', node.Lines));
 
-        Assert.True(node.Lines.Any(l => l.Contains("/health/live", StringComparison.Ordinal)), string.Join('\n', node.Lines));
+        // The health endpoint's line and the node's own come from two starts, in no set order.
+        Assert.True(node.WaitFor(l => l.Any(x => x.Contains("/health/live", StringComparison.Ordinal))), string.Join('\n', node.Lines));
         Assert.Equal("live", Get(node, "health/live"));
         Assert.Equal("ready", Get(node, "health/ready"));
         Assert.Contains("flickboard_players", Get(node, "metrics"));

@@ -1,15 +1,24 @@
 using Flickboard.Game.Platform;
+using Microsoft.Extensions.Time.Testing;
 
 namespace Flickboard.RoomServer.Tests;
 
 public sealed class RoomTests : IDisposable
 {
-    readonly ServiceFixture service = new(new RoomServerOptions { PlayerTtlSeconds = 1 });
+    const double KeptSeconds = 30;
+    // The service's clock stands still unless a test moves it: a kept place runs out when the test says, not when
+    // a loaded machine happens to get there.
+    readonly FakeTimeProvider time = new();
+    readonly ServiceFixture service;
+
+    public RoomTests() => service = new(new RoomServerOptions { PlayerTtlSeconds = KeptSeconds }, time);
 
     Device[] InRoom(string name, int count, int seats = 2, bool listed = false)
     {
         var devices = service.Online(count);
-        Assert.True(listed ? devices[0].Client.JoinOrCreateRoom(name, new RoomOptions(seats)) : devices[0].Client.CreateRoom(name, new RoomOptions(seats)));
+        Assert.True(listed
+            ? devices[0].Client.JoinOrCreateRoom(name, new RoomOptions(seats))
+            : devices[0].Client.CreateRoom(name, new RoomOptions(seats)));
         Assert.True(devices[0].Until(() => devices[0].Client.InRoom, devices));
         foreach (var d in devices.Skip(1))
         {
@@ -26,7 +35,8 @@ public sealed class RoomTests : IDisposable
         var two = InRoom("Lake", 2);
         Assert.True(two[0].Client.IsMasterClient);
         Assert.False(two[1].Client.IsMasterClient);
-        Assert.Equal(two[0].Client.PlayerList.Select(p => (p.ActorNumber, p.IsMasterClient)), two[1].Client.PlayerList.Select(p => (p.ActorNumber, p.IsMasterClient)));
+        Assert.Equal(two[0].Client.PlayerList.Select(p => (p.ActorNumber, p.IsMasterClient)),
+            two[1].Client.PlayerList.Select(p => (p.ActorNumber, p.IsMasterClient)));
         Assert.Equal("Lake", two[1].Client.RoomName);
     }
 
@@ -97,18 +107,25 @@ public sealed class RoomTests : IDisposable
         Assert.Equal(RoomRefusalKind.NameTaken, devices[1].Refusals[0].Kind);
     }
 
-    [Fact]
-    public void A_rejoin_within_the_kept_time_takes_the_same_place_back()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rejoin_within_the_kept_time_takes_the_same_place_and_role_back(bool masterLeaves)
     {
         var two = InRoom("Kept", 2);
-        var leaver = two[1];
+        var (leaver, stayer) = masterLeaves ? (two[0], two[1]) : (two[1], two[0]);
         int actor = leaver.Client.PlayerList.Single(p => p.IsLocal).ActorNumber;
         leaver.Client.LeaveRoom(becomeInactive: true);
-        Assert.True(Network.Until(() => two[0].Client.PlayerList.Count == 1 && leaver.Client.InLobby, two));
+        // The role is lent to the one who stayed while the master is away.
+        Assert.True(Network.Until(() => stayer.Client.PlayerList.Count == 1 && leaver.Client.InLobby && stayer.Client.IsMasterClient, two));
+        time.Advance(TimeSpan.FromSeconds(KeptSeconds - 0.1));
         Assert.True(leaver.Client.JoinRoom("Kept"));
-        Assert.True(leaver.Until(() => leaver.Client.InRoom, two[0]));
+        Assert.True(leaver.Until(() => leaver.Client.InRoom, stayer));
         Assert.Equal(actor, leaver.Client.PlayerList.Single(p => p.IsLocal).ActorNumber);
-        Assert.True(Network.Until(() => two[0].Client.PlayerList.Count == 2, two));
+        Assert.True(Network.Until(() => stayer.Client.PlayerList.Count == 2 && stayer.Client.IsMasterClient != masterLeaves, two));
+        Assert.Equal(masterLeaves, leaver.Client.IsMasterClient);
+        int stayerActor = stayer.Client.PlayerList.Single(p => p.IsLocal).ActorNumber;
+        Assert.Equal(masterLeaves ? [stayerActor, actor] : Array.Empty<int>(), stayer.MasterSwitches);
     }
 
     [Fact]
@@ -121,7 +138,16 @@ public sealed class RoomTests : IDisposable
         Assert.True(stranger.Client.JoinRoom("Seat"));
         Assert.True(stranger.Until(() => stranger.Refusals.Count > 0, two));
         Assert.Equal(RoomRefusalKind.RoomFull, stranger.Refusals[0].Kind);
-        Network.For(1.3, [.. two, stranger]);
+
+        // A moment before its time the place still holds.
+        time.Advance(TimeSpan.FromSeconds(KeptSeconds - 0.1));
+        Assert.True(stranger.Client.JoinRoom("Seat"));
+        Assert.True(stranger.Until(() => stranger.Refusals.Count > 1, two));
+        Assert.Equal(RoomRefusalKind.RoomFull, stranger.Refusals[1].Kind);
+
+        time.Advance(TimeSpan.FromSeconds(0.2));
+        Assert.True(Network.Until(() => service.Log.Lines.Any(l => l.Contains("ran out", StringComparison.Ordinal)), [.. two, stranger]),
+            "the kept place never ran out");
         Assert.True(stranger.Client.JoinRoom("Seat"));
         Assert.True(stranger.Until(() => stranger.Client.InRoom, two));
         Assert.NotEqual(two[1].Client.LocalActorNumber, stranger.Client.LocalActorNumber);

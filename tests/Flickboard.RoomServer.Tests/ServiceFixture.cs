@@ -7,7 +7,7 @@ sealed class ServiceFixture : IDisposable
     readonly bool owned = true;
     readonly string? replays;
 
-    public ServiceFixture(RoomServerOptions? options = null)
+    public ServiceFixture(RoomServerOptions? options = null, TimeProvider? time = null)
     {
         Log = new LogCollector();
         options ??= new RoomServerOptions();
@@ -17,7 +17,7 @@ sealed class ServiceFixture : IDisposable
             replays = Path.Combine(Path.GetTempPath(), "flickboard-fixture-replays-" + Guid.NewGuid().ToString("N"));
             options = options with { Referee = options.Referee with { ReplayFolder = replays } };
         }
-        Service = new RoomService(options with { Port = 0, LobbyIntervalMilliseconds = 100 }, Log);
+        Service = new RoomService(options with { Port = 0, LobbyIntervalMilliseconds = 100 }, Log, time: time);
         Service.Start();
     }
 

@@ -24,13 +24,15 @@ public static class AudioProbe
         audio.SetVolume(once, float.NaN);
         audio.MasterVolume = 2f;
         Report("master", audio.MasterVolume);
-        // Long past the tone's end: the finished voice is freed; the paused one and the loop stay.
-        var until = DateTime.UtcNow.AddSeconds(0.6);
-        while (DateTime.UtcNow < until)
+        // Once the tone has ended, the next update frees its voice; the paused one and the loop stay. The time limit
+        // only guards against a device that never drains.
+        var guard = DateTime.UtcNow.AddSeconds(30);
+        while (audio.IsPlaying(once) && DateTime.UtcNow < guard)
         {
             audio.Update();
             Thread.Sleep(10);
         }
+        audio.Update();
         Report("voices-after-end", audio.ActiveVoices);
         Report("finished-is-playing", audio.IsPlaying(once));
         audio.StopVoice(looping);

@@ -1,8 +1,14 @@
 using System.Globalization;
 namespace Flickboard.WindowProbe;
 
-/// <summary>The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, --menu-shots FOLDER, --layout-shots FOLDER, --golf-shots FOLDER, --account-shots FOLDER, --planner-shots FOLDER, --ad-shots FOLDER, or --sound-events.</summary>
-public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null, string? LayoutShots = null, string? GolfShots = null, string? AccountShots = null, string? PlannerShots = null, string? AdShots = null, bool Sound = false)
+/// <summary>
+/// The probe's command line: --screenshot PATH --frames N --width W --height H, --input, --audio, --menu-shots FOLDER,
+/// --layout-shots FOLDER, --golf-shots FOLDER, --account-shots FOLDER, --planner-shots FOLDER, --ad-shots FOLDER,
+/// --computer-replays FOLDER, or --sound-events.
+/// </summary>
+public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int Height, bool Audio, bool Input, string? MenuShots = null,
+    string? LayoutShots = null, string? GolfShots = null, string? AccountShots = null, string? PlannerShots = null, string? AdShots = null,
+    bool Sound = false, string? ComputerReplays = null)
 {
     public static ProbeOptions Parse(string[] args)
     {
@@ -25,6 +31,7 @@ public sealed record ProbeOptions(string Screenshot, int Frames, int Width, int 
                 "--planner-shots" => o with { PlannerShots = Next() },
                 "--ad-shots" => o with { AdShots = Next() },
                 "--sound-events" => o with { Sound = true },
+                "--computer-replays" => o with { ComputerReplays = Next() },
                 _ => throw new ArgumentException($"unknown option {args[i]}"),
             };
         }

@@ -7,10 +7,12 @@ using Flickboard.WindowProbe;
 
 // Draws ProbeScene through the raylib backend, saves a screenshot and prints what it measured as
 // key=value lines. "--input" drives the window's input with xdotool instead; "--audio" exercises the
-// sound output, without a window; "--menu-shots" photographs the game's menu screens, "--layout-shots" the screens whose parts must not overlap, "--golf-shots" the mini-golf editor, play and scoreboard,
+// sound output, without a window; "--menu-shots" photographs the game's menu screens, "--layout-shots" the screens whose
+// parts must not overlap, "--golf-shots" the mini-golf editor, play and scoreboard,
 // "--account-shots" the sign-in, cloud profile and earnings panels against a cloud service started inside the probe,
 // "--planner-shots" the computer's level choice and a replay in progress,
 // "--ad-shots" the banners, a rewarded video and the ad settings served by the real cloud service,
+// "--computer-replays" a match against the computer at each level and its replay, both at the window's frame rate,
 // "--sound-events" the game's sounds on their events, for a test that records the sound device's output.
 var options = ProbeOptions.Parse(args);
 if (options.Audio)
@@ -36,6 +38,11 @@ if (options.GolfShots is { } golfFolder)
 if (options.PlannerShots is { } plannerFolder)
 {
     PlannerProbe.Run(plannerFolder, options.Width, options.Height);
+    return 0;
+}
+if (options.ComputerReplays is { } replays)
+{
+    ReplayProbe.Run(replays, options.Width, options.Height, shots: 8);
     return 0;
 }
 if (options.LayoutShots is { } layout)

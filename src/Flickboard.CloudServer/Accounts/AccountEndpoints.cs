@@ -93,7 +93,8 @@ public static class AccountEndpoints
         FacebookSignInRequest request, HttpContext http, FacebookTokenVerifier verifier, UserManager<CloudUser> users,
         CloudDbContext db, TokenIssuer tokens, CancellationToken ct)
     {
-        var identity = string.IsNullOrEmpty(request.AccessToken) ? null : await verifier.VerifyAsync(request.AccessToken, http, ct).ConfigureAwait(false);
+        var identity = string.IsNullOrEmpty(request.AccessToken) ? null
+            : await verifier.VerifyAsync(request.AccessToken, http, ct).ConfigureAwait(false);
         return await ExternalSignInAsync(identity, users, db, tokens, ct).ConfigureAwait(false);
     }
 
@@ -128,7 +129,8 @@ public static class AccountEndpoints
                 await users.UpdateSecurityStampAsync(user).ConfigureAwait(false);
                 SecurityStampCheck.Forget(cache, user.Id);
             }
-            logs.CreateLogger(typeof(AccountEndpoints)).LogWarning("A spent refresh token of account {Account} came back; its sign-in ended", redeemed.UserId);
+            logs.CreateLogger(typeof(AccountEndpoints))
+                .LogWarning("A spent refresh token of account {Account} came back; its sign-in ended", redeemed.UserId);
             return TypedResults.Unauthorized();
         }
         if (user is null)
@@ -188,7 +190,8 @@ public static class AccountEndpoints
     {
         int seconds = Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds));
         http.Response.Headers.RetryAfter = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return TypedResults.Json(new Refusal("too-many-attempts", $"Too many failed sign-ins; try again in {seconds} s."), statusCode: StatusCodes.Status429TooManyRequests);
+        return TypedResults.Json(new Refusal("too-many-attempts", $"Too many failed sign-ins; try again in {seconds} s."),
+            statusCode: StatusCodes.Status429TooManyRequests);
     }
 
     /// <summary>The address has the form of one e-mail address (name, one @, a dotted domain), nothing more.</summary>

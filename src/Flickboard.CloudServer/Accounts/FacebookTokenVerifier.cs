@@ -23,7 +23,8 @@ public sealed class FacebookTokenVerifier(CloudSettings settings, ILogger<Facebo
         try
         {
             string appToken = Uri.EscapeDataString(settings.Facebook.AppId + "|" + settings.Facebook.AppSecret);
-            using var debug = await http.GetAsync(new Uri($"{graph}debug_token?input_token={Uri.EscapeDataString(accessToken)}&access_token={appToken}"), ct).ConfigureAwait(false);
+            var check = new Uri($"{graph}debug_token?input_token={Uri.EscapeDataString(accessToken)}&access_token={appToken}");
+            using var debug = await http.GetAsync(check, ct).ConfigureAwait(false);
             if (!debug.IsSuccessStatusCode)
                 return Refused("debug_token " + ((int)debug.StatusCode).ToString(CultureInfo.InvariantCulture));
             using var debugJson = JsonDocument.Parse(await debug.Content.ReadAsStringAsync(ct).ConfigureAwait(false));
@@ -42,7 +43,8 @@ public sealed class FacebookTokenVerifier(CloudSettings settings, ILogger<Facebo
             if (id.Length == 0 || !string.Equals(id, Text(data, "user_id"), StringComparison.Ordinal))
                 return Refused("user mismatch");
             string name = Text(meJson.RootElement, "name");
-            return new ExternalIdentity("Facebook", id, name.Length > 0 ? name : Text(meJson.RootElement, "first_name"), Text(meJson.RootElement, "email"));
+            return new ExternalIdentity("Facebook", id, name.Length > 0 ? name : Text(meJson.RootElement, "first_name"),
+                Text(meJson.RootElement, "email"));
         }
         catch (Exception e) when (e is HttpRequestException or JsonException or TaskCanceledException)
         {

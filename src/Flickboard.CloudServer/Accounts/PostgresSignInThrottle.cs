@@ -118,7 +118,8 @@ public sealed class PostgresSignInThrottle(CloudSettings settings, TimeProvider 
             await using var tx = await connection.BeginTransactionAsync(ct).ConfigureAwait(false);
             await using (var make = Command(connection, tx, $"""
                 SELECT pg_advisory_xact_lock(7420121);
-                CREATE TABLE IF NOT EXISTS {Table} (id bigserial PRIMARY KEY, pair text NOT NULL, address text NOT NULL, account text NOT NULL, at bigint NOT NULL, pending boolean NOT NULL);
+                CREATE TABLE IF NOT EXISTS {Table} (id bigserial PRIMARY KEY, pair text NOT NULL, address text NOT NULL, account text NOT NULL,
+                    at bigint NOT NULL, pending boolean NOT NULL);
                 CREATE INDEX IF NOT EXISTS {Table}_pair ON {Table} (pair, at);
                 CREATE INDEX IF NOT EXISTS {Table}_address ON {Table} (address, at);
                 CREATE INDEX IF NOT EXISTS {Table}_account ON {Table} (account, at);

@@ -34,7 +34,8 @@ public sealed class TreeReader(DbProviderFactory provider, string connectionStri
     /// a read then needs no context from the pool.
     /// </summary>
     public static TreeReader For(CloudDbContext db, DatabaseWatch watch) =>
-        new(DbProviderFactories.GetFactory(db.Database.GetDbConnection()) ?? throw new InvalidOperationException("the store's provider has no factory"),
+        new(DbProviderFactories.GetFactory(db.Database.GetDbConnection())
+            ?? throw new InvalidOperationException("the store's provider has no factory"),
             db.Database.GetConnectionString() ?? throw new InvalidOperationException("the store has no connection string"), watch);
 
     /// <summary>Each of the caller's rows at the path, above it (its proper ancestors) or below it.</summary>

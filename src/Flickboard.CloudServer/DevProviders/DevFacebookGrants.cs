@@ -17,7 +17,8 @@ public sealed class DevFacebookGrants(TimeProvider time)
     public string IssueCode(DevAccount account, string redirectUri, string challenge, IReadOnlyList<string> scopes)
     {
         string code = NewSecret();
-        codes[code] = new PendingCode(new Grant(account, scopes, time.GetUtcNow() + TokenLifetime), redirectUri, challenge, time.GetUtcNow() + CodeLifetime);
+        codes[code] = new PendingCode(new Grant(account, scopes, time.GetUtcNow() + TokenLifetime), redirectUri, challenge,
+            time.GetUtcNow() + CodeLifetime);
         return code;
     }
 
@@ -27,7 +28,8 @@ public sealed class DevFacebookGrants(TimeProvider time)
         if (!codes.TryRemove(code, out var pending) || pending.ExpiresAt < time.GetUtcNow()
             || !string.Equals(pending.RedirectUri, redirectUri, StringComparison.Ordinal))
             return null;
-        if (verifier is null || !string.Equals(Base64UrlEncoder.Encode(SHA256.HashData(Encoding.ASCII.GetBytes(verifier))), pending.Challenge, StringComparison.Ordinal))
+        if (verifier is null || !string.Equals(Base64UrlEncoder.Encode(SHA256.HashData(Encoding.ASCII.GetBytes(verifier))), pending.Challenge,
+            StringComparison.Ordinal))
             return null;
         string token = NewSecret();
         tokens[token] = pending.Grant with { ExpiresAt = time.GetUtcNow() + TokenLifetime };

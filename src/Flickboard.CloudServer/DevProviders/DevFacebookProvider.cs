@@ -12,7 +12,8 @@ public static class DevFacebookProvider
 {
     public const string Root = "/dev/facebook";
     static readonly string[] KnownScopes = ["public_profile", "email"];
-    static readonly string[] DialogParameters = ["client_id", "redirect_uri", "state", "scope", "response_type", "code_challenge", "code_challenge_method"];
+    static readonly string[] DialogParameters =
+        ["client_id", "redirect_uri", "state", "scope", "response_type", "code_challenge", "code_challenge_method"];
     static readonly char[] ScopeSeparators = [',', ' '];
 
     public static WebApplication MapDevFacebookProvider(this WebApplication app, IReadOnlyList<DevAccount> accounts)
@@ -24,7 +25,8 @@ public static class DevFacebookProvider
             var form = await http.Request.ReadFormAsync().ConfigureAwait(false);
             if (DevPage.Chosen(form, accounts) is not { } account)
                 return Dialog(http, settings, form);
-            string? problem = CheckRequest(form["client_id"], form["redirect_uri"], settings) ?? CheckChallenge(form["code_challenge"], form["code_challenge_method"]);
+            string? problem = CheckRequest(form["client_id"], form["redirect_uri"], settings)
+                ?? CheckChallenge(form["code_challenge"], form["code_challenge_method"]);
             if (problem is not null)
                 return Results.BadRequest(problem);
             string redirect = form["redirect_uri"]!;
@@ -36,7 +38,8 @@ public static class DevFacebookProvider
             string separator = redirect.Contains('?', StringComparison.Ordinal) ? "&" : "?";
             return Results.Redirect($"{redirect}{separator}code={Uri.EscapeDataString(code)}&state={Uri.EscapeDataString(form["state"].ToString())}");
         });
-        group.MapGet("/oauth/access_token", (string? client_id, string? redirect_uri, string? code, string? code_verifier, CloudSettings settings, DevFacebookGrants grants) =>
+        group.MapGet("/oauth/access_token",
+            (string? client_id, string? redirect_uri, string? code, string? code_verifier, CloudSettings settings, DevFacebookGrants grants) =>
         {
             if (CheckRequest(client_id, redirect_uri, settings) is { } problem || code is null)
                 return Results.BadRequest(new { error = new { message = "invalid request", type = "OAuthException" } });
@@ -91,12 +94,14 @@ public static class DevFacebookProvider
     static IResult Dialog(HttpContext http, CloudSettings settings, IFormCollection? posted)
     {
         string? Value(string name) => posted is not null ? posted[name].ToString() : http.Request.Query[name].ToString();
-        if ((CheckRequest(Value("client_id"), Value("redirect_uri"), settings) ?? CheckChallenge(Value("code_challenge"), Value("code_challenge_method"))) is { } problem)
+        if ((CheckRequest(Value("client_id"), Value("redirect_uri"), settings)
+            ?? CheckChallenge(Value("code_challenge"), Value("code_challenge_method"))) is { } problem)
             return Results.BadRequest(problem);
         var carried = DialogParameters
             .Select(n => new KeyValuePair<string, string?>(n, Value(n)));
         var scopes = Scopes(Value("scope"));
-        string grants = string.Concat(scopes.Select(s => $"<li>{DevPage.Encode(s == "email" ? "Your e-mail address (email)" : "Your name and profile picture (public_profile)")}</li>"));
+        string grants = string.Concat(scopes.Select(s =>
+            $"<li>{DevPage.Encode(s == "email" ? "Your e-mail address (email)" : "Your name and profile picture (public_profile)")}</li>"));
         return DevPage.Render("Log in with Facebook (development)", "#1877f2", $"""
             <h1>Log in to Flickboard</h1>
             <p class="lead">Flickboard will receive:</p>
@@ -111,7 +116,8 @@ public static class DevFacebookProvider
             """);
     }
 
-    const string DeclineEmail = """<label><input type="checkbox" name="decline" value="email" id="decline-email" form="grant"> Don't share my e-mail address</label>""";
+    const string DeclineEmail =
+        """<label><input type="checkbox" name="decline" value="email" id="decline-email" form="grant"> Don't share my e-mail address</label>""";
 
     /// <summary>The dialog serves our app only and sends codes only back to this machine.</summary>
     static string? CheckRequest(string? clientId, string? redirectUri, CloudSettings settings)
@@ -158,5 +164,6 @@ public static class DevFacebookProvider
     static string? NullIfEmpty(string? text) => string.IsNullOrEmpty(text) ? null : text;
 
     static IResult Unauthorized() =>
-        Results.Json(new { error = new { message = "invalid access token", type = "OAuthException", code = 190 } }, statusCode: StatusCodes.Status400BadRequest);
+        Results.Json(new { error = new { message = "invalid access token", type = "OAuthException", code = 190 } },
+            statusCode: StatusCodes.Status400BadRequest);
 }

@@ -44,7 +44,8 @@ public static class DevGoogleProvider
         {
             await CreateClientAsync(applications, settings, ct).ConfigureAwait(false);
         }
-        catch (Exception e) when (e is Microsoft.EntityFrameworkCore.DbUpdateException or OpenIddict.Abstractions.OpenIddictExceptions.ValidationException)
+        catch (Exception e) when (e is Microsoft.EntityFrameworkCore.DbUpdateException
+            or OpenIddict.Abstractions.OpenIddictExceptions.ValidationException)
         {
             // Another instance on the same database may have registered it at the same moment (caught by the insert or,
             // a moment later, by OpenIddict's own uniqueness check); else it is a real fault.

@@ -72,12 +72,15 @@ public static class CloudServerHost
         return OwnAddress.Of(app.Services);
     }
 
-    /// <summary>With the development pages anyone who reaches the service can sign in as anyone: say so where that is more than this machine.</summary>
+    /// <summary>
+    /// With the development pages anyone who reaches the service can sign in as anyone: say so where that is more than this machine.
+    /// </summary>
     static void WarnOfDevProviders(WebApplication app)
     {
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses ?? [];
         if (ListensBeyondLoopback(addresses))
-            app.Logger.LogWarning("The development sign-in pages are on and the service listens beyond this machine: anyone who reaches it can sign in as any player (Cloud:DevProviders)");
+            app.Logger.LogWarning("The development sign-in pages are on and the service listens beyond this machine: "
+                + "anyone who reaches it can sign in as any player (Cloud:DevProviders)");
         else
             app.Logger.LogInformation("The development sign-in pages are on (Cloud:DevProviders)");
     }

@@ -68,7 +68,8 @@ public static class CloudServices
         services.AddSingleton(s =>
         {
             using var scope = s.CreateScope();
-            return TreeReader.For(scope.ServiceProvider.GetRequiredService<CloudDbContext>(), s.GetRequiredService<Hosting.Observability.DatabaseWatch>());
+            return TreeReader.For(scope.ServiceProvider.GetRequiredService<CloudDbContext>(),
+                s.GetRequiredService<Hosting.Observability.DatabaseWatch>());
         });
         services.AddSingleton<JsonTreeStore>();
         services.AddAdInventory(settings.Ads);

@@ -44,7 +44,8 @@ public sealed class EarningsLedger(CloudDbContext db, TimeProvider time)
     public Task<AppendResult> AppendAsync(string owner, string entryId, string source, int amount, string note, CancellationToken ct) =>
         LockedAsync(owner, async balance =>
         {
-            var before = await db.LedgerEntries.AsNoTracking().SingleOrDefaultAsync(e => e.OwnerId == owner && e.EntryId == entryId, ct).ConfigureAwait(false);
+            var before = await db.LedgerEntries.AsNoTracking().SingleOrDefaultAsync(e => e.OwnerId == owner && e.EntryId == entryId, ct)
+                .ConfigureAwait(false);
             if (before is not null)
                 return (new AppendResult(AppendOutcome.AlreadyCounted, balance.Balance, LedgerLine.Of(before)), false);
             long after = balance.Balance + amount;
@@ -143,7 +144,11 @@ public sealed class EarningsLedger(CloudDbContext db, TimeProvider time)
             // SQLite begins with the write lock (BEGIN IMMEDIATE); on PostgreSQL the row update below is the account's lock.
             await using var transaction = await db.Database.BeginTransactionAsync(ct).ConfigureAwait(false);
             await db.Database.ExecuteSqlInterpolatedAsync(
-                $"INSERT INTO \"LedgerBalances\" (\"OwnerId\", \"Balance\", \"PendingAmount\") VALUES ({owner}, 0, 0) ON CONFLICT (\"OwnerId\") DO NOTHING", ct).ConfigureAwait(false);
+                $"""
+                INSERT INTO "LedgerBalances" ("OwnerId", "Balance", "PendingAmount") VALUES ({owner}, 0, 0)
+                ON CONFLICT ("OwnerId") DO NOTHING
+                """,
+                ct).ConfigureAwait(false);
             await db.Database.ExecuteSqlInterpolatedAsync(
                 $"UPDATE \"LedgerBalances\" SET \"Balance\" = \"Balance\" WHERE \"OwnerId\" = {owner}", ct).ConfigureAwait(false);
             var balance = await db.LedgerBalances.SingleAsync(b => b.OwnerId == owner, ct).ConfigureAwait(false);

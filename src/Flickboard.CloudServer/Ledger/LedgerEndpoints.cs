@@ -60,29 +60,35 @@ public static class LedgerEndpoints
         return Results.Ok(new LedgerView(balance, pending, newest));
     }
 
-    static async Task<IResult> SpendAsync(SpendRequest request, ClaimsPrincipal principal, EarningsLedger ledger, LedgerSettings settings, CloudMetrics metrics, CancellationToken ct)
+    static async Task<IResult> SpendAsync(SpendRequest request, ClaimsPrincipal principal, EarningsLedger ledger, LedgerSettings settings,
+        CloudMetrics metrics, CancellationToken ct)
     {
         // A player only ever debits: the amount is what is taken, and it is at least 1.
         if (!IsId(request.EntryId) || request.Amount < 1 || request.Amount > settings.MaxSpendAmount || !IsNote(request.Item))
             return Bad("bad-spend", "A spend needs an id, an amount from 1 and an item.");
-        var result = await ledger.AppendAsync(Caller(principal), Sources.Spend + ":" + request.EntryId, Sources.Spend, -request.Amount, request.Item ?? "", ct).ConfigureAwait(false);
+        var result = await ledger.AppendAsync(Caller(principal), Sources.Spend + ":" + request.EntryId, Sources.Spend, -request.Amount,
+            request.Item ?? "", ct).ConfigureAwait(false);
         return Answer(metrics, Sources.Spend, result, "insufficient", "The balance is too low.");
     }
 
-    static async Task<IResult> GiftAsync(GiftRequest request, ClaimsPrincipal principal, EarningsLedger ledger, LedgerSettings settings, AdInventory ads,
+    static async Task<IResult> GiftAsync(GiftRequest request, ClaimsPrincipal principal, EarningsLedger ledger, LedgerSettings settings,
+        AdInventory ads,
         TimeProvider time, CloudMetrics metrics, CancellationToken ct)
     {
-        if (request.Gift is not { } gift || !settings.Gifts.TryGetValue(gift, out int amount) || request.ShowToken is not { Length: > 0 and <= AdEndpoints.MaxIdLength } token)
+        if (request.Gift is not { } gift || !settings.Gifts.TryGetValue(gift, out int amount)
+            || request.ShowToken is not { Length: > 0 and <= AdEndpoints.MaxIdLength } token)
             return Bad("bad-gift", "A gift needs its kind and the show token of its video.");
         string caller = Caller(principal);
         if (!ads.TakeCompletedReward(token, caller))
         {
             metrics.LedgerEntry(Sources.Gift, "refused");
-            return Results.Json(new Refusal("video-not-completed", "No completed rewarded video of this account has that token."), statusCode: StatusCodes.Status409Conflict);
+            return Results.Json(new Refusal("video-not-completed", "No completed rewarded video of this account has that token."),
+                statusCode: StatusCodes.Status409Conflict);
         }
         // Each gift kind pays once per slot: the game's cycle pays each at most once in as long, so no honest player is refused.
         long slot = time.GetUtcNow().ToUnixTimeMilliseconds() / (long)settings.GiftSlot.TotalMilliseconds;
-        var result = await ledger.AppendAsync(caller, $"{Sources.Gift}:{gift}:{slot.ToString(CultureInfo.InvariantCulture)}", Sources.Gift, amount, "gift " + gift, ct).ConfigureAwait(false);
+        var result = await ledger.AppendAsync(caller, $"{Sources.Gift}:{gift}:{slot.ToString(CultureInfo.InvariantCulture)}", Sources.Gift, amount,
+            "gift " + gift, ct).ConfigureAwait(false);
         return Answer(metrics, Sources.Gift, result, "balance-full", "The balance is at its largest.");
     }
 
@@ -95,7 +101,8 @@ public static class LedgerEndpoints
         return Results.Ok(new RoomTicketAnswer(Rooms.Protocol.AccountTicket.Issue(credential.Key, Caller(principal), expires), expires));
     }
 
-    static async Task<IResult> ResultAsync(ResultRequest request, HttpRequest http, [FromKeyedServices(ServiceCredential.RoomService)] ServiceCredential credential,
+    static async Task<IResult> ResultAsync(ResultRequest request, HttpRequest http,
+        [FromKeyedServices(ServiceCredential.RoomService)] ServiceCredential credential,
         EarningsLedger ledger, LedgerSettings settings, CloudDbContext db, CloudMetrics metrics, ILoggerFactory logs, CancellationToken ct)
     {
         if (Unauthorised(http, credential) is { } refusal)
@@ -121,7 +128,8 @@ public static class LedgerEndpoints
             : Answer(metrics, request.Kind!, result, "insufficient", "The balance is too low for the fee.");
     }
 
-    static async Task<IResult> SettleAsync(SettleRequest request, HttpRequest http, [FromKeyedServices(ServiceCredential.Operator)] ServiceCredential credential,
+    static async Task<IResult> SettleAsync(SettleRequest request, HttpRequest http,
+        [FromKeyedServices(ServiceCredential.Operator)] ServiceCredential credential,
         EarningsLedger ledger, ILoggerFactory logs, CancellationToken ct)
     {
         if (Unauthorised(http, credential) is { } refusal) return refusal;
@@ -129,7 +137,8 @@ public static class LedgerEndpoints
             return Bad("bad-settlement", "A settlement needs the account and the withdrawal's entry id.");
         if (!await ledger.SettleWithdrawalAsync(account, withdrawal, request.Paid, ct).ConfigureAwait(false))
             return Results.Json(new Refusal("not-pending", "That withdrawal is not the one pending."), statusCode: StatusCodes.Status409Conflict);
-        logs.CreateLogger("Flickboard.CloudServer.Ledger").LogInformation("ledger: withdrawal of account {Account} settled, paid {Paid}", account, request.Paid);
+        logs.CreateLogger("Flickboard.CloudServer.Ledger")
+            .LogInformation("ledger: withdrawal of account {Account} settled, paid {Paid}", account, request.Paid);
         return Results.NoContent();
     }
 
@@ -138,7 +147,8 @@ public static class LedgerEndpoints
     {
         if (!credential.Configured) return Results.StatusCode(StatusCodes.Status503ServiceUnavailable);
         return credential.Accepts(http.Headers.Authorization.ToString()) ? null
-            : Results.Json(new Refusal("not-the-service", "Only the service's own key may post here."), statusCode: StatusCodes.Status401Unauthorized);
+            : Results.Json(new Refusal("not-the-service", "Only the service's own key may post here."),
+                statusCode: StatusCodes.Status401Unauthorized);
     }
 
     static IResult Answer(CloudMetrics metrics, string source, AppendResult result, string refusedCode, string refusedMessage)
@@ -156,10 +166,12 @@ public static class LedgerEndpoints
 
     static IResult Bad(string code, string message) => Results.BadRequest(new Refusal(code, message));
 
-    static bool IsId(string? id) => id is { Length: > 0 and <= MaxIdLength } && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or ':');
+    static bool IsId(string? id) =>
+        id is { Length: > 0 and <= MaxIdLength } && id.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or ':');
 
     /// <summary>Notes reach the operator's withdrawal mail: plain words only, so none can pass for a line of the mail.</summary>
-    static bool IsNote(string? note) => note is null || (note.Length <= MaxNoteLength && note.All(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_' or '.' or ':' or '#'));
+    static bool IsNote(string? note) =>
+        note is null || (note.Length <= MaxNoteLength && note.All(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_' or '.' or ':' or '#'));
 
     static string Caller(ClaimsPrincipal principal) =>
         principal.FindFirst(CloudTokenClaims.Subject)?.Value ?? throw new InvalidOperationException("authorised request without a subject");

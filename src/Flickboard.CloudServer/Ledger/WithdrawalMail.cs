@@ -13,7 +13,8 @@ public sealed class WithdrawalMail(EarningsLedger ledger, LedgerSettings setting
     public const string EarningsLine = "UserEarnings = ";
 
     /// <summary>The mail to send and the hold it stands for, or a refusal (pending already, or too little to withdraw).</summary>
-    public async Task<(WithdrawalHold? Hold, string Message, Accounts.Refusal? Refusal)> HoldAsync(string account, string clientMessage, CancellationToken ct)
+    public async Task<(WithdrawalHold? Hold, string Message, Accounts.Refusal? Refusal)> HoldAsync(string account, string clientMessage,
+        CancellationToken ct)
     {
         var hold = await ledger.HoldWithdrawalAsync(account, settings.WithdrawalMinimum, settings.EntriesMailed, ct).ConfigureAwait(false);
         if (hold is not null)
@@ -21,7 +22,8 @@ public sealed class WithdrawalMail(EarningsLedger ledger, LedgerSettings setting
         var (_, pending, _) = await ledger.ReadAsync(account, 0, ct).ConfigureAwait(false);
         return (null, "", pending > 0
             ? new Accounts.Refusal("withdrawal-pending", "A withdrawal is already pending.")
-            : new Accounts.Refusal("too-little", $"Withdrawals start at {settings.WithdrawalMinimum.ToString(CultureInfo.InvariantCulture)} earnings."));
+            : new Accounts.Refusal("too-little",
+                $"Withdrawals start at {settings.WithdrawalMinimum.ToString(CultureInfo.InvariantCulture)} earnings."));
     }
 
     /// <summary>The send failed: the held amount comes back to the balance.</summary>

@@ -3,7 +3,9 @@ using Microsoft.EntityFrameworkCore;
 
 namespace Flickboard.CloudServer.Storage;
 
-/// <summary>Accounts, the JSON tree (one namespace per account), refresh tokens, the earnings ledger and the development provider's OpenIddict tables.</summary>
+/// <summary>
+/// Accounts, the JSON tree (one namespace per account), refresh tokens, the earnings ledger and the development provider's OpenIddict tables.
+/// </summary>
 public abstract class CloudDbContext : IdentityDbContext<CloudUser>
 {
     protected CloudDbContext(DbContextOptions options) : base(options)

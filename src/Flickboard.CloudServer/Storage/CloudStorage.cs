@@ -17,12 +17,14 @@ public static class CloudStorage
             string folder = settings.ResolveDataFolder();
             Directory.CreateDirectory(folder);
             string connection = $"Data Source={Path.Combine(folder, SqliteFileName)};Pooling=True";
-            services.AddDbContextPool<CloudDbContext, SqliteCloudDbContext>((sp, o) => o.UseSqlite(connection).UseOpenIddict().AddInterceptors(sp.GetRequiredService<DatabaseWatch>()));
+            services.AddDbContextPool<CloudDbContext, SqliteCloudDbContext>((sp, o) =>
+                o.UseSqlite(connection).UseOpenIddict().AddInterceptors(sp.GetRequiredService<DatabaseWatch>()));
             services.AddTreeWriter(settings.Tree, writers: 1);
         }
         else
         {
-            services.AddDbContextPool<CloudDbContext, PostgresCloudDbContext>((sp, o) => o.UseNpgsql(settings.PostgresConnection).UseOpenIddict().AddInterceptors(sp.GetRequiredService<DatabaseWatch>()));
+            services.AddDbContextPool<CloudDbContext, PostgresCloudDbContext>((sp, o) =>
+                o.UseNpgsql(settings.PostgresConnection).UseOpenIddict().AddInterceptors(sp.GetRequiredService<DatabaseWatch>()));
             services.AddTreeWriter(settings.Tree, Math.Max(1, settings.Tree.PostgresWriters));
         }
         return services;

@@ -14,7 +14,10 @@ public sealed class LedgerEntry
     /// <summary>The id that makes the entry count once, prefixed by its source ("match:…", "spend:…").</summary>
     public string EntryId { get; set; } = "";
 
-    /// <summary>Who wrote it: "match" and "fee" (the room service), "gift" (a completed rewarded video), "spend" (the player), "withdrawal" and its settlement (the service).</summary>
+    /// <summary>
+    /// Who wrote it: "match" and "fee" (the room service), "gift" (a completed rewarded video), "spend" (the player), "withdrawal" and its settlement
+    /// (the service).
+    /// </summary>
     public string Source { get; set; } = "";
 
     /// <summary>Earnings added (positive) or taken (negative).</summary>

@@ -43,7 +43,8 @@ public sealed class RememberedTokens(TimeProvider time) : TokenHandler, IDisposa
             var expires = new DateTimeOffset(DateTime.SpecifyKind(checkedToken.ValidTo, DateTimeKind.Utc));
             var until = now + RememberFor < expires ? now + RememberFor : expires;
             if (until > now)
-                valid.Set(token, new Valid(result.ClaimsIdentity.Clone(), result, until), new MemoryCacheEntryOptions { Size = 1, AbsoluteExpiration = until });
+                valid.Set(token, new Valid(result.ClaimsIdentity.Clone(), result, until),
+                    new MemoryCacheEntryOptions { Size = 1, AbsoluteExpiration = until });
         }
         return result;
     }

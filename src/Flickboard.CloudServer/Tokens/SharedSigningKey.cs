@@ -17,8 +17,11 @@ public static class SharedSigningKey
         connection.Open();
         using var tx = connection.BeginTransaction();
         Execute(connection, tx, "SELECT pg_advisory_xact_lock(7420118)");
-        Execute(connection, tx, "CREATE TABLE IF NOT EXISTS flickboard_shared_keys (name text PRIMARY KEY, value text NOT NULL, created timestamptz NOT NULL DEFAULT now())");
-        using (var insert = new NpgsqlCommand("INSERT INTO flickboard_shared_keys (name, value) VALUES (@n, @v) ON CONFLICT (name) DO NOTHING", connection, tx))
+        Execute(connection, tx,
+            "CREATE TABLE IF NOT EXISTS flickboard_shared_keys "
+            + "(name text PRIMARY KEY, value text NOT NULL, created timestamptz NOT NULL DEFAULT now())");
+        using (var insert = new NpgsqlCommand("INSERT INTO flickboard_shared_keys (name, value) VALUES (@n, @v) ON CONFLICT (name) DO NOTHING",
+            connection, tx))
         {
             insert.Parameters.AddWithValue("n", KeyName);
             insert.Parameters.AddWithValue("v", Convert.ToBase64String(newKey()));

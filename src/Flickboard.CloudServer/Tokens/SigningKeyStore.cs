@@ -16,7 +16,8 @@ public static class SigningKeyStore
     public static SymmetricSecurityKey Load(CloudSettings settings)
     {
         byte[] key = !string.IsNullOrWhiteSpace(settings.Tokens.SigningKey) ? Convert.FromBase64String(settings.Tokens.SigningKey)
-            : !string.IsNullOrWhiteSpace(settings.PostgresConnection) ? SharedSigningKey.LoadOrCreate(settings.PostgresConnection, () => RandomNumberGenerator.GetBytes(KeyBytes))
+            : !string.IsNullOrWhiteSpace(settings.PostgresConnection)
+                ? SharedSigningKey.LoadOrCreate(settings.PostgresConnection, () => RandomNumberGenerator.GetBytes(KeyBytes))
             : LoadOrCreateFile(Path.Combine(settings.ResolveDataFolder(), KeyFileName));
         if (key.Length < KeyBytes)
             throw new InvalidOperationException($"Cloud:Tokens:SigningKey must be at least {KeyBytes} bytes (base64).");

@@ -109,7 +109,8 @@ public sealed class GameEngine : IDisposable
     public SceneObject? FindWithTag(string tag) => FindAllWithTag(tag).FirstOrDefault();
     public SceneObject? Find(string name) => LiveObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy);
     /// <summary>The first component of the type on an active object of the loaded scenes.</summary>
-    public T? FindComponent<T>() where T : class => LiveObjects().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<T>()).FirstOrDefault(c => c != null);
+    public T? FindComponent<T>() where T : class =>
+        LiveObjects().Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<T>()).FirstOrDefault(c => c != null);
 
     IEnumerable<SceneObject> LiveObjects() => Scenes.Active.AllObjects().Concat(Scenes.Kept.AllObjects());
 

@@ -14,7 +14,8 @@ public sealed class DrawList
     public void Clear() => commands.Clear();
 
     public void Quad(Vector2 center, Vector2 size, Color tint, Texture? texture = null, float rotation = 0, Vector4? uv = null) =>
-        commands.Add(new DrawCommand(DrawCommandKind.Quad, center, size, rotation, tint, texture, uv ?? DrawCommand.FullUv, null, 0, TextAlign.Center));
+        commands.Add(new DrawCommand(DrawCommandKind.Quad, center, size, rotation, tint, texture, uv ?? DrawCommand.FullUv, null, 0,
+            TextAlign.Center));
 
     public void Text(string text, Vector2 center, Vector2 box, float fontSize, Color color, TextAlign align = TextAlign.Center) =>
         commands.Add(new DrawCommand(DrawCommandKind.Text, center, box, 0, color, null, DrawCommand.FullUv, text, fontSize, align));

@@ -49,7 +49,9 @@ public abstract class Behaviour : Component
     /// <summary>Calls a public or private parameterless method of this behaviour by name after N seconds of game time.</summary>
     public DelayedCall Invoke(string methodName, float seconds)
     {
-        var m = GetType().GetMethod(methodName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)
+        var m = GetType().GetMethod(methodName,
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            Type.EmptyTypes)
             ?? throw new MissingMethodException(GetType().Name, methodName);
         return Engine.Scheduler.Delay(seconds, () => m.Invoke(this, null), this, methodName);
     }

@@ -6,7 +6,8 @@ public abstract class Component
     SceneObject? owner;
 
     /// <summary>The object this component is attached to.</summary>
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720", Justification = "The owner is the scene object; every behaviour reads it as Object.")]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1720",
+        Justification = "The owner is the scene object; every behaviour reads it as Object.")]
     public SceneObject Object => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public Core.GameEngine Engine => Object.Engine;
     public bool IsAttached => owner != null;

@@ -76,7 +76,8 @@ public sealed class SceneObject
     {
         get
         {
-            var m = Matrix3x2.CreateScale(localScale) * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(localPosition);
+            var m = Matrix3x2.CreateScale(localScale) * Matrix3x2.CreateRotation(localRotation * MathF.PI / 180f)
+                * Matrix3x2.CreateTranslation(localPosition);
             return parent == null ? m : m * parent.LocalToWorld;
         }
     }

@@ -22,7 +22,8 @@ public sealed class ResourceStore
     {
         var dir = Resolve(folder);
         if (dir == null || !Directory.Exists(dir)) return Array.Empty<string>();
-        return Directory.GetFiles(dir, "*" + extension).Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal).ToArray();
+        return Directory.GetFiles(dir, "*" + extension).Select(Path.GetFileNameWithoutExtension).OfType<string>().Order(StringComparer.Ordinal)
+            .ToArray();
     }
 
     string? Resolve(string name)

@@ -126,7 +126,9 @@ public sealed class PlayerRecord : IDisposable
         Flush(durable: true, TimeSpan.Zero);
     }
 
-    /// <summary>Called once a frame with a monotonic real clock in seconds; flushes when <see cref="FlushInterval"/> has passed since the last flush.</summary>
+    /// <summary>
+    /// Called once a frame with a monotonic real clock in seconds; flushes when <see cref="FlushInterval"/> has passed since the last flush.
+    /// </summary>
     public void Tick(double realSeconds)
     {
         ThrowIfDisposed();
@@ -203,7 +205,8 @@ public sealed class PlayerRecord : IDisposable
                 if (rewrite)
                     DropStore();
                 if (!failing)
-                    logger.LogError("Player record {Path} is locked by another program; {Count} changed keys are kept in memory and written once it lets go", path, dirty.Count);
+                    logger.LogError("Player record {Path} is locked by another program; "
+                        + "{Count} changed keys are kept in memory and written once it lets go", path, dirty.Count);
                 failing = true;
                 return;
             }

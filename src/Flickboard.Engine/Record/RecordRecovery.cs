@@ -52,7 +52,8 @@ internal static class RecordRecovery
         {
             entries = store.ReadAll(out int skipped);
             if (skipped > 0)
-                logger.LogWarning("Player record {Path} has {Count} entries of no known kind; they were left in the file and are not read", path, skipped);
+                logger.LogWarning("Player record {Path} has {Count} entries of no known kind; they were left in the file and are not read", path,
+                    skipped);
             return store;
         }
         catch

@@ -64,7 +64,8 @@ public sealed class SceneManager
     }
 
     SceneEntry Entry(int index) =>
-        index >= 0 && index < buildList.Count ? buildList[index] : throw new ArgumentOutOfRangeException(nameof(index), $"no scene {index} in the build list of {buildList.Count}");
+        index >= 0 && index < buildList.Count ? buildList[index]
+            : throw new ArgumentOutOfRangeException(nameof(index), $"no scene {index} in the build list of {buildList.Count}");
 
     int IndexOrThrow(string name)
     {

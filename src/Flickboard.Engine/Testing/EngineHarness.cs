@@ -14,7 +14,8 @@ namespace Flickboard.Engine.Testing;
 /// </summary>
 public sealed class EngineHarness : IDisposable
 {
-    public EngineHarness(double frameTime = 1.0 / 60.0, int seed = 1234, PlayerRecord? record = null, bool rethrow = true, string? resourcesRoot = null, bool draw = true)
+    public EngineHarness(double frameTime = 1.0 / 60.0, int seed = 1234, PlayerRecord? record = null, bool rethrow = true,
+        string? resourcesRoot = null, bool draw = true)
     {
         Backend = new HeadlessBackend(frameTime);
         Engine = new GameEngine(Backend, record ?? PlayerRecord.InMemory(), new EngineOptions

@@ -76,9 +76,12 @@ public sealed class UiRect : Component
 
     /// <summary>Fills the parent, inset by the given margins in pixels.</summary>
     public UiRect Stretch(float left = 0, float top = 0, float right = 0, float bottom = 0) =>
-        Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2((left - right) / 2, (top - bottom) / 2), new Vector2(-(left + right), -(top + bottom)));
+        Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), new Vector2((left - right) / 2, (top - bottom) / 2),
+            new Vector2(-(left + right), -(top + bottom)));
 
-    /// <summary>A fixed-size rectangle pinned by its matching point to one of the parent's nine reference points, moved by <paramref name="offset"/> (y down).</summary>
+    /// <summary>
+    /// A fixed-size rectangle pinned by its matching point to one of the parent's nine reference points, moved by <paramref name="offset"/> (y down).
+    /// </summary>
     public UiRect Anchor(UiAnchor anchor, Vector2 offset, Vector2 size)
     {
         int i = (int)anchor;
@@ -86,7 +89,9 @@ public sealed class UiRect : Component
         return Set(f, f, f, offset, size);
     }
 
-    /// <summary>A bar of <paramref name="thickness"/> pixels along one side of the parent, full length, <paramref name="inset"/> pixels in from that side.</summary>
+    /// <summary>
+    /// A bar of <paramref name="thickness"/> pixels along one side of the parent, full length, <paramref name="inset"/> pixels in from that side.
+    /// </summary>
     public UiRect Edge(UiEdge edge, float thickness, float inset = 0) => edge switch
     {
         UiEdge.Top => Set(new(0, 0), new(1, 0), new(0.5f, 0), new(0, inset), new(0, thickness)),

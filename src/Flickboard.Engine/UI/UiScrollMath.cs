@@ -3,7 +3,9 @@ namespace Flickboard.Engine.UI;
 /// <summary>The rubber band of an over-pulled scroll view and the spring that brings it back.</summary>
 internal static class UiScrollMath
 {
-    /// <summary>How far content pulled <paramref name="over"/> pixels past an end is shown past it: less and less, never more than the view.</summary>
+    /// <summary>
+    /// How far content pulled <paramref name="over"/> pixels past an end is shown past it: less and less, never more than the view.
+    /// </summary>
     public static float Rubber(float over, float viewSize)
     {
         if (viewSize <= 0) return 0;

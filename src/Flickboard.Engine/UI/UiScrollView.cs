@@ -48,7 +48,8 @@ public sealed class UiScrollView : UiElement, IUiDragHandler
         {
             if (Content == null) return Vector2.Zero;
             var (view, content) = (Box, Content.Rect);
-            return new Vector2(Normalized(view.X, content.X, content.Width - view.Width), Normalized(view.Y, content.Y, content.Height - view.Height));
+            return new Vector2(Normalized(view.X, content.X, content.Width - view.Width),
+                Normalized(view.Y, content.Y, content.Height - view.Height));
         }
         set
         {

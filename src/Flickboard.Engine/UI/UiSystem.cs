@@ -29,7 +29,9 @@ public sealed class UiSystem
     /// <summary>The input field being edited, if any.</summary>
     public UiInputField? Focused { get; private set; }
 
-    /// <summary>An input field held the focus as this frame's keys were handed out: they were typed into it, and key shortcuts leave them alone.</summary>
+    /// <summary>
+    /// An input field held the focus as this frame's keys were handed out: they were typed into it, and key shortcuts leave them alone.
+    /// </summary>
     public bool KeysTaken { get; private set; }
 
     /// <summary>The drop-down whose list is open, if any.</summary>

@@ -51,7 +51,8 @@ public sealed class UiText : UiElement
     {
         var box = Box;
         float scale = Layout.CanvasScale.Y;
-        layout.Update(Engine.Text, UiMarkup.Strip(Text ?? ""), FontSize * scale, MinFontSize * scale, LineSpacing, WordWrap, BestFit, box.Width, box.Height);
+        layout.Update(Engine.Text, UiMarkup.Strip(Text ?? ""), FontSize * scale, MinFontSize * scale, LineSpacing, WordWrap, BestFit, box.Width,
+            box.Height);
         return box;
     }
 

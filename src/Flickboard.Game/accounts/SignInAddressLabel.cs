@@ -26,5 +26,10 @@ public sealed class SignInAddressLabel : Behaviour
     {
         if (Label != null) Label.Text = "Open this address in your browser to sign in:\n" + address;
         Panel?.SetActive(true);
+        // The query holds the sign-in's one-time values: the log names the page only.
+        Engine.Log.Info($"the sign-in address is shown for the player to open ({Page(address)})");
     }
+
+    static string Page(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri) ? uri.GetLeftPart(UriPartial.Path) : "not an address";
 }

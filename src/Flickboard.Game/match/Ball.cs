@@ -57,15 +57,16 @@ public sealed class Ball : Behaviour
         Hits++;
         LastHitDirection = direction;
         LastHitPower = power;
+        // The striker is struck at the next physics step from the board's poses alone, as the online shot is: the world
+        // outlives the scene, so its broad phase, contact order and warm starts carry whatever ran before (another
+        // scene, the sliders, a replay's set-up), and a replay in the same window would drift from its match.
         var impulse = direction * (powerMultiplier * power) * ImpulseScale;
-        // The game of boards puts men and the queen back and sets out new boards at the turn change, which a replay
-        // reaches on other steps: its strokes are struck at the next physics step from the board's poses alone, as
-        // the online shot is.
-        if (PlaysBoards)
+        if (Object.Tag == DiscTags.Striker)
         {
             pendingImpulse = impulse;
             return;
         }
+        // A ball of its own (mini-golf) has no board to replay and no rest check of the striker's: struck at once.
         SettleStill(Allballs);
         rig.AddImpulse(impulse);
     }
@@ -74,7 +75,7 @@ public sealed class Ball : Behaviour
 
     bool PlaysBoards => (_CarromManager ?? CarromGameManager.InstanceCarrom)?.Rules.Options.PlaysBoards == true;
 
-    /// <summary>A stroke of the game of boards waiting for its physics step: the simulation starts afresh, then the striker is struck.</summary>
+    /// <summary>A stroke waiting for its physics step: the simulation starts afresh, then the striker is struck.</summary>
     public void StrikePending()
     {
         if (pendingImpulse is not Vector2 impulse) return;

@@ -125,6 +125,9 @@ public sealed class CarromAIControls : Behaviour
 
     void Shoot(Ball striker)
     {
+        // The stroke ends any glide still pulling the striker home (its own slide held it off the spot), as a replay's
+        // stroke does: a glide must never move a rolling striker.
+        if (CarromGameManager.InstanceCarrom is { } match) match.MovePlayerDisc = false;
         Ball.SetSolid(striker.Object, true);
         if (TimeManger.InstanceTimer != null) TimeManger.InstanceTimer.IsStop = true;
         preparingHit = false;

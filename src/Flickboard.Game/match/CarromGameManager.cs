@@ -155,6 +155,14 @@ public sealed class CarromGameManager() : MatchBoard(MatchRuleOptions.Offline)
         }
         if (turn.Next is not Side next) return;
         PlayerBallStrikePosition = Positions.Of(Home(next));
+        // A striker parked off the board by a pocket comes straight home, passing through nothing (as the glide does):
+        // a glide from there would cross the frame.
+        if (Positions.Same(Positions.Of(PlayerDisc), Hole.StrikerParking))
+        {
+            Ball.SetSolid(PlayerDisc, false);
+            ColliderEnabled = false;
+            Positions.Put(PlayerDisc, PlayerBallStrikePosition);
+        }
         if (turn.ReturnQueen) PutQueenBack();
         if (turn.QueenCoveredBy is Side cover) (cover == Side.White ? Screen?.QueenWP : Screen?.QueenBP)?.SetActive(true);
         if (turn.Computer == ComputerCue.Now) Computer?.AIhit();

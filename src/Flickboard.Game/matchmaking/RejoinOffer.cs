@@ -31,12 +31,11 @@ public sealed class RejoinOffer : Behaviour
         if (kept == null) return;
         rooms = Engine.Service<IRoomService>();
         double now = KeptPlace.Now(GameServices.For(Engine).Clock.GetUtcNow());
-        if (rooms == null || kept.AsMaster || !kept.StillKept(now, PlaceSeconds))
+        // White (the master) comes back as Black does: the room gives it back its role, and the room service's
+        // referee, which holds the board of record, sends it the board, the side on turn and the clock.
+        if (rooms == null || !kept.StillKept(now, PlaceSeconds))
         {
-            // The master's board is the match's own: a fresh copy of it cannot take the match up again.
-            Over(kept.AsMaster && kept.StillKept(now, PlaceSeconds)
-                ? $"Your match in \"{kept.Room}\" was left when the game closed, and cannot be taken up again."
-                : $"Your match in \"{kept.Room}\" is over: its place is kept for {PlaceSeconds:0} seconds only.");
+            Over($"Your match in \"{kept.Room}\" is over: its place is kept for {PlaceSeconds:0} seconds only.");
             return;
         }
         Say($"Your match in \"{kept.Room}\" is still on. Rejoin it?", rejoin: true);

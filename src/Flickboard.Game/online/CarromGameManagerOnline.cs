@@ -94,6 +94,7 @@ public sealed class CarromGameManagerOnline() : MatchBoard(MatchRuleOptions.Onli
     {
         yield return new WaitSeconds(StartDelay);
         if (!IsMaster && Camera != null) Camera.Rotation = BlackCameraRotation.Z;
+        Engine.Log.Info("online match: this device plays " + MySide);
     }
 
     /// <summary>White's first turn, when the master's start call arrives (see <see cref="TimeMangerOnline.StarGame"/>).</summary>

@@ -37,7 +37,8 @@ public sealed class HttpAdNetwork : IAdNetwork
     {
         try
         {
-            using var response = await http.PostAsJsonAsync(await At("init").ConfigureAwait(false), new AdWire.InitRequest(applicationId, consent.UserConsent, consent.CcpaConsent), cancel).ConfigureAwait(false);
+            using var response = await http.PostAsJsonAsync(await At("init").ConfigureAwait(false),
+                new AdWire.InitRequest(applicationId, consent.UserConsent, consent.CcpaConsent), cancel).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 logger.LogWarning("{Network}: initialisation refused ({Status})", Name, (int)response.StatusCode);
@@ -53,11 +54,13 @@ public sealed class HttpAdNetwork : IAdNetwork
         }
     }
 
-    public async Task<AdCreative?> LoadAsync(string unit, AdFormat format, AdConsent consent, string? keyword = null, CancellationToken cancel = default)
+    public async Task<AdCreative?> LoadAsync(string unit, AdFormat format, AdConsent consent, string? keyword = null,
+        CancellationToken cancel = default)
     {
         try
         {
-            using var response = await http.PostAsJsonAsync(await At("load").ConfigureAwait(false), new AdWire.LoadRequest(unit, format.ToString(), consent.UserConsent, consent.CcpaConsent, keyword), cancel).ConfigureAwait(false);
+            using var response = await http.PostAsJsonAsync(await At("load").ConfigureAwait(false),
+                new AdWire.LoadRequest(unit, format.ToString(), consent.UserConsent, consent.CcpaConsent, keyword), cancel).ConfigureAwait(false);
             if (response.StatusCode == HttpStatusCode.NoContent) return null;
             if (!response.IsSuccessStatusCode)
             {

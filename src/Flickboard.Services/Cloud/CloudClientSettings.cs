@@ -13,7 +13,8 @@ public sealed class CloudClientSettings
     public string[] Addresses { get; set; } = [];
 
     /// <summary>The first instance named by the settings, or empty for the one on this machine.</summary>
-    public string FirstAddress() => !string.IsNullOrWhiteSpace(Address) ? Address : Addresses.FirstOrDefault(a => !string.IsNullOrWhiteSpace(a)) ?? "";
+    public string FirstAddress() =>
+        !string.IsNullOrWhiteSpace(Address) ? Address : Addresses.FirstOrDefault(a => !string.IsNullOrWhiteSpace(a)) ?? "";
 
     /// <summary>Every instance named by the settings, as base addresses; a malformed one is a clear error.</summary>
     public IReadOnlyList<Uri> AllAddresses() =>

@@ -34,7 +34,10 @@ public sealed class CloudConnection : IDisposable
         this.address = address;
         var others = more?.ToList() ?? [];
         instances = address.ContinueWith(t => new CloudInstances(t.Result, others), TaskScheduler.Default);
-        http = new HttpClient(new FailoverConnect().Handler()) { Timeout = requestTimeout ?? TimeSpan.FromSeconds(CloudClientSettings.DefaultRequestSeconds) };
+        http = new HttpClient(new FailoverConnect().Handler())
+        {
+            Timeout = requestTimeout ?? TimeSpan.FromSeconds(CloudClientSettings.DefaultRequestSeconds),
+        };
         MainThread = mainThread;
         this.tokens = tokens;
         Logger = logger;
@@ -45,6 +48,9 @@ public sealed class CloudConnection : IDisposable
     public Task<Uri> AddressAsync() => address;
 
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>How long one call may take (the game's setting); the sign-in client's own calls take the same.</summary>
+    public TimeSpan RequestTimeout => http.Timeout;
     public ILogger Logger { get; }
 
     /// <summary>Read on the main thread only; changed there too.</summary>
@@ -65,7 +71,8 @@ public sealed class CloudConnection : IDisposable
                 await address.ConfigureAwait(false);
                 outcome = await work().ConfigureAwait(false);
             }
-            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException or InvalidOperationException)
+            catch (Exception e) when (e is HttpRequestException or TaskCanceledException or System.Text.Json.JsonException
+                or InvalidOperationException)
             {
                 Logger.LogInformation("A cloud call failed: {Problem}", Describe(e));
                 outcome = CloudOutcome.Faulted<T>("The cloud service could not be reached.");

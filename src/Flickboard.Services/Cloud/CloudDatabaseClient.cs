@@ -35,7 +35,8 @@ public sealed class CloudDatabaseClient(CloudConnection connection) : ICloudData
                 Content = JsonContent.Create(new { path }),
             }).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
-                return CloudOutcome.Faulted<DataSnapshot>("read refused (" + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
+                return CloudOutcome.Faulted<DataSnapshot>("read refused ("
+                    + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture) + ")");
             var answer = await response.Content.ReadFromJsonAsync<JsonElement>().ConfigureAwait(false);
             JsonElement? value = answer.TryGetProperty("exists", out var exists) && exists.ValueKind == JsonValueKind.True
                 ? answer.GetProperty("value") : null;

@@ -6,7 +6,9 @@ using Microsoft.Extensions.Logging;
 
 namespace Flickboard.Services.Cloud;
 
-/// <summary>The signed-in player's earnings ledger on our cloud service (GET /ledger, POST /ledger/spend, /ledger/gift and /ledger/room-ticket).</summary>
+/// <summary>
+/// The signed-in player's earnings ledger on our cloud service (GET /ledger, POST /ledger/spend, /ledger/gift and /ledger/room-ticket).
+/// </summary>
 public sealed class CloudLedgerClient(CloudConnection connection) : ICloudLedger
 {
     public void ReadBalance(Action<CloudOutcome<int>> done) =>
@@ -28,11 +30,13 @@ public sealed class CloudLedgerClient(CloudConnection connection) : ICloudLedger
     public void RoomTicket(Action<CloudOutcome<string>> done) =>
         connection.Run(async () =>
         {
-            using var response = await connection.SendAsync(() => new HttpRequestMessage(HttpMethod.Post, "/ledger/room-ticket")).ConfigureAwait(false);
+            using var response = await connection.SendAsync(() => new HttpRequestMessage(HttpMethod.Post, "/ledger/room-ticket"))
+                .ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 connection.Logger.LogInformation("room ticket refused: {Status}", (int)response.StatusCode);
-                return CloudOutcome.Faulted<string>("No room ticket (" + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture) + ").");
+                return CloudOutcome.Faulted<string>("No room ticket ("
+                    + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture) + ").");
             }
             var answer = await response.Content.ReadFromJsonAsync<JsonElement>().ConfigureAwait(false);
             return answer.GetProperty("ticket").GetString() is { Length: > 0 } ticket
@@ -61,6 +65,7 @@ public sealed class CloudLedgerClient(CloudConnection connection) : ICloudLedger
     CloudOutcome<int> Refused(HttpResponseMessage response)
     {
         connection.Logger.LogInformation("ledger call refused: {Status}", (int)response.StatusCode);
-        return CloudOutcome.Faulted<int>("The ledger could not be read (" + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture) + ").");
+        return CloudOutcome.Faulted<int>("The ledger could not be read ("
+            + ((int)response.StatusCode).ToString(System.Globalization.CultureInfo.InvariantCulture) + ").");
     }
 }

@@ -14,7 +14,8 @@ namespace Flickboard.Services.Cloud;
 /// PKCE, the code exchanged for an access token, and graph queries with that token. The dialog and graph
 /// addresses are settings: our development pages by default, Facebook's own by configuration.
 /// </summary>
-public sealed class FacebookLoginClient(Func<Uri> dialogAddress, Func<Uri> graphAddress, string appId, CloudConnection connection, SignInBrowser browser) : IFacebookLogin, IDisposable
+public sealed class FacebookLoginClient(Func<Uri> dialogAddress, Func<Uri> graphAddress, string appId, CloudConnection connection,
+    SignInBrowser browser) : IFacebookLogin, IDisposable
 {
     static readonly TimeSpan LoginTimeout = TimeSpan.FromMinutes(5);
     readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(20) };
@@ -52,7 +53,8 @@ public sealed class FacebookLoginClient(Func<Uri> dialogAddress, Func<Uri> graph
         string challenge = Base64Url(SHA256.HashData(Encoding.ASCII.GetBytes(verifier)));
         string dialog = Combine(dialogAddress(), "dialog/oauth")
             + $"?client_id={Uri.EscapeDataString(appId)}&redirect_uri={Uri.EscapeDataString(redirect.RedirectUri)}&state={state}"
-            + $"&scope={Uri.EscapeDataString(string.Join(',', permissions))}&response_type=code&code_challenge={challenge}&code_challenge_method=S256";
+            + $"&scope={Uri.EscapeDataString(string.Join(',', permissions))}&response_type=code"
+            + $"&code_challenge={challenge}&code_challenge_method=S256";
         browser.Open(dialog);
         using var timeout = new CancellationTokenSource(LoginTimeout);
         string answer;
@@ -68,10 +70,12 @@ public sealed class FacebookLoginClient(Func<Uri> dialogAddress, Func<Uri> graph
         if (!string.Equals(query["state"], state, StringComparison.Ordinal))
             return CloudOutcome.Done<FacebookLoginResult>(new FacebookLoginResult("the login answer does not belong to this login"));
         if (query["code"] is not { Length: > 0 } code)
-            return CloudOutcome.Done<FacebookLoginResult>(new FacebookLoginResult(query["error"] is null || query["error"] == "access_denied" ? null : "login refused"));
+            return CloudOutcome.Done<FacebookLoginResult>(new FacebookLoginResult(query["error"] is null || query["error"] == "access_denied" ? null
+                : "login refused"));
 
         string exchange = Combine(graphAddress(), "oauth/access_token")
-            + $"?client_id={Uri.EscapeDataString(appId)}&redirect_uri={Uri.EscapeDataString(redirect.RedirectUri)}&code={Uri.EscapeDataString(code)}&code_verifier={verifier}";
+            + $"?client_id={Uri.EscapeDataString(appId)}&redirect_uri={Uri.EscapeDataString(redirect.RedirectUri)}"
+            + $"&code={Uri.EscapeDataString(code)}&code_verifier={verifier}";
         using var response = await http.GetAsync(new Uri(exchange)).ConfigureAwait(false);
         if (!response.IsSuccessStatusCode)
             return CloudOutcome.Done<FacebookLoginResult>(new FacebookLoginResult("the login code was refused"));
@@ -101,7 +105,8 @@ public sealed class FacebookLoginClient(Func<Uri> dialogAddress, Func<Uri> graph
             }
             using var json = JsonDocument.Parse(body);
             if (!response.IsSuccessStatusCode || json.RootElement.TryGetProperty("error", out _))
-                return CloudOutcome.Done<FacebookGraphResult>(new FacebookGraphResult("graph error " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture), Empty, null));
+                return CloudOutcome.Done<FacebookGraphResult>(new FacebookGraphResult("graph error "
+                    + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture), Empty, null));
             var members = new Dictionary<string, string?>(StringComparer.Ordinal);
             foreach (var member in json.RootElement.EnumerateObject())
                 members[member.Name] = member.Value.ValueKind switch

@@ -11,7 +11,8 @@ namespace Flickboard.Services.Cloud;
 public sealed class LoopbackRedirect : IDisposable
 {
     const string Page = "<!doctype html><html><head><meta charset=\"utf-8\"><title>Flickboard</title></head>"
-        + "<body style=\"font-family:sans-serif;text-align:center;margin-top:80px\"><h1>You are signed in</h1><p>You can close this page and return to Flickboard.</p></body></html>";
+        + "<body style=\"font-family:sans-serif;text-align:center;margin-top:80px\"><h1>You are signed in</h1>"
+        + "<p>You can close this page and return to Flickboard.</p></body></html>";
 
     readonly HttpListener listener = new();
 

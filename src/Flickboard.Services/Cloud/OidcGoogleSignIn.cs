@@ -36,6 +36,8 @@ public sealed class OidcGoogleSignIn(Func<Uri> authorityOf, CloudConnection conn
             Browser = new OidcLoopbackBrowser(redirect, browser),
             LoadProfile = false,
             DisablePushedAuthorization = true,
+            // Its discovery and token calls keep to the game's call limit, not the client's own 30 s.
+            BackchannelTimeout = connection.RequestTimeout,
         };
         options.Policy.Discovery.RequireHttps = !authority.IsLoopback;
         var result = await new OidcClient(options).LoginAsync(new LoginRequest()).ConfigureAwait(false);

@@ -44,7 +44,8 @@ public sealed class FileCredentialStore(string path) : ICredentialStore
         {
             if (!File.Exists(path)) return new(StringComparer.Ordinal);
             using var stream = File.OpenRead(path);
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(stream) is { } d ? new(d, StringComparer.Ordinal) : new(StringComparer.Ordinal);
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(stream) is { } d ? new(d, StringComparer.Ordinal)
+                : new(StringComparer.Ordinal);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

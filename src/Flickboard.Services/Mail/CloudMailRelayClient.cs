@@ -52,7 +52,8 @@ public sealed class CloudMailRelayClient : ICloudMailRelay
         if (response.StatusCode == System.Net.HttpStatusCode.Conflict)
         {
             var refusal = await response.Content.ReadFromJsonAsync<System.Text.Json.JsonElement>(cancel).ConfigureAwait(false);
-            throw new MailRefusedException(refusal.TryGetProperty("message", out var text) && text.GetString() is { Length: > 0 and <= 200 } m ? m : "The request was refused.");
+            throw new MailRefusedException(refusal.TryGetProperty("message", out var text) && text.GetString() is { Length: > 0 and <= 200 } m ? m
+                : "The request was refused.");
         }
         response.EnsureSuccessStatusCode();
     }

@@ -76,7 +76,8 @@ public sealed partial class RoomClient
     /// <summary>A node could not say where the room is now (its directory was busy): ask again while the place is kept.</summary>
     bool RetryResume(RefusalCode code)
     {
-        if (code != RefusalCode.NotNow || resume is not { } asked || DateTime.UtcNow - droppedAt > TimeSpan.FromSeconds(options.KeptPlaceSeconds)) return false;
+        if (code != RefusalCode.NotNow || resume is not { } asked
+            || DateTime.UtcNow - droppedAt > TimeSpan.FromSeconds(options.KeptPlaceSeconds)) return false;
         resumeTimer?.Dispose();
         resumeTimer = new Timer(_ => Post(() =>
         {

@@ -37,7 +37,8 @@ public sealed partial class RoomClient
                 return ParseCall(ref reader);
             case MessageType.LeftRoom when reader.AtEnd:
                 return OnLeftRoom;
-            case MessageType.Redirect when reader.Text(out string address) && reader.Text(out string room) && reader.I64(out long token) && reader.AtEnd:
+            case MessageType.Redirect when reader.Text(out string address) && reader.Text(out string room) && reader.I64(out long token)
+                && reader.AtEnd:
                 return () => OnRedirect(address, room, token);
             case MessageType.RoomClosed when reader.Text(out string notice) && reader.AtEnd:
                 return () => OnRoomClosed(notice);

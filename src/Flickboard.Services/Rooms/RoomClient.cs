@@ -157,7 +157,8 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
     {
         if (challenged != peer || disposed) return;
         // A service that challenges its own cookies again and again is not answering.
-        if (++challengesAnswered > 3 || !StartConnecting(cookie)) OnDisconnected(challenged, "the room service did not answer", refused: false, RejectKind.Later);
+        if (++challengesAnswered > 3 || !StartConnecting(cookie)) OnDisconnected(challenged, "the room service did not answer", refused: false,
+            RejectKind.Later);
     }
 
     /// <summary>Closes the connection on purpose: no reconnection follows.</summary>
@@ -245,7 +246,8 @@ public sealed partial class RoomClient : IRoomService, IRemoteCalls, IRoomExit, 
     void OnRedirect(string address, string name, long token)
     {
         int colon = address.LastIndexOf(':');
-        if (colon <= 0 || !int.TryParse(address.AsSpan(colon + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int newPort) || newPort is < 1 or > 65535)
+        if (colon <= 0 || !int.TryParse(address.AsSpan(colon + 1), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out int newPort) || newPort is < 1 or > 65535)
         {
             log.Warn("ignored a redirect to an address that is not host:port");
             return;

@@ -8,7 +8,9 @@ using Microsoft.Extensions.Logging;
 
 namespace Flickboard.CloudServer.Tests.Ledger;
 
-/// <summary>Where the room service's key comes from: none set takes no result, a key file works like the setting, a short key stops the start.</summary>
+/// <summary>
+/// Where the room service's key comes from: none set takes no result, a key file works like the setting, a short key stops the start.
+/// </summary>
 public sealed class LedgerKeyTests
 {
     static readonly string Key = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(32));
@@ -36,7 +38,8 @@ public sealed class LedgerKeyTests
 
             // The account tickets for the room service are signed with its key: none without one.
             using var player = new HttpClient { BaseAddress = http.BaseAddress };
-            using var registered = await player.PostAsJsonAsync("/accounts/register", new { email = "key@example.test", password = "pw-" + Guid.NewGuid().ToString("N"), displayName = "Key" });
+            using var registered = await player.PostAsJsonAsync("/accounts/register",
+                new { email = "key@example.test", password = "pw-" + Guid.NewGuid().ToString("N"), displayName = "Key" });
             string token = (await registered.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("accessToken").GetString()!;
             player.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", token);
             using var ticket = await player.PostAsync("/ledger/room-ticket", null);

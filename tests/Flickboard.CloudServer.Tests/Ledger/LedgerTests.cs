@@ -25,7 +25,8 @@ public abstract class LedgerTests(LedgerFixture cloud)
         http.DefaultRequestHeaders.Authorization = credential switch
         {
             "player-token" => new AuthenticationHeaderValue("Bearer", player.AccessToken),
-            "wrong-key" => new AuthenticationHeaderValue(ServiceCredential.RoomService, cloud.RoomServiceKey[..^1] + (cloud.RoomServiceKey[^1] == '0' ? "1" : "0")),
+            "wrong-key" => new AuthenticationHeaderValue(ServiceCredential.RoomService,
+                cloud.RoomServiceKey[..^1] + (cloud.RoomServiceKey[^1] == '0' ? "1" : "0")),
             "key-as-bearer" => new AuthenticationHeaderValue("Bearer", cloud.RoomServiceKey),
             "operator-key" => new AuthenticationHeaderValue(ServiceCredential.RoomService, cloud.OperatorKey),
             _ => null,
@@ -57,7 +58,8 @@ public abstract class LedgerTests(LedgerFixture cloud)
         Assert.Single(answers, a => a.Answer!.Counted);
         // A fee of the same room and a spend are other entries; each of them also counts once.
         using (var fee = await room.PostResultAsync(player.UserId, "room-7.match-1", "fee", 50)) Assert.Equal(HttpStatusCode.OK, fee.StatusCode);
-        using (var fee = await room.PostResultAsync(player.UserId, "room-7.match-1", "fee", 50)) Assert.False((await fee.Content.ReadFromJsonAsync<LedgerAnswer>())!.Counted);
+        using (var fee = await room.PostResultAsync(player.UserId, "room-7.match-1", "fee",
+            50)) Assert.False((await fee.Content.ReadFromJsonAsync<LedgerAnswer>())!.Counted);
         using (var spend = await player.Http.SpendAsync("s-1", 20)) Assert.True((await spend.Content.ReadFromJsonAsync<LedgerAnswer>())!.Counted);
         using (var spend = await player.Http.SpendAsync("s-1", 20)) Assert.False((await spend.Content.ReadFromJsonAsync<LedgerAnswer>())!.Counted);
 
@@ -66,12 +68,16 @@ public abstract class LedgerTests(LedgerFixture cloud)
         Assert.Equal(["spend", "fee", "match"], ledger.Entries.Select(e => e.Source));
         Assert.Equal(ledger.Balance, ledger.Entries.Sum(e => e.Amount));
 
-        // The operator sees the repeats on the metrics.
+        // The operator sees the repeats on the metrics. The services this test process hosts at once (the SQLite and the
+        // PostgreSQL ledger) all name their meter alike, so a scrape can show a series of each: their sum holds these seven.
         using var scrape = await cloud.Client().GetAsync("/metrics");
-        string repeats = (await scrape.Content.ReadAsStringAsync()).Split('\n').Single(l =>
-            l.StartsWith("flickboard_cloud_ledger_entries_total{", StringComparison.Ordinal) && l.Contains("outcome=\"already-counted\"", StringComparison.Ordinal)
-            && l.Contains("source=\"match\"", StringComparison.Ordinal));
-        Assert.True(double.Parse(repeats[(repeats.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture) >= 7, repeats);
+        var repeats = (await scrape.Content.ReadAsStringAsync()).Split('\n').Where(l =>
+            l.StartsWith("flickboard_cloud_ledger_entries_total{", StringComparison.Ordinal)
+                && l.Contains("outcome=\"already-counted\"", StringComparison.Ordinal)
+            && l.Contains("source=\"match\"", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(repeats);
+        double counted = repeats.Sum(l => double.Parse(l[(l.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(counted >= 7, string.Join('\n', repeats));
     }
 
     public enum RefundOf { TheFee, NoSuchFee, AnotherAmount, AnotherAccountsFee }
@@ -145,7 +151,8 @@ public abstract class LedgerTests(LedgerFixture cloud)
         var player = await cloud.SignedInClientAsync();
         using var scope = cloud.Service<IServiceScopeFactory>().CreateScope();
         var ledger = scope.ServiceProvider.GetRequiredService<EarningsLedger>();
-        Assert.Equal(AppendOutcome.Counted, (await ledger.AppendAsync(player.UserId, "match:big", Sources.Match, int.MaxValue - 5, "", default)).Outcome);
+        Assert.Equal(AppendOutcome.Counted,
+            (await ledger.AppendAsync(player.UserId, "match:big", Sources.Match, int.MaxValue - 5, "", default)).Outcome);
         using var room = cloud.RoomService();
         using var past = await room.PostResultAsync(player.UserId, "one-more", "match", 6);
         Assert.Equal(HttpStatusCode.Conflict, past.StatusCode);
@@ -187,7 +194,8 @@ public abstract class LedgerTests(LedgerFixture cloud)
         using var sent = await player.Http.PostAsync("/mail/relay", form);
         Assert.Equal(HttpStatusCode.OK, sent.StatusCode);
         var mail = await cloud.Smtp.NextAsync();
-        Assert.StartsWith($"USer NAme = Ann\nUserEmail = Ann@example.test\nUserEarnings = 150\n\nAccount = {player.UserId}\n", mail.TextBody, StringComparison.Ordinal);
+        Assert.StartsWith($"USer NAme = Ann\nUserEmail = Ann@example.test\nUserEarnings = 150\n\nAccount = {player.UserId}\n", mail.TextBody,
+            StringComparison.Ordinal);
         Assert.DoesNotContain("1000000", mail.TextBody, StringComparison.Ordinal);
         Assert.DoesNotContain("someone-else", mail.TextBody, StringComparison.Ordinal);
         var ledger = await player.Http.LedgerAsync();
@@ -229,11 +237,15 @@ public abstract class LedgerTests(LedgerFixture cloud)
         // Only the operator's key settles it; returned, the amount comes back as an entry.
         string withdrawal = lines.Single(l => l.StartsWith("Withdrawal = ", StringComparison.Ordinal))["Withdrawal = ".Length..];
         var settle = new { account = player.UserId, withdrawal, paid = false };
-        using (var forged = await player.Http.PostAsJsonAsync("/ledger/service/withdrawals/settle", settle)) Assert.Equal(HttpStatusCode.Unauthorized, forged.StatusCode);
-        using (var forged = await room.PostAsJsonAsync("/ledger/service/withdrawals/settle", settle)) Assert.Equal(HttpStatusCode.Unauthorized, forged.StatusCode);
+        using (var forged = await player.Http.PostAsJsonAsync("/ledger/service/withdrawals/settle", settle)) Assert.Equal(HttpStatusCode.Unauthorized,
+            forged.StatusCode);
+        using (var forged = await room.PostAsJsonAsync("/ledger/service/withdrawals/settle", settle)) Assert.Equal(HttpStatusCode.Unauthorized,
+            forged.StatusCode);
         using var operatorClient = cloud.Operator();
-        using (var settled = await operatorClient.PostAsJsonAsync("/ledger/service/withdrawals/settle", settle)) Assert.Equal(HttpStatusCode.NoContent, settled.StatusCode);
-        using (var twice = await operatorClient.PostAsJsonAsync("/ledger/service/withdrawals/settle", settle)) Assert.Equal(HttpStatusCode.Conflict, twice.StatusCode);
+        using (var settled = await operatorClient.PostAsJsonAsync("/ledger/service/withdrawals/settle",
+            settle)) Assert.Equal(HttpStatusCode.NoContent, settled.StatusCode);
+        using (var twice = await operatorClient.PostAsJsonAsync("/ledger/service/withdrawals/settle", settle)) Assert.Equal(HttpStatusCode.Conflict,
+            twice.StatusCode);
         var ledger = await player.Http.LedgerAsync();
         Assert.Equal((350, 0), (ledger.Balance, ledger.PendingWithdrawal));
         Assert.Equal("withdrawal-returned", ledger.Entries[0].Source);
@@ -287,7 +299,8 @@ public abstract class LedgerTests(LedgerFixture cloud)
 
     static async Task<string> ServedRewardedAsync(HttpClient http)
     {
-        using var load = await http.PostAsJsonAsync("/ads/first/load", new { unit = "test-rewarded", format = "Rewarded", userConsent = 2, ccpaConsent = 2 });
+        using var load = await http.PostAsJsonAsync("/ads/first/load",
+            new { unit = "test-rewarded", format = "Rewarded", userConsent = 2, ccpaConsent = 2 });
         load.EnsureSuccessStatusCode();
         return (await load.Content.ReadFromJsonAsync<CloudServer.Ads.AdServed>())!.ShowToken;
     }
@@ -315,7 +328,8 @@ public abstract class LedgerTests(LedgerFixture cloud)
     [
         new("kind", "withdrawal"),
         new("subject", name + "_Earnings"),
-        new("message", $"USer NAme = {name}\nUserEmail = {name}@example.test\nUserEarnings = {claimed}\nAccount = someone-else\n UserEarnings = {claimed}"),
+        new("message", $"USer NAme = {name}\nUserEmail = {name}@example.test\nUserEarnings = {claimed}\n"
+            + $"Account = someone-else\n UserEarnings = {claimed}"),
     ]);
 }
 

@@ -22,7 +22,8 @@ public sealed class MailRelayTests(MailRelayFixture cloud) : IClassFixture<MailR
         Assert.StartsWith("USer NAme = Ann", mail.TextBody, StringComparison.Ordinal);
 
         // The form's addresses cannot redirect the mail (of either kind).
-        using var form = new FormUrlEncodedContent([new("kind", "earnings"), new("subject", "x"), new("message", "y"), new("toEmail", "attacker@example.test"), new("fromEmail", "boss@example.test")]);
+        using var form = new FormUrlEncodedContent([new("kind", "earnings"), new("subject", "x"), new("message", "y"),
+            new("toEmail", "attacker@example.test"), new("fromEmail", "boss@example.test")]);
         using var sent = await player.Http.PostAsync("/mail/relay", form);
         Assert.Equal(HttpStatusCode.OK, sent.StatusCode);
         var second = await cloud.Smtp.NextAsync();

@@ -8,9 +8,11 @@ namespace Flickboard.CloudServer.Tests;
 /// <summary>The development sign-in pages: served only when asked for, codes only against PKCE, pages no one can frame.</summary>
 public sealed class DevProviderTests(CloudServerFixture cloud) : IClassFixture<CloudServerFixture>
 {
-    const string FacebookDialog = "/dev/facebook/dialog/oauth?client_id=flickboard-desktop&redirect_uri=http%3A%2F%2F127.0.0.1%3A9%2Fcb&state=s&scope=public_profile&response_type=code";
+    const string FacebookDialog = "/dev/facebook/dialog/oauth?client_id=flickboard-desktop&redirect_uri=http%3A%2F%2F127.0.0.1%3A9%2Fcb"
+        + "&state=s&scope=public_profile&response_type=code";
 
-    static readonly string GoogleAuthorize = "/dev/google/authorize?client_id=flickboard-desktop&redirect_uri=http%3A%2F%2F127.0.0.1%2Fcallback&response_type=code&scope=openid%20email%20profile&state=s&code_challenge="
+    static readonly string GoogleAuthorize = "/dev/google/authorize?client_id=flickboard-desktop&redirect_uri=http%3A%2F%2F127.0.0.1%2Fcallback"
+        + "&response_type=code&scope=openid%20email%20profile&state=s&code_challenge="
         + DevSignIn.Pkce().Challenge + "&code_challenge_method=S256";
 
     [Theory]
@@ -68,7 +70,8 @@ public sealed class DevProviderTests(CloudServerFixture cloud) : IClassFixture<C
     [InlineData(true, "S256", null, HttpStatusCode.Redirect, HttpStatusCode.BadRequest)]
     [InlineData(true, "S256", "wrong", HttpStatusCode.Redirect, HttpStatusCode.BadRequest)]
     [InlineData(true, "S256", "right", HttpStatusCode.Redirect, HttpStatusCode.OK)]
-    public async Task The_Facebook_style_dialog_gives_codes_only_against_a_challenge(bool challenge, string? method, string? verifier, HttpStatusCode dialogAnswer, HttpStatusCode? exchangeAnswer)
+    public async Task The_Facebook_style_dialog_gives_codes_only_against_a_challenge(bool challenge, string? method, string? verifier,
+        HttpStatusCode dialogAnswer, HttpStatusCode? exchangeAnswer)
     {
         using var dev = new DevSignIn(cloud.Address);
         var pkce = DevSignIn.Pkce();

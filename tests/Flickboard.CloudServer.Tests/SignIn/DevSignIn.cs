@@ -61,7 +61,8 @@ public sealed class DevSignIn(Uri service) : IDisposable
     }
 
     public Task<HttpResponseMessage> FacebookExchangeAsync(string code, string? verifier) =>
-        http.GetAsync($"/dev/facebook/oauth/access_token?client_id={ClientId}&redirect_uri={Uri.EscapeDataString(FacebookRedirect)}&code={Uri.EscapeDataString(code)}"
+        http.GetAsync($"/dev/facebook/oauth/access_token?client_id={ClientId}&redirect_uri={Uri.EscapeDataString(FacebookRedirect)}"
+            + $"&code={Uri.EscapeDataString(code)}"
             + (verifier is null ? "" : "&code_verifier=" + Uri.EscapeDataString(verifier)));
 
     public async Task<string> FacebookAccessTokenAsync(string name, string email, string scope)
@@ -75,8 +76,10 @@ public sealed class DevSignIn(Uri service) : IDisposable
 
     public static string CodeOf(HttpResponseMessage redirect)
     {
-        Assert.True(redirect.StatusCode is HttpStatusCode.Redirect or HttpStatusCode.Found or HttpStatusCode.SeeOther, $"no redirect but {(int)redirect.StatusCode}");
-        return HttpUtility.ParseQueryString(redirect.Headers.Location!.Query)["code"] ?? throw new InvalidOperationException("no code in the redirect");
+        Assert.True(redirect.StatusCode is HttpStatusCode.Redirect or HttpStatusCode.Found or HttpStatusCode.SeeOther,
+            $"no redirect but {(int)redirect.StatusCode}");
+        return HttpUtility.ParseQueryString(redirect.Headers.Location!.Query)["code"]
+            ?? throw new InvalidOperationException("no code in the redirect");
     }
 
     public void Dispose() => http.Dispose();

@@ -32,7 +32,8 @@ public sealed class SharedThrottleTests : IAsyncLifetime
         var attackers = instances.Select(i => LoopbackClient.From(i.Address, 20)).ToList();
         var answers = await Task.WhenAll(Enumerable.Range(0, 24).Select(async i =>
         {
-            using var guess = await attackers[i % attackers.Count].PostAsJsonAsync("/accounts/signin", new { email = victim.Email, password = $"spread-{i}-password" });
+            using var guess = await attackers[i % attackers.Count].PostAsJsonAsync("/accounts/signin",
+                new { email = victim.Email, password = $"spread-{i}-password" });
             return guess.StatusCode;
         }));
         attackers.ForEach(a => a.Dispose());

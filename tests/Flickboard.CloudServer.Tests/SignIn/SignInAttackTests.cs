@@ -14,12 +14,14 @@ public abstract class SignInAttackTests(CloudServerFixture cloud)
     SignInThrottleSettings Limits => cloud.Service<CloudSettings>().SignInThrottle;
 
     [Theory]
-    // name, attacker addresses, guesses from each, at the victim's account (else at made-up addresses), victim on an attacker's address, victim's answer
+    // name, attacker addresses, guesses from each, at the victim's account (else at made-up addresses), victim on an attacker's address, victim's
+    // answer
     [InlineData("victim elsewhere while one address keeps guessing", 1, 12, true, false, HttpStatusCode.OK)]
     [InlineData("bystander behind the address that failed at made-up addresses", 1, 40, false, true, HttpStatusCode.OK)]
     [InlineData("victim elsewhere while many addresses guess", 8, 6, true, false, HttpStatusCode.OK)]
     [InlineData("the guessing address itself waits", 1, 12, true, true, HttpStatusCode.TooManyRequests)]
-    public async Task Guessing_holds_back_only_the_guesser(string name, int attackers, int guesses, bool atVictim, bool victimOnAttacker, HttpStatusCode expected)
+    public async Task Guessing_holds_back_only_the_guesser(string name, int attackers, int guesses, bool atVictim, bool victimOnAttacker,
+        HttpStatusCode expected)
     {
         _ = name;
         var victim = await cloud.SignedInClientAsync();
@@ -36,7 +38,8 @@ public abstract class SignInAttackTests(CloudServerFixture cloud)
                 {
                     string email = atVictim ? victim.Email : cloud.NewEmail();
                     using var guess = await c.PostAsJsonAsync("/accounts/signin", new { email, password = $"guess-{i}-password" });
-                    Assert.True(guess.StatusCode is HttpStatusCode.Unauthorized or HttpStatusCode.TooManyRequests, $"guess answered {guess.StatusCode}");
+                    Assert.True(guess.StatusCode is HttpStatusCode.Unauthorized or HttpStatusCode.TooManyRequests,
+                        $"guess answered {guess.StatusCode}");
                     if (guess.StatusCode == HttpStatusCode.TooManyRequests)
                         Assert.True(guess.Headers.RetryAfter?.Delta > TimeSpan.Zero, "429 without Retry-After");
                 }
@@ -63,7 +66,8 @@ public abstract class SignInAttackTests(CloudServerFixture cloud)
             using var guess = await client.PostAsJsonAsync("/accounts/signin", new { email = Written(i), password = $"written-{i}-password" });
             answers.Add(guess.StatusCode);
         }
-        Assert.Equal([.. Enumerable.Repeat(HttpStatusCode.Unauthorized, Limits.FailuresPerAccountAndAddress), HttpStatusCode.TooManyRequests], answers);
+        Assert.Equal([.. Enumerable.Repeat(HttpStatusCode.Unauthorized, Limits.FailuresPerAccountAndAddress), HttpStatusCode.TooManyRequests],
+            answers);
     }
 
     [Fact]
@@ -176,7 +180,8 @@ public abstract class SignInAttackTests(CloudServerFixture cloud)
             var answers = await Task.WhenAll(Enumerable.Range(0, 2).Select(async _ =>
             {
                 using var answer = await client.PostAsJsonAsync("/accounts/refresh", new { refreshToken = refresh });
-                return answer.IsSuccessStatusCode ? (await answer.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("refreshToken").GetString() : null;
+                return answer.IsSuccessStatusCode ? (await answer.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("refreshToken").GetString()
+                    : null;
             }));
             lock (cloud.Secrets)
                 cloud.Secrets.AddRange([refresh, .. answers.OfType<string>()]);
@@ -225,7 +230,8 @@ public abstract class SignInAttackTests(CloudServerFixture cloud)
     {
         string name = "  " + new string('n', length) + "  ";
         using var client = cloud.Client();
-        using var registered = await client.PostAsJsonAsync("/accounts/register", new { email = cloud.NewEmail(), password = "name-password", displayName = name });
+        using var registered = await client.PostAsJsonAsync("/accounts/register",
+            new { email = cloud.NewEmail(), password = "name-password", displayName = name });
         Assert.Equal(expected, registered.StatusCode);
         var body = await registered.Content.ReadFromJsonAsync<JsonElement>();
         if (expected == HttpStatusCode.OK)
@@ -248,7 +254,8 @@ public abstract class SignInAttackTests(CloudServerFixture cloud)
         using var client = cloud.Client();
         if (registeredFirst)
         {
-            using var registered = await client.PostAsJsonAsync("/accounts/register", new { email, password = "squatter-password", displayName = "Squatter" });
+            using var registered = await client.PostAsJsonAsync("/accounts/register",
+                new { email, password = "squatter-password", displayName = "Squatter" });
             squatter = (await registered.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("user").GetProperty("id").GetString();
         }
         using var dev = new DevSignIn(cloud.Address);
@@ -257,7 +264,8 @@ public abstract class SignInAttackTests(CloudServerFixture cloud)
             using var answer = provider == "Google"
                 ? await client.PostAsJsonAsync("/accounts/google", new { idToken = await dev.GoogleIdTokenAsync("Owner", email) })
                 : await client.PostAsJsonAsync("/accounts/facebook", new { accessToken = await dev.FacebookAccessTokenAsync("Owner", email, scope) });
-            string? id = answer.IsSuccessStatusCode ? (await answer.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("user").GetProperty("id").GetString() : null;
+            string? id = answer.IsSuccessStatusCode
+                ? (await answer.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("user").GetProperty("id").GetString() : null;
             return (answer.StatusCode, id);
         }
 

@@ -64,11 +64,8 @@ public sealed class ReachabilityTests
         Assert.True(StepUntil(h, () => client.IsConnected));
         using var monitor = new ReachabilityMonitor(h.Engine, forcedOff: true, () => Reachability.ViaLocalArea, TimeSpan.FromMilliseconds(50));
         Assert.Equal(Reachability.NotReachable, h.Engine.Device.Reachability);
-        for (int i = 0; i < 30; i++)
-        {
-            h.Step();
-            Thread.Sleep(5);
-        }
+        // Several readings met the answering service on the main thread, and none of them let the device online.
+        Assert.True(StepUntil(h, () => monitor.Decided >= 3));
         Assert.Equal(Reachability.NotReachable, h.Engine.Device.Reachability);
     }
 

@@ -13,7 +13,8 @@ public sealed class StopSignalTests
 
         game.Terminate();
 
-        var exit = game.WaitForExit(TimeSpan.FromSeconds(30));
+        // The bound only marks a hang: a machine running two whole suites took 20 s to stop the program's own services.
+        var exit = game.WaitForExit(TimeSpan.FromSeconds(120));
         Assert.True(exit.ExitCode == 0, exit.Describe());
         Assert.Contains("SIGTERM received: quitting", exit.Output + exit.Errors);
     }

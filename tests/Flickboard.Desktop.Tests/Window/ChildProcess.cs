@@ -15,11 +15,13 @@ public sealed record ChildProcess(int ExitCode, string Output, string Errors)
 
     public string Describe() => $"exit {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";
 
-    /// <summary>Runs the program to its end; one that runs past two minutes is killed and reported as hung.</summary>
+    /// <summary>
+    /// Runs the program to its end; one that runs past two minutes (or <paramref name="hungAfter"/>) is killed and reported as hung.
+    /// </summary>
     public static ChildProcess Run(string dll, IEnumerable<string> args, IReadOnlyDictionary<string, string> environment,
-        IReadOnlyList<string>? launcher = null)
+        IReadOnlyList<string>? launcher = null, TimeSpan? hungAfter = null)
     {
         using var run = RunningProgram.Start(dll, args, environment, launcher);
-        return run.WaitForExit(Timeout);
+        return run.WaitForExit(hungAfter ?? Timeout);
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Flickboard.Desktop.Tests.Window;
 
 /// <summary>The computer's level choice, a replay in progress, the replay list and an online replay, photographed in a real window.</summary>
@@ -30,5 +32,23 @@ public sealed class PlannerWindowTests(XvfbDisplay display)
         Assert.EndsWith("Asha (White) against Omar the Quick (Black)", process.Report["online-replay-label1"], StringComparison.Ordinal);
         Assert.Equal("none", process.Report["online-replay-problem"]);
         Assert.Equal("True", process.Report["online-replay-finished"]);
+    }
+
+    [WindowFact]
+    public void A_computer_match_at_each_level_played_in_a_window_replays_there_to_its_end()
+    {
+        // The match and its replay run on one engine at the window's own frame rate, as in the game: the replay
+        // starts on the physics world the match left behind.
+        var folder = Directory.CreateTempSubdirectory("flickboard-computer-replays-").FullName;
+        var process = ChildProcess.Run("Flickboard.WindowProbe.dll", ["--computer-replays", folder, "--width", "540", "--height", "960"],
+            new Dictionary<string, string> { ["DISPLAY"] = display.Name }, hungAfter: TimeSpan.FromMinutes(12));
+        Assert.True(process.ExitCode == 0, process.Describe());
+        foreach (var level in new[] { "easy", "medium", "hard" })
+        {
+            Assert.True(process.Report.GetValueOrDefault(level + "-problem") == "none", process.Describe());
+            int shots = int.Parse(process.Report[level + "-shots"], CultureInfo.InvariantCulture);
+            Assert.True(int.Parse(process.Report[level + "-computer-shots"], CultureInfo.InvariantCulture) >= 2, process.Describe());
+            Assert.Equal(shots, int.Parse(process.Report[level + "-checked"], CultureInfo.InvariantCulture));
+        }
     }
 }

@@ -82,8 +82,9 @@ public sealed class PrivateRoomWindowTests(XvfbDisplay display)
         x.Type(wb, "Sunday");
         x.Click(wb, Centre, JoinButton);
         Assert.True(b.WaitFor("Joined = Sunday"), b.Said);
-        // Two seconds of the matched panel, then both load the match.
-        Thread.Sleep(5000);
+        // Two seconds of the matched panel, then both load the match (its load waits for the other player's name);
+        // two seconds into it each device knows its side, and Black's board is turned.
+        Assert.True(a.WaitFor("this device plays White", seconds: 60) && b.WaitFor("this device plays Black", seconds: 60), a.Said + b.Said);
         x.Key(wa, "F12");
         x.Key(wb, "F12");
         Assert.True(a.WaitFor("flickboard-a-2.png") && b.WaitFor("flickboard-b-2.png"), a.Said + b.Said);
@@ -109,8 +110,8 @@ public sealed class PrivateRoomWindowTests(XvfbDisplay display)
 
         // White (the first copy, master of the room) plays a shot: press on the striker, pull back, let go.
         x.Drag(wa, Centre, WhiteStriker, Centre, WhiteStriker + Pull);
+        // A device takes the turn change only once its own board has come to rest; the striker is home the frame after.
         Assert.True(a.WaitFor("Resetcall", seconds: 20) && b.WaitFor("Resetcall", seconds: 20), a.Said + b.Said);
-        Thread.Sleep(500);
         x.Key(wa, "F12");
         x.Key(wb, "F12");
         Assert.True(a.WaitFor("flickboard-a-3.png") && b.WaitFor("flickboard-b-3.png"), a.Said + b.Said);

@@ -8,6 +8,7 @@ namespace Flickboard.Desktop.Tests.Window;
 /// striker's hit and a cushion, a foul); the music toggle silences only the music, the sound toggle everything.
 /// </summary>
 [Collection(WindowCollection.Name)]
+[Trait("Category", "Slow")]
 public sealed class SoundWindowTests(XvfbDisplay display)
 {
     /// <summary>Levels (RMS of 16-bit samples) that count as sound and as silence.</summary>

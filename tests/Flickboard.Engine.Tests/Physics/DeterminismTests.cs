@@ -19,7 +19,8 @@ public class DeterminismTests
         var second = Run();
         Assert.Equal(first.Length, second.Length);
         for (int i = 0; i < first.Length; i++)
-            Assert.True(BitConverter.SingleToInt32Bits(first[i]) == BitConverter.SingleToInt32Bits(second[i]), $"value {i}: {first[i]:R} then {second[i]:R}");
+            Assert.True(BitConverter.SingleToInt32Bits(first[i]) == BitConverter.SingleToInt32Bits(second[i]),
+                $"value {i}: {first[i]:R} then {second[i]:R}");
         Assert.Equal(PinnedHash, Hash(first));
     }
 
@@ -31,7 +32,8 @@ public class DeterminismTests
         {
             Walls(s, 2.5f);
             discs.Add(Disc(s, "Striker", new Vector2(0.07f, -1.8f), radius: 0.2f, damping: 0.8f, restitution: 0.9f));
-            var cluster = new[] { new Vector2(0, 0), new Vector2(0.31f, 0), new Vector2(-0.31f, 0), new Vector2(0.155f, 0.27f), new Vector2(-0.155f, 0.27f) };
+            var cluster = new[] { new Vector2(0, 0), new Vector2(0.31f, 0), new Vector2(-0.31f, 0), new Vector2(0.155f, 0.27f),
+                new Vector2(-0.155f, 0.27f) };
             for (int i = 0; i < cluster.Length; i++)
             {
                 var coin = Disc(s, $"Coin{i}", cluster[i], damping: 0.8f, restitution: 0.9f);

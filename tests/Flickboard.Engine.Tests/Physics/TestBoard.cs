@@ -20,7 +20,8 @@ public static class TestBoard
         return h;
     }
 
-    public static SceneObject Disc(Scene scene, string name, Vector2 at, float radius = 0.15f, float damping = 0f, float restitution = 1f, bool log = false)
+    public static SceneObject Disc(Scene scene, string name, Vector2 at, float radius = 0.15f, float damping = 0f, float restitution = 1f,
+        bool log = false)
     {
         var o = scene.Create(name);
         o.LocalPosition = at;

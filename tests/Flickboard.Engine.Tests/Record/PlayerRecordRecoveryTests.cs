@@ -32,7 +32,8 @@ public sealed class PlayerRecordRecoveryTests : IDisposable
         }
 
         string warning = Assert.Single(logger.At(LogLevel.Warning));
-        string aside = Assert.Single(Directory.GetFiles(folder.Root, "record.db.corrupt-*"), name => !name.EndsWith("-wal", StringComparison.Ordinal) && !name.EndsWith("-shm", StringComparison.Ordinal));
+        string aside = Assert.Single(Directory.GetFiles(folder.Root, "record.db.corrupt-*"), name =>
+            !name.EndsWith("-wal", StringComparison.Ordinal) && !name.EndsWith("-shm", StringComparison.Ordinal));
         Assert.Contains(path, warning);
         Assert.Contains(aside, warning);
         Assert.Equal(original, File.ReadAllBytes(aside));

@@ -34,7 +34,8 @@ public class PaintedTextureTests
 
         var first = t.Pixels;
         Assert.Same(first, t.Pixels);
-        Assert.Equal(t.GetPixel(3, 5), new Color(first[(5 * Size + 3) * 4], first[(5 * Size + 3) * 4 + 1], first[(5 * Size + 3) * 4 + 2], first[(5 * Size + 3) * 4 + 3]));
+        Assert.Equal(t.GetPixel(3, 5), new Color(first[(5 * Size + 3) * 4], first[(5 * Size + 3) * 4 + 1], first[(5 * Size + 3) * 4 + 2],
+            first[(5 * Size + 3) * 4 + 3]));
         Assert.Equal(1, calls());
 
         Assert.True(t.ReleasePixels());

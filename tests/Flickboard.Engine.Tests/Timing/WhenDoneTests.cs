@@ -72,7 +72,8 @@ public class WhenDoneTests
         asker.WhenDone(Task.FromResult(1), _ => throw new InvalidOperationException("bad reading"));
         asker.WhenDone(Task.FromResult(2), t => later = t.Result);
         Assert.True(h.StepUntil(() => later == 2));
-        Assert.Contains(h.Engine.Log.Recent, l => l.Contains("Asker failed taking its finished work", StringComparison.Ordinal) && l.Contains("bad reading", StringComparison.Ordinal));
+        Assert.Contains(h.Engine.Log.Recent, l =>
+            l.Contains("Asker failed taking its finished work", StringComparison.Ordinal) && l.Contains("bad reading", StringComparison.Ordinal));
     }
 
     [Fact]

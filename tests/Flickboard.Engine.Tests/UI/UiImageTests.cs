@@ -62,8 +62,10 @@ public class UiImageTests
         ui.H.Step();
         var quads = ui.Quads.ToList();
         Assert.Equal(9, quads.Count);
-        Assert.Equal((new Vector2(105, 205), new Vector2(10, 10), new Vector4(0, 0, 0.333f, 0.333f)), (quads[0].Center, quads[0].Size, Round(quads[0].Uv)));
-        Assert.Equal((new Vector2(300, 250), new Vector2(380, 80), new Vector4(0.333f, 0.333f, 0.667f, 0.667f)), (quads[4].Center, quads[4].Size, Round(quads[4].Uv)));
+        Assert.Equal((new Vector2(105, 205), new Vector2(10, 10), new Vector4(0, 0, 0.333f, 0.333f)),
+            (quads[0].Center, quads[0].Size, Round(quads[0].Uv)));
+        Assert.Equal((new Vector2(300, 250), new Vector2(380, 80), new Vector4(0.333f, 0.333f, 0.667f, 0.667f)),
+            (quads[4].Center, quads[4].Size, Round(quads[4].Uv)));
         Assert.Equal(400 * 100, quads.Sum(q => q.Size.X * q.Size.Y), 1);
     }
 

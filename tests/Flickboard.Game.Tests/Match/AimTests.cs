@@ -98,6 +98,9 @@ public class AimTests
         Assert.False(t.Striker.canHit);
         Assert.True(t.M.Timer.IsStop);
         Assert.True(t.Match.ColliderEnabled);
+        // The stroke waits for the next physics step, which strikes it on a world started afresh from the board.
+        Assert.Equal(Vector2.Zero, body.Velocity);
+        t.Striker.StrikePending();
         var momentum = body.Velocity * body.Mass;
         Assert.Equal(12.325, momentum.Y, 0.001);
         Assert.Equal(0, momentum.X, 0.001);

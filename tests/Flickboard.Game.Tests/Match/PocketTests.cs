@@ -106,7 +106,8 @@ public class PocketTests
     [InlineData(false, true, true, false, 3, 6, "Black")]
     [InlineData(false, true, false, false, 2, 5, "")]
     [InlineData(false, false, false, true, 3, 5, "")]
-    public void A_last_coin_pocketed_decides_by_side_and_queen(bool whiteCoin, bool whiteOnTurn, bool queenCovered, bool foul, int whites, int blacks, string winner)
+    public void A_last_coin_pocketed_decides_by_side_and_queen(bool whiteCoin, bool whiteOnTurn, bool queenCovered, bool foul, int whites, int blacks,
+        string winner)
     {
         using var t = Table.Start(whiteStarts: whiteOnTurn);
         var m = t.Match;
@@ -139,5 +140,34 @@ public class PocketTests
         Assert.False(m.PlayerDisc.ActiveSelf);
         Assert.False(m.IsFaul);
         Assert.Contains(t.H.Played, p => p.Clip == t.M.Sounds.SuccessSound!.Name);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_striker_shot_into_a_pocket_is_never_drawn_on_the_frame_before_the_next_turn_has_it_home(bool official)
+    {
+        using var t = Table.Start(whiteStarts: true, official: official);
+        var m = t.Match;
+        var striker = m.PlayerDisc;
+        t.SlideWhite(1f);
+        t.ShootAt(new Vector2(BoardBuilder.PocketOffset, -BoardBuilder.PocketOffset), power: 8);
+        bool pocketed = false;
+        // Every frame from the shot until the next side's striker lies at its home.
+        for (int frame = 0; frame < 60 * 20 && !(m.BlackTurn && !m.MovePlayerDisc); frame++)
+        {
+            t.H.Step();
+            pocketed |= t.Board.Pockets.Any(p => p.playerEnterOnce);
+            if (!striker.ActiveInHierarchy) continue;
+            var at = striker.Position;
+            bool onField = MathF.Abs(at.X) <= BoardBuilder.Cushion && MathF.Abs(at.Y) <= BoardBuilder.Cushion;
+            // Half the view is 2.5 units across; anything beyond it is off the canvas.
+            bool inView = MathF.Abs(at.X) < 2.5f + BoardBuilder.StrikerRadius
+                && MathF.Abs(at.Y) < BoardBuilder.CameraOrthoSize + BoardBuilder.StrikerRadius;
+            Assert.False(inView && !onField, $"frame {frame}: the striker is drawn at {at}, off the playing field");
+        }
+        Assert.True(pocketed, "the striker never went in");
+        Assert.True(m.BlackTurn && !m.MovePlayerDisc, "the next turn never began");
+        Assert.True(Positions.Same(Positions.Of(m.BlackBreakPointPosition), Positions.Of(striker)));
     }
 }

@@ -10,7 +10,10 @@ public class ServiceMatchTests
 
     static OnlineDevice Device(string me, string other, int seed, bool official = false)
     {
-        var d = new OnlineDevice(me, other, seed, FrameTime, r => { r.SetInt(RecordKeys.Coins, 100); r.SetInt(RecordKeys.Prize_ModeSelected, 900); }) { Official = official };
+        var d = new OnlineDevice(me, other, seed, FrameTime, r => { r.SetInt(RecordKeys.Coins, 100); r.SetInt(RecordKeys.Prize_ModeSelected, 900); })
+        {
+            Official = official,
+        };
         // The devices' clocks run far ahead of the wall's here: a hiccup of a loaded machine must not count as a player gone.
         d.Built += s => s.Match.InactivePlaceSeconds = 10_000;
         return d;
@@ -32,7 +35,8 @@ public class ServiceMatchTests
             int discs = white.S.Match.WhiteDiscs.Length * 2 + 2;
             var a = Flickboard.Game.Online.RestingBoard.Decode(white.Boards[first], discs)!;
             var b = Flickboard.Game.Online.RestingBoard.Decode(black.Boards[first], discs)!;
-            Assert.Fail($"shot {first}: discs {string.Join(",", a.DifferingDiscs(b))} rules {a.Rules.Describe()} / {b.Rules.Describe()}; " + string.Join(" ", a.DifferingDiscs(b).Select(i => $"{a.Positions[i]}{a.OnBoard[i]} vs {b.Positions[i]}{b.OnBoard[i]}")));
+            Assert.Fail($"shot {first}: discs {string.Join(",", a.DifferingDiscs(b))} rules {a.Rules.Describe()} / {b.Rules.Describe()}; "
+                + string.Join(" ", a.DifferingDiscs(b).Select(i => $"{a.Positions[i]}{a.OnBoard[i]} vs {b.Positions[i]}{b.OnBoard[i]}")));
         }
         // Every board each device checked was the referee's, and none needed a repair: devices and referee agree.
         Assert.True(white.S.Match.Refereed && black.S.Match.Refereed, "the service did not referee the match");
@@ -42,7 +46,9 @@ public class ServiceMatchTests
         if (!lateShotsRefused) Assert.Equal(0, room.Service.RefusedShots);
         Assert.True(white.Boards.Count > 5);
         Assert.Equal(white.Boards.Take(both), black.Boards.Take(both));
-        Assert.True(white.ClocksAtTurnChange.SequenceEqual(black.ClocksAtTurnChange), $"clocks at the turn changes differ:\n{string.Join(" ", white.ClocksAtTurnChange)}\n{string.Join(" ", black.ClocksAtTurnChange)}\n{white.Describe()}\n{black.Describe()}");
+        Assert.True(white.ClocksAtTurnChange.SequenceEqual(black.ClocksAtTurnChange),
+            $"clocks at the turn changes differ:\n{string.Join(" ", white.ClocksAtTurnChange)}\n{string.Join(" ", black.ClocksAtTurnChange)}\n"
+            + $"{white.Describe()}\n{black.Describe()}");
         Assert.Equal(white.Winner, black.Winner);
         Assert.Equal(white.Winner, white.S.Hud.Screen.ResultOfRecord);
         Assert.Equal(white.Winner, black.S.Hud.Screen.ResultOfRecord);
@@ -91,7 +97,8 @@ public class ServiceMatchTests
         using var black = Device("Bob", "Ann", 22, official: true);
         var (creator, _) = room.Meet(white, black, "Official Table");
         // The room's creator tells its rules as the menu does, and the service's referee plays them too.
-        Assert.True(creator.Send(Flickboard.Game.Scenes.NetworkViews.PhotonManager, Flickboard.Rooms.Protocol.FlickboardCalls.RoomRules, Flickboard.Game.Platform.CallTarget.All, "official"));
+        Assert.True(creator.Send(Flickboard.Game.Scenes.NetworkViews.PhotonManager, Flickboard.Rooms.Protocol.FlickboardCalls.RoomRules,
+            Flickboard.Game.Platform.CallTarget.All, "official"));
 
         TwoDevices.Run(white, black, maxFrames: 400_000, roundMilliseconds: 1);
 
@@ -119,14 +126,19 @@ public class ServiceMatchTests
         Assert.True(proxy.Dropped > 0, "the link lost nothing");
     }
 
-    [Fact]
-    public void A_dropped_connection_that_comes_back_in_time_rejoins_the_running_match_through_the_service()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dropped_connection_that_comes_back_in_time_rejoins_the_running_match_through_the_service(bool whiteDrops)
     {
         using var room = new ServiceRoom(playerTtlSeconds: 30, disconnectMilliseconds: 1000);
         using var proxy = new UdpProxy(room.Service.Port, minDelayMs: 1, maxDelayMs: 2, loss: 0);
         using var white = Device("Ann", "Bob", 11);
         using var black = Device("Bob", "Ann", 22);
-        var (_, blackClient) = room.Meet(white, black, "Dropping Table", blackPort: proxy.Port);
+        var (whiteClient, blackClient) = whiteDrops
+            ? room.Meet(white, black, "Dropping Table", whitePort: proxy.Port)
+            : room.Meet(white, black, "Dropping Table", blackPort: proxy.Port);
+        var (dropper, dropperClient) = whiteDrops ? (white, whiteClient) : (black, blackClient);
         var cut = new System.Diagnostics.Stopwatch();
         bool droppedOut = false;
 
@@ -135,12 +147,14 @@ public class ServiceMatchTests
             if (d != white) return;
             if (!cut.IsRunning && d.Boards.Count == 3) { proxy.Cut = true; cut.Start(); }
             if (cut.IsRunning && proxy.Cut && cut.Elapsed.TotalSeconds > 2.5) proxy.Cut = false;
-            if (proxy.Cut && !black.Room.Connected) droppedOut = true;
+            if (proxy.Cut && !dropper.Room.Connected) droppedOut = true;
         });
 
         Assert.True(droppedOut, "the connection never dropped");
         Assert.True(white.Ended && black.Ended, $"the match did not go on to its end:\n{white.Describe()}\n{black.Describe()}");
-        Assert.True(blackClient.InRoom);
+        Assert.True(dropperClient.InRoom);
+        // White, back from its drop, is the room's master again: its master calls pass.
+        Assert.True(whiteClient.IsMasterClient);
         Assert.Equal(white.Winner, black.Winner);
         Assert.All(white.Boards.SkipLast(1).TakeLast(3), b => Assert.Contains(b, black.Boards));
     }

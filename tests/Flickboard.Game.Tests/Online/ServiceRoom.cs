@@ -8,7 +8,7 @@ namespace Flickboard.Game.Tests.Online;
 
 /// <summary>
 /// The real room service on a free loopback port, and two devices whose room clients meet in one private room
-/// through it (Black's optionally through a <see cref="UdpProxy"/>).
+/// through it (either optionally through a <see cref="UdpProxy"/>).
 /// </summary>
 sealed class ServiceRoom : IDisposable
 {
@@ -44,9 +44,10 @@ sealed class ServiceRoom : IDisposable
     }
 
     /// <summary>Connects both, puts them in one room (White creates it) and gives each its match link.</summary>
-    public (RoomClient White, RoomClient Black) Meet(OnlineDevice white, OnlineDevice black, string room, int? blackPort = null)
+    public (RoomClient White, RoomClient Black) Meet(OnlineDevice white, OnlineDevice black, string room, int? blackPort = null,
+        int? whitePort = null)
     {
-        var w = Client(white);
+        var w = Client(white, whitePort);
         var b = Client(black, blackPort);
         w.AutomaticallyJoinLobby = b.AutomaticallyJoinLobby = true;
         Assert.True(w.ConnectUsingSettings("flickboard") && b.ConnectUsingSettings("flickboard"));

@@ -6,6 +6,7 @@ using Microsoft.Playwright;
 namespace Flickboard.Services.Tests.Cloud;
 
 /// <summary>The development sign-in pages in a real browser (Debian's chromium), opened by the game's own sign-in.</summary>
+[Trait("Category", "Slow")]
 public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture<CloudServerFixture>, IAsyncLifetime
 {
     const string Chromium = "/usr/bin/chromium";
@@ -34,6 +35,8 @@ public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture
             try
             {
                 var page = await browser!.NewPageAsync();
+                // The browser's own waits share the tests' bound: a loaded machine serves a page in more than its 30 s.
+                page.SetDefaultTimeout((float)TimeSpan.FromSeconds(Patience.Seconds).TotalMilliseconds);
                 await page.GotoAsync(address);
                 await act(page);
             }
@@ -54,12 +57,13 @@ public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture
         {
             pageTitle = await page.TitleAsync();
             await page.GetByRole(AriaRole.Button, new() { NameRegex = new System.Text.RegularExpressions.Regex("Ben Okafor") }).ClickAsync();
-            await page.WaitForURLAsync(u => u.StartsWith("http://127.0.0.1:", StringComparison.Ordinal) && u.Contains("/callback", StringComparison.Ordinal));
+            await page.WaitForURLAsync(u =>
+                u.StartsWith("http://127.0.0.1:", StringComparison.Ordinal) && u.Contains("/callback", StringComparison.Ordinal));
         }, failures));
 
         var google = game.Google;
         google.SignInWithGoogle();
-        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.GmailLogIn) == 1 || failures.Count > 0, 30), "signed in");
+        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.GmailLogIn) == 1 || failures.Count > 0), "signed in");
         Assert.Empty(failures);
         Assert.Contains("Google", pageTitle, StringComparison.Ordinal);
         Assert.Equal("Ben Okafor", google.nameText!.Text);
@@ -67,7 +71,7 @@ public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture
         Assert.False(google.loginPanel!.ActiveSelf);
         // The first sign-in offers the tutorial, once per device.
         Assert.Equal(1, game.Record.GetInt(RecordKeys.IstutorialPlayed));
-        Assert.True(game.Until(() => game.Harness.Engine.Scenes.Active.Name == "Tutorial", 5));
+        Assert.True(game.Until(() => game.Harness.Engine.Scenes.Active.Name == "Tutorial"));
     }
 
     [Fact]
@@ -82,7 +86,7 @@ public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture
             await page.WaitForURLAsync(u => u.Contains("/callback", StringComparison.Ordinal));
         }, failures), prepare: r => r.SetInt(RecordKeys.IstutorialPlayed, 1));
         game.Google.SignInWithGoogle();
-        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.GmailLogIn) == 1 || failures.Count > 0, 30));
+        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.GmailLogIn) == 1 || failures.Count > 0));
         Assert.Empty(failures);
         Assert.Equal("Dee Typed", game.Google.nameText!.Text);
         game.Settle(0.5);
@@ -102,7 +106,7 @@ public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture
         }, failures));
         var login = game.Find<FacebookFireBase>();
         login.FBLogin();
-        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.FaceBookLogIn) == 1 || failures.Count > 0, 30), "logged in");
+        Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.FaceBookLogIn) == 1 || failures.Count > 0), "logged in");
         Assert.Empty(failures);
         Assert.Contains("public_profile", grants, StringComparison.Ordinal);
         Assert.Contains("email", grants, StringComparison.Ordinal);
@@ -134,7 +138,7 @@ public sealed class BrowserSignInTests(CloudServerFixture cloud) : IClassFixture
         }, failures));
         var login = game.Find<FacebookFireBase>();
         login.FBLogin();
-        Assert.True(game.Until(() => game.Cloud.Auth.CurrentUser is not null || failures.Count > 0, 30), "signed in to the cloud");
+        Assert.True(game.Until(() => game.Cloud.Auth.CurrentUser is not null || failures.Count > 0), "signed in to the cloud");
         Assert.Empty(failures);
         Assert.Equal("Asha Rao", game.Cloud.Auth.CurrentUser!.DisplayName);
         Assert.Equal(1, game.Record.GetInt(RecordKeys.FaceBookLogIn));

@@ -27,7 +27,8 @@ public sealed class CloudFailoverTests : IAsyncLifetime
     [Fact]
     public async Task Calls_pass_over_an_instance_that_does_not_answer_and_leave_one_that_dies()
     {
-        var settings = new CloudClientSettings { Addresses = [instances[0].Address.ToString(), instances[1].Address.ToString()], RequestSeconds = 120 };
+        var settings = new CloudClientSettings { Addresses = [instances[0].Address.ToString(), instances[1].Address.ToString()],
+            RequestSeconds = 120 };
         // The game's first address (its configured one) has nothing behind it.
         using var game = new CloudGame(instances[0], settings: settings, address: new Uri($"http://127.0.0.1:{ClosedPort()}/"));
         game.SignInFresh(instances[0], "Rook");
@@ -45,7 +46,8 @@ public sealed class CloudFailoverTests : IAsyncLifetime
     {
         await using var healthy = new CloudServerFixture();
         await healthy.InitializeAsync();
-        using var game = new CloudGame(instances[0], settings: new CloudClientSettings { Addresses = [healthy.Address.ToString()], RequestSeconds = 120 });
+        using var game = new CloudGame(instances[0],
+            settings: new CloudClientSettings { Addresses = [healthy.Address.ToString()], RequestSeconds = 120 });
         await postgres!.StopAsync();
 
         bool? ready = null;

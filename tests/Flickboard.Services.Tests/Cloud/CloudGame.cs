@@ -18,7 +18,8 @@ public sealed class CloudGame : IDisposable
 {
     readonly CloudClients clients;
 
-    public CloudGame(CloudServerFixture cloud, Func<string, bool>? openInBrowser = null, Action<PlayerRecord>? prepare = null, Func<CloudPlatform, CloudPlatform>? platform = null,
+    public CloudGame(CloudServerFixture cloud, Func<string, bool>? openInBrowser = null, Action<PlayerRecord>? prepare = null,
+        Func<CloudPlatform, CloudPlatform>? platform = null,
         CloudClientSettings? settings = null, Uri? address = null, Action<GameServices>? services = null)
     {
         var record = PlayerRecord.InMemory();
@@ -27,7 +28,8 @@ public sealed class CloudGame : IDisposable
         prepare?.Invoke(record);
         Harness = new EngineHarness(record: record, rethrow: true);
         services?.Invoke(GameServices.For(Harness.Engine));
-        clients = CloudClients.Attach(Harness.Engine, address ?? cloud.Address, settings ?? new CloudClientSettings { RequestSeconds = 120 }, new MemoryTokenStore(),
+        clients = CloudClients.Attach(Harness.Engine, address ?? cloud.Address, settings ?? new CloudClientSettings { RequestSeconds = 120 },
+            new MemoryTokenStore(),
             openInBrowser ?? (_ => false), LoggerFactory.Create(b => b.AddProvider(cloud.Logs)).CreateLogger("Flickboard.Game"));
         if (platform is not null)
             CloudPlatform.Attach(Harness.Engine, platform(clients.Platform));
@@ -40,7 +42,8 @@ public sealed class CloudGame : IDisposable
     public CloudPlatform Cloud => CloudPlatform.Of(Harness.Engine);
     public CloudClients Clients => clients;
 
-    public T Find<T>() where T : class => Harness.Engine.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the menu");
+    public T Find<T>() where T : class =>
+        Harness.Engine.FindComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} in the menu");
 
     public GmailDatabase Gmail => Find<GmailDatabase>();
     public GoogleSignInDemo Google => Find<GoogleSignInDemo>();
@@ -52,7 +55,7 @@ public sealed class CloudGame : IDisposable
     /// cloud call reports back (its HTTP time-out included), so the default limit only guards against a hang: twenty
     /// seconds were too few for a sign-in while the whole suite loaded the machine.
     /// </summary>
-    public bool Until(Func<bool> condition, double seconds = 120)
+    public bool Until(Func<bool> condition, double seconds = Patience.Seconds)
     {
         var stop = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < stop)
@@ -65,12 +68,22 @@ public sealed class CloudGame : IDisposable
         return condition();
     }
 
-    /// <summary>Steps frames for a while of real time, so that anything under way has landed.</summary>
-    public void Settle(double seconds) => Until(() => false, seconds);
+    /// <summary>
+    /// Runs the game's own clock on by <paramref name="seconds"/> (headless frames, no real time), so that whatever the game
+    /// scheduled meanwhile (a delayed call, a routine's pause) has run.
+    /// </summary>
+    public void Settle(double seconds) => Harness.StepSeconds(seconds);
 
-    /// <summary>Signs the game's session in with a fresh e-mail account (as a Google player would be after the credential step).</summary>
-    public CloudAccount SignInFresh(CloudServerFixture cloud, string displayName = "Player")
+    /// <summary>
+    /// Signs the game's session in with a fresh e-mail account (as a Google player would be after the credential step).
+    /// A player reaches that step once the Google component has initialised (its service answered the prerequisite
+    /// check); a session that lands before that is one it finds already there, shows, and does not retrieve, so the
+    /// sign-in waits for it unless <paramref name="beforeSignInComponent"/> asks for that order.
+    /// </summary>
+    public CloudAccount SignInFresh(CloudServerFixture cloud, string displayName = "Player", bool beforeSignInComponent = false)
     {
+        if (!beforeSignInComponent)
+            Assert.True(Until(() => Google.auth is not null), "the Google component never initialised");
         string email = cloud.NewEmail(), password = "pw-" + Guid.NewGuid().ToString("N");
         lock (cloud.Secrets) cloud.Secrets.AddRange([email, password]);
         CloudOutcome<CloudAccount>? outcome = null;

@@ -22,7 +22,8 @@ public class CloudRunTests
     public void Any_fault_of_the_work_completes_the_call_as_faulted(Exception fault)
     {
         using var h = new EngineHarness();
-        using var connection = new CloudConnection(Task.FromResult(new Uri("http://127.0.0.1:9/")), h.Engine.MainThread, new MemoryTokenStore(), NullLogger.Instance);
+        using var connection = new CloudConnection(Task.FromResult(new Uri("http://127.0.0.1:9/")), h.Engine.MainThread, new MemoryTokenStore(),
+            NullLogger.Instance);
         CloudOutcome<int>? outcome = null;
         connection.Run<int>(() => throw fault, o => outcome = o);
         // The outcome is posted from a worker: wait for the post (the bound only keeps a lost one from hanging the run).

@@ -38,7 +38,12 @@ public sealed class EarningAndEmailTests(CloudServerFixture cloud) : IClassFixtu
         var account = game.Read(CloudRecords.User_Earning_DataBase, "Player Name : " + name);
         Assert.True(game.Until(() => (account = game.Read(CloudRecords.User_Earning_DataBase, "Player Name : " + name)).Children.Count() == 3));
         Assert.Equal(
-            $$$"""{"UserAcountInfo":{"AccountTitle":"Zed Otieno","BankName":"Lakeside Bank","BankCode":"BC-01","BrachCity":"Kisumu","BrachCode":"KS-77","IBanNo":"KE00123456789","ContactNo":"+254 700 000000"},"UserPersonalInfo":{"PlayerName":"{{{name}}}","Playeremail":"{{{address}}}","PlayerNationality":"Kenyan"},"UserStates":{"TotalEarnings":250,"TotalGamePlayed":7,"TotalWins":3}}""",
+            $$$"""
+            {"UserAcountInfo":{"AccountTitle":"Zed Otieno","BankName":"Lakeside Bank","BankCode":"BC-01","BrachCity":"Kisumu","BrachCode":"KS-77",
+            "IBanNo":"KE00123456789","ContactNo":"+254 700 000000"},
+            "UserPersonalInfo":{"PlayerName":"{{{name}}}","Playeremail":"{{{address}}}","PlayerNationality":"Kenyan"},
+            "UserStates":{"TotalEarnings":250,"TotalGamePlayed":7,"TotalWins":3}}
+            """.ReplaceLineEndings(""),
             account.GetRawJsonValue());
 
         game.Email.LogInEmail!.Text = address;

@@ -12,6 +12,7 @@ namespace Flickboard.Services.Tests.Cloud;
 /// An ID token from another provider (a second service's development provider) is refused, also when the sign-in
 /// request names that provider as its Host: the service checks tokens against its own provider's address.
 /// </summary>
+[Trait("Category", "Slow")]
 public sealed class ForeignProviderTests(CloudServerFixture cloud) : IClassFixture<CloudServerFixture>
 {
     [Fact]
@@ -46,14 +47,17 @@ public sealed class ForeignProviderTests(CloudServerFixture cloud) : IClassFixtu
     static async Task<string> ForeignIdTokenAsync(Uri foreign)
     {
         using var playwright = await Playwright.CreateAsync();
-        await using var browser = await playwright.Chromium.LaunchAsync(new() { ExecutablePath = "/usr/bin/chromium", Headless = true, Args = ["--no-sandbox"] });
+        await using var browser = await playwright.Chromium.LaunchAsync(new() { ExecutablePath = "/usr/bin/chromium", Headless = true,
+            Args = ["--no-sandbox"] });
         using var h = new EngineHarness();
-        using var connection = new CloudConnection(Task.FromResult(foreign), h.Engine.MainThread, new MemoryTokenStore(), NullLogger.Instance);
+        using var connection = new CloudConnection(Task.FromResult(foreign), h.Engine.MainThread, new MemoryTokenStore(), NullLogger.Instance,
+            requestTimeout: TimeSpan.FromSeconds(Patience.Seconds));
         var opener = new SignInBrowser(address =>
         {
             _ = Task.Run(async () =>
             {
                 var page = await browser.NewPageAsync();
+                page.SetDefaultTimeout((float)TimeSpan.FromSeconds(Patience.Seconds).TotalMilliseconds);
                 await page.GotoAsync(address);
                 await page.ClickAsync("button.account");
             });
@@ -65,7 +69,7 @@ public sealed class ForeignProviderTests(CloudServerFixture cloud) : IClassFixtu
         };
         CloudOutcome<GoogleUser>? outcome = null;
         google.SignIn(o => outcome = o);
-        var stop = DateTime.UtcNow.AddSeconds(30);
+        var stop = DateTime.UtcNow.AddSeconds(Patience.Seconds);
         while (outcome is null && DateTime.UtcNow < stop)
         {
             h.Step();

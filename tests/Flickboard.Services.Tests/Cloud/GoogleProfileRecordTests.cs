@@ -1,5 +1,6 @@
 using Flickboard.CloudServer.Tests;
 using Flickboard.Game.Accounts;
+using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
 
 namespace Flickboard.Services.Tests.Cloud;
@@ -7,9 +8,9 @@ namespace Flickboard.Services.Tests.Cloud;
 /// <summary>The Google profile record through the game's components and the real service, on SQLite and on PostgreSQL.</summary>
 public abstract class GoogleProfileRecordTests(CloudServerFixture cloud)
 {
-    CloudGame SignedInGame(string name, int played = 12, int wins = 5, int coins = 900)
+    CloudGame SignedInGame(string name, int played = 12, int wins = 5, int coins = 900, Func<CloudPlatform, CloudPlatform>? platform = null)
     {
-        var game = new CloudGame(cloud, prepare: r => r.SetInt(RecordKeys.GmailLogIn, 1));
+        var game = new CloudGame(cloud, prepare: r => r.SetInt(RecordKeys.GmailLogIn, 1), platform: platform);
         game.SignInFresh(cloud, "Signed In");
         // The sign-in shows the account's name, and its own retrieval finds no record and applies the defaults.
         Assert.True(game.Until(() => game.Gmail.TotalCoins!.Text == "1000" && game.Gmail.PlayerName!.Text == "Signed In"),
@@ -92,9 +93,13 @@ public abstract class GoogleProfileRecordTests(CloudServerFixture cloud)
     [InlineData("  ")]
     public void A_name_with_Guest_323_or_a_blank_name_writes_nothing_and_reads_nothing_back(string name)
     {
-        using var game = SignedInGame(name, coins: 444);
+        CountedDatabase? database = null;
+        using var game = SignedInGame(name, coins: 444, platform: real => CountedDatabase.Around(real, out database));
+        int before = database!.Writes;
         game.Gmail.SaveDataToFireBase();
-        game.Settle(3);
+        // Past the read-back a save would start: nothing was asked of the database, and nothing is there.
+        game.Settle(ProfileRecordSync.ReadBackSeconds + 1);
+        Assert.Equal(before, database.Writes);
         Assert.False(game.Read(CloudRecords.GmailDataBase).Exists);
         Assert.Equal(444, game.Record.GetInt(RecordKeys.Coins));
     }
@@ -139,4 +144,5 @@ public abstract class GoogleProfileRecordTests(CloudServerFixture cloud)
 
 public sealed class SqliteGoogleProfileRecordTests(CloudServerFixture cloud) : GoogleProfileRecordTests(cloud), IClassFixture<CloudServerFixture>;
 
-public sealed class PostgresGoogleProfileRecordTests(PostgresCloudServerFixture cloud) : GoogleProfileRecordTests(cloud), IClassFixture<PostgresCloudServerFixture>;
+public sealed class PostgresGoogleProfileRecordTests(PostgresCloudServerFixture cloud) : GoogleProfileRecordTests(cloud),
+    IClassFixture<PostgresCloudServerFixture>;

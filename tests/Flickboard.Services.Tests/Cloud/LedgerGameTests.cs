@@ -29,7 +29,8 @@ public sealed class LedgerGameTests(LedgerFixture cloud) : IClassFixture<LedgerF
     static long LedgerBalance(LedgerFixture cloud, CloudAccount account)
     {
         using var scope = cloud.Service<IServiceScopeFactory>().CreateScope();
-        return scope.ServiceProvider.GetRequiredService<CloudServer.Ledger.EarningsLedger>().ReadAsync(account.UserId, 0, default).GetAwaiter().GetResult().Balance;
+        return scope.ServiceProvider.GetRequiredService<CloudServer.Ledger.EarningsLedger>().ReadAsync(account.UserId, 0, default).GetAwaiter()
+            .GetResult().Balance;
     }
 
     [Fact]
@@ -40,7 +41,8 @@ public sealed class LedgerGameTests(LedgerFixture cloud) : IClassFixture<LedgerF
         Assert.True(game.Until(() => game.Record.GetInt(RecordKeys.Currency) == 0), "the sign-in sets the ledger's balance");
         Pay(cloud, account, 160);
         game.Record.SetInt(RecordKeys.Currency, 1_000_000);
-        Assert.True(game.Write("""{"TotalEarnings":1000000,"TotalGamePlayed":1,"TotalWins":1}""", "User_Earning_DataBase", "Player Name : Ann", "UserStates"));
+        Assert.True(game.Write("""{"TotalEarnings":1000000,"TotalGamePlayed":1,"TotalWins":1}""", "User_Earning_DataBase", "Player Name : Ann",
+            "UserStates"));
 
         // Back in the menu (as after a match), the balance shown is the ledger's.
         game.Harness.Load(FlickboardScenes.BuildList(), SceneIndex.MainMenu);
@@ -137,7 +139,8 @@ public sealed class LedgerGameTests(LedgerFixture cloud) : IClassFixture<LedgerF
         game.Cloud.Ledger.RoomTicket(o => ticket = o);
         Assert.True(game.Until(() => ticket is not null));
         Assert.True(ticket!.Succeeded, ticket.Error);
-        using var poster = RoomServer.Ledger.LedgerPoster.From(new RoomServer.Ledger.LedgerPostSettings { CloudAddress = cloud.Address.ToString(), ServiceKey = cloud.RoomServiceKey })!;
+        using var poster = RoomServer.Ledger.LedgerPoster.From(new RoomServer.Ledger.LedgerPostSettings { CloudAddress = cloud.Address.ToString(),
+            ServiceKey = cloud.RoomServiceKey })!;
         Assert.Equal(account.UserId, poster.AccountOf(ticket.Value, DateTimeOffset.UtcNow));
     }
 

@@ -53,7 +53,8 @@ public sealed class LedgerPosterTests(LedgerFixture cloud) : IClassFixture<Ledge
             "other-key" => otherKey.AccountOf(ticket, DateTimeOffset.UtcNow),
             "changed-account" => poster.AccountOf(Other(parts[0]) + "." + parts[1], DateTimeOffset.UtcNow),
             "changed-signature" => poster.AccountOf(parts[0] + "." + Other(parts[1]), DateTimeOffset.UtcNow),
-            "expired" => poster.AccountOf(ticket, DateTimeOffset.UtcNow + new CloudServer.Ledger.LedgerSettings().TicketLifetime + TimeSpan.FromSeconds(5)),
+            "expired" => poster.AccountOf(ticket,
+                DateTimeOffset.UtcNow + new CloudServer.Ledger.LedgerSettings().TicketLifetime + TimeSpan.FromSeconds(5)),
             _ => poster.AccountOf("not.a-ticket", DateTimeOffset.UtcNow),
         };
         Assert.Null(read);

@@ -33,7 +33,8 @@ public sealed class SecondGoogleComponentTests(CloudServerFixture cloud) : IClas
         var record = PlayerRecord.InMemory();
         record.SetInt(RecordKeys.GmailLogIn, 1);
         using var h = new EngineHarness(record: record);
-        using var clients = CloudClients.Attach(h.Engine, cloud.Address, new CloudClientSettings { RequestSeconds = 120 }, new MemoryTokenStore(), _ => false, NullLogger.Instance);
+        using var clients = CloudClients.Attach(h.Engine, cloud.Address, new CloudClientSettings { RequestSeconds = 120 }, new MemoryTokenStore(),
+            _ => false, NullLogger.Instance);
         var real = clients.Platform;
         CloudPlatform.Attach(h.Engine, new CloudPlatform(real.Auth, real.Database, new DeviceGoogleStub(answer), real.Facebook));
         googleSignIn? component = null;
@@ -47,7 +48,7 @@ public sealed class SecondGoogleComponentTests(CloudServerFixture cloud) : IClas
         });
         h.Step(2);
         component!.googleSignInButton();
-        var stop = DateTime.UtcNow.AddSeconds(20);
+        var stop = DateTime.UtcNow.AddSeconds(Patience.Seconds);
         while (component.Info!.Text.Length == 0 && DateTime.UtcNow < stop)
         {
             h.Step();

@@ -19,7 +19,8 @@ public sealed class SessionRefreshTests(CloudServerFixture cloud) : IClassFixtur
     {
         var store = new MemoryTokenStore();
         using (var http = cloud.Client())
-        using (var registered = await http.PostAsJsonAsync("/accounts/register", new { email = cloud.NewEmail(), password = "session-password", displayName = "S" }))
+        using (var registered = await http.PostAsJsonAsync("/accounts/register",
+            new { email = cloud.NewEmail(), password = "session-password", displayName = "S" }))
         {
             string refresh = (await registered.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("refreshToken").GetString()!;
             lock (cloud.Secrets)

@@ -26,7 +26,11 @@ public sealed class SignInFailureTests(CloudServerFixture cloud) : IClassFixture
         using var game = new CloudGame(cloud, openInBrowser: _ => false);
         var label = game.Find<SignInAddressLabel>();
         game.Google.SignInWithGoogle();
-        Assert.True(game.Until(() => label.Panel!.ActiveSelf));
+        // A sign-in that fails before it reaches the browser logs why ("Got Error: ..."); the wait ends on either.
+        var log = game.Harness.Engine.Log;
+        Assert.True(game.Until(() => label.Panel!.ActiveSelf || log.Recent.Any(l => l.Contains("Got ", StringComparison.Ordinal))),
+            string.Join('\n', log.Recent));
+        Assert.True(label.Panel!.ActiveSelf, string.Join('\n', log.Recent));
         Assert.Contains(cloud.Address.ToString().TrimEnd('/') + "/dev/google/authorize?", label.Label!.Text, StringComparison.Ordinal);
         Assert.Equal(0, game.Record.GetInt(RecordKeys.GmailLogIn));
     }

@@ -38,7 +38,8 @@ public class CloudRelayLimitTests
             // Earnings to withdraw, as the room service pays them.
             using (var prize = new HttpRequestMessage(HttpMethod.Post, "/ledger/service/results")
             {
-                Content = JsonContent.Create(new { account = answer.GetProperty("user").GetProperty("id").GetString(), entryId = "m-1", kind = "match", amount = 250 }),
+                Content = JsonContent.Create(new { account = answer.GetProperty("user").GetProperty("id").GetString(), entryId = "m-1",
+                    kind = "match", amount = 250 }),
             })
             {
                 prize.Headers.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("RoomService", roomServiceKey);

@@ -7,7 +7,10 @@ using Flickboard.Tests.Mail;
 
 namespace Flickboard.Services.Tests.Mail;
 
-/// <summary>A headless game whose mail goes through the real MailKit sender to a real STARTTLS server on loopback; the password sits in a user-only credential file.</summary>
+/// <summary>
+/// A headless game whose mail goes through the real MailKit sender to a real STARTTLS server on loopback; the password sits in a user-only credential
+/// file.
+/// </summary>
 sealed class MailStage : IAsyncDisposable
 {
     public TestSmtpServer Smtp { get; } = new();
@@ -47,7 +50,7 @@ sealed class MailStage : IAsyncDisposable
     }
 
     /// <summary>Steps frames (each a real frame of the game) until the condition holds or the time runs out.</summary>
-    public bool StepUntil(Func<bool> condition, double seconds = 20)
+    public bool StepUntil(Func<bool> condition, double seconds = Patience.Seconds)
     {
         var until = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < until)

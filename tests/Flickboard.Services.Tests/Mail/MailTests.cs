@@ -26,7 +26,8 @@ public class MailTests
     [Theory]
     [InlineData("Ann", "ann@example.test", "250", "Ann_Earnings")]
     [InlineData("", "", "", "_Earnings")]
-    public async Task A_withdrawal_request_mails_the_subject_and_the_three_lines_and_leaves_the_balance(string name, string email, string earnings, string subject)
+    public async Task A_withdrawal_request_mails_the_subject_and_the_three_lines_and_leaves_the_balance(string name, string email, string earnings,
+        string subject)
     {
         await using var stage = new MailStage();
         stage.H.Engine.Record.SetInt(RecordKeys.Currency, 250);
@@ -146,7 +147,8 @@ public class MailTests
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, "attached");
         string path = attach switch { "real" => file, "missing" => file + ".gone", _ => "" };
-        var (form, sender) = Form(stage, port.Replace("{port}", stage.Smtp.Port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), path);
+        var (form, sender) = Form(stage,
+            port.Replace("{port}", stage.Smtp.Port.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal), path);
         Assert.Equal(TestSmtpServer.Password, form.UserPass!.Text);
 
         form.sendEmail();

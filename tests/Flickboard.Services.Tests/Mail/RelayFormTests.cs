@@ -48,12 +48,13 @@ public sealed class RelayFormTests
         using var http = new HttpClient();
         var services = GameServices.For(h.Engine);
         services.MailRelay = new HttpMailRelay(http);
-        services.MailSettings = new MailSettings { SenderAddress = "operator@flickboard.test", EarningsReceiver = "earnings@flickboard.test", RelayUrl = relay.Address };
+        services.MailSettings = new MailSettings { SenderAddress = "operator@flickboard.test", EarningsReceiver = "earnings@flickboard.test",
+            RelayUrl = relay.Address };
         Emailer? mailer = null;
         h.Build(s => mailer = s.Create("Emailer").Add<Emailer>());
 
         mailer!.SendServerRequestForEmail("Ann earned 250");
-        var until = DateTime.UtcNow.AddSeconds(20);
+        var until = DateTime.UtcNow.AddSeconds(Patience.Seconds);
         while (DateTime.UtcNow < until && !h.Engine.Log.Recent.Any(l => l.Contains("WWW ", StringComparison.Ordinal)))
         {
             h.Step();

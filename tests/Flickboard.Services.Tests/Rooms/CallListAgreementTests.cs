@@ -37,7 +37,8 @@ public class CallListAgreementTests
     public void The_service_relays_no_call_beyond_the_match_calls_and_the_menu_exchanges()
     {
         // The menu's exchanges before a match: the players' names, and a private room's rules.
-        string[] nameExchange = [FlickboardCalls.MasterStates, FlickboardCalls.ClientStates, FlickboardCalls.MasterStatesEarning, FlickboardCalls.ClientStatesEarning, FlickboardCalls.RoomRules];
+        string[] nameExchange = [FlickboardCalls.MasterStates, FlickboardCalls.ClientStates, FlickboardCalls.MasterStatesEarning,
+            FlickboardCalls.ClientStatesEarning, FlickboardCalls.RoomRules];
         var relayed = FlickboardCalls.Catalog.Calls.Select(c => c.Name).Order(StringComparer.Ordinal);
         Assert.Equal(MatchCalls.All.Select(c => c.Name).Concat(nameExchange).Order(StringComparer.Ordinal), relayed);
     }

@@ -97,7 +97,7 @@ public sealed class EarningSearchTests : IDisposable
     {
         var mira = rooms.InLobby(WithEarnings, "Mira")[0];
         rooms.Service.Dispose();
-        Assert.True(Play.Until(() => !mira.Do(() => mira.Client.IsConnected), 15, mira));
+        Assert.True(Play.Until(() => !mira.Do(() => mira.Client.IsConnected), mira));
         Search(mira);
         var notice = mira.Do(() => mira.Earning.CheckInternetConnection!);
         Assert.True(mira.Do(() => notice.ActiveSelf));

@@ -52,7 +52,7 @@ public sealed class LevelLoadTests : IDisposable
     bool Until(Func<bool> condition)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (clock.Elapsed.TotalSeconds < 10)
+        while (clock.Elapsed.TotalSeconds < Patience.Seconds)
         {
             foreach (var (h, _) in devices) h.Step();
             if (condition()) return true;

@@ -52,7 +52,8 @@ sealed class MenuDevice : IDisposable
     public void Do(Action a) => thread.Do(a);
 
     /// <summary>The one component of that type in the running scene.</summary>
-    public T Find<T>() where T : class => Do(() => Harness.Engine.FindComponent<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name}"));
+    public T Find<T>() where T : class =>
+        Do(() => Harness.Engine.FindComponent<T>() ?? throw new InvalidOperationException($"{Name} has no {typeof(T).Name}"));
 
     public PhotonManager Matchmaking => Find<PhotonManager>();
     public PhotonManager_E Earning => Find<PhotonManager_E>();
@@ -63,7 +64,8 @@ sealed class MenuDevice : IDisposable
     public void Click(string button) => Do(() =>
     {
         var b = Harness.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>())
-            .FirstOrDefault(x => x != null && x.Object.Name == button && x.IsLive) ?? throw new InvalidOperationException($"{Name}: no live button '{button}'");
+            .FirstOrDefault(x => x != null && x.Object.Name == button && x.IsLive)
+                ?? throw new InvalidOperationException($"{Name}: no live button '{button}'");
         Harness.Click(b.Box.Center);
     });
 

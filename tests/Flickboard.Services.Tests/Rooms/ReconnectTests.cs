@@ -18,12 +18,14 @@ public sealed class ReconnectTests
         Assert.Equal("Online", d.Do(() => d.Find<RoomConnectionStatus>().Label!.Text));
 
         first.Dispose();
-        Assert.True(Play.Until(() => d.Do(() => d.Client.State == RoomConnectionState.WaitingToReconnect || d.Client.State == RoomConnectionState.Connecting), d));
-        Assert.True(Play.Until(() => d.Do(() => d.Find<RoomConnectionStatus>().Label!.Text.StartsWith("Offline, retrying in", StringComparison.Ordinal)), d));
+        Assert.True(Play.Until(() => d.Do(() =>
+            d.Client.State == RoomConnectionState.WaitingToReconnect || d.Client.State == RoomConnectionState.Connecting), d));
+        Assert.True(Play.Until(() => d.Do(() =>
+            d.Find<RoomConnectionStatus>().Label!.Text.StartsWith("Offline, retrying in", StringComparison.Ordinal)), d));
 
         using var second = new RoomService(new RoomServerOptions { Port = port, LobbyIntervalMilliseconds = 100 }, NullLogger.Instance);
         second.Start();
-        Assert.True(Play.Until(() => d.Do(() => d.Client.InLobby), 20, d));
+        Assert.True(Play.Until(() => d.Do(() => d.Client.InLobby), d));
         Assert.Equal("Online", d.Do(() => d.Find<RoomConnectionStatus>().Label!.Text));
     }
 }

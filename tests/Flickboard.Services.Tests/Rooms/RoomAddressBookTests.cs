@@ -40,7 +40,8 @@ public sealed class RoomAddressBookTests
         var book = new RoomAddressBook(["pool.example", "10.0.0.9:7000", "gone.example"], 5058, Resolve);
 
         Assert.Equal(
-            [new RoomEndPoint("10.0.0.1", 5058), new RoomEndPoint("10.0.0.2", 5058), new RoomEndPoint("10.0.0.9", 7000), new RoomEndPoint("gone.example", 5058)],
+            [new RoomEndPoint("10.0.0.1", 5058), new RoomEndPoint("10.0.0.2", 5058), new RoomEndPoint("10.0.0.9", 7000),
+                new RoomEndPoint("gone.example", 5058)],
             book.Addresses);
         Assert.Equal(2, lookups);
         var seen = Enumerable.Range(0, 4).Select(_ => book.MoveNext()).ToList();

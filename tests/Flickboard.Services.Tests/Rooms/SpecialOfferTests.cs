@@ -5,7 +5,9 @@ using Flickboard.Game.Shell;
 
 namespace Flickboard.Services.Tests.Rooms;
 
-/// <summary>When the menu's connection shows the special offer: once, a second after the lobby; at six seconds with a network but no lobby; never otherwise.</summary>
+/// <summary>
+/// When the menu's connection shows the special offer: once, a second after the lobby; at six seconds with a network but no lobby; never otherwise.
+/// </summary>
 public sealed class SpecialOfferTests : IDisposable
 {
     readonly RoomsService rooms = new();

@@ -20,10 +20,14 @@ public sealed class CloudMetrics
     {
         var meter = meters.Create(MeterName);
         databaseTime = meter.CreateHistogram<double>("flickboard.cloud.db.duration", "s", "Time spent in database commands");
-        signInFailures = meter.CreateCounter<long>("flickboard.cloud.signin.failures", description: "Sign-ins refused for wrong credentials, by method");
-        signInThrottles = meter.CreateCounter<long>("flickboard.cloud.signin.throttled", description: "Sign-ins refused because the caller tried too often");
-        outageRefusals = meter.CreateCounter<long>("flickboard.cloud.db.unavailable", description: "Requests answered 503 because the database was unreachable");
-        ledgerEntries = meter.CreateCounter<long>("flickboard.cloud.ledger.entries", description: "Entries posted to the earnings ledger, by source and outcome (counted, already-counted, refused, not-the-service)");
+        signInFailures = meter.CreateCounter<long>("flickboard.cloud.signin.failures",
+            description: "Sign-ins refused for wrong credentials, by method");
+        signInThrottles = meter.CreateCounter<long>("flickboard.cloud.signin.throttled",
+            description: "Sign-ins refused because the caller tried too often");
+        outageRefusals = meter.CreateCounter<long>("flickboard.cloud.db.unavailable",
+            description: "Requests answered 503 because the database was unreachable");
+        ledgerEntries = meter.CreateCounter<long>("flickboard.cloud.ledger.entries",
+            description: "Entries posted to the earnings ledger, by source and outcome (counted, already-counted, refused, not-the-service)");
     }
 
     public void DatabaseCommand(string operation, bool failed, TimeSpan duration) =>

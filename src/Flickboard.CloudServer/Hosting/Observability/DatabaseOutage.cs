@@ -65,9 +65,11 @@ public sealed partial class DatabaseOutage(ILogger<DatabaseOutage> logger, TimeP
         return e;
     }
 
-    [LoggerMessage(EventId = 9001, Level = LogLevel.Warning, Message = "The database is unreachable; requests that need it answer 503 until it is back: {Problem}")]
+    [LoggerMessage(EventId = 9001, Level = LogLevel.Warning,
+        Message = "The database is unreachable; requests that need it answer 503 until it is back: {Problem}")]
     static partial void Unreachable(ILogger logger, string problem);
 
-    [LoggerMessage(EventId = 9002, Level = LogLevel.Information, Message = "The database is back after {Seconds:0.0} s; {Refused} requests were refused meanwhile")]
+    [LoggerMessage(EventId = 9002, Level = LogLevel.Information,
+        Message = "The database is back after {Seconds:0.0} s; {Refused} requests were refused meanwhile")]
     static partial void Back(ILogger logger, double seconds, long refused);
 }

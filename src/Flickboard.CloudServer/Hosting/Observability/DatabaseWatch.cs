@@ -9,19 +9,22 @@ public sealed class DatabaseWatch(CloudMetrics metrics, DatabaseOutage outage) :
     public override DbDataReader ReaderExecuted(DbCommand command, CommandExecutedEventData eventData, DbDataReader result) =>
         Done("reader", eventData.Duration, result);
 
-    public override ValueTask<DbDataReader> ReaderExecutedAsync(DbCommand command, CommandExecutedEventData eventData, DbDataReader result, CancellationToken cancellationToken = default) =>
+    public override ValueTask<DbDataReader> ReaderExecutedAsync(DbCommand command, CommandExecutedEventData eventData, DbDataReader result,
+        CancellationToken cancellationToken = default) =>
         ValueTask.FromResult(Done("reader", eventData.Duration, result));
 
     public override int NonQueryExecuted(DbCommand command, CommandExecutedEventData eventData, int result) =>
         Done("nonquery", eventData.Duration, result);
 
-    public override ValueTask<int> NonQueryExecutedAsync(DbCommand command, CommandExecutedEventData eventData, int result, CancellationToken cancellationToken = default) =>
+    public override ValueTask<int> NonQueryExecutedAsync(DbCommand command, CommandExecutedEventData eventData, int result,
+        CancellationToken cancellationToken = default) =>
         ValueTask.FromResult(Done("nonquery", eventData.Duration, result));
 
     public override object? ScalarExecuted(DbCommand command, CommandExecutedEventData eventData, object? result) =>
         Done("scalar", eventData.Duration, result);
 
-    public override ValueTask<object?> ScalarExecutedAsync(DbCommand command, CommandExecutedEventData eventData, object? result, CancellationToken cancellationToken = default) =>
+    public override ValueTask<object?> ScalarExecutedAsync(DbCommand command, CommandExecutedEventData eventData, object? result,
+        CancellationToken cancellationToken = default) =>
         ValueTask.FromResult(Done("scalar", eventData.Duration, result));
 
     public override void CommandFailed(DbCommand command, CommandErrorEventData eventData) =>

@@ -19,7 +19,10 @@ namespace Flickboard.CloudServer.Storage.Migrations.Postgres
                 defaultValue: "");
 
             // Values written before owners were kept on them take their record node's owner.
-            migrationBuilder.Sql(@"UPDATE ""Nodes"" SET ""OwnerId"" = COALESCE((SELECT o.""OwnerId"" FROM ""RecordOwners"" o WHERE ""Nodes"".""Path"" = o.""RecordPath"" OR substr(""Nodes"".""Path"", 1, length(o.""RecordPath"") + 1) = o.""RecordPath"" || '/' LIMIT 1), '');");
+            migrationBuilder.Sql(@"UPDATE ""Nodes"" SET ""OwnerId"" = COALESCE((SELECT o.""OwnerId"" FROM ""RecordOwners"" o "
+                + @"WHERE ""Nodes"".""Path"" = o.""RecordPath"" "
+                + @"OR substr(""Nodes"".""Path"", 1, length(o.""RecordPath"") + 1) = o.""RecordPath"" || '/' "
+                + @"LIMIT 1), '');");
 
             migrationBuilder.CreateIndex(
                 name: "IX_Nodes_OwnerId_Path",

@@ -21,7 +21,8 @@ namespace Flickboard.CloudServer.Storage.Migrations.Sqlite
     ""Json"" TEXT NOT NULL,
     CONSTRAINT ""PK_Nodes"" PRIMARY KEY (""OwnerId"", ""Path"")
 );");
-            migrationBuilder.Sql(@"INSERT INTO ""ef_temp_Nodes"" (""OwnerId"", ""Path"", ""Json"") SELECT ""OwnerId"", ""Path"", ""Json"" FROM ""Nodes"";");
+            migrationBuilder.Sql(@"INSERT INTO ""ef_temp_Nodes"" (""OwnerId"", ""Path"", ""Json"") "
+                + @"SELECT ""OwnerId"", ""Path"", ""Json"" FROM ""Nodes"";");
             migrationBuilder.Sql(@"DROP TABLE ""Nodes"";");
             migrationBuilder.Sql(@"ALTER TABLE ""ef_temp_Nodes"" RENAME TO ""Nodes"";");
             migrationBuilder.Sql(@"DROP TABLE ""RecordOwners"";");
