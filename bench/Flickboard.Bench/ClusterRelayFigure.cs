@@ -9,19 +9,24 @@ namespace Flickboard.Bench;
 
 /// <summary>
 /// Rooms held by one and by three room-service nodes (each its own process, membership in PostgreSQL): two players a
-/// room, spread evenly over the nodes, each room's master sending 60 calls a second to the other player. Prints the
-/// relay latency (send to receipt, median and p99), the calls delivered, and each node's resident memory. The
-/// players are manual-mode transports pumped by a few generator threads, so the latency includes up to one pass of
-/// the generator (printed too).
+/// room, spread evenly over the nodes, each room's master sending 60 calls a second to the other player. The players
+/// come from several generator processes (<see cref="RelayClientProcess"/>, each waiting on its sockets from a few
+/// threads), so no single process's sockets or threads bound the load. Prints the relay latency over all of them
+/// (send to receipt, median and p99), the calls delivered, each generator's own p99 beside its own lag (how late its
+/// calls left against their due time, p99 and worst, and its longest pass), and each node's resident memory.
 /// </summary>
 public static class ClusterRelayFigure
 {
-    const int Rate = 60, Window = 256;
-    /// <summary>Two sockets a room in this process: 9,500 rooms is as near 10,000 as this machine's open-file limit (20,000) lets one generator go.</summary>
-    static readonly int[] Rooms = [100, 1000, 5000, 9500];
-    static readonly TimeSpan Warmup = TimeSpan.FromSeconds(2), Measured = TimeSpan.FromSeconds(5);
+    static readonly int[] Rooms = [100, 1000, 5000, 10000];
+    const int Generators = 4;
+    /// <summary>
+    /// Threads a generator runs its players on: on one machine with the nodes, each generator thread more takes an
+    /// equal share of the cores from the nodes' few transport threads.
+    /// </summary>
+    const string DriversPerGenerator = "2";
 
-    public static IEnumerable<string> Run()
+    /// <param name="rooms">One room count on three nodes alone; 0: every count on one node and on three.</param>
+    public static IEnumerable<string> Run(int rooms = 0)
     {
         if (!PostgresServer.Installed)
         {
@@ -30,22 +35,28 @@ public static class ClusterRelayFigure
         }
         // The node runs from its own output folder: this one carries the web framework's copies of its libraries, not its own.
         NodeProcess.Program = NodeProgram();
-        foreach (int nodes in new[] { 1, 3 })
-            foreach (int rooms in Rooms)
-                yield return Measure(nodes, rooms).GetAwaiter().GetResult();
+        foreach (int nodes in rooms > 0 ? [3] : new[] { 1, 3 })
+            foreach (int count in rooms > 0 ? [rooms] : Rooms)
+                yield return Measure(nodes, count, []).GetAwaiter().GetResult();
+        // The same load with the transport's sends on a 5 ms clock instead of woken after every packet.
+        if (rooms > 0) yield return Measure(3, rooms, TimedSends).GetAwaiter().GetResult();
     }
 
-    static async Task<string> Measure(int nodeCount, int rooms)
+    static readonly string[] TimedSends = ["--RoomServer:FlushEachPacket", "false", "--RoomServer:TransportUpdateMilliseconds", "5"];
+
+    static async Task<string> Measure(int nodeCount, int rooms, string[] settings)
     {
         await using var postgres = await PostgresServer.StartAsync();
-        string[] quiet = ["--RoomServer:MaxPeers", "30000", "--RoomServer:DisconnectTimeoutMilliseconds", "60000", "--RoomServer:LobbyIntervalMilliseconds", "1000", "--Logging:LogLevel:Default", "Warning",
+        string[] quiet = ["--RoomServer:MaxPeers", "30000", "--RoomServer:DisconnectTimeoutMilliseconds", "60000",
+            "--RoomServer:LobbyIntervalMilliseconds", "1000", "--Logging:LogLevel:Default", "Warning",
             // One address for all clients, each as fast as the relay takes it: the limits a stranger meets would be the figure.
-            "--RoomServer:MaxPeersPerAddress", "100000", "--RoomServer:RoomTriesPerAddress", "1000000", "--RoomServer:MaxCallsPerSecond", "1000000000", "--RoomServer:CallBurst", "1000000000"];
+            "--RoomServer:MaxPeersPerAddress", "100000", "--RoomServer:RoomTriesPerAddress", "1000000",
+            "--RoomServer:MaxCallsPerSecond", "1000000000", "--RoomServer:CallBurst", "1000000000", .. settings];
         var nodes = new List<NodeProcess>();
         try
         {
             for (int i = 0; i < nodeCount; i++) nodes.Add(await NodeProcess.StartAsync("postgres", postgres.ConnectionString(), quiet));
-            return Hold(nodes, rooms);
+            return Hold(nodes, rooms, settings.Length == 0 ? "" : $" ({string.Join(' ', settings)})");
         }
         catch (InvalidOperationException e)
         {
@@ -57,89 +68,78 @@ public static class ClusterRelayFigure
         }
     }
 
-    static string Hold(List<NodeProcess> nodes, int rooms)
+    static string Hold(List<NodeProcess> nodes, int rooms, string settings)
     {
-        var sentAt = new long[rooms, Window];
-        int threads = Math.Max(2, Environment.ProcessorCount / 2);
-        var latencies = Enumerable.Range(0, threads).Select(_ => new List<double>(1 << 16)).ToArray();
-        bool measuring = false;
-        var clients = new LoadClient[rooms * 2];
-        for (int i = 0; i < clients.Length; i++)
-        {
-            int room = i / 2, owner = room % threads;
-            var list = latencies[owner];
-            clients[i] = new LoadClient(nodes[room % nodes.Count].Port, (r, seq) =>
-            {
-                if (!Volatile.Read(ref measuring)) return;
-                list.Add((Stopwatch.GetTimestamp() - sentAt[r, seq % Window]) * 1000.0 / Stopwatch.Frequency);
-            });
-        }
-        var passes = new double[threads];
-        bool running = true;
-        long sent = 0;
-        var clock = Stopwatch.StartNew();
-        // Each generator thread owns whole rooms, so a room's two players and its sends are on one thread.
-        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
-        {
-            var mine = Enumerable.Range(0, rooms).Where(r => r % threads == t).ToArray();
-            var writer = new PacketWriter(64);
-            var ticks = new int[mine.Length];
-            long last = Stopwatch.GetTimestamp();
-            double worst = 0;
-            while (Volatile.Read(ref running))
-            {
-                long now = Stopwatch.GetTimestamp();
-                float elapsed = (float)((now - last) * 1000.0 / Stopwatch.Frequency);
-                last = now;
-                if (Volatile.Read(ref measuring)) worst = Math.Max(worst, elapsed);
-                for (int k = 0; k < mine.Length; k++)
-                {
-                    int r = mine[k];
-                    var master = clients[2 * r];
-                    if (master.InRoom && clients[2 * r + 1].InRoom && clock.Elapsed.TotalSeconds * Rate >= ticks[k] + 1)
-                    {
-                        int tick = ticks[k]++;
-                        sentAt[r, tick % Window] = Stopwatch.GetTimestamp();
-                        writer.Reset().Type(MessageType.Call).Byte(CallTargets.Others);
-                        CallCodec.Write(writer, FlickboardCalls.Catalog, 100, FlickboardCalls.BreakPointRPC, [new Vector3(tick, r, 0)]);
-                        master.Send(writer);
-                        if (Volatile.Read(ref measuring)) Interlocked.Increment(ref sent);
-                    }
-                    master.Pump(elapsed);
-                    clients[2 * r + 1].Pump(elapsed);
-                }
-            }
-            passes[t] = worst;
-        }) { IsBackground = true }).ToArray();
-        foreach (var w in workers) w.Start();
+        string ports = string.Join(',', nodes.Select(n => n.Port.ToString(CultureInfo.InvariantCulture)));
+        int generators = Math.Min(Generators, rooms);
+        var started = new List<Process>();
         try
         {
-            WaitFor(() => clients.All(c => c.Connected), "connect");
-            for (int r = 0; r < rooms; r++) clients[2 * r].Send(new PacketWriter().Type(MessageType.CreateRoom).Text($"bench {r}").Byte(2).I64(0));
-            WaitFor(() => Enumerable.Range(0, rooms).All(r => clients[2 * r].InRoom), "create");
-            for (int r = 0; r < rooms; r++) clients[2 * r + 1].Send(new PacketWriter().Type(MessageType.JoinRoom).Text($"bench {r}").I64(0));
-            WaitFor(() => clients.All(c => c.InRoom), "join");
-            clock.Restart();
-            Thread.Sleep(Warmup);
-            Volatile.Write(ref measuring, true);
-            Thread.Sleep(Measured);
-            Volatile.Write(ref measuring, false);
+            for (int g = 0; g < generators; g++)
+            {
+                int share = rooms / generators + (g < rooms % generators ? 1 : 0);
+                started.Add(Process.Start(RelayFigure.ClientStart(ports, share, null, "--others", "--drivers", DriversPerGenerator))
+                    ?? throw new InvalidOperationException("a generator process did not start"));
+            }
+            foreach (var p in started) RelayFigure.Expect(p, "joined");
+            var machine = MachineTimes();
+            long[] nodeTicks = [.. nodes.Select(n => ProcessTicks(n.Pid))], generatorTicks = [.. started.Select(p => ProcessTicks(p.Id))];
+            foreach (var p in started) p.StandardInput.WriteLine("go");
+            var total = new LatencyHistogram();
+            var each = new List<string>();
+            double delivered = 0, sent = 0;
+            foreach (var p in started)
+            {
+                var histogram = LatencyHistogram.Read(RelayFigure.Expect(p, "histogram")["histogram".Length..]);
+                string[] result = RelayFigure.Expect(p, "result").Split(' ');
+                total.Add(histogram);
+                delivered += Field(result, 1);
+                sent += Field(result, 2);
+                each.Add(string.Create(CultureInfo.InvariantCulture,
+                    $"p99 {Field(result, 4):F1} ms, lag {Field(result, 6):F1}/{Field(result, 7):F1} ms, pass {Field(result, 8):F1} ms"));
+            }
+            var (busy, all) = MachineTimes();
+            double wall = Math.Max(1, all - machine.All) / (double)Environment.ProcessorCount;
+            double cores = (busy - machine.Busy) / wall;
+            string nodeCores = string.Join(", ", nodes.Select((n, i) => $"{(ProcessTicks(n.Pid) - nodeTicks[i]) / wall:F1}"));
+            double generatorCores = started.Select((p, i) => ProcessTicks(p.Id) - generatorTicks[i]).Sum() / wall;
             string rss = string.Join(", ", nodes.Select(n => $"{Rss(n.Pid) / 1024.0 / 1024.0:F0} MB"));
-            Volatile.Write(ref running, false);
-            foreach (var w in workers) w.Join();
-            var all = latencies.SelectMany(l => l).Order().ToArray();
-            double p50 = all.Length > 0 ? all[all.Length / 2] : double.NaN;
-            double p99 = all.Length > 0 ? all[Math.Min(all.Length - 1, (int)(all.Length * 0.99))] : double.NaN;
+            foreach (var p in started) p.StandardInput.WriteLine("end");
             return string.Create(CultureInfo.InvariantCulture,
-                $"cluster relay: {nodes.Count} node(s), {rooms} rooms held, {all.Length / Measured.TotalSeconds:F0} calls/s delivered ({sent / Measured.TotalSeconds:F0} sent), latency median {p50:F2} ms, p99 {p99:F2} ms (generator pass up to {passes.Max():F1} ms), RSS per node {rss}");
+                $"cluster relay: {nodes.Count} node(s){settings}, {rooms} rooms held, players from {generators} generator processes, "
+                + $"{delivered:F0} calls/s delivered ({sent:F0} sent), latency median {total.Quantile(0.5):F2} ms, p99 {total.Quantile(0.99):F2} ms; "
+                + $"each generator's p99 and its own lag (calls' lateness p99/worst, longest pass): [{string.Join("; ", each)}]; "
+                + $"RSS per node {rss}; cores busy meanwhile: the nodes {nodeCores}, the generators {generatorCores:F1}, "
+                + $"the machine {cores:F1} of {Environment.ProcessorCount} (everything on it)");
         }
         finally
         {
-            Volatile.Write(ref running, false);
-            foreach (var w in workers) w.Join();
-            foreach (var c in clients) c.Stop();
+            foreach (var p in started)
+            {
+                if (!p.HasExited) p.Kill();
+                p.Dispose();
+            }
         }
     }
+
+    /// <summary>The machine's processor time (all its processes) busy and in all, in the kernel's ticks since it started.</summary>
+    static (long Busy, long All) MachineTimes()
+    {
+        long[] t = [.. File.ReadLines("/proc/stat").First().Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1)
+            .Select(v => long.Parse(v, CultureInfo.InvariantCulture))];
+        long all = t.Sum(), idle = t[3] + t[4];
+        return (all - idle, all);
+    }
+
+    /// <summary>A process's processor time (user and kernel) in the kernel's ticks.</summary>
+    static long ProcessTicks(int pid)
+    {
+        string stat = File.ReadAllText($"/proc/{pid}/stat");
+        string[] f = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(f[11], CultureInfo.InvariantCulture) + long.Parse(f[12], CultureInfo.InvariantCulture);
+    }
+
+    static double Field(string[] result, int at) => double.Parse(result[at], CultureInfo.InvariantCulture);
 
     static string NodeProgram()
     {
@@ -156,15 +156,5 @@ public static class ClusterRelayFigure
             if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
                 return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) * 1024;
         return 0;
-    }
-
-    static void WaitFor(Func<bool> condition, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > 120) throw new InvalidOperationException($"the players did not {what} in time");
-            Thread.Sleep(20);
-        }
     }
 }

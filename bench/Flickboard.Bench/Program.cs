@@ -16,10 +16,9 @@ if (args.Contains(ComputerMatchProcesses.ChildFlag))
     return ComputerMatchProcesses.RunChild();
 }
 // The relay figure's clients: this program again, started by the figure as a process of their own.
-if (args.Length is 3 or 4 && args[0] == RelayClientProcess.Verb)
+if (args.Length >= 3 && args[0] == RelayClientProcess.Verb)
 {
-    return RelayClientProcess.Run(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture),
-        args.Length == 4 ? args[3] : "127.0.0.1");
+    return RelayClientProcess.Run(args[1..]);
 }
 // The referee figure's node and players, each a process of its own.
 if (args.Length == 2 && args[0] == RefereeLoad.NodeVerb) return RefereeLoad.RunNode(args[1] == "on");
@@ -32,10 +31,11 @@ if (args.Length > 0 && args[0] == DeploymentFigures.Verb)
 }
 
 // Whole-program figures; each prints one line. Run in Release. Names on the command line run only those figures
-// ("relay" the room service's; "referee" the node's match referees; "cloud-reads" the cloud service's reads against a
-// bare ASP.NET Core floor; "planner N" plays N matches per level, 200 by default; "official N" N official games of
-// Hard against Easy, 100 by default; "window" the figures in a window under Xvfb; "memory" the match's memory with each
-// memory tuning on and off; "ads" the ad inventory's).
+// ("relay [N]" the room service's relay against a bare LiteNetLib relay, N rooms or 1, 100 and 1000; "cluster [N]" N
+// rooms on three nodes, or every count on one node and on three; "referee" the node's match referees; "cloud-reads"
+// the cloud service's reads against a bare ASP.NET Core floor; "planner N" plays N matches per level, 200 by default;
+// "official N" N official games of Hard against Easy, 100 by default; "window" the figures in a window under Xvfb;
+// "memory" the match's memory with each memory tuning on and off; "ads" the ad inventory's).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
     ("board", () => [BoardStepsFigure.Run()]),
@@ -46,11 +46,11 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("computer", ComputerMatchFigure.RunOnServerCollector),
     ("online", () => [OnlineMatchFigure.Run()]),
     ("golf", () => [GolfFrameFigure.Run()]),
-    ("relay", () => RelayFigure.Rooms.Select(RelayFigure.Run)),
+    ("relay", () => (CountAfter(args, "relay", 0) is > 0 and int only ? [only] : RelayFigure.Rooms).Select(RelayFigure.Run)),
     ("referee", () => [RefereeFigure.Run(), RefereeLoad.Run(1000)]),
     ("cloud-reads", () => CloudReadFigure.RunAsync().GetAwaiter().GetResult()),
     ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),
-    ("cluster", ClusterRelayFigure.Run),
+    ("cluster", () => ClusterRelayFigure.Run(CountAfter(args, "cluster", 0))),
     ("directory", () => DirectoryFigure.RunAsync().GetAwaiter().GetResult()),
     ("planner", () => PlannerFigure.Run(CountAfter(args, "planner", 200))),
     ("official", () => [PlannerFigure.Official(CountAfter(args, "official", 100))]),

@@ -11,7 +11,11 @@ enum RoomKind
     Earning,
 }
 
-/// <summary>A room on this node: its places in actor order, its master client and its scene.</summary>
+/// <summary>
+/// A room on this node: its places in actor order, its master client and its scene. Who is in it, its master and
+/// its match change only under <see cref="Gate"/>, and everything sent to its members is sent under it: the relay
+/// takes this lock alone, so rooms relay side by side, and every member gets the room's messages in one order.
+/// </summary>
 sealed class Room
 {
     readonly List<RoomMember> members = new();
@@ -28,6 +32,8 @@ sealed class Room
         Tag = tag;
     }
 
+    /// <summary>The room's own lock; taken inside the service's lock where both are held, never the other way round.</summary>
+    public Lock Gate { get; } = new();
     public long Id { get; }
     /// <summary>The room in the log, which never shows a room's name: the same name gives the same tag on every node with the same key.</summary>
     public string Tag { get; }
@@ -53,16 +59,19 @@ sealed class Room
 
     public RoomMember Add(Session session, long token)
     {
-        var member = new RoomMember(++lastActor, token) { Session = session };
-        members.Add(member);
-        if (Master == 0) Master = member.Actor;
-        return member;
+        lock (Gate)
+        {
+            var member = new RoomMember(++lastActor, token) { Session = session };
+            members.Add(member);
+            if (Master == 0) Master = member.Actor;
+            return member;
+        }
     }
 
     /// <summary>Keeps a place for a player on the way from another node; whoever brings the token takes it.</summary>
     public void Reserve(long token, double keptUntil)
     {
-        members.Add(new RoomMember(++lastActor, token) { KeptUntil = keptUntil });
+        lock (Gate) members.Add(new RoomMember(++lastActor, token) { KeptUntil = keptUntil });
     }
 
     public RoomMember? FindInactive(long token) => token == 0 ? null : members.Find(m => !m.IsActive && m.Token == token);
@@ -74,40 +83,49 @@ sealed class Room
     /// </summary>
     public bool Reactivate(RoomMember member, Session session)
     {
-        member.Session = session;
-        bool wasMaster = member.Actor == masterAway;
-        if (wasMaster) masterAway = 0;
-        if (Master == 0) Master = member.Actor;
-        else if (wasMaster && Master != member.Actor)
+        lock (Gate)
         {
-            Master = member.Actor;
-            return true;
+            member.Session = session;
+            bool wasMaster = member.Actor == masterAway;
+            if (wasMaster) masterAway = 0;
+            if (Master == 0) Master = member.Actor;
+            else if (wasMaster && Master != member.Actor)
+            {
+                Master = member.Actor;
+                return true;
+            }
+            return false;
         }
-        return false;
     }
 
     /// <summary>Takes a session out; returns the new master's actor number when the role moved, else 0.</summary>
     public int Remove(RoomMember member, bool keepPlace, double keptUntil)
     {
-        member.Session = null;
-        if (keepPlace) member.KeptUntil = keptUntil;
-        else members.Remove(member);
-        if (member.Actor != Master) return 0;
-        // The place is kept: the role is lent to the others until it comes back.
-        masterAway = keepPlace ? member.Actor : 0;
-        return ElectMaster();
+        lock (Gate)
+        {
+            member.Session = null;
+            if (keepPlace) member.KeptUntil = keptUntil;
+            else members.Remove(member);
+            if (member.Actor != Master) return 0;
+            // The place is kept: the role is lent to the others until it comes back.
+            masterAway = keepPlace ? member.Actor : 0;
+            return ElectMaster();
+        }
     }
 
     /// <summary>Gives up inactive places whose time ran out and returns them.</summary>
     public List<RoomMember> Expire(double now)
     {
-        var gone = members.FindAll(m => !m.IsActive && m.KeptUntil <= now);
-        foreach (var m in gone)
+        lock (Gate)
         {
-            members.Remove(m);
-            if (m.Actor == masterAway) masterAway = 0;
+            var gone = members.FindAll(m => !m.IsActive && m.KeptUntil <= now);
+            foreach (var m in gone)
+            {
+                members.Remove(m);
+                if (m.Actor == masterAway) masterAway = 0;
+            }
+            return gone;
         }
-        return gone;
     }
 
     int ElectMaster()

@@ -79,12 +79,15 @@ public sealed partial class RoomService
     {
         CloseReferee(room, Restarting);
         var notice = writer.Reset().Type(MessageType.RoomClosed).Text(RestartNotice).Span;
-        foreach (var member in room.Members)
+        lock (room.Gate)
         {
-            if (member.Session is not { } session) continue;
-            Send(session, notice);
-            session.Room = null;
-            session.Member = null;
+            foreach (var member in room.Members)
+            {
+                if (member.Session is not { } session) continue;
+                Send(session, notice);
+                session.Room = null;
+                session.Member = null;
+            }
         }
         rooms.Remove(room.Name);
         ReleaseName(room.Name);

@@ -51,14 +51,21 @@ public sealed partial class RoomService
     }
 
     /// <summary>
-    /// Under the lock: a ticket that holds, read after its earning match started (the tickets come from two peers in
-    /// no order with the master's start). Its fee is taken if the match has had no shot yet; after the first shot the
-    /// player plays that match unpaid, as one without a ticket.
+    /// Under the service's lock: a ticket that holds, read after its earning match started (the tickets come from two
+    /// peers in no order with the master's start). Its fee is taken if the match has had no shot yet; after the first
+    /// shot the player plays that match unpaid, as one without a ticket. The room's lock orders it with the shots,
+    /// which the relay marks under that lock alone.
     /// </summary>
     void LateTicket(Session session)
     {
-        if (Ledger == null || session.LedgerAccount is not { } account || session.Room is not { Kind: RoomKind.Earning, Match: { } match } room
-            || session.Member is not { } member || !match.Plays(member.Actor) || match.Payout?.Charges(member.Actor) == true) return;
+        if (Ledger == null || session.LedgerAccount is not { } account || session.Room is not { Kind: RoomKind.Earning } room) return;
+        lock (room.Gate) LateTicket(room, session, account);
+    }
+
+    void LateTicket(Room room, Session session, string account)
+    {
+        if (room.Match is not { } match || session.Member is not { } member || !match.Plays(member.Actor)
+            || match.Payout?.Charges(member.Actor) == true) return;
         if (match.ShotSent || match.Over)
         {
             logger.LogWarning("Room {Room}: the ticket of actor {Actor} came after the match's first shot; that player plays this match unpaid",

@@ -6,7 +6,7 @@ using Microsoft.Extensions.Logging;
 namespace Flickboard.RoomServer;
 
 /// <summary>
-/// The hook between the relay and the match referees. Under the lock and without allocating, the relay tells the
+/// The hook between the relay and the match referees. Under the room's lock and without allocating, the relay tells the
 /// room's <see cref="MatchWatch"/> what it passes (ticks, placements); a match's start, shots, leaves and time-outs go
 /// to its referee on a worker. A shot waits there until the referee lets it through; a player's resting board, end
 /// of shot or time-out is not relayed in a refereed room (the referee's are the ones of record).
@@ -23,6 +23,9 @@ public sealed partial class RoomService
         if (!options.Referee.Enabled) return;
         desk = new RefereeDesk(options.Referee, logger, RefereeSaid, LookAtTurnClocks);
     }
+
+    /// <summary>The calls before a match that start its referee or set its rules: relayed under the service's lock too.</summary>
+    static bool StartsReferee(CallSignature signature) => signature.Name is FlickboardCalls.StarGame or FlickboardCalls.RoomRules;
 
     /// <summary>True when the call is the referee's to hold or to drop, so the relay must not pass it on now.</summary>
     bool Referees(Room room, RoomMember member, CallSignature signature, ReadOnlySpan<byte> body, ReadOnlySpan<byte> relayed, byte target)
@@ -104,25 +107,26 @@ public sealed partial class RoomService
         var other = room.Members[0].Actor == master.Actor ? room.Members[1] : room.Members[0];
         var match = new MatchWatch(room, master.Actor, other.Actor, Now, new MatchReferee(referees.Options, logger, room.Tag, referees.CountRefusal,
             referees.Replays));
-        room.Match = match;
+        lock (room.Gate) room.Match = match;
         StartPayout(room, match);
         referees.Post(match, new MatchStarts(master.Actor, other.Actor, room.OfficialRules, room.WhiteName, room.BlackName));
         logger.LogInformation("Room {Room}: the match starts, refereed by the service", room.Tag);
     }
 
-    /// <summary>The referee's word for its room, carried out under the lock in the order said.</summary>
+    /// <summary>The referee's word for its room, carried out under the service's and the room's locks in the order said.</summary>
     void RefereeSaid(MatchWatch match, List<RefereeSays> says)
     {
         lock (gate)
         {
-            // The prize or the refunds are the ledger's business even when the room has closed meanwhile; under the lock,
+            var room = match.Room;
+            using var inRoom = room.Gate.EnterScope();
+            // The prize or the refunds are the ledger's business even when the room has closed meanwhile; under the locks,
             // so that no late ticket joins a match that has just ended.
             if (says.Exists(s => s is RefereeDone or NoResult))
             {
                 match.Over = true;
                 Settle(match, says);
             }
-            var room = match.Room;
             if (disposed || !rooms.TryGetValue(room.Name, out var live) || live != room) return;
             foreach (var say in says)
             {
@@ -157,8 +161,12 @@ public sealed partial class RoomService
             if (disposed || desk == null) return;
             double limit = options.Referee.TurnSeconds + options.Referee.TurnMarginSeconds, now = Now;
             foreach (var room in rooms.Values)
-                if (room.Match is { Over: false } m && now - m.TurnStarted > limit && m.AskTimeUp()) desk.Post(m,
-                    new TimeUp(m.Turn, "the referee's clock"));
+            {
+                if (room.Match is null) continue;
+                lock (room.Gate)
+                    if (room.Match is { Over: false } m && now - m.TurnStarted > limit && m.AskTimeUp())
+                        desk.Post(m, new TimeUp(m.Turn, "the referee's clock"));
+            }
         }
     }
 
@@ -184,9 +192,12 @@ public sealed partial class RoomService
     /// <summary>A player took its kept place back: the referee sends it the match as it stands (or the result it missed).</summary>
     void BackInMatch(Room room, Session session, int actor)
     {
-        if (desk == null || room.Match is not { } m || !m.Plays(actor)) return;
-        desk.Post(m, new PlayerBack(actor, m.Ticks));
-        if (!m.Over && m.GoneWhileAway is int gone && gone != actor) desk.Post(m, new PlaceGone(gone));
+        lock (room.Gate)
+        {
+            if (desk == null || room.Match is not { } m || !m.Plays(actor)) return;
+            desk.Post(m, new PlayerBack(actor, m.Ticks));
+            if (!m.Over && m.GoneWhileAway is int gone && gone != actor) desk.Post(m, new PlaceGone(gone));
+        }
         LateTicket(session);
     }
 
@@ -194,7 +205,7 @@ public sealed partial class RoomService
     void CloseReferee(Room room, string why)
     {
         if (desk == null || room.Match is not { } m) return;
-        m.Over = true;
+        lock (room.Gate) m.Over = true;
         desk.Post(m, new RoomClosed(why));
     }
 

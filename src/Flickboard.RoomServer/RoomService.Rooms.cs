@@ -160,40 +160,48 @@ public sealed partial class RoomService
 
     void Seat(Session session, Room room, RoomMember member)
     {
-        session.Room = room;
-        session.Member = member;
-        session.InLobby = false;
-        writer.Reset().Type(MessageType.JoinedRoom).Text(room.Name).Byte((byte)room.MaxPlayers).I32(member.Actor).I32(room.Master)
-            .I64(member.Token).I32(room.Scene)
-            .Byte((byte)room.Members.Count);
-        foreach (var m in room.Members) writer.I32(m.Actor).Bool(!m.IsActive);
-        Send(session, writer.Span);
-        var entered = writer.Reset().Type(MessageType.PlayerEntered).I32(member.Actor).Span;
-        foreach (var m in room.Members)
-            if (m.Session is { } other && other != session) Send(other, entered);
+        lock (room.Gate)
+        {
+            session.Room = room;
+            session.Member = member;
+            session.InLobby = false;
+            writer.Reset().Type(MessageType.JoinedRoom).Text(room.Name).Byte((byte)room.MaxPlayers).I32(member.Actor).I32(room.Master)
+                .I64(member.Token).I32(room.Scene).Byte((byte)room.Members.Count);
+            foreach (var m in room.Members) writer.I32(m.Actor).Bool(!m.IsActive);
+            Send(session, writer.Span);
+            var entered = writer.Reset().Type(MessageType.PlayerEntered).I32(member.Actor).Span;
+            foreach (var m in room.Members)
+                if (m.Session is { } other && other != session) Send(other, entered);
+        }
     }
 
     void RemoveFromRoom(Session session, bool keepPlace)
     {
         var room = session.Room!;
         var member = session.Member!;
-        session.Room = null;
-        session.Member = null;
         bool keep = keepPlace && options.PlayerTtlSeconds > 0;
-        int master = room.Remove(member, keep, Now + options.PlayerTtlSeconds);
-        var left = writer.Reset().Type(MessageType.PlayerLeft).I32(member.Actor).Bool(keep).Span;
-        foreach (var m in room.Members)
-            if (m.Session is { } other) Send(other, left);
-        if (master != 0) AnnounceMaster(room, master);
-        if (!keep) PlaceGoneFromMatch(room, member.Actor);
+        lock (room.Gate)
+        {
+            session.Room = null;
+            session.Member = null;
+            int master = room.Remove(member, keep, Now + options.PlayerTtlSeconds);
+            var left = writer.Reset().Type(MessageType.PlayerLeft).I32(member.Actor).Bool(keep).Span;
+            foreach (var m in room.Members)
+                if (m.Session is { } other) Send(other, left);
+            if (master != 0) AnnounceMaster(room, master);
+            if (!keep) PlaceGoneFromMatch(room, member.Actor);
+        }
         if (room.Members.Count == 0) Close(room);
     }
 
     void AnnounceMaster(Room room, int master)
     {
-        var switched = writer.Reset().Type(MessageType.MasterSwitched).I32(master).Span;
-        foreach (var m in room.Members)
-            if (m.Session is { } other) Send(other, switched);
+        lock (room.Gate)
+        {
+            var switched = writer.Reset().Type(MessageType.MasterSwitched).I32(master).Span;
+            foreach (var m in room.Members)
+                if (m.Session is { } other) Send(other, switched);
+        }
         logger.LogInformation("Actor {Actor} is the master client of room {Room}", master, room.Tag);
     }
 
@@ -402,15 +410,18 @@ public sealed partial class RoomService
         double now = Now;
         foreach (var room in rooms.Values.ToList())
         {
-            var gone = room.Expire(now);
-            if (gone.Count == 0) continue;
-            foreach (var g in gone)
+            lock (room.Gate)
             {
-                logger.LogInformation("The kept place of actor {Actor} in room {Room} ran out", g.Actor, room.Tag);
-                var left = writer.Reset().Type(MessageType.PlayerLeft).I32(g.Actor).Bool(false).Span;
-                foreach (var m in room.Members)
-                    if (m.Session is { } other) Send(other, left);
-                PlaceGoneFromMatch(room, g.Actor);
+                var gone = room.Expire(now);
+                if (gone.Count == 0) continue;
+                foreach (var g in gone)
+                {
+                    logger.LogInformation("The kept place of actor {Actor} in room {Room} ran out", g.Actor, room.Tag);
+                    var left = writer.Reset().Type(MessageType.PlayerLeft).I32(g.Actor).Bool(false).Span;
+                    foreach (var m in room.Members)
+                        if (m.Session is { } other) Send(other, left);
+                    PlaceGoneFromMatch(room, g.Actor);
+                }
             }
             if (room.Members.Count == 0) Close(room);
         }

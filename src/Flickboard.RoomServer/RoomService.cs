@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Net;
 using Flickboard.RoomServer.Directory;
@@ -14,8 +15,9 @@ namespace Flickboard.RoomServer;
 /// join-or-create, leave with the place kept for a while), the master client and its hand-over, the relay of
 /// remote calls to all (the sender included) or to the others, the room's scene and the earning queue.
 /// Every packet is checked; a peer that sends nonsense is dropped, and nothing it sent reaches anyone.
-/// Network events arrive on the transport's threads and are handled one at a time under one lock, which is
-/// also what gives every member of a room the same order of calls.
+/// Network events arrive on the transport's threads. Everything but a call is handled under the service's lock;
+/// a call is checked without it and relayed under its room's lock alone (<see cref="Room.Gate"/>), under which
+/// everything a room's members are sent goes out, so every member of a room gets the same order of calls.
 /// </summary>
 public sealed partial class RoomService : IDisposable
 {
@@ -189,6 +191,7 @@ public sealed partial class RoomService : IDisposable
             if (entry == null) addresses[address] = entry = new AddressEntry(TokenBucket.Full(options.RoomTriesPerAddress, now));
             entry.Sessions++;
             var session = new Session(++lastSessionId, peer, address, TokenBucket.Full(options.CallBurst, now), TokenBucket.Full(options.RoomTriesPerPeer, now));
+            peer.Tag = session;
             sessions[peer.Id] = session;
             sessionsById[session.Id] = session;
             tally.Connected();
@@ -215,19 +218,28 @@ public sealed partial class RoomService : IDisposable
 
     void OnReceive(NetPeer peer, NetPacketReader packet, byte channel, DeliveryMethod method)
     {
-        lock (gate)
+        // The session rides on its peer, so a call finds it without the service's lock.
+        if (peer.Tag is not Session session || session.Peer != peer || session.Gone) return;
+        var data = packet.GetRemainingBytesSpan();
+        bool call = data.Length is > 0 and <= Limits.MaxClientPacket && data[0] == (byte)MessageType.Call;
+        if (call && method == DeliveryMethod.ReliableOrdered && channel == 0)
         {
-            if (!sessions.TryGetValue(peer.Id, out var session) || session.Peer != peer || session.Gone) return;
-            var data = packet.GetRemainingBytesSpan();
-            if (method != DeliveryMethod.ReliableOrdered || channel != 0) Kick(session, "a packet off the reliable-ordered channel");
-            else if (data.Length > Limits.MaxClientPacket) Kick(session, $"a packet of {data.Length} bytes");
-            else if (!WithinRate(session)) { }
-            else if (data.Length > 0 && data[0] == (byte)MessageType.Call) Handle(session, data);
-            else
+            if (WithinRate(session)) Relay(session, data);
+        }
+        else
+        {
+            lock (gate)
             {
-                // Off the relay's path, everything logged carries the node, the peer and its room.
-                using var scope = logger.BeginScope(new LogScope(options.NodeId, session.Id, session.Room?.Tag));
-                Handle(session, data);
+                if (session.Gone) return;
+                if (method != DeliveryMethod.ReliableOrdered || channel != 0)
+                    Kick(session, "a packet off the reliable-ordered channel");
+                else if (data.Length > Limits.MaxClientPacket) Kick(session, $"a packet of {data.Length} bytes");
+                else if (WithinRate(session))
+                {
+                    // Off the relay's path, everything logged carries the node, the peer and its room.
+                    using var scope = logger.BeginScope(new LogScope(options.NodeId, session.Id, session.Room?.Tag));
+                    Handle(session, data);
+                }
             }
         }
         // Reliable packets go out on the transport's next update; waking it now takes its tick off every relay.
@@ -236,7 +248,8 @@ public sealed partial class RoomService : IDisposable
 
     /// <summary>
     /// Spends one from the peer's message budget (calls and everything else it sends). Above it the message is
-    /// dropped; a debt as deep as the burst means the peer kept sending at well over the limit, and it goes.
+    /// dropped; a debt as deep as the burst means the peer kept sending at well over the limit, and it goes. Only the
+    /// thread that receives the peer's packets spends from its budget.
     /// </summary>
     bool WithinRate(Session session)
     {
@@ -245,7 +258,7 @@ public sealed partial class RoomService : IDisposable
         if (session.Calls.Level(now, options.MaxCallsPerSecond, options.CallBurst) <= -options.CallBurst + 1)
         {
             metrics.Refused(Refusal.PeerDropped);
-            Kick(session, "messages far above the rate a match needs", "too many messages");
+            lock (gate) Kick(session, "messages far above the rate a match needs", "too many messages");
             return false;
         }
         tally.Refused(Refusal.MessageOverRate);
@@ -269,7 +282,6 @@ public sealed partial class RoomService : IDisposable
             case MessageType.JoinRoom: RoomRequest(session, ref reader, create: false, join: true); break;
             case MessageType.JoinOrCreateRoom: RoomRequest(session, ref reader, create: true, join: true); break;
             case MessageType.LeaveRoom: Leave(session, ref reader); break;
-            case MessageType.Call: Call(session, ref reader, data); break;
             case MessageType.SetScene: SetScene(session, ref reader); break;
             case MessageType.JoinEarningQueue: EarningSearch(session, ref reader); break;
             case MessageType.AccountTicket: TicketShown(session, ref reader); break;
@@ -313,48 +325,78 @@ public sealed partial class RoomService : IDisposable
         if (session.Room is { } room && session.Member is { } member && room.Master == member.Actor) room.Scene = scene;
     }
 
-    void Call(Session session, ref PacketReader reader, ReadOnlySpan<byte> data)
+    /// <summary>
+    /// A call: checked without any lock (the body is only walked, never built), then relayed under its room's lock
+    /// alone with the body's bytes as they came. The calls that may start a match's referee take the service's lock
+    /// first, as the match's start reaches beyond the room.
+    /// </summary>
+    void Relay(Session session, ReadOnlySpan<byte> data)
     {
-        if (!reader.Byte(out byte target) || target > CallTargets.Others)
+        long started = Stopwatch.GetTimestamp();
+        var reader = new PacketReader(data);
+        if (!reader.Byte(out _) || !reader.Byte(out byte target) || target > CallTargets.Others)
         {
-            Kick(session, "a call without a valid target");
+            lock (gate) Kick(session, "a call without a valid target");
             return;
         }
-        long started = Stopwatch.GetTimestamp();
-        int bodyStart = reader.Position;
-        // Checked without being built: the relay passes the body on as it came.
+        var body = data[reader.Position..];
         if (!CallCodec.TryCheck(ref reader, catalog, out var signature, out string problem))
         {
-            Kick(session, problem);
+            lock (gate) Kick(session, problem);
             return;
         }
-        if (session.Room is not { } room || session.Member is not { } member)
+        int copies;
+        if (session.Room is not { } room) copies = NotInRoom;
+        else if (desk != null && StartsReferee(signature!))
+            lock (gate) copies = RelayInRoom(session, room, signature!, body, target);
+        else copies = RelayInRoom(session, room, signature!, body, target);
+        if (copies == NotInRoom)
         {
             tally.Refused(Refusal.CallNotInRoom);
             metrics.Refused(Refusal.CallNotInRoom);
             logger.LogDebug("Dropped call {Name} of player {Session}: not in a room", signature!.Name, session.Id);
-            return;
         }
-        bool isMaster = room.Master == member.Actor;
-        var rule = signature!.Sender;
-        if ((rule == SenderRule.MasterOnly && !isMaster) || (rule == SenderRule.OthersOnly && isMaster) || rule == SenderRule.ServiceOnly)
+        else if (copies != NotRelayed) metrics.Relayed(started, copies);
+    }
+
+    /// <summary>The relayed header before a call's body: type, the sender's actor, the service's clock in milliseconds.</summary>
+    const int RelayedHeader = 1 + 4 + 8;
+
+    const int NotInRoom = -1, NotRelayed = -2;
+
+    /// <summary>Relays a checked call to the room's members: the copies sent, or why none were (the sender's role, the referee).</summary>
+    int RelayInRoom(Session session, Room room, CallSignature signature, ReadOnlySpan<byte> body, byte target)
+    {
+        lock (room.Gate)
         {
-            tally.Refused(Refusal.CallRole);
-            metrics.Refused(Refusal.CallRole);
-            logger.LogDebug("Dropped call {Name} of player {Session} in room {Room}: its role may not send it", signature.Name, session.Id, room.Tag);
-            return;
+            // The room may have changed hands between the look and the lock: only its member now sends into it.
+            if (session.Room != room || session.Member is not { } member || member.Session != session) return NotInRoom;
+            bool isMaster = room.Master == member.Actor;
+            var rule = signature.Sender;
+            if ((rule == SenderRule.MasterOnly && !isMaster) || (rule == SenderRule.OthersOnly && isMaster) || rule == SenderRule.ServiceOnly)
+            {
+                tally.Refused(Refusal.CallRole);
+                metrics.Refused(Refusal.CallRole);
+                logger.LogDebug("Dropped call {Name} of player {Session} in room {Room}: its role may not send it",
+                    signature.Name, session.Id, room.Tag);
+                return NotRelayed;
+            }
+            Span<byte> relayed = stackalloc byte[RelayedHeader + body.Length];
+            relayed[0] = (byte)MessageType.CallRelayed;
+            BinaryPrimitives.WriteInt32LittleEndian(relayed[1..], member.Actor);
+            BinaryPrimitives.WriteInt64LittleEndian(relayed[5..], clock.ElapsedTicks * 1000 / Stopwatch.Frequency);
+            body.CopyTo(relayed[RelayedHeader..]);
+            if (Referees(room, member, signature, body, relayed, target)) return NotRelayed;
+            var members = room.Members;
+            int copies = 0;
+            for (int i = 0; i < members.Count; i++)
+            {
+                if (members[i].Session is not { } to || (target == CallTargets.Others && to == session)) continue;
+                Send(to, relayed);
+                copies++;
+            }
+            return copies;
         }
-        var relayed = writer.Reset().Type(MessageType.CallRelayed).I32(member.Actor).I64(clock.ElapsedTicks * 1000 / Stopwatch.Frequency).Bytes(data[bodyStart..]).Span;
-        if (Referees(room, member, signature, data[bodyStart..], relayed, target)) return;
-        var members = room.Members;
-        int copies = 0;
-        for (int i = 0; i < members.Count; i++)
-        {
-            if (members[i].Session is not { } to || (target == CallTargets.Others && to == session)) continue;
-            Send(to, relayed);
-            copies++;
-        }
-        metrics.Relayed(started, copies);
     }
 
     void Kick(Session session, string problem, string toPeer = "the service could not understand what was sent")

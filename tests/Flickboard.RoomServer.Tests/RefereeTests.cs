@@ -100,6 +100,21 @@ public class RefereeTests
         }
     }
 
+    [Fact]
+    public void Both_players_hear_the_services_turn_change_at_the_same_place_among_the_masters_ticks()
+    {
+        using var t = new Table(Options());
+        t.Start();
+        // The referee answers the time-out on a worker while the relay passes on the ticks that keep coming.
+        int ticks = MatchWatch.TicksPerTurn + 100;
+        for (int i = 0; i < ticks; i++) Assert.True(t.White.Client.Send(MatchCalls.ClockView, MatchCalls.TimerRpc, CallTarget.All));
+
+        bool AllHeard(List<RemoteCall> heard) =>
+            heard.Count(c => c.Name == MatchCalls.TimerRpc) == ticks && heard.Any(c => Table.FromService(c, MatchCalls.TimeFinishChangeTurn));
+        Assert.True(t.White.Until(() => AllHeard(t.WhiteHeard) && AllHeard(t.BlackHeard), t.Black), "the ticks or the turn change went missing");
+        Assert.Equal(t.WhiteHeard.Select(c => (c.Name, c.SenderActor)), t.BlackHeard.Select(c => (c.Name, c.SenderActor)));
+    }
+
     public enum Going { LeaveButton, PlaceRunsOut, LeftForGood }
 
     [Theory]

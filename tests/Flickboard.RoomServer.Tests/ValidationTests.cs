@@ -22,6 +22,8 @@ public sealed class ValidationTests : IDisposable
         { "a call with one argument too many", RawCall(FlickboardCalls.StopRPC, 1f).ToArray() },
         { "a truncated call", RawCall(FlickboardCalls.BreakPointRPC, new Vector3(1, 2, 3)).ToArray()[..^3] },
         { "a call with bytes after it", [.. RawCall(FlickboardCalls.StopRPC).ToArray(), 9] },
+        { "a call without its target", [(byte)MessageType.Call] },
+        { "a call to a target past the last", [(byte)MessageType.Call, CallTargets.Others + 1, .. RawCall(FlickboardCalls.StopRPC).ToArray()[2..]] },
         { "an unknown packet type", [200, 1, 2] },
         { "an oversized packet", [.. RawCall(FlickboardCalls.StopRPC).ToArray(), .. new byte[2000]] },
     };
@@ -67,13 +69,38 @@ public sealed class ValidationTests : IDisposable
     }
 
     [Fact]
-    public void A_packet_off_the_reliable_ordered_channel_drops_the_peer()
+    public void A_call_from_outside_any_room_reaches_nobody_and_keeps_its_peer()
+    {
+        var friend = service.Online(1)[0];
+        Assert.True(friend.Client.CreateRoom("Outside", RoomOptions.TwoSeats));
+        Assert.True(friend.Until(() => friend.Client.InRoom));
+        var calls = new List<RemoteCall>();
+        friend.Client.Register(3, FlickboardCalls.BreakPointRPC, calls.Add);
+        using var raw = new RawPeer(service.Service.Port);
+        Assert.True(friend.Until(() => raw.Connected));
+        raw.Send(RawCall(FlickboardCalls.BreakPointRPC, new Vector3(1, 2, 3)));
+        // The lobby answers after the call, on the same ordered channel: by then the call was handled.
+        raw.Send(new PacketWriter().Type(MessageType.JoinLobby));
+        Assert.True(friend.Until(() => raw.Saw(MessageType.JoinedLobby)));
+        Assert.Empty(calls);
+        Assert.True(raw.Connected);
+    }
+
+    public static TheoryData<string, byte[]> OffChannel => new()
+    {
+        { "a lobby request", new PacketWriter().Type(MessageType.JoinLobby).ToArray() },
+        { "a call", RawCall(FlickboardCalls.StopRPC).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(OffChannel))]
+    public void A_packet_off_the_reliable_ordered_channel_drops_the_peer(string what, byte[] packet)
     {
         var d = service.Online(1)[0];
         using var raw = new RawPeer(service.Service.Port);
         Assert.True(d.Until(() => raw.Connected));
-        raw.Send(new PacketWriter().Type(MessageType.JoinLobby).Span, LiteNetLib.DeliveryMethod.Unreliable);
-        Assert.True(d.Until(() => raw.Disconnected));
+        raw.Send(packet, LiteNetLib.DeliveryMethod.Unreliable);
+        Assert.True(d.Until(() => raw.Disconnected), what);
     }
 
     public void Dispose() => service.Dispose();

@@ -5,7 +5,7 @@ using Flickboard.Game.Scenes;
 namespace Flickboard.RoomServer.Referee;
 
 /// <summary>
-/// The service's side of a refereed match, touched only under the service's lock and without allocating: the two
+/// The service's side of a refereed match, touched only under its room's lock and without allocating: the two
 /// sides' actors, the turn the service last announced, the master's ticks in it, and each side's last placement.
 /// The board itself is the <see cref="MatchReferee"/>'s, on a worker.
 /// </summary>
