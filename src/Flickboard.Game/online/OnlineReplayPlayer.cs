@@ -1,6 +1,5 @@
 using System.Numerics;
 using Flickboard.Engine.Objects;
-using Flickboard.Engine.UI;
 using Flickboard.Game.Match;
 
 namespace Flickboard.Game.Online;
@@ -12,22 +11,21 @@ namespace Flickboard.Game.Online;
 /// then the turn changes as the end-of-shot call changes it. Pause freezes the board; Step plays to the end of the
 /// next shot and pauses. A replay of another board, or one that drifts from its hashes, says so and stops.
 /// </summary>
-public sealed class OnlineReplayPlayer : Behaviour
+public sealed class OnlineReplayPlayer : ReplayControls
 {
     public CarromGameManagerOnline Match = null!;
     public BallOnline Striker = null!;
     public BreakPointOnline Slider = null!;
     public MatchReplay Replay = null!;
-    public UiText? Status;
-    public UiText? PauseLabel;
 
     int timeOutsPassed;
-    bool begun, rolling, stepOnce;
+    bool begun, rolling;
 
-    public string? Problem { get; private set; }
-    public int ShotsChecked { get; private set; }
-    public bool Paused { get; private set; }
-    public bool Finished => Problem == null && ShotsChecked == Replay.Shots.Count && timeOutsPassed == Replay.TimeOuts.Count;
+    public override bool Finished =>
+        Problem == null && ShotsChecked == Replay.Shots.Count && timeOutsPassed == Replay.TimeOuts.Count;
+    protected override MatchReplay? Played => Replay;
+    protected override MatchRules BoardRules => Match.Rules;
+    protected override string FinishedAs => "as the referee saw it";
 
     protected override void Start()
     {
@@ -63,11 +61,8 @@ public sealed class OnlineReplayPlayer : Behaviour
                 Stop($"The board drifted from the recorded match after shot {ShotsChecked + 1}: the replay stops here.");
                 return;
             }
-            ShotsChecked++;
             Match.ChangeTurn();
-            if (stepOnce) SetPaused(true);
-            stepOnce = false;
-            Show();
+            ShotCheckedAtRest();
             return;
         }
         // The striker goes home after a turn change before anything else is played.
@@ -91,43 +86,4 @@ public sealed class OnlineReplayPlayer : Behaviour
         Striker.Shoot(shot.Direction, shot.Power);
         rolling = true;
     }
-
-    public void TogglePause() => SetPaused(!Paused);
-
-    /// <summary>Plays on to the end of the next shot, then pauses.</summary>
-    public void StepShot()
-    {
-        if (Problem != null || Finished) return;
-        stepOnce = true;
-        SetPaused(false);
-    }
-
-    void SetPaused(bool on)
-    {
-        Paused = on;
-        Engine.Time.TimeScale = on ? 0 : 1;
-        if (PauseLabel != null) PauseLabel.Text = on ? "Play" : "Pause";
-        Show();
-    }
-
-    void Stop(string why)
-    {
-        Problem = why;
-        Engine.Log.Warn(why);
-        Show();
-    }
-
-    void Show()
-    {
-        if (Status == null) return;
-        if (Problem != null) Status.Text = Problem;
-        else if (Finished) Status.Text = $"Replay over: {Replay.Shots.Count} shots, every one as the referee saw it";
-        else
-        {
-            string board = Match.Rules.Options.PlaysBoards ? $"Board {Match.Rules.Board} · " : "";
-            Status.Text = $"{board}Shot {ShotsChecked + 1} of {Replay.Shots.Count}{(Paused ? " (paused)" : "")}";
-        }
-    }
-
-    protected override void OnDestroy() => Engine.Time.TimeScale = 1;
 }

@@ -1,5 +1,4 @@
 using Flickboard.Engine.Objects;
-using Flickboard.Engine.UI;
 using Flickboard.Game.Platform;
 using Flickboard.Game.Shell;
 
@@ -13,7 +12,7 @@ namespace Flickboard.Game.Match;
 /// next shot and pauses. A replay that does not read, that was recorded under other rules than the board's, or that
 /// drifts from its hashes, says so and stops.
 /// </summary>
-public sealed class ReplayPlayer : Behaviour
+public sealed class ReplayPlayer : ReplayControls
 {
     /// <summary>The replay scene's name in the build list.</summary>
     public const string SceneName = SceneIndex.Replay;
@@ -22,8 +21,6 @@ public sealed class ReplayPlayer : Behaviour
     public Ball Striker = null!;
     /// <summary>Turned off while the replay plays: nobody aims, no turn times out.</summary>
     public List<Behaviour> Silenced = new();
-    public UiText? Status;
-    public UiText? PauseLabel;
     /// <summary>The replay to play; when none is set, the one in <see cref="File"/>.</summary>
     public MatchReplay? Replay;
     /// <summary>The file to play when no replay is set; when neither, the newest on the engine's shelf.</summary>
@@ -31,16 +28,14 @@ public sealed class ReplayPlayer : Behaviour
 
     long steps;
     int timeOutsPassed;
-    bool rolling, stepOnce, namesShown;
+    bool rolling, namesShown;
 
     /// <summary>Physics steps run since the replay started.</summary>
     public long Steps => steps;
-    /// <summary>Why the replay stopped early, or null.</summary>
-    public string? Problem { get; private set; }
-    /// <summary>Shots played to their rest and found as recorded.</summary>
-    public int ShotsChecked { get; private set; }
-    public bool Paused { get; private set; }
-    public bool Finished => Replay != null && ShotsChecked == Replay.Shots.Count && Problem == null;
+    public override bool Finished => Replay != null && ShotsChecked == Replay.Shots.Count && Problem == null;
+    protected override MatchReplay? Played => Replay;
+    protected override MatchRules BoardRules => Match.Rules;
+    protected override string FinishedAs => "as recorded";
 
     protected override void Start()
     {
@@ -172,47 +167,6 @@ public sealed class ReplayPlayer : Behaviour
             Stop($"The board drifted from the recorded match after shot {ShotsChecked + 1}: the replay stops here.");
             return;
         }
-        ShotsChecked++;
-        if (stepOnce) SetPaused(true);
-        stepOnce = false;
-        Show();
+        ShotCheckedAtRest();
     }
-
-    public void TogglePause() => SetPaused(!Paused);
-
-    /// <summary>Plays on to the end of the next shot, then pauses.</summary>
-    public void StepShot()
-    {
-        if (Problem != null || Finished) return;
-        stepOnce = true;
-        SetPaused(false);
-    }
-
-    void SetPaused(bool on)
-    {
-        Paused = on;
-        Engine.Time.TimeScale = on ? 0 : 1;
-        if (PauseLabel != null) PauseLabel.Text = on ? "Play" : "Pause";
-        Show();
-    }
-
-    void Stop(string why)
-    {
-        Problem = why;
-        Engine.Log.Warn(why);
-        Show();
-    }
-
-    void Show()
-    {
-        if (Status == null) return;
-        if (Problem != null) Status.Text = Problem;
-        else if (Replay == null) Status.Text = "";
-        else if (Finished) Status.Text = $"Replay over: {Replay.Shots.Count} shots, every one as recorded";
-        else Status.Text = $"{BoardPrefix()}Shot {ShotsChecked + 1} of {Replay.Shots.Count}{(Paused ? " (paused)" : "")}";
-    }
-
-    string BoardPrefix() => Match.Rules.Options.PlaysBoards ? $"Board {Match.Rules.Board} · " : "";
-
-    protected override void OnDestroy() => Engine.Time.TimeScale = 1;
 }
