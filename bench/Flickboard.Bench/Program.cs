@@ -21,6 +21,10 @@ if (args.Length >= 3 && args[0] == RelayClientProcess.Verb)
 {
     return RelayClientProcess.Run(args[1..]);
 }
+// The referee figure's node and players, each a process of its own.
+if (args.Length == 2 && args[0] == RefereeLoad.NodeVerb) return RefereeLoad.RunNode(args[1] == "on");
+if (args.Length == 3 && args[0] == RefereeLoad.ClientsVerb)
+    return RefereeLoad.RunClients(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
 // An operator's load test of a running deployment: "target --relay HOST:PORT,… --cloud URL,… [--rooms N,…]".
 if (args.Length > 0 && args[0] == DeploymentFigures.Verb)
 {
@@ -46,7 +50,7 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("online", () => [OnlineMatchFigure.Run()]),
     ("golf", () => [GolfFrameFigure.Run()]),
     ("relay", () => (CountAfter(args, "relay", 0) is > 0 and int only ? [only] : RelayFigure.Rooms).Select(RelayFigure.Run)),
-    ("referee", () => [RefereeFigure.Run()]),
+    ("referee", () => [RefereeFigure.Run(), RefereeLoad.Run(1000)]),
     ("cloud-reads", () => CloudReadFigure.RunAsync().GetAwaiter().GetResult()),
     ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),
     ("cluster", () => ClusterRelayFigure.Run(CountAfter(args, "cluster", 0))),
