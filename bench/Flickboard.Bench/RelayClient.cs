@@ -55,9 +55,10 @@ sealed class RelayClient
         if (!reader.Byte(out byte type)) return;
         if ((MessageType)type == MessageType.JoinedRoom) InRoom = true;
         else if ((MessageType)type == MessageType.CallRelayed && onCall != null
-            && reader.I32(out _) && reader.I64(out _) && CallCodec.TryRead(ref reader, FlickboardCalls.Catalog, out var body, out _))
+            && reader.I32(out _) && reader.I64(out _) && CallCodec.TryRead(ref reader, FlickboardCalls.Catalog, out var body, out _)
+            // Only placements carry the figure's stamps (a refereeing node sends calls of its own too).
+            && body!.Args is [System.Numerics.Vector3 at, ..])
         {
-            var at = (System.Numerics.Vector3)body!.Args[0];
             onCall((int)at.Y, (long)at.X);
         }
     }

@@ -77,6 +77,7 @@ public sealed partial class RoomService
 
     void EndForRestart(Room room)
     {
+        CloseReferee(room, Restarting);
         var notice = writer.Reset().Type(MessageType.RoomClosed).Text(RestartNotice).Span;
         lock (room.Gate)
         {

@@ -453,10 +453,13 @@ public sealed partial class RoomService : IDisposable
         {
             if (disposed) return;
             disposed = true;
+            // Matches still running end here with no result of record: their referees give the fees back.
+            foreach (var room in rooms.Values) CloseReferee(room, "the service stopped");
         }
         drained.TrySetResult();
         lobbyTimer?.Dispose();
         desk?.Dispose();
+        WaitForPayouts();
         Ledger?.Dispose();
         net.Stop(true);
         metrics.Dispose();

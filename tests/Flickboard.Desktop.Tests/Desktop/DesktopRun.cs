@@ -70,8 +70,8 @@ public sealed class DesktopRun
         new(dataHome, ChildProcess.Run(program, args, Environment(dataHome, environment), launcher));
 
     /// <summary>Starts the program with <paramref name="dataHome"/> as its data folder and leaves it running.</summary>
-    public static RunningProgram Launch(IEnumerable<string> args, string dataHome) =>
-        RunningProgram.Start("Flickboard.Desktop.dll", args, Environment(dataHome, null));
+    public static RunningProgram Launch(IEnumerable<string> args, string dataHome, IReadOnlyDictionary<string, string>? environment = null) =>
+        RunningProgram.Start("Flickboard.Desktop.dll", args, Environment(dataHome, environment));
 
     static Dictionary<string, string> Environment(string dataHome, IReadOnlyDictionary<string, string>? extra)
     {
