@@ -98,7 +98,7 @@ public sealed class Ball : Behaviour
         StrikePending();
         if (!canHit && rig.Speed < RestSpeed) rig.Velocity = Vector2.Zero;
         SettleStill(Allballs);
-        if (PlaysBoards) RestOnStep();
+        RestOnStep();
     }
 
     /// <summary>
@@ -116,8 +116,8 @@ public sealed class Ball : Behaviour
         if (canHit || pendingImpulse != null) return;
         var hit = SoundManager.instance?.audioSouceHit;
         if (hit != null) hit.Volume = rig.Speed / 5f;
-        // The game of boards checks for rest on the physics step (see FixedUpdate), never on a frame.
-        if (PlaysBoards || rig.Speed >= RestSpeed) return;
+        // The striker's rest is checked on the physics step (see FixedUpdate), never on a frame.
+        if (Object.Tag == DiscTags.Striker || rig.Speed >= RestSpeed) return;
         rig.Velocity = Vector2.Zero;
         if (OthersStill()) Rest();
     }
@@ -144,8 +144,10 @@ public sealed class Ball : Behaviour
     }
 
     /// <summary>
-    /// The game of boards at rest: checked before a physics step, as the online board does, and the men and the queen
-    /// pinned until the next stroke, so an overlapping pair cannot creep apart while frames of any length go by.
+    /// The board at rest: checked before a physics step, as the online board does, and the men and the queen pinned
+    /// until the next stroke. A still striker left touching a coin is awake, and the contact pushes the pair apart a
+    /// little at every step with no speed to show for it: checked once a frame, the rest (and its hash) came after as
+    /// many steps of that creep as the frames held, and the next stroke found the coin where the frame timing left it.
     /// </summary>
     void RestOnStep()
     {

@@ -22,7 +22,7 @@ public sealed class ReplayTests : IDisposable
     /// leaves the scene, which saves it. White lets every turn before the <paramref name="whiteFrom"/>th shot run out.
     /// </summary>
     MatchReplay RecordMatch(int seed, int shots, ComputerLevel level = ComputerLevel.Easy, int whiteFrom = 0, double frameTime = 0.1,
-        bool official = false, List<BoardResult>? boards = null)
+        bool official = false, List<BoardResult>? boards = null, double[]? frameTimes = null)
     {
         var record = Flickboard.Engine.Record.PlayerRecord.InMemory();
         record.SetInt(Game.Shell.RecordKeys.ComputerLevel, (int)level);
@@ -46,6 +46,7 @@ public sealed class ReplayTests : IDisposable
                 continue;
             }
             if (recorder.Replay.Shots.Count >= whiteFrom) white.Act();
+            if (frameTimes != null) h.Backend.FrameTime = frameTimes[i % frameTimes.Length];
             h.Step();
         }
         boards?.AddRange(m.Match.Rules.Boards);
@@ -100,6 +101,25 @@ public sealed class ReplayTests : IDisposable
             Assert.Null(player.Problem);
             Assert.Equal(recorded.Names,
                 (Game.Match.UIGameManager.Instance1!.PlayerName1!.Text, Game.Match.UIGameManager.Instance1.PlayerName2!.Text));
+        }
+    }
+
+    [Theory]
+    [InlineData(ComputerLevel.Easy, 5)]
+    [InlineData(ComputerLevel.Easy, 11)]
+    [InlineData(ComputerLevel.Medium, 5)]
+    public void A_computer_match_played_at_irregular_frames_replays_to_its_end_at_steady_ones(ComputerLevel level, int seed)
+    {
+        // A loaded machine: frames of no physics step, of one, and of several at once (the catch-up), never in step
+        // with the replay's frames.
+        var recorded = RecordMatch(seed, shots: 10, level, frameTime: 1.0 / 60, frameTimes: [0.005, 0.021, 0.085, 0.013, 0.061, 0.002, 0.044]);
+        Assert.True(recorded.Shots.Count >= 3, recorded.Write());
+        var (player, h) = Watch(folder);
+        using (h)
+        {
+            Assert.True(h.StepUntil(() => player.Finished || player.Problem != null, 400_000), "the replay never finished");
+            Assert.True(player.Problem == null, player.Problem + "\n" + recorded.Write());
+            Assert.Equal(recorded.Shots.Count, player.ShotsChecked);
         }
     }
 
