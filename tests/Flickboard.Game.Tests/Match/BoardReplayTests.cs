@@ -12,7 +12,8 @@ public class BoardReplayTests
 {
     // Pinned from a run of the script below. A change means the board itself changed (its layout, the disc or
     // cushion settings, the step order, how a stroke is struck and its rest found, the rules that move discs): boards
-    // online must agree, so only update these on purpose. Aether turns bodies with the platform's sin and cos, so they hold for one operating system.
+    // online must agree, so only update these on purpose. Aether turns bodies with the platform's sin and cos, so they
+    // hold for one operating system.
     static readonly ulong[] PinnedRests = [14594215577895884280UL, 16815952477151238636UL, 15564774673458734150UL];
 
     const int Seed = 7;
