@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Flickboard.Engine.Drawing;
 using Flickboard.Engine.Objects;
@@ -56,15 +55,15 @@ public sealed class Hole : BoardPocket
         Ball.SetSolid(PlayerDisc, false);
         var outcome = Show.StrikerIn(m);
         PocketShow.Hold(PlayerDisc);
-        // In the game of boards the striker comes back on a physics step, not a frame: the board keeps rolling
-        // meanwhile, and a replay at another frame rate must see it come back at the same moment.
-        if (m.Rules.Options.PlaysBoards) strikerBackInSteps = StrikerWaitSteps;
-        else StartRoutine(PlayerBallReset());
+        // The striker comes back on a physics step, not a frame: the board keeps rolling meanwhile and its rest is
+        // looked for only once the striker is back, so a replay at another frame rate must see it come back at the
+        // same step.
+        strikerBackInSteps = StrikerWaitSteps;
         if (outcome.FailedSound) soundmanger?.PlayFailedSound();
     }
 
-    /// <summary>Physics steps a pocketed striker waits off the board in the game of boards: a second.</summary>
-    public static readonly int StrikerWaitSteps = (int)MathF.Round(1f / GameClock.FixedStep);
+    /// <summary>Physics steps a pocketed striker waits off the board: as long as a pocketed disc shows in its pocket.</summary>
+    public static readonly int StrikerWaitSteps = (int)MathF.Round(PocketShow.Seconds / GameClock.FixedStep);
     int strikerBackInSteps;
 
     protected override void FixedUpdate()
@@ -90,12 +89,6 @@ public sealed class Hole : BoardPocket
     void ResetStrokes()
     {
         if (gamemanager != null && gamemanager.players.Count > 0) gamemanager.players[0].curStroke = 0;
-    }
-
-    IEnumerator PlayerBallReset()
-    {
-        yield return new WaitSeconds(PocketShow.Seconds);
-        StrikerBack();
     }
 
     void StrikerBack()

@@ -107,11 +107,14 @@ public sealed class ReplayTests : IDisposable
     [Theory]
     [InlineData(ComputerLevel.Easy, 5)]
     [InlineData(ComputerLevel.Easy, 11)]
+    [InlineData(ComputerLevel.Easy, 28)]
     [InlineData(ComputerLevel.Medium, 5)]
+    [InlineData(ComputerLevel.Medium, 23)]
+    [InlineData(ComputerLevel.Hard, 5)]
     public void A_computer_match_played_at_irregular_frames_replays_to_its_end_at_steady_ones(ComputerLevel level, int seed)
     {
         // A loaded machine: frames of no physics step, of one, and of several at once (the catch-up), never in step
-        // with the replay's frames.
+        // with the replay's frames. Easy 11 leaves the striker touching a coin at rest; Easy 28 pockets the striker.
         var recorded = RecordMatch(seed, shots: 10, level, frameTime: 1.0 / 60, frameTimes: [0.005, 0.021, 0.085, 0.013, 0.061, 0.002, 0.044]);
         Assert.True(recorded.Shots.Count >= 3, recorded.Write());
         var (player, h) = Watch(folder);
