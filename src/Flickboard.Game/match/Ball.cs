@@ -73,8 +73,6 @@ public sealed class Ball : Behaviour
 
     Vector2? pendingImpulse;
 
-    bool PlaysBoards => (_CarromManager ?? CarromGameManager.InstanceCarrom)?.Rules.Options.PlaysBoards == true;
-
     /// <summary>A stroke waiting for its physics step: the simulation starts afresh, then the striker is struck.</summary>
     public void StrikePending()
     {
