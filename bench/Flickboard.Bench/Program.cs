@@ -4,6 +4,7 @@ using Flickboard.Bench;
 // The start-up floor comes first, so that it runs as little of this program as it can.
 if (args.Contains(StartFloor.ChildFlag)) return StartFloor.Run();
 if (WindowFigures.IsChild(args)) return WindowFigures.RunChild();
+if (args.Length == 2 && args[0] == MatchMemoryFigure.FloorFlag) return MatchMemoryFigure.RunFloor(int.Parse(args[1], CultureInfo.InvariantCulture));
 if (args.Contains(ComputerMatchFigure.ChildFlag))
 {
     var (one, figure) = ComputerMatchFigure.Run();
@@ -20,6 +21,10 @@ if (args.Length >= 3 && args[0] == RelayClientProcess.Verb)
 {
     return RelayClientProcess.Run(args[1..]);
 }
+// The referee figure's node and players, each a process of its own.
+if (args.Length == 2 && args[0] == RefereeLoad.NodeVerb) return RefereeLoad.RunNode(args[1] == "on");
+if (args.Length == 3 && args[0] == RefereeLoad.ClientsVerb)
+    return RefereeLoad.RunClients(int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture));
 // An operator's load test of a running deployment: "target --relay HOST:PORT,… --cloud URL,… [--rooms N,…]".
 if (args.Length > 0 && args[0] == DeploymentFigures.Verb)
 {
@@ -31,7 +36,9 @@ if (args.Length > 0 && args[0] == DeploymentFigures.Verb)
 // rooms on three nodes, or every count on one node and on three; "referee" the node's match referees; "cloud-reads"
 // the cloud service's reads against a bare ASP.NET Core floor; "planner N" plays N matches per level, 200 by default;
 // "official N" N official games of Hard against Easy, 100 by default; "window" the figures in a window under Xvfb;
-// "memory" the match's memory with each memory tuning on and off; "ads" the ad inventory's).
+// "memory" the match's memory with each memory tuning on and off; "rss" the match's memory against a bare window's;
+// "rss-long N" its growth over an N-minute match, 3 by default, with the heap watches on and off; "startup N" the
+// first frame against a bare window's, N rounds (8); "ads" the ad inventory's).
 var figures = new (string Name, Func<IEnumerable<string>> Run)[]
 {
     ("board", () => [BoardStepsFigure.Run()]),
@@ -43,7 +50,7 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("online", () => [OnlineMatchFigure.Run()]),
     ("golf", () => [GolfFrameFigure.Run()]),
     ("relay", () => (CountAfter(args, "relay", 0) is > 0 and int only ? [only] : RelayFigure.Rooms).Select(RelayFigure.Run)),
-    ("referee", () => [RefereeFigure.Run()]),
+    ("referee", () => [RefereeFigure.Run(), RefereeLoad.Run(1000)]),
     ("cloud-reads", () => CloudReadFigure.RunAsync().GetAwaiter().GetResult()),
     ("cloud", () => CloudDatabaseFigure.RunAsync().GetAwaiter().GetResult()),
     ("cluster", () => ClusterRelayFigure.Run(CountAfter(args, "cluster", 0))),
@@ -52,6 +59,9 @@ var figures = new (string Name, Func<IEnumerable<string>> Run)[]
     ("official", () => [PlannerFigure.Official(CountAfter(args, "official", 100))]),
     ("window", WindowFigures.Run),
     ("memory", WindowFigures.MemoryTuning),
+    ("rss", MatchMemoryFigure.Run),
+    ("rss-long", () => MatchMemoryFigure.Long(CountAfter(args, "rss-long", 3))),
+    ("startup", () => WindowFigures.StartUpOnly(CountAfter(args, "startup", 8))),
     ("ads", () => [AdInventoryFigure.Run()]),
 };
 foreach (var (name, run) in figures)

@@ -24,7 +24,8 @@ sealed class RelayClient
         listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(reader.GetRemainingBytesSpan());
         var server = new System.Net.IPEndPoint(System.Net.IPAddress.Parse(host), port);
         // Loopback for the figure's own service; any local address for a deployment's node elsewhere.
-        Net.StartInManualMode(System.Net.IPAddress.IsLoopback(server.Address) ? System.Net.IPAddress.Loopback : System.Net.IPAddress.Any, System.Net.IPAddress.IPv6None, 0);
+        Net.StartInManualMode(System.Net.IPAddress.IsLoopback(server.Address) ? System.Net.IPAddress.Loopback : System.Net.IPAddress.Any,
+            System.Net.IPAddress.IPv6None, 0);
         // The service first answers with a cookie; the second connect carries it.
         listener.PeerDisconnectedEvent += (_, info) =>
         {
@@ -55,9 +56,10 @@ sealed class RelayClient
         if (!reader.Byte(out byte type)) return;
         if ((MessageType)type == MessageType.JoinedRoom) InRoom = true;
         else if ((MessageType)type == MessageType.CallRelayed && onCall != null
-            && reader.I32(out _) && reader.I64(out _) && CallCodec.TryRead(ref reader, FlickboardCalls.Catalog, out var body, out _))
+            && reader.I32(out _) && reader.I64(out _) && CallCodec.TryRead(ref reader, FlickboardCalls.Catalog, out var body, out _)
+            // Only placements carry the figure's stamps (a refereeing node sends calls of its own too).
+            && body!.Args is [System.Numerics.Vector3 at, ..])
         {
-            var at = (System.Numerics.Vector3)body!.Args[0];
             onCall((int)at.Y, (long)at.X);
         }
     }

@@ -34,23 +34,28 @@ static partial class WindowFigures
         }
         yield return $"window: {values["window"]} on {display.Kind}, Mesa software renderer, frames unpaced";
         var floor = Frame(values["floor"]);
-        yield return Describe("floor frame (bare raylib drawing what a match frame draws, uncached: a full-window texture, the board's texture, 20 discs as textured quads; in blocks between the game's)", floor, floor);
+        yield return Describe("floor frame (bare raylib drawing what a match frame draws, uncached: a full-window texture, the board's texture, "
+            + "20 discs as textured quads; in blocks between the game's)", floor, floor);
         yield return Describe("menu frame", Frame(values["menu"]), floor) + $", {values["menu-bytes"]} bytes allocated per frame";
         var rest = Frame(values["rest"]);
         var restFloor = Frame(values["rest-floor"]);
         yield return Describe("match at rest frame", rest, floor) + $", {values["rest-bytes"]} bytes allocated per frame";
         yield return Describe("match during a break frame", Frame(values["break"]), floor);
         yield return string.Create(CultureInfo.InvariantCulture,
-            $"frame to floor: {rest.P50 / restFloor.P50:F2} (the match at rest's p50 over the floor's p50 in the blocks between its frames; below 1 the static layer drew less than the floor)");
-        yield return $"paced at 60 fps, frame start to frame start: {Paced("match at rest", values["paced-rest"])}; {Paced("during a break", values["paced-break"])}";
+            $"frame to floor: {rest.P50 / restFloor.P50:F2} (the match at rest's p50 over the floor's p50 in the blocks between its frames; ")
+            + "below 1 the static layer drew less than the floor)";
+        yield return $"paced at 60 fps, frame start to frame start: {Paced("match at rest", values["paced-rest"])}; "
+            + Paced("during a break", values["paced-break"]);
         var again = values["match-repainted"].Split(' ');
         yield return $"first frames after a load (ms, then the next frame): menu {values["menu-first"]}, match {values["match-first"]}, " +
             $"match again after the menu {again[0]} {again[1]} (the board painted {again[2]} more times)";
         var managed = values["managed"].Split(' ');
-        yield return $"managed heap after the drawing child's match: {Mb(managed[0])} MB allocated and not yet collected, {Mb(managed[1])} MB committed at the last collection";
-        yield return MatchRss(display);
-        yield return StartUp(display);
+        yield return $"managed heap after the drawing child's match: {Mb(managed[0])} MB allocated and not yet collected, "
+            + $"{Mb(managed[1])} MB committed at the last collection";
+        foreach (var line in MatchMemoryFigure.Run()) yield return line;
+        foreach (var line in StartUp(display, Default)) yield return line;
     }
+
 
     static string Mb(string bytes) => (long.Parse(bytes, CultureInfo.InvariantCulture) / 1e6).ToString("F0", CultureInfo.InvariantCulture);
 
@@ -64,7 +69,8 @@ static partial class WindowFigures
     {
         var parts = value.Split(' ');
         var (p50, p99) = Frame(value);
-        return string.Create(CultureInfo.InvariantCulture, $"{what} p50 {p50:F2} ms, p99 {p99:F2} ms, {parts[3]} of {parts[2]} frames later than 25 ms");
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{what} p50 {p50:F2} ms, p99 {p99:F2} ms, {parts[3]} of {parts[2]} frames later than 25 ms");
     }
 
     static string Describe(string what, (double P50, double P99) t, (double P50, double P99) floor) =>
@@ -86,17 +92,6 @@ static partial class WindowFigures
     }
 
     /// <summary>
-    /// The desktop program's resident memory while it plays the computer, sampled from its fourth second on, and
-    /// apart from it that of the cloud service it starts in a child process of its own.
-    /// </summary>
-    static string MatchRss(BenchDisplay display)
-    {
-        var (last, peak, cloudLast, cloudPeak) = MatchResident(display, [], null);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"rss in a match (the desktop program against the computer, 4 to 10 s in): {last / 1024.0:F0} MB at the end, {peak / 1024.0:F0} MB at most; its cloud service's process {cloudLast / 1024.0:F0} MB at the end, {cloudPeak / 1024.0:F0} MB at most; together {(last + cloudLast) / 1024.0:F0} MB");
-    }
-
-    /// <summary>
     /// The match's resident memory with every memory tuning on, then with each turned off by its setting, in one run:
     /// what each is worth, next to the same program with all of it.
     /// </summary>
@@ -108,138 +103,126 @@ static partial class WindowFigures
             yield return $"memory tuning: none, no display available ({reason})";
             yield break;
         }
-        var all = MatchResident(display, [], null);
-        yield return string.Create(CultureInfo.InvariantCulture, $"rss in a match, every memory tuning on: {all.Last / 1024.0:F0} MB at the end, {all.Peak / 1024.0:F0} MB at most");
+        var all = MatchMemoryFigure.Match(display, [], null);
+        yield return string.Create(CultureInfo.InvariantCulture,
+            $"rss in a match, every memory tuning on: {all.Program / 1024.0:F0} MB at the end, {all.ProgramPeak / 1024.0:F0} MB at most; ")
+            + string.Create(CultureInfo.InvariantCulture, $"cloud service {all.Cloud / 1024.0:F0} MB");
         foreach (var (what, args, arenas) in new (string, string[], string?)[]
         {
             ("Memory:NativeHeapWatch off", ["--Memory:NativeHeapWatch", "false"], null),
             ("Memory:ManagedHeapWatch off", ["--Memory:ManagedHeapWatch", "false"], null),
             ("Memory:TrimAfterSceneLoad off", ["--Memory:TrimAfterSceneLoad", "false"], null),
-            ("glibc's own arena count (MALLOC_ARENA_MAX 8 per core)", [], (8 * Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture)),
+            ("Memory:LeanCloudService off", ["--Memory:LeanCloudService", "false"], null),
+            ("glibc's arenas capped at two (MALLOC_ARENA_MAX 2)", [], "2"),
         })
         {
-            var off = MatchResident(display, args, arenas);
+            var off = MatchMemoryFigure.Match(display, args, arenas);
             yield return string.Create(CultureInfo.InvariantCulture,
-                $"rss in a match, {what}: {off.Last / 1024.0:F0} MB at the end ({(double)off.Last / all.Last:F2} of all on), {off.Peak / 1024.0:F0} MB at most");
+                $"rss in a match, {what}: {off.Program / 1024.0:F0} MB at the end ({(double)off.Program / all.Program:F2} of all on), ")
+                + string.Create(CultureInfo.InvariantCulture,
+                    $"{off.ProgramPeak / 1024.0:F0} MB at most; cloud service {off.Cloud / 1024.0:F0} MB ")
+                + string.Create(CultureInfo.InvariantCulture, $"({(double)off.Cloud / all.Cloud:F2} of all on)");
         }
     }
 
-    static (long Last, long Peak, long CloudLast, long CloudPeak) MatchResident(BenchDisplay display, string[] settings, string? arenaMax)
-    {
-        var dataHome = Directory.CreateTempSubdirectory("flickboard-bench-rss-").FullName;
-        try
-        {
-            var start = Desktop(display, dataHome, ["--scene", "3", "--frames", "600", .. settings]);
-            if (arenaMax is not null) start.Environment["MALLOC_ARENA_MAX"] = arenaMax;
-            using var p = Process.Start(start)!;
-            p.OutputDataReceived += (_, _) => { };
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            var clock = Stopwatch.StartNew();
-            long peak = 0, last = 0, cloudPeak = 0, cloudLast = 0;
-            while (!p.WaitForExit(250))
-            {
-                if (clock.Elapsed < TimeSpan.FromSeconds(4) || ResidentKb(p.Id) is not { } kb) continue;
-                last = kb;
-                peak = Math.Max(peak, kb);
-                // The game stops its cloud service before it exits: the last samples may find it gone.
-                long cloud = CloudChildren(p.Id).Sum(child => ResidentKb(child) ?? 0);
-                if (cloud == 0) continue;
-                cloudLast = cloud;
-                cloudPeak = Math.Max(cloudPeak, cloud);
-            }
-            return (last, peak, cloudLast, cloudPeak);
-        }
-        finally
-        {
-            Directory.Delete(dataHome, recursive: true);
-        }
-    }
-
-    /// <summary>The processes <paramref name="parent"/> started as its cloud service (none when it uses one that ran already).</summary>
-    static IEnumerable<int> CloudChildren(int parent)
-    {
-        foreach (string folder in Directory.EnumerateDirectories("/proc"))
-        {
-            if (!int.TryParse(Path.GetFileName(folder), NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
-            string stat, commandLine;
-            try
-            {
-                stat = File.ReadAllText(Path.Combine(folder, "stat"));
-                commandLine = File.ReadAllText(Path.Combine(folder, "cmdline"));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                continue;
-            }
-            // The fields after the command's name, which is in parentheses: state, parent.
-            var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-            if (fields[1] == parent.ToString(CultureInfo.InvariantCulture) && commandLine.Split('\0').Contains("--cloud-service"))
-                yield return pid;
-        }
-    }
-
-    static long? ResidentKb(int pid)
-    {
-        try
-        {
-            var line = File.ReadLines($"/proc/{pid}/status").FirstOrDefault(l => l.StartsWith("VmRSS:", StringComparison.Ordinal));
-            return line is null ? null : long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-    }
-
-    static ProcessStartInfo Desktop(BenchDisplay display, string dataHome, params string[] args)
+    public static ProcessStartInfo Desktop(BenchDisplay display, string dataHome, params string[] args)
     {
         var start = new ProcessStartInfo(Path.Combine(AppContext.BaseDirectory, "Flickboard.Desktop"), args)
         { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         start.Environment["DISPLAY"] = display.Name;
         start.Environment["XDG_DATA_HOME"] = dataHome;
+        // Each run embeds a room service of its own, as a lone copy of the game does, however many run at once.
+        start.Environment["FLICKBOARD_ROOMS__PORT"] = FreeUdpPort().ToString(CultureInfo.InvariantCulture);
         return start;
     }
 
-    const int StartUpLaunches = 5;
+    static int FreeUdpPort()
+    {
+        using var probe = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        return ((System.Net.IPEndPoint)probe.Client.LocalEndPoint!).Port;
+    }
+
+    const int StartUpRounds = 8;
+
+    static readonly (string What, string[] Args)[] Default = [("as set", [])];
+
+    /// <summary>A variant's runtime variable, given as "NAME=VALUE" among its arguments.</summary>
+    const string Variable = "env:";
+
+    /// <summary>The start-up figure alone, the program as set and with the runtime's W^X off.</summary>
+    public static IEnumerable<string> StartUpOnly(int rounds)
+    {
+        using var display = BenchDisplay.Open(out string reason);
+        if (display is null)
+        {
+            yield return $"start-up: none, no display available ({reason})";
+            yield break;
+        }
+        (string, string[])[] variants =
+        [
+            .. Default,
+            ("the runtime's W^X off", [Variable + "DOTNET_EnableWriteXorExecute=0"]),
+        ];
+        foreach (var line in StartUp(display, variants, rounds)) yield return line;
+    }
 
     /// <summary>
-    /// Launches the desktop program and reads when it drew its first frame and its menu's; each launch follows one of
-    /// the start-up floor, so that both see the machine alike.
+    /// Launches the desktop program and reads when it drew its first frame and its menu's, next to the start-up floor:
+    /// in each round the floor and every variant launch once, in an order that turns from round to round, so that all
+    /// see the machine alike.
     /// </summary>
-    static string StartUp(BenchDisplay display)
+    static IEnumerable<string> StartUp(BenchDisplay display, (string What, string[] Args)[] variants, int rounds = StartUpRounds)
     {
         var dataHome = Directory.CreateTempSubdirectory("flickboard-bench-start-").FullName;
         try
         {
-            var runs = new List<(double Floor, double First, double Menu)>();
-            for (int run = 0; run < StartUpLaunches; run++)
-            {
-                double floor = StartFloorOnce(display);
-                var start = Desktop(display, dataHome, "--frames", "200", "--profile", "bench");
-                using var p = Process.Start(start)!;
-                p.ErrorDataReceived += (_, _) => { };
-                p.BeginErrorReadLine();
-                double first = double.NaN, menu = double.NaN;
-                while (p.StandardOutput.ReadLine() is { } line)
+            var floors = new List<double>();
+            var runs = variants.Select(_ => new List<(double First, double Menu)>()).ToArray();
+            // The first launch makes the profile's record; the rounds find it made, as a player's later starts do.
+            LaunchOnce(display, dataHome, []);
+            for (int round = 0; round < rounds; round++)
+                for (int turn = 0; turn <= variants.Length; turn++)
                 {
-                    if (FirstFrame().Match(line) is { Success: true } f) first = double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture);
-                    if (MenuFrame().Match(line) is { Success: true } m) menu = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+                    int which = (turn + round) % (variants.Length + 1);
+                    if (which == variants.Length) floors.Add(StartFloorOnce(display));
+                    else runs[which].Add(LaunchOnce(display, dataHome, variants[which].Args));
                 }
-                p.WaitForExit();
-                runs.Add((floor, first, menu));
+            double floor = Median(floors);
+            for (int v = 0; v < variants.Length; v++)
+            {
+                var ratios = runs[v].Zip(floors, (r, f) => r.First / f).ToList();
+                double first = Median(runs[v].Select(r => r.First));
+                yield return string.Create(CultureInfo.InvariantCulture,
+                    $"start-up, {variants[v].What}: first frame {first:F0} ms after launch, x{Median(ratios):F2} the floor's {floor:F0} ms ")
+                    + string.Create(CultureInfo.InvariantCulture,
+                        $"({ratios.Min():F2}-{ratios.Max():F2} over {rounds} rounds; the floor: a bare raylib program's first frame ")
+                    + "in the same window); "
+                    + string.Create(CultureInfo.InvariantCulture, $"menu {Median(runs[v].Select(r => r.Menu)):F0} ms (the splash waits 1000 ms)");
             }
-            double floorMedian = Median(runs.Select(r => r.Floor)), firstMedian = Median(runs.Select(r => r.First));
-            return string.Create(CultureInfo.InvariantCulture,
-                $"start-up: first frame {firstMedian:F0} ms after launch, x{firstMedian / floorMedian:F2} the floor's {floorMedian:F0} ms " +
-                $"(a bare raylib program's first frame in the same window); menu {Median(runs.Select(r => r.Menu)):F0} ms " +
-                $"(medians of {runs.Count} launches each; the splash waits 1000 ms)");
         }
         finally
         {
             Directory.Delete(dataHome, recursive: true);
         }
+    }
+
+    static (double First, double Menu) LaunchOnce(BenchDisplay display, string dataHome, string[] args)
+    {
+        var start = Desktop(display, dataHome,
+            ["--frames", "200", "--profile", "bench", .. args.Where(a => !a.StartsWith(Variable, StringComparison.Ordinal))]);
+        foreach (var variable in args.Where(a => a.StartsWith(Variable, StringComparison.Ordinal)).Select(a => a[Variable.Length..].Split('=', 2)))
+            start.Environment[variable[0]] = variable[1];
+        using var p = Process.Start(start)!;
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginErrorReadLine();
+        double first = double.NaN, menu = double.NaN;
+        while (p.StandardOutput.ReadLine() is { } line)
+        {
+            if (FirstFrame().Match(line) is { Success: true } f) first = double.Parse(f.Groups[1].Value, CultureInfo.InvariantCulture);
+            if (MenuFrame().Match(line) is { Success: true } m) menu = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+        }
+        p.WaitForExit();
+        return (first, menu);
     }
 
     static double StartFloorOnce(BenchDisplay display)

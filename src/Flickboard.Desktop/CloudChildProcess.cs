@@ -27,12 +27,16 @@ internal sealed class CloudChildProcess : IDisposable
     public Uri? Address { get; private set; }
     public int Id => process.Id;
 
-    /// <summary>Starts the service with <paramref name="serviceArgs"/> (its settings, as on its command line) and waits for its address.</summary>
+    /// <summary>
+    /// Starts the service with <paramref name="serviceArgs"/> (its settings, as on its command line) and the runtime's
+    /// <paramref name="runtime"/> settings in its environment (<see cref="CloudServiceRuntime"/>), and waits for its address.
+    /// </summary>
     /// <exception cref="InvalidOperationException">The child ended, or said no address, before it listened.</exception>
     /// <exception cref="TimeoutException">It did not listen in time; it is stopped.</exception>
-    public static async Task<CloudChildProcess> StartAsync(IEnumerable<string> serviceArgs)
+    public static async Task<CloudChildProcess> StartAsync(IEnumerable<string> serviceArgs, IReadOnlyDictionary<string, string>? runtime = null)
     {
         var start = Command([Verb, ParentSwitch, Environment.ProcessId.ToString(CultureInfo.InvariantCulture), .. serviceArgs]);
+        if (runtime is not null) CloudServiceRuntime.Apply(start, runtime);
         start.UseShellExecute = false;
         start.RedirectStandardInput = true;
         start.RedirectStandardOutput = true;
@@ -68,7 +72,10 @@ internal sealed class CloudChildProcess : IDisposable
         }
     }
 
-    /// <summary>This program again: its own executable, or the dotnet host with its dll when it runs under one (or inside another program, as in tests).</summary>
+    /// <summary>
+    /// This program again: its own executable, or the dotnet host with its dll when it runs under one (or inside
+    /// another program, as in tests).
+    /// </summary>
     static ProcessStartInfo Command(string[] args)
     {
         string dll = typeof(CloudChildProcess).Assembly.Location;

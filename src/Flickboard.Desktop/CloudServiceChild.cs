@@ -79,6 +79,8 @@ internal static class CloudServiceChild
         Console.Out.WriteLine(CloudChildProcess.AddressPrefix + address);
         Console.Out.Flush();
         app.Logger.LogInformation("Cloud service for process {Parent} listening on {Address}", parent, address);
+        // After the address is told: the game waits for nothing of it.
+        if (app.Configuration.GetValue<bool>(CloudServiceRuntime.TrimAfterStartKey)) GiveBackStartMemory(app.Logger);
 
         var stopping = app.Services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
         await Task.WhenAny(InputClosedAsync(), ParentGoneAsync(parent), Task.Delay(Timeout.Infinite, stopping)).ConfigureAwait(false);
@@ -101,6 +103,16 @@ internal static class CloudServiceChild
         {
             // The game's own calls will tell.
         }
+    }
+
+    static void GiveBackStartMemory(ILogger logger)
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        long before = self.WorkingSet64;
+        MemoryTrim.GiveBack();
+        self.Refresh();
+        logger.LogInformation("The cloud service gave back what its start left: resident {Before} MB before, {After} MB after",
+            before >> 20, self.WorkingSet64 >> 20);
     }
 
     static Task InputClosedAsync() => Task.Run(async () =>

@@ -21,11 +21,6 @@ public static class DesktopApp
 
     public static int Run(IReadOnlyList<string> args)
     {
-        // Before any thread of ours starts: two arenas serve the game's threads without each keeping its own
-        // (MALLOC_ARENA_MAX, read by glibc at the start, says otherwise when it is set).
-        if (Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") is null) NativeHeap.LimitArenas(2);
-        // The window's libraries load while the settings are read; a run that asks for no window skips them.
-        if (!args.Contains("--headless")) GlDriverPreload.Begin();
         IConfiguration config;
         DesktopOptions options;
         try
@@ -94,16 +89,20 @@ public static class DesktopApp
         if (profile.DataFolder is { } data) engine.Provide(new ReplayShelf(Path.Combine(data, "replays")));
         bool behindSplash = start == SceneIndex.Splash;
         // With the program's own cloud, its embedded room service pays earning matches there.
-        string? ledgerFolder = profile.Record.KeptOnDisk && (config.GetSection("Cloud").Get<Services.Cloud.CloudClientSettings>() ?? new()).FirstAddress().Length == 0
+        var cloudSettings = config.GetSection("Cloud").Get<Services.Cloud.CloudClientSettings>() ?? new();
+        string? ledgerFolder = profile.Record.KeptOnDisk && cloudSettings.FirstAddress().Length == 0
             ? CloudServer.Hosting.CloudDataFolder.Resolve("") : null;
         using var rooms = ServiceStart<RoomHosting>.Begin(() => RoomHosting.Start(options.Rooms, logging, engine, ledgerFolder), behindSplash);
         using var reachability = new ReachabilityMonitor(engine, options.Rooms.ForceOffline);
-        using var cloud = ServiceStart<CloudWithAds>.Begin(() => CloudWithAds.Attach(config, engine, profile.Record.KeptOnDisk ? profile.Where : null, options.Profile, logger), behindSplash);
+        string? recordPath = profile.Record.KeptOnDisk ? profile.Where : null;
+        using var cloud = ServiceStart<CloudWithAds>.Begin(
+            () => CloudWithAds.Attach(config, engine, recordPath, options.Profile, logger), behindSplash);
         foreach (var entry in buildList) engine.Scenes.Register(entry);
         if (start is { } index) engine.Scenes.Load(index);
         else logger.LogWarning("The build list is empty: running an empty scene");
 
-        logger.LogInformation("Profile {Profile} ({Record}), {Backend} backend", options.Profile, profile.Where, options.Headless ? "headless" : "raylib");
+        logger.LogInformation("Profile {Profile} ({Record}), {Backend} backend",
+            options.Profile, profile.Where, options.Headless ? "headless" : "raylib");
         var screenshots = new ScreenshotKey(backend, engine, options.ScreenshotFolder, options.Profile, logger);
         FirstFrameLog.Run(engine, options.Frames ?? long.MaxValue, logger, options.Memory.TrimAfterSceneLoad, screenshots.AfterFrame, () =>
         {

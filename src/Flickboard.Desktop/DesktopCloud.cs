@@ -22,12 +22,15 @@ internal sealed class DesktopCloud : IDisposable
     /// <summary>The service's address and the player's signed sender, for the ads and the mail relay.</summary>
     public CloudLink Link => new(service.Address, (request, _) => clients.Connection.SendAsync(request));
 
-    /// <param name="recordPath">The player record's file; null for a record in memory, which keeps the session in memory too and starts no service.</param>
+    /// <param name="recordPath">
+    /// The player record's file; null for a record in memory, which keeps the session in memory too and starts no service.
+    /// </param>
     public static DesktopCloud Attach(IConfiguration config, GameEngine engine, string? recordPath, ILogger logger)
     {
         var settings = config.GetSection("Cloud").Get<CloudClientSettings>() ?? new CloudClientSettings();
         bool onDisk = recordPath is not null;
-        var service = EmbeddedCloud.Start(settings.FirstAddress(), mayStart: onDisk, logger);
+        var runtime = MemoryOptions.From(config).LeanCloudService ? CloudServiceRuntime.Lean : null;
+        var service = EmbeddedCloud.Start(settings.FirstAddress(), mayStart: onDisk, logger, runtime);
         ITokenStore tokens = onDisk
             ? new FileTokenStore(Path.Combine(Path.GetDirectoryName(recordPath!)!, SessionFileName))
             : new MemoryTokenStore();
@@ -51,7 +54,8 @@ internal sealed class DesktopCloud : IDisposable
             using var process = Process.Start(new ProcessStartInfo(opener, [address]) { UseShellExecute = false, RedirectStandardError = true });
             if (process is null)
             {
-                logger.LogWarning("The browser opener {Opener} did not start; the sign-in address {Page} is shown in the window", opener, Page(address));
+                logger.LogWarning("The browser opener {Opener} did not start; the sign-in address {Page} is shown in the window",
+                    opener, Page(address));
                 return false;
             }
             process.ErrorDataReceived += (_, _) => { };
@@ -59,12 +63,14 @@ internal sealed class DesktopCloud : IDisposable
             // An opener hands the page to the browser and exits; one still running after the wait is the browser.
             if (!process.WaitForExit(OpenerWait) || process.ExitCode == 0)
                 return true;
-            logger.LogWarning("The browser opener {Opener} exited with code {Code}; the sign-in address {Page} is shown in the window", opener, process.ExitCode, Page(address));
+            logger.LogWarning("The browser opener {Opener} exited with code {Code}; the sign-in address {Page} is shown in the window",
+                opener, process.ExitCode, Page(address));
             return false;
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            logger.LogWarning("The browser opener {Opener} could not run ({Problem}); the sign-in address {Page} is shown in the window", opener, e.Message, Page(address));
+            logger.LogWarning("The browser opener {Opener} could not run ({Problem}); the sign-in address {Page} is shown in the window",
+                opener, e.Message, Page(address));
             return false;
         }
     }

@@ -25,16 +25,17 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
     public Task<Uri> Address { get; private set; }
 
     /// <param name="mayStart">False when this run keeps nothing on disk: then it only uses a service that runs already.</param>
-    public static EmbeddedCloud Start(string configuredAddress, bool mayStart, ILogger logger)
+    /// <param name="runtime">The runtime's settings for a service this program starts (<see cref="CloudServiceRuntime"/>).</param>
+    public static EmbeddedCloud Start(string configuredAddress, bool mayStart, ILogger logger, IReadOnlyDictionary<string, string>? runtime = null)
     {
         if (!string.IsNullOrWhiteSpace(configuredAddress))
             return new EmbeddedCloud(Task.FromResult(new Uri(configuredAddress.TrimEnd('/') + "/")));
         var cloud = new EmbeddedCloud(Task.FromResult(Nowhere));
-        cloud.Address = Task.Run(() => cloud.FindOrStartAsync(mayStart, logger));
+        cloud.Address = Task.Run(() => cloud.FindOrStartAsync(mayStart, logger, runtime));
         return cloud;
     }
 
-    async Task<Uri> FindOrStartAsync(bool mayStart, ILogger logger)
+    async Task<Uri> FindOrStartAsync(bool mayStart, ILogger logger, IReadOnlyDictionary<string, string>? runtime)
     {
         string folder = CloudDataFolder.Resolve("");
         string addressFile = Path.Combine(folder, AddressFileName);
@@ -51,7 +52,8 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
             if (!mayStart)
                 return Nowhere;
             string keyFile = EmbeddedLedger.KeyFile(folder);
-            child = await CloudChildProcess.StartAsync(["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={folder}", $"--Cloud:Ledger:RoomServiceKeyFile={keyFile}"]).ConfigureAwait(false);
+            string[] serviceArgs = ["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={folder}", $"--Cloud:Ledger:RoomServiceKeyFile={keyFile}"];
+            child = await CloudChildProcess.StartAsync(serviceArgs, runtime).ConfigureAwait(false);
             var address = child.Address!;
             File.WriteAllText(addressFile, address.ToString());
             logger.LogInformation("Cloud service started for the game at {Address} (process {Process})", address, child.Id);

@@ -38,7 +38,7 @@ internal sealed class FirstFrameLog
             {
                 log.loaded = null;
                 logger.LogInformation("Scene {Scene} first drawn {Ms} ms after launch", name, log.SinceLaunch());
-                if (trimAfterSceneLoad) MemoryTrim.AfterSceneLoad();
+                if (trimAfterSceneLoad) MemoryTrim.GiveBack();
             }
         }
     }

@@ -60,6 +60,8 @@ public sealed partial class RoomService
                 Span<float> at = stackalloc float[3];
                 return !Floats(body, at) || !match.Placed(member.Actor, new Vector3(at[0], at[1], at[2]));
             case FlickboardCalls.UpdatePlayerBall:
+                // From here on a ticket that comes late pays nothing into this match.
+                match.ShotSent = true;
                 Span<float> shot = stackalloc float[3];
                 if (!Floats(body, shot)) return true;
                 desk.Post(match, new ShotSent(match.Turn, member.Actor, match.Shot(member.Actor), new Vector2(shot[0], shot[1]), shot[2],
@@ -114,13 +116,18 @@ public sealed partial class RoomService
     /// <summary>The referee's word for its room, carried out under the service's and the room's locks in the order said.</summary>
     void RefereeSaid(MatchWatch match, List<RefereeSays> says)
     {
-        // The prize is the ledger's business even when the room has closed meanwhile.
-        if (says.Exists(s => s is RefereeDone)) PayWinner(match);
         lock (gate)
         {
             var room = match.Room;
-            if (disposed || !rooms.TryGetValue(room.Name, out var live) || live != room) return;
             using var inRoom = room.Gate.EnterScope();
+            // The prize or the refunds are the ledger's business even when the room has closed meanwhile; under the locks,
+            // so that no late ticket joins a match that has just ended.
+            if (says.Exists(s => s is RefereeDone or NoResult))
+            {
+                match.Over = true;
+                Settle(match, says);
+            }
+            if (disposed || !rooms.TryGetValue(room.Name, out var live) || live != room) return;
             foreach (var say in says)
             {
                 switch (say)
@@ -164,23 +171,42 @@ public sealed partial class RoomService
     }
 
     /// <summary>A player's place is gone for good (it ran out, or the player left without keeping it).</summary>
+    /// <summary>
+    /// A player's place is gone for good (it ran out, or the player left without keeping it). The other player wins
+    /// only if present: one away on a kept place wins when it comes back, and if its place runs out too, nobody does.
+    /// </summary>
     void PlaceGoneFromMatch(Room room, int actor)
     {
-        if (desk != null && room.Match is { Over: false } m && m.Plays(actor)) desk.Post(m, new PlaceGone(actor));
+        if (desk == null || room.Match is not { Over: false } m || !m.Plays(actor)) return;
+        int other = actor == m.White ? m.Black : m.White;
+        if (room.Members.FirstOrDefault(x => x.Actor == other) is { IsActive: true })
+        {
+            desk.Post(m, new PlaceGone(actor));
+            return;
+        }
+        m.GoneWhileAway = actor;
+        logger.LogInformation("Room {Room}: the place of actor {Actor} is gone while the other player is away; the match waits for that one",
+            room.Tag, actor);
     }
 
     /// <summary>A player took its kept place back: the referee sends it the match as it stands (or the result it missed).</summary>
-    void BackInMatch(Room room, int actor)
+    void BackInMatch(Room room, Session session, int actor)
     {
         lock (room.Gate)
-            if (desk != null && room.Match is { } m && m.Plays(actor)) desk.Post(m, new PlayerBack(actor, m.Ticks));
+        {
+            if (desk == null || room.Match is not { } m || !m.Plays(actor)) return;
+            desk.Post(m, new PlayerBack(actor, m.Ticks));
+            if (!m.Over && m.GoneWhileAway is int gone && gone != actor) desk.Post(m, new PlaceGone(gone));
+        }
+        LateTicket(session);
     }
 
-    void CloseReferee(Room room)
+    /// <summary>Under the lock: the room closes; a match its referee has not decided ends with no result of record.</summary>
+    void CloseReferee(Room room, string why)
     {
         if (desk == null || room.Match is not { } m) return;
         lock (room.Gate) m.Over = true;
-        desk.Post(m, new RoomClosed());
+        desk.Post(m, new RoomClosed(why));
     }
 
     /// <summary>The float arguments of a checked call body, in order, without making anything.</summary>

@@ -154,7 +154,7 @@ public sealed partial class RoomService
         bool tookRole = room.Reactivate(kept, session);
         Seat(session, room, kept);
         if (tookRole) AnnounceMaster(room, kept.Actor);
-        BackInMatch(room, kept.Actor);
+        BackInMatch(room, session, kept.Actor);
         logger.LogInformation("Player {Session} took back actor {Actor} in room {Room}", session.Id, kept.Actor, room.Tag);
     }
 
@@ -207,7 +207,7 @@ public sealed partial class RoomService
 
     void Close(Room room)
     {
-        CloseReferee(room);
+        CloseReferee(room, "the room closed before a decision");
         rooms.Remove(room.Name);
         ReleaseName(room.Name);
         logger.LogInformation("Room {Room} closed", room.Tag);

@@ -146,6 +146,24 @@ public class RefereeTests
     }
 
     [Fact]
+    public void A_player_away_on_a_kept_place_when_the_other_leaves_for_good_wins_by_coming_back()
+    {
+        using var t = new Table(Options());
+        t.Start();
+        Assert.True(t.White.Client.LeaveRoom(becomeInactive: true));
+        Assert.True(t.White.Until(() => t.Black.Client.PlayerList.Count == 1, t.Black));
+        Assert.True(t.Black.Client.LeaveRoom(becomeInactive: false));
+        // Nobody is there to win it yet: the service says so as Black's place goes, and gives the match to no one.
+        Assert.True(t.White.Until(() => t.Fixture.Log.All.Contains("is gone while the other player is away"), t.Black), t.Fixture.Log.All);
+        Assert.DoesNotContain("gives the match to", t.Fixture.Log.All);
+
+        Assert.True(t.White.Client.JoinRoom("Refereed"));
+        Assert.True(t.White.Until(() => t.WhiteHeard.Any(c => Table.FromService(c, MatchCalls.MatchResultRpc)), t.Black), "no result came");
+        Assert.Equal("White", t.WhiteHeard.Single(c => c.Name == MatchCalls.MatchResultRpc).Text(0));
+        Assert.Contains("gives the match to White by the other player's place running out", t.Fixture.Log.All);
+    }
+
+    [Fact]
     public void A_leave_notice_that_names_the_leavers_own_side_decides_nothing_and_a_players_result_is_never_relayed()
     {
         using var t = new Table(Options());

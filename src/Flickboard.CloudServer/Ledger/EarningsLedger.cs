@@ -56,6 +56,25 @@ public sealed class EarningsLedger(CloudDbContext db, TimeProvider time)
         }, ct);
 
     /// <summary>
+    /// Gives back the fee counted under <paramref name="feeId"/> (its id without the source), once: the refund's id is
+    /// the fee's under its own source, and its amount the fee's. Refused when no such fee of that amount was counted,
+    /// so a refund never pays more than was taken.
+    /// </summary>
+    public Task<AppendResult> RefundAsync(string owner, string feeId, int amount, string note, CancellationToken ct) =>
+        LockedAsync(owner, async balance =>
+        {
+            string refundId = Sources.Refund + ":" + feeId, takenId = Sources.Fee + ":" + feeId;
+            var entries = await db.LedgerEntries.AsNoTracking().Where(e => e.OwnerId == owner && (e.EntryId == refundId || e.EntryId == takenId))
+                .ToListAsync(ct).ConfigureAwait(false);
+            if (entries.Find(e => e.EntryId == refundId) is { } before)
+                return (new AppendResult(AppendOutcome.AlreadyCounted, balance.Balance, LedgerLine.Of(before)), false);
+            if (entries.Find(e => e.EntryId == takenId) is not { } fee || fee.Amount != -amount || balance.Balance + amount > MaxBalance)
+                return (new AppendResult(AppendOutcome.Refused, balance.Balance, null), false);
+            var entry = Add(balance, refundId, Sources.Refund, amount, note);
+            return (new AppendResult(AppendOutcome.Counted, balance.Balance, LedgerLine.Of(entry)), true);
+        }, ct);
+
+    /// <summary>
     /// Takes the whole balance into a pending withdrawal entry, unless one is pending already or the balance is below
     /// <paramref name="minimum"/> (null then). The hold's entries are those since the last withdrawal.
     /// </summary>
@@ -148,9 +167,9 @@ public sealed class EarningsLedger(CloudDbContext db, TimeProvider time)
     }
 }
 
-/// <summary>The sources an entry may have; only the room service writes match results and fees.</summary>
+/// <summary>The sources an entry may have; only the room service writes match results, fees and their refunds.</summary>
 public static class Sources
 {
-    public const string Match = "match", Fee = "fee", Gift = "gift", Spend = "spend",
+    public const string Match = "match", Fee = "fee", Refund = "refund", Gift = "gift", Spend = "spend",
         Withdrawal = "withdrawal", WithdrawalPaid = "withdrawal-paid", WithdrawalReturned = "withdrawal-returned";
 }

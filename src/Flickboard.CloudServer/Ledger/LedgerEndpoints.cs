@@ -110,17 +110,22 @@ public static class LedgerEndpoints
             metrics.LedgerEntry("result", "not-the-service");
             return refusal;
         }
-        int sign = request.Kind switch { Sources.Match => 1, Sources.Fee => -1, _ => 0 };
+        int sign = request.Kind switch { Sources.Match or Sources.Refund => 1, Sources.Fee => -1, _ => 0 };
         if (sign == 0 || request.Account is not { Length: > 0 and <= 450 } account || !IsId(request.EntryId) || request.Amount < 1
             || request.Amount > settings.MaxResultAmount || !IsNote(request.Note))
-            return Bad("bad-result", "A result needs an account, an id, the kind match or fee and an amount from 1.");
+            return Bad("bad-result", "A result needs an account, an id, the kind match, fee or refund and an amount from 1.");
         if (!await db.Users.AnyAsync(u => u.Id == account, ct).ConfigureAwait(false))
             return Results.NotFound(new Refusal("no-account", "No such account."));
-        var result = await ledger.AppendAsync(account, request.Kind + ":" + request.EntryId, request.Kind!, sign * request.Amount, request.Note ?? "",
-            ct).ConfigureAwait(false);
+        // A refund names the fee it gives back by that fee's id, and counts only for a fee of its amount.
+        var result = request.Kind == Sources.Refund
+            ? await ledger.RefundAsync(account, request.EntryId!, request.Amount, request.Note ?? "", ct).ConfigureAwait(false)
+            : await ledger.AppendAsync(account, request.Kind + ":" + request.EntryId, request.Kind!, sign * request.Amount, request.Note ?? "", ct)
+                .ConfigureAwait(false);
         logs.CreateLogger("Flickboard.CloudServer.Ledger").LogInformation("ledger: {Kind} of {Amount} for account {Account}: {Outcome}",
             request.Kind, request.Amount, account, result.Outcome);
-        return Answer(metrics, request.Kind!, result, "insufficient", "The balance is too low for the fee.");
+        return request.Kind == Sources.Refund
+            ? Answer(metrics, Sources.Refund, result, "no-fee", "No fee of that amount was taken under that id.")
+            : Answer(metrics, request.Kind!, result, "insufficient", "The balance is too low for the fee.");
     }
 
     static async Task<IResult> SettleAsync(SettleRequest request, HttpRequest http,

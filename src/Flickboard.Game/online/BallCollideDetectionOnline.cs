@@ -20,6 +20,9 @@ public sealed class BallCollideDetectionOnline : Behaviour
         var mouse = MouseManagerOnline.instance;
         mouse?.PlayerRedLineEffect?.SetActive(false);
         if (!DiscTags.IsCoin(other.Object.Tag) || !Watching() || mouse == null) return;
+        // Off one coin and still on another (placed across two, or moved from one to the next in a step): still refused,
+        // by the same rule the room service's referee checks a shot with.
+        if (CarromGameManagerOnline.InstanceCarrom is { } match && ShotCheck.OnADisc(match, match.PlayerDisc.Position)) return;
         mouse.CannnotHit = false;
         mouse.PlyerTurnEffect?.SetActive(true);
     }

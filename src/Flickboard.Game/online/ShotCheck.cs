@@ -26,14 +26,20 @@ public static class ShotCheck
         var home = Positions.Of(side == Side.White ? match.WhiteBreakPoint : match.BlackBreakPoint);
         if (MathF.Abs(spot.Y - home.Y) > Slack || MathF.Abs(spot.Z - home.Z) > Slack) return "its striker is off the shooter's baseline";
         if (MathF.Abs(spot.X - home.X) > BaselineSlide.Span / 2 + Slack) return "its striker is beyond the slider's reach";
+        return OnADisc(match, new Vector2(spot.X, spot.Y), OverlapSlack) ? "its striker lies on a disc" : null;
+    }
+
+    /// <summary>Whether the striker at <paramref name="spot"/> would overlap a disc on the board by more than <paramref name="slack"/>.</summary>
+    public static bool OnADisc(CarromGameManagerOnline match, Vector2 spot, float slack = 0)
+    {
         float striker = RadiusOf(match.PlayerDisc);
         foreach (var disc in match.WhiteDiscs.Concat(match.BlackDiscs).Append(match.QueenDisc))
         {
             if (!disc.ActiveSelf) continue;
-            float clear = striker + RadiusOf(disc) - OverlapSlack;
-            if (Vector2.DistanceSquared(disc.Position, new Vector2(spot.X, spot.Y)) < clear * clear) return "its striker lies on a disc";
+            float clear = striker + RadiusOf(disc) - slack;
+            if (Vector2.DistanceSquared(disc.Position, spot) < clear * clear) return true;
         }
-        return null;
+        return false;
     }
 
     static float RadiusOf(SceneObject disc) => disc.GetComponent<CircleCollider>()?.Radius ?? 0;

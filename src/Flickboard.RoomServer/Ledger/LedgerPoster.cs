@@ -13,7 +13,10 @@ public enum LedgerPostOutcome
     Refused,
     /// <summary>The cloud service does not take this service's key.</summary>
     NotAuthorised,
-    /// <summary>The request was bad, the account unknown, or the service could not be reached or has no key set (503); a repeat with the same id is safe.</summary>
+    /// <summary>
+    /// The request was bad, the account unknown, or the service could not be reached or has no key set (503); a repeat
+    /// with the same id is safe.
+    /// </summary>
     Failed,
 }
 
@@ -40,8 +43,9 @@ public sealed class LedgerPoster(HttpClient http, string serviceKey) : IDisposab
     /// </summary>
     public string? AccountOf(string? ticket, DateTimeOffset now) => Rooms.Protocol.AccountTicket.Read(serviceKey, ticket, now);
 
-    /// <param name="kind">"match" (a prize, added) or "fee" (taken).</param>
-    public async Task<LedgerPostOutcome> PostAsync(string account, string entryId, string kind, int amount, string note, CancellationToken cancel = default)
+    /// <param name="kind">"match" (a prize, added), "fee" (taken) or "refund" (a fee given back, under the fee's own id).</param>
+    public async Task<LedgerPostOutcome> PostAsync(string account, string entryId, string kind, int amount, string note,
+        CancellationToken cancel = default)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, Path)
         {

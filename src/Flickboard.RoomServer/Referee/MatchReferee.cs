@@ -54,8 +54,9 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
     public List<RefereeSays> Take(RefereeWork work)
     {
         var says = new List<RefereeSays>();
-        if (work is RoomClosed)
+        if (work is RoomClosed closed)
         {
+            if (!done) says.Add(new NoResult(closed.Why));
             // A match left undecided when its room went: the shots it had are kept.
             if (!done && record is { Shots: > 0 }) SaveReplay();
             Dispose();
@@ -67,7 +68,7 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
             catch (Exception e)
             {
                 logger.LogError(e, "The referee of room {Room} could not set up its board; the match goes on unrefereed", roomTag);
-                GiveUp(says);
+                GiveUp(says, "the referee could not set up its board");
             }
             return says;
         }
@@ -95,7 +96,7 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         {
             // A board that cannot go on must not take the room with it: the match goes on unrefereed.
             logger.LogError(e, "The referee of room {Room} failed; the match goes on unrefereed", roomTag);
-            GiveUp(says);
+            GiveUp(says, "the referee failed");
         }
         return says;
     }
@@ -153,7 +154,7 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
             {
                 logger.LogError("The shot in room {Room} did not come to rest in {Steps} steps; the match goes on unrefereed", roomTag,
                     options.MaxShotSteps);
-                GiveUp(says);
+                GiveUp(says, "a shot did not come to rest");
                 return;
             }
             engine!.RunFrame();
@@ -251,9 +252,11 @@ sealed class MatchReferee(RefereeOptions options, ILogger logger, string roomTag
         return replay.Write();
     }
 
-    void GiveUp(List<RefereeSays> says)
+    /// <summary>The match goes on unrefereed, so it has no result of record.</summary>
+    void GiveUp(List<RefereeSays> says, string why)
     {
         done = true;
+        says.Add(new NoResult(why));
         says.Add(new RefereeDone());
         engine?.Dispose();
         engine = null;

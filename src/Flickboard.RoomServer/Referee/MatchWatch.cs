@@ -39,6 +39,10 @@ sealed class MatchWatch
     public int Ticks { get; private set; }
     /// <summary>The referee is done (a winner, or gave up): the room relays as it would unrefereed.</summary>
     public bool Over { get; set; }
+    /// <summary>A player sent the match's first shot: a ticket shown after it takes no fee.</summary>
+    public bool ShotSent { get; set; }
+    /// <summary>The actor whose place went for good while the other player was away on a kept place, if any.</summary>
+    public int? GoneWhileAway { get; set; }
 
     /// <summary>Inbox of the referee's work and whether a worker has it; guarded by the inbox itself.</summary>
     public Queue<RefereeWork> Inbox { get; } = new();

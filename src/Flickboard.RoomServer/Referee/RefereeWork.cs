@@ -29,8 +29,8 @@ sealed record PlayerBack(int Actor, int Ticks) : RefereeWork;
 /// <summary>A player's name for the replay, sent after the match started: the master's is White's.</summary>
 sealed record NameSent(bool White, string Name) : RefereeWork;
 
-/// <summary>The room closed: the board goes.</summary>
-sealed record RoomClosed : RefereeWork;
+/// <summary>The room closed (both players gone, the node draining or stopping): the board goes.</summary>
+sealed record RoomClosed(string Why) : RefereeWork;
 
 /// <summary>What the referee has the room do, in order.</summary>
 abstract record RefereeSays;
@@ -43,3 +43,6 @@ sealed record ServiceCall(int View, string Name, object[] Args, int ToActor = 0)
 
 /// <summary>The referee is done with the match (a winner, or a board it could not finish); the room relays as unrefereed from now.</summary>
 sealed record RefereeDone : RefereeSays;
+
+/// <summary>The match ended with no result of record (the referee gave up, or the room closed before a decision).</summary>
+sealed record NoResult(string Why) : RefereeSays;

@@ -80,6 +80,49 @@ public abstract class LedgerTests(LedgerFixture cloud)
         Assert.True(counted >= 7, string.Join('\n', repeats));
     }
 
+    public enum RefundOf { TheFee, NoSuchFee, AnotherAmount, AnotherAccountsFee }
+
+    [Theory]
+    // what the refund names -> the player's balance after it (100, less the fee of 30)
+    [InlineData(RefundOf.TheFee, 100)]
+    [InlineData(RefundOf.NoSuchFee, 70)]
+    [InlineData(RefundOf.AnotherAmount, 70)]
+    [InlineData(RefundOf.AnotherAccountsFee, 70)]
+    public async Task A_refund_gives_back_a_taken_fee_once_and_nothing_that_was_not_taken(RefundOf refund, int after)
+    {
+        var player = await cloud.SignedInClientAsync();
+        var other = await cloud.SignedInClientAsync();
+        await cloud.CreditAsync(player, 100);
+        await cloud.CreditAsync(other, 100);
+        using var room = cloud.RoomService();
+        using (var fee = await room.PostResultAsync(player.UserId, "room-9.match-1.fee-1", "fee", 30)) fee.EnsureSuccessStatusCode();
+        using (var fee = await room.PostResultAsync(other.UserId, "room-9.match-1.fee-2", "fee", 30)) fee.EnsureSuccessStatusCode();
+        var (id, amount) = refund switch
+        {
+            RefundOf.TheFee => ("room-9.match-1.fee-1", 30),
+            RefundOf.NoSuchFee => ("room-9.match-1.fee-3", 30),
+            RefundOf.AnotherAmount => ("room-9.match-1.fee-1", 60),
+            _ => ("room-9.match-1.fee-2", 30),
+        };
+
+        // Sent at once, as after a lost answer: one counts at most.
+        var answers = await Task.WhenAll(Enumerable.Range(0, 6).Select(async _ =>
+        {
+            using var response = await room.PostResultAsync(player.UserId, id, "refund", amount);
+            return response.StatusCode;
+        }));
+        // A player's own token never refunds anything.
+        using (var own = await player.Http.PostResultAsync(player.UserId, "room-9.match-1.fee-1", "refund", 30))
+            Assert.Equal(HttpStatusCode.Unauthorized, own.StatusCode);
+
+        Assert.All(answers, code => Assert.Equal(refund == RefundOf.TheFee ? HttpStatusCode.OK : HttpStatusCode.Conflict, code));
+        var ledger = await player.Http.LedgerAsync();
+        Assert.Equal(after, ledger.Balance);
+        Assert.Equal(ledger.Balance, ledger.Entries.Sum(e => e.Amount));
+        Assert.Equal(refund == RefundOf.TheFee ? 1 : 0, ledger.Entries.Count(e => e.Source == "refund"));
+        Assert.Equal(70, (await other.Http.LedgerAsync()).Balance);
+    }
+
     [Fact]
     public async Task Debits_at_the_same_moment_never_take_the_balance_below_zero()
     {

@@ -61,7 +61,8 @@ public sealed class CloudChildTests
         Assert.Equal(RoomServer.Ledger.LedgerPostOutcome.NotAuthorised, await forged.PostAsync("nobody", "m-1", "match", 5, "x"));
         using var http = new HttpClient { BaseAddress = address };
         http.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("RoomService", key);
-        using var unknown = await http.PostAsJsonAsync("ledger/service/results", new { account = "nobody", entryId = "m-1", kind = "match", amount = 5, note = "x" });
+        using var unknown =
+            await http.PostAsJsonAsync("ledger/service/results", new { account = "nobody", entryId = "m-1", kind = "match", amount = 5, note = "x" });
         Assert.Equal(HttpStatusCode.NotFound, unknown.StatusCode);
         Assert.Equal(RoomServer.Ledger.LedgerPostOutcome.Failed, await poster.PostAsync("nobody", "m-1", "match", 5, "x"));
 
@@ -107,13 +108,15 @@ public sealed class CloudChildTests
         });
 
         Assert.True(run.Process.ExitCode == 0, run.Process.Describe());
-        var warnings = run.Said.Split('\n').Where(line => line.Contains("could not start, so the game plays without it", StringComparison.Ordinal)).ToList();
+        var warnings = run.Said.Split('\n').Where(line => line.Contains("could not start, so the game plays without it", StringComparison.Ordinal))
+            .ToList();
         Assert.True(warnings.Count == 1, run.Process.Describe());
         Assert.False(File.Exists(Path.Combine(run.DataHome, "flickboard", "cloud", EmbeddedCloud.AddressFileName)));
     }
 
     static bool ServiceAssembly(string file) =>
-        file.StartsWith("Microsoft.AspNetCore", StringComparison.Ordinal) || file.StartsWith("Microsoft.EntityFrameworkCore", StringComparison.Ordinal)
+        file.StartsWith("Microsoft.AspNetCore", StringComparison.Ordinal)
+            || file.StartsWith("Microsoft.EntityFrameworkCore", StringComparison.Ordinal)
         || file == "Flickboard.CloudServer.dll" || file.StartsWith("OpenTelemetry", StringComparison.Ordinal);
 
     static Uri AddressInFolder(string home) =>

@@ -70,13 +70,17 @@ public sealed class DesktopRun
         new(dataHome, ChildProcess.Run(program, args, Environment(dataHome, environment), launcher));
 
     /// <summary>Starts the program with <paramref name="dataHome"/> as its data folder and leaves it running.</summary>
-    public static RunningProgram Launch(IEnumerable<string> args, string dataHome) =>
-        RunningProgram.Start("Flickboard.Desktop.dll", args, Environment(dataHome, null));
+    public static RunningProgram Launch(IEnumerable<string> args, string dataHome, IReadOnlyDictionary<string, string>? environment = null) =>
+        RunningProgram.Start("Flickboard.Desktop.dll", args, Environment(dataHome, environment));
 
     static Dictionary<string, string> Environment(string dataHome, IReadOnlyDictionary<string, string>? extra)
     {
         // Each run embeds its own room service on a port of its own, so parallel runs never meet.
-        var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = dataHome, ["FLICKBOARD_ROOMS__PORT"] = FreeUdpPort().ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        var env = new Dictionary<string, string>
+        {
+            ["XDG_DATA_HOME"] = dataHome,
+            ["FLICKBOARD_ROOMS__PORT"] = FreeUdpPort().ToString(System.Globalization.CultureInfo.InvariantCulture)
+        };
         foreach (var (key, value) in extra ?? new Dictionary<string, string>()) env[key] = value;
         return env;
     }

@@ -19,7 +19,11 @@ public class ServiceMatchTests
         return d;
     }
 
-    static void AssertSameMatch(OnlineDevice white, OnlineDevice black)
+    /// <param name="lateShotsRefused">
+    /// Over a delayed link a shot sent in its turn's last moments may reach the service after the master's ticks ended
+    /// that turn, and the referee rightly refuses it for both devices; on loopback no honest shot is refused.
+    /// </param>
+    static void AssertSameMatch(ServiceRoom room, OnlineDevice white, OnlineDevice black, bool lateShotsRefused = false)
     {
         Assert.True(white.Ended && black.Ended, $"the match did not end:\n{white.Describe()}\n{black.Describe()}");
         // Every shot that came to rest on both boards; the winning one may rest on one only before the end stops time.
@@ -38,6 +42,8 @@ public class ServiceMatchTests
         Assert.True(white.S.Match.Refereed && black.S.Match.Refereed, "the service did not referee the match");
         Assert.Equal(0, white.S.Match.Repairs);
         Assert.Equal(0, black.S.Match.Repairs);
+        // Honest devices: the referee found every shot playable.
+        if (!lateShotsRefused) Assert.Equal(0, room.Service.RefusedShots);
         Assert.True(white.Boards.Count > 5);
         Assert.Equal(white.Boards.Take(both), black.Boards.Take(both));
         Assert.True(white.ClocksAtTurnChange.SequenceEqual(black.ClocksAtTurnChange),
@@ -80,7 +86,7 @@ public class ServiceMatchTests
 
         TwoDevices.Run(white, black, maxFrames: 60_000, roundMilliseconds: 1);
 
-        AssertSameMatch(white, black);
+        AssertSameMatch(room, white, black);
     }
 
     [Fact]
@@ -96,7 +102,7 @@ public class ServiceMatchTests
 
         TwoDevices.Run(white, black, maxFrames: 400_000, roundMilliseconds: 1);
 
-        AssertSameMatch(white, black);
+        AssertSameMatch(room, white, black);
         // Both devices played the same boards to the same totals, and the game was decided by them.
         var (w, b) = (white.S.Match.Rules, black.S.Match.Rules);
         Assert.True(w.Boards.Count >= 2, $"only {w.Boards.Count} boards");
@@ -116,7 +122,7 @@ public class ServiceMatchTests
 
         TwoDevices.Run(white, black, maxFrames: 20_000, roundMilliseconds: 4);
 
-        AssertSameMatch(white, black);
+        AssertSameMatch(room, white, black, lateShotsRefused: true);
         Assert.True(proxy.Dropped > 0, "the link lost nothing");
     }
 

@@ -17,7 +17,9 @@ sealed class MenuDevice : IDisposable
 {
     readonly DeviceThread thread;
 
-    public MenuDevice(string name, int port, Action<PlayerRecord>? prepare = null, int startScene = SceneIndex.MainMenu)
+    /// <param name="attach">Services of the game's own set up before the menu opens (a cloud platform, say).</param>
+    public MenuDevice(string name, int port, Action<PlayerRecord>? prepare = null, int startScene = SceneIndex.MainMenu,
+        Action<Engine.Core.GameEngine>? attach = null)
     {
         Name = name;
         thread = new DeviceThread(name);
@@ -34,6 +36,7 @@ sealed class MenuDevice : IDisposable
             h.Engine.Provide<IRoomService>(client);
             h.Engine.Provide<IRemoteCalls>(client);
             h.Engine.Provide<IRoomExit>(client);
+            attach?.Invoke(h.Engine);
             h.Load(FlickboardScenes.BuildList(), startScene);
             return (h, client);
         });

@@ -8,18 +8,18 @@ sealed class RoomsService : IDisposable
 {
     readonly List<MenuDevice> devices = new();
 
-    public RoomsService()
+    public RoomsService(RoomServerOptions? options = null)
     {
-        Service = new RoomService(new RoomServerOptions { Port = 0, LobbyIntervalMilliseconds = 100 }, NullLogger.Instance);
+        Service = new RoomService((options ?? new RoomServerOptions()) with { Port = 0, LobbyIntervalMilliseconds = 100 }, NullLogger.Instance);
         Service.Start();
     }
 
     public RoomService Service { get; }
     public int Port => Service.Port;
 
-    public MenuDevice Device(string name, Action<Engine.Record.PlayerRecord>? prepare = null)
+    public MenuDevice Device(string name, Action<Engine.Record.PlayerRecord>? prepare = null, Action<Engine.Core.GameEngine>? attach = null)
     {
-        var d = new MenuDevice(name, Port, prepare);
+        var d = new MenuDevice(name, Port, prepare, attach: attach);
         devices.Add(d);
         return d;
     }
