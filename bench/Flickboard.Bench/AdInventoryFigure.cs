@@ -42,7 +42,8 @@ public static class AdInventoryFigure
             }))]);
             double perSecond = Players * ShowsEach / clock.Elapsed.TotalSeconds;
             return string.Create(CultureInfo.InvariantCulture,
-                $"ads: load {Percentile(loads, 0.5):F2} ms median / {Percentile(loads, 0.99):F2} ms p99, impression {Percentile(impressions, 0.5):F2} / {Percentile(impressions, 0.99):F2} ms, {perSecond:F0} shows/s with {Players} players");
+                $"ads: load {Percentile(loads, 0.5):F2} ms median / {Percentile(loads, 0.99):F2} ms p99, impression "
+                + $"{Percentile(impressions, 0.5):F2} / {Percentile(impressions, 0.99):F2} ms, {perSecond:F0} shows/s with {Players} players");
         }
         finally
         {

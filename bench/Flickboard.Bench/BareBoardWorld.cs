@@ -37,7 +37,8 @@ sealed class BareBoardWorld
         };
         var ground = world.CreateBody(bodyType: BodyType.Static);
         var made = new Dictionary<EngineBody, NativeBody>();
-        foreach (var collider in scene.AllObjects().Where(o => o.ActiveInHierarchy).SelectMany(o => o.GetComponents<Collider>()).Where(c => c.Enabled))
+        foreach (var collider in scene.AllObjects().Where(o => o.ActiveInHierarchy).SelectMany(o => o.GetComponents<Collider>())
+            .Where(c => c.Enabled))
         {
             var owner = collider.AttachedBody;
             NativeBody native = owner is null ? ground : made.TryGetValue(owner, out var b) ? b : made[owner] = Mirror(owner);
@@ -82,7 +83,8 @@ sealed class BareBoardWorld
     {
         var o = b.Object;
         // A pinned disc holds still: a static body stands for its pin.
-        var type = b.Kind == BodyKind.Static || b.FreezePosition ? BodyType.Static : b.Kind == BodyKind.Kinematic ? BodyType.Kinematic : BodyType.Dynamic;
+        var type = b.Kind == BodyKind.Static || b.FreezePosition ? BodyType.Static : b.Kind == BodyKind.Kinematic ? BodyType.Kinematic
+            : BodyType.Dynamic;
         var native = world.CreateBody(new AVector2(o.Position.X, o.Position.Y), o.Rotation * MathF.PI / 180f, type);
         native.LinearDamping = b.LinearDamping;
         native.AngularDamping = b.AngularDamping;

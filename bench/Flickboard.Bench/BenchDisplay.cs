@@ -61,7 +61,8 @@ sealed class BenchDisplay : IDisposable
         // Terminated, Xvfb removes its socket and lock file; killed, it leaves them behind.
         if (!server.HasExited)
         {
-            using (var term = Process.Start(new ProcessStartInfo("kill", ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false }))
+            using (var term = Process.Start(new ProcessStartInfo("kill",
+                ["-TERM", server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]) { UseShellExecute = false }))
                 term?.WaitForExit(2000);
             if (!server.WaitForExit(5000)) server.Kill();
         }

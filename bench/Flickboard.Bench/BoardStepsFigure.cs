@@ -31,8 +31,10 @@ public static class BoardStepsFigure
         }
         var ratios = rounds.Select(r => r.Floor / r.Board).Order().ToArray();
         return string.Create(CultureInfo.InvariantCulture,
-            $"headless real board (the pass-and-play match scene, undrawn, one physics step a frame, a break until all rest) vs a bare Aether world of the same {rounds[0].Bodies} discs, walls, pockets and settings: " +
-            $"{Median(rounds.Select(r => r.Board)):N0} vs {Median(rounds.Select(r => r.Floor)):N0} steps/s, x{Median(ratios):F2} slower ({ratios[0]:F2}-{ratios[^1]:F2}); " +
+            $"headless real board (the pass-and-play match scene, undrawn, one physics step a frame, a break until all rest) vs a bare " +
+            $"Aether world of the same {rounds[0].Bodies} discs, walls, pockets and settings: " +
+            $"{Median(rounds.Select(r => r.Board)):N0} vs {Median(rounds.Select(r => r.Floor)):N0} steps/s, x{Median(ratios):F2} slower " +
+            $"({ratios[0]:F2}-{ratios[^1]:F2}); " +
             $"medians of {rounds.Count} breaks of {Median(rounds.Select(r => (double)r.Steps)):F0} steps, board then floor in each");
     }
 

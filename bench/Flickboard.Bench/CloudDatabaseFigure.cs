@@ -62,7 +62,8 @@ public static class CloudDatabaseFigure
         var addresses = new List<Uri>();
         for (int i = 0; i < instances; i++)
         {
-            string[] args = ["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={Path.Combine(folder, i.ToString(CultureInfo.InvariantCulture))}", "--Logging:LogLevel:Default=Warning", .. extra];
+            string[] args = ["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={Path.Combine(folder, i.ToString(CultureInfo.InvariantCulture))}",
+                "--Logging:LogLevel:Default=Warning", .. extra];
             var app = CloudServerHost.Build(args, b => b.Logging.ClearProviders());
             apps.Add(app);
             addresses.Add(await CloudServerHost.StartAsync(app));
@@ -95,7 +96,8 @@ public static class CloudDatabaseFigure
     {
         var http = new HttpClient(handler, disposeHandler: false) { BaseAddress = address };
         string email = $"bench{index}.{Guid.NewGuid():N}@example.test";
-        using var response = await http.PostAsJsonAsync("/accounts/register", new { email, password = "bench-password-" + index, displayName = "Bench" });
+        using var response =
+            await http.PostAsJsonAsync("/accounts/register", new { email, password = "bench-password-" + index, displayName = "Bench" });
         response.EnsureSuccessStatusCode();
         using var body = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
         http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", body.RootElement.GetProperty("accessToken").GetString());
@@ -115,7 +117,8 @@ public static class CloudDatabaseFigure
             {
                 var one = Stopwatch.StartNew();
                 string body = write
-                    ? $"{{\"path\":\"{player.Record}\",\"value\":{{\"PlayerName\":\"Bench {i}\",\"TotalGamePlayed\":{n},\"TotalWins\":{n / 2},\"TotalCoins\":{1000 + n}}}}}"
+                    ? $"{{\"path\":\"{player.Record}\",\"value\":{{\"PlayerName\":\"Bench "
+                        + $"{i}\",\"TotalGamePlayed\":{n},\"TotalWins\":{n / 2},\"TotalCoins\":{1000 + n}}}}}"
                     : $"{{\"path\":\"{player.Record}\"}}";
                 using var content = new StringContent(body, Encoding.UTF8, "application/json");
                 using var response = await player.Http.PostAsync(write ? "/db/set" : "/db/get", content);

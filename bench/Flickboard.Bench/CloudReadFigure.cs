@@ -85,10 +85,14 @@ public static class CloudReadFigure
         var slower = rounds.Select(r => r.Floor.PerSecond / r.Project.PerSecond).Order().ToArray();
         var p99 = rounds.Select(r => r.Project.P99Ms / r.Floor.P99Ms).Order().ToArray();
         return string.Create(CultureInfo.InvariantCulture,
-            $"cloud reads, {clients} signed-in clients (each its own record, SQLite) vs the floor (bare ASP.NET Core, one JSON value per key in SQLite, no sign-in): " +
-            $"{Median(rounds.Select(r => r.Project.PerSecond)):N0} vs {Median(rounds.Select(r => r.Floor.PerSecond)):N0} reads/s, x{Median(slower):F2} slower ({slower[0]:F2}-{slower[^1]:F2}); " +
-            $"p99 {Median(rounds.Select(r => r.Project.P99Ms)):F2} vs {Median(rounds.Select(r => r.Floor.P99Ms)):F2} ms, x{Median(p99):F2} ({p99[0]:F2}-{p99[^1]:F2}); " +
-            $"{Median(rounds.Select(r => r.Project.BytesPerRead)):N0} vs {Median(rounds.Select(r => r.Floor.BytesPerRead)):N0} bytes allocated per read (the clients' included); " +
+            $"cloud reads, {clients} signed-in clients (each its own record, SQLite) vs the floor (bare ASP.NET Core, one JSON value per " +
+            $"key in SQLite, no sign-in): " +
+            $"{Median(rounds.Select(r => r.Project.PerSecond)):N0} vs {Median(rounds.Select(r => r.Floor.PerSecond)):N0} reads/s, " +
+            $"x{Median(slower):F2} slower ({slower[0]:F2}-{slower[^1]:F2}); " +
+            $"p99 {Median(rounds.Select(r => r.Project.P99Ms)):F2} vs {Median(rounds.Select(r => r.Floor.P99Ms)):F2} ms, x{Median(p99):F2} " +
+            $"({p99[0]:F2}-{p99[^1]:F2}); " +
+            $"{Median(rounds.Select(r => r.Project.BytesPerRead)):N0} vs {Median(rounds.Select(r => r.Floor.BytesPerRead)):N0} bytes " +
+            $"allocated per read (the clients' included); " +
             $"medians of {rounds.Count} interleaved rounds of {Phase.TotalSeconds:F1} s");
     }
 
@@ -106,11 +110,13 @@ public static class CloudReadFigure
     {
         var http = new HttpClient(handler, disposeHandler: false) { BaseAddress = address };
         string email = $"reader{index}@example.test";
-        using (var response = await http.PostAsJsonAsync("/accounts/register", new { email, password = "bench-password-" + index, displayName = "Bench" }))
+        using (var response = await http.PostAsJsonAsync("/accounts/register",
+            new { email, password = "bench-password-" + index, displayName = "Bench" }))
         {
             response.EnsureSuccessStatusCode();
             using var body = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
-            http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", body.RootElement.GetProperty("accessToken").GetString());
+            http.DefaultRequestHeaders.Authorization =
+                new AuthenticationHeaderValue("Bearer", body.RootElement.GetProperty("accessToken").GetString());
         }
         string record = $"GmailDataBase/Player Name : Bench {index}";
         string json = $"{{\"PlayerName\":\"Bench {index}\",\"TotalGamePlayed\":{index},\"TotalWins\":{index / 2},\"TotalCoins\":{1000 + index}}}";

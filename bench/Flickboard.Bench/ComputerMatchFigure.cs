@@ -65,7 +65,8 @@ public static class ComputerMatchFigure
             + (Environment.GetEnvironmentVariable("DOTNET_GCgen0size") is { } gen0 ? $", first generation {Convert.ToInt64(gen0, 16) >> 20} MB" : "");
         return (oneMedian, string.Create(CultureInfo.InvariantCulture,
             $"computer matches: {oneMedian:F1} matches/s on one thread, {allMedian:F1} on {cores} threads, x{allMedian / oneMedian:F1} " +
-            $"(medians of {rounds} alternating rounds of {matches} and {matches * cores} matches, on threads of their own; last round {detail}, {collector})"));
+            $"(medians of {rounds} alternating rounds of {matches} and {matches * cores} matches, on threads of their own; last round "
+            + $"{detail}, {collector})"));
     }
 
     static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);

@@ -38,11 +38,13 @@ static class ComputerMatchProcesses
             foreach (var child in children)
             {
                 string? line = child.StandardOutput.ReadLine();
-                if (line is null || !line.StartsWith(RateKey, StringComparison.Ordinal)) return "computer matches in separate processes: a child failed";
+                if (line is null || !line.StartsWith(RateKey, StringComparison.Ordinal))
+                    return "computer matches in separate processes: a child failed";
                 sum += double.Parse(line[RateKey.Length..], CultureInfo.InvariantCulture);
             }
             return string.Create(CultureInfo.InvariantCulture,
-                $"computer matches in {cores} processes of one thread each, side by side (nothing shared): {sum:F1} matches/s, x{sum / oneThread:F1} the one-thread figure");
+                $"computer matches in {cores} processes of one thread each, side by side (nothing shared): {sum:F1} matches/s, "
+                + $"x{sum / oneThread:F1} the one-thread figure");
         }
         finally
         {

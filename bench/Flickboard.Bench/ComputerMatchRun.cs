@@ -18,7 +18,8 @@ static class ComputerMatchRun
     /// A finished board as the board itself showed it when it ended: the rules' result, the loser's men still on the
     /// board and its dues, whether the queen was off the board, and both totals after it.
     /// </summary>
-    public sealed record BoardSeen(BoardResult Result, int LoserMenOnBoard, int LoserDues, bool QueenOff, Side? CoveredBy, int WhiteTotal, int BlackTotal);
+    public sealed record BoardSeen(BoardResult Result, int LoserMenOnBoard, int LoserDues, bool QueenOff, Side? CoveredBy, int WhiteTotal,
+        int BlackTotal);
 
     /// <summary>How a match went: whether it ended, who won, its shots and frames, and the board's hash at each rest.</summary>
     public sealed record Result(bool Finished, Side? Winner, int Shots, long Frames, IReadOnlyList<ulong> RestHashes)
@@ -67,6 +68,7 @@ static class ComputerMatchRun
         var board = rules.Boards[^1];
         var loser = board.Winner.Other();
         int onBoard = (loser == Side.White ? match.WhiteDiscs : match.BlackDiscs).Count(d => d.ActiveSelf);
-        return new BoardSeen(board, onBoard, rules.Dues(loser), !match.QueenDisc.ActiveSelf, rules.QueenCoveredBy, rules.Total(Side.White), rules.Total(Side.Black));
+        return new BoardSeen(board, onBoard, rules.Dues(loser), !match.QueenDisc.ActiveSelf, rules.QueenCoveredBy, rules.Total(Side.White),
+            rules.Total(Side.Black));
     }
 }

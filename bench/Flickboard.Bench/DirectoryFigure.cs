@@ -36,7 +36,8 @@ public static class DirectoryFigure
                 double create = await Phase(nodes, "create", Names, 0);
                 double join = await Phase(nodes, "create", Names, 1);
                 lines.Add(string.Create(CultureInfo.InvariantCulture,
-                    $"directory: {count} node(s), join-or-create by name {(create + join) / 2:F0}/s ({create:F0}/s creating fresh names, {join:F0}/s {(count == 1 ? "asking for a held name again" : "finding another node's")}), {InFlight} in flight"));
+                    $"directory: {count} node(s), join-or-create by name {(create + join) / 2:F0}/s ({create:F0}/s creating fresh names, "
+                    + $"{join:F0}/s {(count == 1 ? "asking for a held name again" : "finding another node's")}), {InFlight} in flight"));
             }
             finally
             {

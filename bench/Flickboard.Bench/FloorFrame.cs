@@ -35,7 +35,8 @@ sealed class FloorFrame : IDisposable
             for (int i = 0; i < 6 * ring; i++)
             {
                 float a = MathF.Tau * i / (6 * ring);
-                discs.Add((centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (ring * BoardBuilder.InnerRing * pixels), BoardBuilder.CoinRadius * pixels));
+                discs.Add((centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (ring * BoardBuilder.InnerRing * pixels),
+                    BoardBuilder.CoinRadius * pixels));
             }
         discs.Add((centre + new Vector2(0, BoardBuilder.BaselineY * pixels), BoardBuilder.StrikerRadius * pixels));
     }

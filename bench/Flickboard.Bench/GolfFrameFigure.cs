@@ -38,11 +38,13 @@ public static class GolfFrameFigure
             gm.SinkBall(0);
             h.StepSeconds(1.6);
             var target = CourseGrid.ShowHole(2);
-            for (int i = 0; i < 600 && System.Numerics.Vector2.DistanceSquared(gm.courseParent!.LocalPosition, target) > 1e-9f; i++) slide.Add(Frame(h));
+            for (int i = 0; i < 600 && System.Numerics.Vector2.DistanceSquared(gm.courseParent!.LocalPosition, target) > 1e-9f; i++)
+                slide.Add(Frame(h));
         }
         double b = Median(builds), r = Median(rest), s = Median(slide);
         return string.Create(CultureInfo.InvariantCulture,
-            $"golf: 18-hole course read and built in {b:F1} ms (median of {Rounds}); frame {r * 1000:F0} µs at rest, {s * 1000:F0} µs while the course slides ({s / r:F1}x)");
+            $"golf: 18-hole course read and built in {b:F1} ms (median of {Rounds}); frame {r * 1000:F0} µs at rest, {s * 1000:F0} µs "
+            + $"while the course slides ({s / r:F1}x)");
     }
 
     private static double Frame(EngineHarness h)

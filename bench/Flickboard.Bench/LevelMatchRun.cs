@@ -20,7 +20,8 @@ static class LevelMatchRun
     public const int MaxShotsPerOfficialGame = 3000, MaxOfficialFrames = 400_000;
 
     /// <summary>How a match went; <see cref="Boards"/> counts the official game's boards (1 for the quick game).</summary>
-    public sealed record Result(bool Finished, Side? Winner, int WhiteShots, int BlackShots, int WhitePots, int BlackPots, IReadOnlyList<TimeSpan> Decisions)
+    public sealed record Result(bool Finished, Side? Winner, int WhiteShots, int BlackShots, int WhitePots, int BlackPots,
+        IReadOnlyList<TimeSpan> Decisions)
     {
         public int Boards { get; init; } = 1;
     }
@@ -72,6 +73,7 @@ static class LevelMatchRun
             queenWasIn = rules.QueenEnter;
             wasRolling = rolling;
         }
-        return new Result(!m.Match.once, rules.Winner, white.Shots, blackShots, whitePots, blackPots, planner.DecisionTimes.ToArray()) { Boards = Math.Max(1, rules.Boards.Count) };
+        return new Result(!m.Match.once, rules.Winner, white.Shots, blackShots, whitePots, blackPots,
+            planner.DecisionTimes.ToArray()) { Boards = Math.Max(1, rules.Boards.Count) };
     }
 }

@@ -16,7 +16,8 @@ public static class LockedRecordFigure
         double freeMs = Median(locked: false);
         double lockedMs = Median(locked: true);
         return string.Create(CultureInfo.InvariantCulture,
-            $"record: flush in a frame, median of {Flushes}, {freeMs * 1000:F0} us writing, {lockedMs * 1000:F0} us while another program holds the lock (x{lockedMs / freeMs:F2})");
+            $"record: flush in a frame, median of {Flushes}, {freeMs * 1000:F0} us writing, {lockedMs * 1000:F0} us while another program "
+            + $"holds the lock (x{lockedMs / freeMs:F2})");
     }
 
     // Every flush has one changed key and a due interval, so each one tries the file.

@@ -125,15 +125,22 @@ static class MatchMemoryFigure
         return series;
     }
 
-    static long Floor(BenchDisplay display)
+    // A process whose output nobody reads still has its pipes emptied, or it would block on a full pipe.
+    static Process StartDrained(ProcessStartInfo start)
     {
-        var start = SelfProcess.StartInfo(FloorFlag, Frames.ToString(CultureInfo.InvariantCulture));
-        start.Environment["DISPLAY"] = display.Name;
-        using var p = Process.Start(start)!;
+        var p = Process.Start(start)!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, _) => { };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
+        return p;
+    }
+
+    static long Floor(BenchDisplay display)
+    {
+        var start = SelfProcess.StartInfo(FloorFlag, Frames.ToString(CultureInfo.InvariantCulture));
+        start.Environment["DISPLAY"] = display.Name;
+        using var p = StartDrained(start);
         var clock = Stopwatch.StartNew();
         long last = 0;
         while (!p.WaitForExit(250))
@@ -154,11 +161,7 @@ static class MatchMemoryFigure
             string[] args = ["--scene", "3", "--frames", frames.ToString(CultureInfo.InvariantCulture), .. settings];
             var start = WindowFigures.Desktop(display, dataHome, args);
             if (arenaMax is not null) start.Environment["MALLOC_ARENA_MAX"] = arenaMax;
-            using var p = Process.Start(start)!;
-            p.OutputDataReceived += (_, _) => { };
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
+            using var p = StartDrained(start);
             var clock = Stopwatch.StartNew();
             var pointer = strikeEvery is null ? null : new WhitePointer(display, p.Id);
             var nextStrike = strikeEvery ?? TimeSpan.Zero;

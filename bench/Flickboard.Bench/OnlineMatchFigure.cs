@@ -38,7 +38,8 @@ public static class OnlineMatchFigure
             if (done) finished++;
         }
         double seconds = sw.Elapsed.TotalSeconds;
-        return $"online matches: {matches / seconds:F2} matches/s through the room service on loopback ({finished} of {matches} finished, {shots / (double)matches:F1} shots per match, {bytes / (double)Math.Max(1, shots):F0} bytes sent per shot by both devices)";
+        return $"online matches: {matches / seconds:F2} matches/s through the room service on loopback ({finished} of {matches} finished, "
+            + $"{shots / (double)matches:F1} shots per match, {bytes / (double)Math.Max(1, shots):F0} bytes sent per shot by both devices)";
     }
 
     static (bool Finished, long Shots, long Bytes) PlayOne(int port, int match)

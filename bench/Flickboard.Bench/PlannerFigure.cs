@@ -29,8 +29,10 @@ public static class PlannerFigure
         int wins = results.Count(r => r.Winner == Side.Black);
         var times = results.SelectMany(r => r.Decisions).Select(t => t.TotalMilliseconds).Order().ToArray();
         return string.Create(CultureInfo.InvariantCulture,
-            $"Hard vs Easy, official rules: {games} games ({finished} finished) in {sw.Elapsed.TotalSeconds:F0} s; Hard wins {100.0 * wins / games:F1} %; " +
-            $"boards per game {results.Average(r => r.Boards):F2}; shots per game Hard {results.Average(r => r.BlackShots):F1}, Easy {results.Average(r => r.WhiteShots):F1}; " +
+            $"Hard vs Easy, official rules: {games} games ({finished} finished) in {sw.Elapsed.TotalSeconds:F0} s; Hard wins " +
+            $"{100.0 * wins / games:F1} %; " +
+            $"boards per game {results.Average(r => r.Boards):F2}; shots per game Hard {results.Average(r => r.BlackShots):F1}, Easy " +
+            $"{results.Average(r => r.WhiteShots):F1}; " +
             $"decision on one thread median {Percentile(times, 0.5):F0} ms, p99 {Percentile(times, 0.99):F0} ms over {times.Length}");
     }
 
@@ -40,7 +42,8 @@ public static class PlannerFigure
         var times = Enumerable.Range(firstSeed, matches).SelectMany(seed => LevelMatchRun.Play(seed, ComputerLevel.Hard, threads: 0).Decisions)
             .Select(t => t.TotalMilliseconds).Order().ToArray();
         return string.Create(CultureInfo.InvariantCulture,
-            $"Hard deciding on all {Environment.ProcessorCount} cores, as in the game: median {Percentile(times, 0.5):F0} ms, p99 {Percentile(times, 0.99):F0} ms over {times.Length} decisions");
+            $"Hard deciding on all {Environment.ProcessorCount} cores, as in the game: median {Percentile(times, 0.5):F0} ms, p99 " +
+            $"{Percentile(times, 0.99):F0} ms over {times.Length} decisions");
     }
 
     static string Line(ComputerLevel level, int matches, int firstSeed)
@@ -55,9 +58,11 @@ public static class PlannerFigure
         var times = results.SelectMany(r => r.Decisions).Select(t => t.TotalMilliseconds).Order().ToArray();
         string name = ComputerLevels.Name(level);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{name} vs Easy: {matches} matches ({finished} finished) in {sw.Elapsed.TotalSeconds:F0} s; {name} wins {100.0 * wins / matches:F1} %; " +
+            $"{name} vs Easy: {matches} matches ({finished} finished) in {sw.Elapsed.TotalSeconds:F0} s; {name} wins " +
+            $"{100.0 * wins / matches:F1} %; " +
             $"shots per match {name} {blackShots / matches:F1}, Easy {whiteShots / matches:F1}; " +
-            $"pots per shot {name} {blackPots / Math.Max(1, blackShots):F3}, Easy {whitePots / Math.Max(1, whiteShots):F3} (ratio {blackPots / Math.Max(1, blackShots) / (whitePots / Math.Max(1, whiteShots)):F2}); " +
+            $"pots per shot {name} {blackPots / Math.Max(1, blackShots):F3}, Easy {whitePots / Math.Max(1, whiteShots):F3} (ratio " +
+            $"{blackPots / Math.Max(1, blackShots) / (whitePots / Math.Max(1, whiteShots)):F2}); " +
             $"decision on one thread median {Percentile(times, 0.5):F0} ms, p99 {Percentile(times, 0.99):F0} ms over {times.Length}");
     }
 

@@ -24,7 +24,8 @@ sealed class RelayClient
         listener.NetworkReceiveEvent += (_, reader, _, _) => Receive(reader.GetRemainingBytesSpan());
         var server = new System.Net.IPEndPoint(System.Net.IPAddress.Parse(host), port);
         // Loopback for the figure's own service; any local address for a deployment's node elsewhere.
-        Net.StartInManualMode(System.Net.IPAddress.IsLoopback(server.Address) ? System.Net.IPAddress.Loopback : System.Net.IPAddress.Any, System.Net.IPAddress.IPv6None, 0);
+        Net.StartInManualMode(System.Net.IPAddress.IsLoopback(server.Address) ? System.Net.IPAddress.Loopback : System.Net.IPAddress.Any,
+            System.Net.IPAddress.IPv6None, 0);
         // The service first answers with a cookie; the second connect carries it.
         listener.PeerDisconnectedEvent += (_, info) =>
         {

@@ -21,7 +21,8 @@ public static class UiFrameFigure
         var (emptyUs, emptyBytes) = Measure(_ => { });
         var (uiUs, uiBytes) = Measure(BuildMenu);
         return string.Create(CultureInfo.InvariantCulture,
-            $"ui: {Cards} cards + controls, {uiUs - emptyUs:F1} us and {uiBytes - emptyBytes:F0} bytes per frame over an empty frame ({uiUs:F1} us, {uiBytes:F0} bytes)");
+            $"ui: {Cards} cards + controls, {uiUs - emptyUs:F1} us and {uiBytes - emptyBytes:F0} bytes per frame over an empty frame "
+            + $"({uiUs:F1} us, {uiBytes:F0} bytes)");
     }
 
     private static (double Us, double Bytes) Measure(Action<Scene> build)

@@ -30,7 +30,8 @@ internal sealed class AdsAndMail : IDisposable
     static Uri? Address(string address, string setting)
     {
         if (address.Length == 0) return null;
-        if (!Uri.TryCreate(address.EndsWith('/') ? address : address + "/", UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(address.EndsWith('/') ? address : address + "/", UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             throw new UsageException($"{setting} must be an http or https address, not '{address}'");
         return uri;
     }
@@ -41,9 +42,12 @@ internal sealed class AdsAndMail : IDisposable
         var services = GameServices.For(engine);
         services.Ads = config.GetSection("Ads").Get<AdSettings>() ?? new AdSettings();
         string server = First(config["Ads:Server"], config["Cloud:Address"]);
-        services.FirstAdNetwork = wiring.Network(Where(config["Ads:FirstNetworkAddress"], server, "ads/first/", "Ads:FirstNetworkAddress", cloud), "first ad network", logger);
-        services.SecondAdNetwork = wiring.Network(Where(config["Ads:SecondNetworkAddress"], server, "ads/second/", "Ads:SecondNetworkAddress", cloud), "second ad network", logger);
-        if (services.FirstAdNetwork is null && services.SecondAdNetwork is null) logger.LogInformation("No ad server configured (Ads:Server): no ads are shown");
+        services.FirstAdNetwork = wiring.Network(Where(config["Ads:FirstNetworkAddress"], server, "ads/first/", "Ads:FirstNetworkAddress", cloud),
+            "first ad network", logger);
+        services.SecondAdNetwork = wiring.Network(Where(config["Ads:SecondNetworkAddress"], server, "ads/second/", "Ads:SecondNetworkAddress", cloud),
+            "second ad network", logger);
+        if (services.FirstAdNetwork is null && services.SecondAdNetwork is null)
+            logger.LogInformation("No ad server configured (Ads:Server): no ads are shown");
 
         services.MailSettings = config.GetSection("Mail").Get<MailSettings>() ?? new MailSettings();
         services.Mail = new MailKitMailSender();

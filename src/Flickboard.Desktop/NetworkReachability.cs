@@ -18,10 +18,12 @@ internal static class NetworkReachability
         {
             return Reachability.NotReachable;
         }
-        var up = interfaces.Where(i => i.OperationalStatus == OperationalStatus.Up && i.NetworkInterfaceType is not NetworkInterfaceType.Loopback and not NetworkInterfaceType.Tunnel)
+        var up = interfaces.Where(i => i.OperationalStatus == OperationalStatus.Up && i.NetworkInterfaceType is not NetworkInterfaceType.Loopback
+            and not NetworkInterfaceType.Tunnel)
             .Where(HasAddress).ToList();
         if (up.Count == 0) return Reachability.NotReachable;
-        return up.All(i => i.NetworkInterfaceType is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2) ? Reachability.ViaCarrierData : Reachability.ViaLocalArea;
+        return up.All(i => i.NetworkInterfaceType is NetworkInterfaceType.Wwanpp or NetworkInterfaceType.Wwanpp2) ? Reachability.ViaCarrierData
+            : Reachability.ViaLocalArea;
     }
 
     static bool HasAddress(NetworkInterface i)

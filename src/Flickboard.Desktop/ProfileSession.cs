@@ -50,13 +50,15 @@ internal sealed class ProfileSession : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             logger.LogWarning(
-                "The data folder of profile {Profile} cannot be written ({Reason}); this run keeps its record in memory, and nothing it changes will be kept",
+                "The data folder of profile {Profile} cannot be written ({Reason}); this run keeps its record in memory, and nothing it "
+                + "changes will be kept",
                 profile, e.Message);
             return Task.FromResult(new ProfileSession(PlayerRecord.InMemory(), "in memory", held: null));
         }
         if (held is null)
             throw new UsageException(
-                $"--profile {profile}: profile \"{profile}\" is in use by another running copy of Flickboard; close that copy first, or start this one with another --profile");
+                $"--profile {profile}: profile \"{profile}\" is in use by another running copy of Flickboard; close that copy first, or "
+                + $"start this one with another --profile");
         return Task.Run(() => OpenRecord(profile, recordPath, held, logger));
     }
 

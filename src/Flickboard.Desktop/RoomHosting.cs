@@ -41,7 +41,8 @@ internal sealed class RoomHosting : IDisposable
     public bool RunsService => embedded != null;
 
     /// <param name="ledgerFolder">The program's own cloud data folder, whose key an embedded service pays earning matches with; null: none.</param>
-    public static RoomHosting Start(RoomSettings settings, ILoggerFactory logging, GameEngine engine, string? ledgerFolder = null) => new(settings, logging, engine, ledgerFolder);
+    public static RoomHosting Start(RoomSettings settings, ILoggerFactory logging, GameEngine engine, string? ledgerFolder = null) =>
+        new(settings, logging, engine, ledgerFolder);
 
     void TryEmbed()
     {
@@ -53,9 +54,11 @@ internal sealed class RoomHosting : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            logger.LogWarning("The room service's ledger key could not be made or read, so no earning match is paid on the ledger: {Problem}", e.Message);
+            logger.LogWarning("The room service's ledger key could not be made or read, so no earning match is paid on the ledger: {Problem}",
+                e.Message);
         }
-        var service = new RoomService(new RoomServerOptions { BindAddress = Loopback, Port = settings.Port, PlayerTtlSeconds = settings.PlayerTtlSeconds }, logging.CreateLogger("Flickboard.RoomServer"))
+        var service = new RoomService(new RoomServerOptions { BindAddress = Loopback, Port = settings.Port,
+            PlayerTtlSeconds = settings.PlayerTtlSeconds }, logging.CreateLogger("Flickboard.RoomServer"))
         {
             Ledger = ledger,
         };

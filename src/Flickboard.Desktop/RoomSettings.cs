@@ -6,7 +6,9 @@ namespace Flickboard.Desktop;
 /// <summary>Where the room service is (section "Rooms"), and the setting that forces the network off (section "Network").</summary>
 public sealed record RoomSettings
 {
-    /// <summary>The room service's address; empty (and no <see cref="Hosts"/>) means this machine's, started inside the program when none answers.</summary>
+    /// <summary>
+    /// The room service's address; empty (and no <see cref="Hosts"/>) means this machine's, started inside the program when none answers.
+    /// </summary>
     public string Host { get; init; } = "";
     public int Port { get; init; } = 5058;
     /// <summary>

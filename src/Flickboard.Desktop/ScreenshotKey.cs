@@ -6,7 +6,9 @@ using Microsoft.Extensions.Logging;
 
 namespace Flickboard.Desktop;
 
-/// <summary>F12 saves the frame just drawn as "flickboard-PROFILE-N.png" in the screenshot folder (setting "ScreenshotFolder", default the working folder).</summary>
+/// <summary>
+/// F12 saves the frame just drawn as "flickboard-PROFILE-N.png" in the screenshot folder (setting "ScreenshotFolder", default the working folder).
+/// </summary>
 internal sealed class ScreenshotKey(IEngineBackend backend, GameEngine engine, string folder, string profile, ILogger logger)
 {
     int taken;

@@ -36,7 +36,8 @@ internal static class SettingsValidation
             {
                 if (!string.IsNullOrEmpty(setting.Value) && !Enum.TryParse<LogLevel>(setting.Value, ignoreCase: true, out _))
                     throw new UsageException(
-                        $"{setting.Key} is '{setting.Value}', which is not a logging level; use one of {string.Join(", ", Enum.GetNames<LogLevel>())}");
+                        $"{setting.Key} is '{setting.Value}', which is not a logging level; use one of "
+                        + $"{string.Join(", ", Enum.GetNames<LogLevel>())}");
             }
         }
     }

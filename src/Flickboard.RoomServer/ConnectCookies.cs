@@ -5,7 +5,8 @@ using System.Security.Cryptography;
 namespace Flickboard.RoomServer;
 
 /// <summary>
-/// Stateless connect cookies: a keyed hash of the source's IP address and the time slot (not its port: a client may answer from a new socket). A source that sends
+/// Stateless connect cookies: a keyed hash of the source's IP address and the time slot (not its port: a client may answer from a new socket). A
+/// source that sends
 /// its cookie back has shown it receives at that address, so a forged source cannot make the service answer
 /// with more than it sent, nor make it keep anything.
 /// </summary>

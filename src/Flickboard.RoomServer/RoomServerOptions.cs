@@ -25,7 +25,9 @@ public sealed record RoomServerOptions
     public bool FlushEachPacket { get; init; } = true;
     /// <summary>This node's name in the room directory.</summary>
     public string NodeId { get; init; } = "node-1";
-    /// <summary>The address ("host:port") clients reach this node at when another node redirects them here; empty: the bind address and port.</summary>
+    /// <summary>
+    /// The address ("host:port") clients reach this node at when another node redirects them here; empty: the bind address and port.
+    /// </summary>
     public string PublicAddress { get; init; } = "";
     /// <summary>Seconds a draining node (SIGTERM, SIGUSR1) lets its running matches play on before it ends them.</summary>
     public double DrainSeconds { get; init; } = 180;
@@ -53,7 +55,9 @@ public sealed record RoomServerOptions
     public double MaxCallsPerSecond { get; init; } = 240;
     /// <summary>Messages a peer may send at once above the average; as many again over the limit and it is dropped.</summary>
     public int CallBurst { get; init; } = 480;
-    /// <summary>Key of the rooms' tags in the log; give every node of a cluster the same one to follow a room across them. Empty: a random key per process.</summary>
+    /// <summary>
+    /// Key of the rooms' tags in the log; give every node of a cluster the same one to follow a room across them. Empty: a random key per process.
+    /// </summary>
     public string RoomTagKey { get; init; } = "";
     /// <summary>Seconds between the log's counts of connections, refusals and dropped calls.</summary>
     public int LogSummarySeconds { get; init; } = 10;
@@ -67,12 +71,16 @@ public sealed record RoomServerOptions
     {
         if (Port is < 0 or > 65535) throw new ArgumentException($"RoomServer:Port must be 0 to 65535, not {Port}");
         if (string.IsNullOrWhiteSpace(GameVersion)) throw new ArgumentException("RoomServer:GameVersion must not be empty");
-        if (PlayerTtlSeconds < 0 || double.IsNaN(PlayerTtlSeconds)) throw new ArgumentException($"RoomServer:PlayerTtlSeconds must not be negative, not {PlayerTtlSeconds}");
-        if (LobbyIntervalMilliseconds <= 0) throw new ArgumentException($"RoomServer:LobbyIntervalMilliseconds must be positive, not {LobbyIntervalMilliseconds}");
+        if (PlayerTtlSeconds < 0 || double.IsNaN(PlayerTtlSeconds))
+            throw new ArgumentException($"RoomServer:PlayerTtlSeconds must not be negative, not {PlayerTtlSeconds}");
+        if (LobbyIntervalMilliseconds <= 0)
+            throw new ArgumentException($"RoomServer:LobbyIntervalMilliseconds must be positive, not {LobbyIntervalMilliseconds}");
         if (MaxListedRooms is < 0 or > 255) throw new ArgumentException($"RoomServer:MaxListedRooms must be 0 to 255, not {MaxListedRooms}");
         if (MaxPeers <= 0) throw new ArgumentException($"RoomServer:MaxPeers must be positive, not {MaxPeers}");
-        if (TransportUpdateMilliseconds <= 0) throw new ArgumentException($"RoomServer:TransportUpdateMilliseconds must be positive, not {TransportUpdateMilliseconds}");
-        if (DisconnectTimeoutMilliseconds <= 0) throw new ArgumentException($"RoomServer:DisconnectTimeoutMilliseconds must be positive, not {DisconnectTimeoutMilliseconds}");
+        if (TransportUpdateMilliseconds <= 0)
+            throw new ArgumentException($"RoomServer:TransportUpdateMilliseconds must be positive, not {TransportUpdateMilliseconds}");
+        if (DisconnectTimeoutMilliseconds <= 0)
+            throw new ArgumentException($"RoomServer:DisconnectTimeoutMilliseconds must be positive, not {DisconnectTimeoutMilliseconds}");
         if (!(DrainSeconds >= 0)) throw new ArgumentException($"RoomServer:DrainSeconds must not be negative, not {DrainSeconds}");
         if (MaxPeersPerAddress <= 0) throw new ArgumentException($"RoomServer:MaxPeersPerAddress must be positive, not {MaxPeersPerAddress}");
         if (ConnectCookieSeconds <= 0) throw new ArgumentException($"RoomServer:ConnectCookieSeconds must be positive, not {ConnectCookieSeconds}");
@@ -85,6 +93,7 @@ public sealed record RoomServerOptions
         if (LogSummarySeconds <= 0) throw new ArgumentException($"RoomServer:LogSummarySeconds must be positive, not {LogSummarySeconds}");
         Referee.Validate();
         Ledger.Validate();
-        if (!System.Net.IPAddress.TryParse(BindAddress, out _)) throw new ArgumentException($"RoomServer:BindAddress must be an IP address, not '{BindAddress}'");
+        if (!System.Net.IPAddress.TryParse(BindAddress, out _))
+            throw new ArgumentException($"RoomServer:BindAddress must be an IP address, not '{BindAddress}'");
     }
 }

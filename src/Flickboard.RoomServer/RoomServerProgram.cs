@@ -46,11 +46,14 @@ public static class RoomServerProgram
         {
             b.AddConfiguration(config.GetSection("Logging")).AddConsole();
             // The timestamp's trailing space parts it from the level on a line; a JSON field keeps none.
-            Microsoft.Extensions.DependencyInjection.OptionsServiceCollectionExtensions.PostConfigure<Microsoft.Extensions.Logging.Console.JsonConsoleFormatterOptions>(b.Services, o => o.TimestampFormat = o.TimestampFormat?.TrimEnd());
+            Microsoft.Extensions.DependencyInjection.OptionsServiceCollectionExtensions
+                .PostConfigure<Microsoft.Extensions.Logging.Console.JsonConsoleFormatterOptions>(b.Services,
+                    o => o.TimestampFormat = o.TimestampFormat?.TrimEnd());
         });
         var logger = logging.CreateLogger("Flickboard.RoomServer");
         using var signals = new StopSignals();
-        return cluster.Enabled ? RunNode(options, cluster, observability, logging, logger, signals) : RunAlone(options, observability, logger, signals);
+        return cluster.Enabled ? RunNode(options, cluster, observability, logging, logger, signals)
+            : RunAlone(options, observability, logger, signals);
     }
 
     static readonly Dictionary<string, string> SwitchMappings = new(StringComparer.Ordinal) { ["--cluster"] = "Cluster:Membership" };
@@ -75,14 +78,16 @@ public static class RoomServerProgram
         return 0;
     }
 
-    static int RunNode(RoomServerOptions options, ClusterSettings cluster, ObservabilityOptions observability, ILoggerFactory logging, ILogger logger, StopSignals signals)
+    static int RunNode(RoomServerOptions options, ClusterSettings cluster, ObservabilityOptions observability, ILoggerFactory logging, ILogger logger,
+        StopSignals signals)
     {
         ClusterNode node;
         try
         {
             node = ClusterNode.StartAsync(options, cluster, logging).GetAwaiter().GetResult();
         }
-        catch (Exception e) when (e is InvalidOperationException or OrleansException or Npgsql.NpgsqlException or System.Net.Sockets.SocketException or TimeoutException)
+        catch (Exception e) when (e is InvalidOperationException or OrleansException or Npgsql.NpgsqlException or System.Net.Sockets.SocketException
+            or TimeoutException)
         {
             logger.LogError("The cluster node could not start: {Problem}", e.Message);
             return 1;

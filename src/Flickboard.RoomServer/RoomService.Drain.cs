@@ -41,7 +41,8 @@ public sealed partial class RoomService
             {
                 draining = true;
                 drainUntil = Now + (seconds ?? options.DrainSeconds);
-                logger.LogInformation("Draining: no new rooms; {Rooms} rooms may play on for up to {Seconds} s", rooms.Count, seconds ?? options.DrainSeconds);
+                logger.LogInformation("Draining: no new rooms; {Rooms} rooms may play on for up to {Seconds} s", rooms.Count,
+                    seconds ?? options.DrainSeconds);
                 foreach (var room in rooms.Values.Where(r => !r.IsFull).ToList()) EndForRestart(room);
                 DrainStep();
             }

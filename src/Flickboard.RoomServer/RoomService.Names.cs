@@ -47,7 +47,8 @@ public sealed partial class RoomService
             {
                 if (unreleased.ContainsKey(name)) unreleased[name] = false;
                 if (failedReleases++ == 0)
-                    logger.LogWarning("The room directory could not take back a room name ({Problem}); names are tried again each lobby interval", e.GetType().Name + ": " + e.Message);
+                    logger.LogWarning("The room directory could not take back a room name ({Problem}); names are tried again each lobby interval",
+                        e.GetType().Name + ": " + e.Message);
             }
             return;
         }

@@ -121,7 +121,8 @@ public sealed partial class RoomService : IDisposable
         directory.Attach(new NodeInbox(options.NodeId, Address, TakeHandOver));
         lobbyTimer = new Timer(_ => LobbyTick(), null, options.LobbyIntervalMilliseconds, options.LobbyIntervalMilliseconds);
         StartReferees();
-        logger.LogInformation("Room service listening on {Address}:{Port} for game version {Version}", options.BindAddress, Port, options.GameVersion);
+        logger.LogInformation("Room service listening on {Address}:{Port} for game version {Version}", options.BindAddress, Port,
+            options.GameVersion);
     }
 
     double Now => time.GetElapsedTime(started).TotalSeconds;
@@ -135,7 +136,9 @@ public sealed partial class RoomService : IDisposable
         {
             // Not a room client: nothing goes back to a source that may be forged.
             Refused(Refusal.ConnectNotAClient);
-            if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Ignored a connection request from {EndPoint}: not a room client of protocol {Protocol}", from, Limits.ProtocolVersion);
+            if (logger.IsEnabled(LogLevel.Debug))
+                logger.LogDebug("Ignored a connection request from {EndPoint}: not a room client of protocol {Protocol}", from,
+                    Limits.ProtocolVersion);
             request.RejectForce();
             return;
         }
@@ -144,7 +147,8 @@ public sealed partial class RoomService : IDisposable
         if (!string.Equals(version, options.GameVersion, StringComparison.Ordinal))
         {
             Refused(Refusal.ConnectVersion);
-            if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Refused a connection from {EndPoint}: game version does not match {Version}", from, options.GameVersion);
+            if (logger.IsEnabled(LogLevel.Debug))
+                logger.LogDebug("Refused a connection from {EndPoint}: game version does not match {Version}", from, options.GameVersion);
             request.RejectForce(Reason($"game version '{Truncate(version)}' is not served here", budget));
             return;
         }
@@ -172,7 +176,8 @@ public sealed partial class RoomService : IDisposable
             if (entry != null && entry.Sessions >= options.MaxPeersPerAddress)
             {
                 Refused(Refusal.ConnectAddressFull);
-                if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Refused a connection from {EndPoint}: too many players from that address", from);
+                if (logger.IsEnabled(LogLevel.Debug))
+                    logger.LogDebug("Refused a connection from {EndPoint}: too many players from that address", from);
                 request.RejectForce(Reason("too many players from your address", budget, RejectKind.Later));
                 return;
             }
@@ -190,7 +195,8 @@ public sealed partial class RoomService : IDisposable
             double now = Now;
             if (entry == null) addresses[address] = entry = new AddressEntry(TokenBucket.Full(options.RoomTriesPerAddress, now));
             entry.Sessions++;
-            var session = new Session(++lastSessionId, peer, address, TokenBucket.Full(options.CallBurst, now), TokenBucket.Full(options.RoomTriesPerPeer, now));
+            var session = new Session(++lastSessionId, peer, address, TokenBucket.Full(options.CallBurst, now),
+                TokenBucket.Full(options.RoomTriesPerPeer, now));
             peer.Tag = session;
             sessions[peer.Id] = session;
             sessionsById[session.Id] = session;
@@ -263,7 +269,8 @@ public sealed partial class RoomService : IDisposable
         }
         tally.Refused(Refusal.MessageOverRate);
         metrics.Refused(Refusal.MessageOverRate);
-        if (logger.IsEnabled(LogLevel.Debug)) logger.LogDebug("Dropped a message of player {Session}: above {Rate} a second", session.Id, options.MaxCallsPerSecond);
+        if (logger.IsEnabled(LogLevel.Debug))
+            logger.LogDebug("Dropped a message of player {Session}: above {Rate} a second", session.Id, options.MaxCallsPerSecond);
         return false;
     }
 

@@ -6,7 +6,8 @@ namespace Flickboard.Game.Tests;
 /// <summary>What compiled code names: the types and members a type's signatures and method bodies use.</summary>
 static class CompiledUse
 {
-    const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+    const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static
+        | BindingFlags.DeclaredOnly;
 
     /// <summary>Every type a type names: its bases, fields, signatures, and whatever its method bodies touch.</summary>
     public static IEnumerable<Type> TypesUsedBy(Type type)

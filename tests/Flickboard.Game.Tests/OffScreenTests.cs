@@ -33,7 +33,8 @@ public partial class OffScreenTests
         return added;
     }
 
-    const BindingFlags AllDeclared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+    const BindingFlags AllDeclared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static
+        | BindingFlags.DeclaredOnly;
 
     [Fact]
     public void Every_component_is_added_by_the_game_or_listed_as_on_no_screen_and_no_listed_one_is_added()
@@ -67,7 +68,8 @@ public partial class OffScreenTests
         foreach (var type in Game.GetTypes())
             foreach (var method in type.GetMethods(AllDeclared).Cast<MethodBase>().Concat(type.GetConstructors(AllDeclared)))
                 foreach (var member in CompiledUse.MembersIn(method))
-                    if (member is FieldInfo f && fields.Contains(f)) touching.Add($"{type.FullName}.{method.Name} uses {f.DeclaringType!.Name}.{f.Name}");
+                    if (member is FieldInfo f && fields.Contains(f))
+                        touching.Add($"{type.FullName}.{method.Name} uses {f.DeclaringType!.Name}.{f.Name}");
         Assert.True(touching.Count == 0, string.Join('\n', touching));
     }
 

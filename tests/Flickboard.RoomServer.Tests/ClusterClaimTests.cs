@@ -33,7 +33,8 @@ public sealed class ClusterClaimTests : IAsyncLifetime
     {
         var ann = Online();
         var bob = Online();
-        bool Ask(Device d) => joinOrCreate ? d.Client.JoinOrCreateRoom("Same Frame", RoomOptions.TwoSeats) : d.Client.CreateRoom("Same Frame", RoomOptions.TwoSeats);
+        bool Ask(Device d) => joinOrCreate ? d.Client.JoinOrCreateRoom("Same Frame", RoomOptions.TwoSeats)
+            : d.Client.CreateRoom("Same Frame", RoomOptions.TwoSeats);
         Assert.True(Ask(ann) && Ask(bob));
 
         if (joinOrCreate)

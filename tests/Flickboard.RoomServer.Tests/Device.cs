@@ -7,8 +7,10 @@ namespace Flickboard.RoomServer.Tests;
 /// <summary>One player's device: a headless engine whose frames deliver the client's notifications, and the client.</summary>
 sealed class Device : IDisposable
 {
-    /// <param name="hosts">Every node's "host:port" for a client that may go from one to another; empty: <paramref name="host"/> and <paramref name="port"/>.</param>
-    public Device(int port, string version = "flickboard", int disconnectMilliseconds = 5000, string host = "127.0.0.1", IReadOnlyList<string>? hosts = null, double keptPlaceSeconds = 30)
+    /// <param name="hosts">Every node's "host:port" for a client that may go from one to another; empty: <paramref name="host"/> and
+    /// <paramref name="port"/>.</param>
+    public Device(int port, string version = "flickboard", int disconnectMilliseconds = 5000, string host = "127.0.0.1",
+        IReadOnlyList<string>? hosts = null, double keptPlaceSeconds = 30)
     {
         Harness = new EngineHarness(draw: false);
         Harness.Build(_ => { });

@@ -115,7 +115,8 @@ public sealed class DrainTests : IDisposable
 
         // Bob's link to the room's node breaks; the other node sends him back to it, and the draining node lets him in.
         Assert.True(Network.Until(() => !bob.Client.InRoom, Everyone));
-        Assert.True(Network.Until(() => bob.Client.InRoom && ann.Client.PlayerList.Count == 2, Everyone, 20), "the dropped player did not get back into the draining node's room");
+        Assert.True(Network.Until(() => bob.Client.InRoom && ann.Client.PlayerList.Count == 2, Everyone, 20),
+            "the dropped player did not get back into the draining node's room");
         Assert.Equal(actor, bob.Client.LocalActorNumber);
         Assert.Null(bob.Client.LostRoom);
     }

@@ -54,7 +54,8 @@ public sealed class FuzzTests : IDisposable
             foreach (var raw in peers.Where(p => p.Connected))
             {
                 // Some enter a room of their own first, so nonsense also comes from room members.
-                if (random.Next(3) == 0) raw.Send(new PacketWriter().Type(MessageType.JoinOrCreateRoom).Text($"noise {random.Next(5)}").Byte(2).I64(0));
+                if (random.Next(3) == 0)
+                    raw.Send(new PacketWriter().Type(MessageType.JoinOrCreateRoom).Text($"noise {random.Next(5)}").Byte(2).I64(0));
                 raw.Send(Garbage(random));
             }
             var datagram = new byte[random.Next(1, 600)];
@@ -73,9 +74,11 @@ public sealed class FuzzTests : IDisposable
             foreach (var raw in peers.Where(p => p.Connected)) raw.Send(Garbage(random));
             return received.All(r => r.Count == sent) && peers.All(p => p.Disconnected);
         }
-        Assert.True(Network.Until(Settled, pair), $"calls {received[0].Count}/{received[1].Count} of {sent}, {peers.Count(p => !p.Disconnected)} offenders still connected");
+        Assert.True(Network.Until(Settled, pair),
+            $"calls {received[0].Count}/{received[1].Count} of {sent}, {peers.Count(p => !p.Disconnected)} offenders still connected");
         Assert.Equal(received[0].Select(c => c.Vector3(0)), received[1].Select(c => c.Vector3(0)));
-        Assert.Equal(Enumerable.Range(0, sent).Select(i => (float)i).Where(x => x % 2 == 0), received[0].Select(c => c.Vector3(0).X).Where(x => x % 2 == 0));
+        Assert.Equal(Enumerable.Range(0, sent).Select(i => (float)i).Where(x => x % 2 == 0),
+            received[0].Select(c => c.Vector3(0).X).Where(x => x % 2 == 0));
         Assert.All(pair, d => Assert.True(d.Client.InRoom));
 
         var late = service.Online(1)[0];

@@ -65,7 +65,8 @@ public sealed class ObservabilityTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Readiness))]
-    public void Readiness_says_no_while_the_node_drains_or_its_directory_fails_and_liveness_stays_yes(bool draining, bool directoryDown, HttpStatusCode status, string text)
+    public void Readiness_says_no_while_the_node_drains_or_its_directory_fails_and_liveness_stays_yes(bool draining, bool directoryDown,
+        HttpStatusCode status, string text)
     {
         if (draining) _ = service.DrainAsync(seconds: 600);
         directory.Down = directoryDown;

@@ -2,7 +2,10 @@ using Flickboard.RoomServer.Directory;
 
 namespace Flickboard.RoomServer.Tests;
 
-/// <summary>The in-process directory behind a switch: while <see cref="Down"/>, every call fails the way a directory whose database is unreachable does (late, with a timeout).</summary>
+/// <summary>
+/// The in-process directory behind a switch: while <see cref="Down"/>, every call fails the way a directory whose database is unreachable does (late,
+/// with a timeout).
+/// </summary>
 sealed class OutageDirectory : IRoomDirectory
 {
     readonly InProcessRoomDirectory inner = new();
@@ -41,7 +44,8 @@ sealed class OutageDirectory : IRoomDirectory
     public int FailedLocates => Volatile.Read(ref failedLocates);
     int failedLocates;
     public ValueTask ReleaseAsync(string roomName, string nodeId) => Or(inner.ReleaseAsync(roomName, nodeId));
-    public ValueTask ReportAsync(string nodeId, int connectedPlayers, IReadOnlyList<ListedRoom> rooms) => Or(inner.ReportAsync(nodeId, connectedPlayers, rooms));
+    public ValueTask ReportAsync(string nodeId, int connectedPlayers, IReadOnlyList<ListedRoom> rooms) =>
+        Or(inner.ReportAsync(nodeId, connectedPlayers, rooms));
     public ValueTask<LobbySnapshot> LobbyAsync() => Or(inner.LobbyAsync());
     public ValueTask<EarningPairing?> EnqueueEarningAsync(EarningSearcher searcher) => Or(inner.EnqueueEarningAsync(searcher));
     public ValueTask<bool> WithdrawEarningAsync(EarningSearcher searcher) => Or(inner.WithdrawEarningAsync(searcher));

@@ -14,7 +14,8 @@ public sealed class RedirectTests : IDisposable
         var host = nodes.Online(nodes.A);
         var guest = nodes.Online(nodes.B);
         // A join-or-create finds only a room made the same way; a created room is private.
-        Assert.True(joinOrCreate ? host.Client.JoinOrCreateRoom("Lantern", RoomOptions.TwoSeats) : host.Client.CreateRoom("Lantern", RoomOptions.TwoSeats));
+        Assert.True(joinOrCreate ? host.Client.JoinOrCreateRoom("Lantern", RoomOptions.TwoSeats)
+            : host.Client.CreateRoom("Lantern", RoomOptions.TwoSeats));
         Assert.True(host.Until(() => host.Client.InRoom, guest));
         Assert.True(joinOrCreate ? guest.Client.JoinOrCreateRoom("Lantern", RoomOptions.TwoSeats) : guest.Client.JoinRoom("Lantern"));
 
@@ -68,7 +69,8 @@ public sealed class RedirectTests : IDisposable
         Network.For(0.3, first, second);
         Assert.True(second.Client.JoinEarningQueue(RoomOptions.TwoSeats));
 
-        Assert.True(first.Until(() => first.Client.InRoom && second.Client.InRoom && first.Client.PlayerList.Count == 2 && second.Client.PlayerList.Count == 2, second));
+        Assert.True(first.Until(() => first.Client.InRoom && second.Client.InRoom && first.Client.PlayerList.Count == 2
+            && second.Client.PlayerList.Count == 2, second));
         Assert.Equal(first.Client.RoomName, second.Client.RoomName);
         Assert.Equal(1, nodes.A.RoomCount + nodes.B.RoomCount);
         Assert.Single(new[] { first, second }, d => d.Client.IsMasterClient);

@@ -5,7 +5,9 @@ using Flickboard.Rooms.Protocol;
 
 namespace Flickboard.RoomServer.Tests;
 
-/// <summary>What a stranger can try against the room service: other people's private rooms, guessed names, floods of calls and of connections.</summary>
+/// <summary>
+/// What a stranger can try against the room service: other people's private rooms, guessed names, floods of calls and of connections.
+/// </summary>
 public sealed class StrangerTests
 {
     static readonly RoomServerOptions NoRefill = new() { RoomTriesPerMinute = 0.0001 };
@@ -73,9 +75,11 @@ public sealed class StrangerTests
 
     [Theory]
     [MemberData(nameof(Guessers))]
-    public void Guessing_room_names_is_limited_per_peer_and_per_address_and_a_guesser_that_persists_is_dropped(int peers, int perPeer, int perAddress, int answered)
+    public void Guessing_room_names_is_limited_per_peer_and_per_address_and_a_guesser_that_persists_is_dropped(int peers, int perPeer, int perAddress,
+        int answered)
     {
-        using var service = new ServiceFixture(NoRefill with { RoomTriesPerPeer = perPeer, RoomTriesPerAddress = perAddress, RefusalsBeforeDrop = 3 });
+        using var service =
+            new ServiceFixture(NoRefill with { RoomTriesPerPeer = perPeer, RoomTriesPerAddress = perAddress, RefusalsBeforeDrop = 3 });
         var guessers = service.Online(peers);
         int guess = 0;
         // Each guesser in turn until the address's budget and every peer's is spent.

@@ -13,7 +13,8 @@ sealed class TwoNodes : IDisposable
     {
         directory ??= new InProcessRoomDirectory();
         int portOfA = FreeUdpPort();
-        A = new RoomService(new RoomServerOptions { Port = portOfA, LobbyIntervalMilliseconds = 100, NodeId = "a", PublicAddress = publicAddressOfA?.Invoke(portOfA) ?? "" }, new LogCollector(), directory);
+        A = new RoomService(new RoomServerOptions { Port = portOfA, LobbyIntervalMilliseconds = 100, NodeId = "a",
+            PublicAddress = publicAddressOfA?.Invoke(portOfA) ?? "" }, new LogCollector(), directory);
         B = new RoomService(new RoomServerOptions { Port = 0, LobbyIntervalMilliseconds = 100, NodeId = "b" }, new LogCollector(), directory);
         A.Start();
         B.Start();
@@ -31,7 +32,8 @@ sealed class TwoNodes : IDisposable
 
     static int FreeUdpPort()
     {
-        using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
+        using var probe = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram,
+            System.Net.Sockets.ProtocolType.Udp);
         probe.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
         return ((System.Net.IPEndPoint)probe.LocalEndPoint!).Port;
     }

@@ -42,7 +42,8 @@ public static class AccountProbe
 
     static void Photograph(string folder, int width, int height, Uri address, string roomKey)
     {
-        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard account probe", Width = width, Height = height, TargetFps = 0, Audio = false });
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard account probe", Width = width, Height = height,
+            TargetFps = 0, Audio = false });
         var record = PlayerRecord.InMemory();
         // A returning player who played the tutorial on this device, so the sign-in stays in the menu.
         record.SetInt(RecordKeys.FirstTime, 1);
@@ -53,7 +54,8 @@ public static class AccountProbe
         record.SetInt(RecordKeys.E_TotalPlayed, 7);
         record.SetInt(RecordKeys.E_TotalWins, 3);
         using var engine = new GameEngine(backend, record);
-        using var clients = CloudClients.Attach(engine, address, new CloudClientSettings(), new MemoryTokenStore(), FormBrowser.Open, NullLogger.Instance);
+        using var clients = CloudClients.Attach(engine, address, new CloudClientSettings(), new MemoryTokenStore(), FormBrowser.Open,
+            NullLogger.Instance);
         foreach (var entry in FlickboardScenes.BuildList()) engine.Scenes.Register(entry);
         engine.Scenes.Load(SceneIndex.MainMenu);
         engine.Run(10);

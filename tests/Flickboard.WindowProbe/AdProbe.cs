@@ -29,7 +29,8 @@ public static class AdProbe
         var address = CloudServerHost.StartAsync(app).GetAwaiter().GetResult();
         try
         {
-            using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard ad probe", Width = width, Height = height, TargetFps = 60, Audio = false });
+            using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard ad probe", Width = width, Height = height,
+                TargetFps = 60, Audio = false });
             using var engine = new GameEngine(backend, PlayerRecord.InMemory());
             using var first = new HttpClient { BaseAddress = new Uri(address, "/ads/first/") };
             using var second = new HttpClient { BaseAddress = new Uri(address, "/ads/second/") };

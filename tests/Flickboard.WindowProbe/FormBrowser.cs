@@ -16,7 +16,8 @@ public static partial class FormBrowser
             using var http = new HttpClient(new HttpClientHandler { AllowAutoRedirect = false });
             var page = new Uri(address);
             string html = await http.GetStringAsync(page);
-            var fields = Hidden().Matches(html).ToDictionary(m => WebUtility.HtmlDecode(m.Groups[1].Value), m => WebUtility.HtmlDecode(m.Groups[2].Value));
+            var fields = Hidden().Matches(html)
+                .ToDictionary(m => WebUtility.HtmlDecode(m.Groups[1].Value), m => WebUtility.HtmlDecode(m.Groups[2].Value));
             fields["account"] = "0";
             string action = WebUtility.HtmlDecode(FormAction().Match(html).Groups[1].Value);
             using var posted = await http.PostAsync(new Uri(page, action), new FormUrlEncodedContent(fields));

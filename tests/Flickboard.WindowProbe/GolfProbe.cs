@@ -21,7 +21,8 @@ public static class GolfProbe
     public static void Run(string folder, int width, int height)
     {
         Directory.CreateDirectory(folder);
-        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard golf probe", Width = width, Height = height, TargetFps = 0, Audio = false });
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard golf probe", Width = width, Height = height,
+            TargetFps = 0, Audio = false });
         var record = PlayerRecord.InMemory();
         using var engine = new GameEngine(backend, record);
         foreach (var entry in FlickboardScenes.BuildList()) engine.Scenes.Register(entry);
@@ -51,7 +52,8 @@ public static class GolfProbe
         Click(engine, window, cam.WorldToCanvas(grid[12].Position));
         engine.Run(3);
         foreach (int j in column.Append(12))
-            Console.WriteLine($"editor-cell{j}={grid[j].GetComponent<Flickboard.Engine.Drawing.SpriteRenderer>()!.Texture?.Name ?? ""},{CourseGrid.WholeDegrees(grid[j].LocalRotation)}");
+            Console.WriteLine($"editor-cell{j}={grid[j].GetComponent<Flickboard.Engine.Drawing.SpriteRenderer>()!.Texture?.Name ?? ""},"
+                + $"{CourseGrid.WholeDegrees(grid[j].LocalRotation)}");
         Point("editor-painted", cam.WorldToCanvas(grid[40].Position));
         Point("editor-empty", cam.WorldToCanvas(grid[0].Position));
         Shot(backend, engine, folder, "editor", creator.curHoleText!);

@@ -10,14 +10,16 @@ namespace Flickboard.WindowProbe;
 
 /// <summary>
 /// Opens the real main menu in a raylib window and photographs six screens (the menu, the coin tables, the
-/// how-to-play page, the quit question, the striker shop, a match's end panel), reporting the canvas boxes of labels that must be readable as key=value lines.
+/// how-to-play page, the quit question, the striker shop, a match's end panel), reporting the canvas boxes of labels that must be readable as
+/// key=value lines.
 /// </summary>
 public static class MenuProbe
 {
     public static void Run(string folder, int width, int height)
     {
         Directory.CreateDirectory(folder);
-        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard menu probe", Width = width, Height = height, TargetFps = 0, Audio = false });
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard menu probe", Width = width, Height = height,
+            TargetFps = 0, Audio = false });
         using var engine = new GameEngine(backend, PlayerRecord.InMemory());
         foreach (var entry in FlickboardScenes.BuildList()) engine.Scenes.Register(entry);
         engine.Scenes.Load(SceneIndex.MainMenu);

@@ -28,7 +28,8 @@ public static class PlannerProbe
         string online = RecordOnlineShots(shelf, shots: 3);
         RecordShots(shelf, shots: 3);
 
-        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard planner probe", Width = width, Height = height, TargetFps = 60, Audio = false });
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard planner probe", Width = width, Height = height,
+            TargetFps = 60, Audio = false });
         using var engine = new GameEngine(backend, PlayerRecord.InMemory());
         engine.Provide(shelf);
         engine.Record.SetInt(RecordKeys.ComputerLevel, (int)ComputerLevel.Hard);

@@ -19,7 +19,8 @@ public static class SoundProbe
 {
     public static void Run(int width, int height)
     {
-        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard sound probe", Width = width, Height = height, TargetFps = 60, Audio = true });
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Title = "Flickboard sound probe", Width = width, Height = height,
+            TargetFps = 60, Audio = true });
         var record = PlayerRecord.InMemory();
         record.SetInt(RecordKeys.FirstTime, 1);
         record.SetInt(RecordKeys.Firstime, 1);

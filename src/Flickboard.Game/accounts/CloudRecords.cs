@@ -21,7 +21,9 @@ public static class CloudRecords
     /// <summary>One compact JSON object, the fields in their declared order.</summary>
     public static string ToJson<T>(T record) => JsonSerializer.Serialize(record, Options);
 
-    /// <summary>Members matched by name, missing ones left at their defaults, unknown ones ignored; null when the text is not such an object.</summary>
+    /// <summary>
+    /// Members matched by name, missing ones left at their defaults, unknown ones ignored; null when the text is not such an object.
+    /// </summary>
     public static T? Parse<T>(string? json) where T : class
     {
         if (json is null)

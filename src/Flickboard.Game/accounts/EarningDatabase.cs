@@ -58,8 +58,10 @@ public sealed class EarningDatabase : Behaviour
     {
         var record = Engine.Record;
         userPersonalInfo = new UserPersonalInfo(Text(PlayerName), Text(PlayerEmail), Text(PlayerNationality));
-        userStates = new UserStates(record.GetInt(RecordKeys.Currency, 0), record.GetInt(RecordKeys.E_TotalPlayed, 0), record.GetInt(RecordKeys.E_TotalWins, 0));
-        userAcountinfo = new UserAcountInfo(Text(AccountTitle), Text(BankName), Text(BankCode), Text(BrachCity), Text(BrachCode), Text(IBanNo), Text(ContactNo));
+        userStates = new UserStates(record.GetInt(RecordKeys.Currency, 0), record.GetInt(RecordKeys.E_TotalPlayed, 0),
+            record.GetInt(RecordKeys.E_TotalWins, 0));
+        userAcountinfo = new UserAcountInfo(Text(AccountTitle), Text(BankName), Text(BankCode), Text(BrachCity), Text(BrachCode), Text(IBanNo),
+            Text(ContactNo));
         var account = Account(Text(PlayerName));
         account.Child(CloudRecords.UserPersonalInfo).SetRawJsonValue(CloudRecords.ToJson(userPersonalInfo), Refused);
         account.Child(CloudRecords.UserStates).SetRawJsonValue(CloudRecords.ToJson(userStates), Refused);

@@ -57,7 +57,8 @@ public sealed class EmailPassLogIn : Behaviour
             EarningDatabase.instance?.SaveDataToFireBase();
             CreatePanel?.SetActive(false);
             if (LogInEmail != null) LogInEmail.Text = address;
-            if (CreatedText != null) CreatedText.Text = "Your earnings account " + address + " is ready. Log in with its e-mail address and password.";
+            if (CreatedText != null)
+                CreatedText.Text = "Your earnings account " + address + " is ready. Log in with its e-mail address and password.";
             CreatedPanel?.SetActive(true);
         });
     }

@@ -45,7 +45,8 @@ public sealed class FacebookScript : Behaviour
     void onHidenVidnet(bool shown) => FacebookMenus.onHidenVidnet(this, shown);
 
     void DealWithFbMenus(bool loggedIn) =>
-        FacebookMenus.DealWithFbMenus(this, loggedIn, () => FB_userName, () => FB_useerDp, () => FaceBookDataBAse.instance?.RetrieveDataFromFireBase());
+        FacebookMenus.DealWithFbMenus(this, loggedIn, () => FB_userName, () => FB_useerDp,
+            () => FaceBookDataBAse.instance?.RetrieveDataFromFireBase());
 
     public void FBLogin() => Cloud.Facebook.LogInWithReadPermissions(Permissions, result =>
     {

@@ -11,7 +11,8 @@ namespace Flickboard.Game.Ads;
 /// hears how each show ended, keeps the consent answers and the ad-removal flag. One per run; survives scene loads.
 /// Network results are posted back to the main thread; a result for a discarded ad or a gone component is dropped.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708", Justification = "The key constant removeAds and the operation RemoveAds are both named by the game.")]
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708",
+    Justification = "The key constant removeAds and the operation RemoveAds are both named by the game.")]
 public sealed class AdmobAds : Behaviour
 {
     public string GameID = "";
@@ -76,8 +77,10 @@ public sealed class AdmobAds : Behaviour
         first = services.FirstAdNetwork;
         second = services.SecondAdNetwork;
         var s = services.Ads;
-        (GameID, VidnetAdId, mySurfacingId, mySurfacingIdbanner, myInterId) = (s.GameID, s.VidnetAdId, s.mySurfacingId, s.mySurfacingIdbanner, s.myInterId);
-        (bannerAdId1, bannerAdId2, bannerAdId3, bannerAdId4, bannerAdId5) = (s.bannerAdId1, s.bannerAdId2, s.bannerAdId3, s.bannerAdId4, s.bannerAdId5);
+        (GameID, VidnetAdId, mySurfacingId, mySurfacingIdbanner, myInterId) =
+            (s.GameID, s.VidnetAdId, s.mySurfacingId, s.mySurfacingIdbanner, s.myInterId);
+        (bannerAdId1, bannerAdId2, bannerAdId3, bannerAdId4, bannerAdId5) =
+            (s.bannerAdId1, s.bannerAdId2, s.bannerAdId3, s.bannerAdId4, s.bannerAdId5);
         (InterstitialAdID, rewarded_Ad_ID, TargetingKeyword) = (s.InterstitialAdID, s.rewarded_Ad_ID, s.TargetingKeyword);
         if (first != null)
             Deliver(first.InitialiseAsync(GameID, Consent()), ok =>
@@ -106,7 +109,9 @@ public sealed class AdmobAds : Behaviour
     /// <summary>The stored consent answers, carried on every request to either network.</summary>
     public AdConsent Consent() => new(GetConsent(userConsent), GetConsent(ccpaConsent));
 
-    /// <summary>Runs <paramref name="then"/> on the main thread with the task's result (default when it failed), unless this component is gone.</summary>
+    /// <summary>
+    /// Runs <paramref name="then"/> on the main thread with the task's result (default when it failed), unless this component is gone.
+    /// </summary>
     void Deliver<T>(Task<T> task, Action<T?> then) => WhenDone(task, t =>
     {
         if (t.IsCompletedSuccessfully) then(t.Result);

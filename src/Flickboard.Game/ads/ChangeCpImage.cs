@@ -7,7 +7,9 @@ using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Ads;
 
-/// <summary>The cross-promotion panel: turns through its first three pictures every two seconds while shown; its button opens the store page.</summary>
+/// <summary>
+/// The cross-promotion panel: turns through its first three pictures every two seconds while shown; its button opens the store page.
+/// </summary>
 public sealed class ChangeCpImage : Behaviour
 {
     public UiImage? MainImage;

@@ -19,7 +19,8 @@ internal static class AnimalFaces
         c.Fill(Shape.Ellipse(0.5f, 0.68f, 0.13f, 0.09f), Color.Hex("#E4E8EC"));
         Eyes(c, 0.54f, 0.12f, 0.04f, Ink);
         c.Fill(Shape.Polygon(new(0.46f, 0.63f), new(0.54f, 0.63f), new(0.5f, 0.675f)).Grow(0.008f), Pink);
-        c.Fill(Shape.Arc(0.465f, 0.68f, 0.035f, 0.014f, 0.2f, MathF.PI - 0.2f).Union(Shape.Arc(0.535f, 0.68f, 0.035f, 0.014f, 0.2f, MathF.PI - 0.2f)), Ink);
+        c.Fill(Shape.Arc(0.465f, 0.68f, 0.035f, 0.014f, 0.2f, MathF.PI - 0.2f).Union(Shape.Arc(0.535f, 0.68f, 0.035f, 0.014f, 0.2f, MathF.PI - 0.2f)),
+            Ink);
         foreach (int s in new[] { -1, 1 })
             foreach (float dy in new[] { -0.025f, 0.02f })
                 c.Fill(Shape.Segment(new(0.5f + s * 0.16f, 0.66f), new(0.5f + s * 0.33f, 0.66f + dy * 2), 0.012f), Color.Hex("#5A6270"));
@@ -30,7 +31,8 @@ internal static class AnimalFaces
         var orange = Color.Hex("#F07A2A");
         c.Fill(Pair(s => Shape.Polygon(new(0.5f - s * 0.3f, 0.46f), new(0.5f - s * 0.3f, 0.14f), new(0.5f - s * 0.08f, 0.34f))).Grow(0.02f), orange);
         c.Fill(Pair(s => Shape.Polygon(new(0.5f - s * 0.27f, 0.3f), new(0.5f - s * 0.28f, 0.19f), new(0.5f - s * 0.2f, 0.26f))), Ink);
-        var head = Shape.Polygon(new(0.18f, 0.44f), new(0.5f, 0.36f), new(0.82f, 0.44f), new(0.64f, 0.74f), new(0.5f, 0.82f), new(0.36f, 0.74f)).Grow(0.05f);
+        var head = Shape.Polygon(new(0.18f, 0.44f), new(0.5f, 0.36f), new(0.82f, 0.44f), new(0.64f, 0.74f), new(0.5f, 0.82f), new(0.36f, 0.74f))
+            .Grow(0.05f);
         c.Fill(head, orange);
         c.Fill(Shape.Polygon(new(0.16f, 0.52f), new(0.5f, 0.62f), new(0.84f, 0.52f), new(0.5f, 0.9f)).Intersect(head), Color.Hex("#FFF4E6"));
         Eyes(c, 0.54f, 0.13f, 0.035f, Ink);

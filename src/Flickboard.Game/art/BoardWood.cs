@@ -13,7 +13,8 @@ internal static class BoardWood
     public static void PaintFrame(Canvas canvas)
     {
         Vector4 wood = Tone.Of(Palette.Frame), dark = Tone.Of(Palette.FrameDark), light = Tone.Of(Palette.FrameLight);
-        canvas.Fill(Shape.Rect(-FrameOuter, -FrameOuter, FrameOuter, FrameOuter, 0.12f), Paint.Of([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
+        canvas.Fill(Shape.Rect(-FrameOuter, -FrameOuter, FrameOuter, FrameOuter, 0.12f),
+            Paint.Of([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) =>
         {
             // Four planks mitred at the corners, the grain running along each.
             bool side = MathF.Abs(x) > MathF.Abs(y);

@@ -21,7 +21,8 @@ public static class DiscArt
         var c = DiscPainter.Begin(size);
         DiscPainter.FillFace(c, Palette.Red.Lerp(Color.White, 0.2f), Palette.RedDark);
         DiscPainter.Engrave(c, 0.56f, 0.02f, new Color(80, 0, 10, 170), new Color(255, 170, 170, 110));
-        c.Fill(Shape.Star(DiscPainter.C, DiscPainter.C, 5, 0.13f, 0.055f, -MathF.PI / 2), Paint.Linear(0.4f, 0.38f, Palette.AccentLight, 0.6f, 0.62f, Palette.AccentDark));
+        c.Fill(Shape.Star(DiscPainter.C, DiscPainter.C, 5, 0.13f, 0.055f, -MathF.PI / 2),
+            Paint.Linear(0.4f, 0.38f, Palette.AccentLight, 0.6f, 0.62f, Palette.AccentDark));
         DiscPainter.Rim(c, Palette.AccentLight, Palette.AccentDark);
         DiscPainter.Finish(c);
         return c.ToTexture("queen");

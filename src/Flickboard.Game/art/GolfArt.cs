@@ -35,7 +35,8 @@ public static class GolfArt
         {
             var at = ToCanvas(p.Centre);
             c.Fill(Shape.Circle(at.X + 0.02f, at.Y + 0.03f, p.Radius), Palette.Shadow);
-            c.Fill(Shape.Circle(at.X, at.Y, p.Radius), Paint.Radial(at.X - p.Radius * 0.3f, at.Y - p.Radius * 0.3f, p.Radius * 1.3f, Palette.Red, Palette.RedDark));
+            c.Fill(Shape.Circle(at.X, at.Y, p.Radius),
+                Paint.Radial(at.X - p.Radius * 0.3f, at.Y - p.Radius * 0.3f, p.Radius * 1.3f, Palette.Red, Palette.RedDark));
             c.Fill(Shape.Circle(at.X, at.Y, p.Radius * 0.45f), Palette.AccentLight);
         }
         return c.ToTexture(template.Name);
@@ -70,7 +71,8 @@ public static class GolfArt
     {
         var c = Canvas.Unit(size);
         c.Fill(Shape.Segment(new Vector2(0.2f, 0.95f), new Vector2(0.2f, 0.08f), 0.05f), Palette.Text);
-        c.Fill(Shape.Polygon(new Vector2(0.22f, 0.08f), new Vector2(0.85f, 0.22f), new Vector2(0.22f, 0.38f)), Paint.Linear(0.2f, 0, Palette.Red, 0.85f, 0, Palette.RedDark));
+        c.Fill(Shape.Polygon(new Vector2(0.22f, 0.08f), new Vector2(0.85f, 0.22f), new Vector2(0.22f, 0.38f)),
+            Paint.Linear(0.2f, 0, Palette.Red, 0.85f, 0, Palette.RedDark));
         return c.ToTexture("golf-flag");
     }
 
@@ -107,7 +109,8 @@ public static class GolfArt
                 break;
             default:
                 // No stripes: tiles are turned, and a lawn of turned stripes would look patched.
-                c.Fill(Paint.Of((x, y) => Tone.Mix(Tone.Of(Palette.Fairway), Tone.Of(Palette.FairwayDark), 0.15f + Noise.Fractal(x * 9, y * 9, 3, 5) * 0.3f)));
+                c.Fill(Paint.Of((x, y) => Tone.Mix(Tone.Of(Palette.Fairway), Tone.Of(Palette.FairwayDark),
+                    0.15f + Noise.Fractal(x * 9, y * 9, 3, 5) * 0.3f)));
                 break;
         }
     }

@@ -38,6 +38,7 @@ internal sealed class Paint
     public static Paint Radial(float cx, float cy, float r, Color inner, Color outer)
     {
         Vector4 ci = Tone.Of(inner), co = Tone.Of(outer);
-        return Of([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Tone.Mix(ci, co, MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / r));
+        return Of([MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Tone.Mix(ci, co,
+            MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) / r));
     }
 }

@@ -23,7 +23,8 @@ internal sealed class Shape
     public float Distance(float x, float y) => distance(x, y);
 
     public static Shape Circle(float cx, float cy, float r) =>
-        new(Box.Around(cx, cy, r, r), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r);
+        new(Box.Around(cx, cy, r, r),
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r);
 
     /// <summary>An ellipse; the distance is approximate away from the edge, which coverage does not notice.</summary>
     public static Shape Ellipse(float cx, float cy, float rx, float ry)
@@ -112,20 +113,26 @@ internal sealed class Shape
         });
     }
 
-    public Shape Union(Shape o) => new(Bounds.Union(o.Bounds), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Min(Distance(x, y), o.Distance(x, y)));
+    public Shape Union(Shape o) =>
+        new(Bounds.Union(o.Bounds), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Min(Distance(x, y), o.Distance(x, y)));
 
-    public Shape Minus(Shape o) => new(Bounds, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Max(Distance(x, y), -o.Distance(x, y)));
+    public Shape Minus(Shape o) =>
+        new(Bounds, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Max(Distance(x, y), -o.Distance(x, y)));
 
-    public Shape Intersect(Shape o) => new(Bounds.Intersect(o.Bounds), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Max(Distance(x, y), o.Distance(x, y)));
+    public Shape Intersect(Shape o) =>
+        new(Bounds.Intersect(o.Bounds), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Max(Distance(x, y), o.Distance(x, y)));
 
     /// <summary>The shape made larger (or, for negative values, smaller) all round.</summary>
-    public Shape Grow(float by) => new(Bounds.Expand(MathF.Max(by, 0)), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Distance(x, y) - by);
+    public Shape Grow(float by) =>
+        new(Bounds.Expand(MathF.Max(by, 0)), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Distance(x, y) - by);
 
     /// <summary>A band of <paramref name="width"/> centred on the shape's edge.</summary>
-    public Shape Outline(float width) => new(Bounds.Expand(width / 2), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Abs(Distance(x, y)) - width / 2);
+    public Shape Outline(float width) =>
+        new(Bounds.Expand(width / 2), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => MathF.Abs(Distance(x, y)) - width / 2);
 
     public Shape Move(float dx, float dy) =>
-        new(new Box(Bounds.X0 + dx, Bounds.Y0 + dy, Bounds.X1 + dx, Bounds.Y1 + dy), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Distance(x - dx, y - dy));
+        new(new Box(Bounds.X0 + dx, Bounds.Y0 + dy, Bounds.X1 + dx, Bounds.Y1 + dy),
+            [MethodImpl(MethodImplOptions.AggressiveOptimization)] (x, y) => Distance(x - dx, y - dy));
 
     /// <summary>The shape turned by <paramref name="angle"/> radians about (cx, cy), from +x towards +y.</summary>
     public Shape Rotate(float angle, float cx, float cy)

@@ -183,7 +183,8 @@ internal static class StrikerPainter
     static void Gem(Canvas c, int sides, float r, Color light, Color dark)
     {
         var corners = Enumerable.Range(0, sides)
-            .Select(i => new Vector2(C + r * MathF.Cos(MathF.PI / sides + i * MathF.Tau / sides), C + r * MathF.Sin(MathF.PI / sides + i * MathF.Tau / sides)))
+            .Select(i => new Vector2(C + r * MathF.Cos(MathF.PI / sides + i * MathF.Tau / sides),
+                C + r * MathF.Sin(MathF.PI / sides + i * MathF.Tau / sides)))
             .ToArray();
         var gem = Shape.Polygon(corners);
         c.Fill(gem, Paint.Linear(C - r, C - r, light, C + r, C + r, dark));

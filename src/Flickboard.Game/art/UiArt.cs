@@ -22,7 +22,8 @@ public static class UiArt
 
     /// <summary>The same pill in the quieter secondary colour.</summary>
     public static Texture ButtonSecondary(int width = 384, int height = 112) =>
-        Pill(width, height, "button-secondary", Palette.Secondary.Lerp(Color.White, 0.25f), Palette.Secondary, Palette.Secondary.Lerp(Color.Black, 0.4f));
+        Pill(width, height, "button-secondary", Palette.Secondary.Lerp(Color.White, 0.25f), Palette.Secondary,
+            Palette.Secondary.Lerp(Color.Black, 0.4f));
 
     /// <summary>
     /// The secondary colour as a round face, for icon buttons: drawn whole (not in nine slices), so a small square

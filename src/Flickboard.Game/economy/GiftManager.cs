@@ -112,7 +112,8 @@ public sealed class GiftManager : Behaviour
         var (coins, currency) = Grants[index];
         if (coins != 0) record.SetInt(RecordKeys.Coins, Balances.Add(record.GetInt(RecordKeys.Coins), coins));
         // Signed in, earnings are the cloud ledger's: it pays the gift against the video that was watched.
-        if (currency != 0 && !LedgerSync.ClaimGift(Engine, Engine.Service<IRewardedVideos>()?.LastCompletedReward, index.ToString(CultureInfo.InvariantCulture)))
+        if (currency != 0 && !LedgerSync.ClaimGift(Engine, Engine.Service<IRewardedVideos>()?.LastCompletedReward,
+            index.ToString(CultureInfo.InvariantCulture)))
             record.SetInt(RecordKeys.Currency, Balances.Add(record.GetInt(RecordKeys.Currency), currency));
         if (index == Grants.Length - 1)
         {
@@ -153,6 +154,7 @@ public sealed class GiftManager : Behaviour
         CheckAvailbleVideos();
     }
 
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822", Justification = "An operation of the panel that buttons may be bound to.")]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822",
+        Justification = "An operation of the panel that buttons may be bound to.")]
     public void StartWait() { }
 }

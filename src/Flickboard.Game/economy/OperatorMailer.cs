@@ -23,7 +23,8 @@ public abstract class OperatorMailer : Behaviour
     /// <summary>Where the player reads how the send went (set by the scene).</summary>
     public UiText? StatusText;
 
-    public const string Sending = "Sending...", Sent = "Your request was sent.", Failed = "Sending failed. Please try again later.", Busy = "A request is already on its way.",
+    public const string Sending = "Sending...", Sent = "Your request was sent.", Failed = "Sending failed. Please try again later.",
+        Busy = "A request is already on its way.",
         TooMany = "Too many requests. Please try again later.";
 
     /// <summary>A send is under way; a second one is refused until it ends.</summary>

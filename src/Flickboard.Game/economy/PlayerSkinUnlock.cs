@@ -130,7 +130,8 @@ public sealed class PlayerSkinUnlock : Behaviour
         }
         record.SetInt(RecordKeys.UnlockSkins(skinIndex), 1);
         record.SetInt(balanceKey, balance - price);
-        if (balanceKey == RecordKeys.Currency) LedgerSync.Spend(Engine, price, "skin " + skinIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (balanceKey == RecordKeys.Currency)
+            LedgerSync.Spend(Engine, price, "skin " + skinIndex.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var entry = StrikersList[skinIndex].Object;
         if (entry.Children.Count > HiddenAfterPurchase) entry.Children[HiddenAfterPurchase].SetActive(false);
         SelectSkin(skinIndex);

@@ -26,7 +26,9 @@ public sealed class BoardScoreScreen : Behaviour
     public Texture? BlackMan;
     public SceneObject Scoreboard = null!;
     public UiText ScoreTitle = null!;
-    /// <summary>The scoreboard's rows, each board, winner, men left and queen points; the newest boards when there are more boards than rows.</summary>
+    /// <summary>
+    /// The scoreboard's rows, each board, winner, men left and queen points; the newest boards when there are more boards than rows.
+    /// </summary>
     public UiText[][] Rows = [];
     public UiText ScoreTotals = null!;
     public UiButton NextButton = null!;
@@ -39,7 +41,8 @@ public sealed class BoardScoreScreen : Behaviour
     {
         if (Rules.Board == 0) return;
         // The texts are made again only when what they show changed, so a steady frame allocates nothing.
-        var now = (Rules.Board, Rules.Total(Side.White), Rules.Total(Side.Black), Rules.QueenCoveredBy, Rules.QueenEnter, Rules.WhiteDues, Rules.BlackDues, Rules.Breaker);
+        var now = (Rules.Board, Rules.Total(Side.White), Rules.Total(Side.Black), Rules.QueenCoveredBy, Rules.QueenEnter, Rules.WhiteDues,
+            Rules.BlackDues, Rules.Breaker);
         if (shown == now) return;
         shown = now;
         Strip.Text = StripText();
@@ -57,7 +60,8 @@ public sealed class BoardScoreScreen : Behaviour
 
     /// <summary>"Board 3 · You 11 – 8 Computer · queen on the board".</summary>
     public string StripText() =>
-        $"Board {Num(Rules.Board)} · {Name(Side.White)} {Num(Rules.Total(Side.White))} – {Num(Rules.Total(Side.Black))} {Name(Side.Black)} · {QueenText()}";
+        $"Board {Num(Rules.Board)} · {Name(Side.White)} {Num(Rules.Total(Side.White))} – {Num(Rules.Total(Side.Black))} {Name(Side.Black)} "
+        + $"· {QueenText()}";
 
     string QueenText()
     {

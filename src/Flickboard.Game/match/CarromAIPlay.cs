@@ -132,6 +132,9 @@ public sealed class CarromAIPlay : Behaviour
         AiControls.AIHitUp = true;
     }
 
-    /// <summary>White is not on turn (the opening sets Black's turn just after starting the computer): a turn that ran out has passed to White, and its waits end there.</summary>
+    /// <summary>
+    /// White is not on turn (the opening sets Black's turn just after starting the computer): a turn that ran out has passed to White, and its waits
+    /// end there.
+    /// </summary>
     static bool OnTurn => Match.Rules.Turn != Side.White;
 }

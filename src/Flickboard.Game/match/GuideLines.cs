@@ -4,7 +4,9 @@ using Flickboard.Engine.Objects;
 
 namespace Flickboard.Game.Match;
 
-/// <summary>One set of aim lines (the striker's back line, the arrow, its head, the dotted extension) placed from an <see cref="AimGeometry"/>.</summary>
+/// <summary>
+/// One set of aim lines (the striker's back line, the arrow, its head, the dotted extension) placed from an <see cref="AimGeometry"/>.
+/// </summary>
 public readonly record struct GuideLines(LineRenderer Arrow, LineRenderer Head, LineRenderer Dotted)
 {
     /// <summary>The back line lives on the striker's child "Line".</summary>

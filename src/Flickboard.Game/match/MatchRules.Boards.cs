@@ -174,7 +174,8 @@ public sealed partial class MatchRules
         }
 
         if (EndOfBoard(side, theirs) is (Side winner, BoardEnd how))
-            return new TurnOutcome(TurnRow.BoardOver, null, queenBack, covered, false, ComputerCue.None) { Returns = returns, BoardEnded = FinishBoard(winner, how) };
+            return new TurnOutcome(TurnRow.BoardOver, null, queenBack, covered, false, ComputerCue.None) { Returns = returns,
+                BoardEnded = FinishBoard(winner, how) };
         if (!foul && (own > 0 || queen)) return Stay(TurnRow.Pocketed, side, covered) with { ReturnQueen = queenBack, Returns = returns };
         return Pass(foul ? TurnRow.Foul : TurnRow.Pass, other, queenBack, returns);
     }

@@ -13,6 +13,7 @@ public static class SeatNames
             var name = record.GetString(side == Side.White ? RecordKeys.OnlinePlayer1Name : RecordKeys.OnlinePlayer2Name);
             return name.Length > 0 ? name : side == Side.White ? "You" : FreeMatch.ComputerName;
         }
-        return record.GetString(side == Side.White ? RecordKeys.OfflinePlayer1Name : RecordKeys.OfflinePlayer2Name, side == Side.White ? "Player1" : "Player2");
+        return record.GetString(side == Side.White ? RecordKeys.OfflinePlayer1Name : RecordKeys.OfflinePlayer2Name,
+            side == Side.White ? "Player1" : "Player2");
     }
 }

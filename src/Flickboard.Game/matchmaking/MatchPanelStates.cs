@@ -6,7 +6,9 @@ using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Matchmaking;
 
-/// <summary>The stake on the search panel: both players' fee, the prize, the table's picture and background, filled each time the panel is shown.</summary>
+/// <summary>
+/// The stake on the search panel: both players' fee, the prize, the table's picture and background, filled each time the panel is shown.
+/// </summary>
 public sealed class MatchPanelStates : Behaviour
 {
     public UiText? Player1BitText;

@@ -24,7 +24,8 @@ public sealed class RoomConnectionStatus : Behaviour
     {
         RoomConnectionState.InLobby or RoomConnectionState.InRoom or RoomConnectionState.Connected => ("Online", OnlineColor),
         RoomConnectionState.Connecting => ("Connecting...", OfflineColor),
-        RoomConnectionState.WaitingToReconnect => ("Offline, retrying in " + Math.Ceiling(rooms.SecondsToReconnect).ToString(CultureInfo.InvariantCulture) + " s", OfflineColor),
+        RoomConnectionState.WaitingToReconnect =>
+            ("Offline, retrying in " + Math.Ceiling(rooms.SecondsToReconnect).ToString(CultureInfo.InvariantCulture) + " s", OfflineColor),
         _ when rooms.ConnectionRefusal != null => ("Offline: this version cannot play online", OfflineColor),
         _ => ("Offline", OfflineColor),
     };

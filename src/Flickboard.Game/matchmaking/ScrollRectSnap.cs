@@ -52,7 +52,9 @@ public sealed class ScrollRectSnap : Behaviour
             scroll.EndDrag += OnEndDrag;
         }
         if (screens < 1 || ModePrizes.Length != screens || ModeFees.Length != screens || LerpContant.Length != screens)
-            Engine.Log.Error($"{nameof(ScrollRectSnap)} on '{Object.Name}': {screens} cards but {LerpContant.Length} card objects, {ModeFees.Length} fees and {ModePrizes.Length} prizes");
+            Engine.Log.Error(
+                $"{nameof(ScrollRectSnap)} on '{Object.Name}': {screens} cards but {LerpContant.Length} card objects, {ModeFees.Length} fees "
+                + $"and {ModePrizes.Length} prizes");
         screens = Math.Max(1, screens);
         points = new float[screens];
         // A single card has no neighbour: its one point is 0.
@@ -202,7 +204,8 @@ public sealed class ScrollRectSnap : Behaviour
         {
             var info = LerpContant[i]?.GetComponentInChildren<modeInfo>();
             if (info == null) continue;
-            if (info.prizeText != null && i < ModePrizes.Length) info.prizeText.Text = "Prize : " + ModePrizes[i].ToString(CultureInfo.InvariantCulture);
+            if (info.prizeText != null && i < ModePrizes.Length)
+                info.prizeText.Text = "Prize : " + ModePrizes[i].ToString(CultureInfo.InvariantCulture);
             if (info.FeeText != null && i < ModeFees.Length) info.FeeText.Text = "Entry Fee : " + ModeFees[i].ToString(CultureInfo.InvariantCulture);
         }
     }

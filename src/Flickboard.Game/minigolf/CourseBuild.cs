@@ -15,7 +15,8 @@ namespace Flickboard.Game.MiniGolf;
 public static class CourseBuild
 {
     /// <summary>The built course's cells, for the rolling balls.</summary>
-    public static CourseLayout Build(Course course, SceneObject courseParent, Func<string, TileTemplate?> templates, CupTemplate? cup, GameManager gameManager)
+    public static CourseLayout Build(Course course, SceneObject courseParent, Func<string, TileTemplate?> templates, CupTemplate? cup,
+        GameManager gameManager)
     {
         ArgumentNullException.ThrowIfNull(course);
         ArgumentNullException.ThrowIfNull(courseParent);

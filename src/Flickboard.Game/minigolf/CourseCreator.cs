@@ -137,7 +137,8 @@ public sealed class CourseCreator : Behaviour
     {
         if (hole < 1 || hole > Math.Max(1, Math.Min(courseHoles.Count, Math.Max(holeCount, 1)))) return;
         if (courseHolesParent != null) courseHolesParent.LocalPosition = CourseGrid.ShowHole(hole);
-        if (curHoleText != null) curHoleText.Text = "Hole: " + hole.ToString(CultureInfo.InvariantCulture) + "/" + holeCount.ToString(CultureInfo.InvariantCulture);
+        if (curHoleText != null)
+            curHoleText.Text = "Hole: " + hole.ToString(CultureInfo.InvariantCulture) + "/" + holeCount.ToString(CultureInfo.InvariantCulture);
         curHole = hole;
         if (currentHoleMark != null && hole - 1 < holeButtons.Count)
             currentHoleMark.AnchoredPosition = holeButtons[hole - 1].Layout.AnchoredPosition + CurrentHoleMarkOffset;
@@ -334,7 +335,8 @@ public sealed class CourseCreator : Behaviour
         if (adviceText != null) adviceText.Text = CourseCheck.Advice(course);
         // The shipped file is never written here: the author's course of that name is listed apart, as theirs.
         var library = new CourseLibrary(Engine.Resources, Folder);
-        if (library.Own != null && library.ShipsCourse(name)) Engine.Log.Info("The menu lists it as \"" + name + Menu.OwnMark + "\", beside the shipped " + name);
+        if (library.Own != null && library.ShipsCourse(name))
+            Engine.Log.Info("The menu lists it as \"" + name + Menu.OwnMark + "\", beside the shipped " + name);
         FillLoadMenu();
     }
 
@@ -392,7 +394,8 @@ public sealed class CourseCreator : Behaviour
     /// <summary>The kind a stored name gives when loading: it must contain "Course" and the rest after "Course_" be a whole number.</summary>
     static int KindForLoad(string? name) =>
         name != null && name.Contains("Course", StringComparison.Ordinal)
-        && int.TryParse(name.Replace(CourseGrid.KindPrefix, "", StringComparison.Ordinal), NumberStyles.None, CultureInfo.InvariantCulture, out int k) ? k : 0;
+        && int.TryParse(name.Replace(CourseGrid.KindPrefix, "", StringComparison.Ordinal), NumberStyles.None, CultureInfo.InvariantCulture, out int k)
+            ? k : 0;
 
     List<SceneObject> Cells(int hole) => courseHoles[hole].Children.Where(c => c.Tag == CellTag).ToList();
 

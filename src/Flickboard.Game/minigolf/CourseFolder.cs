@@ -12,7 +12,8 @@ public sealed class CourseFolder
 {
     // Refused everywhere a course may travel, not only where it was made.
     static readonly SearchValues<char> Refused = SearchValues.Create("/\\:*?\"<>|");
-    static readonly string[] DeviceNames = ["CON", "PRN", "AUX", "NUL", "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9", "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9"];
+    static readonly string[] DeviceNames = ["CON", "PRN", "AUX", "NUL", "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9",
+        "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9"];
     /// <summary>Bytes a name may take, leaving room for ".xml" within the usual 255-byte file name limit.</summary>
     public const int MaxNameBytes = 200;
 
@@ -27,11 +28,13 @@ public sealed class CourseFolder
         if (name != name.Trim()) return "A course name cannot start or end with a space.";
         if (name.Contains("..", StringComparison.Ordinal)) return "A course name cannot contain \"..\".";
         if (name.AsSpan().IndexOfAny(Refused) >= 0) return "A course name cannot contain / \\ : * ? \" < > or |.";
-        if (name.Any(char.IsControl) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0) return "A course name cannot contain control characters.";
+        if (name.Any(char.IsControl) || name.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            return "A course name cannot contain control characters.";
         if (Path.IsPathRooted(name)) return "A course name cannot be a path.";
         if (name.EndsWith('.')) return "A course name cannot end with a dot.";
         string stem = name.Split('.')[0];
-        if (DeviceNames.Any(d => string.Equals(d, stem, StringComparison.OrdinalIgnoreCase))) return "\"" + name + "\" is reserved by some systems; choose another name.";
+        if (DeviceNames.Any(d => string.Equals(d, stem, StringComparison.OrdinalIgnoreCase)))
+            return "\"" + name + "\" is reserved by some systems; choose another name.";
         if (Encoding.UTF8.GetByteCount(name) > MaxNameBytes) return "That course name is too long.";
         return null;
     }

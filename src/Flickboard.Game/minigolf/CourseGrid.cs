@@ -50,7 +50,8 @@ public static class CourseGrid
     public static int KindOf(string? spriteName)
     {
         if (string.IsNullOrEmpty(spriteName) || !spriteName.StartsWith(KindPrefix, StringComparison.Ordinal)) return 0;
-        return int.TryParse(spriteName.AsSpan(KindPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int k) && k >= 1 && k <= KindCount ? k : 0;
+        return int.TryParse(spriteName.AsSpan(KindPrefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int k) && k >= 1
+            && k <= KindCount ? k : 0;
     }
 
     /// <summary>The whole-number part of an angle in degrees, brought into [0, 360).</summary>

@@ -11,7 +11,9 @@ public sealed class CourseLayout
 
     public void AddHole((TileTemplate? Kind, float Rotation)[] cells) => holes.Add(cells);
 
-    /// <summary>The tile under a point in course coordinates on hole <paramref name="hole"/> (from 1); no kind off the grid or on an empty cell.</summary>
+    /// <summary>
+    /// The tile under a point in course coordinates on hole <paramref name="hole"/> (from 1); no kind off the grid or on an empty cell.
+    /// </summary>
     public (TileTemplate? Kind, float Rotation) At(int hole, Vector2 courseLocal)
     {
         if (hole < 1 || hole > holes.Count) return (null, 0);

@@ -13,7 +13,8 @@ public sealed record CourseReading(string FileName, Course? Course, string? Prob
 
     /// <summary>What a load says of the unknown cells, or "" when there were none.</summary>
     public string UnknownNote => UnknownCells.Count == 0 ? ""
-        : "Unknown tiles read as empty cells: " + string.Join("; ", UnknownCells.Take(5)) + (UnknownCells.Count > 5 ? $" and {UnknownCells.Count - 5} more" : "") + ".";
+        : "Unknown tiles read as empty cells: " + string.Join("; ", UnknownCells.Take(5))
+            + (UnknownCells.Count > 5 ? $" and {UnknownCells.Count - 5} more" : "") + ".";
 
     public static CourseReading Read(string fileName, Course course, IReadOnlyList<string>? unknown = null) =>
         new(fileName, course, null) { UnknownCells = unknown ?? [] };

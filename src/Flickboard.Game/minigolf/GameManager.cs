@@ -338,7 +338,8 @@ public sealed class GameManager : Roster
         if (course == null || ui == null) return;
         if (ui.courseName != null) ui.courseName.Text = course.courseName + (CourseLibrary.IsOwn(courseKey) ? Menu.OwnMark : "");
         if (ui.courseInfo != null)
-            ui.courseInfo.Text = string.Create(CultureInfo.InvariantCulture, $"Hole: {curHole}/{course.holes.Count}\nPar: {course.holes[curHole - 1].par}");
+            ui.courseInfo.Text =
+                string.Create(CultureInfo.InvariantCulture, $"Hole: {curHole}/{course.holes.Count}\nPar: {course.holes[curHole - 1].par}");
     }
 
     IEnumerator MoveToNextHole()

@@ -55,7 +55,8 @@ public sealed class GameUI : Behaviour
         }
         var sb = new StringBuilder();
         foreach (var p in gameManager.players)
-            sb.Append('\n').Append(p.name).Append("'s Stroke: <size=30>").Append(p.curStroke.ToString(CultureInfo.InvariantCulture)).Append("</size>");
+            sb.Append('\n').Append(p.name).Append("'s Stroke: <size=30>").Append(p.curStroke.ToString(CultureInfo.InvariantCulture))
+                .Append("</size>");
         strokeText.Text = sb.ToString();
     }
 

@@ -30,5 +30,6 @@ public sealed class ListPages
 
     /// <summary>The heading with " (page/pages)" added when there is more than one page.</summary>
     public string Heading(string title) =>
-        title + (Paged ? " (" + (Page + 1).ToString(CultureInfo.InvariantCulture) + "/" + PageCount.ToString(CultureInfo.InvariantCulture) + ")" : "");
+        title
+            + (Paged ? " (" + (Page + 1).ToString(CultureInfo.InvariantCulture) + "/" + PageCount.ToString(CultureInfo.InvariantCulture) + ")" : "");
 }

@@ -164,7 +164,8 @@ public sealed class Menu : Behaviour
         }
         selectedCourse = courseNames[buttonId];
         if (selectedCourseText != null)
-            selectedCourseText.Text = DisplayName(selectedCourse) + " - " + reading.Course!.holes.Count.ToString(CultureInfo.InvariantCulture) + " Holes";
+            selectedCourseText.Text = DisplayName(selectedCourse) + " - " + reading.Course!.holes.Count.ToString(CultureInfo.InvariantCulture)
+                + " Holes";
         MarkChosenCourse();
     }
 

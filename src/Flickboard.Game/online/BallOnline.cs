@@ -44,7 +44,9 @@ public sealed class BallOnline : Behaviour
         soundmanger ??= Engine.Find("SoundManager")?.GetComponent<SoundManager>();
     }
 
-    /// <summary>A shot's call carried out: the striker solid and moving, pushed along the aim made unit length (no push when shorter than 0.00001).</summary>
+    /// <summary>
+    /// A shot's call carried out: the striker solid and moving, pushed along the aim made unit length (no push when shorter than 0.00001).
+    /// </summary>
     public void Shoot(Vector2 aim, float power)
     {
         Ball.SetSolid(Object, true);

@@ -62,7 +62,8 @@ public sealed record RestingBoard(IReadOnlyList<Vector3> Positions, IReadOnlyLis
         int at = 1 + FlagBytes(discs);
         for (int i = 0; i < discs; i++)
         {
-            float x = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(at)), y = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(at + 4)), z = 0;
+            float x = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(at)), y = BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(at + 4)),
+                z = 0;
             at += 8;
             if (!large || i == 0)
             {
@@ -88,5 +89,6 @@ public sealed record RestingBoard(IReadOnlyList<Vector3> Positions, IReadOnlyLis
             if (OnBoard[i] != other.OnBoard[i] || !Bits(Positions[i]).SequenceEqual(Bits(other.Positions[i]))) yield return i;
     }
 
-    static uint[] Bits(Vector3 v) => [BitConverter.SingleToUInt32Bits(v.X), BitConverter.SingleToUInt32Bits(v.Y), BitConverter.SingleToUInt32Bits(v.Z)];
+    static uint[] Bits(Vector3 v) =>
+        [BitConverter.SingleToUInt32Bits(v.X), BitConverter.SingleToUInt32Bits(v.Y), BitConverter.SingleToUInt32Bits(v.Z)];
 }

@@ -4,7 +4,8 @@ using Flickboard.Game.Match;
 namespace Flickboard.Game.Online;
 
 /// <summary>The counts and flags of a match that decide the next turn and the winner.</summary>
-public sealed record RuleState(int WhiteDown, int BlackDown, bool Foul, bool PocketedWhite, bool PocketedBlack, bool QueenEntered, bool QueenCovered, bool CoverShotGiven)
+public sealed record RuleState(int WhiteDown, int BlackDown, bool Foul, bool PocketedWhite, bool PocketedBlack, bool QueenEntered, bool QueenCovered,
+    bool CoverShotGiven)
 {
     /// <summary>Bytes on the wire: the two counts and one byte of flags.</summary>
     public const int Size = 3;
@@ -29,7 +30,8 @@ public sealed record RuleState(int WhiteDown, int BlackDown, bool Foul, bool Poc
     {
         to[0] = (byte)WhiteDown;
         to[1] = (byte)BlackDown;
-        to[2] = (byte)((Foul ? 1 : 0) | (PocketedWhite ? 2 : 0) | (PocketedBlack ? 4 : 0) | (QueenEntered ? 8 : 0) | (QueenCovered ? 16 : 0) | (CoverShotGiven ? 32 : 0));
+        to[2] = (byte)((Foul ? 1 : 0) | (PocketedWhite ? 2 : 0) | (PocketedBlack ? 4 : 0) | (QueenEntered ? 8 : 0) | (QueenCovered ? 16 : 0)
+            | (CoverShotGiven ? 32 : 0));
     }
 
     /// <summary>The state in <paramref name="from"/>, or null when a count is beyond a side's men in any game or unknown flags are set.</summary>
@@ -42,5 +44,6 @@ public sealed record RuleState(int WhiteDown, int BlackDown, bool Foul, bool Poc
 
     /// <summary>For the log: the counts and the six flags as digits.</summary>
     public string Describe() => string.Create(CultureInfo.InvariantCulture,
-        $"{WhiteDown}-{BlackDown} {(Foul ? 1 : 0)}{(PocketedWhite ? 1 : 0)}{(PocketedBlack ? 1 : 0)}{(QueenEntered ? 1 : 0)}{(QueenCovered ? 1 : 0)}{(CoverShotGiven ? 1 : 0)}");
+        $"{WhiteDown}-{BlackDown} {(Foul ? 1 : 0)}{(PocketedWhite ? 1 : 0)}{(PocketedBlack ? 1 : 0)}"
+        + $"{(QueenEntered ? 1 : 0)}{(QueenCovered ? 1 : 0)}{(CoverShotGiven ? 1 : 0)}");
 }

@@ -28,7 +28,8 @@ public sealed class DataSnapshot
 
     public DataSnapshot Child(string key) =>
         value is { ValueKind: JsonValueKind.Object } obj
-            ? obj.EnumerateObject().Where(p => string.Equals(keyName(p.Name), key, StringComparison.Ordinal)).Select(p => new DataSnapshot(key, p.Value, keyName)).FirstOrDefault() ?? new DataSnapshot(key, null, keyName)
+            ? obj.EnumerateObject().Where(p => string.Equals(keyName(p.Name), key, StringComparison.Ordinal))
+                .Select(p => new DataSnapshot(key, p.Value, keyName)).FirstOrDefault() ?? new DataSnapshot(key, null, keyName)
             : new DataSnapshot(key, null, keyName);
 
     /// <summary>The compact JSON text of the node, or null when it does not exist.</summary>

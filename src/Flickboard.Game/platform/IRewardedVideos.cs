@@ -6,6 +6,8 @@ public interface IRewardedVideos
     /// <summary>Shows a rewarded video for a reward kind (0 a gift, 2 the doubled match prize).</summary>
     void ShowRewardedVideo(int rewardKind);
 
-    /// <summary>The show token of the last rewarded video that played to its end (the cloud ledger pays a gift against it); null before any.</summary>
+    /// <summary>
+    /// The show token of the last rewarded video that played to its end (the cloud ledger pays a gift against it); null before any.
+    /// </summary>
     string? LastCompletedReward { get; }
 }

@@ -26,9 +26,13 @@ public interface IRoomService
     string? LostRoom => null;
     /// <summary>The token of this client's place in its current room (0 outside a room), which brings the place back after a restart.</summary>
     long PlaceToken => 0;
-    /// <summary>Remembers a place kept for this client in <paramref name="room"/> (a token from an earlier run), so the next join takes it back.</summary>
+    /// <summary>
+    /// Remembers a place kept for this client in <paramref name="room"/> (a token from an earlier run), so the next join takes it back.
+    /// </summary>
     void KeepPlace(string room, long token) { }
-    /// <summary>Why the service itself ended the last room (the node is restarting, say), for the player to read; null after the next room is joined.</summary>
+    /// <summary>
+    /// Why the service itself ended the last room (the node is restarting, say), for the player to read; null after the next room is joined.
+    /// </summary>
     string? RoomClosedNotice => null;
     /// <summary>The current room's players in actor-number order (empty outside a room).</summary>
     IReadOnlyList<RoomPlayer> PlayerList { get; }

@@ -1,6 +1,8 @@
 namespace Flickboard.Game.Platform;
 
-/// <summary>The cloud relay refused the request for a reason the player can act on (a withdrawal pending, too little to withdraw); the message says which.</summary>
+/// <summary>
+/// The cloud relay refused the request for a reason the player can act on (a withdrawal pending, too little to withdraw); the message says which.
+/// </summary>
 public sealed class MailRefusedException : Exception
 {
     public MailRefusedException()

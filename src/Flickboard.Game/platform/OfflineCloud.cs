@@ -18,13 +18,18 @@ static class OfflineCloud
         public CloudAccount? CurrentUser => null;
         public event Action? StateChanged { add { } remove { } }
         public void CheckDependencies(Action<bool> done) => done(false);
-        public void CreateUserWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) => done(CloudOutcome.Faulted<CloudAccount>(NoService));
-        public void SignInWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) => done(CloudOutcome.Faulted<CloudAccount>(NoService));
-        public void SignInWithCredential(CloudCredential credential, Action<CloudOutcome<CloudAccount>> done) => done(CloudOutcome.Faulted<CloudAccount>(NoService));
-        public void UpdateDisplayName(string displayName, Action<CloudOutcome<CloudAccount>> done) => done(CloudOutcome.Faulted<CloudAccount>(NoService));
+        public void CreateUserWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) =>
+            done(CloudOutcome.Faulted<CloudAccount>(NoService));
+        public void SignInWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) =>
+            done(CloudOutcome.Faulted<CloudAccount>(NoService));
+        public void SignInWithCredential(CloudCredential credential, Action<CloudOutcome<CloudAccount>> done) =>
+            done(CloudOutcome.Faulted<CloudAccount>(NoService));
+        public void UpdateDisplayName(string displayName, Action<CloudOutcome<CloudAccount>> done) =>
+            done(CloudOutcome.Faulted<CloudAccount>(NoService));
         public void SignOut() { }
         public void SetRawJsonValue(IReadOnlyList<string> keys, string json, Action<bool> done) => done(false);
-        public void GetValue(IReadOnlyList<string> keys, Action<CloudOutcome<DataSnapshot>> done) => done(CloudOutcome.Faulted<DataSnapshot>(NoService));
+        public void GetValue(IReadOnlyList<string> keys, Action<CloudOutcome<DataSnapshot>> done) =>
+            done(CloudOutcome.Faulted<DataSnapshot>(NoService));
         public GoogleSignInConfiguration? Configuration { get; set; }
         public void SignIn(Action<CloudOutcome<GoogleUser>> done) => done(CloudOutcome.Faulted<GoogleUser>("NetworkError: " + NoService));
         void IGoogleSignIn.SignOut() { }
@@ -33,8 +38,10 @@ static class OfflineCloud
         public void Init(Action onInitComplete, Action<bool> onHide) { }
         public bool IsLoggedIn => false;
         public string? CurrentAccessToken => null;
-        public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<FacebookLoginResult> done) => done(new FacebookLoginResult(NoService));
-        public void GraphGet(string query, Action<FacebookGraphResult> done) => done(new FacebookGraphResult(NoService, new Dictionary<string, string?>(), null));
+        public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<FacebookLoginResult> done) =>
+            done(new FacebookLoginResult(NoService));
+        public void GraphGet(string query, Action<FacebookGraphResult> done) =>
+            done(new FacebookGraphResult(NoService, new Dictionary<string, string?>(), null));
         public void LogOut() { }
         public void ReadBalance(Action<CloudOutcome<int>> done) => done(CloudOutcome.Faulted<int>(NoService));
         public void Spend(string entryId, int amount, string item, Action<CloudOutcome<int>> done) => done(CloudOutcome.Faulted<int>(NoService));

@@ -60,7 +60,8 @@ public static class AccountPanelsBuilder
         confirm.Panel = signOut;
         confirm.Text = ui.Label(signOutCard, "Text", r => r.Stretch(50, 130, 50, 190), "", UiKit.BodySize);
         ui.Button(signOutCard, "Sign Out", r => r.Anchor(UiAnchor.Bottom, new Vector2(185, -50), Half), "Sign out", confirm.Confirm);
-        ui.Button(signOutCard, "Keep", r => r.Anchor(UiAnchor.Bottom, new Vector2(-185, -50), Half), "Stay signed in", () => signOut.SetActive(false), secondary: true, size: UiKit.SmallSize);
+        ui.Button(signOutCard, "Keep", r => r.Anchor(UiAnchor.Bottom, new Vector2(-185, -50), Half), "Stay signed in", () => signOut.SetActive(false),
+            secondary: true, size: UiKit.SmallSize);
 
         LoginCard(ui, loginCard, login, google, fbLogin, manager);
         ProfileCard(ui, profileCard, profile, gmail, google, fbStore, fbLogin, fbScript, confirm);
@@ -93,7 +94,8 @@ public static class AccountPanelsBuilder
 
     static void LoginCard(UiKit ui, SceneObject card, SceneObject panel, GoogleSignInDemo google, FacebookFireBase facebook, DbManager manager)
     {
-        ui.Label(card, "Text", r => r.Anchor(UiAnchor.Top, new Vector2(0, 120), new Vector2(760, 120)), "Keep your coins and statistics in your cloud profile.", UiKit.BodySize, Palette.TextMuted);
+        ui.Label(card, "Text", r => r.Anchor(UiAnchor.Top, new Vector2(0, 120), new Vector2(760, 120)),
+            "Keep your coins and statistics in your cloud profile.", UiKit.BodySize, Palette.TextMuted);
         ui.Button(card, "Google", r => r.Anchor(UiAnchor.Top, new Vector2(0, 290), Wide), "Sign in with Google", google.SignInWithGoogle);
         ui.Button(card, "Facebook", r => r.Anchor(UiAnchor.Top, new Vector2(0, 430), Wide), "Log in with Facebook", facebook.FBLogin);
         ui.Button(card, "Email", r => r.Anchor(UiAnchor.Top, new Vector2(0, 570), Wide), "E-mail (earnings)", () =>
@@ -101,8 +103,10 @@ public static class AccountPanelsBuilder
             panel.SetActive(false);
             manager.ManageEarningData();
         }, secondary: true);
-        facebook.Info = ui.Label(card, "Info", r => r.Anchor(UiAnchor.Top, new Vector2(0, 700), new Vector2(760, 60)), "", UiKit.SmallSize, Palette.TextMuted);
-        ui.Button(card, "Sign In Later", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), Half), "Not now", () => panel.SetActive(false), secondary: true);
+        facebook.Info = ui.Label(card, "Info", r => r.Anchor(UiAnchor.Top, new Vector2(0, 700), new Vector2(760, 60)), "", UiKit.SmallSize,
+            Palette.TextMuted);
+        ui.Button(card, "Sign In Later", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), Half), "Not now", () => panel.SetActive(false),
+            secondary: true);
     }
 
     static void ProfileCard(UiKit ui, SceneObject card, SceneObject panel, GmailDatabase gmail, GoogleSignInDemo google,
@@ -111,17 +115,21 @@ public static class AccountPanelsBuilder
         var picture = ui.Picture(card, "Picture", r => r.Anchor(UiAnchor.Top, new Vector2(0, 110), new Vector2(200, 200)), ui.Art.Ui.Avatars[0]);
         script.GuestSprite = ui.Art.Ui.Avatars[0];
         login.FB_useerDp = script.FB_useerDp = picture;
-        var shown = ui.Label(card, "PlayerIDText", r => r.Anchor(UiAnchor.Top, new Vector2(0, 330), new Vector2(800, 80)), "", UiKit.TitleSize, Palette.Accent);
-        var name = ui.Label(card, "PlayerName", r => r.Anchor(UiAnchor.Top, new Vector2(0, 415), new Vector2(800, 56)), "", UiKit.SmallSize, Palette.TextMuted);
+        var shown = ui.Label(card, "PlayerIDText", r => r.Anchor(UiAnchor.Top, new Vector2(0, 330), new Vector2(800, 80)), "", UiKit.TitleSize,
+            Palette.Accent);
+        var name = ui.Label(card, "PlayerName", r => r.Anchor(UiAnchor.Top, new Vector2(0, 415), new Vector2(800, 56)), "", UiKit.SmallSize,
+            Palette.TextMuted);
         gmail.PlayerIDText = store.PlayenameStates = shown;
         gmail.PlayerName = google.nameText = store.PlayerName = login.FB_userName = script.FB_userName = name;
         float y = 500;
         UiText Row(string caption)
         {
             float at = y;
-            ui.Label(card, caption, r => r.Anchor(UiAnchor.TopLeft, new Vector2(90, at), new Vector2(420, 64)), caption, UiKit.BodySize, Palette.TextMuted, TextAlign.Left);
+            ui.Label(card, caption, r => r.Anchor(UiAnchor.TopLeft, new Vector2(90, at), new Vector2(420, 64)), caption, UiKit.BodySize,
+                Palette.TextMuted, TextAlign.Left);
             y += 86;
-            return ui.Label(card, caption + " Value", r => r.Anchor(UiAnchor.TopRight, new Vector2(-90, at), new Vector2(260, 64)), "0", UiKit.BodySize, Palette.Text, TextAlign.Right);
+            return ui.Label(card, caption + " Value", r => r.Anchor(UiAnchor.TopRight, new Vector2(-90, at), new Vector2(260, 64)), "0",
+                UiKit.BodySize, Palette.Text, TextAlign.Right);
         }
         gmail.TotalGamePlayed = store.TotalGamePlayed = Row("Games played");
         gmail.TotalWins = store.TotalWins = Row("Wins");
@@ -130,26 +138,31 @@ public static class AccountPanelsBuilder
         var ratio = ui.Bar(card, "RationImage", r => r.Anchor(UiAnchor.TopLeft, new Vector2(90, y + 6), new Vector2(720, 40)));
         ratio.Color = Palette.Accent;
         gmail.RationImage = store.RationImage = ratio;
-        google.infoText = ui.Label(card, "Info", r => r.Anchor(UiAnchor.Top, new Vector2(0, y + 66), new Vector2(800, 44)), "", UiKit.SmallSize * 0.75f, Palette.TextMuted);
+        google.infoText = ui.Label(card, "Info", r => r.Anchor(UiAnchor.Top, new Vector2(0, y + 66), new Vector2(800, 44)), "",
+            UiKit.SmallSize * 0.75f, Palette.TextMuted);
         ui.Button(card, "Sign Out", r => r.Anchor(UiAnchor.Bottom, new Vector2(-185, -170), Half), "Sign out", confirm.Ask, secondary: true);
-        ui.Button(card, "Facebook Log Out", r => r.Anchor(UiAnchor.Bottom, new Vector2(185, -170), Half), "Facebook out", script.LogOutFaceBook, secondary: true, size: UiKit.SmallSize);
+        ui.Button(card, "Facebook Log Out", r => r.Anchor(UiAnchor.Bottom, new Vector2(185, -170), Half), "Facebook out", script.LogOutFaceBook,
+            secondary: true, size: UiKit.SmallSize);
         ui.Button(card, "Close", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -45), Half), "Close", () => panel.SetActive(false));
     }
 
     static void EarningPanels(UiKit ui, SceneObject choiceCard, SceneObject choice, SceneObject loginCard, SceneObject login,
         SceneObject registerCard, SceneObject register, SceneObject statsCard, SceneObject stats, EarningDatabase earning, EmailPassLogIn email)
     {
-        ui.Label(choiceCard, "Text", r => r.Anchor(UiAnchor.Top, new Vector2(0, 115), new Vector2(760, 110)), "Your earnings account holds your earning statistics.", UiKit.SmallSize, Palette.TextMuted);
+        ui.Label(choiceCard, "Text", r => r.Anchor(UiAnchor.Top, new Vector2(0, 115), new Vector2(760, 110)),
+            "Your earnings account holds your earning statistics.", UiKit.SmallSize, Palette.TextMuted);
         var name = Input(ui, choiceCard, "PlayerName", 250, "Your player name", 24);
         earning.PlayerName = email.UserNameInput = name;
         ui.Button(choiceCard, "Log In", r => r.Anchor(UiAnchor.Top, new Vector2(-185, 410), Half), "Log in", () => login.SetActive(true));
         ui.Button(choiceCard, "Register", r => r.Anchor(UiAnchor.Top, new Vector2(185, 410), Half), "Register", () => register.SetActive(true));
-        ui.Button(choiceCard, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), Half), "Back", () => choice.SetActive(false), secondary: true);
+        ui.Button(choiceCard, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), Half), "Back", () => choice.SetActive(false),
+            secondary: true);
 
         email.LogInEmail = Input(ui, loginCard, "LogInEmail", 150, "E-mail address", 64);
         email.LogInPassword = Input(ui, loginCard, "LogInPassword", 150 + FieldStep, "Password", 64, password: true);
         ui.Button(loginCard, "Log In", r => r.Anchor(UiAnchor.Bottom, new Vector2(185, -50), Half), "Log in", email.LoginWithemail);
-        ui.Button(loginCard, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(-185, -50), Half), "Back", () => login.SetActive(false), secondary: true);
+        ui.Button(loginCard, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(-185, -50), Half), "Back", () => login.SetActive(false),
+            secondary: true);
 
         float y = 130;
         UiInputField Next(string field, string placeholder, int limit = 40, bool password = false)
@@ -175,18 +188,24 @@ public static class AccountPanelsBuilder
         earning.IBanNo = Next("IBanNo", "IBAN", 34);
         earning.ContactNo = Next("ContactNo", "Contact number", 20);
         ui.Button(registerCard, "Register", r => r.Anchor(UiAnchor.Bottom, new Vector2(185, -45), Half), "Register", email.RegisterWithEmail);
-        ui.Button(registerCard, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(-185, -45), Half), "Back", () => register.SetActive(false), secondary: true);
+        ui.Button(registerCard, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(-185, -45), Half), "Back", () => register.SetActive(false),
+            secondary: true);
 
-        email.UserName = ui.Label(statsCard, "UserName", r => r.Anchor(UiAnchor.Top, new Vector2(0, 110), new Vector2(800, 70)), "", UiKit.HeadingSize, Palette.Text);
-        email.Email = ui.Label(statsCard, "Email", r => r.Anchor(UiAnchor.Top, new Vector2(0, 180), new Vector2(800, 50)), "", UiKit.SmallSize, Palette.TextMuted);
-        email.UserId = ui.Label(statsCard, "UserId", r => r.Anchor(UiAnchor.Top, new Vector2(0, 230), new Vector2(800, 40)), "", UiKit.SmallSize * 0.7f, Palette.TextMuted);
+        email.UserName = ui.Label(statsCard, "UserName", r => r.Anchor(UiAnchor.Top, new Vector2(0, 110), new Vector2(800, 70)), "",
+            UiKit.HeadingSize, Palette.Text);
+        email.Email = ui.Label(statsCard, "Email", r => r.Anchor(UiAnchor.Top, new Vector2(0, 180), new Vector2(800, 50)), "", UiKit.SmallSize,
+            Palette.TextMuted);
+        email.UserId = ui.Label(statsCard, "UserId", r => r.Anchor(UiAnchor.Top, new Vector2(0, 230), new Vector2(800, 40)), "",
+            UiKit.SmallSize * 0.7f, Palette.TextMuted);
         float row = 310;
         UiText Row(string caption, float width = 260)
         {
             float at = row;
-            ui.Label(statsCard, caption, r => r.Anchor(UiAnchor.TopLeft, new Vector2(80, at), new Vector2(340, 64)), caption, UiKit.BodySize, Palette.TextMuted, TextAlign.Left);
+            ui.Label(statsCard, caption, r => r.Anchor(UiAnchor.TopLeft, new Vector2(80, at), new Vector2(340, 64)), caption, UiKit.BodySize,
+                Palette.TextMuted, TextAlign.Left);
             row += 96;
-            return ui.Label(statsCard, caption + " Value", r => r.Anchor(UiAnchor.TopRight, new Vector2(-80, at), new Vector2(width, 64)), "", UiKit.BodySize, Palette.Text, TextAlign.Right);
+            return ui.Label(statsCard, caption + " Value", r => r.Anchor(UiAnchor.TopRight, new Vector2(-80, at), new Vector2(width, 64)), "",
+                UiKit.BodySize, Palette.Text, TextAlign.Right);
         }
         earning.PlayerNameText = Row("Name", 400);
         earning.PlayerEmailText = Row("E-mail", 400);

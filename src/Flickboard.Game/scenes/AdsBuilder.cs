@@ -39,7 +39,8 @@ public static class AdsBuilder
         screen.Banners[AdSlot.BottomRight] = Banner(ui, canvas, "Banner Bottom Right", r => r.Anchor(UiAnchor.BottomRight, Vector2.Zero, BannerSize));
         screen.Banners[AdSlot.TopLeft] = Banner(ui, canvas, "Banner Top Left", r => r.Anchor(UiAnchor.TopLeft, Vector2.Zero, BannerSize));
         screen.Banners[AdSlot.TopRight] = Banner(ui, canvas, "Banner Top Right", r => r.Anchor(UiAnchor.TopRight, Vector2.Zero, BannerSize));
-        screen.Banners[AdSlot.SecondNetwork] = Banner(ui, canvas, "Banner Second Network", r => r.Anchor(UiAnchor.Center, Vector2.Zero, WideBannerSize));
+        screen.Banners[AdSlot.SecondNetwork] =
+            Banner(ui, canvas, "Banner Second Network", r => r.Anchor(UiAnchor.Center, Vector2.Zero, WideBannerSize));
         screen.Banners[AdSlot.Box] = Box(ui, canvas);
         foreach (var (position, anchor) in BoxAnchors)
             screen.BoxPlaces[position] = r => r.Anchor(anchor, Vector2.Zero, BoxSize);
@@ -81,7 +82,8 @@ public static class AdsBuilder
         var panel = ui.Panel(canvas, name, place, Palette.BackgroundDeep, plain: true);
         ui.Panel(panel.Object, "Edge", r => r.Edge(UiEdge.Top, 4), Palette.Accent, plain: true);
         var picture = ui.Picture(panel.Object, "Picture", r => r.Anchor(UiAnchor.Left, new Vector2(8, 2), new Vector2(84, 70)), null);
-        var caption = ui.Label(panel.Object, "Caption", r => r.Stretch(104, 10, 70, 8), "", UiKit.SmallSize, Palette.Text, Engine.Drawing.TextAlign.Left);
+        var caption = ui.Label(panel.Object, "Caption", r => r.Stretch(104, 10, 70, 8), "", UiKit.SmallSize, Palette.Text,
+            Engine.Drawing.TextAlign.Left);
         ui.Label(panel.Object, "Ad Mark", r => r.Anchor(UiAnchor.Right, new Vector2(-10, 0), new Vector2(50, 36)), "Ad", 24, Palette.TextMuted);
         var button = panel.Object.Add<UiButton>();
         button.TargetImage = null;
@@ -103,21 +105,28 @@ public static class AdsBuilder
     {
         var dim = ui.Panel(canvas, "Full Screen Ad", r => r.Stretch(), Palette.BackgroundDeep, plain: true);
         screen.Overlay = dim.Object;
-        ui.Label(dim.Object, "Ad Mark", r => r.Anchor(UiAnchor.TopLeft, new Vector2(40, 40), new Vector2(120, 60)), "Ad", UiKit.SmallSize, Palette.TextMuted);
-        screen.Title = ui.Label(dim.Object, "Title", r => r.Anchor(UiAnchor.Top, new Vector2(0, 230), new Vector2(940, 110)), "", UiKit.TitleSize, Palette.Accent);
-        var frame = ui.Panel(dim.Object, "Picture Frame", r => r.Anchor(UiAnchor.Center, new Vector2(0, -80), VideoPicture + new Vector2(24, 24)), Palette.PanelFill);
+        ui.Label(dim.Object, "Ad Mark", r => r.Anchor(UiAnchor.TopLeft, new Vector2(40, 40), new Vector2(120, 60)), "Ad", UiKit.SmallSize,
+            Palette.TextMuted);
+        screen.Title = ui.Label(dim.Object, "Title", r => r.Anchor(UiAnchor.Top, new Vector2(0, 230), new Vector2(940, 110)), "", UiKit.TitleSize,
+            Palette.Accent);
+        var frame = ui.Panel(dim.Object, "Picture Frame", r => r.Anchor(UiAnchor.Center, new Vector2(0, -80), VideoPicture + new Vector2(24, 24)),
+            Palette.PanelFill);
         screen.Picture = ui.Picture(frame.Object, "Picture", r => r.Stretch(12, 12, 12, 12), null);
         screen.PictureButton = frame.Object.Add<UiButton>();
         screen.PictureButton.TargetImage = null;
-        screen.Mover = ui.Picture(frame.Object, "Mover", r => r.Anchor(UiAnchor.Center, Vector2.Zero, MoverSize), ui.Art.Discs.StrikerSkins[Math.Min(4, ui.Art.Discs.StrikerSkins.Count - 1)].Texture);
+        screen.Mover = ui.Picture(frame.Object, "Mover", r => r.Anchor(UiAnchor.Center, Vector2.Zero, MoverSize),
+            ui.Art.Discs.StrikerSkins[Math.Min(4, ui.Art.Discs.StrikerSkins.Count - 1)].Texture);
         screen.Body = ui.Label(dim.Object, "Text", r => r.Anchor(UiAnchor.Center, new Vector2(0, 380), new Vector2(900, 120)), "", UiKit.BodySize);
         screen.Progress = ui.Bar(dim.Object, "Progress", r => r.Anchor(UiAnchor.Center, new Vector2(0, 480), new Vector2(800, 40)));
         screen.Progress.Color = Palette.Accent;
-        var pill = ui.Panel(dim.Object, "Countdown", r => r.Anchor(UiAnchor.TopRight, new Vector2(-40, 40), new Vector2(380, 90)), null, ui.Art.Ui.Bar);
+        var pill = ui.Panel(dim.Object, "Countdown", r => r.Anchor(UiAnchor.TopRight, new Vector2(-40, 40), new Vector2(380, 90)), null,
+            ui.Art.Ui.Bar);
         screen.Countdown = ui.Label(pill.Object, "Text", r => r.Stretch(20, 6, 20, 6), "", UiKit.BodySize, Palette.Text);
         screen.CountdownGroup = pill.Object;
-        screen.SkipButton = ui.Button(dim.Object, "Skip", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -90), new Vector2(420, 110)), "Skip (no reward)", () => { }, secondary: true);
-        screen.CloseButton = ui.Button(dim.Object, "Close", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -90), new Vector2(420, 110)), "Close", () => { });
+        screen.SkipButton = ui.Button(dim.Object, "Skip", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -90), new Vector2(420, 110)),
+            "Skip (no reward)", () => { }, secondary: true);
+        screen.CloseButton = ui.Button(dim.Object, "Close", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -90), new Vector2(420, 110)), "Close",
+            () => { });
         dim.Object.SetActive(false);
     }
 }

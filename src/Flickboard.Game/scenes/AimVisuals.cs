@@ -7,7 +7,8 @@ using Flickboard.Game.Match;
 namespace Flickboard.Game.Scenes;
 
 /// <summary>One set of guide lines: the animated arrow, its head and the dotted extension, hidden until an aim starts.</summary>
-public sealed record AimVisuals(LineRenderer Arrow, LineRenderer Head, LineRenderer Dotted, LineMaterial ArrowMaterial, LineMaterial HeadMaterial, AimLook Look)
+public sealed record AimVisuals(LineRenderer Arrow, LineRenderer Head, LineRenderer Dotted, LineMaterial ArrowMaterial, LineMaterial HeadMaterial,
+    AimLook Look)
 {
     /// <summary>
     /// The person's guide lines: the arrow from 0.17 in front of the striker's centre, the back line from 0.15 behind

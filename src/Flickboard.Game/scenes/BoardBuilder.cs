@@ -42,13 +42,16 @@ public sealed class BoardBuilder
     public const float WallFriction = 0.05f;
 
     // ---- drawing orders ----
-    const int BackdropOrder = -10, BoardOrder = 0, ShadowOrder = 5, DiscOrder = 10, StrikerOrder = 12, EffectOrder = 14, AimOrder = 20, DummyOrder = 30;
+    const int BackdropOrder = -10, BoardOrder = 0, ShadowOrder = 5, DiscOrder = 10, StrikerOrder = 12, EffectOrder = 14, AimOrder = 20,
+        DummyOrder = 30;
 
     readonly Scene scene;
     readonly ArtBook art;
     readonly bool online;
 
-    /// <summary>With <paramref name="online"/> the striker carries the online shot and overlap check and the coins no offline shot component.</summary>
+    /// <summary>
+    /// With <paramref name="online"/> the striker carries the online shot and overlap check and the coins no offline shot component.
+    /// </summary>
     public BoardBuilder(Scene scene, ArtBook art, bool online = false)
     {
         this.scene = scene;
@@ -158,8 +161,10 @@ public sealed class BoardBuilder
     {
         if (layout == BoardLayout.Quick) return AddCoins();
         Queen = Disc("Queen", DiscTags.Queen, art.Discs.Queen, Vector2.Zero, CoinRadius, CoinMass);
-        WhiteCoins = OfficialBreakerSpots.Select((at, i) => Disc($"White Man {i}", DiscTags.White, art.Discs.WhiteCoin, at, CoinRadius, CoinMass)).ToArray();
-        BlackCoins = OfficialOtherSpots.Select((at, i) => Disc($"Black Man {i}", DiscTags.Black, art.Discs.BlackCoin, at, CoinRadius, CoinMass)).ToArray();
+        WhiteCoins = OfficialBreakerSpots.Select((at, i) => Disc($"White Man {i}", DiscTags.White, art.Discs.WhiteCoin, at, CoinRadius, CoinMass))
+            .ToArray();
+        BlackCoins = OfficialOtherSpots.Select((at, i) => Disc($"Black Man {i}", DiscTags.Black, art.Discs.BlackCoin, at, CoinRadius, CoinMass))
+            .ToArray();
         return this;
     }
 
@@ -175,7 +180,8 @@ public sealed class BoardBuilder
     static Vector2 Edge(int i) => InnerRingDirections[i] * (Sqrt3 * OfficialSpacing);
 
     /// <summary>The breaker's nine spots (it plays White): the Y towards it, then a second-ring edge beside each arm.</summary>
-    public static readonly Vector2[] OfficialBreakerSpots = [First(4), First(0), First(2), Corner(4), Corner(0), Corner(2), Edge(5), Edge(1), Edge(3)];
+    public static readonly Vector2[] OfficialBreakerSpots =
+        [First(4), First(0), First(2), Corner(4), Corner(0), Corner(2), Edge(5), Edge(1), Edge(3)];
 
     /// <summary>The other side's nine spots, in the gaps of the breaker's.</summary>
     public static readonly Vector2[] OfficialOtherSpots = [First(1), First(3), First(5), Corner(1), Corner(3), Corner(5), Edge(0), Edge(2), Edge(4)];
@@ -201,8 +207,12 @@ public sealed class BoardBuilder
             var inner = InnerRingDirections[i] * InnerRing;
             var outer = OuterRingDirections[i] * InnerRing * Sqrt3;
             bool whiteInner = i % 2 == 0;
-            (whiteInner ? whites : blacks).Add(Disc($"{(whiteInner ? "White" : "Black")} Coin {i}a", whiteInner ? DiscTags.White : DiscTags.Black, whiteInner ? art.Discs.WhiteCoin : art.Discs.BlackCoin, inner, CoinRadius, CoinMass));
-            (whiteInner ? blacks : whites).Add(Disc($"{(whiteInner ? "Black" : "White")} Coin {i}b", whiteInner ? DiscTags.Black : DiscTags.White, whiteInner ? art.Discs.BlackCoin : art.Discs.WhiteCoin, outer, CoinRadius, CoinMass));
+            (whiteInner ? whites : blacks)
+                .Add(Disc($"{(whiteInner ? "White" : "Black")} Coin {i}a", whiteInner ? DiscTags.White : DiscTags.Black,
+                whiteInner ? art.Discs.WhiteCoin : art.Discs.BlackCoin, inner, CoinRadius, CoinMass));
+            (whiteInner ? blacks : whites)
+                .Add(Disc($"{(whiteInner ? "Black" : "White")} Coin {i}b", whiteInner ? DiscTags.Black : DiscTags.White,
+                whiteInner ? art.Discs.BlackCoin : art.Discs.WhiteCoin, outer, CoinRadius, CoinMass));
         }
         WhiteCoins = whites.ToArray();
         BlackCoins = blacks.ToArray();

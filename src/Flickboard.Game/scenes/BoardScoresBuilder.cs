@@ -12,18 +12,23 @@ namespace Flickboard.Game.Scenes;
 /// </summary>
 public static class BoardScoresBuilder
 {
-    /// <summary>The strip sits between White's slider and White's bar; online, where Black's slider would be (the online board has one slider, at the bottom).</summary>
-    public static readonly Vector2 StripCentre = new(540, (MatchHudBuilder.WhiteSliderY + 48 + 1920 - 230) / 2), OnlineStripCentre = new(540, MatchHudBuilder.BlackSliderY), StripSize = new(1040, 70);
+    /// <summary>
+    /// The strip sits between White's slider and White's bar; online, where Black's slider would be (the online board has one slider, at the bottom).
+    /// </summary>
+    public static readonly Vector2 StripCentre = new(540, (MatchHudBuilder.WhiteSliderY + 48 + 1920 - 230) / 2),
+        OnlineStripCentre = new(540, MatchHudBuilder.BlackSliderY), StripSize = new(1040, 70);
     /// <summary>Under the coin and the counter of the bar, right-aligned with the counter.</summary>
     static readonly Vector2 DuesOffset = new(-256, 78), DuesSize = new(190, 40);
     static readonly Vector2 CardSize = new(900, 1240);
     /// <summary>Rows the scoreboard shows; a longer game shows its newest boards.</summary>
     public const int ScoreRows = 10;
     const float HeaderY = 180, FirstRowY = 250, RowStep = 68, TotalsY = 990, ButtonY = 1130;
-    static readonly (float X, float Width, string Caption)[] Columns = [(110, 160, "Board"), (390, 360, "Winner"), (650, 150, "Men"), (800, 150, "Queen")];
+    static readonly (float X, float Width, string Caption)[] Columns =
+        [(110, 160, "Board"), (390, 360, "Winner"), (650, 150, "Men"), (800, 150, "Queen")];
 
     /// <summary>The screen's parts; the match wires its rules, names and next board.</summary>
-    internal static BoardScoreScreen Add(UiKit ui, SceneObject canvas, MatchHudBuilder.SideParts white, MatchHudBuilder.SideParts black, bool online = false)
+    internal static BoardScoreScreen Add(UiKit ui, SceneObject canvas, MatchHudBuilder.SideParts white, MatchHudBuilder.SideParts black,
+        bool online = false)
     {
         var screen = canvas.Add<BoardScoreScreen>();
         screen.WhiteMan = ui.Art.Discs.WhiteCoin;
@@ -41,9 +46,12 @@ public static class BoardScoresBuilder
         foreach (var (x, w, caption) in Columns)
             ui.Label(card, caption, r => r.At(new Vector2(x, HeaderY), new Vector2(w, 60)), caption, UiKit.SmallSize, Palette.TextMuted);
         screen.Rows = Enumerable.Range(0, ScoreRows).Select(i => Columns.Select(c =>
-            ui.Label(card, $"Row {i} {c.Caption}", r => r.At(new Vector2(c.X, FirstRowY + i * RowStep), new Vector2(c.Width, 60)), "", UiKit.BodySize, Palette.Text)).ToArray()).ToArray();
-        screen.ScoreTotals = ui.Label(card, "Totals", r => r.At(new Vector2(CardSize.X / 2, TotalsY), new Vector2(820, 80)), "", UiKit.HeadingSize, Palette.Accent);
-        screen.NextButton = ui.Button(card, "Next Board", r => r.At(new Vector2(CardSize.X / 2, ButtonY), new Vector2(460, 110)), "Next board", screen.NextBoard);
+            ui.Label(card, $"Row {i} {c.Caption}", r => r.At(new Vector2(c.X, FirstRowY + i * RowStep), new Vector2(c.Width, 60)), "", UiKit.BodySize,
+                Palette.Text)).ToArray()).ToArray();
+        screen.ScoreTotals = ui.Label(card, "Totals", r => r.At(new Vector2(CardSize.X / 2, TotalsY), new Vector2(820, 80)), "", UiKit.HeadingSize,
+            Palette.Accent);
+        screen.NextButton = ui.Button(card, "Next Board", r => r.At(new Vector2(CardSize.X / 2, ButtonY), new Vector2(460, 110)), "Next board",
+            screen.NextBoard);
         return screen;
     }
 

@@ -15,8 +15,10 @@ static class GameChoiceBuilder
     public static GameChoice Add(UiKit ui, SceneObject card, float top)
     {
         var choice = card.Add<GameChoice>();
-        var quick = ui.Button(card, "Quick Game", r => r.Anchor(UiAnchor.Top, new Vector2(-ButtonStep, top), ButtonSize), "Quick game", () => choice.Choose(false));
-        var official = ui.Button(card, "Official Rules", r => r.Anchor(UiAnchor.Top, new Vector2(ButtonStep, top), ButtonSize), "Official rules", () => choice.Choose(true), secondary: true);
+        var quick = ui.Button(card, "Quick Game", r => r.Anchor(UiAnchor.Top, new Vector2(-ButtonStep, top), ButtonSize), "Quick game",
+            () => choice.Choose(false));
+        var official = ui.Button(card, "Official Rules", r => r.Anchor(UiAnchor.Top, new Vector2(ButtonStep, top), ButtonSize), "Official rules",
+            () => choice.Choose(true), secondary: true);
         choice.QuickLook = quick.TargetImage!;
         choice.OfficialLook = official.TargetImage!;
         choice.QuickText = quick.Object.FindChild("Text")!.Require<UiText>();

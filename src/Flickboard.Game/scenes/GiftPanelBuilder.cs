@@ -24,9 +24,11 @@ public static class GiftPanelBuilder
         var panel = ui.Modal(canvas, "GiftPanel", "Gifts", out var card, 900, 1160);
         var gifts = canvas.Scene.Create("GiftManager", canvas).Add<GiftManager>();
         for (int i = 0; i < GiftManager.Grants.Length; i++) Row(ui, card, gifts, i);
-        gifts.WaittimeText = ui.Label(card, "WaittimeText", r => r.Anchor(UiAnchor.Top, new Vector2(0, RowTop + 4 * RowStep + 10), new Vector2(820, 70)), "", UiKit.BodySize, Palette.Accent);
+        gifts.WaittimeText = ui.Label(card, "WaittimeText",
+            r => r.Anchor(UiAnchor.Top, new Vector2(0, RowTop + 4 * RowStep + 10), new Vector2(820, 70)), "", UiKit.BodySize, Palette.Accent);
         gifts.WaittimeText.Object.SetActive(false);
-        ui.Button(card, "Close", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(360, 100)), "Back", () => panel.SetActive(false), secondary: true);
+        ui.Button(card, "Close", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -40), new Vector2(360, 100)), "Back", () => panel.SetActive(false),
+            secondary: true);
         return new GiftParts(panel, gifts);
     }
 
@@ -34,10 +36,13 @@ public static class GiftPanelBuilder
     {
         float y = RowTop + index * RowStep;
         var (coins, currency) = GiftManager.Grants[index];
-        var row = ui.Panel(card, "Gift " + index.ToString(CultureInfo.InvariantCulture), r => r.Anchor(UiAnchor.Top, new Vector2(0, y), new Vector2(800, 170)), Palette.BackgroundDeep.WithAlpha(0.6f)).Object;
+        var row = ui.Panel(card, "Gift " + index.ToString(CultureInfo.InvariantCulture),
+            r => r.Anchor(UiAnchor.Top, new Vector2(0, y), new Vector2(800, 170)), Palette.BackgroundDeep.WithAlpha(0.6f)).Object;
         ui.Picture(row, "Picture", r => r.Anchor(UiAnchor.Left, new Vector2(30, 0), new Vector2(120, 120)), ui.Art.Ui.Gift);
-        string pays = coins > 0 ? coins.ToString(CultureInfo.InvariantCulture) + " coins" : currency.ToString(CultureInfo.InvariantCulture) + " earnings";
-        ui.IconText(row, "Grant", r => r.Anchor(UiAnchor.Left, new Vector2(180, 0), new Vector2(300, 70)), coins > 0 ? ui.Art.Ui.Coin : ui.Art.Ui.Cash, pays);
+        string pays = coins > 0 ? coins.ToString(CultureInfo.InvariantCulture) + " coins"
+            : currency.ToString(CultureInfo.InvariantCulture) + " earnings";
+        ui.IconText(row, "Grant", r => r.Anchor(UiAnchor.Left, new Vector2(180, 0), new Vector2(300, 70)),
+            coins > 0 ? ui.Art.Ui.Coin : ui.Art.Ui.Cash, pays);
 
         var watch = ui.Button(row, "Watch", r => r.Anchor(UiAnchor.Right, new Vector2(-30, 0), WatchButton), "Watch", () => gifts.CallGift(index));
         gifts.VideoButtons.Add(watch);
@@ -47,7 +52,8 @@ public static class GiftPanelBuilder
         collected.SetActive(false);
         gifts.CollectedButtons.Add(collected);
 
-        var burst = ui.Picture(row, "Coin Burst", r => r.Anchor(UiAnchor.Left, new Vector2(60, -20), new Vector2(90, 90)), coins > 0 ? ui.Art.Ui.Coin : ui.Art.Ui.Cash);
+        var burst = ui.Picture(row, "Coin Burst", r => r.Anchor(UiAnchor.Left, new Vector2(60, -20), new Vector2(90, 90)),
+            coins > 0 ? ui.Art.Ui.Coin : ui.Art.Ui.Cash);
         burst.Object.Add<GiftCoinBurst>();
         burst.Object.SetActive(false);
         gifts.CoinAnimations.Add(burst.Object);

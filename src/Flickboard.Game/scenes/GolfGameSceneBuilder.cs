@@ -81,9 +81,12 @@ public static class GolfGameSceneBuilder
 
         var top = ui.Panel(canvas, "Top Bar", r => r.Edge(UiEdge.Top, TopBar), Palette.Background.WithAlpha(0.92f), plain: true).Object;
         var engine = canvas.Engine;
-        ui.IconButton(top, "Back", r => r.Anchor(UiAnchor.Left, new Vector2(24, -20), new Vector2(110, 110)), ui.Art.Ui.Back, () => engine.Scenes.Load(GolfMenuSceneBuilder.Name));
-        screen.courseName = ui.Label(top, "Course Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(160, 30), new Vector2(520, 80)), "", UiKit.HeadingSize, Palette.Accent, TextAlign.Left);
-        screen.courseInfo = ui.Label(top, "Course Info", r => r.Anchor(UiAnchor.TopLeft, new Vector2(160, 110), new Vector2(520, 100)), "", UiKit.SmallSize, Palette.Text, TextAlign.TopLeft);
+        ui.IconButton(top, "Back", r => r.Anchor(UiAnchor.Left, new Vector2(24, -20), new Vector2(110, 110)), ui.Art.Ui.Back,
+            () => engine.Scenes.Load(GolfMenuSceneBuilder.Name));
+        screen.courseName = ui.Label(top, "Course Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(160, 30), new Vector2(520, 80)), "",
+            UiKit.HeadingSize, Palette.Accent, TextAlign.Left);
+        screen.courseInfo = ui.Label(top, "Course Info", r => r.Anchor(UiAnchor.TopLeft, new Vector2(160, 110), new Vector2(520, 100)), "",
+            UiKit.SmallSize, Palette.Text, TextAlign.TopLeft);
         screen.courseInfo.BestFit = false;
         ui.Button(top, "Scores", r => r.Anchor(UiAnchor.Right, new Vector2(-24, -20), new Vector2(240, 100)), "Scores", () =>
         {
@@ -91,25 +94,31 @@ public static class GolfGameSceneBuilder
             if (screen.scoreBoard.ActiveSelf && !gm.courseFinished) screen.scoreBoard.SetActive(false);
             else screen.SetScoreBoard();
         }, secondary: true, size: UiKit.SmallSize);
-        screen.playerTurnText = ui.Label(canvas, "Turn", r => r.Anchor(UiAnchor.Top, new Vector2(0, TopBar + 10), new Vector2(900, 70)), "", UiKit.HeadingSize, Palette.Text);
+        screen.playerTurnText = ui.Label(canvas, "Turn", r => r.Anchor(UiAnchor.Top, new Vector2(0, TopBar + 10), new Vector2(900, 70)), "",
+            UiKit.HeadingSize, Palette.Text);
 
         var bottom = ui.Panel(canvas, "Bottom Bar", r => r.Edge(UiEdge.Bottom, BottomBar), Palette.Background.WithAlpha(0.92f), plain: true).Object;
-        ui.Label(bottom, "Strokes Caption", r => r.Anchor(UiAnchor.TopLeft, new Vector2(40, 24), new Vector2(300, 50)), "Strokes", UiKit.SmallSize, Palette.TextMuted, TextAlign.Left);
-        var strokes = ui.Label(bottom, "Strokes", r => r.Anchor(UiAnchor.TopLeft, new Vector2(40, 70), new Vector2(560, 210)), "0", UiKit.TitleSize, Palette.Text, TextAlign.TopLeft);
+        ui.Label(bottom, "Strokes Caption", r => r.Anchor(UiAnchor.TopLeft, new Vector2(40, 24), new Vector2(300, 50)), "Strokes", UiKit.SmallSize,
+            Palette.TextMuted, TextAlign.Left);
+        var strokes = ui.Label(bottom, "Strokes", r => r.Anchor(UiAnchor.TopLeft, new Vector2(40, 70), new Vector2(560, 210)), "0", UiKit.TitleSize,
+            Palette.Text, TextAlign.TopLeft);
         strokes.Object.Tag = GameUI.StrokeTextTag;
         strokes.BestFit = true;
         strokes.MinFontSize = 24;
         screen.strokeText = strokes;
-        ui.Label(bottom, "Power Caption", r => r.Anchor(UiAnchor.TopRight, new Vector2(-40, 24), new Vector2(400, 50)), "Power", UiKit.SmallSize, Palette.TextMuted, TextAlign.Right);
+        ui.Label(bottom, "Power Caption", r => r.Anchor(UiAnchor.TopRight, new Vector2(-40, 24), new Vector2(400, 50)), "Power", UiKit.SmallSize,
+            Palette.TextMuted, TextAlign.Right);
         screen.powerBar = ui.Bar(bottom, "Power", r => r.Anchor(UiAnchor.TopRight, new Vector2(-40, 90), new Vector2(400, 44)));
         screen.powerBar.Color = Palette.Accent;
         screen.powerBar.FillAmount = 0;
-        ui.Label(bottom, "Hint", r => r.Anchor(UiAnchor.TopRight, new Vector2(-40, 160), new Vector2(440, 110)), "Press on your ball, drag back, let go to putt. Hold Tab for scores.", UiKit.SmallSize * 0.8f, Palette.TextMuted, TextAlign.TopRight);
+        ui.Label(bottom, "Hint", r => r.Anchor(UiAnchor.TopRight, new Vector2(-40, 160), new Vector2(440, 110)),
+            "Press on your ball, drag back, let go to putt. Hold Tab for scores.", UiKit.SmallSize * 0.8f, Palette.TextMuted, TextAlign.TopRight);
 
         for (int i = 0; i < MaxPlayers; i++)
         {
             // Tags float over the lawn: dark letters read there.
-            var tag = ui.Label(canvas, "Name Tag " + i.ToString(CultureInfo.InvariantCulture), r => r.At(Vector2.Zero, new Vector2(NameTagWidth, 50)), "", UiKit.SmallSize * 0.9f, Palette.BackgroundDeep);
+            var tag = ui.Label(canvas, "Name Tag " + i.ToString(CultureInfo.InvariantCulture), r => r.At(Vector2.Zero, new Vector2(NameTagWidth, 50)),
+                "", UiKit.SmallSize * 0.9f, Palette.BackgroundDeep);
             tag.WordWrap = false;
             tag.Object.SetActive(false);
             screen.playerNameTags.Add(tag);
@@ -121,7 +130,8 @@ public static class GolfGameSceneBuilder
         ScoreBoard(ui, canvas, screen);
         var problem = ui.Modal(canvas, "Course Problem", "No course to play", out var card, 860, 640);
         screen.problemText = ui.Label(card, "Text", r => r.Stretch(40, 130, 40, 180), "", UiKit.BodySize);
-        ui.Button(card, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), new Vector2(460, 110)), "Back to courses", () => engine.Scenes.Load(GolfMenuSceneBuilder.Name));
+        ui.Button(card, "Back", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), new Vector2(460, 110)), "Back to courses",
+            () => engine.Scenes.Load(GolfMenuSceneBuilder.Name));
         screen.problemPanel = problem;
         return screen;
     }
@@ -136,25 +146,34 @@ public static class GolfGameSceneBuilder
         var board = ui.Modal(canvas, "ScoreBoard", GameUI.ScoreBoardHeading, out var card, 1040, 260 + rowHeight * (MaxPlayers + 1) + endRoom);
         board.GetComponent<UiImage>()!.RaycastTarget = false;
         screen.scoreBoardTitle = card.FindChild("Title")?.GetComponent<UiText>();
-        screen.resultText = ui.Label(card, "Result", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -190), new Vector2(960, 80)), "", UiKit.HeadingSize, Palette.Text);
+        screen.resultText = ui.Label(card, "Result", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -190), new Vector2(960, 80)), "",
+            UiKit.HeadingSize, Palette.Text);
         screen.resultText.Object.SetActive(false);
         var engine = canvas.Engine;
-        screen.endButton = ui.Button(card, "Back To Courses", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), new Vector2(460, 110)), "Back to courses",
+        screen.endButton = ui.Button(card, "Back To Courses", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, -50), new Vector2(460, 110)),
+            "Back to courses",
             () => engine.Scenes.Load(GolfMenuSceneBuilder.Name)).Object;
         screen.endButton.SetActive(false);
         var header = ui.Group(card, "Holes", r => r.Anchor(UiAnchor.TopLeft, new Vector2(0, 130), new Vector2(1040, rowHeight)));
-        ui.Label(header, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(30, 12), new Vector2(nameWidth - 20, 56)), "Hole", UiKit.SmallSize, Palette.TextMuted, TextAlign.Left);
-        Cells(ui, header, cell, nameWidth, (i, label) => { label.Text = (i + 1).ToString(CultureInfo.InvariantCulture); label.Color = Palette.TextMuted; });
-        ui.Label(header, "TotalScore", r => r.Anchor(UiAnchor.TopRight, new Vector2(-30, 12), new Vector2(totalWidth, 56)), "Total", UiKit.SmallSize, Palette.TextMuted, TextAlign.Right);
+        ui.Label(header, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(30, 12), new Vector2(nameWidth - 20, 56)), "Hole", UiKit.SmallSize,
+            Palette.TextMuted, TextAlign.Left);
+        Cells(ui, header, cell, nameWidth,
+            (i, label) => { label.Text = (i + 1).ToString(CultureInfo.InvariantCulture); label.Color = Palette.TextMuted; });
+        ui.Label(header, "TotalScore", r => r.Anchor(UiAnchor.TopRight, new Vector2(-30, 12), new Vector2(totalWidth, 56)), "Total", UiKit.SmallSize,
+            Palette.TextMuted, TextAlign.Right);
         for (int p = 0; p < MaxPlayers; p++)
         {
             float y = 130 + rowHeight * (p + 1);
-            var row = ui.Group(card, "Row " + p.ToString(CultureInfo.InvariantCulture), r => r.Anchor(UiAnchor.TopLeft, new Vector2(0, y), new Vector2(1040, rowHeight)));
-            ui.Panel(row, "Stripe", r => r.Stretch(20, 6, 20, 6), (p % 2 == 0 ? Palette.PanelBorder : Palette.Secondary).WithAlpha(0.25f), UiKit.Solid(Color.White), plain: true).RaycastTarget = false;
+            var row = ui.Group(card, "Row " + p.ToString(CultureInfo.InvariantCulture),
+                r => r.Anchor(UiAnchor.TopLeft, new Vector2(0, y), new Vector2(1040, rowHeight)));
+            ui.Panel(row, "Stripe", r => r.Stretch(20, 6, 20, 6), (p % 2 == 0 ? Palette.PanelBorder : Palette.Secondary).WithAlpha(0.25f),
+                UiKit.Solid(Color.White), plain: true).RaycastTarget = false;
             // A long name shrinks onto one line rather than wrapping over the row's edges.
-            ui.Label(row, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(30, 0), new Vector2(nameWidth - 20, rowHeight)), "", UiKit.BodySize, Palette.Text, TextAlign.Left).WordWrap = false;
+            ui.Label(row, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(30, 0), new Vector2(nameWidth - 20, rowHeight)), "", UiKit.BodySize,
+                Palette.Text, TextAlign.Left).WordWrap = false;
             Cells(ui, row, cell, nameWidth, (_, _) => { });
-            ui.Label(row, "TotalScore", r => r.Anchor(UiAnchor.TopRight, new Vector2(-30, 0), new Vector2(totalWidth, rowHeight)), "0", UiKit.HeadingSize, Palette.Accent, TextAlign.Right);
+            ui.Label(row, "TotalScore", r => r.Anchor(UiAnchor.TopRight, new Vector2(-30, 0), new Vector2(totalWidth, rowHeight)), "0",
+                UiKit.HeadingSize, Palette.Accent, TextAlign.Right);
             screen.playerScores.Add(row);
         }
         screen.SingleLineDrop = rowHeight / 2 - FirstLine;
@@ -168,7 +187,8 @@ public static class GolfGameSceneBuilder
         for (int i = 0; i < GameUI.ScoreCells; i++)
         {
             float x = left + cell * (i % 9) + cell / 2, y = i < 9 ? FirstLine : SecondLine;
-            var label = ui.Label(score, "Hole " + (i + 1).ToString(CultureInfo.InvariantCulture), r => r.At(new Vector2(x, y), new Vector2(cell, 56)), "", UiKit.SmallSize, Palette.Text);
+            var label = ui.Label(score, "Hole " + (i + 1).ToString(CultureInfo.InvariantCulture), r => r.At(new Vector2(x, y), new Vector2(cell, 56)),
+                "", UiKit.SmallSize, Palette.Text);
             dress(i, label);
         }
     }

@@ -47,13 +47,15 @@ public static class GolfTileKinds
             Kind(surface: TileSurface.Sand, walls: [North]),                    // 15 sand against a rail
             Kind(surface: TileSurface.Ice),                                     // 16 ice
             Kind(surface: TileSurface.Ice, walls: [East, West]),                // 17 ice corridor
-            Kind(walls: [new TileWall(new Vector2(0.35f, 0), new Vector2(0.3f, 1)), new TileWall(new Vector2(-0.35f, 0), new Vector2(0.3f, 1))]), // 18 narrow bridge
+            Kind(walls: [new TileWall(new Vector2(0.35f, 0), new Vector2(0.3f, 1)),
+                         new TileWall(new Vector2(-0.35f, 0), new Vector2(0.3f, 1))]), // 18 narrow bridge
             Kind(banks: [[new(-0.5f, -0.5f), new(-0.2f, 0.5f), new(-0.5f, 0.5f), new(-0.5f, -0.5f)],
                          [new(0.5f, -0.5f), new(0.5f, 0.5f), new(0.2f, 0.5f), new(0.5f, -0.5f)]]), // 19 funnel
             Kind(walls: [new TileWall(new Vector2(0, 0.25f), new Vector2(0.1f, 0.5f))]), // 20 divider
             Kind(banks: [RoundedCorner()]),                                     // 21 rounded corner
             Kind(walls: [North], slope: down * GentleSlope),                    // 22 slope off a rail
-            Kind(posts: [new TilePost(new Vector2(-0.22f, 0), 0.1f), new TilePost(new Vector2(0.22f, 0), 0.1f)], bounce: BumperBounce), // 23 twin bumpers
+            Kind(posts: [new TilePost(new Vector2(-0.22f, 0), 0.1f), new TilePost(new Vector2(0.22f, 0), 0.1f)],
+                 bounce: BumperBounce),                                         // 23 twin bumpers
             Kind(walls: [Post(1, 1), Post(-1, 1), Post(1, -1), Post(-1, -1)]),  // 24 crossing posts
         };
         for (int i = 0; i < kinds.Count; i++)
@@ -73,7 +75,8 @@ public static class GolfTileKinds
         t.Posts.Select(p => (p.Centre, p.Radius)).ToList(),
         t.Banks);
 
-    static TileTemplate Kind(TileSurface surface = TileSurface.Fairway, TileWall[]? walls = null, TilePost[]? posts = null, Vector2[][]? banks = null, Vector2 slope = default, float bounce = RailBounce)
+    static TileTemplate Kind(TileSurface surface = TileSurface.Fairway, TileWall[]? walls = null, TilePost[]? posts = null, Vector2[][]? banks = null,
+        Vector2 slope = default, float bounce = RailBounce)
     {
         var t = new TileTemplate { Surface = surface, Slope = slope, Bounce = bounce };
         t.Walls.AddRange(walls ?? []);

@@ -75,7 +75,8 @@ public static class MatchHudBuilder
         screen.instrucutionPopUpPanel = popup.Object;
 
         ui.IconButton(canvas, "Pause", r => r.Anchor(UiAnchor.TopRight, new Vector2(-24, 24), PauseSize), art.Ui.Pause, screen.Pause);
-        var strokes = ui.Label(canvas, "Strokes", r => r.Anchor(UiAnchor.TopRight, new Vector2(-24, 128), StrokesSize), "0", UiKit.SmallSize, Palette.TextMuted);
+        var strokes = ui.Label(canvas, "Strokes", r => r.Anchor(UiAnchor.TopRight, new Vector2(-24, 128), StrokesSize), "0", UiKit.SmallSize,
+            Palette.TextMuted);
         strokes.Object.Tag = GameUI.StrokeTextTag;
 
         var hint = canvas.Add<QueenCoverHint>();
@@ -90,21 +91,27 @@ public static class MatchHudBuilder
         return new MatchHud(screen, whiteBreak, blackBreak, white.Clock, black.Clock) { BoardScores = scores };
     }
 
-    internal sealed record SideParts(UiText Name, UiImage Picture, UiText Counter, SceneObject QueenBadge, UiImage Clock, SceneObject CoverMarker, UiImage Coin, SceneObject Bar);
+    internal sealed record SideParts(UiText Name, UiImage Picture, UiText Counter, SceneObject QueenBadge, UiImage Clock, SceneObject CoverMarker,
+        UiImage Coin, SceneObject Bar);
 
     internal static SideParts SideBar(UiKit ui, SceneObject canvas, string name, bool top, Texture coin, string defaultName)
     {
         var bar = ui.Panel(canvas, name, r => r.Edge(top ? UiEdge.Top : UiEdge.Bottom, BarHeight), Palette.BackgroundDeep, plain: true);
         var pic = ui.Picture(bar.Object, "Picture", r => r.Anchor(UiAnchor.Left, new Vector2(36, 0), AvatarSize), ui.Art.Ui.Avatars[top ? 1 : 0]);
-        var label = ui.Label(bar.Object, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(210, 34), new Vector2(400, 70)), defaultName, UiKit.HeadingSize, Palette.Text, TextAlign.Left);
+        var label = ui.Label(bar.Object, "Name", r => r.Anchor(UiAnchor.TopLeft, new Vector2(210, 34), new Vector2(400, 70)), defaultName,
+            UiKit.HeadingSize, Palette.Text, TextAlign.Left);
         var clock = ui.Bar(bar.Object, "Clock", r => r.Anchor(UiAnchor.TopLeft, new Vector2(210, 128), new Vector2(400, 44)));
         var coinIcon = ui.Picture(bar.Object, "Coin", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 204, 0), new Vector2(92, 92)), coin);
-        var counter = ui.Label(bar.Object, "Counter", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 106, 0), new Vector2(90, 90)), "0", UiKit.TitleSize, Palette.Text);
-        var badge = ui.Picture(bar.Object, "Queen Badge", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 16, 0), new Vector2(76, 76)), ui.Art.Ui.QueenBadge);
+        var counter = ui.Label(bar.Object, "Counter", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 106, 0), new Vector2(90, 90)), "0",
+            UiKit.TitleSize, Palette.Text);
+        var badge = ui.Picture(bar.Object, "Queen Badge", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 16, 0), new Vector2(76, 76)),
+            ui.Art.Ui.QueenBadge);
         badge.Object.SetActive(false);
         // Shown in the badge's place while a queen this side sank waits to be covered.
-        var marker = ui.Picture(bar.Object, "Cover Queen", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 16, -8), new Vector2(76, 76)), ui.Art.Discs.Queen);
-        ui.Label(marker.Object, "Cover", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, 40), new Vector2(96, 40)), "Cover!", UiKit.SmallSize, Palette.Accent);
+        var marker = ui.Picture(bar.Object, "Cover Queen", r => r.Anchor(UiAnchor.Right, new Vector2(-PauseColumn - 16, -8), new Vector2(76, 76)),
+            ui.Art.Discs.Queen);
+        ui.Label(marker.Object, "Cover", r => r.Anchor(UiAnchor.Bottom, new Vector2(0, 40), new Vector2(96, 40)), "Cover!", UiKit.SmallSize,
+            Palette.Accent);
         marker.Object.SetActive(false);
         return new SideParts(label, pic, counter, badge.Object, clock, marker.Object, coinIcon, bar.Object);
     }
@@ -131,7 +138,8 @@ public static class MatchHudBuilder
         screen.RematchPanel = ui.Toast(canvas, "RematchPanel", "Rematch accepted! Starting...", NoticeY);
         screen.ToturialPanel = ui.Modal(canvas, "ToturialPanel", "How to play", out var help);
         ui.Label(help, "Help", r => r.Stretch(40, 120, 40, 170),
-            "Slide the striker along your baseline, press on it and drag back to aim. Release to shoot. Pocket all your coins and the red queen, then cover the queen with a coin of yours.", UiKit.SmallSize);
+            "Slide the striker along your baseline, press on it and drag back to aim. Release to shoot. Pocket all your coins and the red "
+            + "queen, then cover the queen with a coin of yours.", UiKit.SmallSize);
         ui.Button(help, "Close", r => r.At(new Vector2(330, 460), new Vector2(360, 100)), "Got it", screen.closeToturial);
     }
 
@@ -158,7 +166,8 @@ public static class MatchHudBuilder
         ui.Button(card, "Home", r => r.At(new Vector2(240, 880), new Vector2(340, 110)), "Home", screen.Home, secondary: true);
         if (computer)
         {
-            screen.rematchbutton = ui.Button(card, "Rematch", r => r.At(new Vector2(660, 880), new Vector2(340, 110)), "Rematch", screen.CallRematch).Object;
+            screen.rematchbutton = ui.Button(card, "Rematch", r => r.At(new Vector2(660, 880), new Vector2(340, 110)), "Rematch", screen.CallRematch)
+                .Object;
             var twice = ui.Button(card, "2x Coins", r => r.At(new Vector2(450, 740), new Vector2(420, 110)), "2x Coins", screen.Call2xCoins);
             screen._2xbutton = twice.Object;
             twice.Object.SetActive(false);
@@ -175,7 +184,8 @@ public static class MatchHudBuilder
         prize.Object.SetActive(false);
         var name = ui.Label(card, "Name", r => r.At(new Vector2(x, 460), new Vector2(380, 64)), "", UiKit.BodySize);
         ui.Picture(card, "Coin", r => r.At(new Vector2(x - 90, 550), new Vector2(60, 60)), ui.Art.Ui.Coin);
-        var coins = ui.Label(card, "Coins", r => r.At(new Vector2(x + 55, 550), new Vector2(200, 64)), "", UiKit.BodySize, Palette.Accent, TextAlign.Left);
+        var coins = ui.Label(card, "Coins", r => r.At(new Vector2(x + 55, 550), new Vector2(200, 64)), "", UiKit.BodySize, Palette.Accent,
+            TextAlign.Left);
         return (pic, name, coins, prize.Object);
     }
 }

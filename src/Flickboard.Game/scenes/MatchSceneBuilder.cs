@@ -16,10 +16,13 @@ public static class MatchSceneBuilder
     public const float TurnSeconds = 15f;
 
     /// <summary>The scenes of the official game of boards and points, loaded by name.</summary>
-    public const string OfficialPassAndPlayName = Shell.SceneIndex.OfficialPassAndPlay, OfficialComputerMatchName = Shell.SceneIndex.OfficialComputerMatch;
+    public const string OfficialPassAndPlayName = Shell.SceneIndex.OfficialPassAndPlay,
+        OfficialComputerMatchName = Shell.SceneIndex.OfficialComputerMatch;
 
-    public static SceneEntry PassAndPlay(string name = "PassAndPlay", bool official = false) => new(name, s => Steps(s, computer: false, tutorial: false, official, _ => { }));
-    public static SceneEntry AgainstComputer(string name = "ComputerMatch", bool official = false) => new(name, s => Steps(s, computer: true, tutorial: false, official, _ => { }));
+    public static SceneEntry PassAndPlay(string name = "PassAndPlay", bool official = false) =>
+        new(name, s => Steps(s, computer: false, tutorial: false, official, _ => { }));
+    public static SceneEntry AgainstComputer(string name = "ComputerMatch", bool official = false) =>
+        new(name, s => Steps(s, computer: true, tutorial: false, official, _ => { }));
 
     /// <summary>Builds a whole match scene at once and returns its parts, for tests that need to reach them.</summary>
     public static MatchScene Build(Scene s, bool computer, bool tutorial, bool official = false)

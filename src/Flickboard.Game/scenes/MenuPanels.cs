@@ -26,7 +26,8 @@ static class MenuPanels
     /// The menu's online parts: the connectors, the online count and connection state in the play tab, the
     /// private-room panels on the coin matchmaking, and the earning table. Returns the panels Escape should close.
     /// </summary>
-    public static IReadOnlyList<SceneObject> Online(UiKit ui, SceneObject canvas, SceneObject playTab, MainMenuManager menu, Matchmaking.PhotonManager matchmaking)
+    public static IReadOnlyList<SceneObject> Online(UiKit ui, SceneObject canvas, SceneObject playTab, MainMenuManager menu,
+        Matchmaking.PhotonManager matchmaking)
     {
         matchmaking.Object.Add<Platform.NetworkView>().ViewID = NetworkViews.PhotonManager;
         var friends = PrivateRoomPanelBuilder.Build(ui, canvas, matchmaking, menu.BacktoMainMenu);
@@ -36,9 +37,13 @@ static class MenuPanels
         var connectors = canvas.Scene.Create("PhotonConnect");
         connectors.Add<Matchmaking.PhotonConnect>().ConnectingPanel = matchmaking.ConnectingPanel;
         connectors.Add<Matchmaking.PhtonConnection1>();
-        matchmaking.OnlinePlayers = ui.Label(playTab, "OnlinePlayers", r => r.Anchor(Engine.UI.UiAnchor.Top, new System.Numerics.Vector2(-210, OnlineLineTop), new System.Numerics.Vector2(440, 56)), "", UiKit.SmallSize, Palette.TextMuted);
+        matchmaking.OnlinePlayers = ui.Label(playTab, "OnlinePlayers",
+            r => r.Anchor(Engine.UI.UiAnchor.Top, new System.Numerics.Vector2(-210, OnlineLineTop), new System.Numerics.Vector2(440, 56)), "",
+            UiKit.SmallSize, Palette.TextMuted);
         var status = playTab.Add<Matchmaking.RoomConnectionStatus>();
-        status.Label = ui.Label(playTab, "Connection", r => r.Anchor(Engine.UI.UiAnchor.Top, new System.Numerics.Vector2(230, OnlineLineTop), new System.Numerics.Vector2(440, 56)), "", UiKit.SmallSize);
+        status.Label = ui.Label(playTab, "Connection",
+            r => r.Anchor(Engine.UI.UiAnchor.Top, new System.Numerics.Vector2(230, OnlineLineTop), new System.Numerics.Vector2(440, 56)), "",
+            UiKit.SmallSize);
         status.OnlineColor = Palette.Cash;
         status.OfflineColor = Palette.TextMuted;
         return [.. friends.Closable, .. earning.Closable];

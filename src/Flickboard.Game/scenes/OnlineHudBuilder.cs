@@ -42,29 +42,35 @@ public static class OnlineHudBuilder
         place.IsBreakPoint = true;
 
         ui.IconButton(canvas, "Pause", r => r.Anchor(UiAnchor.TopRight, new Vector2(-24, 24), new Vector2(96, 96)), art.Ui.Pause, screen.Pause);
-        var strokes = ui.Label(canvas, "Strokes", r => r.Anchor(UiAnchor.TopRight, new Vector2(-24, 128), new Vector2(96, 40)), "", UiKit.SmallSize, Palette.TextMuted);
+        var strokes = ui.Label(canvas, "Strokes", r => r.Anchor(UiAnchor.TopRight, new Vector2(-24, 128), new Vector2(96, 40)), "", UiKit.SmallSize,
+            Palette.TextMuted);
         strokes.Object.Tag = GameUI.StrokeTextTag;
 
         // The match goes on under the pause panel; leaving from it hands the win to the other player.
         screen.PausePanel = ui.Modal(canvas, "PausePanel", "Paused", out var pause, height: 800);
         ui.Button(pause, "Resume", r => r.At(new Vector2(330, 230), new Vector2(460, 110)), "Resume", screen.Resume);
         ui.Button(pause, "Home", r => r.At(new Vector2(330, 370), new Vector2(460, 110)), "Home", screen.Home, secondary: true);
-        var leave = ui.Button(pause, "Leave", r => r.At(new Vector2(330, 510), new Vector2(460, 110)), "Leave match", screen.LeaveForMainMenu, secondary: true);
-        ui.Button(pause, "Interstitial", r => r.At(new Vector2(330, 650), new Vector2(460, 110)), "Watch an ad", screen.Interstitialad, secondary: true);
+        var leave = ui.Button(pause, "Leave", r => r.At(new Vector2(330, 510), new Vector2(460, 110)), "Leave match", screen.LeaveForMainMenu,
+            secondary: true);
+        ui.Button(pause, "Interstitial", r => r.At(new Vector2(330, 650), new Vector2(460, 110)), "Watch an ad", screen.Interstitialad,
+            secondary: true);
         screen.GameComplete = EndPanel(ui, canvas, screen, "GameComplete", "Coins", earning: false);
         screen.GameComplete_Earning = EndPanel(ui, canvas, screen, "GameComplete_Earning", "Earnings", earning: true);
         screen.LoadingPanel = ui.Modal(canvas, "LoadingPanel", "Loading...", out _);
         canvas.Add<OnlineBackKey>().Screen = screen;
-        var away = ui.Label(canvas, "Away Notice", r => r.At(new Vector2(540, 1632), new Vector2(900, 56)), "Waiting for the other player...", UiKit.BodySize, Palette.Accent);
+        var away = ui.Label(canvas, "Away Notice", r => r.At(new Vector2(540, 1632), new Vector2(900, 56)), "Waiting for the other player...",
+            UiKit.BodySize, Palette.Accent);
         away.Object.SetActive(false);
         var notice = canvas.Add<OtherPlayerAwayNotice>();
         notice.Notice = away.Object;
-        var ended = ui.Label(canvas, "Room Ended Notice", r => r.At(new Vector2(540, 1632), new Vector2(1000, 56)), "", UiKit.BodySize, Palette.Accent);
+        var ended = ui.Label(canvas, "Room Ended Notice", r => r.At(new Vector2(540, 1632), new Vector2(1000, 56)), "", UiKit.BodySize,
+            Palette.Accent);
         ended.Object.SetActive(false);
         var endedNotice = canvas.Add<RoomEndedNotice>();
         endedNotice.Notice = ended;
 
-        screen.CheckInternetPanel = ui.Notice(canvas, "CheckInternetPanel", "No internet connection", "The match goes on as far as the connection lets it.");
+        screen.CheckInternetPanel =
+            ui.Notice(canvas, "CheckInternetPanel", "No internet connection", "The match goes on as far as the connection lets it.");
         // The official game: the master plays the White seat under its own name, the other device the Black one.
         BoardScoreScreen? scores = null;
         if (boards)

@@ -13,7 +13,8 @@ public static class RefereeSceneBuilder
     public const string SceneName = "Referee";
 
     /// <summary>The scene's entry for a referee whose room view is <paramref name="room"/>; <paramref name="built"/> receives its parts.</summary>
-    public static SceneEntry Entry(IMatchRoom room, bool official, Action<RefereeScene> built) => SceneEntry.Simple(SceneName, s => built(Build(s, room, official)));
+    public static SceneEntry Entry(IMatchRoom room, bool official, Action<RefereeScene> built) =>
+        SceneEntry.Simple(SceneName, s => built(Build(s, room, official)));
 
     /// <summary>The board of a room that plays the quick game, or the official rules when its creator chose them.</summary>
     public static RefereeScene Build(Scene s, IMatchRoom room, bool official)

@@ -38,7 +38,8 @@ public static class SearchPanelBuilder
         var opponentName = ui.Label(card, "OpponentName", r => r.At(new Vector2(OpponentX, 960), new Vector2(400, 64)), "", UiKit.BodySize);
         var myStake = Stake(ui, card, new Vector2(MeX, 1040), art.Ui.Coin, Palette.Text);
         var opponentStake = Stake(ui, card, new Vector2(OpponentX, 1040), art.Ui.Coin, Palette.Text);
-        ui.Label(card, "PrizeCaption", r => r.At(new Vector2(CardSize.X / 2, 1170), new Vector2(400, 56)), "Prize", UiKit.SmallSize, Palette.TextMuted);
+        ui.Label(card, "PrizeCaption", r => r.At(new Vector2(CardSize.X / 2, 1170), new Vector2(400, 56)), "Prize", UiKit.SmallSize,
+            Palette.TextMuted);
         var prize = Stake(ui, card, new Vector2(CardSize.X / 2, 1240), art.Ui.Trophy, Palette.Accent);
 
         var states = panel.Add<MatchPanelStates>();
@@ -61,7 +62,8 @@ public static class SearchPanelBuilder
         panel.SetActive(false);
 
         var matchmaking = parent.Scene.Create("PhotonManager").Add<PhotonManager>();
-        var cancel = ui.Button(card, "Cancel", r => r.At(new Vector2(CardSize.X / 2, 1330), new Vector2(320, 90)), "Cancel", () => matchmaking.CancelSearch(), secondary: true, size: UiKit.BodySize);
+        var cancel = ui.Button(card, "Cancel", r => r.At(new Vector2(CardSize.X / 2, 1330), new Vector2(320, 90)), "Cancel",
+            () => matchmaking.CancelSearch(), secondary: true, size: UiKit.BodySize);
         matchmaking.CancelButton = cancel.Object;
         matchmaking.MatchPanel = panel;
         matchmaking.MPlayer1NameText = myName;

@@ -45,10 +45,14 @@ public static class SkinShopPanelBuilder
 
         var root = ui.Group(parent, "Skin Shop", r => r.Stretch());
         var shop = root.Add<PlayerSkinUnlock>();
-        ui.Label(root, "Title", r => r.Anchor(UiAnchor.TopLeft, new Vector2(40, 30), new Vector2(340, 90)), "Strikers", UiKit.TitleSize, Palette.Accent, TextAlign.Left);
-        shop.CurrencyText = ui.IconText(root, "Coins", r => r.Anchor(UiAnchor.TopRight, new Vector2(-360, 40), new Vector2(280, 70)), ui.Art.Ui.Coin, "0");
-        var earnings = ui.IconText(root, "Currency", r => r.Anchor(UiAnchor.TopRight, new Vector2(-40, 40), new Vector2(280, 70)), ui.Art.Ui.Cash, "0", color: Palette.Cash);
-        ui.Label(root, "Hint", r => r.Anchor(UiAnchor.TopLeft, new Vector2(40, 135), new Vector2(1000, 44)), "Tap a striker to buy it or to play with it.", UiKit.SmallSize, Palette.TextMuted, TextAlign.Left);
+        ui.Label(root, "Title", r => r.Anchor(UiAnchor.TopLeft, new Vector2(40, 30), new Vector2(340, 90)), "Strikers", UiKit.TitleSize,
+            Palette.Accent, TextAlign.Left);
+        shop.CurrencyText = ui.IconText(root, "Coins", r => r.Anchor(UiAnchor.TopRight, new Vector2(-360, 40), new Vector2(280, 70)), ui.Art.Ui.Coin,
+            "0");
+        var earnings = ui.IconText(root, "Currency", r => r.Anchor(UiAnchor.TopRight, new Vector2(-40, 40), new Vector2(280, 70)), ui.Art.Ui.Cash,
+            "0", color: Palette.Cash);
+        ui.Label(root, "Hint", r => r.Anchor(UiAnchor.TopLeft, new Vector2(40, 135), new Vector2(1000, 44)),
+            "Tap a striker to buy it or to play with it.", UiKit.SmallSize, Palette.TextMuted, TextAlign.Left);
 
         int rows = (skins.Count + Columns - 1) / Columns;
         var list = ui.ScrollList(root, "Strikers", r => r.Stretch(0, HeaderHeight, 0, 0), 2 * ListPad + rows * CardPitch.Y);
@@ -91,7 +95,8 @@ public static class SkinShopPanelBuilder
             coins ? ui.Art.Ui.Coin : ui.Art.Ui.Cash, "", UiKit.HeadingSize, coins ? Palette.Accent : Palette.Cash);
         info.CoinObject = badge;
 
-        info.StrikerNameText = ui.Label(card, "StrikerNameText", r => r.Anchor(UiAnchor.Top, new Vector2(0, 22), new Vector2(450, 64)), "", UiKit.HeadingSize);
+        info.StrikerNameText = ui.Label(card, "StrikerNameText", r => r.Anchor(UiAnchor.Top, new Vector2(0, 22), new Vector2(450, 64)), "",
+            UiKit.HeadingSize);
         info.StrikerStateObject = ui.IconText(card, "StrikerStateObject", StateTag,
             ui.Art.Ui.Check, "Owned", UiKit.BodySize, Palette.TextMuted).Object.Parent;
         info.PowerFillImage = Meter(ui, card, "Power", 100, power);

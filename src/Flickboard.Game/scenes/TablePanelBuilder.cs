@@ -44,12 +44,15 @@ public static class TablePanelBuilder
         var content = ui.Group(carousel, "Content", r => r.Edge(UiEdge.Left, Width + (count - 1) * CardSpacing));
         scroll.Content = content.Require<UiRect>();
         var cards = new SceneObject[count];
-        for (int i = 0; i < count; i++) cards[i] = Card(ui, content, tables.Tables[i], tables.Boards[i], new Vector2(Width / 2 + i * CardSpacing, CarouselHeight / 2));
+        for (int i = 0; i < count; i++)
+            cards[i] = Card(ui, content, tables.Tables[i], tables.Boards[i], new Vector2(Width / 2 + i * CardSpacing, CarouselHeight / 2));
 
         var snap = carousel.Add<ScrollRectSnap>();
         float arrowY = CarouselTop + CarouselHeight / 2 - ArrowSize.Y / 2;
-        var previous = ui.IconButton(root, "Previous", r => r.Anchor(UiAnchor.TopLeft, new Vector2(ArrowInset, arrowY), ArrowSize), art.Ui.Back, () => snap.ButtScroll(-1));
-        var next = ui.IconButton(root, "Next", r => r.Anchor(UiAnchor.TopRight, new Vector2(-ArrowInset, arrowY), ArrowSize), UiKit.Mirrored(art.Ui.Back), () => snap.ButtScroll(1));
+        var previous = ui.IconButton(root, "Previous", r => r.Anchor(UiAnchor.TopLeft, new Vector2(ArrowInset, arrowY), ArrowSize), art.Ui.Back,
+            () => snap.ButtScroll(-1));
+        var next = ui.IconButton(root, "Next", r => r.Anchor(UiAnchor.TopRight, new Vector2(-ArrowInset, arrowY), ArrowSize),
+            UiKit.Mirrored(art.Ui.Back), () => snap.ButtScroll(1));
         snap.screens = count;
         snap.snapSpeed = SnapSpeed;
         snap.inertiaCutoffMagnitude = FlickSpeed;
@@ -62,8 +65,10 @@ public static class TablePanelBuilder
         previous.Object.SetActive(false);
         next.Object.SetActive(count > 1);
 
-        var play = ui.Button(root, "Play", r => r.Anchor(UiAnchor.Top, new Vector2(0, 1110), new Vector2(520, 140)), "Play", snap.SelectMode, size: UiKit.HeadingSize);
-        ui.Label(root, "Hint", r => r.Anchor(UiAnchor.Top, new Vector2(0, 1280), new Vector2(900, 60)), "Swipe or use the arrows to pick a table", UiKit.SmallSize, Palette.TextMuted);
+        var play = ui.Button(root, "Play", r => r.Anchor(UiAnchor.Top, new Vector2(0, 1110), new Vector2(520, 140)), "Play", snap.SelectMode,
+            size: UiKit.HeadingSize);
+        ui.Label(root, "Hint", r => r.Anchor(UiAnchor.Top, new Vector2(0, 1280), new Vector2(900, 60)), "Swipe or use the arrows to pick a table",
+            UiKit.SmallSize, Palette.TextMuted);
         return new TablePanel(root, snap, scroll, previous, next, play, back);
     }
 
@@ -76,9 +81,11 @@ public static class TablePanelBuilder
         ui.Picture(card, "Table", r => r.At(new Vector2(CardSize.X / 2, 350), new Vector2(360, 360)), board);
         ui.Picture(card, "Coin", r => r.At(new Vector2(80, 600), new Vector2(60, 60)), art.Ui.Coin);
         var info = card.Add<modeInfo>();
-        info.FeeText = ui.Label(card, "Fee", r => r.At(new Vector2(310, 600), new Vector2(400, 64)), "", UiKit.BodySize, Palette.Text, TextAlign.Left);
+        info.FeeText = ui.Label(card, "Fee", r => r.At(new Vector2(310, 600), new Vector2(400, 64)), "", UiKit.BodySize, Palette.Text,
+            TextAlign.Left);
         ui.Picture(card, "Trophy", r => r.At(new Vector2(80, 690), new Vector2(60, 60)), art.Ui.Trophy);
-        info.prizeText = ui.Label(card, "Prize", r => r.At(new Vector2(310, 690), new Vector2(400, 64)), "", UiKit.BodySize, Palette.Accent, TextAlign.Left);
+        info.prizeText = ui.Label(card, "Prize", r => r.At(new Vector2(310, 690), new Vector2(400, 64)), "", UiKit.BodySize, Palette.Accent,
+            TextAlign.Left);
         return card;
     }
 }

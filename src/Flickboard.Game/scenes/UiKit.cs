@@ -26,7 +26,9 @@ public sealed class UiKit
         this.art = art;
     }
 
-    /// <summary>A kit that takes the shared art only when a widget needs it, so a screen of given pictures and labels is built before the art is.</summary>
+    /// <summary>
+    /// A kit that takes the shared art only when a widget needs it, so a screen of given pictures and labels is built before the art is.
+    /// </summary>
     public UiKit(Scene scene) => this.scene = scene;
 
     public ArtBook Art => art ??= ArtBook.Shared;
@@ -63,7 +65,8 @@ public sealed class UiKit
     }
 
     /// <summary>A rounded panel (or a plain tinted rectangle when <paramref name="texture"/> is null and <paramref name="plain"/>).</summary>
-    public UiImage Panel(SceneObject parent, string name, Func<UiRect, UiRect> place, Color? color = null, Texture? texture = null, bool plain = false)
+    public UiImage Panel(SceneObject parent, string name, Func<UiRect, UiRect> place, Color? color = null, Texture? texture = null,
+        bool plain = false)
     {
         var o = scene.Create(name, parent);
         place(o.Add<UiRect>());
@@ -78,7 +81,8 @@ public sealed class UiKit
     public UiImage Dimmer(SceneObject parent, string name) =>
         Panel(parent, name, r => r.Stretch(), Shade, plain: true);
 
-    public UiText Label(SceneObject parent, string name, Func<UiRect, UiRect> place, string text, float size = BodySize, Color? color = null, TextAlign align = TextAlign.Center)
+    public UiText Label(SceneObject parent, string name, Func<UiRect, UiRect> place, string text, float size = BodySize, Color? color = null,
+        TextAlign align = TextAlign.Center)
     {
         var o = scene.Create(name, parent);
         place(o.Add<UiRect>());
@@ -104,7 +108,8 @@ public sealed class UiKit
     }
 
     /// <summary>A pill button with a label; <paramref name="onClick"/> runs on click.</summary>
-    public UiButton Button(SceneObject parent, string name, Func<UiRect, UiRect> place, string text, Action onClick, bool secondary = false, float size = BodySize)
+    public UiButton Button(SceneObject parent, string name, Func<UiRect, UiRect> place, string text, Action onClick, bool secondary = false,
+        float size = BodySize)
     {
         var o = scene.Create(name, parent);
         place(o.Add<UiRect>());
@@ -170,7 +175,10 @@ public sealed class UiKit
         return fill;
     }
 
-    /// <summary>A panel dimming all of <paramref name="canvas"/> (the screen, or the group it is built in) with a card a little above its centre and a title; hidden at start.</summary>
+    /// <summary>
+    /// A panel dimming all of <paramref name="canvas"/> (the screen, or the group it is built in) with a card a little above its centre and a title;
+    /// hidden at start.
+    /// </summary>
     public SceneObject Modal(SceneObject canvas, string name, string title, out SceneObject card, float width = 660, float height = 540)
     {
         var dim = Dimmer(canvas, name);
@@ -204,7 +212,8 @@ public sealed class UiKit
     }
 
     /// <summary>An icon with a text to its right, left-aligned in a group (the text's parent); the icon is 1.4 times the font size.</summary>
-    public UiText IconText(SceneObject parent, string name, Func<UiRect, UiRect> place, Texture? icon, string text, float size = BodySize, Color? color = null)
+    public UiText IconText(SceneObject parent, string name, Func<UiRect, UiRect> place, Texture? icon, string text, float size = BodySize,
+        Color? color = null)
     {
         var row = Group(parent, name, place);
         float side = size * 1.4f;
@@ -212,7 +221,10 @@ public sealed class UiKit
         return Label(row, "Text", r => r.Stretch(side + 12, 0, 0, 0), text, size, color, TextAlign.Left);
     }
 
-    /// <summary>A vertical list that the pointer drags and the wheel scrolls: a clipping viewport over full-width content <paramref name="contentHeight"/> pixels tall.</summary>
+    /// <summary>
+    /// A vertical list that the pointer drags and the wheel scrolls: a clipping viewport over full-width content <paramref name="contentHeight"/>
+    /// pixels tall.
+    /// </summary>
     public UiScrollView ScrollList(SceneObject parent, string name, Func<UiRect, UiRect> place, float contentHeight)
     {
         var o = scene.Create(name, parent);

@@ -36,7 +36,9 @@ public sealed record KeptPlace(string Room, long Token, bool AsMaster, double Se
         if (record.GetString(RecordKeys.KeptRoom).Length > 0) record.SetString(RecordKeys.KeptRoom, "");
     }
 
-    /// <summary>The place is still kept at <paramref name="now"/> (Unix seconds) when the match was seen within <paramref name="placeSeconds"/>.</summary>
+    /// <summary>
+    /// The place is still kept at <paramref name="now"/> (Unix seconds) when the match was seen within <paramref name="placeSeconds"/>.
+    /// </summary>
     public bool StillKept(double now, double placeSeconds) => now - SeenAt <= placeSeconds;
 
     public static double Now(DateTimeOffset clock) => clock.ToUnixTimeMilliseconds() / 1000.0;

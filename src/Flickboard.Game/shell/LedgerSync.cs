@@ -19,7 +19,9 @@ public static class LedgerSync
 
     public static bool SignedIn(GameEngine engine) => CloudPlatform.Of(engine).Auth.CurrentUser is not null;
 
-    /// <summary>Reads the ledger's balance into "Currency" when signed in, then hands it to <paramref name="shown"/>; does nothing otherwise.</summary>
+    /// <summary>
+    /// Reads the ledger's balance into "Currency" when signed in, then hands it to <paramref name="shown"/>; does nothing otherwise.
+    /// </summary>
     public static void Refresh(GameEngine engine, Action<int>? shown = null) => Refresh(engine, CloudPlatform.Of(engine), shown);
 
     static void Refresh(GameEngine engine, CloudPlatform platform, Action<int>? shown = null)

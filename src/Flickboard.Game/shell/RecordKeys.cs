@@ -61,7 +61,10 @@ public static class RecordKeys
     public const string KeptPlaceToken = "KeptPlaceToken";
     public const string KeptAsMaster = "KeptAsMaster";
     public const string KeptPlaceSeen = "KeptPlaceSeen";
-    /// <summary>The rules of the online match about to be played: 0 the quick game (coin and earning tables, default), 1 the official rules (a private room's choice).</summary>
+    /// <summary>
+    /// The rules of the online match about to be played: 0 the quick game (coin and earning tables, default), 1 the official rules (a private room's
+    /// choice).
+    /// </summary>
     public const string OnlineRules = "OnlineRules";
 
     /// <summary>"UnlockSkins" + index, built anew at each use.</summary>

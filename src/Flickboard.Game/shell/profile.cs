@@ -33,7 +33,8 @@ public sealed class profile : Behaviour
     (string? Name, int Coins, int Gems, int Played, int Wins) Read()
     {
         var r = Engine.Record;
-        return (MainUserText?.Text, r.GetInt(RecordKeys.Coins, 1100), r.GetInt(RecordKeys.Currency, 1100), r.GetInt(RecordKeys.TotalPlayed, 1), r.GetInt(RecordKeys.TotalWins, 0));
+        return (MainUserText?.Text, r.GetInt(RecordKeys.Coins, 1100), r.GetInt(RecordKeys.Currency, 1100), r.GetInt(RecordKeys.TotalPlayed, 1),
+            r.GetInt(RecordKeys.TotalWins, 0));
     }
 
     /// <summary>Fills the panel from the record (also when it is shown again).</summary>

@@ -68,7 +68,8 @@ public sealed class ClusterNode : IAsyncDisposable
         await host.StartAsync().ConfigureAwait(false);
         var self = host.Services.GetRequiredService<ILocalSiloDetails>().SiloAddress.ToParsableString();
         var directory = new OrleansRoomDirectory(host.Services.GetRequiredService<IGrainFactory>(), host.Services.GetRequiredService<NodeLiveness>());
-        var service = new RoomService(options with { Port = port, NodeId = self, PublicAddress = address }, logging.CreateLogger("Flickboard.RoomServer"), directory);
+        var service = new RoomService(options with { Port = port, NodeId = self, PublicAddress = address },
+            logging.CreateLogger("Flickboard.RoomServer"), directory);
         try
         {
             service.Start();
@@ -80,7 +81,9 @@ public sealed class ClusterNode : IAsyncDisposable
             host.Dispose();
             throw;
         }
-        logging.CreateLogger("Flickboard.RoomServer").LogInformation("Cluster node {Node} ({Membership} membership, cluster {Cluster}) serves rooms at {Address}", self, cluster.Kind, cluster.ClusterOf(options.GameVersion), address);
+        logging.CreateLogger("Flickboard.RoomServer")
+            .LogInformation("Cluster node {Node} ({Membership} membership, cluster {Cluster}) serves rooms at {Address}", self, cluster.Kind,
+            cluster.ClusterOf(options.GameVersion), address);
         return new ClusterNode(host, service, directory);
     }
 
@@ -111,7 +114,8 @@ public sealed class ClusterNode : IAsyncDisposable
                 silo.ConfigureServices(s =>
                 {
                     s.AddSingleton(_ => NpgsqlDataSource.Create(cluster.ConnectionString));
-                    s.AddSingleton<IMembershipTable>(p => new PostgresMembershipTable(p.GetRequiredService<NpgsqlDataSource>(), cluster.ClusterId, p.GetRequiredService<ILogger<PostgresMembershipTable>>()));
+                    s.AddSingleton<IMembershipTable>(p => new PostgresMembershipTable(p.GetRequiredService<NpgsqlDataSource>(), cluster.ClusterId,
+                        p.GetRequiredService<ILogger<PostgresMembershipTable>>()));
                     s.AddSingleton<IRoomNameStore>(p => new PostgresRoomNameStore(p.GetRequiredService<NpgsqlDataSource>(), cluster.ClusterId));
                 });
                 break;

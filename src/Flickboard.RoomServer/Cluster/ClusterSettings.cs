@@ -15,7 +15,9 @@ public sealed record ClusterSettings
     public int SiloPort { get; init; } = 11111;
     /// <summary>The address other silos reach this one at.</summary>
     public string AdvertisedAddress { get; init; } = "127.0.0.1";
-    /// <summary>Seconds a probe of another silo may take; with <see cref="MissedProbes"/> this bounds how long a dead node is taken for alive.</summary>
+    /// <summary>
+    /// Seconds a probe of another silo may take; with <see cref="MissedProbes"/> this bounds how long a dead node is taken for alive.
+    /// </summary>
     public double ProbeSeconds { get; init; } = 1;
     public int MissedProbes { get; init; } = 2;
 
@@ -36,7 +38,8 @@ public sealed record ClusterSettings
         if (Kind is not "localhost" && string.IsNullOrWhiteSpace(ConnectionString))
             throw new ArgumentException($"Cluster:ConnectionString is needed for {Kind} membership");
         if (SiloPort is < 1 or > 65535) throw new ArgumentException($"Cluster:SiloPort must be 1 to 65535, not {SiloPort}");
-        if (!System.Net.IPAddress.TryParse(AdvertisedAddress, out _)) throw new ArgumentException($"Cluster:AdvertisedAddress must be an IP address, not '{AdvertisedAddress}'");
+        if (!System.Net.IPAddress.TryParse(AdvertisedAddress, out _))
+            throw new ArgumentException($"Cluster:AdvertisedAddress must be an IP address, not '{AdvertisedAddress}'");
         if (!(ProbeSeconds > 0)) throw new ArgumentException($"Cluster:ProbeSeconds must be positive, not {ProbeSeconds}");
         if (MissedProbes < 1) throw new ArgumentException($"Cluster:MissedProbes must be at least 1, not {MissedProbes}");
     }

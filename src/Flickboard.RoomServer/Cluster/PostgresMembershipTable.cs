@@ -28,7 +28,8 @@ public sealed class PostgresMembershipTable(NpgsqlDataSource database, string cl
         await Execute(connection, tx, "SELECT pg_advisory_xact_lock(7420117)").ConfigureAwait(false);
         await Execute(connection, tx, Schema + PostgresRoomNameStore.Schema).ConfigureAwait(false);
         if (tryInitTableVersion)
-            await Execute(connection, tx, "INSERT INTO flickboard_cluster_version VALUES (@c, 0, 0) ON CONFLICT DO NOTHING", ("c", cluster)).ConfigureAwait(false);
+            await Execute(connection, tx, "INSERT INTO flickboard_cluster_version VALUES (@c, 0, 0) ON CONFLICT DO NOTHING", ("c", cluster))
+                .ConfigureAwait(false);
         await tx.CommitAsync().ConfigureAwait(false);
         logger.LogInformation("Cluster membership in PostgreSQL for cluster {Cluster}", cluster);
     }
@@ -36,7 +37,9 @@ public sealed class PostgresMembershipTable(NpgsqlDataSource database, string cl
     public async Task DeleteMembershipTableEntries(string clusterId)
     {
         await using var connection = await database.OpenConnectionAsync().ConfigureAwait(false);
-        await Execute(connection, null, "DELETE FROM flickboard_cluster_members WHERE cluster_id = @c; DELETE FROM flickboard_cluster_version WHERE cluster_id = @c", ("c", clusterId)).ConfigureAwait(false);
+        await Execute(connection, null,
+            "DELETE FROM flickboard_cluster_members WHERE cluster_id = @c; DELETE FROM flickboard_cluster_version WHERE cluster_id = @c",
+            ("c", clusterId)).ConfigureAwait(false);
     }
 
     public async Task CleanupDefunctSiloEntries(DateTimeOffset beforeDate)
@@ -63,7 +66,8 @@ public sealed class PostgresMembershipTable(NpgsqlDataSource database, string cl
         }
         var rows = new List<Tuple<MembershipEntry, string>>();
         string sql = "SELECT entry, etag, i_am_alive FROM flickboard_cluster_members WHERE cluster_id = @c" + (silo == null ? "" : " AND silo = @s");
-        await using (var cmd = silo == null ? Command(connection, tx, sql, ("c", cluster)) : Command(connection, tx, sql, ("c", cluster), ("s", silo)))
+        await using (var cmd = silo == null ? Command(connection, tx, sql, ("c", cluster))
+            : Command(connection, tx, sql, ("c", cluster), ("s", silo)))
         await using (var reader = await cmd.ExecuteReaderAsync().ConfigureAwait(false))
         {
             while (await reader.ReadAsync().ConfigureAwait(false))
@@ -80,7 +84,9 @@ public sealed class PostgresMembershipTable(NpgsqlDataSource database, string cl
         Change(tableVersion, "INSERT INTO flickboard_cluster_members VALUES (@c, @s, 0, @e::jsonb, @st, @alive) ON CONFLICT DO NOTHING", entry, null);
 
     public Task<bool> UpdateRow(MembershipEntry entry, string etag, TableVersion tableVersion) =>
-        Change(tableVersion, "UPDATE flickboard_cluster_members SET etag = etag + 1, entry = @e::jsonb, status = @st, i_am_alive = @alive WHERE cluster_id = @c AND silo = @s AND etag = @etag", entry, etag);
+        Change(tableVersion,
+            "UPDATE flickboard_cluster_members SET etag = etag + 1, entry = @e::jsonb, status = @st, i_am_alive = @alive WHERE cluster_id = "
+            + "@c AND silo = @s AND etag = @etag", entry, etag);
 
     /// <summary>Writes a member row only if the table's version is still the one the caller read; both or neither.</summary>
     async Task<bool> Change(TableVersion tableVersion, string sql, MembershipEntry entry, string? etag)
@@ -90,7 +96,8 @@ public sealed class PostgresMembershipTable(NpgsqlDataSource database, string cl
         if (etag != null && !int.TryParse(etag, NumberStyles.Integer, CultureInfo.InvariantCulture, out rowEtag)) return false;
         await using var connection = await database.OpenConnectionAsync().ConfigureAwait(false);
         await using var tx = await connection.BeginTransactionAsync().ConfigureAwait(false);
-        int bumped = await Execute(connection, tx, "UPDATE flickboard_cluster_version SET version = @v, etag = etag + 1 WHERE cluster_id = @c AND etag = @ve",
+        int bumped =
+            await Execute(connection, tx, "UPDATE flickboard_cluster_version SET version = @v, etag = etag + 1 WHERE cluster_id = @c AND etag = @ve",
             ("c", cluster), ("v", tableVersion.Version), ("ve", versionEtag)).ConfigureAwait(false);
         if (bumped != 1) return false;
         var parameters = new List<(string, object)>

@@ -12,9 +12,11 @@ public sealed class PostgresRoomNameStore(NpgsqlDataSource database, string clus
 
     public Task<string?> ReadAsync(string roomName) => Retried(() => Read(roomName));
 
-    public Task WriteAsync(string roomName, string nodeId) => Retried(async () => { await Write(roomName, nodeId).ConfigureAwait(false); return true; });
+    public Task WriteAsync(string roomName, string nodeId) =>
+        Retried(async () => { await Write(roomName, nodeId).ConfigureAwait(false); return true; });
 
-    public Task DeleteAsync(string roomName, string nodeId) => Retried(async () => { await Delete(roomName, nodeId).ConfigureAwait(false); return true; });
+    public Task DeleteAsync(string roomName, string nodeId) =>
+        Retried(async () => { await Delete(roomName, nodeId).ConfigureAwait(false); return true; });
 
     /// <summary>
     /// After the server restarted, every pooled connection is broken: the first use fails. The pool is emptied and
@@ -43,7 +45,8 @@ public sealed class PostgresRoomNameStore(NpgsqlDataSource database, string clus
 
     async Task Write(string roomName, string nodeId)
     {
-        await using var cmd = database.CreateCommand("INSERT INTO flickboard_room_names VALUES (@c, @n, @node) ON CONFLICT (cluster_id, name) DO UPDATE SET node = EXCLUDED.node");
+        await using var cmd = database.CreateCommand(
+            "INSERT INTO flickboard_room_names VALUES (@c, @n, @node) ON CONFLICT (cluster_id, name) DO UPDATE SET node = EXCLUDED.node");
         cmd.Parameters.AddWithValue("c", cluster);
         cmd.Parameters.AddWithValue("n", roomName);
         cmd.Parameters.AddWithValue("node", nodeId);

@@ -24,7 +24,8 @@ public sealed class RedisRoomNameStore(string connectionString, string cluster) 
 
     async Task<IDatabase> Database() => (await connection.Value.ConfigureAwait(false)).GetDatabase();
 
-    public async Task<string?> ReadAsync(string roomName) => await (await Database().ConfigureAwait(false)).StringGetAsync(Key(roomName)).ConfigureAwait(false);
+    public async Task<string?> ReadAsync(string roomName) =>
+        await (await Database().ConfigureAwait(false)).StringGetAsync(Key(roomName)).ConfigureAwait(false);
 
     public async Task WriteAsync(string roomName, string nodeId) =>
         await (await Database().ConfigureAwait(false)).StringSetAsync(Key(roomName), nodeId).ConfigureAwait(false);

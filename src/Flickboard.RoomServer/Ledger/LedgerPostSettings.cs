@@ -23,7 +23,8 @@ public sealed record LedgerPostSettings
 
     public void Validate()
     {
-        if (CloudAddress.Length > 0 && !Uri.TryCreate(CloudAddress, UriKind.Absolute, out _)) throw new ArgumentException($"Ledger:CloudAddress must be an absolute address, not '{CloudAddress}'");
+        if (CloudAddress.Length > 0 && !Uri.TryCreate(CloudAddress, UriKind.Absolute, out _))
+            throw new ArgumentException($"Ledger:CloudAddress must be an absolute address, not '{CloudAddress}'");
         if (!(TimeoutSeconds > 0)) throw new ArgumentException($"Ledger:TimeoutSeconds must be positive, not {TimeoutSeconds}");
         if (EarningFee <= 0 || EarningPrize <= 0) throw new ArgumentException("Ledger:EarningFee and Ledger:EarningPrize must be positive");
     }

@@ -25,7 +25,9 @@ sealed class DirectoryOutage(ILogger logger)
             first = failures++ == 0;
             if (first) since = DateTime.UtcNow;
         }
-        if (first) logger.LogWarning("The room directory is failing ({Kind}: {Problem}); requests that need it are refused until it answers", e.GetType().Name, e.Message);
+        if (first)
+            logger.LogWarning("The room directory is failing ({Kind}: {Problem}); requests that need it are refused until it answers",
+                e.GetType().Name, e.Message);
         logger.LogDebug(e, "A room directory call failed");
     }
 

@@ -75,7 +75,9 @@ public sealed class NodeEndpoints : IDisposable
         {
             "/health/live" => (200, "live"),
             "/health/ready" when service.IsReady => (200, "ready"),
-            "/health/ready" => (503, service.IsDraining ? "not ready: draining" : service.DirectoryFailing ? "not ready: the room directory is failing" : "not ready"),
+            "/health/ready" =>
+                (503, service.IsDraining ? "not ready: draining" : service.DirectoryFailing ? "not ready: the room directory is failing"
+                : "not ready"),
             _ => (404, "not found"),
         };
         var body = Encoding.UTF8.GetBytes(text + "\n");

@@ -11,6 +11,7 @@ public sealed record ObservabilityOptions
     public void Validate()
     {
         if (HttpPort is < 0 or > 65535) throw new ArgumentException($"Observability:HttpPort must be 0 to 65535, not {HttpPort}");
-        if (!System.Net.IPAddress.TryParse(HttpAddress, out _)) throw new ArgumentException($"Observability:HttpAddress must be an IP address, not '{HttpAddress}'");
+        if (!System.Net.IPAddress.TryParse(HttpAddress, out _))
+            throw new ArgumentException($"Observability:HttpAddress must be an IP address, not '{HttpAddress}'");
     }
 }

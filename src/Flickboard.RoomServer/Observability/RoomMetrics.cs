@@ -33,7 +33,8 @@ public sealed class RoomMetrics : IDisposable
         delivered = meter.CreateCounter<long>("flickboard.calls.delivered", "{packet}", "Relayed copies queued to room members");
         refusals = meter.CreateCounter<long>("flickboard.refusals", "{refusal}", "Connections, room requests and calls turned down, by reason");
         relayLatency = meter.CreateHistogram<double>("flickboard.relay.latency", "ms", "From a call's arrival to its copies queued");
-        directoryOps = meter.CreateCounter<long>("flickboard.directory.operations", "{operation}", "Room directory operations that waited, by result");
+        directoryOps =
+            meter.CreateCounter<long>("flickboard.directory.operations", "{operation}", "Room directory operations that waited, by result");
         directoryLatency = meter.CreateHistogram<double>("flickboard.directory.latency", "ms", "Room directory operations that waited");
         reasonTags = Enum.GetValues<Refusal>().Select(r => new KeyValuePair<string, object?>("reason", RefusalNames.Of(r))).ToArray();
     }

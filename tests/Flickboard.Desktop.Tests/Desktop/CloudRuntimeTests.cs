@@ -48,7 +48,8 @@ public sealed class CloudRuntimeTests
         using var registered = await http.PostAsJsonAsync("accounts/register",
             new { email = "Zoe.Unal@Example.test", password = "long-enough-password", displayName = "Zoë" });
         Assert.Equal(HttpStatusCode.OK, registered.StatusCode);
-        using var signedIn = await http.PostAsJsonAsync("accounts/signin", new { email = "ZOE.UNAL@EXAMPLE.TEST", password = "long-enough-password" });
+        using var signedIn =
+            await http.PostAsJsonAsync("accounts/signin", new { email = "ZOE.UNAL@EXAMPLE.TEST", password = "long-enough-password" });
         Assert.Equal(HttpStatusCode.OK, signedIn.StatusCode);
         string access = (await signedIn.Content.ReadFromJsonAsync<JsonElement>()).GetProperty("accessToken").GetString()!;
         http.DefaultRequestHeaders.Authorization = new System.Net.Http.Headers.AuthenticationHeaderValue("Bearer", access);

@@ -15,7 +15,8 @@ public sealed class CourseFolderOptionTests
     [Fact]
     public void The_setting_becomes_a_full_path_and_its_absence_leaves_the_default_to_the_program()
     {
-        Assert.Equal(Path.GetFullPath(Path.Combine("courses", "mine")), Read(new() { ["MiniGolf:CourseFolder"] = Path.Combine("courses", "mine") }).CourseFolder);
+        Assert.Equal(Path.GetFullPath(Path.Combine("courses", "mine")),
+            Read(new() { ["MiniGolf:CourseFolder"] = Path.Combine("courses", "mine") }).CourseFolder);
         Assert.Null(Read(new()).CourseFolder);
         Assert.Null(Read(new() { ["MiniGolf:CourseFolder"] = "  " }).CourseFolder);
     }

@@ -76,7 +76,11 @@ public sealed class DesktopRun
     static Dictionary<string, string> Environment(string dataHome, IReadOnlyDictionary<string, string>? extra)
     {
         // Each run embeds its own room service on a port of its own, so parallel runs never meet.
-        var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = dataHome, ["FLICKBOARD_ROOMS__PORT"] = FreeUdpPort().ToString(System.Globalization.CultureInfo.InvariantCulture) };
+        var env = new Dictionary<string, string>
+        {
+            ["XDG_DATA_HOME"] = dataHome,
+            ["FLICKBOARD_ROOMS__PORT"] = FreeUdpPort().ToString(System.Globalization.CultureInfo.InvariantCulture)
+        };
         foreach (var (key, value) in extra ?? new Dictionary<string, string>()) env[key] = value;
         return env;
     }

@@ -37,7 +37,10 @@ public sealed class ManagedHeapWatchTests
         { "little allocated", [(10, 1, 20, 1), (11, 1, 20, 1), (11, 1, 20, 1)], 0 },
         { "two megabytes since the start", [(10, 1, 20, 1), (11, 1, 20, 1), (12, 1, 20, 1), (13, 1, 20, 1)], 1 },
         { "counts again from its own collection", [(10, 1, 20, 1), (12, 1, 20, 1), (13, 1, 20, 1), (14, 1, 20, 1), (15, 1, 20, 1)], 2 },
-        { "the collector's own collection starts the count again", [(10, 1, 20, 1), (11, 1, 20, 1), (12, 2, 20, 1), (13, 2, 20, 1), (14, 2, 20, 1)], 1 },
+        {
+            "the collector's own collection starts the count again",
+            [(10, 1, 20, 1), (11, 1, 20, 1), (12, 2, 20, 1), (13, 2, 20, 1), (14, 2, 20, 1)], 1
+        },
     };
 
     [Theory]

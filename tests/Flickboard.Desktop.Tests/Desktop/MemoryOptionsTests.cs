@@ -7,7 +7,8 @@ namespace Flickboard.Desktop.Tests.Desktop;
 public sealed class MemoryOptionsTests
 {
     static DesktopOptions Read(params (string Key, string Value)[] settings) =>
-        DesktopOptions.From(new ConfigurationBuilder().AddInMemoryCollection(settings.Select(s => KeyValuePair.Create(s.Key, (string?)s.Value))).Build());
+        DesktopOptions.From(new ConfigurationBuilder().AddInMemoryCollection(settings.Select(s => KeyValuePair.Create(s.Key, (string?)s.Value)))
+            .Build());
 
     [Theory]
     [InlineData(null, true, true, true, true)]
@@ -18,7 +19,8 @@ public sealed class MemoryOptionsTests
     public void A_setting_turns_off_its_own_tuning_only(string? off, bool native, bool managed, bool trim, bool lean)
     {
         var memory = (off is null ? Read() : Read((off, "false"))).Memory;
-        Assert.Equal((native, managed, trim, lean), (memory.NativeHeapWatch, memory.ManagedHeapWatch, memory.TrimAfterSceneLoad, memory.LeanCloudService));
+        Assert.Equal((native, managed, trim, lean),
+            (memory.NativeHeapWatch, memory.ManagedHeapWatch, memory.TrimAfterSceneLoad, memory.LeanCloudService));
     }
 
     [Fact]

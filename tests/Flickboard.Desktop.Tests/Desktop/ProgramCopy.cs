@@ -23,7 +23,10 @@ public sealed class ProgramCopy : IDisposable
 
     public string Folder { get; }
 
-    /// <summary>The copied program, for <see cref="DesktopRun.Start(IEnumerable{string}, string, IReadOnlyDictionary{string, string}?, IReadOnlyList{string}?, string)"/>.</summary>
+    /// <summary>
+    /// The copied program, for
+    /// <see cref="DesktopRun.Start(IEnumerable{string}, string, IReadOnlyDictionary{string, string}?, IReadOnlyList{string}?, string)"/>.
+    /// </summary>
     public string Dll => Path.Combine(Folder, ProgramDll);
 
     public string SettingsFile => Path.Combine(Folder, "appsettings.json");

@@ -5,7 +5,8 @@ namespace Flickboard.Desktop.Tests.Desktop;
 public sealed class RoomSettingsTests
 {
     static RoomSettings Read(params (string Key, string Value)[] settings) =>
-        RoomSettings.From(new ConfigurationBuilder().AddInMemoryCollection(settings.Select(s => new KeyValuePair<string, string?>(s.Key, s.Value))).Build());
+        RoomSettings.From(new ConfigurationBuilder().AddInMemoryCollection(settings.Select(s => new KeyValuePair<string, string?>(s.Key, s.Value)))
+            .Build());
 
     [Theory]
     [InlineData("", "", "")]

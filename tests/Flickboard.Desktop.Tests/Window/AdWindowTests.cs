@@ -44,7 +44,8 @@ public sealed class AdWindowTests(XvfbDisplay display)
         Assert.True(banner.Bottom <= tabs.Top, "the banner must leave the tab bar free");
         // The banner's gold top edge, its caption's light strokes on its dark strip.
         var edge = banner with { Top = banner.Top - 1, Bottom = banner.Top + 3 };
-        Assert.True(Count(menu, edge, p => p.R > 200 && p.G > 140 && p.B < 110) > (edge.Right - edge.Left) / 2, $"no gold edge on the banner at {edge}: " + string.Join(" ", Enumerable.Range(edge.Top, 4).Select(y => menu[100, y].ToString())));
+        Assert.True(Count(menu, edge, p => p.R > 200 && p.G > 140 && p.B < 110) > (edge.Right - edge.Left) / 2,
+            $"no gold edge on the banner at {edge}: " + string.Join(" ", Enumerable.Range(edge.Top, 4).Select(y => menu[100, y].ToString())));
         var body = banner with { Top = banner.Top + 4 };
         int area = (body.Right - body.Left) * (body.Bottom - body.Top);
         Assert.InRange(Count(menu, body, Light), 60, area / 3);

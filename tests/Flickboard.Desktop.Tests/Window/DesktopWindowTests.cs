@@ -101,7 +101,8 @@ public sealed class DesktopWindowTests(XvfbDisplay display)
         var dataHome = DesktopRun.NewDataHome("computer-");
         var folder = Path.Combine(dataHome, "flickboard", "computer");
         Directory.CreateDirectory(folder);
-        using (var record = Engine.Record.PlayerRecord.Open(Path.Combine(folder, "record.db"), Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance))
+        using (var record = Engine.Record.PlayerRecord.Open(Path.Combine(folder, "record.db"),
+            Microsoft.Extensions.Logging.Abstractions.NullLogger.Instance))
         {
             record.SetString("OnlinePlayer1Name", "WWWWWW");
             record.SetString("OnlinePlayer2Name", "WWWWWWWWWWWW");

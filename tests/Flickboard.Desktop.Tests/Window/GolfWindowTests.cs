@@ -82,7 +82,8 @@ public sealed class GolfWindowTests(XvfbDisplay display)
 
     static string Middle(string a, string b)
     {
-        float[] p = a.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray(), q = b.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        float[] p = a.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray(),
+            q = b.Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         return string.Create(CultureInfo.InvariantCulture, $"{(p[0] + q[0]) / 2},{(p[1] + q[1]) / 2}");
     }
 
@@ -102,6 +103,7 @@ public sealed class GolfWindowTests(XvfbDisplay display)
                 else if (v < 110) dark++;
                 all++;
             }
-        Assert.True(all > 0 && light >= Math.Min(15, all / 80) && dark > all / 4, $"{key} '{parts[5]}' does not read: {light} light, {dark} dark of {all}");
+        Assert.True(all > 0 && light >= Math.Min(15, all / 80) && dark > all / 4,
+            $"{key} '{parts[5]}' does not read: {light} light, {dark} dark of {all}");
     }
 }

@@ -100,13 +100,15 @@ public sealed class PrivateRoomWindowTests(XvfbDisplay display)
         }
         var sa = Screenshot.Load(Path.Combine(shots, "flickboard-a-2.png"));
         var sb = Screenshot.Load(Path.Combine(shots, "flickboard-b-2.png"));
-        Assert.True(sa.Bounds(BoardLeft, BoardTop, BoardRight, BoardBottom, Wood) is not null && sb.Bounds(BoardLeft, BoardTop, BoardRight, BoardBottom, Wood) is not null, "a copy is not in the online match");
+        Assert.True(sa.Bounds(BoardLeft, BoardTop, BoardRight, BoardBottom, Wood) is not null
+            && sb.Bounds(BoardLeft, BoardTop, BoardRight, BoardBottom, Wood) is not null, "a copy is not in the online match");
         // Each copy has its own bar at the bottom and the other player's on top: the two top rows name different players.
         string aTop = TextRows(sa, TopNameRow, TopNameRow + 30), bTop = TextRows(sb, TopNameRow, TopNameRow + 30);
         Assert.Contains('#', aTop);
         Assert.Contains('#', bTop);
         Assert.NotEqual(aTop, bTop);
-        Assert.True(Differ(Dark(sa), Turned(Dark(sb))) < 12, $"the boards are not the same board turned ({Differ(Dark(sa), Turned(Dark(sb)))} cells differ)");
+        Assert.True(Differ(Dark(sa), Turned(Dark(sb))) < 12,
+            $"the boards are not the same board turned ({Differ(Dark(sa), Turned(Dark(sb)))} cells differ)");
 
         // White (the first copy, master of the room) plays a shot: press on the striker, pull back, let go.
         x.Drag(wa, Centre, WhiteStriker, Centre, WhiteStriker + Pull);

@@ -28,7 +28,8 @@ public sealed class ProbeRun
 
     public ChildProcess Process { get; }
     public Screenshot Shot => shot ?? throw new InvalidOperationException("this run took no screenshot");
-    public string this[string key] => Process.Report.TryGetValue(key, out var value) ? value : throw new KeyNotFoundException($"the probe did not report {key}\n{Process.Describe()}");
+    public string this[string key] => Process.Report.TryGetValue(key, out var value) ? value
+        : throw new KeyNotFoundException($"the probe did not report {key}\n{Process.Describe()}");
     internal Letterbox Box { get; } = Letterbox.For(WindowWidth, WindowHeight);
 
     public long Number(string key) => long.Parse(this[key], CultureInfo.InvariantCulture);

@@ -128,7 +128,8 @@ public sealed class RaylibBackendWindowTests(XvfbDisplay display)
     {
         Assert.Equal("True", Run["aside-waiting-saved"]);
         Assert.Equal("True", Run["aside-saved"]);
-        Assert.True(Screenshot.Near(Centre(".aside-waiting.png"), Red), $"while it is painted, what lies under it shows: {Centre(".aside-waiting.png")}");
+        Assert.True(Screenshot.Near(Centre(".aside-waiting.png"), Red),
+            $"while it is painted, what lies under it shows: {Centre(".aside-waiting.png")}");
         Assert.True(Screenshot.Near(Centre(".aside.png"), Orange), $"once painted it shows: {Centre(".aside.png")}");
         Assert.Equal("False", Run["aside-held-after-upload"]);
     }

@@ -31,7 +31,8 @@ public static class ReadableScreens
                         all++;
                     }
                 // Text shows as strokes: some light pixels on a mostly dark panel.
-                Assert.True(all > 0 && light >= Math.Min(100, all / 60) && dark > all / 4, $"{key} '{parts[5]}' does not read: {light} light, {dark} dark of {all}");
+                Assert.True(all > 0 && light >= Math.Min(100, all / 60) && dark > all / 4,
+                    $"{key} '{parts[5]}' does not read: {light} light, {dark} dark of {all}");
             }
         }
     }

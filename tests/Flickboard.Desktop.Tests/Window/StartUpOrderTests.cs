@@ -73,7 +73,8 @@ public sealed class StartUpOrderTests(XvfbDisplay display)
         {
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = "CREATE TABLE entries (key TEXT PRIMARY KEY, kind INTEGER, int_value INTEGER, text_value TEXT, season INTEGER); PRAGMA user_version = 2;";
+            command.CommandText = "CREATE TABLE entries (key TEXT PRIMARY KEY, kind INTEGER, int_value INTEGER, text_value TEXT, season "
+                + "INTEGER); PRAGMA user_version = 2;";
             command.ExecuteNonQuery();
         }
         return File.ReadAllBytes(path);

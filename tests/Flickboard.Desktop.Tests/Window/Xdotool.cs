@@ -7,7 +7,8 @@ public sealed class Xdotool(string display)
 {
     public string Run(params string[] args)
     {
-        var start = new ProcessStartInfo(XvfbDisplay.Require("xdotool"), args) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(XvfbDisplay.Require("xdotool"), args) { UseShellExecute = false, RedirectStandardOutput = true,
+            RedirectStandardError = true };
         start.Environment["DISPLAY"] = display;
         using var p = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
         string said = p.StandardOutput.ReadToEnd();
@@ -16,14 +17,18 @@ public sealed class Xdotool(string display)
     }
 
     /// <summary>The window of a process, once it is mapped.</summary>
-    public string WindowOf(int pid) => Run("search", "--sync", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+    public string WindowOf(int pid) => Run("search", "--sync", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
 
-    public void Move(string window, int x, int y) => Run("windowmove", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void Move(string window, int x, int y) =>
+        Run("windowmove", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        y.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>Clicks at window pixels; press and release are a few frames apart.</summary>
     public void Click(string window, int x, int y)
     {
-        Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture), y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Run("mousemove", "--window", window, x.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            y.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Thread.Sleep(100);
         Run("mousedown", "1");
         Thread.Sleep(100);

@@ -26,7 +26,8 @@ public sealed class ProfileTabTests
 
     static SceneObject Named(EngineHarness h, string name) => h.Engine.Scenes.Active.AllObjects().First(o => o.Name == name);
 
-    static string Text(EngineHarness h, string name) => Named(h, "Profile Card").SelfAndDescendants().First(o => o.Name == name).SelfAndDescendants().Select(o => o.GetComponent<UiText>()).First(t => t != null)!.Text;
+    static string Text(EngineHarness h, string name) => Named(h, "Profile Card").SelfAndDescendants().First(o => o.Name == name).SelfAndDescendants()
+        .Select(o => o.GetComponent<UiText>()).First(t => t != null)!.Text;
 
     static void OpenTab(EngineHarness h)
     {
@@ -45,7 +46,8 @@ public sealed class ProfileTabTests
         h.Step();
         var question = Named(h, "SignOutPanel");
         Assert.True(question.ActiveSelf);
-        string said = question.SelfAndDescendants().Select(o => o.GetComponent<UiText>()).Where(t => t != null).Select(t => t!.Text).First(t => t.Contains("coins", StringComparison.Ordinal));
+        string said = question.SelfAndDescendants().Select(o => o.GetComponent<UiText>()).Where(t => t != null).Select(t => t!.Text)
+            .First(t => t.Contains("coins", StringComparison.Ordinal));
         foreach (var part in new[] { "1700 coins", "55 earnings", "1 striker skins", "upgrades" })
             Assert.Contains(part, said, StringComparison.Ordinal);
         Assert.Equal(1, h.Engine.Record.GetInt(RecordKeys.GmailLogIn));
@@ -103,7 +105,8 @@ public sealed class ProfileTabTests
         var card = Named(h, "Profile Card").Require<UiRect>().Rect;
         var inside = new[] { "Sign In" }.Select(n => Button(h, n)).ToList();
         var below = new[] { "Cloud Profile", "Earnings", "Open Withdraw" }.Select(n => Button(h, n)).ToList();
-        foreach (var b in inside) Assert.True(b.X >= card.X && b.Right <= card.Right && b.Y >= card.Y && b.Bottom <= card.Bottom, $"{b} is not inside the card {card}");
+        foreach (var b in inside)
+            Assert.True(b.X >= card.X && b.Right <= card.Right && b.Y >= card.Y && b.Bottom <= card.Bottom, $"{b} is not inside the card {card}");
         foreach (var b in below) Assert.True(b.Y >= card.Bottom, $"{b} lies across the card's bottom border {card.Bottom}");
         var all = inside.Concat(below).ToList();
         for (int i = 0; i < all.Count; i++)

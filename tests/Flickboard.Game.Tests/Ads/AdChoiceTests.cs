@@ -37,7 +37,8 @@ public class AdChoiceTests
     [InlineData(true, Prefer.Second, true, false, "first")]
     [InlineData(true, Prefer.Second, false, false, "")]
     [InlineData(true, Prefer.Neither, true, true, "")]
-    public void The_preferred_network_serves_when_ready_and_the_other_one_otherwise(bool rewarded, Prefer prefer, bool firstHolds, bool secondUp, string shows)
+    public void The_preferred_network_serves_when_ready_and_the_other_one_otherwise(bool rewarded, Prefer prefer, bool firstHolds, bool secondUp,
+        string shows)
     {
         using var stage = new AdStage(settings: Settings(rewarded, prefer), networks: (first, second) =>
         {
@@ -67,7 +68,8 @@ public class AdChoiceTests
         int loads = stage.First.Calls.Count(c => c.Call == "load" && c.Detail.StartsWith(AdSettings.TestInterstitial, StringComparison.Ordinal));
         stage.Facade.showVideoAd();
         stage.H.Step();
-        Assert.Equal(loads + 1, stage.First.Calls.Count(c => c.Call == "load" && c.Detail.StartsWith(AdSettings.TestInterstitial, StringComparison.Ordinal)));
+        Assert.Equal(loads + 1,
+            stage.First.Calls.Count(c => c.Call == "load" && c.Detail.StartsWith(AdSettings.TestInterstitial, StringComparison.Ordinal)));
         Assert.False(stage.Screen.Playing);
     }
 

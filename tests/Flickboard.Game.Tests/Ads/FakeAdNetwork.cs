@@ -3,7 +3,9 @@ using Flickboard.Game.Platform;
 
 namespace Flickboard.Game.Tests.Ads;
 
-/// <summary>An ad network at the edge of the network: answers at once, fills or not as told, and writes down every call with the consent it carried.</summary>
+/// <summary>
+/// An ad network at the edge of the network: answers at once, fills or not as told, and writes down every call with the consent it carried.
+/// </summary>
 sealed class FakeAdNetwork(string name) : IAdNetwork
 {
     public string Name { get; } = name;
@@ -27,7 +29,8 @@ sealed class FakeAdNetwork(string name) : IAdNetwork
         Calls.Add(("load", unit + "|" + format + "|" + keyword, consent));
         if (!Fills) return Task.FromResult<AdCreative?>(null);
         string token = Name + "-" + (++served).ToString(CultureInfo.InvariantCulture);
-        return Task.FromResult<AdCreative?>(new AdCreative(unit, token, format, "tables", Name + " " + format, "Play the coin tables", Seconds, "https://example.org/" + Name));
+        return Task.FromResult<AdCreative?>(new AdCreative(unit, token, format, "tables", Name + " " + format, "Play the coin tables", Seconds,
+            "https://example.org/" + Name));
     }
 
     public Task RecordImpressionAsync(AdCreative ad, AdConsent consent, CancellationToken cancel = default)

@@ -51,7 +51,8 @@ public class GiftTests
             if (i < 3) Assert.True(gifts.VideoButtons[i + 1].Interactable);
         }
         Assert.Equal(1, stage.Record.GetInt(RecordKeys.IsWaitForgift));
-        Assert.True(DateTimeOffset.TryParseExact(stage.Record.GetString(RecordKeys.RemainingTime), "O", CultureInfo.InvariantCulture, DateTimeStyles.None, out _));
+        Assert.True(DateTimeOffset.TryParseExact(stage.Record.GetString(RecordKeys.RemainingTime), "O", CultureInfo.InvariantCulture,
+            DateTimeStyles.None, out _));
 
         stage.Clock.Advance(TimeSpan.FromSeconds(1));
         stage.H.Step();

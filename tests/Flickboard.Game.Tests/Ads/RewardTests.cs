@@ -39,7 +39,8 @@ public class RewardTests
     [InlineData(true, 2, false, 750)]
     [InlineData(false, 1, true, 750)]
     [InlineData(true, 1, true, 750)]
-    public void A_double_prize_video_pays_the_prize_once_more_and_other_kinds_or_skips_pay_nothing(bool secondNetwork, int kind, bool watch, int coinsAfter)
+    public void A_double_prize_video_pays_the_prize_once_more_and_other_kinds_or_skips_pay_nothing(bool secondNetwork, int kind, bool watch,
+        int coinsAfter)
     {
         var settings = new Platform.AdSettings { AdmobPriorityRewarded = !secondNetwork, VidnetPriorityRewarded = secondNetwork };
         using var stage = new AdStage(Prepared(500, 250), settings);

@@ -25,9 +25,11 @@ sealed class MenuTab<T> : IDisposable
     public PlayerRecord Record => H.Engine.Record;
 
     /// <param name="prepare">Fills the record before the scene starts.</param>
-    /// <param name="menu">With the menu manager, whose first-run grant is marked as made so balances stay as prepared; without it the panel runs alone on the record as prepared.</param>
+    /// <param name="menu">With the menu manager, whose first-run grant is marked as made so balances stay as prepared; without it the panel runs
+    /// alone on the record as prepared.</param>
     /// <param name="wire">Connects the panel to the menu as the menu's builder would.</param>
-    public static MenuTab<T> Open(Func<UiKit, SceneObject, T> build, Action<PlayerRecord>? prepare = null, bool menu = true, Action<MainMenuManager, T>? wire = null)
+    public static MenuTab<T> Open(Func<UiKit, SceneObject, T> build, Action<PlayerRecord>? prepare = null, bool menu = true,
+        Action<MainMenuManager, T>? wire = null)
     {
         var record = PlayerRecord.InMemory();
         if (menu) record.SetInt(RecordKeys.FirstTime, 1);

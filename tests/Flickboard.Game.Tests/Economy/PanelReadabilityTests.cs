@@ -4,7 +4,9 @@ using Flickboard.Game.Scenes;
 
 namespace Flickboard.Game.Tests.Economy;
 
-/// <summary>Both economy screens keep every text readable in a 540 x 960 window: 32 canvas pixels or more after best fit, and on the screen.</summary>
+/// <summary>
+/// Both economy screens keep every text readable in a 540 x 960 window: 32 canvas pixels or more after best fit, and on the screen.
+/// </summary>
 public class PanelReadabilityTests
 {
     public static TheoryData<string> Screens => new() { "shop", "upgrades" };

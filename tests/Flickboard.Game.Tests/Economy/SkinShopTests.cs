@@ -57,7 +57,8 @@ public class SkinShopTests
     }
 
     [Theory]
-    // skin, coins and earnings stored (null: absent), the skin's price when not the shop's own -> bought, coins and earnings after (null: still absent)
+    // skin, coins and earnings stored (null: absent), the skin's price when not the shop's own -> bought, coins and earnings after (null: still
+    // absent)
     [InlineData(1, 507, 3, null, true, 7, 3)]
     [InlineData(1, 500, 0, null, true, 0, 0)]
     [InlineData(1, 499, 10000, null, false, 499, 10000)]

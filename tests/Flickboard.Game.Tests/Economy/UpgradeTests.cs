@@ -71,7 +71,8 @@ public class UpgradeTests
 
     [Theory]
     // track, earnings -> the prices paid press after press until the first refusal, and the level reached
-    [InlineData(UpgradeTrack.Percentage, 6500, new[] { 20, 40, 60, 80, 100, 120, 140, 160, 180, 200, 220, 240, 260, 280, 300, 320, 340, 360, 380, 400, 420, 440, 460, 480, 500 }, 52)]
+    [InlineData(UpgradeTrack.Percentage, 6500,
+        new[] { 20, 40, 60, 80, 100, 120, 140, 160, 180, 200, 220, 240, 260, 280, 300, 320, 340, 360, 380, 400, 420, 440, 460, 480, 500 }, 52)]
     [InlineData(UpgradeTrack.Amount, 7810, new[] { 10, 50, 250, 1250, 6250 }, 600)]
     public void Pressing_until_refused_climbs_the_whole_sequence_from_a_fresh_record(UpgradeTrack track, int earnings, int[] prices, int levelReached)
     {

@@ -46,7 +46,8 @@ public class OfficialGameTests
             int before = board.Winner == Side.White ? white : black;
             bool queenEarned = board.How == BoardEnd.Cleared ? seen.CoveredBy == board.Winner : seen.CoveredBy != board.Winner.Other();
             Assert.Equal(queenEarned && before < 22 ? 3 : 0, board.QueenPoints);
-            if (board.How == BoardEnd.Cleared) Assert.True(seen.QueenOff && seen.CoveredBy != null, $"board {i + 1} cleared with the queen uncovered");
+            if (board.How == BoardEnd.Cleared)
+                Assert.True(seen.QueenOff && seen.CoveredBy != null, $"board {i + 1} cleared with the queen uncovered");
             if (board.Winner == Side.White) white += board.Points; else black += board.Points;
             Assert.Equal((white, black), (seen.WhiteTotal, seen.BlackTotal));
         }

@@ -3,7 +3,9 @@ using Flickboard.Game.Match;
 
 namespace Flickboard.Game.Tests.Match;
 
-/// <summary>The queen is in and must be covered: the message when it goes in, the marker on the side that sank it until its cover shot ends.</summary>
+/// <summary>
+/// The queen is in and must be covered: the message when it goes in, the marker on the side that sank it until its cover shot ends.
+/// </summary>
 public class QueenCoverHintTests
 {
     // The top-right pocket, far from the striker's path up the board's left side.

@@ -23,7 +23,8 @@ sealed class Table : IDisposable
     /// Builds the scene with a seed whose coin toss gives the wanted opener, then waits <paramref name="settle"/> seconds
     /// for the camera to land (the scene has run two frames when it returns with no settling).
     /// </summary>
-    public static Table Start(bool computer = false, bool whiteStarts = true, Action<PlayerRecord>? prepare = null, bool tutorial = false, double settle = 1.2, bool official = false)
+    public static Table Start(bool computer = false, bool whiteStarts = true, Action<PlayerRecord>? prepare = null, bool tutorial = false,
+        double settle = 1.2, bool official = false)
     {
         for (int seed = 1; seed < 200; seed++)
         {

@@ -23,7 +23,8 @@ public class TurnChangeTests
     [InlineData(false, false, false, Queen.Entered, false, Queen.EnteredCoverGiven, false)]
     [InlineData(false, false, false, Queen.EnteredCoverGiven, true, Queen.OnBoard, true)]
     [InlineData(false, false, false, Queen.OnBoard, true, Queen.OnBoard, true)]
-    public void The_first_matching_row_decides_the_next_side_and_the_queen(bool whiteOnTurn, bool foul, bool pocketed, Queen queen, bool nextWhite, Queen after, bool message)
+    public void The_first_matching_row_decides_the_next_side_and_the_queen(bool whiteOnTurn, bool foul, bool pocketed, Queen queen, bool nextWhite,
+        Queen after, bool message)
     {
         using var t = Table.Start(whiteStarts: whiteOnTurn);
         var m = t.Match;

@@ -20,7 +20,8 @@ public class CoinTableSearchTests
         lobby.Click(lobby.Tables.Play);
 
         Assert.Equal(1, record.GetInt(RecordKeys.TotalGamePlayed));
-        Assert.Equal(("500", "500", "950"), (search.States.Player1BitText!.Text, search.States.Player2BitText!.Text, search.States.TotalBitText!.Text));
+        Assert.Equal(("500", "500", "950"),
+            (search.States.Player1BitText!.Text, search.States.Player2BitText!.Text, search.States.TotalBitText!.Text));
         Assert.Same(CoinTables.Shared.Boards[2], search.States.LocationImage!.Texture);
         Assert.Same(CoinTables.Shared.Backgrounds[2], search.States.bgimage!.Texture);
         Assert.Equal("Searching...", search.Animator.StatusText!.Text);

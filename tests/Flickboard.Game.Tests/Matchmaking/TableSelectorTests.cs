@@ -3,7 +3,9 @@ using Flickboard.Game.Shell;
 
 namespace Flickboard.Game.Tests.Matchmaking;
 
-/// <summary>The coin-table carousel: its cards, snapping after drags and flicks, the arrows, the ends, and the fee check of the play button.</summary>
+/// <summary>
+/// The coin-table carousel: its cards, snapping after drags and flicks, the arrows, the ends, and the fee check of the play button.
+/// </summary>
 public class TableSelectorTests
 {
     [Fact]
@@ -147,7 +149,8 @@ public class TableSelectorTests
             Assert.Equal(lobby.Snap.ModePrizes[card], record.GetInt(RecordKeys.Prize_ModeSelected));
         }
         else
-            foreach (var key in new[] { RecordKeys.ModeSelected, RecordKeys.Fee_ModeSelected, RecordKeys.Prize_ModeSelected, RecordKeys.TotalGamePlayed })
+            foreach (var key in new[] { RecordKeys.ModeSelected, RecordKeys.Fee_ModeSelected, RecordKeys.Prize_ModeSelected,
+                RecordKeys.TotalGamePlayed })
                 Assert.False(record.HasKey(key), key + " was stored");
         Assert.Equal(coins.HasValue, record.HasKey(RecordKeys.Coins));
     }

@@ -47,7 +47,8 @@ internal static class CourseAuthor
         h.Type(hole.Par.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var cells = creator.courseHoles[index].Children.Where(c => c.Tag == CourseCreator.CellTag).ToList();
         var plan = Plan(hole.Rows, round);
-        var palette = h.Engine.Scenes.Active.AllObjects().Where(o => o.GetComponent<UiButton>() != null && o.Name.StartsWith(CourseGrid.KindPrefix, StringComparison.Ordinal))
+        var palette = h.Engine.Scenes.Active.AllObjects()
+            .Where(o => o.GetComponent<UiButton>() != null && o.Name.StartsWith(CourseGrid.KindPrefix, StringComparison.Ordinal))
             .ToDictionary(o => o.Name, o => o.Require<UiButton>());
         foreach (var group in plan.Select((c, j) => (c, j)).Where(x => x.c.Kind > 0).GroupBy(x => x.c))
         {
@@ -91,7 +92,8 @@ internal static class CourseAuthor
     /// <summary>The tile kind and turn of each of the 99 cells.</summary>
     public static Cell[] Plan(string[] rows, bool round)
     {
-        if (rows.Length != CourseGrid.Rows || rows.Any(r => r.Length != CourseGrid.Columns)) throw new ArgumentException("a hole map is 11 rows of 9 cells");
+        if (rows.Length != CourseGrid.Rows || rows.Any(r => r.Length != CourseGrid.Columns))
+            throw new ArgumentException("a hole map is 11 rows of 9 cells");
         var cells = new Cell[CourseGrid.Cells];
         for (int r = 0; r < CourseGrid.Rows; r++)
             for (int c = 0; c < CourseGrid.Columns; c++)
@@ -156,7 +158,9 @@ internal static class CourseAuthor
         }
     }
 
-    /// <summary>Kind <paramref name="kind"/> turned so that its sides (at turn 0) land on <paramref name="wanted"/>; null when no quarter turn does.</summary>
+    /// <summary>
+    /// Kind <paramref name="kind"/> turned so that its sides (at turn 0) land on <paramref name="wanted"/>; null when no quarter turn does.
+    /// </summary>
     static Cell? Turned(int kind, int[] sides, int[] wanted)
     {
         for (int k = 0; k < 4; k++)

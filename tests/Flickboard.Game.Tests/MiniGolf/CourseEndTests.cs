@@ -25,7 +25,8 @@ public class CourseEndTests
 
     [Theory]
     [MemberData(nameof(Results))]
-    public void The_result_line_reads_strokes_against_par_alone_and_the_fewest_strokes_win_together(Player[] players, int par, bool several, string expected) =>
+    public void The_result_line_reads_strokes_against_par_alone_and_the_fewest_strokes_win_together(Player[] players, int par, bool several,
+        string expected) =>
         Assert.Equal(expected, CourseResult.Text(players, par, several));
 
     [Fact]

@@ -59,7 +59,8 @@ public class CourseFileTests
         Assert.True(read.Ok, read.Problem);
         Assert.Equal(CourseFile.Write(course), CourseFile.Write(read.Course!));
 
-        var sparse = CourseFile.WriteText(course).Replace("<par>3</par>", "", StringComparison.Ordinal).Replace("<courseName>Little</courseName>", "", StringComparison.Ordinal);
+        var sparse = CourseFile.WriteText(course).Replace("<par>3</par>", "", StringComparison.Ordinal)
+            .Replace("<courseName>Little</courseName>", "", StringComparison.Ordinal);
         var lenient = CourseFile.Read(sparse, "Little.xml");
         Assert.True(lenient.Ok, lenient.Problem);
         Assert.Equal(0, lenient.Course!.holes[0].par);
@@ -71,7 +72,8 @@ public class CourseFileTests
         { "not xml at all", "Broken.xml", "is not a course document" },
         { "<Course><holes><CourseHole>", "Broken.xml", "is not a course document" },
         { "<Track><name>x</name></Track>", "Broken.xml", "is not a course document" },
-        { "<?xml version=\"1.0\"?><!DOCTYPE Course [<!ENTITY a \"aaaa\">]><Course><courseName>&a;</courseName></Course>", "Broken.xml", "is not a course document" },
+        { "<?xml version=\"1.0\"?><!DOCTYPE Course [<!ENTITY a \"aaaa\">]><Course><courseName>&a;</courseName></Course>", "Broken.xml",
+            "is not a course document" },
         { "<Course><courseName>x</courseName></Course>", "Empty.xml", "has no holes" },
         { "<Course><holes><CourseHole><tiles><Tile/><Tile/></tiles></CourseHole></holes></Course>", "Short.xml", "hole 1 has 2 tiles, not 99" },
     };

@@ -17,7 +17,8 @@ public class EditorFeedbackTests
         h.Build(s => EditorSceneBuilder.Build(s, folder.Path), EditorSceneBuilder.Name);
         h.Step();
         var creator = h.Engine.FindComponent<CourseCreator>()!;
-        UiButton Button(string name) => h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!;
+        UiButton Button(string name) =>
+            h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!;
         h.Click(Button("New Course").Box.Center);
         var mark = creator.chosenTileMark!;
         Assert.False(mark.Object.ActiveInHierarchy);
@@ -46,7 +47,8 @@ public class EditorFeedbackTests
         creator.SetCourseHole(3);
         h.Step();
         var cell = creator.courseHoles[2].Children.First(c => c.Tag == CourseCreator.CellTag);
-        UiButton Button(string name) => h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!;
+        UiButton Button(string name) =>
+            h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!;
         h.Click(Button("Place Cup").Box.Center);
         Assert.Equal("Click a cell for hole 3's cup.", creator.messageText!.Text);
         h.PressWorld(cell.Position);
@@ -67,7 +69,8 @@ public class EditorFeedbackTests
         h.Engine.Scenes.Load(EditorSceneBuilder.Name);
         h.Step(2);
         var creator = h.Engine.FindComponent<CourseCreator>()!;
-        UiButton Button(string name) => h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!;
+        UiButton Button(string name) =>
+            h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!;
         h.Click(Button("New Course").Box.Center);
         Assert.False(creator.unsavedChanges);
         h.Click(Button(CourseGrid.KindName(1)).Box.Center);
@@ -113,7 +116,8 @@ public class EditorFeedbackTests
         h.ReleaseWorld(cell.Position);
         h.Tap(Engine.Input.Key.Escape);
         Assert.True(creator.leavePanel!.ActiveSelf);
-        h.Click(creator.leavePanel.SelfAndDescendants().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == "Leave")!.Box.Center);
+        h.Click(creator.leavePanel.SelfAndDescendants().Select(o => o.GetComponent<UiButton>())
+            .First(b => b != null && b.Object.Name == "Leave")!.Box.Center);
         h.Step();
         Assert.Equal(GolfMenuSceneBuilder.Name, h.Engine.Scenes.Active.Name);
         Assert.Empty(Directory.GetFiles(folder.Path));
@@ -124,7 +128,8 @@ public class EditorFeedbackTests
     {
         using var folder = new ScratchFolder();
         var course = new CourseFolder(ShippedCourseTests.ShippedFolder).Load("Meadow").Course!;
-        var names = Enumerable.Range(1, EditorSceneBuilder.LoadButtons + 2).Select(i => "Mine " + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        var names = Enumerable.Range(1, EditorSceneBuilder.LoadButtons + 2)
+            .Select(i => "Mine " + i.ToString("00", System.Globalization.CultureInfo.InvariantCulture)).ToList();
         foreach (var name in names)
         {
             course.courseName = name;
@@ -157,7 +162,8 @@ public class EditorFeedbackTests
         h.Build(s => EditorSceneBuilder.Build(s, folder.Path), EditorSceneBuilder.Name);
         h.Step();
         var creator = h.Engine.FindComponent<CourseCreator>()!;
-        UiButton Button(string name) => h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!;
+        UiButton Button(string name) =>
+            h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!;
         creator.CreateNewCourse();
         creator.courseNameInput!.Text = "Taken";
         h.Click(Button("Save").Box.Center);

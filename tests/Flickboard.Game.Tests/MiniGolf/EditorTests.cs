@@ -30,7 +30,9 @@ public sealed class EditorTests : IDisposable
 
     static readonly int[] Painted = [3, 4, 5, 12, 13];
 
-    void Click(string name) => h.Click(h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!.Box.Center);
+    void Click(string name) =>
+        h.Click(h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>())
+        .First(b => b != null && b.Object.Name == name && b.IsLive)!.Box.Center);
 
     void NewCourse(int option)
     {
@@ -222,13 +224,15 @@ public sealed class EditorTests : IDisposable
         PaintWith(2, 7, 40);
         SaveAs("Odd");
         string text = File.ReadAllText(folder.File("Odd.xml"));
-        File.WriteAllText(folder.File("Odd.xml"), text.Replace("<spriteName>Course_2</spriteName>", "<spriteName>Lava</spriteName>", StringComparison.Ordinal));
+        File.WriteAllText(folder.File("Odd.xml"),
+            text.Replace("<spriteName>Course_2</spriteName>", "<spriteName>Lava</spriteName>", StringComparison.Ordinal));
 
         creator.GoToLoadCourseMenu();
         h.Step();
         h.Click(creator.loadCourseButtons[0].Box.Center);
         Assert.True(creator.canEditTiles);
-        Assert.Equal("Loaded Odd.xml. Unknown tiles read as empty cells: hole 1, tile 8 (\"Lava\"); hole 1, tile 41 (\"Lava\").", creator.messageText!.Text);
+        Assert.Equal("Loaded Odd.xml. Unknown tiles read as empty cells: hole 1, tile 8 (\"Lava\"); hole 1, tile 41 (\"Lava\").",
+            creator.messageText!.Text);
         Assert.False(Cells(0)[7].Require<Engine.Drawing.SpriteRenderer>().Visible);
     }
 

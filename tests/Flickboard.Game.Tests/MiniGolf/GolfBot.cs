@@ -15,7 +15,9 @@ internal sealed class GolfBot(EngineHarness h, GameManager gm)
 
     public int Shots { get; private set; }
 
-    /// <summary>Putts until player <paramref name="player"/> has sunk on this hole; false when it took more than <paramref name="maxShots"/>.</summary>
+    /// <summary>
+    /// Putts until player <paramref name="player"/> has sunk on this hole; false when it took more than <paramref name="maxShots"/>.
+    /// </summary>
     public bool PlayOut(int player, int maxShots = 40)
     {
         int hole = gm.curHole;
@@ -49,7 +51,8 @@ internal sealed class GolfBot(EngineHarness h, GameManager gm)
         h.DragToWorld(start - dir * (power / PowerPerUnit), 4);
         h.ReleaseWorld(start - dir * (power / PowerPerUnit));
         Shots++;
-        if (Environment.GetEnvironmentVariable("GOLF_TRACE") != null) Console.WriteLine($"hole {gm.curHole} from {from} to {target} power {power} toCup {toCup}");
+        if (Environment.GetEnvironmentVariable("GOLF_TRACE") != null)
+            Console.WriteLine($"hole {gm.curHole} from {from} to {target} power {power} toCup {toCup}");
         h.Step(2);
         Assert.True(h.StepUntil(() => ball.canHit || !ball.Object.ActiveInHierarchy, 60 * 30), "the ball never came to rest");
     }
@@ -97,7 +100,8 @@ internal sealed class GolfBot(EngineHarness h, GameManager gm)
     {
         bool inside = false;
         for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
-            if ((polygon[i].Y > p.Y) != (polygon[j].Y > p.Y) && p.X < (polygon[j].X - polygon[i].X) * (p.Y - polygon[i].Y) / (polygon[j].Y - polygon[i].Y) + polygon[i].X)
+            if ((polygon[i].Y > p.Y) != (polygon[j].Y > p.Y)
+                && p.X < (polygon[j].X - polygon[i].X) * (p.Y - polygon[i].Y) / (polygon[j].Y - polygon[i].Y) + polygon[i].X)
                 inside = !inside;
         return inside;
     }

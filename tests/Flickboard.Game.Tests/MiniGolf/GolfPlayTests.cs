@@ -76,7 +76,8 @@ public class GolfPlayTests
         for (int p = 0; p < 2; p++)
         {
             Assert.All(gm.players[p].scores, s => Assert.InRange(s, 1, 40));
-            Assert.Equal(gm.players[p].scores.Sum().ToString(System.Globalization.CultureInfo.InvariantCulture), rows[p].FindChild("TotalScore")!.Require<UiText>().Text);
+            Assert.Equal(gm.players[p].scores.Sum().ToString(System.Globalization.CultureInfo.InvariantCulture),
+                rows[p].FindChild("TotalScore")!.Require<UiText>().Text);
             var cells = rows[p].FindChild("Score")!.Children;
             Assert.Equal(9, cells.Count(c => c.ActiveSelf));
             Assert.Equal(gm.players[p].scores[8].ToString(System.Globalization.CultureInfo.InvariantCulture), cells[8].Require<UiText>().Text);
@@ -121,7 +122,8 @@ public class GolfPlayTests
         }
         Assert.True(gm.courseFinished);
         Assert.Equal(bot.Shots, gm.players[0].scores.Sum());
-        Assert.Equal(bot.Shots.ToString(System.Globalization.CultureInfo.InvariantCulture), gm.ui!.playerScores[0].FindChild("TotalScore")!.Require<UiText>().Text);
+        Assert.Equal(bot.Shots.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            gm.ui!.playerScores[0].FindChild("TotalScore")!.Require<UiText>().Text);
         Assert.Equal(holes, gm.ui.playerScores[0].FindChild("Score")!.Children.Count(c => c.ActiveSelf));
     }
 }

@@ -138,7 +138,8 @@ public class GolfRulesTests
         Assert.True(menu.chosenCourseMark.Object.ActiveInHierarchy);
         var frame = menu.chosenCourseMark.Rect;
         var chosen = menu.courseButtons[2].Box;
-        Assert.True(frame.X < chosen.X && frame.Right > chosen.Right && frame.Y < chosen.Y && frame.Bottom > chosen.Bottom, $"{frame} does not frame {chosen}");
+        Assert.True(frame.X < chosen.X && frame.Right > chosen.Right && frame.Y < chosen.Y && frame.Bottom > chosen.Bottom,
+            $"{frame} does not frame {chosen}");
 
         h.Tap(Engine.Input.Key.Escape);
         h.Click(h.Engine.Scenes.Active.AllObjects().First(o => o.Name == "Quit" && o.ActiveInHierarchy).Require<UiButton>().Box.Center);
@@ -258,7 +259,8 @@ public class GolfRulesTests
         using var h = new EngineHarness(record: record);
         h.Load(FlickboardScenes.BuildList(), SceneIndex.MainMenu);
         h.Step(2);
-        UiButton Button(string name) => h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!;
+        UiButton Button(string name) =>
+            h.Engine.Scenes.Active.AllObjects().Select(o => o.GetComponent<UiButton>()).First(b => b != null && b.Object.Name == name && b.IsLive)!;
         h.Click(Button("Mini Golf").Box.Center);
         h.Step();
         Assert.Equal(GolfMenuSceneBuilder.Name, h.Engine.Scenes.Active.Name);

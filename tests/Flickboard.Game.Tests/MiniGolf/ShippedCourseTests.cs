@@ -18,7 +18,8 @@ public class ShippedCourseTests
         Assert.Equal("Saved course as " + name + ".xml", CourseAuthor.Make(map, scratch.Path));
         var made = File.ReadAllBytes(scratch.File(name + ".xml"));
         // FLICKBOARD_WRITE_COURSES=src/Flickboard.Game/Resources/Courses renews the shipped files from the maps.
-        if (Environment.GetEnvironmentVariable("FLICKBOARD_WRITE_COURSES") is { Length: > 0 } renew) File.WriteAllBytes(Path.Combine(renew, name + ".xml"), made);
+        if (Environment.GetEnvironmentVariable("FLICKBOARD_WRITE_COURSES") is { Length: > 0 } renew)
+            File.WriteAllBytes(Path.Combine(renew, name + ".xml"), made);
         Assert.Equal(made, File.ReadAllBytes(Path.Combine(ShippedFolder, name + ".xml")));
         var read = new CourseFolder(ShippedFolder).Load(name);
         Assert.True(read.Ok, read.Problem);

@@ -18,9 +18,11 @@ public sealed class TileFeelTests : IDisposable
     /// <summary>A one-hole course whose cell j is <paramref name="kindAt"/>(j), turned <paramref name="rotation"/>, ball at cell 94.</summary>
     EngineHarness Play(Func<int, int> kindAt, int rotation = 0, int ballCell = 94)
     {
-        var hole = new CourseHole { par = 3, ballStartPosition = CourseVector.From(CourseGrid.CellPosition(ballCell)), holePosition = CourseVector.From(CourseGrid.CellPosition(4)) };
+        var hole = new CourseHole { par = 3, ballStartPosition = CourseVector.From(CourseGrid.CellPosition(ballCell)),
+            holePosition = CourseVector.From(CourseGrid.CellPosition(4)) };
         for (int j = 0; j < CourseGrid.Cells; j++)
-            hole.tiles.Add(new Tile { spriteName = kindAt(j) > 0 ? CourseGrid.KindName(kindAt(j)) : "", position = CourseVector.From(CourseGrid.CellPosition(j)), rotation = rotation });
+            hole.tiles.Add(new Tile { spriteName = kindAt(j) > 0 ? CourseGrid.KindName(kindAt(j)) : "",
+                position = CourseVector.From(CourseGrid.CellPosition(j)), rotation = rotation });
         Directory.CreateDirectory(Path.Combine(resources.Path, "Courses"));
         File.WriteAllBytes(Path.Combine(resources.Path, "Courses", "Feel.xml"), CourseFile.Write(new Course { courseName = "Feel", holes = [hole] }));
         var record = Engine.Record.PlayerRecord.InMemory();

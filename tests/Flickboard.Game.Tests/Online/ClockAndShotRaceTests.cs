@@ -33,7 +33,8 @@ public class ClockAndShotRaceTests
         int master = d.Relay.MasterPlayer;
         Assert.True(d.D.S.Router.Deliver(new RemoteCall(MatchCalls.ClockView, MatchCalls.StopRPC, [], master, false, 0)));
         Assert.False(d.Clock.IsStop);
-        Assert.True(d.D.S.Router.Deliver(new RemoteCall(MatchCalls.MouseView, MatchCalls.UpdatePlayerBall, [new Vector2(1, 0), 5f], master, false, 0)));
+        Assert.True(d.D.S.Router.Deliver(
+            new RemoteCall(MatchCalls.MouseView, MatchCalls.UpdatePlayerBall, [new Vector2(1, 0), 5f], master, false, 0)));
         Assert.True(d.D.S.Router.Deliver(new RemoteCall(MatchCalls.ClockView, MatchCalls.StopRPC, [], master, false, 0)));
         Assert.True(d.Clock.IsStop);
     }

@@ -55,7 +55,8 @@ public class ClockTests
     public void The_expiry_is_sent_once_per_turn_and_again_the_next_turn()
     {
         using var d = OneDevice.Started(master: true);
-        Assert.True(d.H.StepUntil(() => d.Relay.Count(MatchCalls.TimeFinishChangeTurn) == 1, 2000), $"time {d.Clock.TurnTime} ticks {d.Relay.Count(MatchCalls.TimerRpc)} ended {d.Match.Ended} fin {d.Clock.IsTimeFinshed}");
+        Assert.True(d.H.StepUntil(() => d.Relay.Count(MatchCalls.TimeFinishChangeTurn) == 1, 2000),
+            $"time {d.Clock.TurnTime} ticks {d.Relay.Count(MatchCalls.TimerRpc)} ended {d.Match.Ended} fin {d.Clock.IsTimeFinshed}");
         d.H.Step(60);
         Assert.Equal(1, d.Relay.Count(MatchCalls.TimeFinishChangeTurn));
         // The turn passed to Black and the clock is full again.

@@ -20,7 +20,15 @@ public class DropTests
     static string State(OnlineDevice d)
     {
         var m = d.S.Match;
-        return $"scale {d.H.Engine.Time.TimeScale} once {d.S.Hud.Screen.once} winner {d.Winner} frames {d.Frames} turn {m.Rules.Turn} move {m.MovePlayerDisc} shot {d.S.Board.StrikerOnline.ShotInProgress} slider {d.S.Hud.Slider.IsBreakPoint} coll {m.ColliderEnabledOnline} start {d.S.Timer.IsStart} stop {d.S.Timer.IsStop} time {d.S.Timer.TurnTime} shots {d.Auto.Shots} boards {d.Boards.Count} refused {d.S.Router.Refused} connected {d.Room.Connected} other {d.Room.OtherPlayerPresent} speed {d.S.Board.StrikerOnline.rig.Speed} canhit {d.S.Board.StrikerOnline.canHit} max {d.S.Board.StrikerOnline.Allballs.Max(b => b.Speed)} at {d.S.Board.Striker.Position} frozen {d.S.Board.StrikerOnline.rig.FreezePosition} discs " + string.Join(" ", d.S.Board.StrikerOnline.Allballs.Select(b => $"{b.Object.Name}:{b.Object.Position}:{b.Speed:F2}:{(b.FreezePosition ? "F" : "")}{(b.Object.ActiveSelf ? "" : "off")}"));
+        return $"scale {d.H.Engine.Time.TimeScale} once {d.S.Hud.Screen.once} winner {d.Winner} frames {d.Frames} turn {m.Rules.Turn} move "
+            + $"{m.MovePlayerDisc} shot {d.S.Board.StrikerOnline.ShotInProgress} slider {d.S.Hud.Slider.IsBreakPoint} coll "
+            + $"{m.ColliderEnabledOnline} start {d.S.Timer.IsStart} stop {d.S.Timer.IsStop} time {d.S.Timer.TurnTime} shots {d.Auto.Shots} "
+            + $"boards {d.Boards.Count} refused {d.S.Router.Refused} connected {d.Room.Connected} other {d.Room.OtherPlayerPresent} speed "
+            + $"{d.S.Board.StrikerOnline.rig.Speed} canhit {d.S.Board.StrikerOnline.canHit} max "
+            + $"{d.S.Board.StrikerOnline.Allballs.Max(b => b.Speed)} at {d.S.Board.Striker.Position} frozen "
+            + $"{d.S.Board.StrikerOnline.rig.FreezePosition} discs "
+            + string.Join(" ", d.S.Board.StrikerOnline.Allballs.Select(b =>
+                $"{b.Object.Name}:{b.Object.Position}:{b.Speed:F2}:{(b.FreezePosition ? "F" : "")}{(b.Object.ActiveSelf ? "" : "off")}"));
     }
 
     [Theory]

@@ -65,8 +65,10 @@ sealed class OnlineDevice : IDisposable
     {
         var m = S.Match;
         var striker = S.Board.StrikerOnline;
-        return $"frames {Frames}, turn {m.Rules.Turn}, ended {Ended} ({Winner}), shot {striker.ShotInProgress} this turn {m.ShotThisTurn}, home {m.MovePlayerDisc}, " +
-            $"slider {S.Hud.Slider.IsBreakPoint}, released {m.ColliderEnabledOnline}, clock {S.Timer.TurnTime} started {S.Timer.IsStart} stopped {S.Timer.IsStop}, " +
+        return $"frames {Frames}, turn {m.Rules.Turn}, ended {Ended} ({Winner}), shot {striker.ShotInProgress} this turn {m.ShotThisTurn}, home " +
+            $"{m.MovePlayerDisc}, " +
+            $"slider {S.Hud.Slider.IsBreakPoint}, released {m.ColliderEnabledOnline}, clock {S.Timer.TurnTime} started {S.Timer.IsStart} " +
+            $"stopped {S.Timer.IsStop}, " +
             $"boards {Boards.Count}, auto shots {Auto.Shots}, refused {S.Router.Refused}, repairs {m.Repairs}, other here {Room.OtherPlayerPresent}";
     }
 

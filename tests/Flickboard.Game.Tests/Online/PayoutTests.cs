@@ -115,8 +115,10 @@ public class SignedInPayoutTests
         public CloudAccount? CurrentUser { get; } = new("u-1", "Ann", "ann@example.org");
         public event Action? StateChanged { add { } remove { } }
         public void CheckDependencies(Action<bool> done) => done(true);
-        public void CreateUserWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) => throw new NotSupportedException();
-        public void SignInWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) => throw new NotSupportedException();
+        public void CreateUserWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) =>
+            throw new NotSupportedException();
+        public void SignInWithEmailAndPassword(string email, string password, Action<CloudOutcome<CloudAccount>> done) =>
+            throw new NotSupportedException();
         public void SignInWithCredential(CloudCredential credential, Action<CloudOutcome<CloudAccount>> done) => throw new NotSupportedException();
         public void UpdateDisplayName(string displayName, Action<CloudOutcome<CloudAccount>> done) => throw new NotSupportedException();
         public void SignOut() { }

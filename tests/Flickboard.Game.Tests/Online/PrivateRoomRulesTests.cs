@@ -58,7 +58,8 @@ public class PrivateRoomRulesTests
                     }
                     if (i == 0 && w.InRoom) Volatile.Write(ref created, true);
                     // What the friend's waiting panel says once the room's rules came, before the match opens.
-                    if (i == 1 && menu.RoomRulesText is { Text: var text } && text.StartsWith("Rules: ", StringComparison.Ordinal) && !text.Contains("creator", StringComparison.Ordinal))
+                    if (i == 1 && menu.RoomRulesText is { Text: var text } && text.StartsWith("Rules: ", StringComparison.Ordinal)
+                        && !text.Contains("creator", StringComparison.Ordinal))
                         friendSaw = text;
                     h.Step();
                     Thread.Sleep(1);

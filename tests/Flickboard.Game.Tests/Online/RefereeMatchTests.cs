@@ -42,7 +42,8 @@ public class RefereeMatchTests
         }
 
         /// <summary>Both boards are in White's first turn, the striker home.</summary>
-        public static bool Playing(OnlineDevice d) => d.S != null && d.S.Timer.IsStart && !d.S.Match.MovePlayerDisc && (d.S.Match.Rules.Turn == Flickboard.Game.Match.Side.White);
+        public static bool Playing(OnlineDevice d) => d.S != null && d.S.Timer.IsStart && !d.S.Match.MovePlayerDisc
+            && (d.S.Match.Rules.Turn == Flickboard.Game.Match.Side.White);
 
         public static bool Heard(ConcurrentQueue<RemoteCall> heard, string name, int from) => heard.Any(c => c.Name == name && c.SenderActor == from);
 
@@ -54,7 +55,8 @@ public class RefereeMatchTests
         }
     }
 
-    public static TheoryData<string> FalseClaims() => [MatchCalls.BoardAtRestRpc, MatchCalls.ChangeTurnRpc, MatchCalls.TimeFinishChangeTurn, MatchCalls.MatchResultRpc];
+    public static TheoryData<string> FalseClaims() =>
+        [MatchCalls.BoardAtRestRpc, MatchCalls.ChangeTurnRpc, MatchCalls.TimeFinishChangeTurn, MatchCalls.MatchResultRpc];
 
     [Theory]
     [MemberData(nameof(FalseClaims))]
@@ -135,7 +137,8 @@ public class RefereeMatchTests
             }
         }, stop: () => outcome == Outcome.Relayed
             ? Match.Heard(m.WhiteHeard, MatchCalls.UpdatePlayerBall, white) && Match.Heard(m.BlackHeard, MatchCalls.UpdatePlayerBall, white)
-            : Match.Heard(m.BlackHeard, MatchCalls.StopRPC, black) && (outcome == Outcome.SenderDropped || Match.Heard(m.WhiteHeard, MatchCalls.StopRPC, black)));
+            : Match.Heard(m.BlackHeard, MatchCalls.StopRPC, black)
+                && (outcome == Outcome.SenderDropped || Match.Heard(m.WhiteHeard, MatchCalls.StopRPC, black)));
 
         if (outcome == Outcome.Relayed)
         {

@@ -92,7 +92,8 @@ public class SenderRoleTests
         var screen = d.D.S.Hud.Screen;
         screen.Pause();
         d.H.Step();
-        d.H.Click(screen.PausePanel!.SelfAndDescendants().Select(o => o.GetComponent<Engine.UI.UiButton>()).First(b => b != null && b.Object.Name == "Home")!.Box.Center);
+        d.H.Click(screen.PausePanel!.SelfAndDescendants().Select(o => o.GetComponent<Engine.UI.UiButton>())
+            .First(b => b != null && b.Object.Name == "Home")!.Box.Center);
         d.H.Step();
         Assert.Equal(stayer, d.Relay.LastArgs(MatchCalls.LeftRoomRPC)[0]);
         Assert.True(d.H.StepUntil(() => d.H.Engine.Scenes.Active.BuildIndex == Game.Shell.SceneIndex.MainMenu, 600), "the menu never opened");

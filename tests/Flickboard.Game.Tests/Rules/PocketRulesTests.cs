@@ -45,7 +45,8 @@ public class PocketRulesTests
         Assert.Equal(foul, r.IsFaul);
         Assert.Equal(whites, r.NoOfWhiteDiscPocked);
         Assert.Equal(blacks, r.NoOfBlackDiscPocked);
-        Assert.Equal(returns, string.Join(", ", o.Returns.Select(c => $"{c.Colour} {c.XOffset.ToString(System.Globalization.CultureInfo.InvariantCulture)}")));
+        Assert.Equal(returns,
+            string.Join(", ", o.Returns.Select(c => $"{c.Colour} {c.XOffset.ToString(System.Globalization.CultureInfo.InvariantCulture)}")));
         Assert.Equal(failed, o.FailedSound);
     }
 

@@ -16,32 +16,56 @@ public class TurnChangeTableTests
 
     [Theory]
     // board, side on turn, foul, pocketed, queen -> row, next, queen afterwards, queen returned, covered by, message, computer
-    [InlineData(Board.PassAndPlay, Side.White, true, false, QueenState.OnBoard, TurnRow.Foul, Side.Black, QueenState.OnBoard, false, null, true, ComputerCue.None)]
-    [InlineData(Board.PassAndPlay, Side.White, true, true, QueenState.Entered, TurnRow.Foul, Side.Black, QueenState.OnBoard, true, null, true, ComputerCue.None)]
-    [InlineData(Board.PassAndPlay, Side.White, false, true, QueenState.OnBoard, TurnRow.Pocketed, Side.White, QueenState.OnBoard, false, null, false, ComputerCue.None)]
-    [InlineData(Board.PassAndPlay, Side.White, false, true, QueenState.Entered, TurnRow.Pocketed, Side.White, QueenState.Covered, false, Side.White, false, ComputerCue.None)]
-    [InlineData(Board.PassAndPlay, Side.White, false, true, QueenState.EnteredCoverGiven, TurnRow.Pocketed, Side.White, QueenState.Covered, false, Side.White, false, ComputerCue.None)]
-    [InlineData(Board.PassAndPlay, Side.White, false, false, QueenState.Entered, TurnRow.CoverShot, Side.White, QueenState.EnteredCoverGiven, false, null, false, ComputerCue.None)]
-    [InlineData(Board.PassAndPlay, Side.White, false, false, QueenState.EnteredCoverGiven, TurnRow.Pass, Side.Black, QueenState.OnBoard, true, null, true, ComputerCue.None)]
-    [InlineData(Board.PassAndPlay, Side.White, false, false, QueenState.Covered, TurnRow.Pass, Side.Black, QueenState.Covered, false, null, true, ComputerCue.None)]
-    [InlineData(Board.PassAndPlay, Side.White, false, false, QueenState.OnBoard, TurnRow.Pass, Side.Black, QueenState.OnBoard, false, null, true, ComputerCue.None)]
-    [InlineData(Board.PassAndPlay, Side.Black, true, false, QueenState.Entered, TurnRow.Foul, Side.White, QueenState.OnBoard, true, null, true, ComputerCue.None)]
-    [InlineData(Board.PassAndPlay, Side.Black, false, true, QueenState.Entered, TurnRow.Pocketed, Side.Black, QueenState.Covered, false, Side.Black, false, ComputerCue.None)]
-    [InlineData(Board.PassAndPlay, Side.Black, false, false, QueenState.Entered, TurnRow.CoverShot, Side.Black, QueenState.EnteredCoverGiven, false, null, false, ComputerCue.None)]
-    [InlineData(Board.PassAndPlay, Side.Black, false, false, QueenState.EnteredCoverGiven, TurnRow.Pass, Side.White, QueenState.OnBoard, true, null, true, ComputerCue.None)]
-    [InlineData(Board.PassAndPlay, Side.Black, false, false, QueenState.OnBoard, TurnRow.Pass, Side.White, QueenState.OnBoard, false, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, true, false, QueenState.OnBoard,
+        TurnRow.Foul, Side.Black, QueenState.OnBoard, false, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, true, true, QueenState.Entered,
+        TurnRow.Foul, Side.Black, QueenState.OnBoard, true, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, false, true, QueenState.OnBoard,
+        TurnRow.Pocketed, Side.White, QueenState.OnBoard, false, null, false, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, false, true, QueenState.Entered,
+        TurnRow.Pocketed, Side.White, QueenState.Covered, false, Side.White, false, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, false, true, QueenState.EnteredCoverGiven,
+        TurnRow.Pocketed, Side.White, QueenState.Covered, false, Side.White, false, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, false, false, QueenState.Entered,
+        TurnRow.CoverShot, Side.White, QueenState.EnteredCoverGiven, false, null, false, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, false, false, QueenState.EnteredCoverGiven,
+        TurnRow.Pass, Side.Black, QueenState.OnBoard, true, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, false, false, QueenState.Covered,
+        TurnRow.Pass, Side.Black, QueenState.Covered, false, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.White, false, false, QueenState.OnBoard,
+        TurnRow.Pass, Side.Black, QueenState.OnBoard, false, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.Black, true, false, QueenState.Entered,
+        TurnRow.Foul, Side.White, QueenState.OnBoard, true, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.Black, false, true, QueenState.Entered,
+        TurnRow.Pocketed, Side.Black, QueenState.Covered, false, Side.Black, false, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.Black, false, false, QueenState.Entered,
+        TurnRow.CoverShot, Side.Black, QueenState.EnteredCoverGiven, false, null, false, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.Black, false, false, QueenState.EnteredCoverGiven,
+        TurnRow.Pass, Side.White, QueenState.OnBoard, true, null, true, ComputerCue.None)]
+    [InlineData(Board.PassAndPlay, Side.Black, false, false, QueenState.OnBoard,
+        TurnRow.Pass, Side.White, QueenState.OnBoard, false, null, true, ComputerCue.None)]
     // Against the computer: after the person's foul it starts at once, otherwise when the striker is home.
-    [InlineData(Board.Computer, Side.White, true, false, QueenState.OnBoard, TurnRow.Foul, Side.Black, QueenState.OnBoard, false, null, true, ComputerCue.Now)]
-    [InlineData(Board.Computer, Side.White, false, false, QueenState.OnBoard, TurnRow.Pass, Side.Black, QueenState.OnBoard, false, null, true, ComputerCue.OnArrival)]
-    [InlineData(Board.Computer, Side.White, false, true, QueenState.OnBoard, TurnRow.Pocketed, Side.White, QueenState.OnBoard, false, null, false, ComputerCue.None)]
-    [InlineData(Board.Computer, Side.Black, false, true, QueenState.OnBoard, TurnRow.Pocketed, Side.Black, QueenState.OnBoard, false, null, false, ComputerCue.OnArrival)]
-    [InlineData(Board.Computer, Side.Black, false, false, QueenState.Entered, TurnRow.CoverShot, Side.Black, QueenState.EnteredCoverGiven, false, null, false, ComputerCue.OnArrival)]
-    [InlineData(Board.Computer, Side.Black, true, false, QueenState.OnBoard, TurnRow.Foul, Side.White, QueenState.OnBoard, false, null, true, ComputerCue.None)]
+    [InlineData(Board.Computer, Side.White, true, false, QueenState.OnBoard,
+        TurnRow.Foul, Side.Black, QueenState.OnBoard, false, null, true, ComputerCue.Now)]
+    [InlineData(Board.Computer, Side.White, false, false, QueenState.OnBoard,
+        TurnRow.Pass, Side.Black, QueenState.OnBoard, false, null, true, ComputerCue.OnArrival)]
+    [InlineData(Board.Computer, Side.White, false, true, QueenState.OnBoard,
+        TurnRow.Pocketed, Side.White, QueenState.OnBoard, false, null, false, ComputerCue.None)]
+    [InlineData(Board.Computer, Side.Black, false, true, QueenState.OnBoard,
+        TurnRow.Pocketed, Side.Black, QueenState.OnBoard, false, null, false, ComputerCue.OnArrival)]
+    [InlineData(Board.Computer, Side.Black, false, false, QueenState.Entered,
+        TurnRow.CoverShot, Side.Black, QueenState.EnteredCoverGiven, false, null, false, ComputerCue.OnArrival)]
+    [InlineData(Board.Computer, Side.Black, true, false, QueenState.OnBoard,
+        TurnRow.Foul, Side.White, QueenState.OnBoard, false, null, true, ComputerCue.None)]
     // Online: a foul leaves an entered queen waiting for the opponent; no messages.
-    [InlineData(Board.Online, Side.White, true, false, QueenState.Entered, TurnRow.Foul, Side.Black, QueenState.Entered, false, null, false, ComputerCue.None)]
-    [InlineData(Board.Online, Side.Black, true, false, QueenState.EnteredCoverGiven, TurnRow.Foul, Side.White, QueenState.EnteredCoverGiven, false, null, false, ComputerCue.None)]
-    [InlineData(Board.Online, Side.White, false, false, QueenState.EnteredCoverGiven, TurnRow.Pass, Side.Black, QueenState.OnBoard, true, null, false, ComputerCue.None)]
-    [InlineData(Board.Online, Side.White, false, true, QueenState.Entered, TurnRow.Pocketed, Side.White, QueenState.Covered, false, Side.White, false, ComputerCue.None)]
+    [InlineData(Board.Online, Side.White, true, false, QueenState.Entered,
+        TurnRow.Foul, Side.Black, QueenState.Entered, false, null, false, ComputerCue.None)]
+    [InlineData(Board.Online, Side.Black, true, false, QueenState.EnteredCoverGiven,
+        TurnRow.Foul, Side.White, QueenState.EnteredCoverGiven, false, null, false, ComputerCue.None)]
+    [InlineData(Board.Online, Side.White, false, false, QueenState.EnteredCoverGiven,
+        TurnRow.Pass, Side.Black, QueenState.OnBoard, true, null, false, ComputerCue.None)]
+    [InlineData(Board.Online, Side.White, false, true, QueenState.Entered,
+        TurnRow.Pocketed, Side.White, QueenState.Covered, false, Side.White, false, ComputerCue.None)]
     public void The_first_matching_row_decides(Board board, Side onTurn, bool foul, bool pocketed, QueenState queen,
         TurnRow row, Side next, QueenState after, bool returned, Side? coveredBy, bool message, ComputerCue computer)
     {
@@ -81,7 +105,8 @@ public class TurnChangeTableTests
     [InlineData(Board.PassAndPlay, null, TurnRow.CoverShot, false, QueenState.EnteredCoverGiven)]
     [InlineData(Board.Online, null, TurnRow.CoverShot, false, QueenState.EnteredCoverGiven)]
     [InlineData(Board.PassAndPlay, false, TurnRow.Pass, true, QueenState.OnBoard)]
-    public void The_queen_returned_after_Blacks_turn_gives_the_cover_shot_back_unless_told_not_to(Board board, bool? resets, TurnRow secondRow, bool secondReturned, QueenState after)
+    public void The_queen_returned_after_Blacks_turn_gives_the_cover_shot_back_unless_told_not_to(Board board, bool? resets, TurnRow secondRow,
+        bool secondReturned, QueenState after)
     {
         var options = Options(board);
         var r = new MatchRules(resets is bool b ? options with { BlacksQueenReturnResetsCoverShot = b } : options);

@@ -82,7 +82,8 @@ public class JourneyTests
         ClickButton(h, "Home");
         Assert.True(h.StepUntil(() => h.Engine.Scenes.Active.BuildIndex == SceneIndex.MainMenu, 10));
         h.Step(2);
-        Assert.Equal((FirstVisitCoins - fee + prize).ToString(System.Globalization.CultureInfo.InvariantCulture), MainMenuManager.instance!.CoinsText[0].Text);
+        Assert.Equal((FirstVisitCoins - fee + prize).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            MainMenuManager.instance!.CoinsText[0].Text);
 
         // The striker shop: Ruby costs 500 coins; buy it, wear it, and it is the striker of the next match.
         int before = record.GetInt(RecordKeys.Coins);

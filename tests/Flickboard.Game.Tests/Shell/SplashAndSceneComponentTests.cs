@@ -16,7 +16,8 @@ public class SplashAndSceneComponentTests
     [InlineData(1200, 2, 2, 0, false)]
     [InlineData(2048, 2, 2, 0, false)]
     [InlineData(2049, 2, 0, 4, false)]
-    public void The_splash_lowers_graphics_by_memory_then_opens_the_menu_a_second_later(int memory, int quality, int mips, int lights, bool resolution)
+    public void The_splash_lowers_graphics_by_memory_then_opens_the_menu_a_second_later(int memory, int quality, int mips, int lights,
+        bool resolution)
     {
         using var h = new EngineHarness();
         h.Engine.Device.SystemMemoryMb = memory;

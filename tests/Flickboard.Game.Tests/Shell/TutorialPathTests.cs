@@ -58,7 +58,8 @@ public class TutorialPathTests
         Assert.Equal(new[] { "White and Black", "Aim", "Pocketing", "The queen", "The clock" }, headings);
         // The clock's section gives the turn's length the match uses.
         var clock = page.SelfAndDescendants().Where(o => o.Name == "Rules").Select(o => o.Require<UiText>().Text).Last();
-        Assert.Contains(((int)MatchSceneBuilder.TurnSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture) + " seconds", clock, StringComparison.Ordinal);
+        Assert.Contains(((int)MatchSceneBuilder.TurnSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture) + " seconds", clock,
+            StringComparison.Ordinal);
 
         // Escape closes the page, as it closes the menu's other panels.
         h.Tap(Key.Escape);

@@ -10,7 +10,8 @@ namespace Flickboard.Game.Match;
 /// <param name="Refined">Best shots tried again with small changes of aim and power.</param>
 /// <param name="AimNoiseDegrees">The spread of the hand's aim error (the planned aim is turned by up to this, both ways).</param>
 /// <param name="PowerNoise">The spread of the hand's power error, as a fraction of the power.</param>
-public sealed record PlannerSettings(int Placements, int Aimed, IReadOnlyList<float> Powers, int Coarse, int Refined, float AimNoiseDegrees, float PowerNoise)
+public sealed record PlannerSettings(int Placements, int Aimed, IReadOnlyList<float> Powers, int Coarse, int Refined, float AimNoiseDegrees,
+    float PowerNoise)
 {
     public static PlannerSettings Medium { get; } = new(7, 30, [10f, 16f], 10, 0, 1.2f, 0.05f);
 

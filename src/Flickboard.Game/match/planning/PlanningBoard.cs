@@ -28,7 +28,8 @@ public sealed class PlanningBoard : IDisposable
     {
         this.snapshot = snapshot;
         Rules = RulesCopy.Of(snapshot.Rules);
-        engine = new GameEngine(new HeadlessBackend(GameClock.FixedStep), PlayerRecord.InMemory(), new EngineOptions { Seed = 1, Draw = false, RethrowBehaviourExceptions = true });
+        engine = new GameEngine(new HeadlessBackend(GameClock.FixedStep), PlayerRecord.InMemory(),
+            new EngineOptions { Seed = 1, Draw = false, RethrowBehaviourExceptions = true });
         engine.Scenes.Register(SceneEntry.Simple("Planning", Build));
         engine.Scenes.Load(0);
         engine.RunFrame();

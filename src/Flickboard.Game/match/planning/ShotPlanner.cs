@@ -28,7 +28,9 @@ public static class ShotPlanner
             foreach (var (shot, _, _) in scored.OrderByDescending(s => s.Score).Take(settings.Refined))
                 foreach (var t in RefineTurns)
                     foreach (var f in RefinePowers)
-                        if (t != 0 || f != 1) variants.Add(shot with { Direction = ShotCandidates.Turn(shot.Direction, t), Power = Math.Min(shot.Power * f, MaxPower) });
+                        if (t != 0 || f != 1)
+                            variants.Add(shot with { Direction = ShotCandidates.Turn(shot.Direction, t),
+                                Power = Math.Min(shot.Power * f, MaxPower) });
             scored.AddRange(Score(board, side, variants, threads));
             tried += variants.Count;
         }

@@ -98,7 +98,8 @@ public sealed class ReplayTests : IDisposable
         {
             Assert.True(h.StepUntil(() => player.Finished || player.Problem != null, 400_000), "the replay never finished");
             Assert.Null(player.Problem);
-            Assert.Equal(recorded.Names, (Game.Match.UIGameManager.Instance1!.PlayerName1!.Text, Game.Match.UIGameManager.Instance1.PlayerName2!.Text));
+            Assert.Equal(recorded.Names,
+                (Game.Match.UIGameManager.Instance1!.PlayerName1!.Text, Game.Match.UIGameManager.Instance1.PlayerName2!.Text));
         }
     }
 
@@ -129,7 +130,9 @@ public sealed class ReplayTests : IDisposable
         using (h)
         {
             Assert.True(h.StepUntil(() => player.Finished || player.Problem != null, 2_000_000), "the replay never finished");
-            Assert.True(player.Problem == null, $"{player.Problem} (board {player.Match.Rules.Board}, {player.ShotsChecked} of {recorded.Shots.Count}; boards {string.Join(", ", boards)})");
+            Assert.True(player.Problem == null,
+                $"{player.Problem} (board {player.Match.Rules.Board}, {player.ShotsChecked} of {recorded.Shots.Count}; boards "
+                + $"{string.Join(", ", boards)})");
             Assert.Equal(recorded.Shots.Count, player.ShotsChecked);
             // The last stroke's turn change decides the last board and the game.
             Assert.True(h.StepUntil(() => player.Match.Rules.Winner != null, 120), "the replayed game was never decided");
