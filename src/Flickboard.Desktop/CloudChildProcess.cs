@@ -33,7 +33,9 @@ internal sealed class CloudChildProcess : IDisposable
     /// </summary>
     /// <exception cref="InvalidOperationException">The child ended, or said no address, before it listened.</exception>
     /// <exception cref="TimeoutException">It did not listen in time; it is stopped.</exception>
-    public static async Task<CloudChildProcess> StartAsync(IEnumerable<string> serviceArgs, IReadOnlyDictionary<string, string>? runtime = null)
+    /// <exception cref="OperationCanceledException"><paramref name="quit"/> came first (the game is quitting); it is stopped.</exception>
+    public static async Task<CloudChildProcess> StartAsync(IEnumerable<string> serviceArgs, IReadOnlyDictionary<string, string>? runtime = null,
+        CancellationToken quit = default)
     {
         var start = Command([Verb, ParentSwitch, Environment.ProcessId.ToString(CultureInfo.InvariantCulture), .. serviceArgs]);
         if (runtime is not null) CloudServiceRuntime.Apply(start, runtime);
@@ -48,7 +50,8 @@ internal sealed class CloudChildProcess : IDisposable
         var child = new CloudChildProcess(process);
         try
         {
-            using var timeout = new CancellationTokenSource(StartWait);
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(quit);
+            timeout.CancelAfter(StartWait);
             while (await process.StandardOutput.ReadLineAsync(timeout.Token).ConfigureAwait(false) is { } line)
             {
                 if (!line.StartsWith(AddressPrefix, StringComparison.Ordinal)) continue;
@@ -59,6 +62,12 @@ internal sealed class CloudChildProcess : IDisposable
             }
             await process.WaitForExitAsync(timeout.Token).ConfigureAwait(false);
             throw new InvalidOperationException($"the cloud service's process ended (exit code {process.ExitCode}) before it listened");
+        }
+        catch (OperationCanceledException) when (quit.IsCancellationRequested)
+        {
+            // A child still starting stops as soon as it sees its input close.
+            child.Dispose();
+            throw;
         }
         catch (OperationCanceledException)
         {

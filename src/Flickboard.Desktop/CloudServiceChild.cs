@@ -65,9 +65,18 @@ internal static class CloudServiceChild
             Console.Error.WriteLine($"The cloud service's settings do not hold: {e.Message}");
             return DesktopApp.BadUsage;
         }
+        // Watched from before the start: a game that quits while this service starts stops the start.
+        using var inputClosed = new CancellationTokenSource();
+        var inputClosing = InputClosedAsync(inputClosed);
         try
         {
-            address = await CloudServerHost.StartAsync(app).ConfigureAwait(false);
+            address = await CloudServerHost.StartAsync(app, inputClosed.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (inputClosed.IsCancellationRequested)
+        {
+            app.Logger.LogInformation("The cloud service stopped before it listened: the game quit");
+            await app.DisposeAsync().ConfigureAwait(false);
+            return DesktopApp.Ok;
         }
         catch (Exception e)
         {
@@ -83,7 +92,7 @@ internal static class CloudServiceChild
         if (app.Configuration.GetValue<bool>(CloudServiceRuntime.TrimAfterStartKey)) GiveBackStartMemory(app.Logger);
 
         var stopping = app.Services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
-        await Task.WhenAny(InputClosedAsync(), ParentGoneAsync(parent), Task.Delay(Timeout.Infinite, stopping)).ConfigureAwait(false);
+        await Task.WhenAny(inputClosing, ParentGoneAsync(parent), Task.Delay(Timeout.Infinite, stopping)).ConfigureAwait(false);
         await CloudServerHost.StopAsync(app).ConfigureAwait(false);
         return DesktopApp.Ok;
     }
@@ -115,11 +124,20 @@ internal static class CloudServiceChild
             before >> 20, self.WorkingSet64 >> 20);
     }
 
-    static Task InputClosedAsync() => Task.Run(async () =>
+    /// <summary>Ends, and cancels <paramref name="closed"/>, when the standard input closes.</summary>
+    static Task InputClosedAsync(CancellationTokenSource closed) => Task.Run(async () =>
     {
         using var input = Console.OpenStandardInput();
         var buffer = new byte[256];
         while (await input.ReadAsync(buffer).ConfigureAwait(false) > 0) { }
+        try
+        {
+            await closed.CancelAsync().ConfigureAwait(false);
+        }
+        catch (ObjectDisposedException)
+        {
+            // The service has ended already.
+        }
     });
 
     /// <summary>Ends when the parent has died: this process then belongs to another (on Linux), or the id answers no more.</summary>

@@ -19,6 +19,8 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
     static readonly Uri Nowhere = new("http://127.0.0.1:9/");
 
     CloudChildProcess? child;
+    /// <summary>Cancelled when the game quits: a start still under way is given up and its child stopped.</summary>
+    readonly CancellationTokenSource quitting = new();
 
     EmbeddedCloud(Task<Uri> address) => Address = address;
 
@@ -53,11 +55,16 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
                 return Nowhere;
             string keyFile = EmbeddedLedger.KeyFile(folder);
             string[] serviceArgs = ["--Urls=http://127.0.0.1:0", $"--Cloud:DataFolder={folder}", $"--Cloud:Ledger:RoomServiceKeyFile={keyFile}"];
-            child = await CloudChildProcess.StartAsync(serviceArgs, runtime).ConfigureAwait(false);
+            child = await CloudChildProcess.StartAsync(serviceArgs, runtime, quitting.Token).ConfigureAwait(false);
             var address = child.Address!;
             File.WriteAllText(addressFile, address.ToString());
             logger.LogInformation("Cloud service started for the game at {Address} (process {Process})", address, child.Id);
             return address;
+        }
+        catch (OperationCanceledException) when (quitting.IsCancellationRequested)
+        {
+            logger.LogInformation("The game quit while its cloud service was starting: the service was stopped");
+            return Nowhere;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or HttpRequestException
             or TimeoutException or System.ComponentModel.Win32Exception)
@@ -104,7 +111,10 @@ internal sealed class EmbeddedCloud : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        // Quitting does not wait for a start under way: the start gives up and stops its child.
+        await quitting.CancelAsync().ConfigureAwait(false);
         await Address.ConfigureAwait(false);
         child?.Dispose();
+        quitting.Dispose();
     }
 }

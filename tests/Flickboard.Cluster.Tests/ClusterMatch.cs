@@ -40,6 +40,7 @@ sealed class ClusterMatch : IDisposable
     public OnlineDevice Black { get; }
     public RoomClient WhiteClient { get; }
     public RoomClient BlackClient { get; }
+    public bool BothEnded => White.Ended && Black.Ended;
 
     OnlineDevice Device(string me, string other, int seed, float inactivePlaceSeconds)
     {
@@ -82,7 +83,8 @@ sealed class ClusterMatch : IDisposable
     /// <summary>Both ended, on the same boards after every shot without a repair, the same clocks and winner, paid once.</summary>
     public void AssertSameMatch()
     {
-        Assert.True(White.Ended && Black.Ended, $"the match did not end ({White.Boards.Count} and {Black.Boards.Count} shots)");
+        Assert.True(BothEnded,
+            $"the match did not end ({White.Boards.Count} and {Black.Boards.Count} shots):\n{White.Describe()}\n{Black.Describe()}");
         Assert.Equal(0, White.S.Match.Repairs);
         Assert.Equal(0, Black.S.Match.Repairs);
         Assert.True(White.Boards.Count > 5);

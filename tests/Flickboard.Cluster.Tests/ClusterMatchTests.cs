@@ -67,6 +67,8 @@ public sealed class ClusterMatchTests(ITestOutputHelper output)
         await Task.WhenAll(runs);
         for (int i = 0; i < 2; i++) toldAfter[i] ??= killedAt.Elapsed;
 
+        // A match that did not end: what each device waited for, and what the nodes saw.
+        if (!first.BothEnded || !second.BothEnded) output.WriteLine(cluster.Logs);
         first.AssertSameMatch();
         second.AssertSameMatch();
         Assert.True(killedAt.IsRunning, "the node was not killed");

@@ -59,7 +59,11 @@ sealed class NodeProcess : IDisposable
             "--Cluster:ClusterId", "test", "--RoomServer:Port", port.ToString(CultureInfo.InvariantCulture),
             "--RoomServer:LobbyIntervalMilliseconds", "200", "--RoomServer:PlayerTtlSeconds", "10",
             // Every player of a test comes from 127.0.0.1: the per-address limits are for strangers on the internet.
-            "--RoomServer:MaxPeersPerAddress", "1000", "--RoomServer:RoomTriesPerAddress", "1000", .. extra,
+            "--RoomServer:MaxPeersPerAddress", "1000", "--RoomServer:RoomTriesPerAddress", "1000",
+            // The tests' devices play several times faster than a real one (a frame every 4 ms, and faster still
+            // while catching up after a stall), each frame a clock tick and a placement: the budget set for a
+            // device at 60 frames a second would drop the master mid-match.
+            "--RoomServer:MaxCallsPerSecond", "4000", "--RoomServer:CallBurst", "8000", .. extra,
         ];
         foreach (string a in args) start.ArgumentList.Add(a);
         var process = Process.Start(start) ?? throw new InvalidOperationException("cannot start a node");

@@ -14,6 +14,7 @@ public sealed class CloudChildTests
 {
     const string Started = "Cloud service started for the game at ";
     const string Verb = "--cloud-service";
+    const string CannotStart = "could not start, so the game plays without it";
     static readonly TimeSpan Wait = TimeSpan.FromSeconds(60);
 
     [Fact]
@@ -102,16 +103,46 @@ public sealed class CloudChildTests
     public void A_service_that_cannot_start_leaves_the_game_playing_with_one_warning()
     {
         // Its database is a closed port: the child fails before it listens.
-        var run = DesktopRun.Start(["--headless", "--scene", "1", "--frames", "60"], new Dictionary<string, string>
+        string home = DesktopRun.NewDataHome();
+        using var game = DesktopRun.Launch(["--headless", "--scene", "1", "--profile", "unserved"], home, new Dictionary<string, string>
         {
             ["FLICKBOARD_CLOUD__POSTGRESCONNECTION"] = "Host=127.0.0.1;Port=9;Username=nobody;Password=none;Database=none;Timeout=3",
         });
+        // The game plays on after the warning; quitting then is a quit like any other.
+        game.WaitForOutput(CannotStart, Wait);
+        game.Terminate();
 
-        Assert.True(run.Process.ExitCode == 0, run.Process.Describe());
-        var warnings = run.Said.Split('\n').Where(line => line.Contains("could not start, so the game plays without it", StringComparison.Ordinal))
-            .ToList();
-        Assert.True(warnings.Count == 1, run.Process.Describe());
-        Assert.False(File.Exists(Path.Combine(run.DataHome, "flickboard", "cloud", EmbeddedCloud.AddressFileName)));
+        var quit = game.WaitForExit(Wait);
+        Assert.True(quit.ExitCode == 0, quit.Describe());
+        var warnings = (quit.Output + quit.Errors).Split('\n').Where(line => line.Contains(CannotStart, StringComparison.Ordinal)).ToList();
+        Assert.True(warnings.Count == 1, quit.Describe());
+        Assert.False(File.Exists(Path.Combine(home, "flickboard", "cloud", EmbeddedCloud.AddressFileName)));
+    }
+
+    [Fact]
+    public async Task A_game_that_quits_while_its_service_starts_stops_the_start_and_its_child()
+    {
+        // Its database takes the connection and never answers: the child's start cannot end by itself.
+        using var database = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        database.Start();
+        int port = ((IPEndPoint)database.LocalEndpoint).Port;
+        string home = DesktopRun.NewDataHome();
+        using var game = DesktopRun.Launch(["--headless", "--scene", "1", "--profile", "quitting"], home, new Dictionary<string, string>
+        {
+            ["FLICKBOARD_CLOUD__POSTGRESCONNECTION"] = $"Host=127.0.0.1;Port={port};Username=nobody;Password=none;Database=none;Timeout=600",
+        });
+        // The child is in its start once it reaches the database.
+        using var held = await database.AcceptTcpClientAsync().WaitAsync(Wait);
+        int child = Assert.Single(ProcessTable.Children(game.Id, Verb));
+
+        game.Terminate();
+
+        var quit = game.WaitForExit(Wait);
+        Assert.True(quit.ExitCode == 0, quit.Describe());
+        Assert.Contains("The game quit while its cloud service was starting", quit.Output + quit.Errors);
+        Assert.DoesNotContain(CannotStart, quit.Output + quit.Errors);
+        Assert.True(ProcessTable.WaitForEnd(child, Wait), "the cloud service's child outlived the game that quit");
+        Assert.False(File.Exists(Path.Combine(home, "flickboard", "cloud", EmbeddedCloud.AddressFileName)));
     }
 
     static bool ServiceAssembly(string file) =>

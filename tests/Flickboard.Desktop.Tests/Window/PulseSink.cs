@@ -12,13 +12,13 @@ public sealed class PulseSink : IDisposable
     public const int Rate = 44100;
     const string Sink = "flickboard_test";
     readonly string runtime = Directory.CreateTempSubdirectory("flickboard-pulse-").FullName;
-    readonly string recording;
+    readonly MemoryStream heard = new();
     Process? recorder;
+    Task? copying;
     int daemon;
 
     public PulseSink()
     {
-        recording = Path.Combine(runtime, "recording.raw");
         var start = new ProcessStartInfo(XvfbDisplay.Require("pulseaudio"),
             ["--daemonize=yes", "--exit-idle-time=-1", "-n", "--load=module-null-sink sink_name=" + Sink, "--load=module-native-protocol-unix"])
         {
@@ -38,16 +38,35 @@ public sealed class PulseSink : IDisposable
     /// <summary>What a program needs to play into this daemon.</summary>
     public IReadOnlyDictionary<string, string> Environment => new Dictionary<string, string> { ["XDG_RUNTIME_DIR"] = runtime };
 
+    /// <summary>
+    /// Starts the recorder and returns once it has delivered its first bytes, so everything played from then on is in
+    /// the recording. The recorder asks for a short latency: left to choose, the null sink works in blocks of two
+    /// seconds, and then both the recording and what programs play start up to two seconds late.
+    /// </summary>
     public void StartRecording()
     {
         var start = new ProcessStartInfo(XvfbDisplay.Require("parec"),
-            ["-d", Sink + ".monitor", "--format=s16le", "--rate=44100", "--channels=2", "--file-format=raw", recording])
+            ["-d", Sink + ".monitor", "--format=s16le", "--rate=44100", "--channels=2", "--latency-msec=20", "--raw"])
         {
             UseShellExecute = false,
+            RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
         start.Environment["XDG_RUNTIME_DIR"] = runtime;
         recorder = Process.Start(start)!;
+        var output = recorder.StandardOutput.BaseStream;
+        var first = new byte[4096];
+        var reading = output.ReadAsync(first).AsTask();
+        // The bound only marks a recorder that hangs: its first bytes come within a fraction of a second.
+        if (!reading.Wait(TimeSpan.FromSeconds(60))) recorder.Kill();
+        int got = reading.GetAwaiter().GetResult();
+        if (got == 0)
+        {
+            recorder.WaitForExit(5000);
+            throw new InvalidOperationException($"parec recorded nothing: {recorder.StandardError.ReadToEnd()}");
+        }
+        heard.Write(first, 0, got);
+        copying = output.CopyToAsync(heard);
     }
 
     /// <summary>Stops the recorder and reads what it heard, as one mono level per sample (the louder channel).</summary>
@@ -58,9 +77,13 @@ public sealed class PulseSink : IDisposable
             recorder.Kill();
             recorder.WaitForExit(5000);
         }
+        // The copy ends with the recorder's output.
+        copying?.GetAwaiter().GetResult();
+        copying = null;
         recorder?.Dispose();
         recorder = null;
-        var bytes = File.Exists(recording) ? File.ReadAllBytes(recording) : [];
+        var bytes = heard.ToArray();
+        heard.SetLength(0);
         var mono = new short[bytes.Length / 4];
         for (int i = 0; i < mono.Length; i++)
         {

@@ -43,19 +43,20 @@ public sealed class SoundWindowTests(XvfbDisplay display)
     }
 
     /// <summary>
-    /// The recording read against the probe's marks. The capture starts with the first sound and a scene load may stretch
-    /// it, so each part is set by a sound of its own: the menu's by its own sound (the first to follow a second of
-    /// silence), the match's by the pocketed coin (the first to follow two seconds of silence, the scene's load among them).
+    /// The recording read against the probe's marks. The recording runs from before the program starts, with the sound
+    /// device's latency between the probe's clock and what is heard, so each part is set by a sound of its own: the
+    /// menu's by its own sound (the first to follow a second of silence after the first sound, the music), the match's
+    /// by the pocketed coin (the first to follow two seconds of silence, the scene's load among them).
     /// </summary>
     sealed class Recording(short[] samples, IReadOnlyDictionary<string, long> marks)
     {
         const int Window = PulseSink.Rate / 50;
-        readonly double menuAnchor = Onset(samples, 0, 1.0);
+        readonly double menuAnchor = Onset(samples, Math.Max(0, Onset(samples, 0, 0)), 1.0);
         public double MatchAnchor => Onset(samples, menuAnchor + 0.5, 2.0);
 
         /// <summary>
-        /// The first sound after a short silence that begins within a second of where <paramref name="afterMs"/> after <paramref name="previous"/>
-        /// puts it; -1 when none.
+        /// The first sound after a short silence that begins within a second of where <paramref name="afterMs"/> after
+        /// <paramref name="previous"/> puts it; -1 when none.
         /// </summary>
         public double NextOnset(double previous, long afterMs)
         {
@@ -114,8 +115,9 @@ public sealed class SoundWindowTests(XvfbDisplay display)
             for (int i = 0; i + PulseSink.Rate / 10 <= samples.Length; i += PulseSink.Rate / 10)
                 levels.Add(Rms(samples, i, PulseSink.Rate / 10).ToString("0", CultureInfo.InvariantCulture));
             long origin = marks["menu-sound"];
-            return $"{what}: marks {string.Join(", ", marks.Select(m => $"{m.Key} {(m.Value - origin) / 1000.0:0.00}"))}; menu's sound heard at "
-                + $"{menuAnchor:0.00} s, the coin at {MatchAnchor:0.00} s; levels per 0.1 s: {string.Join(" ", levels)}";
+            string marked = string.Join(", ", marks.Select(m => $"{m.Key} {(m.Value - origin) / 1000.0:0.00}"));
+            return $"{what}: marks {marked}; menu's sound heard at {menuAnchor:0.00} s, the coin at {MatchAnchor:0.00} s; "
+                + $"levels per 0.1 s: {string.Join(" ", levels)}";
         }
     }
 }
